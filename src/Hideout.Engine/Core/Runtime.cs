@@ -1,0 +1,335 @@
+namespace Hideout.Engine;
+
+/// <summary>
+/// One running game: the scene graph, the clock, the systems and the services. <see cref="Step"/>
+/// runs one frame; the host passes the real frame time, tests a fixed one.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic]
+    private static Runtime? threadCurrent;
+    private static volatile Runtime? lastCreated;
+
+    private readonly List<EngineSystem> systems = new();
+    private readonly List<(SceneObject Object, double Due)> objectRemovals = new();
+    private readonly List<(Component Component, double Due)> componentRemovals = new();
+    private readonly List<Component> startScratch = new();
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        Log = new GameLog(Options.DataDirectory, Options.LogToStandardError);
+        Random = new RandomSource(Options.Seed);
+        Preferences = new PreferenceStore(Options.DataDirectory, Log);
+        Application = new ApplicationService(Options, Log);
+        Life = new LifeCycle(this);
+        Registry = new ComponentRegistry();
+        TimedCalls = new TimedCalls(this);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this, Options.Scenes);
+        Scenes.Initialise();
+        MakeCurrent();
+        lastCreated = this;
+    }
+
+    /// <summary>
+    /// The runtime of this thread; on a thread that never ran one (an SDK's worker, say) the one
+    /// created last.
+    /// </summary>
+    public static Runtime Current => threadCurrent ?? lastCreated ?? throw new InvalidOperationException("no runtime is running");
+
+    public RuntimeOptions Options { get; }
+
+    public GameClock Clock { get; } = new();
+
+    public GameLog Log { get; }
+
+    public RandomSource Random { get; }
+
+    public PreferenceStore Preferences { get; }
+
+    public ApplicationService Application { get; }
+
+    public SceneManager Scenes { get; }
+
+    internal LifeCycle Life { get; }
+
+    internal ComponentRegistry Registry { get; }
+
+    internal TimedCalls TimedCalls { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Makes this the runtime that the static facades reach on the calling thread.</summary>
+    public void MakeCurrent() => threadCurrent = this;
+
+    /// <summary>The system of that type, created on first use.</summary>
+    public T Get<T>() where T : EngineSystem, new()
+    {
+        foreach (var system in systems)
+        {
+            if (system is T found)
+            {
+                return found;
+            }
+        }
+        var created = new T { Runtime = this };
+        var index = systems.FindIndex(s => s.Order > created.Order);
+        systems.Insert(index < 0 ? systems.Count : index, created);
+        return created;
+    }
+
+    public T? Find<T>() where T : EngineSystem
+    {
+        foreach (var system in systems)
+        {
+            if (system is T found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Loads a scene immediately, before the first frame.</summary>
+    public void LoadFirstScene(string name)
+    {
+        MakeCurrent();
+        Scenes.LoadNow(name);
+    }
+
+    /// <summary>Runs one frame of the given real length in seconds.</summary>
+    public void Step(float realSeconds)
+    {
+        MakeCurrent();
+        Clock.BeginFrame(realSeconds);
+        ForEachSystem(static s => s.BeginFrame());
+        RunStarts();
+        RunPhysicsSteps();
+        ForEachSystem(static s => s.AfterPhysics());
+        RunHooks(Registry.FrameSteppers, static c => c.CallFrameStep());
+        TimedCalls.RunDue();
+        Routines.RunDue();
+        var delta = Clock.DeltaTime;
+        foreach (var system in systems)
+        {
+            system.Move(delta);
+        }
+        RunHooks(Registry.LateSteppers, static c => c.CallLateStep());
+        RunGui();
+        EndOfFrame();
+    }
+
+    /// <summary>Calls every enabled GUI hook once; the GUI system calls this once per pass.</summary>
+    public void RunGuiHooks() => RunHooks(Registry.GuiPainters, static c => c.CallOnGui());
+
+    /// <summary>Writes what is unsaved and stops the runtime.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+        IsDisposed = true;
+        Preferences.Save();
+        Log.Dispose();
+        if (threadCurrent == this)
+        {
+            threadCurrent = null;
+        }
+        if (lastCreated == this)
+        {
+            lastCreated = null;
+        }
+    }
+
+    internal void QueueRemoval(SceneObject obj, float delay)
+    {
+        if (obj.IsTemplate || obj.IsDestroyed)
+        {
+            return;
+        }
+        var due = Clock.TimeExact + Math.Max(0f, delay);
+        if (obj.DestroyQueued && obj.DestroyDueTime <= due)
+        {
+            return;
+        }
+        obj.DestroyQueued = true;
+        obj.DestroyDueTime = due;
+        objectRemovals.Add((obj, due));
+    }
+
+    internal void QueueRemoval(Component component, float delay)
+    {
+        if (component.Destroyed || component.DestroyQueued)
+        {
+            return;
+        }
+        component.DestroyQueued = true;
+        componentRemovals.Add((component, Clock.TimeExact + Math.Max(0f, delay)));
+    }
+
+    /// <summary>Adds the components of a tree that has just become part of the running scene.</summary>
+    internal void Register(SceneObject obj)
+    {
+        foreach (var component in obj.Components)
+        {
+            Registry.Register(component);
+        }
+        foreach (var child in obj.Transform.Children)
+        {
+            Register(child.SceneObject);
+        }
+    }
+
+    /// <summary>Runs creation and enable hooks down a tree, parents first.</summary>
+    internal void Awaken(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        Life.Activated(obj);
+        foreach (var child in obj.Transform.Children.ToArray())
+        {
+            Awaken(child.SceneObject);
+        }
+    }
+
+    internal void GoLive(SceneObject root)
+    {
+        Register(root);
+        Awaken(root);
+    }
+
+    internal void ClearSceneState()
+    {
+        Registry.Compact();
+        objectRemovals.RemoveAll(static r => r.Object.IsDestroyed);
+        componentRemovals.RemoveAll(static r => r.Component.Destroyed);
+    }
+
+    internal void NotifySceneSwitched() => ForEachSystem(static s => s.SceneSwitched());
+
+    private void RunStarts()
+    {
+        var waiting = Registry.AwaitingStart;
+        if (waiting.Count == 0)
+        {
+            return;
+        }
+        startScratch.Clear();
+        for (var i = 0; i < waiting.Count; i++)
+        {
+            var component = waiting[i];
+            if (!component.Started && component.Created && component.IsActiveAndEnabled)
+            {
+                startScratch.Add(component);
+            }
+        }
+        foreach (var component in startScratch)
+        {
+            component.Started = true;
+            Life.Call(component, static c => c.CallStart());
+        }
+        if (startScratch.Count > 0)
+        {
+            waiting.RemoveAll(static c => c.Started || c.Destroyed);
+        }
+    }
+
+    private void RunPhysicsSteps()
+    {
+        while (Clock.TryTakePhysicsStep())
+        {
+            Clock.InPhysicsStep = true;
+            try
+            {
+                RunHooks(Registry.PhysicsSteppers, static c => c.CallPhysicsStep());
+                var step = Clock.PhysicsStep;
+                foreach (var system in systems)
+                {
+                    system.PhysicsStep(step);
+                }
+            }
+            finally
+            {
+                Clock.InPhysicsStep = false;
+            }
+        }
+    }
+
+    private void RunGui()
+    {
+        var ran = false;
+        foreach (var system in systems)
+        {
+            ran |= system.RunGuiPasses();
+        }
+        if (!ran)
+        {
+            RunGuiHooks();
+        }
+    }
+
+    private void RunHooks(List<Component> list, Action<Component> hook)
+    {
+        // Components added during the loop wait for the next frame: they have not started yet.
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = list[i];
+            if (component.Started && component.IsActiveAndEnabled)
+            {
+                Life.Call(component, hook);
+            }
+        }
+    }
+
+    private void EndOfFrame()
+    {
+        RunRemovals();
+        Scenes.EndOfFrame();
+        Registry.Compact();
+        ForEachSystem(static s => s.EndFrame());
+        Preferences.FlushIfChanged();
+    }
+
+    private void RunRemovals()
+    {
+        var now = Clock.TimeExact + 1e-9;
+        for (var i = 0; i < componentRemovals.Count; i++)
+        {
+            var (component, due) = componentRemovals[i];
+            if (due <= now)
+            {
+                Life.Remove(component);
+                component.SceneObject.DetachComponent(component);
+            }
+        }
+        componentRemovals.RemoveAll(static r => r.Component.Destroyed);
+        if (objectRemovals.Count == 0)
+        {
+            return;
+        }
+        for (var i = 0; i < objectRemovals.Count; i++)
+        {
+            var (obj, due) = objectRemovals[i];
+            if (due <= now && obj.DestroyDueTime <= now)
+            {
+                Life.Remove(obj);
+            }
+        }
+        objectRemovals.RemoveAll(static r => r.Object.IsDestroyed);
+    }
+
+    private void ForEachSystem(Action<EngineSystem> action)
+    {
+        for (var i = 0; i < systems.Count; i++)
+        {
+            action(systems[i]);
+        }
+    }
+}

@@ -1,0 +1,19 @@
+namespace Hideout.Engine;
+
+/// <summary>How a runtime is set up: where progress is kept, the seed of chance, the scenes.</summary>
+public sealed class RuntimeOptions
+{
+    /// <summary>Folder of the preference file and the log file; null keeps everything in memory.</summary>
+    public string? DataDirectory { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    public SceneList Scenes { get; init; } = new();
+
+    /// <summary>Write log lines to standard error as well as to the log's sinks.</summary>
+    public bool LogToStandardError { get; init; } = true;
+
+    public string ProductName { get; init; } = "Hideout";
+
+    public string Identifier { get; init; } = "com.hideout.game";
+}

@@ -1,0 +1,27 @@
+namespace Hideout.Engine;
+
+/// <summary>The running game's application service, for game code.</summary>
+public static class App
+{
+    private static ApplicationService Service => Runtime.Current.Application;
+
+    public static int TargetFrameRate
+    {
+        get => Service.TargetFrameRate;
+        set => Service.TargetFrameRate = value;
+    }
+
+    public static bool CursorVisible
+    {
+        get => Service.CursorVisible;
+        set => Service.CursorVisible = value;
+    }
+
+    public static string Identifier => Service.Identifier;
+
+    public static string ProductName => Service.ProductName;
+
+    public static void Quit() => Service.Quit();
+
+    public static bool OpenAddress(string address) => Service.OpenAddress(address);
+}

@@ -1,0 +1,67 @@
+namespace Hideout.Engine;
+
+/// <summary>Quit, frame-rate request, cursor, the build's identifier and product name, and opening addresses.</summary>
+public sealed class ApplicationService
+{
+    private readonly GameLog log;
+    private readonly List<string> storePrefixes = new();
+
+    internal ApplicationService(RuntimeOptions options, GameLog log)
+    {
+        this.log = log;
+        Identifier = options.Identifier;
+        ProductName = options.ProductName;
+        Opener = new SystemAddressOpener(log);
+    }
+
+    public string Identifier { get; }
+
+    public string ProductName { get; }
+
+    /// <summary>Frames per second the game asks for; -1 leaves it to the host.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    public bool CursorVisible { get; set; } = true;
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Replaced by tests to see what would have been opened.</summary>
+    public IAddressOpener Opener { get; set; }
+
+    /// <summary>Store addresses from the build settings that may be opened besides http and https.</summary>
+    public void AllowStoreAddressPrefix(string prefix) => storePrefixes.Add(prefix);
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Opens http and https addresses and the build's store addresses; anything else is refused with a log line.</summary>
+    public bool OpenAddress(string address)
+    {
+        if (!IsAllowed(address, out var uri))
+        {
+            log.Warning($"refused to open address '{address}'");
+            return false;
+        }
+        Opener.Open(uri);
+        return true;
+    }
+
+    private bool IsAllowed(string address, out Uri uri)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out uri!))
+        {
+            return false;
+        }
+        if (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        {
+            return true;
+        }
+        foreach (var prefix in storePrefixes)
+        {
+            if (address.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}

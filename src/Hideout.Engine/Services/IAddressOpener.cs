@@ -1,0 +1,7 @@
+namespace Hideout.Engine;
+
+/// <summary>Hands a checked address to the operating system's opener.</summary>
+public interface IAddressOpener
+{
+    void Open(Uri address);
+}

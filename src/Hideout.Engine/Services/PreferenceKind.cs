@@ -1,0 +1,9 @@
+namespace Hideout.Engine;
+
+/// <summary>The kind a preference key keeps for its whole life.</summary>
+public enum PreferenceKind
+{
+    Integer,
+    Float,
+    Text,
+}

@@ -1,0 +1,4 @@
+namespace Hideout.Engine;
+
+/// <summary>One stored preference: its kind and value.</summary>
+internal readonly record struct PreferenceValue(PreferenceKind Kind, int Integer, float Float, string? Text);

@@ -1,0 +1,7 @@
+namespace Hideout.Engine;
+
+/// <summary>Something a stepped routine can yield to wait until it is over, such as a scene load.</summary>
+public interface IRoutineWait
+{
+    bool KeepWaiting { get; }
+}

@@ -1,0 +1,10 @@
+namespace Hideout.Engine;
+
+internal enum RoutineWait
+{
+    NextFrame,
+    GameSeconds,
+    RealSeconds,
+    OtherRoutine,
+    Condition,
+}

@@ -1,0 +1,10 @@
+namespace Hideout.Engine;
+
+internal sealed class TimedCall
+{
+    public Component Component = null!;
+    public string MethodName = "";
+    public double DueTime;
+    public long Sequence;
+    public bool Cancelled;
+}
