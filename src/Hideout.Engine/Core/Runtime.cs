@@ -163,11 +163,11 @@ public sealed class Runtime : IDisposable
 
     internal void QueueRemoval(Component component, float delay)
     {
-        if (component.Destroyed || component.DestroyQueued)
+        if (component.Removed || component.RemovalQueued)
         {
             return;
         }
-        component.DestroyQueued = true;
+        component.RemovalQueued = true;
         componentRemovals.Add((component, Clock.TimeExact + Math.Max(0f, delay)));
     }
 
@@ -208,7 +208,7 @@ public sealed class Runtime : IDisposable
     {
         Registry.Compact();
         objectRemovals.RemoveAll(static r => r.Object.IsDestroyed);
-        componentRemovals.RemoveAll(static r => r.Component.Destroyed);
+        componentRemovals.RemoveAll(static r => r.Component.Removed);
     }
 
     internal void NotifySceneSwitched() => ForEachSystem(static s => s.SceneSwitched());
@@ -224,19 +224,19 @@ public sealed class Runtime : IDisposable
         for (var i = 0; i < waiting.Count; i++)
         {
             var component = waiting[i];
-            if (!component.Started && component.Created && component.IsActiveAndEnabled)
+            if (!component.HasStarted && component.WasCreated && component.IsActiveAndEnabled)
             {
                 startScratch.Add(component);
             }
         }
         foreach (var component in startScratch)
         {
-            component.Started = true;
+            component.HasStarted = true;
             Life.Call(component, static c => c.CallStart());
         }
         if (startScratch.Count > 0)
         {
-            waiting.RemoveAll(static c => c.Started || c.Destroyed);
+            waiting.RemoveAll(static c => c.HasStarted || c.Removed);
         }
     }
 
@@ -281,7 +281,7 @@ public sealed class Runtime : IDisposable
         for (var i = 0; i < count; i++)
         {
             var component = list[i];
-            if (component.Started && component.IsActiveAndEnabled)
+            if (component.HasStarted && component.IsActiveAndEnabled)
             {
                 Life.Call(component, hook);
             }
@@ -309,7 +309,7 @@ public sealed class Runtime : IDisposable
                 component.SceneObject.DetachComponent(component);
             }
         }
-        componentRemovals.RemoveAll(static r => r.Component.Destroyed);
+        componentRemovals.RemoveAll(static r => r.Component.Removed);
         if (objectRemovals.Count == 0)
         {
             return;
