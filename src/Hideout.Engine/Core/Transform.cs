@@ -376,6 +376,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        SceneObject.Runtime.PlacementChanges++;
         if (dirty)
         {
             // Descendants of a dirty transform are dirty already.
