@@ -63,6 +63,9 @@ public sealed class Runtime : IDisposable
 
     internal RoutineScheduler Routines { get; }
 
+    /// <summary>Called before each component's GUI hook, so the GUI can give every hook a fresh colour, depth and skin.</summary>
+    internal Action<Component>? GuiHookStarting { get; set; }
+
     public bool IsDisposed { get; private set; }
 
     /// <summary>
@@ -132,7 +135,11 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>Calls every enabled GUI hook once; the GUI system calls this once per pass.</summary>
-    public void RunGuiHooks() => RunHooks(Registry.GuiPainters, static c => c.CallOnGui());
+    public void RunGuiHooks() => RunHooks(Registry.GuiPainters, static c =>
+    {
+        c.Runtime.GuiHookStarting?.Invoke(c);
+        c.CallOnGui();
+    });
 
     /// <summary>Writes what is unsaved and stops the runtime.</summary>
     public void Dispose()
