@@ -8,10 +8,6 @@ namespace Hideout.Engine;
 /// </summary>
 public sealed class InputSystem : EngineSystem
 {
-    /// <summary>The size the screen has until a source reports one.</summary>
-    public const int DefaultScreenWidth = 1280;
-    public const int DefaultScreenHeight = 720;
-
     private readonly InputFrame frame = new();
     private readonly bool[] held = new bool[InputFrame.KeyCount];
     private readonly bool[] wasHeld = new bool[InputFrame.KeyCount];
@@ -33,7 +29,7 @@ public sealed class InputSystem : EngineSystem
     /// <summary>Where each frame's input comes from; with none the frame has no input.</summary>
     public IInputSource? Source { get; set; }
 
-    /// <summary>The runtime's screen size, which the source's reports keep current.</summary>
+    /// <summary>The runtime's screen width, which the source's reports keep up to date.</summary>
     public int ScreenWidth => Runtime.Screen.Width;
 
     public int ScreenHeight => Runtime.Screen.Height;
