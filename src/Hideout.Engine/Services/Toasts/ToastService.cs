@@ -60,7 +60,8 @@ public sealed class ToastService : EngineSystem
             if (currentText is not null)
             {
                 remaining -= elapsed;
-                if (remaining > 0f)
+                // A tenth of a millisecond absorbs the rounding of many frame times added up.
+                if (remaining > 1e-4f)
                 {
                     return;
                 }
