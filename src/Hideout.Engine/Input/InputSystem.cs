@@ -33,9 +33,10 @@ public sealed class InputSystem : EngineSystem
     /// <summary>Where each frame's input comes from; with none the frame has no input.</summary>
     public IInputSource? Source { get; set; }
 
-    public int ScreenWidth { get; private set; } = DefaultScreenWidth;
+    /// <summary>The runtime's screen size, which the source's reports keep current.</summary>
+    public int ScreenWidth => Runtime.Screen.Width;
 
-    public int ScreenHeight { get; private set; } = DefaultScreenHeight;
+    public int ScreenHeight => Runtime.Screen.Height;
 
     /// <summary>This frame's touches: fingers still down keep their order, new ones follow.</summary>
     public IReadOnlyList<Touch> Touches => touches;
@@ -85,8 +86,7 @@ public sealed class InputSystem : EngineSystem
         Source?.Fill(frame);
         if (frame.ScreenWidth > 0 && frame.ScreenHeight > 0)
         {
-            ScreenWidth = frame.ScreenWidth;
-            ScreenHeight = frame.ScreenHeight;
+            Runtime.Screen.Resize(frame.ScreenWidth, frame.ScreenHeight);
         }
         DeriveTouches();
         DeriveKeys();
