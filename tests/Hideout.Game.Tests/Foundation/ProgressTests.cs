@@ -2,7 +2,7 @@ namespace Hideout.Game.Tests.Foundation;
 
 public sealed class ProgressTests : IDisposable
 {
-    private readonly GameTestRuntime rt = new();
+    private readonly TestRuntime rt = new();
 
     public void Dispose() => rt.Dispose();
 

@@ -2,7 +2,7 @@ namespace Hideout.Game.Tests.Foundation;
 
 public sealed class ReusableAssetTests : IDisposable
 {
-    private readonly GameTestRuntime rt = new(new SceneList().Add(new WithAsset("A")).Add(new WithAsset("B")));
+    private readonly TestRuntime rt = new(new SceneList().Add(new WithAsset("A")).Add(new WithAsset("B")));
 
     public void Dispose() => rt.Dispose();
 

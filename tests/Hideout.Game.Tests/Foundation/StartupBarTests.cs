@@ -4,7 +4,7 @@ namespace Hideout.Game.Tests.Foundation;
 
 public sealed class StartupBarTests : IDisposable
 {
-    private readonly GameTestRuntime rt = new(new SceneList()
+    private readonly TestRuntime rt = new(new SceneList()
         .Add(new BarScene("Boot"))
         .Add(new BarScene("Menu")));
 
@@ -59,7 +59,7 @@ public sealed class StartupBarTests : IDisposable
     [Fact]
     public void The_real_start_up_scene_opens_the_main_menu_and_asks_for_an_interstitial_first()
     {
-        using var game = new GameTestRuntime(GameScenes.CreateList());
+        using var game = new TestRuntime(GameScenes.CreateList());
         game.Runtime.LoadFirstScene(GameScenes.Startup);
         game.Step(60 * 5 + 5);
         Assert.Equal(0, SceneLoader.ActiveBuildIndex);
