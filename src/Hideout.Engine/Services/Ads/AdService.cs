@@ -250,7 +250,7 @@ public sealed class AdService : EngineSystem, IAdViewer
             }
             else
             {
-                call();
+                events.Invoke(call);
             }
         }
     }
