@@ -93,4 +93,15 @@ public sealed class VideoAdNetworkTests : IDisposable
         Assert.False(wrong.Ads.VideoNetwork.IsReady(VideoAdNetwork.VideoPlacement));
         Assert.Contains(wrong.LogLines, l => l.Contains("'someone-else'", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_result_callback_that_throws_is_logged_and_the_next_video_still_loads()
+    {
+        ads.Seconds(1f);
+        VideoAds.Show(VideoAdNetwork.RewardedVideoPlacement, _ => throw new InvalidOperationException("callback broke"));
+        Assert.True(ads.Ads.WatchToEnd());
+        ads.Seconds(1f);
+        Assert.Contains(ads.LogLines, l => l.Contains("callback broke", StringComparison.Ordinal));
+        Assert.True(VideoAds.IsReady(VideoAdNetwork.RewardedVideoPlacement));
+    }
 }

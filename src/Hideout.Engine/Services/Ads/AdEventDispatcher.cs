@@ -47,7 +47,8 @@ internal sealed class AdEventDispatcher(Runtime runtime)
         }
     }
 
-    private void Invoke(Action call)
+    /// <summary>Calls one handler here and now, logging what it throws.</summary>
+    public void Invoke(Action call)
     {
         try
         {
