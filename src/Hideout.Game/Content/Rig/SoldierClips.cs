@@ -16,6 +16,14 @@ public static class SoldierClips
 
     private const int KeysPerCycle = 8;
 
+    /// <summary>The bones each looping motion moves: the torso, head and limbs.</summary>
+    private static readonly string[] MovedBones =
+    [
+        HumanoidRig.Pelvis, HumanoidRig.Spine, HumanoidRig.Spine1, HumanoidRig.Neck, HumanoidRig.Head,
+        HumanoidRig.LeftUpperArm, HumanoidRig.LeftForearm, HumanoidRig.RightUpperArm, HumanoidRig.RightForearm,
+        HumanoidRig.LeftThigh, HumanoidRig.LeftCalf, HumanoidRig.RightThigh, HumanoidRig.RightCalf,
+    ];
+
     public static IReadOnlyList<ClipDefinition> All { get; } = [CreateIdle(), CreateWalk(), CreateRun(), CreateLookAround(), CreateFire()];
 
     public static ClipDefinition Clip(string name) =>
@@ -111,14 +119,6 @@ public static class SoldierClips
     }
 
     private static float Wave(float phase) => MathF.Sin(MathF.Tau * phase);
-
-    /// <summary>The bones each looping motion moves: the torso, head and limbs.</summary>
-    private static readonly string[] MovedBones =
-    [
-        HumanoidRig.Pelvis, HumanoidRig.Spine, HumanoidRig.Spine1, HumanoidRig.Neck, HumanoidRig.Head,
-        HumanoidRig.LeftUpperArm, HumanoidRig.LeftForearm, HumanoidRig.RightUpperArm, HumanoidRig.RightForearm,
-        HumanoidRig.LeftThigh, HumanoidRig.LeftCalf, HumanoidRig.RightThigh, HumanoidRig.RightCalf,
-    ];
 
     private static ClipDefinition Looping(string name, float length, Func<string, float, Vector3> pose)
     {

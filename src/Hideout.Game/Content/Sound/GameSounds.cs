@@ -125,8 +125,12 @@ public static class GameSounds
         return sound;
     }
 
-    private static float[] MakeClick(SoundSynthesizer s, float length) =>
-        s.Envelope(s.LowPass(s.Tone(Waveform.Square, length, 1800f, 1500f), 6000f), 0.0005f, 0.008f);
+    /// <summary>A switch: the snap of its contact (a speck of noise) and the short ring of its housing.</summary>
+    private static float[] MakeClick(SoundSynthesizer s, float length)
+    {
+        var click = s.Envelope(s.LowPass(s.Tone(Waveform.Square, length, 1800f, 1500f), 6000f), 0.0005f, 0.008f);
+        return s.Mix(click, s.Envelope(s.HighPass(s.Noise(0.01f), 2500f), 0.0002f, 0.002f), 0.5f);
+    }
 
     private static float[] MakeWind(SoundSynthesizer s, float length)
     {
