@@ -82,6 +82,9 @@ public sealed class GuiSystem : EngineSystem
         return true;
     }
 
+    /// <summary>A press on a control of the old scene cannot end in a click in the new one.</summary>
+    public override void SceneSwitched() => ReleaseHot();
+
     public void DrawTexture(Rect rect, object? texture, ScaleMode scaleMode = ScaleMode.StretchToFill)
     {
         if (texture is null || current.Type != GuiEventType.Repaint)
