@@ -14,6 +14,8 @@ public sealed class Runtime : IDisposable
     private readonly List<(SceneObject Object, double Due)> objectRemovals = new();
     private readonly List<(Component Component, double Due)> componentRemovals = new();
     private readonly List<Component> startScratch = new();
+    // The frame walks this copy, so a hook that brings a system to life mid-frame cannot upset the walk.
+    private EngineSystem[] frameSystems = [];
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -84,6 +86,7 @@ public sealed class Runtime : IDisposable
         var created = new T { Runtime = this };
         var index = systems.FindIndex(s => s.Order > created.Order);
         systems.Insert(index < 0 ? systems.Count : index, created);
+        frameSystems = systems.ToArray();
         return created;
     }
 
@@ -119,7 +122,7 @@ public sealed class Runtime : IDisposable
         TimedCalls.RunDue();
         Routines.RunDue();
         var delta = Clock.DeltaTime;
-        foreach (var system in systems)
+        foreach (var system in frameSystems)
         {
             system.Move(delta);
         }
@@ -259,7 +262,7 @@ public sealed class Runtime : IDisposable
             {
                 RunHooks(Registry.PhysicsSteppers, static c => c.CallPhysicsStep());
                 var step = Clock.PhysicsStep;
-                foreach (var system in systems)
+                foreach (var system in frameSystems)
                 {
                     system.PhysicsStep(step);
                 }
@@ -274,7 +277,7 @@ public sealed class Runtime : IDisposable
     private void RunGui()
     {
         var ran = false;
-        foreach (var system in systems)
+        foreach (var system in frameSystems)
         {
             ran |= system.RunGuiPasses();
         }
@@ -337,9 +340,9 @@ public sealed class Runtime : IDisposable
 
     private void ForEachSystem(Action<EngineSystem> action)
     {
-        for (var i = 0; i < systems.Count; i++)
+        foreach (var system in frameSystems)
         {
-            action(systems[i]);
+            action(system);
         }
     }
 }

@@ -140,4 +140,24 @@ public sealed class GuiPassTests : IDisposable
         runtime.Step(1f / 60f);
         Assert.Empty(probe.Passes);
     }
+
+    [Fact]
+    public void A_gui_hook_that_brings_a_system_to_life_does_not_break_the_frame()
+    {
+        new SceneObject("hud").AddComponent<GuiProbe>().Draw = () => runtime.Get<LateSystem>();
+
+        runtime.Step(1f / 60f);
+        runtime.Step(1f / 60f);
+
+        Assert.Equal(1, runtime.Get<LateSystem>().Frames);
+    }
+
+    private sealed class LateSystem : EngineSystem
+    {
+        public int Frames { get; private set; }
+
+        public override int Order => -5000;
+
+        public override void BeginFrame() => Frames++;
+    }
 }
