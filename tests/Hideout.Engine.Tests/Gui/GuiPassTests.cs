@@ -93,7 +93,7 @@ public sealed class GuiPassTests : IDisposable
     {
         var style = new GuiStyle { FontSize = 30, Alignment = TextAnchor.LowerRight, WordWrap = true };
         style.Normal.TextColor = new Vector4(1, 0, 0, 1);
-        var texture = new object();
+        var texture = new Texture("crosshair", 4, 4);
         new SceneObject("hud").AddComponent<GuiProbe>().Draw = () =>
         {
             GuiFacade.Color = new Vector4(1, 1, 1, 0.8f);
