@@ -83,11 +83,7 @@ public sealed class Runtime : IDisposable
                 return found;
             }
         }
-        var created = new T { Runtime = this };
-        var index = systems.FindIndex(s => s.Order > created.Order);
-        systems.Insert(index < 0 ? systems.Count : index, created);
-        frameSystems = systems.ToArray();
-        return created;
+        return Create<T>();
     }
 
     public T? Find<T>() where T : EngineSystem
@@ -100,6 +96,17 @@ public sealed class Runtime : IDisposable
             }
         }
         return null;
+    }
+
+    // Kept apart from Get, whose lookups run every frame: the lambda's captured local would
+    // otherwise cost an allocation on every call, found or not.
+    private T Create<T>() where T : EngineSystem, new()
+    {
+        var created = new T { Runtime = this };
+        var index = systems.FindIndex(s => s.Order > created.Order);
+        systems.Insert(index < 0 ? systems.Count : index, created);
+        frameSystems = systems.ToArray();
+        return created;
     }
 
     /// <summary>Loads a scene immediately, before the first frame.</summary>
