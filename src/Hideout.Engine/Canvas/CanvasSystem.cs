@@ -40,8 +40,10 @@ public sealed class CanvasSystem : EngineSystem
     {
         drawList.Clear();
         var (width, height) = ScreenSize();
-        foreach (var canvas in Canvases)
+        var all = Canvases;
+        for (var i = 0; i < all.Count; i++)
         {
+            var canvas = all[i];
             Collect(canvas, canvas.Transform, CanvasLayout.RootFrame(canvas, width, height), root: true, height);
         }
         return drawList;
