@@ -207,7 +207,7 @@ public sealed class CanvasSystem : EngineSystem
         {
             if (components[i] is CanvasGraphic { IsActiveAndEnabled: true } graphic)
             {
-                drawList.Add(new CanvasDrawItem(graphic, frame.ToScreen(height), canvas));
+                drawList.Add(new CanvasDrawItem(graphic, frame.ToScreen(height), canvas) { PixelScale = Vector2.Abs(frame.Scale) });
             }
         }
         var children = transform.Children;
