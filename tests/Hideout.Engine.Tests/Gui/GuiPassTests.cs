@@ -93,7 +93,7 @@ public sealed class GuiPassTests : IDisposable
     {
         var style = new GuiStyle { FontSize = 30, Alignment = TextAnchor.LowerRight, WordWrap = true };
         style.Normal.TextColor = new Vector4(1, 0, 0, 1);
-        var texture = new object();
+        var texture = new Texture("crosshair", 4, 4);
         new SceneObject("hud").AddComponent<GuiProbe>().Draw = () =>
         {
             GuiFacade.Color = new Vector4(1, 1, 1, 0.8f);
@@ -126,10 +126,16 @@ public sealed class GuiPassTests : IDisposable
             GuiFacade.Label(new Rect(0, 0, 10, 10), "b", GuiFacade.Skin.FindStyle("title"));
         };
         new SceneObject("other").AddComponent<GuiProbe>().Draw = () => GuiFacade.Label(new Rect(0, 0, 10, 10), "c");
+        new SceneObject("unset").AddComponent<GuiProbe>().Draw = () =>
+        {
+            GuiFacade.Skin = null;
+            GuiFacade.Label(new Rect(0, 0, 10, 10), "d");
+        };
 
         runtime.Step(1f / 60f);
 
-        Assert.Equal([22, 40, gui.DefaultSkin.Label.FontSize], gui.DrawList.Select(c => c.FontSize));
+        var standard = gui.DefaultSkin.Label.FontSize;
+        Assert.Equal([22, 40, standard, standard], gui.DrawList.Select(c => c.FontSize));
     }
 
     [Fact]
@@ -139,5 +145,25 @@ public sealed class GuiPassTests : IDisposable
         probe.Enabled = false;
         runtime.Step(1f / 60f);
         Assert.Empty(probe.Passes);
+    }
+
+    [Fact]
+    public void A_gui_hook_that_brings_a_system_to_life_does_not_break_the_frame()
+    {
+        new SceneObject("hud").AddComponent<GuiProbe>().Draw = () => runtime.Get<LateSystem>();
+
+        runtime.Step(1f / 60f);
+        runtime.Step(1f / 60f);
+
+        Assert.Equal(1, runtime.Get<LateSystem>().Frames);
+    }
+
+    private sealed class LateSystem : EngineSystem
+    {
+        public int Frames { get; private set; }
+
+        public override int Order => -5000;
+
+        public override void BeginFrame() => Frames++;
     }
 }
