@@ -19,7 +19,7 @@ public class AS_ActionCamera : Behaviour
     /// <summary>True until the first qualifying shot after an action camera starts.</summary>
     public static bool act_15 = true;
 
-    /// <summary>Set by the rifle for a shot aimed at a head; a qualifying shot consumes it.</summary>
+    /// <summary>Set by the rifle on every shot whose aim ray hits something: true for a head. A qualifying shot consumes it.</summary>
     public static bool act_head;
 
     /// <summary>The physics step length at the camera's start; slow motion scales it.</summary>
