@@ -2,5 +2,33 @@ namespace Hideout.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"Hideout: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        var scenes = Hideout.Game.Scenes.GameScenes.CreateList();
+        var first = GameStart.FirstScene(options, scenes);
+        if (first is null)
+        {
+            return 2;
+        }
+        if (!options.Headless)
+        {
+            Console.Error.WriteLine("Hideout: this build has no window yet; run with --headless");
+            return 2;
+        }
+        using var runtime = GameStart.CreateRuntime(options, scenes);
+        runtime.LoadFirstScene(first);
+        return HeadlessHost.Run(runtime, options);
+    }
 }

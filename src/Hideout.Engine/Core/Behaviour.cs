@@ -15,7 +15,7 @@ public abstract class Behaviour : Component
                 return;
             }
             enabled = value;
-            if (Created && !Destroyed && SceneObject.ActiveInHierarchy)
+            if (WasCreated && !Removed && SceneObject.ActiveInHierarchy)
             {
                 SceneObject.Runtime.Life.EnabledChanged(this, value);
             }

@@ -8,11 +8,11 @@ namespace Hideout.Engine;
 /// </summary>
 public abstract class Component
 {
-    internal bool Created;
-    internal bool Started;
+    internal bool WasCreated;
+    internal bool HasStarted;
     internal bool EnabledHookRan;
-    internal bool Destroyed;
-    internal bool DestroyQueued;
+    internal bool Removed;
+    internal bool RemovalQueued;
     internal HookTable.Entry? Hooks;
 
     /// <summary>The object this component is attached to.</summary>
@@ -27,12 +27,12 @@ public abstract class Component
     public Runtime Runtime => SceneObject.Runtime;
 
     /// <summary>True once the component has been removed at the end of a frame.</summary>
-    public bool IsDestroyed => Destroyed;
+    public bool IsDestroyed => Removed;
 
     /// <summary>Enabled flag for behaviours; plain components are always enabled.</summary>
     public virtual bool IsEnabledSelf => true;
 
-    public bool IsActiveAndEnabled => !Destroyed && IsEnabledSelf && SceneObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => !Removed && IsEnabledSelf && SceneObject.ActiveInHierarchy;
 
     /// <summary>Runs once, the first time the object is active in the hierarchy.</summary>
     protected virtual void OnCreate() { }

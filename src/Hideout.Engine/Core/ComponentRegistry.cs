@@ -54,7 +54,7 @@ internal sealed class ComponentRegistry
     /// <summary>Marks a removed component; the lists are compacted once, at the end of the frame.</summary>
     public void Unregister(Component component)
     {
-        component.Destroyed = true;
+        component.Removed = true;
         needsCompaction = true;
     }
 
@@ -94,7 +94,7 @@ internal sealed class ComponentRegistry
         {
             foreach (var component in byType[type])
             {
-                if (!component.Destroyed && (includeInactive || component.IsActiveAndEnabled))
+                if (!component.Removed && (includeInactive || component.IsActiveAndEnabled))
                 {
                     results.Add((T)(object)component);
                 }
@@ -108,7 +108,7 @@ internal sealed class ComponentRegistry
         {
             foreach (var component in byType[type])
             {
-                if (!component.Destroyed && (includeInactive || component.IsActiveAndEnabled))
+                if (!component.Removed && (includeInactive || component.IsActiveAndEnabled))
                 {
                     return (T)(object)component;
                 }
@@ -143,5 +143,5 @@ internal sealed class ComponentRegistry
         return types;
     }
 
-    private static bool IsGone(Component component) => component.Destroyed;
+    private static bool IsGone(Component component) => component.Removed;
 }

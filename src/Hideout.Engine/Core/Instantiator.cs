@@ -53,7 +53,7 @@ internal static class Instantiator
         map.Add(st, copy.Transform);
         foreach (var component in source.Components)
         {
-            if (component.Destroyed)
+            if (component.Removed)
             {
                 continue;
             }
@@ -74,7 +74,7 @@ internal static class Instantiator
         var copy = (SceneObject)map.Remap((object)source)!;
         foreach (var component in source.Components)
         {
-            if (component.Destroyed)
+            if (component.Removed)
             {
                 continue;
             }

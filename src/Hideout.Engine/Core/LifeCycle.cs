@@ -23,13 +23,13 @@ internal sealed class LifeCycle
     /// <summary>Creation (once) and enable hooks for a component on an object now active.</summary>
     public void Awaken(Component component)
     {
-        if (component.Destroyed || !component.SceneObject.ActiveInHierarchy)
+        if (component.Removed || !component.SceneObject.ActiveInHierarchy)
         {
             return;
         }
-        if (!component.Created)
+        if (!component.WasCreated)
         {
-            component.Created = true;
+            component.WasCreated = true;
             Call(component, static c => c.CallOnCreate());
         }
         if (component.IsEnabledSelf && !component.EnabledHookRan && component.SceneObject.ActiveInHierarchy)
@@ -73,19 +73,19 @@ internal sealed class LifeCycle
     /// <summary>Removes a component for good: disable, destroy hook, no more timed calls or routines.</summary>
     public void Remove(Component component)
     {
-        if (component.Destroyed)
+        if (component.Removed)
         {
             return;
         }
         Disable(component);
-        if (component.Created)
+        if (component.WasCreated)
         {
             Call(component, static c => c.CallOnDestroy());
         }
         runtime.TimedCalls.CancelAll(component);
         runtime.Routines.StopAll(component);
         runtime.Registry.Unregister(component);
-        component.Destroyed = true;
+        component.Removed = true;
     }
 
     /// <summary>Removes an object and everything below it.</summary>

@@ -10,12 +10,13 @@ public sealed class Runtime : IDisposable
     private static Runtime? threadCurrent;
     private static volatile Runtime? lastCreated;
 
-    private readonly List<EngineSystem> systems = new();
+    private readonly object systemsGate = new();
+    // Replaced whole when a system is added, so a worker thread (an ad SDK's, say) can look a
+    // system up while the frame walks the list.
+    private EngineSystem[] systems = [];
     private readonly List<(SceneObject Object, double Due)> objectRemovals = new();
     private readonly List<(Component Component, double Due)> componentRemovals = new();
     private readonly List<Component> startScratch = new();
-    // The frame walks this copy, so a hook that brings a system to life mid-frame cannot upset the walk.
-    private EngineSystem[] frameSystems = [];
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -70,25 +71,41 @@ public sealed class Runtime : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>
+    /// Rises whenever any transform's world placement changes, so caches of world positions (the
+    /// physics index) can tell in one comparison that nothing has moved since they were refreshed.
+    /// </summary>
+    internal long PlacementChanges { get; set; }
+
     /// <summary>Makes this the runtime that the static facades reach on the calling thread.</summary>
     public void MakeCurrent() => threadCurrent = this;
 
-    /// <summary>The system of that type, created on first use.</summary>
+    /// <summary>The system of that type, created on first use. Safe to call from any thread.</summary>
     public T Get<T>() where T : EngineSystem, new()
     {
-        foreach (var system in systems)
+        if (Find<T>() is { } existing)
         {
-            if (system is T found)
-            {
-                return found;
-            }
+            return existing;
         }
-        return Create<T>();
+        lock (systemsGate)
+        {
+            if (Find<T>() is { } raced)
+            {
+                return raced;
+            }
+            var created = new T { Runtime = this };
+            var list = new List<EngineSystem>(systems);
+            var index = list.FindIndex(s => s.Order > created.Order);
+            list.Insert(index < 0 ? list.Count : index, created);
+            Volatile.Write(ref systems, list.ToArray());
+            return created;
+        }
     }
 
+    /// <summary>The system of that type if one was created. Safe to call from any thread.</summary>
     public T? Find<T>() where T : EngineSystem
     {
-        foreach (var system in systems)
+        foreach (var system in Volatile.Read(ref systems))
         {
             if (system is T found)
             {
@@ -96,17 +113,6 @@ public sealed class Runtime : IDisposable
             }
         }
         return null;
-    }
-
-    // Kept apart from Get, whose lookups run every frame: the lambda's captured local would
-    // otherwise cost an allocation on every call, found or not.
-    private T Create<T>() where T : EngineSystem, new()
-    {
-        var created = new T { Runtime = this };
-        var index = systems.FindIndex(s => s.Order > created.Order);
-        systems.Insert(index < 0 ? systems.Count : index, created);
-        frameSystems = systems.ToArray();
-        return created;
     }
 
     /// <summary>Loads a scene immediately, before the first frame.</summary>
@@ -129,7 +135,7 @@ public sealed class Runtime : IDisposable
         TimedCalls.RunDue();
         Routines.RunDue();
         var delta = Clock.DeltaTime;
-        foreach (var system in frameSystems)
+        foreach (var system in systems)
         {
             system.Move(delta);
         }
@@ -183,11 +189,11 @@ public sealed class Runtime : IDisposable
 
     internal void QueueRemoval(Component component, float delay)
     {
-        if (component.Destroyed || component.DestroyQueued)
+        if (component.Removed || component.RemovalQueued)
         {
             return;
         }
-        component.DestroyQueued = true;
+        component.RemovalQueued = true;
         componentRemovals.Add((component, Clock.TimeExact + Math.Max(0f, delay)));
     }
 
@@ -228,7 +234,7 @@ public sealed class Runtime : IDisposable
     {
         Registry.Compact();
         objectRemovals.RemoveAll(static r => r.Object.IsDestroyed);
-        componentRemovals.RemoveAll(static r => r.Component.Destroyed);
+        componentRemovals.RemoveAll(static r => r.Component.Removed);
     }
 
     internal void NotifySceneSwitched() => ForEachSystem(static s => s.SceneSwitched());
@@ -244,19 +250,19 @@ public sealed class Runtime : IDisposable
         for (var i = 0; i < waiting.Count; i++)
         {
             var component = waiting[i];
-            if (!component.Started && component.Created && component.IsActiveAndEnabled)
+            if (!component.HasStarted && component.WasCreated && component.IsActiveAndEnabled)
             {
                 startScratch.Add(component);
             }
         }
         foreach (var component in startScratch)
         {
-            component.Started = true;
+            component.HasStarted = true;
             Life.Call(component, static c => c.CallStart());
         }
         if (startScratch.Count > 0)
         {
-            waiting.RemoveAll(static c => c.Started || c.Destroyed);
+            waiting.RemoveAll(static c => c.HasStarted || c.Removed);
         }
     }
 
@@ -269,7 +275,7 @@ public sealed class Runtime : IDisposable
             {
                 RunHooks(Registry.PhysicsSteppers, static c => c.CallPhysicsStep());
                 var step = Clock.PhysicsStep;
-                foreach (var system in frameSystems)
+                foreach (var system in systems)
                 {
                     system.PhysicsStep(step);
                 }
@@ -284,7 +290,7 @@ public sealed class Runtime : IDisposable
     private void RunGui()
     {
         var ran = false;
-        foreach (var system in frameSystems)
+        foreach (var system in systems)
         {
             ran |= system.RunGuiPasses();
         }
@@ -301,7 +307,7 @@ public sealed class Runtime : IDisposable
         for (var i = 0; i < count; i++)
         {
             var component = list[i];
-            if (component.Started && component.IsActiveAndEnabled)
+            if (component.HasStarted && component.IsActiveAndEnabled)
             {
                 Life.Call(component, hook);
             }
@@ -329,7 +335,7 @@ public sealed class Runtime : IDisposable
                 component.SceneObject.DetachComponent(component);
             }
         }
-        componentRemovals.RemoveAll(static r => r.Component.Destroyed);
+        componentRemovals.RemoveAll(static r => r.Component.Removed);
         if (objectRemovals.Count == 0)
         {
             return;
@@ -347,7 +353,7 @@ public sealed class Runtime : IDisposable
 
     private void ForEachSystem(Action<EngineSystem> action)
     {
-        foreach (var system in frameSystems)
+        foreach (var system in systems)
         {
             action(system);
         }

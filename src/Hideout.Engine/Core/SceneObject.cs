@@ -163,7 +163,7 @@ public sealed class SceneObject
     {
         foreach (var component in components)
         {
-            if (component is T match && !component.Destroyed)
+            if (component is T match && !component.Removed)
             {
                 return match;
             }
@@ -175,7 +175,7 @@ public sealed class SceneObject
     {
         foreach (var component in components)
         {
-            if (component is T match && !component.Destroyed)
+            if (component is T match && !component.Removed)
             {
                 results.Add(match);
             }
@@ -250,7 +250,7 @@ public sealed class SceneObject
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
-            if (!component.Destroyed)
+            if (!component.Removed)
             {
                 HookTable.For(component.GetType()).Method(methodName)?.Invoke(component);
             }

@@ -19,7 +19,7 @@ internal sealed class RoutineScheduler
     public Routine Start(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
-        if (owner.Destroyed || !owner.SceneObject.ActiveInHierarchy)
+        if (owner.Removed || !owner.SceneObject.ActiveInHierarchy)
         {
             runtime.Log.Warning($"{owner}: a routine cannot start on an inactive object");
             routine.IsFinished = true;

@@ -74,7 +74,7 @@ internal sealed class TimedCalls
         for (var i = 0; i < due.Count; i++)
         {
             var call = due[i];
-            if (!call.Cancelled && !call.Component.Destroyed)
+            if (!call.Cancelled && !call.Component.Removed)
             {
                 var method = HookTable.For(call.Component.GetType()).Method(call.MethodName);
                 if (method is null)

@@ -1,0 +1,162 @@
+using System.Globalization;
+
+namespace Hideout.Desktop;
+
+/// <summary>The program's options, parsed and checked; a bad value is a message and exit code 2, never a guess.</summary>
+public sealed class CommandLine
+{
+    public const string Usage = """
+        usage: Hideout [options]
+          --scene NAME          start in this scene (default: the start-up scene)
+          --width W --height H  window size in pixels (default 1280 × 720)
+          --fullscreen          fill the screen
+          --data-dir DIR        where progress and the log are kept (default: the user's data folder)
+          --seed N              seed of the game's chance (default 1)
+          --headless            run without a window
+          --frames N            stop after N frames
+          --screenshot FILE.png save the last frame as a PNG
+          --autoplay            let the scripted player play
+          --stats               print frame-time figures at exit
+          --ads on|off          house ads on (default) or off
+          --help                show this text
+        """;
+
+    public string? Scene { get; private set; }
+
+    public int Width { get; private set; } = 1280;
+
+    public int Height { get; private set; } = 720;
+
+    public bool Fullscreen { get; private set; }
+
+    public string DataDirectory { get; private set; } = DefaultDataDirectory();
+
+    public int Seed { get; private set; } = 1;
+
+    public bool Headless { get; private set; }
+
+    /// <summary>Frames to run before stopping; null runs until the game quits.</summary>
+    public int? Frames { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public bool Autoplay { get; private set; }
+
+    public bool Stats { get; private set; }
+
+    public bool AdsOn { get; private set; } = true;
+
+    public bool Help { get; private set; }
+
+    /// <summary>Parses the arguments; on a bad one returns null and sets the message to show.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new CommandLine();
+        error = null;
+        for (var i = 0; i < args.Count && error is null; i++)
+        {
+            error = options.Take(args, ref i);
+        }
+        if (error is null && options.Screenshot is not null && options.Headless)
+        {
+            error = "--screenshot needs a window; leave out --headless";
+        }
+        return error is null ? options : null;
+    }
+
+    private string? Take(IReadOnlyList<string> args, ref int i)
+    {
+        var name = args[i];
+        switch (name)
+        {
+            case "--fullscreen":
+                Fullscreen = true;
+                return null;
+            case "--headless":
+                Headless = true;
+                return null;
+            case "--autoplay":
+                Autoplay = true;
+                return null;
+            case "--stats":
+                Stats = true;
+                return null;
+            case "--help" or "-h":
+                Help = true;
+                return null;
+        }
+        if (!name.StartsWith("--", StringComparison.Ordinal))
+        {
+            return $"unexpected argument '{name}'";
+        }
+        if (i + 1 >= args.Count)
+        {
+            return $"{name} needs a value";
+        }
+        var value = args[++i];
+        return name switch
+        {
+            "--scene" => SetText(value, v => Scene = v, name),
+            "--width" => SetInt(value, 320, 7680, v => Width = v, name),
+            "--height" => SetInt(value, 240, 4320, v => Height = v, name),
+            "--data-dir" => SetText(value, v => DataDirectory = Path.GetFullPath(v), name),
+            "--seed" => SetInt(value, int.MinValue, int.MaxValue, v => Seed = v, name),
+            "--frames" => SetInt(value, 1, int.MaxValue, v => Frames = v, name),
+            "--screenshot" => SetScreenshot(value),
+            "--ads" => SetAds(value),
+            _ => $"unknown option '{name}'",
+        };
+    }
+
+    private static string? SetText(string value, Action<string> set, string name)
+    {
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            return $"{name} needs a non-empty value";
+        }
+        set(value);
+        return null;
+    }
+
+    private static string? SetInt(string value, int min, int max, Action<int> set, string name)
+    {
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) || number < min || number > max)
+        {
+            return $"{name} takes a whole number from {min} to {max}, not '{value}'";
+        }
+        set(number);
+        return null;
+    }
+
+    private string? SetScreenshot(string value)
+    {
+        if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            return $"--screenshot takes a file name ending in .png, not '{value}'";
+        }
+        Screenshot = Path.GetFullPath(value);
+        return null;
+    }
+
+    private string? SetAds(string value)
+    {
+        switch (value)
+        {
+            case "on":
+                AdsOn = true;
+                return null;
+            case "off":
+                AdsOn = false;
+                return null;
+            default:
+                return $"--ads takes 'on' or 'off', not '{value}'";
+        }
+    }
+
+    private static string DefaultDataDirectory()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = !string.IsNullOrEmpty(xdg) ? xdg : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        return Path.Combine(root, "Hideout");
+    }
+}

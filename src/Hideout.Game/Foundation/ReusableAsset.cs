@@ -1,0 +1,7 @@
+namespace Hideout.Game;
+
+/// <summary>Keeps its object across scene loads from the moment it is created; every copy a reloaded scene brings survives too.</summary>
+public sealed class ReusableAsset : Behaviour
+{
+    protected override void OnCreate() => World.KeepAcrossLoads(SceneObject);
+}
