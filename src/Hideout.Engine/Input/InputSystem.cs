@@ -8,10 +8,6 @@ namespace Hideout.Engine;
 /// </summary>
 public sealed class InputSystem : EngineSystem
 {
-    /// <summary>The size the screen has until a source reports one.</summary>
-    public const int DefaultScreenWidth = 1280;
-    public const int DefaultScreenHeight = 720;
-
     private readonly InputFrame frame = new();
     private readonly bool[] held = new bool[InputFrame.KeyCount];
     private readonly bool[] wasHeld = new bool[InputFrame.KeyCount];
