@@ -22,6 +22,7 @@ public sealed class Runtime : IDisposable
         Random = new RandomSource(Options.Seed);
         Preferences = new PreferenceStore(Options.DataDirectory, Log);
         Application = new ApplicationService(Options, Log);
+        Screen = new ScreenSize(Options.ScreenWidth, Options.ScreenHeight);
         Life = new LifeCycle(this);
         Registry = new ComponentRegistry();
         TimedCalls = new TimedCalls(this);
@@ -51,6 +52,8 @@ public sealed class Runtime : IDisposable
     public ApplicationService Application { get; }
 
     public SceneManager Scenes { get; }
+
+    public ScreenSize Screen { get; }
 
     internal LifeCycle Life { get; }
 

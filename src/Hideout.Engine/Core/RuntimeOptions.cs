@@ -13,6 +13,11 @@ public sealed class RuntimeOptions
     /// <summary>Write log lines to standard error as well as to the log's sinks.</summary>
     public bool LogToStandardError { get; init; } = true;
 
+    /// <summary>Screen size in pixels until the host reports the real one.</summary>
+    public int ScreenWidth { get; init; } = 1280;
+
+    public int ScreenHeight { get; init; } = 720;
+
     public string ProductName { get; init; } = "Hideout";
 
     public string Identifier { get; init; } = "com.hideout.game";
