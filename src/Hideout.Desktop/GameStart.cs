@@ -10,6 +10,8 @@ public static class GameStart
             DataDirectory = options.DataDirectory,
             Seed = options.Seed,
             Scenes = scenes,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
         });
         return runtime;
     }

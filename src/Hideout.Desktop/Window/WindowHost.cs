@@ -78,6 +78,7 @@ public sealed class WindowHost : IDisposable
             }
             var last = closing || (options.Frames is { } limit && frames + 1 >= limit);
             pacer.BeginFrame();
+            runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             runtime.Step(pacer.LastFrameSeconds);
             counters.Reset();
             Raylib.BeginDrawing();
