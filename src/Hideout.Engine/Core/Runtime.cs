@@ -10,7 +10,10 @@ public sealed class Runtime : IDisposable
     private static Runtime? threadCurrent;
     private static volatile Runtime? lastCreated;
 
-    private readonly List<EngineSystem> systems = new();
+    private readonly object systemsGate = new();
+    // Replaced whole when a system is added, so a worker thread (an ad SDK's, say) can look a
+    // system up while the frame walks the list.
+    private EngineSystem[] systems = [];
     private readonly List<(SceneObject Object, double Due)> objectRemovals = new();
     private readonly List<(Component Component, double Due)> componentRemovals = new();
     private readonly List<Component> startScratch = new();
@@ -63,30 +66,40 @@ public sealed class Runtime : IDisposable
 
     internal RoutineScheduler Routines { get; }
 
+    /// <summary>Called before each component's GUI hook, so the GUI can give every hook a fresh colour, depth and skin.</summary>
+    internal Action<Component>? GuiHookStarting { get; set; }
+
     public bool IsDisposed { get; private set; }
 
     /// <summary>Makes this the runtime that the static facades reach on the calling thread.</summary>
     public void MakeCurrent() => threadCurrent = this;
 
-    /// <summary>The system of that type, created on first use.</summary>
+    /// <summary>The system of that type, created on first use. Safe to call from any thread.</summary>
     public T Get<T>() where T : EngineSystem, new()
     {
-        foreach (var system in systems)
+        if (Find<T>() is { } existing)
         {
-            if (system is T found)
-            {
-                return found;
-            }
+            return existing;
         }
-        var created = new T { Runtime = this };
-        var index = systems.FindIndex(s => s.Order > created.Order);
-        systems.Insert(index < 0 ? systems.Count : index, created);
-        return created;
+        lock (systemsGate)
+        {
+            if (Find<T>() is { } raced)
+            {
+                return raced;
+            }
+            var created = new T { Runtime = this };
+            var list = new List<EngineSystem>(systems);
+            var index = list.FindIndex(s => s.Order > created.Order);
+            list.Insert(index < 0 ? list.Count : index, created);
+            Volatile.Write(ref systems, list.ToArray());
+            return created;
+        }
     }
 
+    /// <summary>The system of that type if one was created. Safe to call from any thread.</summary>
     public T? Find<T>() where T : EngineSystem
     {
-        foreach (var system in systems)
+        foreach (var system in Volatile.Read(ref systems))
         {
             if (system is T found)
             {
@@ -126,7 +139,11 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>Calls every enabled GUI hook once; the GUI system calls this once per pass.</summary>
-    public void RunGuiHooks() => RunHooks(Registry.GuiPainters, static c => c.CallOnGui());
+    public void RunGuiHooks() => RunHooks(Registry.GuiPainters, static c =>
+    {
+        c.Runtime.GuiHookStarting?.Invoke(c);
+        c.CallOnGui();
+    });
 
     /// <summary>Writes what is unsaved and stops the runtime.</summary>
     public void Dispose()
@@ -330,9 +347,9 @@ public sealed class Runtime : IDisposable
 
     private void ForEachSystem(Action<EngineSystem> action)
     {
-        for (var i = 0; i < systems.Count; i++)
+        foreach (var system in systems)
         {
-            action(systems[i]);
+            action(system);
         }
     }
 }

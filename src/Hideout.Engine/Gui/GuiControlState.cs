@@ -1,0 +1,9 @@
+namespace Hideout.Engine;
+
+/// <summary>The state a control was drawn in.</summary>
+public enum GuiControlState
+{
+    Normal,
+    Hover,
+    Active,
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Hideout.Engine;
+
+/// <summary>
+/// How a control looks in one state (normal, hover, active): a background texture, or where there
+/// is none a flat background colour, and the text colour.
+/// </summary>
+public sealed class GuiStyleState
+{
+    /// <summary>Background texture of the rendering model, stretched over the control; null for none.</summary>
+    public object? Background { get; set; }
+
+    /// <summary>Flat fill drawn where there is no background texture (RGBA, 0..1); transparent for none.</summary>
+    public Vector4 BackgroundColor { get; set; }
+
+    public Vector4 TextColor { get; set; } = Vector4.One;
+
+    public GuiStyleState Clone() => (GuiStyleState)MemberwiseClone();
+}

@@ -1,0 +1,44 @@
+namespace Hideout.Engine;
+
+/// <summary>
+/// Input for tests and the scripted player: a queue of frames, one taken per runtime frame. When
+/// the queue is empty a frame has no fingers and no keys.
+/// </summary>
+public sealed class ScriptedInputSource : IInputSource
+{
+    private readonly Queue<ScriptedFrame> frames = new();
+
+    public int ScreenWidth { get; set; } = InputSystem.DefaultScreenWidth;
+
+    public int ScreenHeight { get; set; } = InputSystem.DefaultScreenHeight;
+
+    public int PendingFrames => frames.Count;
+
+    /// <summary>Makes this the runtime's input source and returns it.</summary>
+    public ScriptedInputSource AttachTo(Runtime runtime)
+    {
+        runtime.Get<InputSystem>().Source = this;
+        return this;
+    }
+
+    /// <summary>Queues the next frame and returns it for filling in.</summary>
+    public ScriptedFrame Next()
+    {
+        var frame = new ScriptedFrame();
+        frames.Enqueue(frame);
+        return frame;
+    }
+
+    /// <summary>Queues a frame with nothing pressed.</summary>
+    public void Idle() => Next();
+
+    public void Fill(InputFrame frame)
+    {
+        frame.ScreenWidth = ScreenWidth;
+        frame.ScreenHeight = ScreenHeight;
+        if (frames.TryDequeue(out var scripted))
+        {
+            scripted.WriteTo(frame);
+        }
+    }
+}
