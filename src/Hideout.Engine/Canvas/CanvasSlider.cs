@@ -1,0 +1,142 @@
+using System.Numerics;
+
+namespace Hideout.Engine;
+
+/// <summary>
+/// A slider: a value held in [min, max] (rounded when whole numbers are asked for), set by pressing
+/// and dragging along its rectangle. The value-changed listeners run only when the value changes.
+/// The fill and handle rectangles, when set, are anchored to show the value.
+/// </summary>
+public sealed class CanvasSlider : CanvasSelectable
+{
+    private float minValue;
+    private float maxValue = 1f;
+    private bool wholeNumbers;
+    private float value;
+
+    public SliderDirection Direction = SliderDirection.LeftToRight;
+
+    /// <summary>The bar that grows with the value, anchored from the start edge to the value.</summary>
+    public RectTransform? FillRect;
+
+    /// <summary>The knob, anchored at the value.</summary>
+    public RectTransform? HandleRect;
+
+    public CanvasValueEvent<float> OnValueChanged { get; } = new();
+
+    public float MinValue
+    {
+        get => minValue;
+        set
+        {
+            minValue = value;
+            Set(this.value, notify: true);
+        }
+    }
+
+    public float MaxValue
+    {
+        get => maxValue;
+        set
+        {
+            maxValue = value;
+            Set(this.value, notify: true);
+        }
+    }
+
+    public bool WholeNumbers
+    {
+        get => wholeNumbers;
+        set
+        {
+            wholeNumbers = value;
+            Set(this.value, notify: true);
+        }
+    }
+
+    public float Value
+    {
+        get => value;
+        set => Set(value, notify: true);
+    }
+
+    /// <summary>The value as a fraction of the range, 0 at the minimum.</summary>
+    public float NormalizedValue
+    {
+        get => maxValue == minValue ? 0f : (value - minValue) / (maxValue - minValue);
+        set => Value = minValue + (maxValue - minValue) * Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Sets the value without calling the listeners (for a screen that shows a stored setting).</summary>
+    public void SetValueWithoutNotify(float newValue) => Set(newValue, notify: false);
+
+    internal override void PointerDown(Vector2 point, Rect rect) => PointerDrag(point, rect);
+
+    internal override void PointerDrag(Vector2 point, Rect rect)
+    {
+        var t = Direction switch
+        {
+            SliderDirection.LeftToRight => Fraction(point.X - rect.X, rect.Width),
+            SliderDirection.RightToLeft => Fraction(rect.XMax - point.X, rect.Width),
+            SliderDirection.BottomToTop => Fraction(rect.YMax - point.Y, rect.Height),
+            _ => Fraction(point.Y - rect.Y, rect.Height),
+        };
+        NormalizedValue = t;
+    }
+
+    protected override void OnEnable() => PlaceFillAndHandle();
+
+    protected override void CopyFrom(Component source, InstanceMap map)
+    {
+        base.CopyFrom(source, map);
+        var slider = (CanvasSlider)source;
+        minValue = slider.minValue;
+        maxValue = slider.maxValue;
+        wholeNumbers = slider.wholeNumbers;
+        value = slider.value;
+        OnValueChanged.CopyFrom(slider.OnValueChanged, map);
+    }
+
+    private static float Fraction(float along, float length) => length <= 0f ? 0f : Math.Clamp(along / length, 0f, 1f);
+
+    private void Set(float input, bool notify)
+    {
+        var low = Math.Min(minValue, maxValue);
+        var high = Math.Max(minValue, maxValue);
+        var next = float.IsNaN(input) ? low : Math.Clamp(input, low, high);
+        if (wholeNumbers)
+        {
+            next = Math.Clamp(MathF.Round(next), MathF.Ceiling(low), MathF.Floor(high));
+        }
+        if (next == value)
+        {
+            return;
+        }
+        value = next;
+        PlaceFillAndHandle();
+        if (notify)
+        {
+            OnValueChanged.Invoke(next);
+        }
+    }
+
+    private void PlaceFillAndHandle()
+    {
+        var t = Math.Clamp(NormalizedValue, 0f, 1f);
+        var vertical = Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
+        var reversed = Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+        var start = reversed ? 1f - t : 0f;
+        var end = reversed ? 1f : t;
+        if (FillRect is not null)
+        {
+            FillRect.AnchorMin = vertical ? new Vector2(0f, start) : new Vector2(start, 0f);
+            FillRect.AnchorMax = vertical ? new Vector2(1f, end) : new Vector2(end, 1f);
+        }
+        if (HandleRect is not null)
+        {
+            var at = reversed ? 1f - t : t;
+            HandleRect.AnchorMin = vertical ? new Vector2(0f, at) : new Vector2(at, 0f);
+            HandleRect.AnchorMax = vertical ? new Vector2(1f, at) : new Vector2(at, 1f);
+        }
+    }
+}

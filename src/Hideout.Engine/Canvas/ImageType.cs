@@ -1,0 +1,11 @@
+namespace Hideout.Engine;
+
+/// <summary>How a canvas image covers its rectangle.</summary>
+public enum ImageType
+{
+    /// <summary>The whole rectangle.</summary>
+    Simple,
+
+    /// <summary>The part the fill amount says, by the fill method.</summary>
+    Filled,
+}
