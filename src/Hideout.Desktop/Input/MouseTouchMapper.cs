@@ -3,21 +3,33 @@ using System.Numerics;
 namespace Hideout.Desktop;
 
 /// <summary>
-/// Turns the mouse into one finger with true touch phases. It is fed plain events (pointer moved,
-/// button pressed and released, focus lost, pointer left the window) and asked once per frame what
-/// the finger did: began, moved, stationary (resting still), ended, or cancelled when the window
-/// lost the pointer mid-touch. A press and release inside one frame is never lost: the finger
-/// begins in that frame and ends in the next.
+/// Turns the mouse into one finger. It is fed plain events (pointer moved, button pressed and
+/// released, pointer lost) and, once per frame, reports the finger to the frame's input the way a
+/// touch screen would: on the screen at a position while the button is held, gone after the
+/// release, cancelled when the window lost the pointer mid-touch. The input model derives the
+/// phases from that, so a finger resting still is stationary. A press and release between two
+/// frames is never lost: the finger is down in one frame and lifted in the next.
 /// </summary>
 public sealed class MouseTouchMapper
 {
-    private readonly Queue<(FingerPhase Phase, Vector2 Position)> transitions = new();
+    /// <summary>The mouse is finger 0.</summary>
+    public const int FingerId = 0;
+
+    private readonly Queue<(Change Change, Vector2 Position)> changes = new();
     private Vector2 pointer;
-    private Vector2 lastReported;
     private bool touching;
     private bool willTouch;
 
-    /// <summary>Pointer position in window pixels, origin top left, y down.</summary>
+    private enum Change
+    {
+        Down,
+        Up,
+        Cancel,
+    }
+
+    /// <summary>Where the pointer is, in window pixels (origin top left, y down).</summary>
+    public Vector2 Pointer => pointer;
+
     public void PointerMoved(Vector2 windowPosition) => pointer = windowPosition;
 
     public void ButtonPressed()
@@ -25,7 +37,7 @@ public sealed class MouseTouchMapper
         if (!willTouch)
         {
             willTouch = true;
-            transitions.Enqueue((FingerPhase.Began, pointer));
+            changes.Enqueue((Change.Down, pointer));
         }
     }
 
@@ -34,44 +46,45 @@ public sealed class MouseTouchMapper
         if (willTouch)
         {
             willTouch = false;
-            transitions.Enqueue((FingerPhase.Ended, pointer));
+            changes.Enqueue((Change.Up, pointer));
         }
     }
 
-    /// <summary>The window lost the keyboard focus or the pointer left it: a touch in progress is cancelled.</summary>
+    /// <summary>The window lost the focus or the pointer left it: a touch in progress is cancelled.</summary>
     public void PointerLost()
     {
         if (willTouch)
         {
             willTouch = false;
-            transitions.Enqueue((FingerPhase.Cancelled, pointer));
+            changes.Enqueue((Change.Cancel, pointer));
         }
     }
 
-    /// <summary>
-    /// The finger for this frame, with its position converted to touch coordinates (origin bottom
-    /// left, y up) for a screen of the given height; null when no finger is down.
-    /// </summary>
-    public FingerSample? EndFrame(int screenHeight)
+    /// <summary>Reports this frame's finger into the frame, converting to touch coordinates (origin bottom left, y up).</summary>
+    public void Fill(InputFrame frame, int screenHeight)
     {
-        if (transitions.TryDequeue(out var next))
+        if (changes.TryDequeue(out var next))
         {
-            touching = next.Phase == FingerPhase.Began;
-            return Report(next.Phase, next.Position, screenHeight);
+            switch (next.Change)
+            {
+                case Change.Down:
+                    touching = true;
+                    frame.AddFinger(FingerId, ToTouch(next.Position, screenHeight));
+                    return;
+                case Change.Up:
+                    touching = false;
+                    return;
+                case Change.Cancel:
+                    touching = false;
+                    frame.CancelFinger(FingerId);
+                    return;
+            }
         }
-        if (!touching)
+        if (touching)
         {
-            return null;
+            frame.AddFinger(FingerId, ToTouch(pointer, screenHeight));
         }
-        return Report(pointer == lastReported ? FingerPhase.Stationary : FingerPhase.Moved, pointer, screenHeight);
     }
 
-    private FingerSample Report(FingerPhase phase, Vector2 windowPosition, int screenHeight)
-    {
-        var delta = phase == FingerPhase.Began ? Vector2.Zero : ToTouch(windowPosition - lastReported);
-        lastReported = windowPosition;
-        return new FingerSample(new Vector2(windowPosition.X, screenHeight - windowPosition.Y), delta, phase);
-    }
-
-    private static Vector2 ToTouch(Vector2 windowDelta) => new(windowDelta.X, -windowDelta.Y);
+    public static Vector2 ToTouch(Vector2 windowPosition, int screenHeight) => new(windowPosition.X, screenHeight - windowPosition.Y);
 }
