@@ -134,7 +134,7 @@ public static class ShaderSource
         void main() { finalColor = vec4(1.0); }
         """;
 
-    /// <summary>Night vision: luminance in green, film grain, scan lines and a dark vignette.</summary>
+    /// <summary>Night vision: brightened luminance in the tint, film grain, scan lines and a dark vignette.</summary>
     public const string NightVisionFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -142,15 +142,19 @@ public static class ShaderSource
         uniform sampler2D texture0;
         uniform float time;
         uniform vec2 resolution;
+        uniform vec3 tint;
+        uniform float brightness;
+        uniform float grain;
         out vec4 finalColor;
         float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
         void main() {
             vec3 src = texture(texture0, fragTexCoord).rgb;
-            float lum = clamp(dot(src, vec3(0.299, 0.587, 0.114)) * 2.2 + 0.04, 0.0, 1.0);
-            float grain = hash(floor(fragTexCoord * resolution) + fract(time) * 97.0) - 0.5;
+            float lum = clamp(dot(src, vec3(0.299, 0.587, 0.114)) * brightness * 1.2 + 0.05, 0.0, 1.0);
+            float noise = hash(floor(fragTexCoord * resolution) + fract(time) * 97.0) - 0.5;
             float scan = 0.9 + 0.1 * sin(fragTexCoord.y * resolution.y * 3.14159);
-            float vig = 1.0 - smoothstep(0.4, 0.8, length((fragTexCoord - 0.5) * vec2(resolution.x / resolution.y, 1.0) * 0.8));
-            vec3 col = vec3(0.2, 1.0, 0.3) * clamp(lum + grain * 0.18, 0.0, 1.0) * scan * vig;
+            vec2 centred = (fragTexCoord - 0.5) * vec2(resolution.x / resolution.y, 1.0);
+            float vig = 1.0 - smoothstep(0.45, 0.85, length(centred));
+            vec3 col = tint * clamp(lum + noise * grain * 1.3, 0.0, 1.0) * scan * vig;
             finalColor = vec4(col, 1.0);
         }
         """;

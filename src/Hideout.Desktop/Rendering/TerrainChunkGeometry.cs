@@ -31,7 +31,7 @@ public sealed class TerrainChunkGeometry
 
     /// <summary>
     /// Builds the patch whose first cell is (x0, z0), spanning up to <paramref name="cells"/> cells
-    /// each way, sampling every <paramref name="step"/>-th sample.
+    /// each way, sampling every <paramref name="step"/>-th sample; the colour is a function of world height and slope in degrees.
     /// </summary>
     public static TerrainChunkGeometry Build(HeightField field, int x0, int z0, int cells, int step, Func<float, float, Vector4> colour)
     {
@@ -54,7 +54,7 @@ public sealed class TerrainChunkGeometry
                 positions[k] = p;
                 normals[k] = n;
                 var slope = MathF.Acos(Math.Clamp(n.Y, -1f, 1f)) * 180f / MathF.PI;
-                colors[k] = Pack(colour(p.Y - field.Origin.Y, slope));
+                colors[k] = Pack(colour(p.Y, slope));
             }
         }
         var indices = new List<ushort>((nx - 1) * (nz - 1) * 6 + ring * 6);

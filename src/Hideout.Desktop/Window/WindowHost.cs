@@ -17,35 +17,45 @@ public sealed class WindowHost : IDisposable
     private readonly FrameStats stats = new();
     private readonly DrawCounters counters = new();
     private readonly FontSet fonts;
+    private readonly TextDrawer text;
     private readonly AudioDevice audio;
+    private readonly TextureCache textures = new();
+    private readonly SceneRenderer scene;
+    private readonly CanvasPainter canvases;
+    private readonly GuiPainter gui;
 
     private WindowHost(Runtime runtime, CommandLine options)
     {
         this.runtime = runtime;
         this.options = options;
         fonts = new FontSet(FontSet.DefaultDirectory);
+        text = new TextDrawer(fonts);
         audio = AudioDevice.Open(runtime.Log);
+        scene = new SceneRenderer(textures);
+        canvases = new CanvasPainter(text, textures, counters);
+        gui = new GuiPainter(text, textures, counters);
+        runtime.Get<InputSystem>().Source = new DesktopInput();
     }
 
     /// <summary>Opens the window and runs until the game quits, the window is closed or the frame count is reached.</summary>
     public static int Run(Runtime runtime, CommandLine options)
     {
         OpenWindow(options);
-        using (var host = new WindowHost(runtime, options))
+        var host = new WindowHost(runtime, options);
+        var code = host.Loop();
+        if (options.Stats)
         {
-            var code = host.Loop();
-            if (options.Stats)
-            {
-                host.PrintStats();
-            }
-            host.Dispose();
-            Raylib.CloseWindow();
-            return code;
+            host.PrintStats();
         }
+        host.Dispose();
+        Raylib.CloseWindow();
+        return code;
     }
 
     public void Dispose()
     {
+        scene.Dispose();
+        textures.Dispose();
         fonts.Dispose();
         audio.Dispose();
     }
@@ -104,9 +114,16 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    /// <summary>The 3D cameras, then the canvases by sort order, then the immediate-mode GUI on top.</summary>
     private void DrawFrame()
     {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         Raylib.ClearBackground(Color.Black);
+        scene.Draw(runtime, counters, width, height);
+        canvases.Draw(runtime.Get<CanvasSystem>().CollectDrawList(), width, height);
+        gui.Draw(runtime.Get<GuiSystem>().DrawList);
+        Rlgl.DrawRenderBatchActive();
+        counters.Add(0);
     }
 
     private int FrameRate()
