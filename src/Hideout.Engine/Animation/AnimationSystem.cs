@@ -1,0 +1,62 @@
+namespace Hideout.Engine;
+
+/// <summary>
+/// Samples every enabled animation player and animator in the move phase of the frame, after the
+/// navigation agents have moved, in game time. Clip events are called after all rigs are posed, so
+/// a handler that plays another clip or switches a player off does not disturb this frame's pass.
+/// </summary>
+public sealed class AnimationSystem : EngineSystem
+{
+    private readonly List<AnimationPlayer> players = new();
+    private readonly List<Animator> animators = new();
+    private readonly List<(SceneObject Target, string Method)> fired = new(64);
+
+    /// <summary>After the navigation agents and path followers.</summary>
+    public override int Order => 100;
+
+    public IReadOnlyList<AnimationPlayer> Players => players;
+
+    public IReadOnlyList<Animator> Animators => animators;
+
+    public override void Move(float deltaTime)
+    {
+        fired.Clear();
+        for (var i = 0; i < players.Count; i++)
+        {
+            players[i].Step(deltaTime, fired);
+        }
+        for (var i = 0; i < animators.Count; i++)
+        {
+            animators[i].Step(deltaTime, fired);
+        }
+        for (var i = 0; i < fired.Count; i++)
+        {
+            var (target, method) = fired[i];
+            if (!target.IsDestroyed)
+            {
+                target.SendMessage(method);
+            }
+        }
+        fired.Clear();
+    }
+
+    internal void Add(AnimationPlayer player)
+    {
+        if (!players.Contains(player))
+        {
+            players.Add(player);
+        }
+    }
+
+    internal void Remove(AnimationPlayer player) => players.Remove(player);
+
+    internal void Add(Animator animator)
+    {
+        if (!animators.Contains(animator))
+        {
+            animators.Add(animator);
+        }
+    }
+
+    internal void Remove(Animator animator) => animators.Remove(animator);
+}

@@ -1,0 +1,9 @@
+namespace Hideout.Engine;
+
+public enum AudioEventKind
+{
+    Started,
+    Stopped,
+    Paused,
+    Resumed,
+}
