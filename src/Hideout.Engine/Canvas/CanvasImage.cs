@@ -8,8 +8,8 @@ public sealed class CanvasImage : CanvasGraphic
 {
     private float fillAmount = 1f;
 
-    /// <summary>The texture of the rendering model, or null for a flat rectangle of the colour.</summary>
-    public object? Texture;
+    /// <summary>The texture, or null for a flat rectangle of the colour.</summary>
+    public Texture? Texture;
 
     public ImageType Type = ImageType.Simple;
 

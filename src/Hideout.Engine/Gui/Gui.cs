@@ -34,12 +34,12 @@ public static class Gui
 
     public static GuiEventType EventType => Current.CurrentEvent.Type;
 
-    public static void DrawTexture(Rect rect, object? texture, ScaleMode scaleMode = ScaleMode.StretchToFill) =>
+    public static void DrawTexture(Rect rect, Texture? texture, ScaleMode scaleMode = ScaleMode.StretchToFill) =>
         Current.DrawTexture(rect, texture, scaleMode);
 
     public static void Label(Rect rect, string? text, GuiStyle? style = null) => Current.Label(rect, text, style);
 
-    public static void Label(Rect rect, object? image, GuiStyle? style = null) => Current.Label(rect, image, style);
+    public static void Label(Rect rect, Texture? image, GuiStyle? style = null) => Current.Label(rect, image, style);
 
     public static void Box(Rect rect, string? text, GuiStyle? style = null) => Current.Box(rect, text, style);
 
@@ -48,5 +48,5 @@ public static class Gui
     /// <summary>True only in the pass of a click on the button.</summary>
     public static bool Button(Rect rect, string? text, GuiStyle? style = null) => Current.Button(rect, text, style);
 
-    public static bool Button(Rect rect, object? image, GuiStyle? style = null) => Current.Button(rect, image, style);
+    public static bool Button(Rect rect, Texture? image, GuiStyle? style = null) => Current.Button(rect, image, style);
 }

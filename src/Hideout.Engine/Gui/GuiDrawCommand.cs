@@ -16,8 +16,8 @@ public readonly struct GuiDrawCommand
     /// <summary>The text shown, or null.</summary>
     public string? Text { get; init; }
 
-    /// <summary>The texture shown (a texture of the rendering model), or null.</summary>
-    public object? Texture { get; init; }
+    /// <summary>The texture shown, or null.</summary>
+    public Texture? Texture { get; init; }
 
     public ScaleMode ScaleMode { get; init; }
 
@@ -33,7 +33,7 @@ public readonly struct GuiDrawCommand
     public GuiControlState State { get; init; }
 
     /// <summary>Background texture of the style state, or null.</summary>
-    public object? Background { get; init; }
+    public Texture? Background { get; init; }
 
     /// <summary>Flat background fill where there is no background texture, tinted.</summary>
     public Vector4 BackgroundColor { get; init; }

@@ -8,8 +8,8 @@ namespace Hideout.Engine;
 /// </summary>
 public sealed class GuiStyleState
 {
-    /// <summary>Background texture of the rendering model, stretched over the control; null for none.</summary>
-    public object? Background { get; set; }
+    /// <summary>Background texture, stretched over the control; null for none.</summary>
+    public Texture? Background { get; set; }
 
     /// <summary>Flat fill drawn where there is no background texture (RGBA, 0..1); transparent for none.</summary>
     public Vector4 BackgroundColor { get; set; }

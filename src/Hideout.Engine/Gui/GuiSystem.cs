@@ -82,7 +82,10 @@ public sealed class GuiSystem : EngineSystem
         return true;
     }
 
-    public void DrawTexture(Rect rect, object? texture, ScaleMode scaleMode = ScaleMode.StretchToFill)
+    /// <summary>A press on a control of the old scene cannot end in a click in the new one.</summary>
+    public override void SceneSwitched() => ReleaseHot();
+
+    public void DrawTexture(Rect rect, Texture? texture, ScaleMode scaleMode = ScaleMode.StretchToFill)
     {
         if (texture is null || current.Type != GuiEventType.Repaint)
         {
@@ -94,7 +97,7 @@ public sealed class GuiSystem : EngineSystem
     public void Label(Rect rect, string? text, GuiStyle? style = null) =>
         RecordContent(GuiDrawKind.Label, rect, text, null, style ?? Skin.Label, GuiControlState.Normal);
 
-    public void Label(Rect rect, object? image, GuiStyle? style = null) =>
+    public void Label(Rect rect, Texture? image, GuiStyle? style = null) =>
         RecordContent(GuiDrawKind.Label, rect, null, image, style ?? Skin.Label, GuiControlState.Normal);
 
     public void Box(Rect rect, string? text, GuiStyle? style = null) =>
@@ -113,9 +116,9 @@ public sealed class GuiSystem : EngineSystem
     /// </summary>
     public bool Button(Rect rect, string? text, GuiStyle? style = null) => ButtonControl(rect, text, null, style ?? Skin.Button);
 
-    public bool Button(Rect rect, object? image, GuiStyle? style = null) => ButtonControl(rect, null, image, style ?? Skin.Button);
+    public bool Button(Rect rect, Texture? image, GuiStyle? style = null) => ButtonControl(rect, null, image, style ?? Skin.Button);
 
-    private bool ButtonControl(Rect rect, string? text, object? image, GuiStyle style)
+    private bool ButtonControl(Rect rect, string? text, Texture? image, GuiStyle style)
     {
         var control = nextControl++;
         var isHot = hotOwner == owner && hotControl == control && owner is not null;
@@ -140,7 +143,7 @@ public sealed class GuiSystem : EngineSystem
         }
     }
 
-    private void RecordContent(GuiDrawKind kind, Rect rect, string? text, object? image, GuiStyle style, GuiControlState state)
+    private void RecordContent(GuiDrawKind kind, Rect rect, string? text, Texture? image, GuiStyle style, GuiControlState state)
     {
         if (current.Type != GuiEventType.Repaint)
         {

@@ -8,10 +8,6 @@ namespace Hideout.Engine;
 /// </summary>
 public sealed class InputSystem : EngineSystem
 {
-    /// <summary>The size the screen has until a source reports one.</summary>
-    public const int DefaultScreenWidth = 1280;
-    public const int DefaultScreenHeight = 720;
-
     private readonly InputFrame frame = new();
     private readonly bool[] held = new bool[InputFrame.KeyCount];
     private readonly bool[] wasHeld = new bool[InputFrame.KeyCount];
@@ -33,9 +29,10 @@ public sealed class InputSystem : EngineSystem
     /// <summary>Where each frame's input comes from; with none the frame has no input.</summary>
     public IInputSource? Source { get; set; }
 
-    public int ScreenWidth { get; private set; } = DefaultScreenWidth;
+    /// <summary>The runtime's screen width, which the source's reports keep up to date.</summary>
+    public int ScreenWidth => Runtime.Screen.Width;
 
-    public int ScreenHeight { get; private set; } = DefaultScreenHeight;
+    public int ScreenHeight => Runtime.Screen.Height;
 
     /// <summary>This frame's touches: fingers still down keep their order, new ones follow.</summary>
     public IReadOnlyList<Touch> Touches => touches;
@@ -85,8 +82,7 @@ public sealed class InputSystem : EngineSystem
         Source?.Fill(frame);
         if (frame.ScreenWidth > 0 && frame.ScreenHeight > 0)
         {
-            ScreenWidth = frame.ScreenWidth;
-            ScreenHeight = frame.ScreenHeight;
+            Runtime.Screen.Resize(frame.ScreenWidth, frame.ScreenHeight);
         }
         DeriveTouches();
         DeriveKeys();

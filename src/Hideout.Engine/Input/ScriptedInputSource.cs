@@ -8,9 +8,10 @@ public sealed class ScriptedInputSource : IInputSource
 {
     private readonly Queue<ScriptedFrame> frames = new();
 
-    public int ScreenWidth { get; set; } = InputSystem.DefaultScreenWidth;
+    /// <summary>Screen width to report; 0 leaves the runtime's size as it is.</summary>
+    public int ScreenWidth { get; set; }
 
-    public int ScreenHeight { get; set; } = InputSystem.DefaultScreenHeight;
+    public int ScreenHeight { get; set; }
 
     public int PendingFrames => frames.Count;
 
