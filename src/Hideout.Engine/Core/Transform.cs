@@ -381,6 +381,7 @@ public sealed class Transform
         }
         dirty = true;
         Version++;
+        SceneObject.Runtime.PlacementChanges++;
         foreach (var child in children)
         {
             child.MarkDirty();

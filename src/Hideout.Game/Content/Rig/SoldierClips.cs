@@ -1,0 +1,138 @@
+namespace Hideout.Game.Content;
+
+/// <summary>
+/// The soldier's first motions on the humanoid rig, as keyframed local rotations per bone name.
+/// Each looping motion is a periodic function of its phase sampled at even keys, the last key equal
+/// to the first so the loop has no seam. Signs follow the rig: a negative x rotation swings a
+/// hanging limb forward, a positive one bends a knee back; a positive z swings a limb toward +x.
+/// </summary>
+public static class SoldierClips
+{
+    public const string Idle = "Idle";
+    public const string Walk = "Walk";
+    public const string Run = "Run";
+    public const string LookAround = "LookAround";
+    public const string Fire = "Fire";
+
+    private const int KeysPerCycle = 8;
+
+    public static IReadOnlyList<ClipDefinition> All { get; } = [CreateIdle(), CreateWalk(), CreateRun(), CreateLookAround(), CreateFire()];
+
+    public static ClipDefinition Clip(string name) =>
+        All.FirstOrDefault(c => c.Name == name) ?? throw new ArgumentException($"no soldier clip named \"{name}\"", nameof(name));
+
+    private static ClipDefinition CreateIdle() => Looping(Idle, 3f, (bone, p) => bone switch
+    {
+        HumanoidRig.Spine1 => new Vector3(2f + (1.5f * Wave(p)), 0f, 0f),
+        HumanoidRig.Head => new Vector3(0f, 4f * Wave(p), 0f),
+        _ => CarryGun(bone, Wave(p) * 1.5f),
+    });
+
+    private static ClipDefinition CreateWalk() => Looping(Walk, 1f, (bone, p) =>
+    {
+        var swing = Wave(p);
+        return bone switch
+        {
+            HumanoidRig.LeftThigh => new Vector3(-25f * swing, 0f, 0f),
+            HumanoidRig.RightThigh => new Vector3(25f * swing, 0f, 0f),
+            HumanoidRig.LeftCalf => new Vector3(KneeBend(p, 0f, 8f, 35f), 0f, 0f),
+            HumanoidRig.RightCalf => new Vector3(KneeBend(p, 0.5f, 8f, 35f), 0f, 0f),
+            HumanoidRig.Pelvis => new Vector3(0f, 6f * swing, 0f),
+            HumanoidRig.Spine1 => new Vector3(3f, -6f * swing, 0f),
+            _ => CarryGun(bone, 4f * swing),
+        };
+    });
+
+    private static ClipDefinition CreateRun() => Looping(Run, 0.7f, (bone, p) =>
+    {
+        var swing = Wave(p);
+        return bone switch
+        {
+            HumanoidRig.LeftThigh => new Vector3(-5f - (42f * swing), 0f, 0f),
+            HumanoidRig.RightThigh => new Vector3(-5f + (42f * swing), 0f, 0f),
+            HumanoidRig.LeftCalf => new Vector3(KneeBend(p, 0f, 15f, 75f), 0f, 0f),
+            HumanoidRig.RightCalf => new Vector3(KneeBend(p, 0.5f, 15f, 75f), 0f, 0f),
+            HumanoidRig.Pelvis => new Vector3(0f, 9f * swing, 0f),
+            HumanoidRig.Spine => new Vector3(12f, 0f, 0f),
+            HumanoidRig.Spine1 => new Vector3(4f, -9f * swing, 0f),
+            HumanoidRig.Head => new Vector3(-10f, 0f, 0f),
+            _ => CarryGun(bone, 8f * swing) + (bone is HumanoidRig.RightForearm or HumanoidRig.LeftForearm ? new Vector3(-15f, 0f, 0f) : Vector3.Zero),
+        };
+    });
+
+    private static ClipDefinition CreateLookAround() => Looping(LookAround, 4f, (bone, p) => bone switch
+    {
+        HumanoidRig.Head => new Vector3(3f, 50f * Wave(p), 0f),
+        HumanoidRig.Neck => new Vector3(0f, 15f * Wave(p), 0f),
+        HumanoidRig.Spine1 => new Vector3(1f, 12f * Wave(p), 0f),
+        _ => CarryGun(bone, 0f),
+    });
+
+    /// <summary>Aiming from the shoulder, with a kick of recoil at the start of each half-second cycle.</summary>
+    private static ClipDefinition CreateFire()
+    {
+        const float length = 0.5f;
+        float[] times = [0f, 0.05f, 0.2f, length];
+        float[] kick = [0f, 1f, 0.2f, 0f];
+        var aim = new Dictionary<string, (Vector3 Pose, Vector3 Recoil)>
+        {
+            [HumanoidRig.RightUpperArm] = (new Vector3(-80f, 0f, 14f), new Vector3(7f, 0f, 0f)),
+            [HumanoidRig.RightForearm] = (new Vector3(-22f, 0f, 0f), new Vector3(-4f, 0f, 0f)),
+            [HumanoidRig.LeftUpperArm] = (new Vector3(-78f, 0f, 26f), new Vector3(6f, 0f, 0f)),
+            [HumanoidRig.LeftForearm] = (new Vector3(-28f, 0f, 0f), Vector3.Zero),
+            [HumanoidRig.Spine1] = (new Vector3(2f, 16f, 0f), new Vector3(-3f, 0f, 0f)),
+            [HumanoidRig.Head] = (new Vector3(8f, -14f, 0f), new Vector3(-2f, 0f, 0f)),
+            [HumanoidRig.LeftThigh] = (new Vector3(-8f, 0f, -6f), Vector3.Zero),
+            [HumanoidRig.RightThigh] = (new Vector3(6f, 0f, 6f), Vector3.Zero),
+            [HumanoidRig.LeftCalf] = (new Vector3(10f, 0f, 0f), Vector3.Zero),
+            [HumanoidRig.RightCalf] = (new Vector3(4f, 0f, 0f), Vector3.Zero),
+        };
+        var tracks = aim.Select(entry => new BoneTrack(
+            entry.Key,
+            times.Select((t, i) => new RotationKey(t, entry.Value.Pose + (entry.Value.Recoil * kick[i]))).ToArray())).ToArray();
+        return new ClipDefinition(Fire, length, true, tracks);
+    }
+
+    /// <summary>The arms holding the rifle at the low ready, swinging a little with <paramref name="swing"/>.</summary>
+    private static Vector3 CarryGun(string bone, float swing) => bone switch
+    {
+        HumanoidRig.RightUpperArm => new Vector3(-22f + swing, 0f, 8f),
+        HumanoidRig.RightForearm => new Vector3(-68f, 0f, 0f),
+        HumanoidRig.LeftUpperArm => new Vector3(-34f - swing, 0f, 12f),
+        HumanoidRig.LeftForearm => new Vector3(-72f, 0f, 0f),
+        _ => Vector3.Zero,
+    };
+
+    /// <summary>Knee bend in degrees: straight-ish while the leg bears weight, bent most as it swings through.</summary>
+    private static float KneeBend(float phase, float offset, float least, float most)
+    {
+        var through = MathF.Max(0f, MathF.Sin(MathF.Tau * (phase + offset + 0.1f)));
+        return least + ((most - least) * through);
+    }
+
+    private static float Wave(float phase) => MathF.Sin(MathF.Tau * phase);
+
+    /// <summary>The bones each looping motion moves: the torso, head and limbs.</summary>
+    private static readonly string[] MovedBones =
+    [
+        HumanoidRig.Pelvis, HumanoidRig.Spine, HumanoidRig.Spine1, HumanoidRig.Neck, HumanoidRig.Head,
+        HumanoidRig.LeftUpperArm, HumanoidRig.LeftForearm, HumanoidRig.RightUpperArm, HumanoidRig.RightForearm,
+        HumanoidRig.LeftThigh, HumanoidRig.LeftCalf, HumanoidRig.RightThigh, HumanoidRig.RightCalf,
+    ];
+
+    private static ClipDefinition Looping(string name, float length, Func<string, float, Vector3> pose)
+    {
+        var tracks = MovedBones.Select(bone =>
+        {
+            var keys = new RotationKey[KeysPerCycle + 1];
+            for (var k = 0; k < KeysPerCycle; k++)
+            {
+                var phase = k / (float)KeysPerCycle;
+                keys[k] = new RotationKey(phase * length, pose(bone, phase));
+            }
+            keys[KeysPerCycle] = keys[0] with { Time = length };
+            return new BoneTrack(bone, keys);
+        }).ToArray();
+        return new ClipDefinition(name, length, true, tracks);
+    }
+}

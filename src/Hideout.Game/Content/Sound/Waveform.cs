@@ -1,0 +1,10 @@
+namespace Hideout.Game.Content;
+
+/// <summary>The oscillator shapes of the sound synthesizer.</summary>
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Square,
+    Saw,
+}

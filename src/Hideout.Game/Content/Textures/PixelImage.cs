@@ -1,0 +1,128 @@
+namespace Hideout.Game.Content;
+
+/// <summary>
+/// An RGBA image painted in code, top row first. Shapes are painted by their signed distance (in
+/// pixels, negative inside), which gives smooth one-pixel edges at any size.
+/// </summary>
+public sealed class PixelImage
+{
+    private readonly Vector4[] pixels;
+
+    public PixelImage(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        Width = width;
+        Height = height;
+        pixels = new Vector4[width * height];
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public Vector4 this[int x, int y]
+    {
+        get => pixels[(y * Width) + x];
+        set => pixels[(y * Width) + x] = value;
+    }
+
+    public Vector2 Centre => new(Width * 0.5f, Height * 0.5f);
+
+    public PixelImage Fill(Vector4 colour)
+    {
+        Array.Fill(pixels, colour);
+        return this;
+    }
+
+    /// <summary>Paints a colour over the pixels inside a shape, blended by how much of each pixel it covers.</summary>
+    public PixelImage Paint(Func<Vector2, float> signedDistance, Vector4 colour)
+    {
+        ForEachCovered(signedDistance, (index, coverage) => pixels[index] = Over(pixels[index], colour, coverage));
+        return this;
+    }
+
+    /// <summary>Makes the inside of a shape transparent: a hole through what was painted.</summary>
+    public PixelImage Cut(Func<Vector2, float> signedDistance)
+    {
+        ForEachCovered(signedDistance, (index, coverage) => pixels[index].W *= 1f - coverage);
+        return this;
+    }
+
+    /// <summary>Sets every pixel from a function of its position in 0..1 across and down.</summary>
+    public PixelImage Shade(Func<float, float, Vector4> colourAt)
+    {
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                pixels[(y * Width) + x] = colourAt((x + 0.5f) / Width, (y + 0.5f) / Height);
+            }
+        }
+        return this;
+    }
+
+    /// <summary>The image as a texture of the rendering model.</summary>
+    public Texture ToTexture(string name)
+    {
+        var texture = new Texture(name, Width, Height);
+        ToRgba32().CopyTo(texture.Pixels, 0);
+        texture.MarkChanged();
+        return texture;
+    }
+
+    /// <summary>The image as bytes, four per pixel (red, green, blue, alpha), top row first.</summary>
+    public byte[] ToRgba32()
+    {
+        var bytes = new byte[pixels.Length * 4];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var p = Vector4.Clamp(pixels[i], Vector4.Zero, Vector4.One);
+            bytes[(i * 4) + 0] = (byte)MathF.Round(p.X * 255f);
+            bytes[(i * 4) + 1] = (byte)MathF.Round(p.Y * 255f);
+            bytes[(i * 4) + 2] = (byte)MathF.Round(p.Z * 255f);
+            bytes[(i * 4) + 3] = (byte)MathF.Round(p.W * 255f);
+        }
+        return bytes;
+    }
+
+    public static Func<Vector2, float> Disc(Vector2 centre, float radius) => p => Vector2.Distance(p, centre) - radius;
+
+    public static Func<Vector2, float> Ring(Vector2 centre, float radius, float thickness) =>
+        p => MathF.Abs(Vector2.Distance(p, centre) - radius) - (thickness * 0.5f);
+
+    /// <summary>A stroke of the given thickness from a to b with round ends.</summary>
+    public static Func<Vector2, float> Line(Vector2 a, Vector2 b, float thickness) => p =>
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / Math.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
+        return Vector2.Distance(p, a + (ab * t)) - (thickness * 0.5f);
+    };
+
+    private void ForEachCovered(Func<Vector2, float> signedDistance, Action<int, float> apply)
+    {
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var coverage = Math.Clamp(0.5f - signedDistance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
+                if (coverage > 0f)
+                {
+                    apply((y * Width) + x, coverage);
+                }
+            }
+        }
+    }
+
+    private static Vector4 Over(Vector4 below, Vector4 colour, float coverage)
+    {
+        var alpha = colour.W * coverage;
+        var outAlpha = alpha + (below.W * (1f - alpha));
+        if (outAlpha <= 0f)
+        {
+            return Vector4.Zero;
+        }
+        var rgb = ((new Vector3(colour.X, colour.Y, colour.Z) * alpha) + (new Vector3(below.X, below.Y, below.Z) * below.W * (1f - alpha))) / outAlpha;
+        return new Vector4(rgb, outAlpha);
+    }
+}

@@ -1,0 +1,359 @@
+using Hideout.Game.Content;
+
+namespace Hideout.Game.Scenes;
+
+/// <summary>
+/// The development range: one scene holding every kind of thing the renderer draws, seen from a
+/// hide-out on a ridge at the south end of a 600 m valley. A forest camp with tents, a watchtower
+/// and sandbags lies 280 m north; a line of targets of every surface stands 90 m out; soldiers walk
+/// and idle, a jeep is parked and a helicopter idles with its rotors turning; smoke and dust drift
+/// over the camp; a canvas and a GUI label sit over the view. Space fires the rifle sound, N
+/// switches night vision on the camera.
+/// </summary>
+public sealed class RangeScene : SceneBuilder
+{
+    public const string SceneName = "Range";
+
+    /// <summary>Side of the square valley in metres.</summary>
+    public const float Size = 600f;
+
+    /// <summary>Where the player's camera sits, on the ridge (x, z).</summary>
+    public static readonly Vector2 HideOut = new(0f, -225f);
+
+    /// <summary>Centre of the camp (x, z).</summary>
+    public static readonly Vector2 Camp = new(0f, 60f);
+
+    /// <summary>The surface tags a bullet can meet, one target group each.</summary>
+    public static readonly string[] SurfaceTags = ["Wood", "Metal", "Concrete", "DirtAndDust", "RedRock", "Snow"];
+
+    private const int TerrainSamples = 97;
+    private const float EyeHeight = 1.7f;
+
+    private HeightField ground = null!;
+    private PropFactory props = null!;
+    private SceneObject view = null!;
+
+    public override string Name => SceneName;
+
+    public override IEnumerable<float> Build()
+    {
+        var random = Runtime.Current.Random;
+        props = new PropFactory(random);
+        BuildSky();
+        BuildCamera();
+        yield return 0.1f;
+        BuildTerrain(random);
+        yield return 0.3f;
+        BuildWoods(random);
+        yield return 0.5f;
+        BuildCamp(random);
+        BuildTargets();
+        yield return 0.7f;
+        BuildSoldiers();
+        BuildVehicles();
+        BuildEffects();
+        yield return 0.9f;
+        BuildInterface();
+        yield return 1f;
+    }
+
+    private static void BuildSky()
+    {
+        var settings = RenderSettings.Current;
+        settings.SkyTopColor = new Color(0.3f, 0.5f, 0.8f);
+        settings.SkyHorizonColor = new Color(0.74f, 0.82f, 0.9f);
+        settings.GroundColor = new Color(0.36f, 0.34f, 0.28f);
+        settings.AmbientLight = new Color(0.42f, 0.44f, 0.48f);
+        settings.Fog = true;
+        settings.FogMode = FogMode.Linear;
+        settings.FogColor = new Color(0.7f, 0.77f, 0.84f);
+        settings.FogStart = 150f;
+        settings.FogEnd = 700f;
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = GameMath.Euler(48f, -35f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Color = new Color(1f, 0.96f, 0.88f);
+        light.Intensity = 1.1f;
+        light.Shadows = true;
+        settings.Sun = light;
+    }
+
+    private void BuildCamera()
+    {
+        view = new SceneObject("FPSCamera") { Tag = Camera.MainCameraTag };
+        var camera = view.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.NearClipPlane = 0.2f;
+        camera.FarClipPlane = 900f;
+        var nightVision = view.AddComponent<NightVisionEffect>();
+        nightVision.Enabled = false;
+        view.AddComponent<NightVisionToggle>();
+    }
+
+    private void BuildTerrain(RandomSource random)
+    {
+        var hills = new (Vector2 Centre, float Radius, float Height)[6];
+        for (var i = 0; i < hills.Length; i++)
+        {
+            var side = i % 2 == 0 ? -1f : 1f;
+            hills[i] = (new Vector2(side * random.Range(90f, 240f), random.Range(-150f, 250f)), random.Range(30f, 60f), random.Range(8f, 22f));
+        }
+        var phase = random.Range(0f, 10f);
+        ground = new HeightField(TerrainSamples, TerrainSamples, new Vector2(Size, Size), new Vector3(-Size * 0.5f, 0f, -Size * 0.5f));
+        ground.Fill((x, z) => Height(x, z, hills, phase));
+        var terrainObject = new SceneObject("Terrain") { Tag = "DirtAndDust" };
+        var terrain = terrainObject.AddComponent<Terrain>();
+        terrain.HeightField = ground;
+        terrain.AddColorBand(0f, new Color(0.36f, 0.42f, 0.2f));
+        terrain.AddColorBand(8f, new Color(0.33f, 0.45f, 0.2f));
+        terrain.AddColorBand(22f, new Color(0.42f, 0.44f, 0.26f));
+        terrain.AddColorBand(40f, new Color(0.5f, 0.48f, 0.4f));
+        terrain.SteepColor = new Color(0.45f, 0.41f, 0.36f);
+        PlaceCameraOnRidge();
+    }
+
+    /// <summary>
+    /// Valley floor with a gentle roll, rising to a rim at the edges; a ridge for the hide-out in
+    /// the south, a flattened camp ground, and a few hills on the flanks.
+    /// </summary>
+    private static float Height(float x, float z, (Vector2 Centre, float Radius, float Height)[] hills, float phase)
+    {
+        var roll = (2.5f * MathF.Sin((x * 0.013f) + phase) * MathF.Cos(z * 0.011f)) + (1.5f * MathF.Sin(((x + z) * 0.021f) + (phase * 0.5f)));
+        var rim = GameMath.SmoothStep(0f, 1f, GameMath.InverseLerp(200f, 300f, MathF.Max(MathF.Abs(x), MathF.Abs(z)))) * 35f;
+        var height = 3f + roll + rim;
+        foreach (var hill in hills)
+        {
+            height += hill.Height * Bump(new Vector2(x, z) - hill.Centre, hill.Radius);
+        }
+        height += 26f * Bump(new Vector2(x * 0.6f, z) - new Vector2(HideOut.X * 0.6f, HideOut.Y), 42f);
+        var campWeight = Bump(new Vector2(x, z) - Camp, 70f);
+        return GameMath.Lerp(height, 3f, campWeight);
+    }
+
+    private static float Bump(Vector2 offset, float radius) => MathF.Exp(-offset.LengthSquared() / (radius * radius));
+
+    private void PlaceCameraOnRidge()
+    {
+        var eye = Ground(HideOut.X, HideOut.Y) + new Vector3(0f, EyeHeight, 0f);
+        view.Transform.Position = eye;
+        view.Transform.LookAt(Ground(Camp.X, Camp.Y - 120f) + new Vector3(0f, 2f, 0f));
+    }
+
+    private void BuildWoods(RandomSource random)
+    {
+        var placed = 0;
+        var attempts = 0;
+        while (placed < 110 && attempts < 2000)
+        {
+            attempts++;
+            var x = random.Range(-285f, 285f);
+            var z = random.Range(-285f, 285f);
+            if (!IsOpenGround(x, z, 14f))
+            {
+                continue;
+            }
+            props.Tree(Ground(x, z) - new Vector3(0f, 0.2f, 0f), random.Value < 0.6f);
+            placed++;
+        }
+        for (var i = 0; i < 36; i++)
+        {
+            var x = random.Range(-280f, 280f);
+            var z = random.Range(-260f, 280f);
+            if (!IsOpenGround(x, z, 6f))
+            {
+                continue;
+            }
+            var colour = x > 100f ? Palette.RedRock : Palette.Granite;
+            props.Rock(Ground(x, z), random.Range(0.8f, 3.5f), colour).Tag = x > 100f ? "RedRock" : "scene";
+        }
+    }
+
+    /// <summary>Keeps trees and rocks off the camp, the target line, the hide-out and the lane of sight between them.</summary>
+    private static bool IsOpenGround(float x, float z, float clearance)
+    {
+        var point = new Vector2(x, z);
+        if (Vector2.Distance(point, Camp) < 55f + clearance || Vector2.Distance(point, HideOut) < 20f + clearance)
+        {
+            return false;
+        }
+        var inLane = MathF.Abs(x) < 35f + clearance && z > HideOut.Y && z < Camp.Y;
+        return !inLane;
+    }
+
+    private void BuildCamp(RandomSource random)
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            var x = Camp.X - 22f + (i * 14f);
+            var z = Camp.Y + 18f + ((i % 2) * 5f);
+            props.Tent(Ground(x, z), 180f + random.Range(-8f, 8f)).Tag = "scene";
+        }
+        var tower = new Vector2(Camp.X + 30f, Camp.Y - 5f);
+        props.Watchtower(Ground(tower.X, tower.Y), 200f).Tag = "Wood";
+        for (var i = 0; i < 6; i++)
+        {
+            var angle = (i * 60f) + 30f;
+            var offset = new Vector2(MathF.Sin(angle * GameMath.Deg2Rad), MathF.Cos(angle * GameMath.Deg2Rad)) * (i < 3 ? 9f : 26f);
+            var centre = (i < 3 ? tower : Camp) + offset;
+            props.Sandbags(Ground(centre.X, centre.Y), angle).Tag = "DirtAndDust";
+        }
+        for (var i = 0; i < 5; i++)
+        {
+            var at = Ground(Camp.X - 30f + (i * 1.3f), Camp.Y - 8f);
+            props.Crate(at + new Vector3(0f, i == 4 ? 1f : 0f, 0f), random.Range(-10f, 10f)).Tag = "Wood";
+        }
+        for (var i = 0; i < 6; i++)
+        {
+            props.Barrel(Ground(Camp.X - 14f + ((i % 3) * 0.65f), Camp.Y - 12f - ((i / 3) * 0.65f)), Palette.BarrelBlue).Tag = "Metal";
+        }
+    }
+
+    /// <summary>A line of target groups 90 m from the hide-out, one per surface: a crate, a barrel and a metal sheet each.</summary>
+    private void BuildTargets()
+    {
+        var colours = new Dictionary<string, Color>
+        {
+            ["Wood"] = Palette.Timber,
+            ["Metal"] = Palette.Steel,
+            ["Concrete"] = Palette.Concrete,
+            ["DirtAndDust"] = Palette.Dirt,
+            ["RedRock"] = Palette.RedRock,
+            ["Snow"] = Palette.Snow,
+        };
+        const float lineZ = -135f;
+        for (var i = 0; i < SurfaceTags.Length; i++)
+        {
+            var tag = SurfaceTags[i];
+            var x = -50f + (i * 20f);
+            var group = new SceneObject("Targets_" + tag);
+            group.Transform.Position = Ground(x, lineZ);
+            var colour = colours[tag];
+            var crate = props.Place("Crate_" + tag, PropModels.Crate(1f), Ground(x - 2f, lineZ), GameMath.Euler(0f, 15f, 0f), group.Transform);
+            var barrel = props.Place("Barrel_" + tag, PropModels.Barrel(colour), Ground(x, lineZ), Quaternion.Identity, group.Transform);
+            var sheet = props.Place("MetalSheet_" + tag, PropModels.MetalSheet(colour), Ground(x + 2.5f, lineZ + 1f), GameMath.Euler(0f, 180f, 0f), group.Transform);
+            crate.GetComponent<MeshRenderer>()!.Material.Color = Color.Lerp(Color.White, colour, 0.5f);
+            foreach (var target in new[] { crate, barrel, sheet })
+            {
+                target.Tag = tag;
+            }
+        }
+    }
+
+    private void BuildSoldiers()
+    {
+        var soldiers = new SoldierFactory(props.Material);
+        var looks = new[] { SoldierLook.Camouflage, SoldierLook.Camouflage, SoldierLook.Officer, SoldierLook.Cadet, SoldierLook.Desert, SoldierLook.Winter };
+        for (var i = 0; i < looks.Length; i++)
+        {
+            var x = Camp.X - 15f + (i * 6f);
+            var z = Camp.Y - 20f;
+            var soldier = soldiers.Create("Soldier_" + looks[i].Name + "_" + i, looks[i], Ground(x, z), GameMath.Euler(0f, 180f, 0f));
+            soldier.Tag = "EnemyRoot";
+        }
+    }
+
+    private void BuildVehicles()
+    {
+        var jeepAt = new Vector2(Camp.X - 40f, Camp.Y + 5f);
+        props.Composite("military_jeep_yellow", VehicleModels.Jeep(Palette.OliveDrab), Ground(jeepAt.X, jeepAt.Y), GameMath.Euler(0f, 120f, 0f)).Tag = "Metal";
+        var padAt = new Vector2(Camp.X + 55f, Camp.Y + 40f);
+        var heli = props.Composite("Helicopter", VehicleModels.Helicopter(Palette.OliveDark), Ground(padAt.X, padAt.Y), GameMath.Euler(0f, 210f, 0f));
+        heli.Tag = "Metal";
+        var main = heli.Transform.Find(VehicleModels.MainRotor)!.SceneObject.AddComponent<Spin>();
+        main.Axis = Vector3.UnitY;
+        main.DegreesPerSecond = 600f;
+        var tail = heli.Transform.Find(VehicleModels.TailRotor)!.SceneObject.AddComponent<Spin>();
+        tail.Axis = Vector3.UnitX;
+        tail.DegreesPerSecond = 1500f;
+    }
+
+    private void BuildEffects()
+    {
+        var fire = new SceneObject("CampfireSmoke");
+        fire.Transform.Position = Ground(Camp.X - 4f, Camp.Y + 4f);
+        fire.Transform.Rotation = GameMath.Euler(-90f, 0f, 0f);
+        var smoke = fire.AddComponent<ParticleSystem>();
+        smoke.EmissionRate = 6f;
+        smoke.StartLifetime = 6f;
+        smoke.StartSpeed = 1.2f;
+        smoke.StartSize = 1.2f;
+        smoke.SizeOverLife = 4f;
+        smoke.ConeAngle = 12f;
+        smoke.ShapeRadius = 0.4f;
+        smoke.StartColor = new Color(0.55f, 0.55f, 0.55f, 0.7f);
+        smoke.ColorOverLife = new Color(1f, 1f, 1f, 0f);
+        smoke.MaxParticles = 60;
+        var road = new SceneObject("RoadDust");
+        road.Transform.Position = Ground(Camp.X - 40f, Camp.Y - 20f);
+        road.Transform.Rotation = GameMath.Euler(-60f, 90f, 0f);
+        var dust = road.AddComponent<ParticleSystem>();
+        dust.EmissionRate = 10f;
+        dust.StartLifetime = 3f;
+        dust.StartSpeed = 2.5f;
+        dust.StartSize = 0.8f;
+        dust.SizeOverLife = 3f;
+        dust.ConeAngle = 35f;
+        dust.ShapeRadius = 3f;
+        dust.GravityModifier = 0.05f;
+        dust.StartColor = new Color(0.62f, 0.53f, 0.4f, 0.6f);
+        dust.ColorOverLife = new Color(1f, 1f, 1f, 0f);
+        dust.MaxParticles = 60;
+    }
+
+    private static void BuildInterface()
+    {
+        var canvasObject = new SceneObject("RangeCanvas") { Layer = 5 };
+        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<RectTransform>().StretchToParent();
+        var bar = Element(canvasObject, "HealthBar", new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(260f, 22f), new Vector2(0f, 1f));
+        var barImage = bar.AddComponent<CanvasImage>();
+        barImage.Texture = InterfaceTextures.GradientBar().ToTexture("GradientBar");
+        barImage.Type = ImageType.Filled;
+        barImage.FillMethod = FillMethod.Horizontal;
+        barImage.FillAmount = 0.8f;
+        var label = Element(canvasObject, "HealthText", new Vector2(0f, 1f), new Vector2(292f, -24f), new Vector2(120f, 22f), new Vector2(0f, 1f));
+        var text = label.AddComponent<CanvasText>();
+        text.Text = "80 %";
+        text.FontSize = 18;
+        text.Alignment = TextAnchor.MiddleLeft;
+        var sliderObject = Element(canvasObject, "Slider", new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(28f, 260f), new Vector2(1f, 0.5f));
+        sliderObject.AddComponent<CanvasImage>().Color = new Vector4(0f, 0f, 0f, 0.4f);
+        var slider = sliderObject.AddComponent<CanvasSlider>();
+        slider.Direction = SliderDirection.BottomToTop;
+        var fill = Element(sliderObject, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        fill.AddComponent<CanvasImage>().Color = new Vector4(0.9f, 0.9f, 0.9f, 0.8f);
+        slider.FillRect = fill.GetComponent<RectTransform>();
+        slider.MinValue = 1f;
+        slider.MaxValue = 8f;
+        slider.Value = 4f;
+        var buttonObject = Element(canvasObject, "FireButton", new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(120f, 120f), new Vector2(1f, 0f));
+        buttonObject.AddComponent<CanvasImage>().Texture = InterfaceTextures.FireButton().ToTexture("FireButton");
+        var button = buttonObject.AddComponent<CanvasButton>();
+        var crosshair = Element(canvasObject, "Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48f, 48f), new Vector2(0.5f, 0.5f));
+        crosshair.AddComponent<CanvasImage>().Texture = InterfaceTextures.Crosshair().ToTexture("Crosshair");
+        button.OnClick.AddListener(() => text.Text = $"zoom {slider.Value:0}x");
+        slider.OnValueChanged.AddListener(value => text.Text = $"zoom {value:0}x");
+        var hud = new SceneObject("RangeLabel");
+        hud.AddComponent<ScreenLabel>().Text = "Range — Space: shot, N: night vision";
+    }
+
+    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
+    {
+        var element = parent.CreateChild(name);
+        element.Layer = 5;
+        var rect = element.AddComponent<RectTransform>();
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = pivot;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        if (size == Vector2.Zero)
+        {
+            rect.StretchToParent();
+        }
+        return element;
+    }
+
+    private Vector3 Ground(float x, float z) => new(x, ground.SampleHeight(x, z), z);
+}

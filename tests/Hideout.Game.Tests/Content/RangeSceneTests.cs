@@ -1,0 +1,116 @@
+using Hideout.Game.Content;
+using Hideout.Game.Scenes;
+
+namespace Hideout.Game.Tests.Content;
+
+public sealed class RangeSceneTests : IDisposable
+{
+    private readonly Runtime runtime;
+    private readonly List<string> log = [];
+
+    public RangeSceneTests()
+    {
+        runtime = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
+        runtime.Log.LineWritten += line => log.Add(line);
+        runtime.LoadFirstScene(RangeScene.SceneName);
+    }
+
+    public void Dispose() => runtime.Dispose();
+
+    [Fact]
+    public void Range_is_a_development_scene_outside_the_build_list()
+    {
+        var list = GameScenes.CreateList();
+        Assert.True(list.TryFind(RangeScene.SceneName, out _, out var buildIndex));
+        Assert.Equal(-1, buildIndex);
+    }
+
+    [Fact]
+    public void Range_runs_120_frames_without_errors_or_warnings()
+    {
+        for (var frame = 0; frame < 120; frame++)
+        {
+            runtime.Step(1f / 60f);
+        }
+        Assert.Equal(RangeScene.SceneName, runtime.Scenes.ActiveName);
+        Assert.DoesNotContain(log, line => line.StartsWith("error", StringComparison.Ordinal) || line.StartsWith("warning", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Range_holds_what_the_desktop_draws()
+    {
+        for (var frame = 0; frame < 30; frame++)
+        {
+            runtime.Step(1f / 60f);
+        }
+        var render = runtime.Get<RenderSystem>();
+        var terrain = Assert.Single(render.Terrains);
+        Assert.Equal(new Vector2(RangeScene.Size, RangeScene.Size), terrain.HeightField!.Size);
+        var main = Camera.Main;
+        Assert.NotNull(main);
+        Assert.Equal("FPSCamera", main.SceneObject.Name);
+        Assert.NotNull(main.GetComponent<NightVisionEffect>());
+        Assert.NotNull(render.ActiveSettings.Sun);
+        Assert.True(render.ActiveSettings.Sun!.Shadows);
+        Assert.True(render.ParticleSystems.Count >= 2);
+        Assert.All(render.ParticleSystems, p => Assert.True(p.ParticleCount > 0, $"{p.SceneObject.Name} emits nothing"));
+        Assert.True(World.FindAll<MeshRenderer>().Count > 100);
+        Assert.All(World.FindAll<MeshRenderer>(), r => Assert.NotNull(r.Mesh));
+        var canvas = World.FindFirst<Canvas>();
+        Assert.NotNull(canvas);
+        Assert.NotNull(canvas.SceneObject.GetComponentInChildren<CanvasSlider>());
+        Assert.NotNull(canvas.SceneObject.GetComponentInChildren<CanvasButton>());
+        Assert.NotNull(canvas.SceneObject.GetComponentInChildren<CanvasText>());
+        Assert.NotNull(World.FindFirst<ScreenLabel>());
+    }
+
+    [Fact]
+    public void Every_surface_tag_is_on_a_crate_a_barrel_and_a_metal_sheet()
+    {
+        foreach (var tag in RangeScene.SurfaceTags)
+        {
+            var tagged = World.FindAllWithTag(tag).Select(o => o.Name).ToList();
+            Assert.Contains("Crate_" + tag, tagged);
+            Assert.Contains("Barrel_" + tag, tagged);
+            Assert.Contains("MetalSheet_" + tag, tagged);
+        }
+    }
+
+    [Fact]
+    public void Camera_sits_above_the_ground_on_the_ridge_and_looks_over_the_camp()
+    {
+        var view = World.Find("FPSCamera")!.Transform;
+        var terrain = Terrain.Active!;
+        Assert.InRange(view.Position.Y - terrain.SampleHeight(view.Position), 1f, 3f);
+        Assert.True(terrain.SampleHeight(view.Position) > terrain.SampleHeight(new Vector3(RangeScene.Camp.X, 0f, RangeScene.Camp.Y)) + 10f, "the hide-out is not raised above the camp");
+        var toCamp = Vector3.Normalize(new Vector3(RangeScene.Camp.X, view.Position.Y, RangeScene.Camp.Y) - view.Position);
+        Assert.True(Vector3.Dot(view.Forward, toCamp) > 0.95f);
+    }
+
+    [Fact]
+    public void Helicopter_rotors_turn()
+    {
+        var rotor = World.Find("Helicopter")!.Transform.Find(VehicleModels.MainRotor)!;
+        var before = rotor.LocalRotation;
+        runtime.Step(1f / 60f);
+        runtime.Step(1f / 60f);
+        Assert.True(GameMath.Angle(before, rotor.LocalRotation) > 1f);
+    }
+
+    [Fact]
+    public void N_switches_night_vision_on_and_off()
+    {
+        var input = new ScriptedInputSource().AttachTo(runtime);
+        var effect = World.Find("FPSCamera")!.GetComponent<NightVisionEffect>()!;
+        runtime.Step(1f / 60f);
+        Assert.False(effect.Enabled);
+        input.Next().Tap(Key.N);
+        runtime.Step(1f / 60f);
+        Assert.True(effect.Enabled);
+        input.Idle();
+        input.Next().Tap(Key.N);
+        runtime.Step(1f / 60f);
+        runtime.Step(1f / 60f);
+        Assert.False(effect.Enabled);
+    }
+}
