@@ -13,11 +13,23 @@ public sealed class DesktopInput : IInputSource
     private readonly MouseTouchMapper mouse = new();
     private readonly Key[] nativeToGame = BuildLookup();
 
+    /// <summary>
+    /// Set for a frame in which the host's own overlay (a full-screen ad, the share dialog) has
+    /// the mouse and keys: a touch in progress is cancelled and nothing reaches the game.
+    /// </summary>
+    public bool Blocked { get; set; }
+
     public void Fill(InputFrame frame)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         frame.ScreenWidth = width;
         frame.ScreenHeight = height;
+        if (Blocked)
+        {
+            mouse.PointerLost();
+            mouse.Fill(frame, height);
+            return;
+        }
         ReadMouse();
         mouse.Fill(frame, height);
         frame.PointerPosition = Raylib.IsCursorOnScreen() ? MouseTouchMapper.ToTouch(mouse.Pointer, height) : null;

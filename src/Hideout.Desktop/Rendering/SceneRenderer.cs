@@ -187,13 +187,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Renders the sun's depth over the ground the viewer is looking at: near the eye at normal
+    /// Renders the sun's depth over the ground the viewer is looking at: over the near ground at normal
     /// sight, farther out (and wider) when a scope narrows the view.
     /// </summary>
     private void DrawShadows(Camera view, int width, int height, DrawCounters counters)
     {
         var tanHalf = MathF.Tan(view.FieldOfView * 0.5f * MathF.PI / 180f);
-        var reach = Math.Clamp(45f * 0.5774f / tanHalf, 45f, 400f);
+        var reach = Math.Clamp(120f * 0.5774f / tanHalf, 120f, 450f);
         var centre = view.Transform.Position + FlatForward(view) * reach * 0.6f;
         var area = reach * 1.3f;
         material.Maps[(int)MaterialMapIndex.Brdf].Texture = default;

@@ -16,7 +16,12 @@ public sealed class ShadowMap : IDisposable
 
     public ShadowMap()
     {
-        target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        // No colour texture, but its size is what raylib takes for the target's viewport and aspect.
+        target = new RenderTexture2D
+        {
+            Id = Rlgl.LoadFramebuffer(),
+            Texture = new Texture2D { Width = Resolution, Height = Resolution },
+        };
         if (target.Id == 0)
         {
             throw new InvalidOperationException("the shadow target could not be made");

@@ -23,6 +23,9 @@ public sealed class WindowHost : IDisposable
     private readonly SceneRenderer scene;
     private readonly CanvasPainter canvases;
     private readonly GuiPainter gui;
+    private readonly ServiceOverlays services;
+    private readonly DesktopInput input = new();
+    private readonly RaylibAudioOutput? sound;
 
     private WindowHost(Runtime runtime, CommandLine options)
     {
@@ -34,7 +37,14 @@ public sealed class WindowHost : IDisposable
         scene = new SceneRenderer(textures);
         canvases = new CanvasPainter(text, textures, counters);
         gui = new GuiPainter(text, textures, counters);
-        runtime.Get<InputSystem>().Source = new DesktopInput();
+        services = new ServiceOverlays(text, counters);
+        runtime.Get<InputSystem>().Source = input;
+        runtime.Get<ShareService>().Clipboard = new RaylibClipboard();
+        if (audio.Ready)
+        {
+            sound = new RaylibAudioOutput();
+            runtime.Get<AudioSystem>().Output = sound;
+        }
     }
 
     /// <summary>Opens the window and runs until the game quits, the window is closed or the frame count is reached.</summary>
@@ -54,6 +64,11 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        if (sound is not null)
+        {
+            runtime.Get<AudioSystem>().Output = null;
+            sound.Dispose();
+        }
         scene.Dispose();
         textures.Dispose();
         fonts.Dispose();
@@ -88,8 +103,9 @@ public sealed class WindowHost : IDisposable
             }
             var last = closing || (options.Frames is { } limit && frames + 1 >= limit);
             pacer.BeginFrame();
-            runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            input.Blocked = services.HandleInput(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             runtime.Step(pacer.LastFrameSeconds);
+            sound?.Update(runtime.Get<AudioSystem>().Listener);
             counters.Reset();
             Raylib.BeginDrawing();
             DrawFrame();
@@ -114,7 +130,7 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    /// <summary>The 3D cameras, then the canvases by sort order, then the immediate-mode GUI on top.</summary>
+    /// <summary>The 3D cameras, the canvases by sort order, the immediate-mode GUI, then the host's own overlays on top.</summary>
     private void DrawFrame()
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
@@ -122,6 +138,7 @@ public sealed class WindowHost : IDisposable
         scene.Draw(runtime, counters, width, height);
         canvases.Draw(runtime.Get<CanvasSystem>().CollectDrawList(), width, height);
         gui.Draw(runtime.Get<GuiSystem>().DrawList);
+        services.Draw(runtime, width, height);
         Rlgl.DrawRenderBatchActive();
         counters.Add(0);
     }
