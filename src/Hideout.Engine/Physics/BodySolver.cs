@@ -19,6 +19,9 @@ internal sealed class BodySolver
     private const float RestitutionThreshold = 0.5f;
     private const float MaxCorrectionSpeed = 10f;
 
+    /// <summary>Rolling resistance as a share of the normal load, so round things roll out instead of forever.</summary>
+    private const float RollingResistance = 0.1f;
+
     private static readonly Comparison<Rigidbody> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
     private static readonly Comparison<Rigidbody> BySweepStart = static (a, b) => a.Swept.Min.X.CompareTo(b.Swept.Min.X);
 
@@ -526,6 +529,7 @@ internal sealed class BodySolver
             {
                 continue;
             }
+            Roll(c.A, c.Normal, c.NormalLambda * c.A.InverseMass / h);
             var relative = RelativeVelocity(in c, out var rA, out var rB);
             var vn = Vector3.Dot(relative, c.Normal);
             var tangent = relative - (c.Normal * vn);
@@ -560,6 +564,20 @@ internal sealed class BodySolver
                 b.AngularVelocityRaw -= b.ApplyInverseInertia(b.RotationRaw, Vector3.Cross(rB, impulse));
             }
         }
+    }
+
+    /// <summary>Slows the body's motion along the surface by the rolling resistance of one contact's load, spin in proportion.</summary>
+    private static void Roll(Rigidbody body, Vector3 normal, float load)
+    {
+        var along = body.VelocityRaw - (normal * Vector3.Dot(body.VelocityRaw, normal));
+        var speed = along.Length();
+        if (speed < 1e-6f)
+        {
+            return;
+        }
+        var loss = MathF.Min(RollingResistance * load, speed);
+        body.VelocityRaw -= along * (loss / speed);
+        body.AngularVelocityRaw *= 1f - (loss / speed);
     }
 
     private static Vector3 RelativeVelocity(in ContactConstraint c, out Vector3 rA, out Vector3 rB)
