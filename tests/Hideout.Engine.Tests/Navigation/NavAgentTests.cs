@@ -115,7 +115,7 @@ public sealed class NavAgentTests
         using var scene = new NavScene();
         NavBakeTests.Enclosure(scene, 20f, 20f);
         var agent = scene.Agent(5f, 5f);
-        scene.Navigation.MaxExpansionsPerFrame = 50;
+        scene.Navigation.MaxSearchWorkPerFrame = 50;
         scene.Step();
 
         agent.SetDestination(new Vector3(20f, 0f, 20f));
@@ -180,7 +180,7 @@ public sealed class NavAgentTests
         NavBakeTests.Enclosure(scene, 54f, 54f);
         var walker = scene.Agent(3f, 30f, "walker");
         var hopeless = scene.Agent(3f, 4f, "hopeless");
-        scene.Navigation.MaxExpansionsPerFrame = 400;
+        scene.Navigation.MaxSearchWorkPerFrame = 3000;
         scene.Step();
 
         hopeless.SetDestination(new Vector3(54f, 0f, 54f));
@@ -189,7 +189,7 @@ public sealed class NavAgentTests
 
         Assert.True(hopeless.IsDestinationUnreachable);
         Assert.True(walker.PathPending);
-        var frames = scene.StepUntil(() => !walker.PathPending, 200);
+        var frames = scene.StepUntil(() => !walker.PathPending, 600);
         Assert.True(frames > 2, $"planned in {frames} frames");
         Assert.True(walker.HasPath);
         Assert.True(walker.RemainingDistance > 60f);
