@@ -46,7 +46,7 @@ public sealed class NavigationSystem : EngineSystem
     public NavGrid? Grid => baker.Grid;
 
     /// <summary>The terrain the grid was baked from.</summary>
-    public HeightField? Terrain => baker.Grid is null ? null : baker.Terrain;
+    public HeightField? Terrain => baker.Terrain;
 
     /// <summary>The terrain of the scene's navigation surface, baked or not; walkers without their own terrain use it.</summary>
     public HeightField? SurfaceTerrain => ActiveSurface()?.terrain;
@@ -142,9 +142,11 @@ public sealed class NavigationSystem : EngineSystem
         var surface = ActiveSurface();
         if (surface?.terrain is not { } terrain)
         {
-            if (baker.Grid is not null || bakedSurface is not null)
+            if (baker.Grid is not null)
             {
+                baker.Clear();
                 bakedSurface = null;
+                bakedSettings = default;
                 planner = null;
                 searching = null;
             }
