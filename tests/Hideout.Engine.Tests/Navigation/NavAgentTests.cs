@@ -16,17 +16,23 @@ public sealed class NavAgentTests
         scene.Step();
         agent.SetDestination(goal);
         var closest = float.PositiveInfinity;
+        var leftAlongPath = float.PositiveInfinity;
 
         scene.StepUntil(() => agent.HasArrived, 1200, () =>
         {
             var p = agent.Transform.Position;
             closest = MathF.Min(closest, wall.Footprint.DistanceTo(new Vector2(p.X, p.Z)));
             Assert.Equal(scene.Terrain.SampleHeight(p.X, p.Z), p.Y, 3);
+            if (agent.HasPath)
+            {
+                leftAlongPath = agent.RemainingDistance;
+            }
         });
 
+        // The stopping distance is along the path; the straight distance can only be shorter.
         var rest = NavScene.Ground(agent.Transform.Position, goal);
         Assert.True(rest <= stoppingDistance, $"came to rest {rest} from the goal");
-        Assert.True(rest >= stoppingDistance - 0.2f, $"came to rest {rest} from the goal, closer than needed");
+        Assert.True(leftAlongPath >= stoppingDistance - 0.2f, $"stopped {leftAlongPath} along the path from the goal, closer than needed");
         Assert.True(closest > agent.radius - 0.2f, $"came within {closest} of the wall");
         Assert.False(agent.HasPath);
         scene.Step();
