@@ -29,7 +29,7 @@ public sealed class InputSystem : EngineSystem
     /// <summary>Where each frame's input comes from; with none the frame has no input.</summary>
     public IInputSource? Source { get; set; }
 
-    /// <summary>The runtime's screen size, which the source's reports keep current.</summary>
+    /// <summary>The runtime's screen width, which the source's reports keep up to date.</summary>
     public int ScreenWidth => Runtime.Screen.Width;
 
     public int ScreenHeight => Runtime.Screen.Height;
@@ -104,8 +104,9 @@ public sealed class InputSystem : EngineSystem
             var index = IndexOf(fingers, before.FingerId);
             touches.Add(index < 0 ? Lifted(before, TouchPhase.Ended) : Continued(before, fingers[index]));
         }
-        foreach (var finger in fingers)
+        for (var i = 0; i < fingers.Count; i++)
         {
+            var finger = fingers[i];
             if (!finger.Cancelled && !WasDown(finger.FingerId))
             {
                 touches.Add(new Touch(finger.FingerId, finger.Position, Vector2.Zero, TouchPhase.Began));

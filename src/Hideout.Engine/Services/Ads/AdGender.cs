@@ -1,0 +1,9 @@
+namespace Hideout.Engine;
+
+/// <summary>The viewer's gender as an ad request may state it.</summary>
+public enum AdGender
+{
+    Unknown,
+    Male,
+    Female,
+}

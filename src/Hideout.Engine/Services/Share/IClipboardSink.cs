@@ -1,0 +1,7 @@
+namespace Hideout.Engine;
+
+/// <summary>Where the share dialog puts copied text; the desktop host implements it with the system clipboard.</summary>
+public interface IClipboardSink
+{
+    void SetText(string text);
+}

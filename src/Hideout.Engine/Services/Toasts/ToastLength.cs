@@ -1,0 +1,8 @@
+namespace Hideout.Engine;
+
+/// <summary>How long a toast stays up: <see cref="Short"/> 2 s, <see cref="Long"/> 3.5 s of real time.</summary>
+public enum ToastLength
+{
+    Short,
+    Long,
+}
