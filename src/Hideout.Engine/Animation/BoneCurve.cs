@@ -24,9 +24,14 @@ public sealed class BoneCurve
 
     public bool HasRotation => rotations.Length > 0;
 
+    /// <summary>The position at a time; only for a curve that has position keys.</summary>
     public Vector3 SamplePosition(float time)
     {
         var keys = positions;
+        if (keys.Length == 0)
+        {
+            throw new InvalidOperationException($"bone '{Bone}' has no position keys");
+        }
         if (keys.Length == 1 || time <= keys[0].Time)
         {
             return keys[0].Value;
@@ -41,9 +46,14 @@ public sealed class BoneCurve
         return Vector3.Lerp(a.Value, b.Value, (time - a.Time) / (b.Time - a.Time));
     }
 
+    /// <summary>The rotation at a time; only for a curve that has rotation keys.</summary>
     public Quaternion SampleRotation(float time)
     {
         var keys = rotations;
+        if (keys.Length == 0)
+        {
+            throw new InvalidOperationException($"bone '{Bone}' has no rotation keys");
+        }
         if (keys.Length == 1 || time <= keys[0].Time)
         {
             return keys[0].Value;
