@@ -40,8 +40,10 @@ public sealed class CanvasSystem : EngineSystem
     {
         drawList.Clear();
         var (width, height) = ScreenSize();
-        foreach (var canvas in Canvases)
+        var all = Canvases;
+        for (var i = 0; i < all.Count; i++)
         {
+            var canvas = all[i];
             Collect(canvas, canvas.Transform, CanvasLayout.RootFrame(canvas, width, height), root: true, height);
         }
         return drawList;
@@ -205,7 +207,7 @@ public sealed class CanvasSystem : EngineSystem
         {
             if (components[i] is CanvasGraphic { IsActiveAndEnabled: true } graphic)
             {
-                drawList.Add(new CanvasDrawItem(graphic, frame.ToScreen(height), canvas));
+                drawList.Add(new CanvasDrawItem(graphic, frame.ToScreen(height), canvas) { PixelScale = Vector2.Abs(frame.Scale) });
             }
         }
         var children = transform.Children;

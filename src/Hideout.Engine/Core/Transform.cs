@@ -375,13 +375,14 @@ public sealed class Transform
 
     private void MarkDirty()
     {
+        Version++;
+        SceneObject.Runtime.PlacementChanges++;
         if (dirty)
         {
+            // Descendants of a dirty transform are dirty already.
             return;
         }
         dirty = true;
-        Version++;
-        SceneObject.Runtime.PlacementChanges++;
         foreach (var child in children)
         {
             child.MarkDirty();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Hideout.Engine;
@@ -10,6 +11,8 @@ public static class Gui
 {
     private static GuiSystem Current => Runtime.Current.Get<GuiSystem>();
 
+    /// <summary>The skin of the running hook; setting none (a skin the scene left unset) keeps the default.</summary>
+    [AllowNull]
     public static GuiSkin Skin
     {
         get => Current.Skin;

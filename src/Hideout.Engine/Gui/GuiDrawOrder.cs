@@ -1,11 +1,12 @@
 namespace Hideout.Engine;
 
 /// <summary>Back to front: higher depths first, and within a depth in the order of the calls.</summary>
-internal sealed class GuiDrawOrder : IComparer<GuiDrawCommand>
+internal static class GuiDrawOrder
 {
-    public static readonly GuiDrawOrder Instance = new();
+    // A cached comparison: sorting through an IComparer would wrap it in a new delegate every frame.
+    public static readonly Comparison<GuiDrawCommand> BackToFront = Compare;
 
-    public int Compare(GuiDrawCommand a, GuiDrawCommand b)
+    private static int Compare(GuiDrawCommand a, GuiDrawCommand b)
     {
         var byDepth = b.Depth.CompareTo(a.Depth);
         return byDepth != 0 ? byDepth : a.Order.CompareTo(b.Order);

@@ -71,7 +71,7 @@ public sealed class GuiSystem : EngineSystem
             commands.Clear();
             nextOrder = 0;
             RunPass(new QueuedGuiEvent(GuiEventType.Repaint, pointer, Vector2.Zero, Key.None));
-            commands.Sort(GuiDrawOrder.Instance);
+            commands.Sort(GuiDrawOrder.BackToFront);
         }
         finally
         {
@@ -201,8 +201,10 @@ public sealed class GuiSystem : EngineSystem
     {
         events.Clear();
         var height = input.ScreenHeight;
-        foreach (var touch in input.Touches)
+        var touches = input.Touches;
+        for (var i = 0; i < touches.Count; i++)
         {
+            var touch = touches[i];
             if (primaryFinger < 0 && touch.Phase == TouchPhase.Began)
             {
                 primaryFinger = touch.FingerId;

@@ -104,8 +104,9 @@ public sealed class InputSystem : EngineSystem
             var index = IndexOf(fingers, before.FingerId);
             touches.Add(index < 0 ? Lifted(before, TouchPhase.Ended) : Continued(before, fingers[index]));
         }
-        foreach (var finger in fingers)
+        for (var i = 0; i < fingers.Count; i++)
         {
+            var finger = fingers[i];
             if (!finger.Cancelled && !WasDown(finger.FingerId))
             {
                 touches.Add(new Touch(finger.FingerId, finger.Position, Vector2.Zero, TouchPhase.Began));

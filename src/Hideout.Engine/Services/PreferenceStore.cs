@@ -29,6 +29,9 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>Raised after a key takes a new value, on the writing thread.</summary>
+    public event Action<string>? KeyWritten;
+
     /// <summary>Where the store is kept, or null for a store in memory only.</summary>
     public string? FilePath => path;
 
@@ -110,6 +113,7 @@ public sealed class PreferenceStore
             values[key] = value;
             changed = true;
         }
+        KeyWritten?.Invoke(key);
     }
 
     private void WriteFile()

@@ -18,7 +18,7 @@ public static class GameScenes
     public static SceneList CreateList()
     {
         var list = new SceneList()
-            .Add(new EmptyScene(Startup))
+            .Add(new StartupScene())
             .Add(new EmptyScene(MainMenu))
             .Add(new EmptyScene(Store))
             .Add(new EmptyScene(MissionSelection));

@@ -80,9 +80,23 @@ public sealed class CanvasLayoutTests : IDisposable
         hidden.AddComponent<CanvasImage>();
         hidden.SetActive(false);
 
-        var names = runtime.Get<CanvasSystem>().CollectDrawList().Select(item => item.Graphic.Name);
+        var items = runtime.Get<CanvasSystem>().CollectDrawList();
 
-        Assert.Equal(["B1", "B1a", "T"], names);
+        Assert.Equal(["B1", "B1a", "T"], items.Select(item => item.Graphic.Name));
+    }
+
+    [Fact]
+    public void A_drawn_text_knows_how_many_pixels_a_canvas_unit_is_at_its_place()
+    {
+        runtime.Screen.Resize(2560, 1440);
+        var canvas = CanvasFixture.MakeCanvas("Canvas");
+        var panel = CanvasFixture.Element(canvas.SceneObject, "Panel", 100, 100, 200, 200);
+        panel.Transform.LocalScale = new Vector3(1f, 0.5f, 1f);
+        CanvasFixture.Element(panel, "HealthText", 0, 0, 50, 20).AddComponent<CanvasText>();
+
+        var item = Assert.Single(runtime.Get<CanvasSystem>().CollectDrawList());
+
+        Assert.Equal(new Vector2(2f, 1f), item.PixelScale);
     }
 
     [Theory]

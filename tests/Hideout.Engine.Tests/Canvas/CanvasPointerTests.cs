@@ -107,11 +107,13 @@ public sealed class CanvasPointerTests : IDisposable
 
         runtime.Step(1f / 60f);
         Assert.True(button.IsPressed);
+        Assert.Equal(button.PressedTint, button.CurrentTint);
         button.Interactable = false;
         runtime.Step(1f / 60f);
 
         Assert.Empty(clicks);
         Assert.False(button.IsPressed);
+        Assert.Equal(button.DisabledTint, button.CurrentTint);
     }
 
     [Fact]

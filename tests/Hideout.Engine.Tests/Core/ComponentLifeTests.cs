@@ -2,7 +2,7 @@ namespace Hideout.Engine.Tests.Core;
 
 public sealed class ComponentLifeTests : IDisposable
 {
-    private readonly Runtime runtime = new(new RuntimeOptions { LogToStandardError = false });
+    private readonly TestRuntime runtime = new();
 
     public void Dispose() => runtime.Dispose();
 
@@ -12,8 +12,8 @@ public sealed class ComponentLifeTests : IDisposable
         var obj = new SceneObject("a");
         var probe = obj.AddComponent<Probe>();
         Assert.Equal(["create", "enable"], probe.Events);
-        runtime.Step(1f / 60f);
-        runtime.Step(1f / 60f);
+        runtime.Step();
+        runtime.Step();
         Assert.Equal(["create", "enable", "start", "frame", "frame"], probe.Events.Where(e => e != "physics" && e != "late" && e != "gui"));
     }
 
@@ -38,11 +38,11 @@ public sealed class ComponentLifeTests : IDisposable
     {
         var obj = new SceneObject("a");
         var probe = obj.AddComponent<Probe>();
-        runtime.Step(1f / 60f);
+        runtime.Step();
         probe.Invoke(nameof(Probe.Ping), 0f);
         obj.SetActive(false);
         probe.Events.Clear();
-        runtime.Step(1f / 60f);
+        runtime.Step();
         Assert.Equal(["ping"], probe.Events);
     }
 
@@ -51,9 +51,9 @@ public sealed class ComponentLifeTests : IDisposable
     {
         var obj = new SceneObject("target");
         var killer = new SceneObject("killer").AddComponent<Killer>();
-        runtime.Step(1f / 60f);
+        runtime.Step();
         killer.Victim = obj;
-        runtime.Step(1f / 60f);
+        runtime.Step();
         Assert.True(killer.FoundAfterDestroy);
         Assert.True(obj.IsDestroyed);
         Assert.Null(World.Find("target"));
@@ -63,11 +63,60 @@ public sealed class ComponentLifeTests : IDisposable
     public void Timed_call_with_delay_zero_runs_after_the_frame_steps_not_inside_them()
     {
         var probe = new SceneObject("a").AddComponent<Probe>();
-        runtime.Step(1f / 60f);
+        runtime.Step();
         probe.Events.Clear();
         probe.ScheduleInFrame = true;
-        runtime.Step(1f / 60f);
+        runtime.Step();
         Assert.Equal(["physics", "frame-scheduled", "ping", "late", "gui"], probe.Events.Where(e => e != "frame"));
+    }
+
+    [Fact]
+    public void A_disabled_behaviour_gets_no_steps_and_starts_only_once_enabled()
+    {
+        var probe = new SceneObject("a").AddComponent<Probe>();
+        probe.Enabled = false;
+        runtime.Step(5);
+        Assert.Equal(["create", "enable", "disable"], probe.Events);
+        probe.Enabled = true;
+        runtime.Step(1);
+        Assert.Equal(["create", "enable", "disable", "enable", "start", "frame"], probe.Events.Where(e => e is not ("physics" or "late" or "gui")));
+    }
+
+    [Fact]
+    public void Destroying_a_component_removes_only_it_and_a_delayed_destroy_waits_in_game_time()
+    {
+        var obj = new SceneObject("a");
+        var first = obj.AddComponent<Probe>();
+        var second = obj.AddComponent<Probe>();
+        World.Destroy(first);
+        World.Destroy(obj, 0.5f);
+        runtime.Step(1);
+        Assert.True(first.IsDestroyed);
+        Assert.Contains("destroy", first.Events);
+        Assert.Same(second, obj.GetComponent<Probe>());
+        runtime.Runtime.Clock.TimeScale = 0f;
+        runtime.Step(100);
+        Assert.False(obj.IsDestroyed);
+        runtime.Runtime.Clock.TimeScale = 1f;
+        runtime.Step(30);
+        Assert.True(obj.IsDestroyed);
+        Assert.Equal(["disable", "destroy"], second.Events.TakeLast(2));
+    }
+
+    [Fact]
+    public void Lookups_see_active_objects_unless_asked_for_inactive_ones()
+    {
+        var visible = new SceneObject("v") { Tag = "Enemy" };
+        visible.AddComponent<Probe>();
+        var hidden = new SceneObject("h") { Tag = "Enemy" };
+        hidden.AddComponent<Probe>();
+        hidden.SetActive(false);
+        Assert.Single(World.FindAll<Probe>());
+        Assert.Equal(2, World.FindAll<Probe>(includeInactive: true).Count);
+        Assert.Equal(1, World.Count<Probe>());
+        Assert.Equal([visible], World.FindAllWithTag("Enemy"));
+        Assert.Null(World.Find("h"));
+        Assert.Same(visible.GetComponent<Probe>(), World.FindFirst<Behaviour>());
     }
 
     private sealed class Probe : Behaviour
@@ -103,6 +152,8 @@ public sealed class ComponentLifeTests : IDisposable
         protected override void LateStep() => Events.Add("late");
 
         protected override void OnGui() => Events.Add("gui");
+
+        protected override void OnDestroy() => Events.Add("destroy");
     }
 
     private sealed class Killer : Behaviour

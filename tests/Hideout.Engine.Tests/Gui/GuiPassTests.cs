@@ -126,10 +126,16 @@ public sealed class GuiPassTests : IDisposable
             GuiFacade.Label(new Rect(0, 0, 10, 10), "b", GuiFacade.Skin.FindStyle("title"));
         };
         new SceneObject("other").AddComponent<GuiProbe>().Draw = () => GuiFacade.Label(new Rect(0, 0, 10, 10), "c");
+        new SceneObject("unset").AddComponent<GuiProbe>().Draw = () =>
+        {
+            GuiFacade.Skin = null;
+            GuiFacade.Label(new Rect(0, 0, 10, 10), "d");
+        };
 
         runtime.Step(1f / 60f);
 
-        Assert.Equal([22, 40, gui.DefaultSkin.Label.FontSize], gui.DrawList.Select(c => c.FontSize));
+        var standard = gui.DefaultSkin.Label.FontSize;
+        Assert.Equal([22, 40, standard, standard], gui.DrawList.Select(c => c.FontSize));
     }
 
     [Fact]

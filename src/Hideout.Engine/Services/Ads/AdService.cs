@@ -107,8 +107,6 @@ public sealed class AdService : EngineSystem, IAdViewer
 
     internal object Gate => gate;
 
-    internal double Now => now;
-
     /// <summary>Sets the build settings; the host does this before the game starts, tests whenever they set up.</summary>
     public void Configure(AdSettings newSettings)
     {

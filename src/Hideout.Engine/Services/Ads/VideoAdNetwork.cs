@@ -112,7 +112,8 @@ public sealed class VideoAdNetwork
         {
             how = how with { FillRate = 1f };
         }
-        placement.Loading = service.StartLoad(how, null, failure => Finish(placement, failure));
+        var refusal = service.Settings.Enabled ? null : "ads are switched off";
+        placement.Loading = service.StartLoad(how, refusal, failure => Finish(placement, failure));
     }
 
     // A placement that found no video tries again after the same delay, as long as the game runs.

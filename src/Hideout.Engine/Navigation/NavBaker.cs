@@ -1,0 +1,168 @@
+using System.Numerics;
+
+namespace Hideout.Engine;
+
+/// <summary>
+/// Bakes a navigation grid in two layers: the terrain layer (slope limit, eroded by the agent
+/// radius, edges of the terrain included) is baked when the terrain or the settings change; the
+/// obstacle layer (each footprint grown by the agent radius) is laid over it whenever an obstacle
+/// moves. Growing the footprint is the exact erosion for an obstacle, whatever the cell size.
+/// </summary>
+internal sealed class NavBaker
+{
+    private byte[] terrainLayer = [];
+    private byte[] composed = [];
+    private float radius;
+
+    public NavGrid? Grid { get; private set; }
+
+    public HeightField? Terrain { get; private set; }
+
+    /// <summary>Bakes the terrain layer; the grid is walkable only after <see cref="Compose"/>.</summary>
+    public void BakeTerrain(HeightField terrain, float cellSize, float maxSlope, float agentRadius)
+    {
+        cellSize = MathF.Max(0.05f, cellSize);
+        radius = MathF.Max(0f, agentRadius);
+        var width = Math.Max(1, (int)MathF.Ceiling((terrain.Size.X / cellSize) - 1e-4f));
+        var height = Math.Max(1, (int)MathF.Ceiling((terrain.Size.Y / cellSize) - 1e-4f));
+        var grid = new NavGrid(width, height, cellSize, new Vector2(terrain.Origin.X, terrain.Origin.Z));
+        Grid = grid;
+        Terrain = terrain;
+        terrainLayer = new byte[grid.CellCount];
+        composed = new byte[grid.CellCount];
+        MarkGentleGround(grid, terrain, maxSlope);
+        ErodeTerrain(grid, terrain);
+    }
+
+    /// <summary>Lays the obstacles over the terrain layer and labels the regions.</summary>
+    public void Compose(List<NavObstacle> obstacles)
+    {
+        var grid = Grid!;
+        Buffer.BlockCopy(terrainLayer, 0, composed, 0, composed.Length);
+        foreach (var obstacle in obstacles)
+        {
+            Stamp(grid, obstacle.Footprint);
+        }
+        grid.CopyWalkable(composed);
+        grid.LabelRegions();
+    }
+
+    private void MarkGentleGround(NavGrid grid, HeightField terrain, float maxSlope)
+    {
+        // The centre and four inner points of a cell: a cell astride a steep and a gentle triangle is blocked.
+        var minNormalY = MathF.Cos(Math.Clamp(maxSlope, 0f, 90f) * GameMath.Deg2Rad) - 1e-6f;
+        var size = grid.CellSize;
+        Span<Vector2> probes = [new(0.5f, 0.5f), new(0.2f, 0.2f), new(0.8f, 0.2f), new(0.2f, 0.8f), new(0.8f, 0.8f)];
+        for (var z = 0; z < grid.Height; z++)
+        {
+            for (var x = 0; x < grid.Width; x++)
+            {
+                var gentle = true;
+                foreach (var probe in probes)
+                {
+                    var world = grid.Origin + (new Vector2(x + probe.X, z + probe.Y) * size);
+                    if (terrain.SampleNormal(world.X, world.Y).Y < minNormalY)
+                    {
+                        gentle = false;
+                        break;
+                    }
+                }
+                terrainLayer[grid.Index(x, z)] = gentle ? (byte)1 : (byte)0;
+            }
+        }
+    }
+
+    /// <summary>Blocks every cell whose centre lies within the agent radius of a steep cell or of the terrain's edge.</summary>
+    private void ErodeTerrain(NavGrid grid, HeightField terrain)
+    {
+        var reach = radius / grid.CellSize;
+        var stamp = (int)MathF.Ceiling(reach + 0.5f);
+        Buffer.BlockCopy(terrainLayer, 0, composed, 0, composed.Length);
+        for (var z = 0; z < grid.Height; z++)
+        {
+            for (var x = 0; x < grid.Width; x++)
+            {
+                if (composed[grid.Index(x, z)] == 0 && BordersWalkable(grid, x, z))
+                {
+                    StampDisc(grid, x, z, reach, stamp);
+                }
+            }
+        }
+        // The terrain ends at its edge: nothing may stand closer to it than the radius.
+        var edgeX = terrain.Size.X / grid.CellSize;
+        var edgeZ = terrain.Size.Y / grid.CellSize;
+        for (var z = 0; z < grid.Height; z++)
+        {
+            for (var x = 0; x < grid.Width; x++)
+            {
+                var cx = x + 0.5f;
+                var cz = z + 0.5f;
+                if (cx < reach || cz < reach || edgeX - cx < reach || edgeZ - cz < reach || cx > edgeX || cz > edgeZ)
+                {
+                    terrainLayer[grid.Index(x, z)] = 0;
+                }
+            }
+        }
+    }
+
+    private bool BordersWalkable(NavGrid grid, int x, int z)
+    {
+        for (var dz = -1; dz <= 1; dz++)
+        {
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                if (grid.InBounds(x + dx, z + dz) && composed[grid.Index(x + dx, z + dz)] != 0)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Blocks the cells whose centres lie within <paramref name="reach"/> cells of the square of cell (x, z).</summary>
+    private void StampDisc(NavGrid grid, int x, int z, float reach, int stamp)
+    {
+        for (var dz = -stamp; dz <= stamp; dz++)
+        {
+            for (var dx = -stamp; dx <= stamp; dx++)
+            {
+                var nx = x + dx;
+                var nz = z + dz;
+                if (!grid.InBounds(nx, nz))
+                {
+                    continue;
+                }
+                var ox = MathF.Max(0f, MathF.Abs(dx) - 0.5f);
+                var oz = MathF.Max(0f, MathF.Abs(dz) - 0.5f);
+                if ((ox * ox) + (oz * oz) < reach * reach)
+                {
+                    terrainLayer[grid.Index(nx, nz)] = 0;
+                }
+            }
+        }
+    }
+
+    private void Stamp(NavGrid grid, NavFootprint footprint)
+    {
+        var half = footprint.BoundsHalfSize() + new Vector2(radius, radius);
+        var min = grid.ToGrid(footprint.Centre.X - half.X, footprint.Centre.Y - half.Y);
+        var max = grid.ToGrid(footprint.Centre.X + half.X, footprint.Centre.Y + half.Y);
+        var x0 = Math.Max(0, (int)MathF.Floor(min.X));
+        var z0 = Math.Max(0, (int)MathF.Floor(min.Y));
+        var x1 = Math.Min(grid.Width - 1, (int)MathF.Floor(max.X));
+        var z1 = Math.Min(grid.Height - 1, (int)MathF.Floor(max.Y));
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                var centre = grid.ToWorld(new Vector2(x + 0.5f, z + 0.5f));
+                var distance = footprint.DistanceTo(centre);
+                if (distance < radius || distance <= 0f)
+                {
+                    composed[grid.Index(x, z)] = 0;
+                }
+            }
+        }
+    }
+}

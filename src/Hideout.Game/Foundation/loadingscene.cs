@@ -1,0 +1,64 @@
+using System.Globalization;
+
+namespace Hideout.Game;
+
+/// <summary>
+/// The start-up bar. In the start-up scene it fills by <see cref="speed"/> on every physics step
+/// and, on the step after it is full, opens the main menu; on any other scene's loading canvas it
+/// just fills in ten steps.
+/// </summary>
+public sealed class loadingscene : Behaviour
+{
+    public const int StartupBuildIndex = 0;
+    public const int MainMenuBuildIndex = 1;
+    public const float InterstitialDelay = 5f;
+    public const float OtherSceneFill = 0.1f;
+
+    /// <summary>The bar: a filled image whose fill amount is clamped into 0..1.</summary>
+    public CanvasImage? green;
+
+    /// <summary>Fill added on each physics step of the start-up scene; greater than 0.</summary>
+    public float speed;
+
+    public bool updatework = true;
+
+    protected override void OnCreate() => updatework = true;
+
+    protected override void Start()
+    {
+        updatework = true;
+        Invoke(nameof(Adscall2), InterstitialDelay);
+    }
+
+    /// <summary>
+    /// Asks the ad manager for the start-up interstitial. The game has no ad manager yet, so the
+    /// call fails as it does whenever none exists: nothing else happens, and the bar goes on.
+    /// </summary>
+    public void Adscall2() => Log.Warning("start-up interstitial: no ad manager exists");
+
+    protected override void PhysicsStep()
+    {
+        if (green is null)
+        {
+            return;
+        }
+        var index = SceneLoader.ActiveBuildIndex;
+        if (updatework && index == StartupBuildIndex)
+        {
+            if (green.FillAmount < 1f)
+            {
+                green.FillAmount += speed;
+            }
+            else if (green.FillAmount == 1f)
+            {
+                updatework = false;
+                Log.Info(Clock.RealTime.ToString(CultureInfo.InvariantCulture));
+                SceneLoader.Load(MainMenuBuildIndex);
+            }
+        }
+        if (index != StartupBuildIndex)
+        {
+            green.FillAmount += OtherSceneFill;
+        }
+    }
+}

@@ -1,0 +1,52 @@
+namespace Hideout.Engine.Tests.Services;
+
+public sealed class ApplicationServiceTests : IDisposable
+{
+    private readonly TestRuntime rt = new();
+    private readonly RecordingOpener opener = new();
+
+    public ApplicationServiceTests()
+    {
+        rt.Runtime.Application.Opener = opener;
+        rt.Runtime.Application.AllowStoreAddressPrefix("market://details?id=");
+    }
+
+    public void Dispose() => rt.Dispose();
+
+    [Theory]
+    [InlineData("https://example.org/privacy", true)]
+    [InlineData("http://example.org/a?b=c&d=e", true)]
+    [InlineData("market://details?id=com.hideout.game", true)]
+    [InlineData("market://search?q=x", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("example.org", false)]
+    [InlineData("--help", false)]
+    [InlineData("https://example.org/; rm -rf ~", true)]
+    public void Only_web_and_store_addresses_are_opened(string address, bool opened)
+    {
+        Assert.Equal(opened, App.OpenAddress(address));
+        Assert.Equal(opened ? 1 : 0, opener.Opened.Count);
+        if (!opened)
+        {
+            Assert.Contains(rt.LogLines, l => l.Contains("refused to open address", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void Quit_and_frame_rate_requests_are_kept_for_the_host()
+    {
+        App.TargetFrameRate = 60;
+        App.Quit();
+        Assert.Equal(60, rt.Runtime.Application.TargetFrameRate);
+        Assert.True(rt.Runtime.Application.QuitRequested);
+        Assert.Equal("Hideout", App.ProductName);
+    }
+
+    private sealed class RecordingOpener : IAddressOpener
+    {
+        public List<Uri> Opened { get; } = [];
+
+        public void Open(Uri address) => Opened.Add(address);
+    }
+}
