@@ -1,23 +1,24 @@
+using System.Numerics;
+
 namespace Hideout.Engine;
 
 /// <summary>
 /// A* over a <see cref="NavGrid"/>: eight neighbours (step cost 1 and √2, no cutting past a
-/// blocked corner), the octile distance as heuristic, a binary heap with lazy deletion. The search
+/// blocked corner), the octile distance as heuristic, a binary heap with lazy deletion. Costs are
+/// whole thousandths of a cell, so that equal totals are exactly equal and the tie-break (the cell
+/// further along first) takes effect; it keeps the search on a straight line over open ground. The search
 /// runs in slices of a given number of expansions so that a long one can be spread over frames.
 /// Per-cell arrays are allocated once and stamped with a search number instead of being cleared,
 /// so a search allocates nothing.
 /// </summary>
 public sealed class GridPathfinder
 {
-    private const float Diagonal = 1.41421356f;
-    private static readonly int[] StepX = [1, -1, 0, 0, 1, 1, -1, -1];
-    private static readonly int[] StepZ = [0, 0, 1, -1, 1, -1, 1, -1];
+    private const int Straight = 1000;
+    private const int Diagonal = 1414;
 
     private readonly NavGrid grid;
-    private readonly float[] cost;
-    private readonly int[] parent;
-    private readonly int[] openStamp;
-    private readonly int[] closedStamp;
+    private readonly Node[] nodes;
+    private readonly byte[] arrivedBy;
     private HeapEntry[] heap = new HeapEntry[256];
     private int heapCount;
     private int stamp;
@@ -28,10 +29,8 @@ public sealed class GridPathfinder
     public GridPathfinder(NavGrid grid)
     {
         this.grid = grid;
-        cost = new float[grid.CellCount];
-        parent = new int[grid.CellCount];
-        openStamp = new int[grid.CellCount];
-        closedStamp = new int[grid.CellCount];
+        nodes = new Node[grid.CellCount];
+        arrivedBy = new byte[grid.CellCount];
     }
 
     public NavGrid Grid => grid;
@@ -59,10 +58,8 @@ public sealed class GridPathfinder
         goalZ = goalCell / grid.Width;
         heapCount = 0;
         Expanded = 0;
-        cost[start] = 0f;
-        parent[start] = -1;
-        openStamp[start] = stamp;
-        Push(start, Heuristic(start % grid.Width, start / grid.Width), 0f);
+        nodes[start] = new Node { Stamp = stamp, Cost = 0 };
+        Push(start, Heuristic(start % grid.Width, start / grid.Width), 0);
         Status = NavSearchStatus.Searching;
     }
 
@@ -74,6 +71,8 @@ public sealed class GridPathfinder
             return Status;
         }
         var width = grid.Width;
+        var offsets = grid.MoveOffsets;
+        var closed = stamp + 1;
         var budget = maxExpansions;
         while (heapCount > 0)
         {
@@ -81,48 +80,41 @@ public sealed class GridPathfinder
             {
                 return Status;
             }
-            var top = Pop();
-            var cell = top.Cell;
-            if (closedStamp[cell] == stamp)
+            var cell = Pop().Cell;
+            ref var node = ref nodes[cell];
+            if (node.Stamp == closed)
             {
                 continue;
             }
-            closedStamp[cell] = stamp;
+            node.Stamp = closed;
             Expanded++;
             if (cell == goal)
             {
                 Status = NavSearchStatus.Found;
                 return Status;
             }
-            var x = cell % width;
-            var z = cell / width;
-            var g = cost[cell];
-            for (var i = 0; i < 8; i++)
+            var (z, x) = Math.DivRem(cell, width);
+            var g = node.Cost;
+            var moves = grid.MovesOf(cell);
+            while (moves != 0)
             {
-                var nx = x + StepX[i];
-                var nz = z + StepZ[i];
-                if (!grid.IsWalkable(nx, nz))
+                var i = BitOperations.TrailingZeroCount(moves);
+                moves &= moves - 1;
+                var next = cell + offsets[i];
+                ref var neighbour = ref nodes[next];
+                if (neighbour.Stamp == closed)
                 {
                     continue;
                 }
-                if (i >= 4 && (!grid.IsWalkable(nx, z) || !grid.IsWalkable(x, nz)))
+                var nextCost = g + (i >= 4 ? Diagonal : Straight);
+                if (neighbour.Stamp == stamp && neighbour.Cost <= nextCost)
                 {
                     continue;
                 }
-                var next = (nz * width) + nx;
-                if (closedStamp[next] == stamp)
-                {
-                    continue;
-                }
-                var nextCost = g + (i >= 4 ? Diagonal : 1f);
-                if (openStamp[next] == stamp && cost[next] <= nextCost)
-                {
-                    continue;
-                }
-                openStamp[next] = stamp;
-                cost[next] = nextCost;
-                parent[next] = cell;
-                Push(next, nextCost + Heuristic(nx, nz), nextCost);
+                neighbour.Stamp = stamp;
+                neighbour.Cost = nextCost;
+                arrivedBy[next] = (byte)i;
+                Push(next, nextCost + Heuristic(x + StepX(i), z + StepZ(i)), nextCost);
             }
         }
         Status = NavSearchStatus.NotFound;
@@ -140,45 +132,57 @@ public sealed class GridPathfinder
         {
             return;
         }
-        for (var cell = goal; cell >= 0; cell = parent[cell])
+        var offsets = grid.MoveOffsets;
+        var cell = goal;
+        cells.Add(cell);
+        while (cell != Start)
         {
+            cell -= offsets[arrivedBy[cell]];
             cells.Add(cell);
         }
         cells.Reverse();
     }
 
     /// <summary>Length of the path found, in cells.</summary>
-    public float PathCost => Status == NavSearchStatus.Found ? cost[goal] : float.PositiveInfinity;
+    public float PathCost => Status == NavSearchStatus.Found ? nodes[goal].Cost / (float)Straight : float.PositiveInfinity;
 
-    private float Heuristic(int x, int z)
+    // The x and z steps of move i, in the order of NavGrid.MoveOffsets: E, W, N, S, NE, SE, NW, SW.
+    private static int StepX(int i) => ((0b00110001 >> i) & 1) - ((0b11000010 >> i) & 1);
+
+    private static int StepZ(int i) => ((0b01010100 >> i) & 1) - ((0b10101000 >> i) & 1);
+
+    private int Heuristic(int x, int z)
     {
         var dx = Math.Abs(x - goalX);
         var dz = Math.Abs(z - goalZ);
-        return dx > dz ? dx + ((Diagonal - 1f) * dz) : dz + ((Diagonal - 1f) * dx);
+        return dx > dz ? (dx * Straight) + ((Diagonal - Straight) * dz) : (dz * Straight) + ((Diagonal - Straight) * dx);
     }
 
+    /// <summary>A search marks its open cells with its stamp and its closed cells with the stamp + 1.</summary>
     private void NextStamp()
     {
-        if (++stamp == int.MaxValue)
+        stamp += 2;
+        if (stamp >= int.MaxValue - 2)
         {
-            Array.Clear(openStamp);
-            Array.Clear(closedStamp);
-            stamp = 1;
+            Array.Clear(nodes);
+            stamp = 2;
         }
     }
 
-    private void Push(int cell, float f, float g)
+    // The open list is a four-way heap: half the depth of a binary one, and the four children of a
+    // node share a cache line.
+    private void Push(int cell, int f, int g)
     {
         if (heapCount == heap.Length)
         {
             Array.Resize(ref heap, heap.Length * 2);
         }
-        var entry = new HeapEntry(cell, f, g);
+        var entry = new HeapEntry(((long)f << 32) | (uint)(int.MaxValue - g), cell);
         var i = heapCount++;
         while (i > 0)
         {
-            var up = (i - 1) >> 1;
-            if (!entry.Before(heap[up]))
+            var up = (i - 1) >> 2;
+            if (entry.Key >= heap[up].Key)
             {
                 break;
             }
@@ -195,21 +199,26 @@ public sealed class GridPathfinder
         var i = 0;
         while (true)
         {
-            var child = (i * 2) + 1;
-            if (child >= heapCount)
+            var first = (i << 2) + 1;
+            if (first >= heapCount)
             {
                 break;
             }
-            if (child + 1 < heapCount && heap[child + 1].Before(heap[child]))
+            var best = first;
+            var end = Math.Min(first + 4, heapCount);
+            for (var child = first + 1; child < end; child++)
             {
-                child++;
+                if (heap[child].Key < heap[best].Key)
+                {
+                    best = child;
+                }
             }
-            if (!heap[child].Before(last))
+            if (heap[best].Key >= last.Key)
             {
                 break;
             }
-            heap[i] = heap[child];
-            i = child;
+            heap[i] = heap[best];
+            i = best;
         }
         if (heapCount > 0)
         {
@@ -218,9 +227,13 @@ public sealed class GridPathfinder
         return top;
     }
 
-    /// <summary>An open cell: lower total first, and among equals the one further along (fewer expansions on open ground).</summary>
-    private readonly record struct HeapEntry(int Cell, float F, float G)
+    /// <summary>Search state of a cell, valid for the search whose stamp it carries.</summary>
+    private struct Node
     {
-        public bool Before(HeapEntry other) => F < other.F || (F == other.F && G > other.G);
+        public int Stamp;
+        public int Cost;
     }
+
+    /// <summary>An open cell. The key orders by lower total first, and among equals the cell further along.</summary>
+    private readonly record struct HeapEntry(long Key, int Cell);
 }

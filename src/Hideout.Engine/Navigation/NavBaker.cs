@@ -44,7 +44,7 @@ internal sealed class NavBaker
             Stamp(grid, obstacle.Footprint);
         }
         grid.CopyWalkable(composed);
-        grid.LabelRegions();
+        grid.Analyse();
     }
 
     private void MarkGentleGround(NavGrid grid, HeightField terrain, float maxSlope)

@@ -12,6 +12,7 @@ public sealed class NavGrid
 {
     private readonly byte[] walkable;
     private readonly int[] regions;
+    private readonly byte[] moves;
     private int[]? floodQueue;
 
     public NavGrid(int width, int height, float cellSize, Vector2 origin)
@@ -30,6 +31,8 @@ public sealed class NavGrid
         Origin = origin;
         walkable = new byte[width * height];
         regions = new int[width * height];
+        moves = new byte[width * height];
+        MoveOffsets = [1, -1, width, -width, width + 1, -width + 1, width - 1, -width - 1];
     }
 
     public int Width { get; }
@@ -44,10 +47,19 @@ public sealed class NavGrid
     /// <summary>World x and z of the corner of cell (0, 0).</summary>
     public Vector2 Origin { get; }
 
-    /// <summary>Number of regions found by the last <see cref="LabelRegions"/>; regions are numbered from 1.</summary>
+    /// <summary>Number of regions found by the last <see cref="Analyse"/>; regions are numbered from 1.</summary>
     public int RegionCount { get; private set; }
 
+    /// <summary>
+    /// Cell index steps of the eight moves, in the order of the bits of <see cref="MovesOf"/>: east,
+    /// west, north, south, then the diagonals north-east, south-east, north-west, south-west.
+    /// </summary>
+    internal int[] MoveOffsets { get; }
+
     public int Index(int x, int z) => (z * Width) + x;
+
+    /// <summary>The moves allowed out of a cell as bits (see <see cref="MoveOffsets"/>), as of the last <see cref="Analyse"/>.</summary>
+    internal int MovesOf(int cell) => moves[cell];
 
     public bool InBounds(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Height;
 
@@ -84,11 +96,13 @@ public sealed class NavGrid
     }
 
     /// <summary>
-    /// Numbers the connected walkable areas. Four-neighbour flooding gives the same regions as the
-    /// path search, which moves diagonally only when both side cells are free.
+    /// Prepares the grid for searching after its cells changed: records the moves allowed out of
+    /// each cell (a diagonal only when both side cells are free) and numbers the connected walkable
+    /// areas. Four-neighbour flooding gives the same regions as those moves.
     /// </summary>
-    public void LabelRegions()
+    public void Analyse()
     {
+        RecordMoves();
         Array.Clear(regions);
         floodQueue ??= new int[CellCount];
         var region = 0;
@@ -214,6 +228,30 @@ public sealed class NavGrid
 
     /// <summary>Copies the walkable flags of another grid of the same size (the bake keeps layers apart).</summary>
     internal void CopyWalkable(byte[] source) => Buffer.BlockCopy(source, 0, walkable, 0, walkable.Length);
+
+    private void RecordMoves()
+    {
+        ReadOnlySpan<int> stepX = [1, -1, 0, 0, 1, 1, -1, -1];
+        ReadOnlySpan<int> stepZ = [0, 0, 1, -1, 1, -1, 1, -1];
+        for (var z = 0; z < Height; z++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var mask = 0;
+                if (walkable[Index(x, z)] != 0)
+                {
+                    for (var i = 0; i < 8; i++)
+                    {
+                        var nx = x + stepX[i];
+                        var nz = z + stepZ[i];
+                        var open = IsWalkable(nx, nz) && (i < 4 || (IsWalkable(nx, z) && IsWalkable(x, nz)));
+                        mask |= open ? 1 << i : 0;
+                    }
+                }
+                moves[Index(x, z)] = (byte)mask;
+            }
+        }
+    }
 
     private void Flood(int seed, int region)
     {

@@ -29,6 +29,9 @@ public sealed class RangeScene : SceneBuilder
     private const int TerrainSamples = 97;
     private const float EyeHeight = 1.7f;
 
+    /// <summary>Coarse enough that the whole valley bakes quickly, fine enough to walk between tents.</summary>
+    private const float NavCellSize = 1.5f;
+
     private HeightField ground = null!;
     private PropFactory props = null!;
     private SceneObject view = null!;
@@ -89,6 +92,16 @@ public sealed class RangeScene : SceneBuilder
         var nightVision = view.AddComponent<NightVisionEffect>();
         nightVision.Enabled = false;
         view.AddComponent<NightVisionToggle>();
+        view.AddComponent<AudioListener>();
+        var shot = view.AddComponent<AudioSource>();
+        shot.PlayOnEnable = false;
+        var trigger = view.AddComponent<KeySound>();
+        trigger.clip = ContentResources.Load<AudioClip>(GameSounds.RifleShot);
+        var ambience = view.CreateChild("WindAmbience");
+        var wind = ambience.AddComponent<AudioSource>();
+        wind.Clip = ContentResources.Load<AudioClip>(GameSounds.Wind);
+        wind.Loop = true;
+        wind.Volume = 0.35f;
     }
 
     private void BuildTerrain(RandomSource random)
@@ -110,6 +123,10 @@ public sealed class RangeScene : SceneBuilder
         terrain.AddColorBand(22f, new Color(0.42f, 0.44f, 0.26f));
         terrain.AddColorBand(40f, new Color(0.5f, 0.48f, 0.4f));
         terrain.SteepColor = new Color(0.45f, 0.41f, 0.36f);
+        var walkable = terrainObject.AddComponent<NavSurface>();
+        walkable.terrain = ground;
+        walkable.cellSize = NavCellSize;
+        walkable.maxSlope = 35f;
         PlaceCameraOnRidge();
     }
 
@@ -153,7 +170,11 @@ public sealed class RangeScene : SceneBuilder
             {
                 continue;
             }
-            props.Tree(Ground(x, z) - new Vector3(0f, 0.2f, 0f), random.Value < 0.6f);
+            var tree = props.Tree(Ground(x, z) - new Vector3(0f, 0.2f, 0f), random.Value < 0.6f);
+            if (placed % 25 == 0)
+            {
+                Birds(tree);
+            }
             placed++;
         }
         for (var i = 0; i < 36; i++)
@@ -167,6 +188,17 @@ public sealed class RangeScene : SceneBuilder
             var colour = x > 100f ? Palette.RedRock : Palette.Granite;
             props.Rock(Ground(x, z), random.Range(0.8f, 3.5f), colour).Tag = x > 100f ? "RedRock" : "scene";
         }
+    }
+
+    private static void Birds(SceneObject tree)
+    {
+        var song = tree.AddComponent<AudioSource>();
+        song.Clip = ContentResources.Load<AudioClip>(GameSounds.Birdsong);
+        song.Loop = true;
+        song.Volume = 0.5f;
+        song.DistanceAttenuation = true;
+        song.MinDistance = 5f;
+        song.MaxDistance = 120f;
     }
 
     /// <summary>Keeps trees and rocks off the camp, the target line, the hide-out and the lane of sight between them.</summary>
@@ -187,10 +219,14 @@ public sealed class RangeScene : SceneBuilder
         {
             var x = Camp.X - 22f + (i * 14f);
             var z = Camp.Y + 18f + ((i % 2) * 5f);
-            props.Tent(Ground(x, z), 180f + random.Range(-8f, 8f)).Tag = "scene";
+            var tent = props.Tent(Ground(x, z), 180f + random.Range(-8f, 8f));
+            tent.Tag = "scene";
+            Block(tent, new Vector3(3.4f, 2f, 4.2f));
         }
         var tower = new Vector2(Camp.X + 30f, Camp.Y - 5f);
-        props.Watchtower(Ground(tower.X, tower.Y), 200f).Tag = "Wood";
+        var watchtower = props.Watchtower(Ground(tower.X, tower.Y), 200f);
+        watchtower.Tag = "Wood";
+        Block(watchtower, new Vector3(4f, 10f, 4.5f));
         for (var i = 0; i < 6; i++)
         {
             var angle = (i * 60f) + 30f;
@@ -240,17 +276,74 @@ public sealed class RangeScene : SceneBuilder
         }
     }
 
+    /// <summary>
+    /// Six soldiers on the rig: two walk patrol rings round the camp and the target line, three
+    /// stand cross-fading between idling and looking round, one aims from the sandbags.
+    /// </summary>
     private void BuildSoldiers()
     {
         var soldiers = new SoldierFactory(props.Material);
-        var looks = new[] { SoldierLook.Camouflage, SoldierLook.Camouflage, SoldierLook.Officer, SoldierLook.Cadet, SoldierLook.Desert, SoldierLook.Winter };
-        for (var i = 0; i < looks.Length; i++)
+        var campRing = Ring("CampPatrol", Camp + new Vector2(0f, -8f), 34f, 6);
+        var lineRing = Ring("LinePatrol", new Vector2(0f, -118f), 22f, 4);
+        Patroller(soldiers.Create("Patrol_Camp", SoldierLook.Camouflage, campRing[0].Position, Quaternion.Identity), campRing);
+        Patroller(soldiers.Create("Patrol_Line", SoldierLook.Desert, lineRing[0].Position, Quaternion.Identity), lineRing);
+        var standing = new[] { SoldierLook.Officer, SoldierLook.Cadet, SoldierLook.Winter };
+        for (var i = 0; i < standing.Length; i++)
         {
-            var x = Camp.X - 15f + (i * 6f);
-            var z = Camp.Y - 20f;
-            var soldier = soldiers.Create("Soldier_" + looks[i].Name + "_" + i, looks[i], Ground(x, z), GameMath.Euler(0f, 180f, 0f));
-            soldier.Tag = "EnemyRoot";
+            var at = Camp + new Vector2(-12f + (i * 5f), -22f);
+            var soldier = soldiers.Create("Sentry_" + standing[i].Name, standing[i], Ground(at.X, at.Y), GameMath.Euler(0f, 170f + (i * 15f), 0f));
+            var cycle = Animate(soldier, SoldierClips.Idle).AddComponent<IdleCycle>();
+            cycle.interval = 4f + i;
         }
+        var tower = Camp + new Vector2(30f, -14f);
+        var rifleman = soldiers.Create("Rifleman", SoldierLook.Camouflage, Ground(tower.X, tower.Y), GameMath.Euler(0f, 180f, 0f));
+        Animate(rifleman, SoldierClips.Fire);
+    }
+
+    private static SceneObject Animate(SceneObject soldier, string defaultClip)
+    {
+        soldier.Tag = "EnemyRoot";
+        var player = soldier.AddComponent<AnimationPlayer>();
+        foreach (var clip in SoldierClips.All)
+        {
+            player.AddClip(clip);
+        }
+        player.Clip = SoldierClips.Clip(defaultClip);
+        return soldier;
+    }
+
+    private static void Patroller(SceneObject soldier, Transform[] ring)
+    {
+        Animate(soldier, SoldierClips.Walk);
+        var agent = soldier.AddComponent<NavAgent>();
+        agent.speed = 1.5f;
+        agent.stoppingDistance = 0.5f;
+        var patrol = soldier.AddComponent<WaypointPatrol>();
+        patrol.points = ring;
+        patrol.pause = 3f;
+    }
+
+    /// <summary>Patrol points evenly round a circle on the ground, under one parent object.</summary>
+    private Transform[] Ring(string name, Vector2 centre, float radius, int count)
+    {
+        var parent = new SceneObject(name);
+        var points = new Transform[count];
+        for (var i = 0; i < count; i++)
+        {
+            var angle = i * MathF.Tau / count;
+            var point = parent.CreateChild(name + "_" + i);
+            point.Transform.Position = Ground(centre.X + (MathF.Sin(angle) * radius), centre.Y + (MathF.Cos(angle) * radius));
+            points[i] = point.Transform;
+        }
+        return points;
+    }
+
+    private static void Block(SceneObject obj, Vector3 size)
+    {
+        var obstacle = obj.AddComponent<NavObstacle>();
+        obstacle.shape = NavObstacleShape.Box;
+        obstacle.size = size;
+        obstacle.center = new Vector3(0f, size.Y * 0.5f, 0f);
     }
 
     private void BuildVehicles()
@@ -261,11 +354,11 @@ public sealed class RangeScene : SceneBuilder
         var heli = props.Composite("Helicopter", VehicleModels.Helicopter(Palette.OliveDark), Ground(padAt.X, padAt.Y), GameMath.Euler(0f, 210f, 0f));
         heli.Tag = "Metal";
         var main = heli.Transform.Find(VehicleModels.MainRotor)!.SceneObject.AddComponent<Spin>();
-        main.Axis = Vector3.UnitY;
-        main.DegreesPerSecond = 600f;
+        main.axis = Vector3.UnitY;
+        main.degreesPerSecond = 600f;
         var tail = heli.Transform.Find(VehicleModels.TailRotor)!.SceneObject.AddComponent<Spin>();
-        tail.Axis = Vector3.UnitX;
-        tail.DegreesPerSecond = 1500f;
+        tail.axis = Vector3.UnitX;
+        tail.degreesPerSecond = 1500f;
     }
 
     private void BuildEffects()
@@ -308,7 +401,7 @@ public sealed class RangeScene : SceneBuilder
         canvasObject.AddComponent<RectTransform>().StretchToParent();
         var bar = Element(canvasObject, "HealthBar", new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(260f, 22f), new Vector2(0f, 1f));
         var barImage = bar.AddComponent<CanvasImage>();
-        barImage.Texture = InterfaceTextures.GradientBar().ToTexture("GradientBar");
+        barImage.Texture = ContentResources.Load<Texture>(ContentResources.GradientBar);
         barImage.Type = ImageType.Filled;
         barImage.FillMethod = FillMethod.Horizontal;
         barImage.FillAmount = 0.8f;
@@ -328,14 +421,14 @@ public sealed class RangeScene : SceneBuilder
         slider.MaxValue = 8f;
         slider.Value = 4f;
         var buttonObject = Element(canvasObject, "FireButton", new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(120f, 120f), new Vector2(1f, 0f));
-        buttonObject.AddComponent<CanvasImage>().Texture = InterfaceTextures.FireButton().ToTexture("FireButton");
+        buttonObject.AddComponent<CanvasImage>().Texture = ContentResources.Load<Texture>(ContentResources.FireButton);
         var button = buttonObject.AddComponent<CanvasButton>();
         var crosshair = Element(canvasObject, "Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48f, 48f), new Vector2(0.5f, 0.5f));
-        crosshair.AddComponent<CanvasImage>().Texture = InterfaceTextures.Crosshair().ToTexture("Crosshair");
+        crosshair.AddComponent<CanvasImage>().Texture = ContentResources.Load<Texture>(ContentResources.Crosshair);
         button.OnClick.AddListener(() => text.Text = $"zoom {slider.Value:0}x");
         slider.OnValueChanged.AddListener(value => text.Text = $"zoom {value:0}x");
         var hud = new SceneObject("RangeLabel");
-        hud.AddComponent<ScreenLabel>().Text = "Range — Space: shot, N: night vision";
+        hud.AddComponent<ScreenLabel>().text = "Range — Space: shot, N: night vision";
     }
 
     private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)

@@ -36,7 +36,7 @@ public sealed class NavPathPlannerTests
                 else
                 {
                     Assert.Equal(NavSearchStatus.Found, status);
-                    Assert.Equal(optimal, search.PathCost, 3);
+                    Assert.Equal(optimal, search.PathCost, optimal * 1e-3f);
                 }
             }
         }

@@ -113,4 +113,62 @@ public sealed class RangeSceneTests : IDisposable
         runtime.Step(1f / 60f);
         Assert.False(effect.Enabled);
     }
+
+    [Fact]
+    public void Space_fires_the_rifle_shot_and_the_wind_plays_from_the_start()
+    {
+        var recording = runtime.Get<AudioSystem>().Record();
+        var input = new ScriptedInputSource().AttachTo(runtime);
+        runtime.Step(1f / 60f);
+        Assert.DoesNotContain(recording.Starts, r => r.ClipName == GameSounds.RifleShot);
+        input.Next().Tap(Key.Space);
+        runtime.Step(1f / 60f);
+        var shot = Assert.Single(recording.Starts, r => r.ClipName == GameSounds.RifleShot);
+        Assert.True(shot.OneShot);
+        Assert.Equal("FPSCamera", shot.SourceName);
+        Assert.Contains(runtime.Get<AudioSystem>().Voices, v => v.Clip.Name == GameSounds.Wind);
+    }
+
+    [Fact]
+    public void Patrols_walk_their_rings_animated_and_stop_to_idle()
+    {
+        var patrol = World.Find("Patrol_Camp")!;
+        var start = patrol.Transform.Position;
+        var thigh = patrol.Transform.FindDeep(HumanoidRig.LeftThigh)!;
+        var player = patrol.GetComponent<AnimationPlayer>()!;
+        var poses = new List<Quaternion>();
+        for (var frame = 0; frame < 60 * 12; frame++)
+        {
+            runtime.Step(1f / 60f);
+            if (frame % 10 == 0)
+            {
+                poses.Add(thigh.LocalRotation);
+            }
+        }
+        Assert.True(Vector3.Distance(start, patrol.Transform.Position) > 5f, "the patrol did not leave its first point");
+        Assert.True(poses.Max(p => GameMath.Angle(poses[0], p)) > 10f, "the legs do not move");
+        Assert.True(patrol.GetComponent<WaypointPatrol>()!.Target > 0, "the patrol never reached a point");
+        var ground = Terrain.Active!.SampleHeight(patrol.Transform.Position);
+        Assert.InRange(patrol.Transform.Position.Y - ground, -0.2f, 0.2f);
+        Assert.True(player.IsPlaying(SoldierClips.Walk) || player.IsPlaying(SoldierClips.Idle) || player.IsPlaying(SoldierClips.LookAround));
+        Assert.DoesNotContain(log, line => line.StartsWith("error", StringComparison.Ordinal) || line.StartsWith("warning", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Sentries_cross_fade_from_idling_to_looking_round()
+    {
+        var sentry = World.Find("Sentry_Officer")!;
+        var player = sentry.GetComponent<AnimationPlayer>()!;
+        runtime.Step(1f / 60f);
+        Assert.True(player.IsPlaying(SoldierClips.Idle));
+        var interval = sentry.GetComponent<IdleCycle>()!.interval;
+        var fading = false;
+        for (var t = 0f; t < interval + 0.2f; t += 1f / 60f)
+        {
+            runtime.Step(1f / 60f);
+            fading |= player.IsPlaying(SoldierClips.Idle) && player.IsPlaying(SoldierClips.LookAround);
+        }
+        Assert.True(fading, "the clips never blended");
+        Assert.True(player.IsPlaying(SoldierClips.LookAround));
+    }
 }

@@ -76,7 +76,7 @@ public sealed class ModelBuilder
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color colour)
     {
         Triangle(a, b, c, colour);
-        Triangle(a, d, c, colour);
+        Triangle(a, c, d, colour);
     }
 
     /// <summary>A box of the given size centred on a point.</summary>

@@ -99,7 +99,7 @@ public static class PropModels
         {
             var x = (corner & 1) == 0 ? -half : half;
             var z = (corner & 2) == 0 ? -half : half;
-            model.Box(new Vector3(x * 1.15f, platform * 0.5f, z * 1.15f), new Vector3(0.22f, platform + 2.6f, 0.22f), Quaternion.Identity, Palette.TimberDark);
+            model.Box(new Vector3(x * 1.15f, (platform + 2.6f) * 0.5f, z * 1.15f), new Vector3(0.22f, platform + 2.6f, 0.22f), Palette.TimberDark);
         }
         for (var side = 0; side < 4; side++)
         {
