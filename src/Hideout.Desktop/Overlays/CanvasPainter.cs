@@ -5,7 +5,7 @@ namespace Hideout.Desktop;
 
 /// <summary>
 /// Draws the canvases' graphics back to front: images (a texture or a flat rectangle, whole or
-/// filled by their fill method) and texts scaled with their canvas.
+/// filled by their fill method) and texts sized by the canvas scale and the local scales above them.
 /// </summary>
 public sealed class CanvasPainter
 {
@@ -22,18 +22,18 @@ public sealed class CanvasPainter
         this.counters = counters;
     }
 
-    public void Draw(IReadOnlyList<CanvasDrawItem> items, int screenWidth, int screenHeight)
+    public void Draw(IReadOnlyList<CanvasDrawItem> items)
     {
-        foreach (var item in items)
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             switch (item.Graphic)
             {
                 case CanvasImage image:
                     DrawImage(image, item.Rect);
                     break;
                 case CanvasText label:
-                    var scale = item.Canvas.ScaleOn(screenWidth, screenHeight);
-                    text.Draw(label.Text, item.Rect, label.FontSize * scale, label.Bold, label.Alignment, true, Colors.ToRaylib(label.Color));
+                    text.Draw(label.Text, item.Rect, label.FontSize * item.PixelScale.Y, label.Bold, label.Alignment, true, Colors.ToRaylib(label.Color));
                     break;
             }
         }

@@ -21,9 +21,9 @@ public sealed class GuiPainter
 
     public void Draw(IReadOnlyList<GuiDrawCommand> commands)
     {
-        foreach (var command in commands)
+        for (var i = 0; i < commands.Count; i++)
         {
-            Draw(command);
+            Draw(commands[i]);
         }
     }
 

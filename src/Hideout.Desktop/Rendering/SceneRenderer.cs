@@ -99,8 +99,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         worldCameras.Clear();
         interfaceCameras.Clear();
-        foreach (var camera in cameras)
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             if (camera.Enabled && camera.SceneObject.ActiveInHierarchy)
             {
                 (IsInterface(camera) ? interfaceCameras : worldCameras).Add(camera);
@@ -376,8 +377,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         material.Shader = lit.Shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
-        foreach (var terrain in all)
+        for (var i = 0; i < all.Count; i++)
         {
+            var terrain = all[i];
             if (terrain.SceneObject.ActiveInHierarchy && camera.DrawsLayer(terrain.SceneObject.Layer))
             {
                 terrains.Draw(terrain, frustum, material, counters);
@@ -420,8 +422,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         var right = Vector3.Normalize(Vector3.Cross(forward, view3D.Up));
         var up = Vector3.Cross(right, forward);
         var triangles = 0;
-        foreach (var system in systems)
+        for (var i = 0; i < systems.Count; i++)
         {
+            var system = systems[i];
             if (system.ParticleCount > 0 && system.SceneObject.ActiveInHierarchy && camera.DrawsLayer(system.SceneObject.Layer))
             {
                 triangles += billboards.DrawParticles(system, right, up);
@@ -448,8 +451,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         lights.Clear();
         lightScratch.Clear();
-        foreach (var light in Runtime.Current.Get<RenderSystem>().Lights)
+        var all = Runtime.Current.Get<RenderSystem>().Lights;
+        for (var i = 0; i < all.Count; i++)
         {
+            var light = all[i];
             if (light.Type == LightType.Directional || !light.Enabled || light.Intensity <= 0f || !light.SceneObject.ActiveInHierarchy)
             {
                 continue;

@@ -149,7 +149,7 @@ public static class ShaderSource
         float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
         void main() {
             vec3 src = texture(texture0, fragTexCoord).rgb;
-            float x = dot(src, vec3(0.299, 0.587, 0.114)) * brightness;
+            float x = dot(src, vec3(0.299, 0.587, 0.114)) * brightness * 3.0;
             float lum = clamp(1.5 * x / (1.0 + x) + 0.03, 0.0, 1.0);
             float noise = hash(floor(fragTexCoord * resolution) + fract(time) * 97.0) - 0.5;
             float scan = 0.9 + 0.1 * sin(fragTexCoord.y * resolution.y * 3.14159);

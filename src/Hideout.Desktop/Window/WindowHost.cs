@@ -136,7 +136,7 @@ public sealed class WindowHost : IDisposable
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         Raylib.ClearBackground(Color.Black);
         scene.Draw(runtime, counters, width, height);
-        canvases.Draw(runtime.Get<CanvasSystem>().CollectDrawList(), width, height);
+        canvases.Draw(runtime.Get<CanvasSystem>().CollectDrawList());
         gui.Draw(runtime.Get<GuiSystem>().DrawList);
         services.Draw(runtime, width, height);
         Rlgl.DrawRenderBatchActive();
