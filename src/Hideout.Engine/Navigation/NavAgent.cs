@@ -116,7 +116,17 @@ public sealed class NavAgent : Behaviour
     internal Vector3 PlannedFor => plannedFor;
 
     /// <summary>A running path follower on the same object moves it; the agent then holds still and plans nothing.</summary>
-    internal bool IsDrivenByFollower => (follower ??= GetComponent<PathFollower>()) is { IsDriving: true };
+    internal bool IsDrivenByFollower
+    {
+        get
+        {
+            if (follower is null || follower.IsDestroyed)
+            {
+                follower = GetComponent<PathFollower>();
+            }
+            return follower is { IsDriving: true };
+        }
+    }
 
     internal bool IsMovable => !stopped && !IsDrivenByFollower;
 

@@ -18,6 +18,15 @@ internal sealed class NavBaker
 
     public HeightField? Terrain { get; private set; }
 
+    /// <summary>Forgets the grid: the scene no longer has a navigation surface.</summary>
+    public void Clear()
+    {
+        Grid = null;
+        Terrain = null;
+        terrainLayer = [];
+        composed = [];
+    }
+
     /// <summary>Bakes the terrain layer; the grid is walkable only after <see cref="Compose"/>.</summary>
     public void BakeTerrain(HeightField terrain, float cellSize, float maxSlope, float agentRadius)
     {
@@ -44,7 +53,7 @@ internal sealed class NavBaker
             Stamp(grid, obstacle.Footprint);
         }
         grid.CopyWalkable(composed);
-        grid.LabelRegions();
+        grid.Analyse();
     }
 
     private void MarkGentleGround(NavGrid grid, HeightField terrain, float maxSlope)

@@ -44,7 +44,7 @@ public sealed class NavGrid
     /// <summary>World x and z of the corner of cell (0, 0).</summary>
     public Vector2 Origin { get; }
 
-    /// <summary>Number of regions found by the last <see cref="LabelRegions"/>; regions are numbered from 1.</summary>
+    /// <summary>Number of regions found by the last <see cref="Analyse"/>; regions are numbered from 1.</summary>
     public int RegionCount { get; private set; }
 
     public int Index(int x, int z) => (z * Width) + x;
@@ -84,10 +84,11 @@ public sealed class NavGrid
     }
 
     /// <summary>
-    /// Numbers the connected walkable areas. Four-neighbour flooding gives the same regions as the
-    /// path search, which moves diagonally only when both side cells are free.
+    /// Prepares the grid for searching after its cells changed: numbers the connected walkable
+    /// areas. Four-neighbour flooding gives the same regions as the search's moves, which go
+    /// diagonally only when both side cells are free.
     /// </summary>
-    public void LabelRegions()
+    public void Analyse()
     {
         Array.Clear(regions);
         floodQueue ??= new int[CellCount];

@@ -13,7 +13,7 @@ internal static class GridMaps
                 grid.SetWalkable(x, z, rows[z][x] != '#');
             }
         }
-        grid.LabelRegions();
+        grid.Analyse();
         return grid;
     }
 
@@ -28,7 +28,7 @@ internal static class GridMaps
                 grid.SetWalkable(x, z, random.NextDouble() >= blocked);
             }
         }
-        grid.LabelRegions();
+        grid.Analyse();
         return grid;
     }
 

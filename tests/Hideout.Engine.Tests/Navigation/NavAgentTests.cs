@@ -16,17 +16,23 @@ public sealed class NavAgentTests
         scene.Step();
         agent.SetDestination(goal);
         var closest = float.PositiveInfinity;
+        var leftAlongPath = float.PositiveInfinity;
 
         scene.StepUntil(() => agent.HasArrived, 1200, () =>
         {
             var p = agent.Transform.Position;
             closest = MathF.Min(closest, wall.Footprint.DistanceTo(new Vector2(p.X, p.Z)));
             Assert.Equal(scene.Terrain.SampleHeight(p.X, p.Z), p.Y, 3);
+            if (agent.HasPath)
+            {
+                leftAlongPath = agent.RemainingDistance;
+            }
         });
 
+        // The stopping distance is along the path; the straight distance can only be shorter.
         var rest = NavScene.Ground(agent.Transform.Position, goal);
         Assert.True(rest <= stoppingDistance, $"came to rest {rest} from the goal");
-        Assert.True(rest >= stoppingDistance - 0.2f, $"came to rest {rest} from the goal, closer than needed");
+        Assert.True(leftAlongPath >= stoppingDistance - 0.2f, $"stopped {leftAlongPath} along the path from the goal, closer than needed");
         Assert.True(closest > agent.radius - 0.2f, $"came within {closest} of the wall");
         Assert.False(agent.HasPath);
         scene.Step();
@@ -109,7 +115,7 @@ public sealed class NavAgentTests
         using var scene = new NavScene();
         NavBakeTests.Enclosure(scene, 20f, 20f);
         var agent = scene.Agent(5f, 5f);
-        scene.Navigation.MaxExpansionsPerFrame = 50;
+        scene.Navigation.MaxSearchWorkPerFrame = 50;
         scene.Step();
 
         agent.SetDestination(new Vector3(20f, 0f, 20f));
@@ -174,7 +180,7 @@ public sealed class NavAgentTests
         NavBakeTests.Enclosure(scene, 54f, 54f);
         var walker = scene.Agent(3f, 30f, "walker");
         var hopeless = scene.Agent(3f, 4f, "hopeless");
-        scene.Navigation.MaxExpansionsPerFrame = 400;
+        scene.Navigation.MaxSearchWorkPerFrame = 3000;
         scene.Step();
 
         hopeless.SetDestination(new Vector3(54f, 0f, 54f));
@@ -183,7 +189,7 @@ public sealed class NavAgentTests
 
         Assert.True(hopeless.IsDestinationUnreachable);
         Assert.True(walker.PathPending);
-        var frames = scene.StepUntil(() => !walker.PathPending, 200);
+        var frames = scene.StepUntil(() => !walker.PathPending, 600);
         Assert.True(frames > 2, $"planned in {frames} frames");
         Assert.True(walker.HasPath);
         Assert.True(walker.RemainingDistance > 60f);

@@ -124,6 +124,23 @@ public sealed class NavBakeTests
         Assert.True(Walkable(scene, 10.25f, 10.25f));
     }
 
+    [Fact]
+    public void The_grid_follows_the_surface_settings_and_is_dropped_with_the_surface()
+    {
+        using var scene = new NavScene();
+        scene.Step();
+        Assert.Equal(80, scene.Navigation.Grid!.Width);
+
+        scene.Surface.cellSize = 1f;
+        scene.Step();
+        Assert.Equal(40, scene.Navigation.Grid!.Width);
+
+        scene.Surface.SceneObject.SetActive(false);
+        scene.Step();
+        Assert.Null(scene.Navigation.Grid);
+        Assert.Null(scene.Navigation.Terrain);
+    }
+
     /// <summary>Four walls round a 6 × 6 yard centred on a point.</summary>
     internal static void Enclosure(NavScene scene, float x, float z)
     {

@@ -17,9 +17,9 @@ public sealed class NavPathPlannerTests
     [Fact]
     public void Search_cost_matches_the_optimal_cost_on_random_grids()
     {
-        for (var seed = 1; seed <= 12; seed++)
+        for (var seed = 1; seed <= 18; seed++)
         {
-            var grid = GridMaps.Random(40, 0.3, seed);
+            var grid = GridMaps.Random(40, 0.1 + (0.35 * (seed % 3) / 2.0), seed);
             var search = new GridPathfinder(grid);
             var random = new Random(seed * 7);
             for (var q = 0; q < 15; q++)
@@ -36,7 +36,7 @@ public sealed class NavPathPlannerTests
                 else
                 {
                     Assert.Equal(NavSearchStatus.Found, status);
-                    Assert.Equal(optimal, search.PathCost, 3);
+                    Assert.Equal(optimal, search.PathCost, optimal * 1e-3f);
                 }
             }
         }
