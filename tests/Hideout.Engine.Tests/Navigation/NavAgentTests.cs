@@ -153,6 +153,26 @@ public sealed class NavAgentTests
     }
 
     [Fact]
+    public void Stopping_distance_holds_for_the_point_asked_for_when_that_point_is_inside_an_obstacle()
+    {
+        using var scene = new NavScene();
+        scene.Box(25f, 20f, 2f, 2f);
+        var agent = scene.Agent(10f, 20f);
+        agent.stoppingDistance = 3f;
+        var post = new Vector3(25f, 0f, 20f);
+        scene.Step();
+
+        agent.SetDestination(post);
+        scene.StepUntil(() => agent.HasArrived, 1200);
+
+        Assert.True(NavScene.Ground(agent.Transform.Position, post) <= 3f);
+        // Asking again from there, as a patrol does every frame until it sees itself arrived, plans nothing.
+        agent.SetDestination(post);
+        Assert.False(agent.PathPending);
+        Assert.True(agent.HasArrived);
+    }
+
+    [Fact]
     public void Destination_within_the_stopping_distance_is_reached_without_moving()
     {
         using var scene = new NavScene();
