@@ -201,6 +201,11 @@ public sealed class NavAgent : Behaviour
     protected override void OnEnable()
     {
         System.Add(this);
+        // A request passed over while the agent was switched off is asked again.
+        if (PathPending && !Queued)
+        {
+            System.Request(this);
+        }
     }
 
     protected override void OnDisable()

@@ -216,6 +216,23 @@ public sealed class NavAgentTests
     }
 
     [Fact]
+    public void A_request_made_before_the_agent_is_switched_off_is_planned_when_it_is_switched_on()
+    {
+        using var scene = new NavScene();
+        var agent = scene.Agent(10f, 10f);
+        scene.Step();
+        agent.SetDestination(new Vector3(30f, 0f, 10f));
+        agent.Enabled = false;
+        scene.Step(5);
+        Assert.Equal(10f, agent.Transform.Position.X);
+
+        agent.Enabled = true;
+
+        scene.StepUntil(() => agent.HasArrived, 600);
+        Assert.Equal(30f, agent.Transform.Position.X, 2);
+    }
+
+    [Fact]
     public void Setting_the_same_destination_every_frame_plans_once()
     {
         using var scene = new NavScene();
