@@ -91,9 +91,9 @@ public class NavigationSearchBench
         Array.Sort(work);
         var prefix = $"figure {nameof(NavigationSearchBench)}.{name}";
         Console.WriteLine($"{prefix}.blocked {BenchGrid.BlockedFraction(grid) * 100:F1} %");
-        Console.WriteLine($"{prefix}.median {times[times.Length / 2]:F4} ms");
-        Console.WriteLine($"{prefix}.p95 {times[(int)(times.Length * 0.95)]:F4} ms");
-        Console.WriteLine($"{prefix}.max {times[^1]:F4} ms");
+        Console.WriteLine($"{prefix}.per_query_median {times[times.Length / 2]:F4} ms");
+        Console.WriteLine($"{prefix}.per_query_p95 {times[(int)(times.Length * 0.95)]:F4} ms");
+        Console.WriteLine($"{prefix}.per_query_max {times[^1]:F4} ms");
         Console.WriteLine($"{prefix}.expanded_median {expanded[expanded.Length / 2]:F0} jump_points");
         Console.WriteLine($"{prefix}.scanned_median {work[work.Length / 2]:F0} cells");
         Console.WriteLine($"{prefix}.corners_mean {cornerCounts / (double)times.Length:F1} corners");

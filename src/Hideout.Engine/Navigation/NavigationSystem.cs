@@ -72,12 +72,7 @@ public sealed class NavigationSystem : EngineSystem
         WalkAgents(deltaTime);
     }
 
-    public override void SceneSwitched()
-    {
-        warnedNoSurface = false;
-        searching = null;
-        requests.Clear();
-    }
+    public override void SceneSwitched() => warnedNoSurface = false;
 
     internal void Add(NavSurface surface)
     {
@@ -147,8 +142,8 @@ public sealed class NavigationSystem : EngineSystem
                 baker.Clear();
                 bakedSurface = null;
                 bakedSettings = default;
+                DropSearch();
                 planner = null;
-                searching = null;
             }
             return;
         }
@@ -213,8 +208,7 @@ public sealed class NavigationSystem : EngineSystem
     /// <summary>The ground changed: every path held or awaited is planned again on the new grid.</summary>
     private void ReplanAll()
     {
-        searching = null;
-        planner?.Search.Abandon();
+        DropSearch();
         foreach (var agent in agents)
         {
             if (agent.HasPath || agent.PathPending || agent.IsDestinationUnreachable)
@@ -222,6 +216,17 @@ public sealed class NavigationSystem : EngineSystem
                 agent.SetDestinationAgain();
             }
         }
+    }
+
+    /// <summary>Abandons the search in progress; its agent, if still waiting, goes back in the queue.</summary>
+    private void DropSearch()
+    {
+        planner?.Search.Abandon();
+        if (searching is { PathPending: true })
+        {
+            Request(searching);
+        }
+        searching = null;
     }
 
     private void Plan()

@@ -72,6 +72,18 @@ public sealed class NavBakeTests
     }
 
     [Fact]
+    public void A_steep_spike_narrower_than_a_cell_still_blocks_the_cell()
+    {
+        // Terrain samples every 0.25 m, navigation cells of 2 m: one sample raised 1 m at (21, 21).
+        using var scene = new NavScene(height: (x, z) => MathF.Abs(x - 21f) < 0.01f && MathF.Abs(z - 21f) < 0.01f ? 1f : 0f,
+            cellSize: 2f, agentRadius: 0f, samplesPerMetre: 4);
+        scene.Navigation.Bake();
+
+        Assert.False(Walkable(scene, 21f, 21f));
+        Assert.True(Walkable(scene, 25f, 21f));
+    }
+
+    [Fact]
     public void A_gentle_slope_is_walkable()
     {
         using var scene = new NavScene(height: (px, _) => px * 0.5f);

@@ -122,6 +122,31 @@ public sealed class NavPathPlannerTests
         Assert.Equal(planner.Goal, corners[^1]);
     }
 
+    [Theory]
+    [InlineData(0.2, 1)]
+    [InlineData(0.4, 2)]
+    [InlineData(0.55, 3)]
+    public void Regions_are_the_connected_areas_found_by_flooding(double blocked, int seed)
+    {
+        var grid = GridMaps.Random(64, blocked, seed);
+        var flooded = GridMaps.FloodLabels(grid);
+        var ours = new Dictionary<int, int>();
+        var theirs = new Dictionary<int, int>();
+        for (var cell = 0; cell < grid.CellCount; cell++)
+        {
+            Assert.Equal(grid.IsWalkable(cell), grid.RegionOf(cell) != 0);
+            if (!grid.IsWalkable(cell))
+            {
+                continue;
+            }
+            Assert.Equal(flooded[cell], ours.GetValueOrDefault(grid.RegionOf(cell), flooded[cell]));
+            Assert.Equal(grid.RegionOf(cell), theirs.GetValueOrDefault(flooded[cell], grid.RegionOf(cell)));
+            ours[grid.RegionOf(cell)] = flooded[cell];
+            theirs[flooded[cell]] = grid.RegionOf(cell);
+        }
+        Assert.Equal(theirs.Count, grid.RegionCount);
+    }
+
     [Fact]
     public void Goal_in_another_region_is_refused_without_a_search()
     {
