@@ -29,6 +29,12 @@ public sealed class RangeScene : SceneBuilder
     private const int TerrainSamples = 97;
     private const float EyeHeight = 1.7f;
 
+    /// <summary>The targets stand on this line, 90 m in front of the hide-out.</summary>
+    public const float TargetLineZ = -135f;
+
+    /// <summary>Coarse enough that the whole valley bakes quickly, fine enough to walk between tents.</summary>
+    private const float NavCellSize = 1.5f;
+
     private HeightField ground = null!;
     private PropFactory props = null!;
     private SceneObject view = null!;
@@ -68,7 +74,7 @@ public sealed class RangeScene : SceneBuilder
         settings.FogMode = FogMode.Linear;
         settings.FogColor = new Color(0.7f, 0.77f, 0.84f);
         settings.FogStart = 150f;
-        settings.FogEnd = 700f;
+        settings.FogEnd = 1000f;
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = GameMath.Euler(48f, -35f, 0f);
         var light = sun.AddComponent<Light>();
@@ -89,6 +95,16 @@ public sealed class RangeScene : SceneBuilder
         var nightVision = view.AddComponent<NightVisionEffect>();
         nightVision.Enabled = false;
         view.AddComponent<NightVisionToggle>();
+        view.AddComponent<AudioListener>();
+        var shot = view.AddComponent<AudioSource>();
+        shot.PlayOnEnable = false;
+        var trigger = view.AddComponent<KeySound>();
+        trigger.clip = ContentResources.Load<AudioClip>(GameSounds.RifleShot);
+        var ambience = view.CreateChild("WindAmbience");
+        var wind = ambience.AddComponent<AudioSource>();
+        wind.Clip = ContentResources.Load<AudioClip>(GameSounds.Wind);
+        wind.Loop = true;
+        wind.Volume = 0.35f;
     }
 
     private void BuildTerrain(RandomSource random)
@@ -110,6 +126,11 @@ public sealed class RangeScene : SceneBuilder
         terrain.AddColorBand(22f, new Color(0.42f, 0.44f, 0.26f));
         terrain.AddColorBand(40f, new Color(0.5f, 0.48f, 0.4f));
         terrain.SteepColor = new Color(0.45f, 0.41f, 0.36f);
+        terrainObject.AddComponent<TerrainCollider>().Field = ground;
+        var walkable = terrainObject.AddComponent<NavSurface>();
+        walkable.terrain = ground;
+        walkable.cellSize = NavCellSize;
+        walkable.maxSlope = 35f;
         PlaceCameraOnRidge();
     }
 
@@ -137,7 +158,7 @@ public sealed class RangeScene : SceneBuilder
     {
         var eye = Ground(HideOut.X, HideOut.Y) + new Vector3(0f, EyeHeight, 0f);
         view.Transform.Position = eye;
-        view.Transform.LookAt(Ground(Camp.X, Camp.Y - 120f) + new Vector3(0f, 2f, 0f));
+        view.Transform.LookAt(Ground(Camp.X, Camp.Y) + new Vector3(0f, 6f, 0f));
     }
 
     private void BuildWoods(RandomSource random)
@@ -153,7 +174,12 @@ public sealed class RangeScene : SceneBuilder
             {
                 continue;
             }
-            props.Tree(Ground(x, z) - new Vector3(0f, 0.2f, 0f), random.Value < 0.6f);
+            var tree = props.Tree(Ground(x, z) - new Vector3(0f, 0.2f, 0f), random.Value < 0.6f);
+            tree.Tag = "Wood";
+            if (placed % 25 == 0)
+            {
+                Birds(tree);
+            }
             placed++;
         }
         for (var i = 0; i < 36; i++)
@@ -167,6 +193,17 @@ public sealed class RangeScene : SceneBuilder
             var colour = x > 100f ? Palette.RedRock : Palette.Granite;
             props.Rock(Ground(x, z), random.Range(0.8f, 3.5f), colour).Tag = x > 100f ? "RedRock" : "scene";
         }
+    }
+
+    private static void Birds(SceneObject tree)
+    {
+        var song = tree.AddComponent<AudioSource>();
+        song.Clip = ContentResources.Load<AudioClip>(GameSounds.Birdsong);
+        song.Loop = true;
+        song.Volume = 0.5f;
+        song.DistanceAttenuation = true;
+        song.MinDistance = 5f;
+        song.MaxDistance = 120f;
     }
 
     /// <summary>Keeps trees and rocks off the camp, the target line, the hide-out and the lane of sight between them.</summary>
@@ -187,10 +224,13 @@ public sealed class RangeScene : SceneBuilder
         {
             var x = Camp.X - 22f + (i * 14f);
             var z = Camp.Y + 18f + ((i % 2) * 5f);
-            props.Tent(Ground(x, z), 180f + random.Range(-8f, 8f)).Tag = "scene";
+            var tent = props.Tent(Ground(x, z), 180f + random.Range(-8f, 8f));
+            tent.Tag = "scene";
+            Block(tent, new Vector3(3.4f, 2f, 4.2f));
         }
         var tower = new Vector2(Camp.X + 30f, Camp.Y - 5f);
-        props.Watchtower(Ground(tower.X, tower.Y), 200f).Tag = "Wood";
+        var watchtower = PropFactory.Tagged(props.Watchtower(Ground(tower.X, tower.Y), 200f), "Wood");
+        Block(watchtower, new Vector3(4f, 10f, 4.5f));
         for (var i = 0; i < 6; i++)
         {
             var angle = (i * 60f) + 30f;
@@ -209,7 +249,7 @@ public sealed class RangeScene : SceneBuilder
         }
     }
 
-    /// <summary>A line of target groups 90 m from the hide-out, one per surface: a crate, a barrel and a metal sheet each.</summary>
+    /// <summary>A line of targets 90 m from the hide-out, one group per surface: a crate, a barrel and a metal sheet each, painted like the surface.</summary>
     private void BuildTargets()
     {
         var colours = new Dictionary<string, Color>
@@ -221,51 +261,106 @@ public sealed class RangeScene : SceneBuilder
             ["RedRock"] = Palette.RedRock,
             ["Snow"] = Palette.Snow,
         };
-        const float lineZ = -135f;
         for (var i = 0; i < SurfaceTags.Length; i++)
         {
             var tag = SurfaceTags[i];
             var x = -50f + (i * 20f);
-            var group = new SceneObject("Targets_" + tag);
-            group.Transform.Position = Ground(x, lineZ);
             var colour = colours[tag];
-            var crate = props.Place("Crate_" + tag, PropModels.Crate(1f), Ground(x - 2f, lineZ), GameMath.Euler(0f, 15f, 0f), group.Transform);
-            var barrel = props.Place("Barrel_" + tag, PropModels.Barrel(colour), Ground(x, lineZ), Quaternion.Identity, group.Transform);
-            var sheet = props.Place("MetalSheet_" + tag, PropModels.MetalSheet(colour), Ground(x + 2.5f, lineZ + 1f), GameMath.Euler(0f, 180f, 0f), group.Transform);
-            crate.GetComponent<MeshRenderer>()!.Material.Color = Color.Lerp(Color.White, colour, 0.5f);
-            foreach (var target in new[] { crate, barrel, sheet })
+            var crate = props.Crate(Ground(x - 2f, TargetLineZ), 15f, 1f, colour);
+            var barrel = props.Barrel(Ground(x, TargetLineZ), colour);
+            var sheet = props.MetalSheet(Ground(x + 2.5f, TargetLineZ + 1f), 180f, colour);
+            foreach (var (target, kind) in new[] { (crate, "Crate_"), (barrel, "Barrel_"), (sheet, "MetalSheet_") })
             {
+                target.Name = kind + tag;
                 target.Tag = tag;
             }
         }
     }
 
+    /// <summary>
+    /// Six soldiers on the rig: two walk patrol rings round the camp and the target line, three
+    /// stand cross-fading between idling and looking round, one aims from the sandbags.
+    /// </summary>
     private void BuildSoldiers()
     {
         var soldiers = new SoldierFactory(props.Material);
-        var looks = new[] { SoldierLook.Camouflage, SoldierLook.Camouflage, SoldierLook.Officer, SoldierLook.Cadet, SoldierLook.Desert, SoldierLook.Winter };
-        for (var i = 0; i < looks.Length; i++)
+        var campRing = Ring("CampPatrol", Camp + new Vector2(0f, -8f), 34f, 6);
+        var lineRing = Ring("LinePatrol", new Vector2(0f, -118f), 22f, 4);
+        Patroller(soldiers.Create("Patrol_Camp", SoldierLook.Camouflage, campRing[0].Position, Quaternion.Identity), campRing);
+        Patroller(soldiers.Create("Patrol_Line", SoldierLook.Desert, lineRing[0].Position, Quaternion.Identity), lineRing);
+        var standing = new[] { SoldierLook.Officer, SoldierLook.Cadet, SoldierLook.Winter };
+        for (var i = 0; i < standing.Length; i++)
         {
-            var x = Camp.X - 15f + (i * 6f);
-            var z = Camp.Y - 20f;
-            var soldier = soldiers.Create("Soldier_" + looks[i].Name + "_" + i, looks[i], Ground(x, z), GameMath.Euler(0f, 180f, 0f));
-            soldier.Tag = "EnemyRoot";
+            var at = Camp + new Vector2(-12f + (i * 5f), -22f);
+            var boneTag = standing[i] == SoldierLook.Officer ? SceneObject.Untagged : "Enemy";
+            var soldier = soldiers.Create("Sentry_" + standing[i].Name, standing[i], Ground(at.X, at.Y), GameMath.Euler(0f, 170f + (i * 15f), 0f), boneTag);
+            var cycle = Animate(soldier, SoldierClips.Idle).AddComponent<IdleCycle>();
+            cycle.interval = 4f + i;
         }
+        var tower = Camp + new Vector2(30f, -14f);
+        var rifleman = soldiers.Create("Rifleman", SoldierLook.Camouflage, Ground(tower.X, tower.Y), GameMath.Euler(0f, 180f, 0f));
+        Animate(rifleman, SoldierClips.Fire);
+    }
+
+    private static SceneObject Animate(SceneObject soldier, string defaultClip)
+    {
+        soldier.Tag = "EnemyRoot";
+        var player = soldier.AddComponent<AnimationPlayer>();
+        foreach (var clip in SoldierClips.All)
+        {
+            player.AddClip(clip);
+        }
+        player.Clip = SoldierClips.Clip(defaultClip);
+        return soldier;
+    }
+
+    private static void Patroller(SceneObject soldier, Transform[] ring)
+    {
+        Animate(soldier, SoldierClips.Walk);
+        var agent = soldier.AddComponent<NavAgent>();
+        agent.speed = 1.5f;
+        agent.stoppingDistance = 0.5f;
+        var patrol = soldier.AddComponent<WaypointPatrol>();
+        patrol.points = ring;
+        patrol.pause = 3f;
+    }
+
+    /// <summary>Patrol points evenly round a circle on the ground, under one parent object.</summary>
+    private Transform[] Ring(string name, Vector2 centre, float radius, int count)
+    {
+        var parent = new SceneObject(name);
+        var points = new Transform[count];
+        for (var i = 0; i < count; i++)
+        {
+            var angle = i * MathF.Tau / count;
+            var point = parent.CreateChild(name + "_" + i);
+            point.Transform.Position = Ground(centre.X + (MathF.Sin(angle) * radius), centre.Y + (MathF.Cos(angle) * radius));
+            points[i] = point.Transform;
+        }
+        return points;
+    }
+
+    private static void Block(SceneObject obj, Vector3 size)
+    {
+        var obstacle = obj.AddComponent<NavObstacle>();
+        obstacle.shape = NavObstacleShape.Box;
+        obstacle.size = size;
+        obstacle.center = new Vector3(0f, size.Y * 0.5f, 0f);
     }
 
     private void BuildVehicles()
     {
         var jeepAt = new Vector2(Camp.X - 40f, Camp.Y + 5f);
-        props.Composite("military_jeep_yellow", VehicleModels.Jeep(Palette.OliveDrab), Ground(jeepAt.X, jeepAt.Y), GameMath.Euler(0f, 120f, 0f)).Tag = "Metal";
+        PropFactory.Tagged(props.Composite("military_jeep_yellow", VehicleModels.Jeep(Palette.Yellow), Ground(jeepAt.X, jeepAt.Y), GameMath.Euler(0f, 120f, 0f)), "Metal");
         var padAt = new Vector2(Camp.X + 55f, Camp.Y + 40f);
         var heli = props.Composite("Helicopter", VehicleModels.Helicopter(Palette.OliveDark), Ground(padAt.X, padAt.Y), GameMath.Euler(0f, 210f, 0f));
-        heli.Tag = "Metal";
+        PropFactory.Tagged(heli, "Metal");
         var main = heli.Transform.Find(VehicleModels.MainRotor)!.SceneObject.AddComponent<Spin>();
-        main.Axis = Vector3.UnitY;
-        main.DegreesPerSecond = 600f;
+        main.axis = Vector3.UnitY;
+        main.degreesPerSecond = 600f;
         var tail = heli.Transform.Find(VehicleModels.TailRotor)!.SceneObject.AddComponent<Spin>();
-        tail.Axis = Vector3.UnitX;
-        tail.DegreesPerSecond = 1500f;
+        tail.axis = Vector3.UnitX;
+        tail.degreesPerSecond = 1500f;
     }
 
     private void BuildEffects()
@@ -308,7 +403,7 @@ public sealed class RangeScene : SceneBuilder
         canvasObject.AddComponent<RectTransform>().StretchToParent();
         var bar = Element(canvasObject, "HealthBar", new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(260f, 22f), new Vector2(0f, 1f));
         var barImage = bar.AddComponent<CanvasImage>();
-        barImage.Texture = InterfaceTextures.GradientBar().ToTexture("GradientBar");
+        barImage.Texture = ContentResources.Load<Texture>(ContentResources.GradientBar);
         barImage.Type = ImageType.Filled;
         barImage.FillMethod = FillMethod.Horizontal;
         barImage.FillAmount = 0.8f;
@@ -328,14 +423,16 @@ public sealed class RangeScene : SceneBuilder
         slider.MaxValue = 8f;
         slider.Value = 4f;
         var buttonObject = Element(canvasObject, "FireButton", new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(120f, 120f), new Vector2(1f, 0f));
-        buttonObject.AddComponent<CanvasImage>().Texture = InterfaceTextures.FireButton().ToTexture("FireButton");
+        buttonObject.AddComponent<CanvasImage>().Texture = ContentResources.Load<Texture>(ContentResources.FireButton);
         var button = buttonObject.AddComponent<CanvasButton>();
         var crosshair = Element(canvasObject, "Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48f, 48f), new Vector2(0.5f, 0.5f));
-        crosshair.AddComponent<CanvasImage>().Texture = InterfaceTextures.Crosshair().ToTexture("Crosshair");
+        crosshair.AddComponent<CanvasImage>().Texture = ContentResources.Load<Texture>(ContentResources.Crosshair);
         button.OnClick.AddListener(() => text.Text = $"zoom {slider.Value:0}x");
         slider.OnValueChanged.AddListener(value => text.Text = $"zoom {value:0}x");
         var hud = new SceneObject("RangeLabel");
-        hud.AddComponent<ScreenLabel>().Text = "Range — Space: shot, N: night vision";
+        var help = hud.AddComponent<ScreenLabel>();
+        help.text = "Range — Space: shot, N: night vision";
+        help.area = new Rect(24f, 56f, 420f, 28f);
     }
 
     private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)

@@ -26,8 +26,8 @@ public sealed class RigTests
         var names = HumanoidRig.Bones.Select(b => b.Name).ToHashSet();
         foreach (var clip in SoldierClips.All)
         {
-            Assert.NotEmpty(clip.Tracks);
-            Assert.All(clip.Tracks, t => Assert.Contains(t.Bone, names));
+            Assert.NotEmpty(clip.Curves);
+            Assert.All(clip.Curves, c => Assert.Contains(c.Bone, names));
         }
     }
 
@@ -41,24 +41,28 @@ public sealed class RigTests
     {
         var clip = SoldierClips.Clip(name);
         Assert.Equal(length, clip.Length, 4);
-        Assert.True(clip.Loop);
-        foreach (var track in clip.Tracks)
+        Assert.Equal(WrapMode.Loop, clip.WrapMode);
+        foreach (var curve in clip.Curves)
         {
-            Assert.Equal(0f, track.Keys[0].Time);
-            Assert.Equal(clip.Length, track.Keys[^1].Time, 4);
-            Assert.True(track.Keys.Zip(track.Keys.Skip(1)).All(p => p.Second.Time > p.First.Time), $"{name}/{track.Bone}: keys out of order");
-            Assert.True(GameMath.Angle(track.Keys[0].Rotation, track.Keys[^1].Rotation) < 0.01f, $"{name}/{track.Bone} jumps where it loops");
+            var keys = curve.RotationKeys.ToArray();
+            Assert.Equal(0f, keys[0].Time);
+            Assert.Equal(clip.Length, keys[^1].Time, 4);
+            Assert.True(keys.Zip(keys.Skip(1)).All(p => p.Second.Time > p.First.Time), $"{name}/{curve.Bone}: keys out of order");
+            Assert.True(GameMath.Angle(keys[0].Value, keys[^1].Value) < 0.01f, $"{name}/{curve.Bone} jumps where it loops");
         }
     }
 
     [Fact]
-    public void Walk_swings_the_legs_against_each_other()
+    public void Walk_swings_the_legs_forward_and_back_against_each_other()
     {
         var walk = SoldierClips.Clip(SoldierClips.Walk);
-        var left = walk.Tracks.Single(t => t.Bone == HumanoidRig.LeftThigh).Keys;
-        var right = walk.Tracks.Single(t => t.Bone == HumanoidRig.RightThigh).Keys;
-        var quarter = left.Count / 4;
-        Assert.True(left[quarter].Euler.X < -15f && right[quarter].Euler.X > 15f, "the legs do not swing in opposition");
+        var quarter = walk.Length * 0.25f;
+        var leftFoot = Vector3.Transform(-Vector3.UnitY, walk.FindCurve(HumanoidRig.LeftThigh)!.SampleRotation(quarter));
+        var rightFoot = Vector3.Transform(-Vector3.UnitY, walk.FindCurve(HumanoidRig.RightThigh)!.SampleRotation(quarter));
+        Assert.True(leftFoot.Z > 0.2f, $"the left leg does not swing forward ({leftFoot})");
+        Assert.True(rightFoot.Z < -0.2f, $"the right leg does not swing back ({rightFoot})");
+        var knee = Vector3.Transform(-Vector3.UnitY, walk.FindCurve(HumanoidRig.LeftCalf)!.SampleRotation(quarter));
+        Assert.True(knee.Z <= 0.01f, "the knee bends the wrong way");
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public sealed class SoundTests
         var rms = MathF.Sqrt(sound.Samples.Average(s => s * s));
         Assert.InRange(peak, 0.5f, 1f);
         Assert.True(rms > 0.01f, $"{name} is nearly silent (rms {rms})");
-        Assert.Equal(recipe.Loop, sound.Loop);
+        Assert.Equal(name, sound.Name);
     }
 
     [Theory]

@@ -3,7 +3,7 @@ namespace Hideout.Game.Content;
 /// <summary>Switches the night-vision look of the camera on its object on and off with a key.</summary>
 public sealed class NightVisionToggle : Behaviour
 {
-    public Key Key = Key.N;
+    public Key key = Key.N;
 
     private NightVisionEffect? effect;
 
@@ -11,7 +11,7 @@ public sealed class NightVisionToggle : Behaviour
 
     protected override void FrameStep()
     {
-        if (effect is not null && Input.GetKeyDown(Key))
+        if (effect is not null && Input.GetKeyDown(key))
         {
             effect.Enabled = !effect.Enabled;
         }

@@ -4,9 +4,9 @@ namespace Hideout.Game.Content;
 public sealed class Spin : Behaviour
 {
     /// <summary>The local axis turned about.</summary>
-    public Vector3 Axis = Vector3.UnitY;
+    public Vector3 axis = Vector3.UnitY;
 
-    public float DegreesPerSecond = 720f;
+    public float degreesPerSecond = 720f;
 
-    protected override void FrameStep() => Transform.Rotate(Axis, DegreesPerSecond * Clock.DeltaTime, relativeToSelf: true);
+    protected override void FrameStep() => Transform.Rotate(axis, degreesPerSecond * Clock.DeltaTime, relativeToSelf: true);
 }
