@@ -249,6 +249,34 @@ public sealed class ActionCameraTests : IDisposable
         Assert.Equal(1f, scene.Runtime.Clock.TimeScale, 2);
     }
 
+    [Theory]
+    [InlineData(typeof(AP_FastHit), false, 0.1f)]
+    [InlineData(typeof(AP_HitSlowPreset), true, 0.03f)]
+    [InlineData(typeof(AP_SlowHitPreset), true, 0.02f)]
+    [InlineData(typeof(AP_Slowmotion), false, 0.1f)]
+    public void Each_preset_films_the_first_shot_its_own_way(Type presetType, bool filmed, float slowMotion)
+    {
+        var action = FilmingCamera(presetType);
+        var target = scene.Receiver(Plate("Target", 100.3f));
+        scene.Frames();
+
+        Fire(BulletTemplate(), Vector3.Zero, Vector3.UnitZ);
+        var frames = 0;
+        while (target.Hits == 0 && frames++ < 3000)
+        {
+            scene.Frames();
+        }
+
+        Assert.Equal(1, target.Hits);
+        Assert.Equal(filmed, action.MainCamera!.Enabled);
+        Assert.Equal(!filmed, view.Enabled);
+        Assert.Equal(slowMotion, action.timeScaleTarget, 4);
+        if (presetType == typeof(AP_HitSlowPreset))
+        {
+            Assert.Equal(100.3f - 5f, action.Transform.Position.Z, 1);
+        }
+    }
+
     [Fact]
     public void A_later_shot_that_the_gate_refuses_still_slows_the_clock()
     {

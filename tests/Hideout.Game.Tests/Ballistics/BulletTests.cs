@@ -59,13 +59,16 @@ public sealed class BulletTests : IDisposable
     {
         scene.ActionCamera();
         scene.Receiver(Plate("Target", 15f));
-        var bullet = Fire(BulletTemplate(), Vector3.Zero, Ahead);
+        var tracer = SceneObject.CreateTemplate("Tracer").AddComponent<LineRenderer>();
+        var bullet = Fire(BulletTemplate(setup: b => b.lineRenderer = tracer), Vector3.Zero, Ahead);
 
         scene.Frames(5);
 
         Assert.Equal(["Shoot", "OnHit Target", "OnBulletDestroy"], scene.Journal);
         Assert.True(bullet.firsthited);
         Assert.False(bullet.hited);
+        var line = World.Find("laser 20 direction <0, 0, 1>")!.GetComponent<LineRenderer>()!;
+        Assert.Equal([Vector3.Zero, new Vector3(0f, 0f, 20f)], line.Positions);
     }
 
     [Theory]
