@@ -81,12 +81,26 @@ public sealed class Runtime : IDisposable
     public void MakeCurrent() => threadCurrent = this;
 
     /// <summary>The system of that type, created on first use. Safe to call from any thread.</summary>
-    public T Get<T>() where T : EngineSystem, new()
+    public T Get<T>() where T : EngineSystem, new() => Find<T>() ?? Create<T>();
+
+    /// <summary>The system of that type if one was created. Safe to call from any thread.</summary>
+    public T? Find<T>() where T : EngineSystem
     {
-        if (Find<T>() is { } existing)
+        foreach (var system in Volatile.Read(ref systems))
         {
-            return existing;
+            if (system is T found)
+            {
+                return found;
+            }
         }
+        return null;
+    }
+
+    // Kept apart from Get, whose lookups run every frame: the lambda's captured local would
+    // otherwise cost an allocation on every call, found or not. The list is replaced whole, so a
+    // frame walking the old array is not upset by a system created mid-frame.
+    private T Create<T>() where T : EngineSystem, new()
+    {
         lock (systemsGate)
         {
             if (Find<T>() is { } raced)
@@ -100,19 +114,6 @@ public sealed class Runtime : IDisposable
             Volatile.Write(ref systems, list.ToArray());
             return created;
         }
-    }
-
-    /// <summary>The system of that type if one was created. Safe to call from any thread.</summary>
-    public T? Find<T>() where T : EngineSystem
-    {
-        foreach (var system in Volatile.Read(ref systems))
-        {
-            if (system is T found)
-            {
-                return found;
-            }
-        }
-        return null;
     }
 
     /// <summary>Loads a scene immediately, before the first frame.</summary>
@@ -135,7 +136,7 @@ public sealed class Runtime : IDisposable
         TimedCalls.RunDue();
         Routines.RunDue();
         var delta = Clock.DeltaTime;
-        foreach (var system in systems)
+        foreach (var system in Volatile.Read(ref systems))
         {
             system.Move(delta);
         }
@@ -275,7 +276,7 @@ public sealed class Runtime : IDisposable
             {
                 RunHooks(Registry.PhysicsSteppers, static c => c.CallPhysicsStep());
                 var step = Clock.PhysicsStep;
-                foreach (var system in systems)
+                foreach (var system in Volatile.Read(ref systems))
                 {
                     system.PhysicsStep(step);
                 }
@@ -290,7 +291,7 @@ public sealed class Runtime : IDisposable
     private void RunGui()
     {
         var ran = false;
-        foreach (var system in systems)
+        foreach (var system in Volatile.Read(ref systems))
         {
             ran |= system.RunGuiPasses();
         }
@@ -353,7 +354,7 @@ public sealed class Runtime : IDisposable
 
     private void ForEachSystem(Action<EngineSystem> action)
     {
-        foreach (var system in systems)
+        foreach (var system in Volatile.Read(ref systems))
         {
             action(system);
         }

@@ -7,8 +7,12 @@ public static class World
 {
     private static Runtime Current => Runtime.Current;
 
-    /// <summary>The first active object of that name in the running scenes, depth first.</summary>
-    public static SceneObject? Find(string name) => FindFirst(o => o.Name == name);
+    /// <summary>The first active object of that name in the running scenes, depth first. Allocates nothing, as game code asks every frame.</summary>
+    public static SceneObject? Find(string name)
+    {
+        var scenes = Current.Scenes;
+        return FindByName(scenes.Active.Roots, name) ?? FindByName(scenes.Persistent.Roots, name);
+    }
 
     public static SceneObject? FindWithTag(string tag) => FindFirst(o => o.CompareTag(tag));
 
@@ -72,6 +76,39 @@ public static class World
     }
 
     public static void KeepAcrossLoads(SceneObject obj) => obj.Runtime.Scenes.KeepAcrossLoads(obj);
+
+    private static SceneObject? FindByName(IReadOnlyList<SceneObject> objects, string name)
+    {
+        for (var i = 0; i < objects.Count; i++)
+        {
+            if (FindByName(objects[i], name) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static SceneObject? FindByName(SceneObject obj, string name)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return null;
+        }
+        if (string.Equals(obj.Name, name, StringComparison.Ordinal))
+        {
+            return obj;
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (FindByName(children[i].SceneObject, name) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
 
     private static SceneObject? FindFirst(Func<SceneObject, bool> match)
     {

@@ -52,4 +52,7 @@ public enum Key
     X,
     Y,
     Z,
+
+    /// <summary>The right mouse button, which the desktop host reports as a key so game code reads it like the others.</summary>
+    MouseRight,
 }

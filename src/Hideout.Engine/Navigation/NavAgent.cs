@@ -116,7 +116,7 @@ public sealed class NavAgent : Behaviour
     internal Vector3 PlannedFor => plannedFor;
 
     /// <summary>A running path follower on the same object moves it; the agent then holds still and plans nothing.</summary>
-    internal bool IsDrivenByFollower => follower is { IsDriving: true };
+    internal bool IsDrivenByFollower => (follower ??= GetComponent<PathFollower>()) is { IsDriving: true };
 
     internal bool IsMovable => !stopped && !IsDrivenByFollower;
 
@@ -183,7 +183,6 @@ public sealed class NavAgent : Behaviour
 
     protected override void OnEnable()
     {
-        follower = GetComponent<PathFollower>();
         System.Add(this);
     }
 

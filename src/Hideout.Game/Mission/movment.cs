@@ -1,0 +1,131 @@
+namespace Hideout.Game;
+
+/// <summary>
+/// Slides the hide-out position sideways toward a left or a right point while a finger is held on
+/// one of two screen regions, showing the hint arrows and playing the movement sound.
+/// </summary>
+public sealed class movment : Behaviour
+{
+    /// <summary>Units per second toward the chosen side.</summary>
+    public const float Speed = 0.5f;
+
+    private const string MovementSoundName = "PlayerMovementSound";
+
+    public SceneObject? Ltarget;
+
+    public SceneObject? Rtarget;
+
+    public SceneObject? leftArrow;
+
+    public SceneObject? leftGlow;
+
+    public SceneObject? RightArrow;
+
+    public SceneObject? RightGlow;
+
+    public bool moveLeft;
+
+    public bool moveRight;
+
+    /// <summary>The right touch region in raw touch pixels (origin bottom left).</summary>
+    public Rect rightRect;
+
+    /// <summary>The left touch region in raw touch pixels (origin bottom left).</summary>
+    public Rect leftRect;
+
+    private readonly NamedObject movementSound = new(MovementSoundName);
+
+    /// <summary>The right region on a screen of that size: x from 0.82 W, y from 0.42 H above the bottom.</summary>
+    public static Rect RightRegion(int width, int height) => new(0.82f * width, 0.42f * height, 0.065f * width, 0.07f * width);
+
+    /// <summary>The left region: the same band from x 0.085 W.</summary>
+    public static Rect LeftRegion(int width, int height) => new(0.085f * width, 0.42f * height, 0.065f * width, 0.07f * width);
+
+    protected override void Start()
+    {
+        rightRect = RightRegion(Screen.Width, Screen.Height);
+        leftRect = LeftRegion(Screen.Width, Screen.Height);
+    }
+
+    /// <summary>Every pass reads the regions afresh; with both touched, left wins.</summary>
+    protected override void OnGui()
+    {
+        moveLeft = false;
+        moveRight = false;
+        var input = Runtime.Get<InputSystem>();
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            if (rightRect.Contains(input.GetTouch(i).Position))
+            {
+                moveRight = true;
+                moveLeft = false;
+                ShowHints();
+            }
+        }
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            if (leftRect.Contains(input.GetTouch(i).Position))
+            {
+                moveLeft = true;
+                moveRight = false;
+                ShowHints();
+            }
+        }
+    }
+
+    protected override void FrameStep()
+    {
+        if (moveLeft)
+        {
+            Slide(Ltarget);
+        }
+        if (moveRight)
+        {
+            Slide(Rtarget);
+        }
+        if (!moveLeft && !moveRight)
+        {
+            SetSound(false);
+        }
+        if (Rtarget is not null && Transform.Position == Rtarget.Transform.Position)
+        {
+            moveRight = false;
+            RightArrow?.SetActive(false);
+            RightGlow?.SetActive(false);
+        }
+        if (Ltarget is not null && Transform.Position == Ltarget.Transform.Position)
+        {
+            moveLeft = false;
+            leftArrow?.SetActive(false);
+            leftGlow?.SetActive(false);
+        }
+    }
+
+    private void Slide(SceneObject? target)
+    {
+        if (target is not null)
+        {
+            Transform.Position = GameMath.MoveTowards(Transform.Position, target.Transform.Position, Speed * Clock.DeltaTime);
+        }
+        if (Progress.SoundOn)
+        {
+            SetSound(true);
+        }
+    }
+
+    private void SetSound(bool on)
+    {
+        if (movementSound.Get()?.GetComponent<AudioSource>() is { } source)
+        {
+            source.Enabled = on;
+        }
+    }
+
+    private void ShowHints()
+    {
+        leftArrow?.SetActive(true);
+        leftGlow?.SetActive(true);
+        RightArrow?.SetActive(true);
+        RightGlow?.SetActive(true);
+    }
+}
