@@ -1,10 +1,12 @@
 namespace Hideout.Game.Content;
 
 /// <summary>
-/// The four motions every rifle model plays, keyed by the part names of its tree ("" is the model's
-/// own root): a breathing sway while idle, the kick of a shot, the magazine change and the working
-/// of the bolt. Every clip keys the root, the bolt and the magazine, so a cross-fade between any two
-/// always ends in a whole pose and a cut-short motion never leaves a part out of place.
+/// The four motions every rifle model plays: a breathing sway while idle, the kick of a shot, the
+/// magazine change and the working of the bolt. They are played by the weapon's animation player,
+/// one level above the models, so their curves are keyed by the model's name for its root and by
+/// paths "model/part" for its parts: the eight models under one weapon share part names. Every clip
+/// keys the root, the bolt and the magazine, so a cross-fade between any two always ends in a whole
+/// pose and a cut-short motion never leaves a part out of place.
 /// </summary>
 public static class RifleClips
 {
@@ -23,7 +25,8 @@ public static class RifleClips
 
     public const float ShootLength = 0.4f;
 
-    private const string Root = "";
+    /// <summary>The curve key of a model part, as the weapon above the models finds it.</summary>
+    public static string PartPath(RifleModel model, string part) => model.Name + "/" + part;
 
     /// <summary>Idle, Shoot, Reload and Bolt for one model, shaped by its parts and its profile.</summary>
     public static AnimationClip[] Create(RifleModel model, RifleProfile profile) =>
@@ -34,8 +37,8 @@ public static class RifleClips
     {
         var clip = new AnimationClip(Idle, IdleLength, WrapMode.Loop);
         var half = IdleLength * 0.5f;
-        clip.SetPositionCurve(Root, new(0f, Vector3.Zero), new(half, new Vector3(0.001f, 0.004f, -0.001f)), new(IdleLength, Vector3.Zero));
-        clip.SetEulerCurve(Root, (0f, Vector3.Zero), (half, new Vector3(-0.4f, 0.2f, 0.3f)), (IdleLength, Vector3.Zero));
+        clip.SetPositionCurve(model.Name, new(0f, Vector3.Zero), new(half, new Vector3(0.001f, 0.004f, -0.001f)), new(IdleLength, Vector3.Zero));
+        clip.SetEulerCurve(model.Name, (0f, Vector3.Zero), (half, new Vector3(-0.4f, 0.2f, 0.3f)), (IdleLength, Vector3.Zero));
         return HoldParts(clip, model);
     }
 
@@ -46,13 +49,13 @@ public static class RifleClips
         var back = 0.02f + (0.003f * profile.KickPower);
         var lift = 0.8f * profile.KickPower;
         clip.SetPositionCurve(
-            Root,
+            model.Name,
             new(0f, Vector3.Zero),
             new(0.05f, new Vector3(0f, 0.01f, -back)),
             new(0.15f, new Vector3(0f, 0.005f, -back * 0.5f)),
             new(ShootLength, Vector3.Zero));
         clip.SetEulerCurve(
-            Root,
+            model.Name,
             (0f, Vector3.Zero),
             (0.05f, new Vector3(-lift, 0f, lift * 0.15f)),
             (0.15f, new Vector3(-lift * 0.4f, 0f, 0f)),
@@ -67,19 +70,19 @@ public static class RifleClips
         var clip = new AnimationClip(Reload, length, WrapMode.Once);
         var canted = new Vector3(6f, 0f, 14f);
         var low = new Vector3(0f, -0.02f, 0f);
-        clip.SetPositionCurve(Root, new(0f, Vector3.Zero), new(0.15f * length, low), new(0.8f * length, low), new(length, Vector3.Zero));
-        clip.SetEulerCurve(Root, (0f, Vector3.Zero), (0.15f * length, canted), (0.8f * length, canted), (length, Vector3.Zero));
+        clip.SetPositionCurve(model.Name, new(0f, Vector3.Zero), new(0.15f * length, low), new(0.8f * length, low), new(length, Vector3.Zero));
+        clip.SetEulerCurve(model.Name, (0f, Vector3.Zero), (0.15f * length, canted), (0.8f * length, canted), (length, Vector3.Zero));
         var seated = model.Magazine.Rest;
         var pulled = seated + new Vector3(0f, -0.14f, 0.02f);
         clip.SetPositionCurve(
-            RifleModel.MagazineName,
+            MagazinePart(model),
             new(0f, seated),
             new(0.12f * length, seated),
             new(0.3f * length, pulled),
             new(0.5f * length, pulled),
             new(0.7f * length, seated),
             new(length, seated));
-        clip.SetRotationCurve(RifleModel.MagazineName, new Engine.RotationKey(0f, Quaternion.Identity));
+        clip.SetRotationCurve(MagazinePart(model), new Engine.RotationKey(0f, Quaternion.Identity));
         return HoldBolt(clip, model);
     }
 
@@ -97,38 +100,42 @@ public static class RifleClips
         const float forward = 0.58f;
         const float down = 0.7f;
         clip.SetPositionCurve(
-            RifleModel.BoltName,
+            BoltPart(model),
             new(0f, rest),
             new(lifted * BoltLength, rest),
             new(BoltEjectTime * BoltLength, back),
             new(forward * BoltLength, rest),
             new(BoltLength, rest));
         clip.SetRotationCurve(
-            RifleModel.BoltName,
+            BoltPart(model),
             new(0f, Quaternion.Identity),
             new(lifted * BoltLength, up),
             new(forward * BoltLength, up),
             new(down * BoltLength, Quaternion.Identity),
             new(BoltLength, Quaternion.Identity));
         var rolled = new Vector3(2f, 0f, -6f);
-        clip.SetPositionCurve(Root, new(0f, Vector3.Zero), new(0.2f * BoltLength, new Vector3(0f, -0.006f, 0f)), new(0.75f * BoltLength, new Vector3(0f, -0.006f, 0f)), new(BoltLength, Vector3.Zero));
-        clip.SetEulerCurve(Root, (0f, Vector3.Zero), (0.2f * BoltLength, rolled), (0.75f * BoltLength, rolled), (BoltLength, Vector3.Zero));
-        clip.SetPositionCurve(RifleModel.MagazineName, new PositionKey(0f, model.Magazine.Rest));
-        clip.SetRotationCurve(RifleModel.MagazineName, new Engine.RotationKey(0f, Quaternion.Identity));
+        clip.SetPositionCurve(model.Name, new(0f, Vector3.Zero), new(0.2f * BoltLength, new Vector3(0f, -0.006f, 0f)), new(0.75f * BoltLength, new Vector3(0f, -0.006f, 0f)), new(BoltLength, Vector3.Zero));
+        clip.SetEulerCurve(model.Name, (0f, Vector3.Zero), (0.2f * BoltLength, rolled), (0.75f * BoltLength, rolled), (BoltLength, Vector3.Zero));
+        clip.SetPositionCurve(MagazinePart(model), new PositionKey(0f, model.Magazine.Rest));
+        clip.SetRotationCurve(MagazinePart(model), new Engine.RotationKey(0f, Quaternion.Identity));
         return clip;
     }
 
+    private static string BoltPart(RifleModel model) => PartPath(model, RifleModel.BoltName);
+
+    private static string MagazinePart(RifleModel model) => PartPath(model, RifleModel.MagazineName);
+
     private static AnimationClip HoldParts(AnimationClip clip, RifleModel model)
     {
-        clip.SetPositionCurve(RifleModel.MagazineName, new PositionKey(0f, model.Magazine.Rest));
-        clip.SetRotationCurve(RifleModel.MagazineName, new Engine.RotationKey(0f, Quaternion.Identity));
+        clip.SetPositionCurve(MagazinePart(model), new PositionKey(0f, model.Magazine.Rest));
+        clip.SetRotationCurve(MagazinePart(model), new Engine.RotationKey(0f, Quaternion.Identity));
         return HoldBolt(clip, model);
     }
 
     private static AnimationClip HoldBolt(AnimationClip clip, RifleModel model)
     {
-        clip.SetPositionCurve(RifleModel.BoltName, new PositionKey(0f, model.Bolt.Rest));
-        clip.SetRotationCurve(RifleModel.BoltName, new Engine.RotationKey(0f, Quaternion.Identity));
+        clip.SetPositionCurve(BoltPart(model), new PositionKey(0f, model.Bolt.Rest));
+        clip.SetRotationCurve(BoltPart(model), new Engine.RotationKey(0f, Quaternion.Identity));
         return clip;
     }
 }

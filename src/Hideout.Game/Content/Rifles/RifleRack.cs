@@ -1,4 +1,7 @@
 namespace Hideout.Game.Content;
 
-/// <summary>The player's rifle as built: the weapon object and its eight models, in store order (the set the loadout switches between).</summary>
-public sealed record RifleRack(SceneObject Gun, SceneObject[] Models);
+/// <summary>
+/// The player's rifle as built: the weapon object "M24_Gun", its weapon component, and its eight
+/// models in store order (the set the loadout loader switches between).
+/// </summary>
+public sealed record RifleRack(SceneObject GunObject, Gun Gun, SceneObject[] Models);

@@ -2,10 +2,12 @@ namespace Hideout.Game.Content;
 
 /// <summary>
 /// Builds the player's rifle as the mission scenes expect it: one weapon object "M24_Gun", held to
-/// the lower right in front of the view, with the eight store rifles under it as switched-off
-/// models. Each model is a small tree (body, bolt, magazine, scope and the shell port "ShellSpawn")
-/// with its own animation player carrying the four clips, and its loadout, which hands the rifle's
-/// tuning to the weapon whenever that model is switched on.
+/// the lower right in front of the view, carrying the <see cref="Gun"/> and the animation player
+/// its fire cycle drives, with the eight store rifles under it as switched-off models. Each model
+/// is a small tree (body, bolt, magazine, scope and the shell port "ShellSpawn") with its loadout,
+/// which hands the rifle's tuning and clips to the weapon whenever that model is switched on. The
+/// scene still sets the weapon's references (bullet and shell templates, camera, sounds, crosshairs)
+/// and puts the models into the loadout loader's set.
 /// </summary>
 public static class RifleRig
 {
@@ -18,18 +20,22 @@ public static class RifleRig
     public static RifleRack Build(SceneObject parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var gun = parent.CreateChild(GunObjectName);
-        gun.Transform.LocalPosition = HoldOffset;
+        var gunObject = parent.CreateChild(GunObjectName);
+        // The weapon takes its rest placement when it is created, so the hold comes first.
+        gunObject.Transform.LocalPosition = HoldOffset;
+        var player = gunObject.AddComponent<AnimationPlayer>();
+        player.AnimateWhenNotVisible = true;
+        var gun = gunObject.AddComponent<Gun>();
         var material = new Material("Rifle");
         var models = new SceneObject[RifleProfiles.All.Count];
         for (var i = 0; i < models.Length; i++)
         {
-            models[i] = CreateModel(gun, RifleProfiles.All[i], material);
+            models[i] = CreateModel(gunObject, RifleProfiles.All[i], material);
         }
-        return new RifleRack(gun, models);
+        return new RifleRack(gunObject, gun, models);
     }
 
-    /// <summary>Creates one switched-off model of a rifle under the given object.</summary>
+    /// <summary>Creates one switched-off model of a rifle under the given object, its clips made and handed to its loadout.</summary>
     public static SceneObject CreateModel(SceneObject parent, RifleProfile profile, Material material)
     {
         ArgumentNullException.ThrowIfNull(profile);
@@ -44,17 +50,10 @@ public static class RifleRig
         var port = root.CreateChild(RifleModel.ShellPortName);
         port.Transform.SetLocalPositionAndRotation(model.ShellPort, model.ShellPortRotation);
 
-        var player = root.AddComponent<AnimationPlayer>();
-        player.AnimateWhenNotVisible = true;
-        foreach (var clip in RifleClips.Create(model, profile))
-        {
-            player.AddClip(clip);
-        }
-        player.Clip = player[RifleClips.Idle]!.Clip;
-
         var loadout = root.AddComponent<RifleLoadout>();
         loadout.Profile = profile;
         loadout.ShellPort = port.Transform;
+        loadout.Clips = RifleClips.Create(model, profile);
         return root;
     }
 
