@@ -3,6 +3,9 @@ namespace Hideout.Desktop;
 /// <summary>Makes the runtime the program plays: the game's scenes, the data folder, the seed, the first scene.</summary>
 public static class GameStart
 {
+    /// <summary>The ad services' build settings (identifiers, fill rates, delays), beside the program; absent means the defaults.</summary>
+    public const string AdSettingsFile = "ad-settings.json";
+
     public static Runtime CreateRuntime(CommandLine options, SceneList scenes)
     {
         var runtime = new Runtime(new RuntimeOptions
@@ -10,7 +13,11 @@ public static class GameStart
             DataDirectory = options.DataDirectory,
             Seed = options.Seed,
             Scenes = scenes,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
         });
+        var ads = AdSettings.Load(Path.Combine(AppContext.BaseDirectory, AdSettingsFile), runtime.Log);
+        runtime.Get<AdService>().Configure(ads with { Enabled = options.AdsOn && ads.Enabled });
         return runtime;
     }
 

@@ -22,13 +22,13 @@ public static class Program
         {
             return 2;
         }
-        if (!options.Headless)
+        if (!options.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
         {
-            Console.Error.WriteLine("Hideout: this build has no window yet; run with --headless");
+            Console.Error.WriteLine($"Hideout: {problem}");
             return 2;
         }
         using var runtime = GameStart.CreateRuntime(options, scenes);
         runtime.LoadFirstScene(first);
-        return HeadlessHost.Run(runtime, options);
+        return options.Headless ? HeadlessHost.Run(runtime, options) : WindowHost.Run(runtime, options);
     }
 }

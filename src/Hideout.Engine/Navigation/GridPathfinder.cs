@@ -1,49 +1,59 @@
 namespace Hideout.Engine;
 
 /// <summary>
-/// A* over a <see cref="NavGrid"/>: eight neighbours (step cost 1 and √2, no cutting past a
-/// blocked corner), the octile distance as heuristic, a binary heap with lazy deletion. The search
-/// runs in slices of a given number of expansions so that a long one can be spread over frames.
-/// Per-cell arrays are allocated once and stamped with a search number instead of being cleared,
-/// so a search allocates nothing.
+/// Optimal path search over a <see cref="NavGrid"/>: eight neighbours (step cost 1 and √2, no
+/// cutting past a blocked corner), A* with the octile distance, pruned by jump points (Harabor and
+/// Grastien, 2011): from each cell the search runs straight or diagonally over open ground and
+/// only stops where a wall ends or the goal lies, so that a long corridor costs one heap entry, not
+/// one per cell. Costs are whole thousandths of a cell, so that equal totals are exactly equal and
+/// the tie-break (the cell further along first) takes effect. The search runs in slices of a given
+/// amount of work (cells looked at) so that a long one can be spread over frames. Per-cell arrays
+/// are allocated once and stamped with a search number instead of being cleared, so a search
+/// allocates nothing once its heap has grown to size.
 /// </summary>
 public sealed class GridPathfinder
 {
-    private const float Diagonal = 1.41421356f;
-    private static readonly int[] StepX = [1, -1, 0, 0, 1, 1, -1, -1];
-    private static readonly int[] StepZ = [0, 0, 1, -1, 1, -1, 1, -1];
+    private const int Straight = 1000;
+    private const int Diagonal = 1414;
 
     private readonly NavGrid grid;
-    private readonly float[] cost;
+    private readonly Node[] nodes;
     private readonly int[] parent;
-    private readonly int[] openStamp;
-    private readonly int[] closedStamp;
+    private readonly int width;
+    private readonly int height;
     private HeapEntry[] heap = new HeapEntry[256];
     private int heapCount;
     private int stamp;
     private int goal;
     private int goalX;
     private int goalZ;
+    private int work;
 
     public GridPathfinder(NavGrid grid)
     {
         this.grid = grid;
-        cost = new float[grid.CellCount];
+        width = grid.Width;
+        height = grid.Height;
+        nodes = new Node[grid.CellCount];
         parent = new int[grid.CellCount];
-        openStamp = new int[grid.CellCount];
-        closedStamp = new int[grid.CellCount];
     }
 
     public NavGrid Grid => grid;
 
     public NavSearchStatus Status { get; private set; }
 
-    /// <summary>Cells expanded by the current search so far.</summary>
+    /// <summary>Jump points expanded by the current search so far.</summary>
     public int Expanded { get; private set; }
+
+    /// <summary>Cells looked at by the current search so far: what a frame's budget counts.</summary>
+    public int Work => work;
 
     public int Start { get; private set; }
 
     public int Goal => goal;
+
+    /// <summary>Length of the path found, in cells.</summary>
+    public float PathCost => Status == NavSearchStatus.Found ? nodes[goal].Cost / (float)Straight : float.PositiveInfinity;
 
     /// <summary>Begins a search between two walkable cells.</summary>
     public void Begin(int start, int goalCell)
@@ -55,75 +65,47 @@ public sealed class GridPathfinder
         NextStamp();
         Start = start;
         goal = goalCell;
-        goalX = goalCell % grid.Width;
-        goalZ = goalCell / grid.Width;
+        (goalZ, goalX) = Math.DivRem(goalCell, width);
         heapCount = 0;
         Expanded = 0;
-        cost[start] = 0f;
+        work = 0;
+        nodes[start] = new Node { Stamp = stamp, Cost = 0 };
         parent[start] = -1;
-        openStamp[start] = stamp;
-        Push(start, Heuristic(start % grid.Width, start / grid.Width), 0f);
+        var (z, x) = Math.DivRem(start, width);
+        Push(start, Heuristic(x, z), 0);
         Status = NavSearchStatus.Searching;
     }
 
-    /// <summary>Expands up to <paramref name="maxExpansions"/> cells; returns where the search stands.</summary>
-    public NavSearchStatus Step(int maxExpansions)
+    /// <summary>Searches until about <paramref name="maxWork"/> more cells have been looked at; returns where the search stands.</summary>
+    public NavSearchStatus Step(int maxWork)
     {
         if (Status != NavSearchStatus.Searching)
         {
             return Status;
         }
-        var width = grid.Width;
-        var budget = maxExpansions;
+        var limit = maxWork >= int.MaxValue - work ? int.MaxValue : work + maxWork;
+        var closed = stamp + 1;
         while (heapCount > 0)
         {
-            if (budget-- <= 0)
+            if (work >= limit)
             {
                 return Status;
             }
-            var top = Pop();
-            var cell = top.Cell;
-            if (closedStamp[cell] == stamp)
+            var cell = Pop().Cell;
+            ref var node = ref nodes[cell];
+            if (node.Stamp == closed)
             {
                 continue;
             }
-            closedStamp[cell] = stamp;
+            node.Stamp = closed;
             Expanded++;
+            work++;
             if (cell == goal)
             {
                 Status = NavSearchStatus.Found;
                 return Status;
             }
-            var x = cell % width;
-            var z = cell / width;
-            var g = cost[cell];
-            for (var i = 0; i < 8; i++)
-            {
-                var nx = x + StepX[i];
-                var nz = z + StepZ[i];
-                if (!grid.IsWalkable(nx, nz))
-                {
-                    continue;
-                }
-                if (i >= 4 && (!grid.IsWalkable(nx, z) || !grid.IsWalkable(x, nz)))
-                {
-                    continue;
-                }
-                var next = (nz * width) + nx;
-                if (closedStamp[next] == stamp)
-                {
-                    continue;
-                }
-                var nextCost = g + (i >= 4 ? Diagonal : 1f);
-                if (openStamp[next] == stamp && cost[next] <= nextCost)
-                {
-                    continue;
-                }
-                openStamp[next] = stamp;
-                cost[next] = nextCost;
-                parent[next] = cell;
-                Push(next, nextCost + Heuristic(nx, nz), nextCost);
-            }
+            ExpandSuccessors(cell, node.Cost);
         }
         Status = NavSearchStatus.NotFound;
         return Status;
@@ -140,45 +122,183 @@ public sealed class GridPathfinder
         {
             return;
         }
-        for (var cell = goal; cell >= 0; cell = parent[cell])
+        // Jump points are joined by straight or diagonal runs: walk each run back cell by cell.
+        for (var cell = goal; cell != Start; cell = parent[cell])
         {
-            cells.Add(cell);
+            var (z, x) = Math.DivRem(cell, width);
+            var (pz, px) = Math.DivRem(parent[cell], width);
+            var dx = Math.Sign(px - x);
+            var dz = Math.Sign(pz - z);
+            while (x != px || z != pz)
+            {
+                cells.Add((z * width) + x);
+                x += dx;
+                z += dz;
+            }
         }
+        cells.Add(Start);
         cells.Reverse();
     }
 
-    /// <summary>Length of the path found, in cells.</summary>
-    public float PathCost => Status == NavSearchStatus.Found ? cost[goal] : float.PositiveInfinity;
-
-    private float Heuristic(int x, int z)
+    private void ExpandSuccessors(int cell, int cost)
     {
-        var dx = Math.Abs(x - goalX);
-        var dz = Math.Abs(z - goalZ);
-        return dx > dz ? dx + ((Diagonal - 1f) * dz) : dz + ((Diagonal - 1f) * dx);
-    }
-
-    private void NextStamp()
-    {
-        if (++stamp == int.MaxValue)
+        var (z, x) = Math.DivRem(cell, width);
+        var from = parent[cell];
+        if (from < 0)
         {
-            Array.Clear(openStamp);
-            Array.Clear(closedStamp);
-            stamp = 1;
+            for (var dz = -1; dz <= 1; dz++)
+            {
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    if (dx != 0 || dz != 0)
+                    {
+                        TryDirection(x, z, dx, dz, cost);
+                    }
+                }
+            }
+            return;
+        }
+        var (fz, fx) = Math.DivRem(from, width);
+        var sx = Math.Sign(x - fx);
+        var sz = Math.Sign(z - fz);
+        if (sx != 0 && sz != 0)
+        {
+            TryDirection(x, z, sx, 0, cost);
+            TryDirection(x, z, 0, sz, cost);
+            TryDirection(x, z, sx, sz, cost);
+        }
+        else if (sx != 0)
+        {
+            TryDirection(x, z, sx, 0, cost);
+            TryDirection(x, z, 0, 1, cost);
+            TryDirection(x, z, 0, -1, cost);
+            TryDirection(x, z, sx, 1, cost);
+            TryDirection(x, z, sx, -1, cost);
+        }
+        else
+        {
+            TryDirection(x, z, 0, sz, cost);
+            TryDirection(x, z, 1, 0, cost);
+            TryDirection(x, z, -1, 0, cost);
+            TryDirection(x, z, 1, sz, cost);
+            TryDirection(x, z, -1, sz, cost);
         }
     }
 
-    private void Push(int cell, float f, float g)
+    private void TryDirection(int x, int z, int dx, int dz, int cost)
+    {
+        var found = dx != 0 && dz != 0 ? JumpDiagonal(x, z, dx, dz) : JumpStraight(x, z, dx, dz);
+        if (found < 0)
+        {
+            return;
+        }
+        var (jz, jx) = Math.DivRem(found, width);
+        var steps = Math.Max(Math.Abs(jx - x), Math.Abs(jz - z));
+        var nextCost = cost + (steps * (dx != 0 && dz != 0 ? Diagonal : Straight));
+        ref var node = ref nodes[found];
+        if (node.Stamp == stamp + 1 || (node.Stamp == stamp && node.Cost <= nextCost))
+        {
+            return;
+        }
+        node.Stamp = stamp;
+        node.Cost = nextCost;
+        parent[found] = (z * width) + x;
+        Push(found, nextCost + Heuristic(jx, jz), nextCost);
+    }
+
+    /// <summary>
+    /// Runs straight from (x, z) and returns the first cell worth stopping at: the goal, or a cell
+    /// beside which a wall has just ended (a side cell that only this cell leads to). -1 when the run hits a wall.
+    /// </summary>
+    private int JumpStraight(int x, int z, int dx, int dz)
+    {
+        while (true)
+        {
+            x += dx;
+            z += dz;
+            work++;
+            if (!Open(x, z))
+            {
+                return -1;
+            }
+            var cell = (z * width) + x;
+            if (cell == goal)
+            {
+                return cell;
+            }
+            if (dx != 0)
+            {
+                if ((Open(x, z - 1) && !Open(x - dx, z - 1)) || (Open(x, z + 1) && !Open(x - dx, z + 1)))
+                {
+                    return cell;
+                }
+            }
+            else if ((Open(x - 1, z) && !Open(x - 1, z - dz)) || (Open(x + 1, z) && !Open(x + 1, z - dz)))
+            {
+                return cell;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Runs diagonally from (x, z), each step needing both side cells free, and returns the first
+    /// cell from which a straight run finds something (or the goal); -1 when the run is blocked.
+    /// </summary>
+    private int JumpDiagonal(int x, int z, int dx, int dz)
+    {
+        while (true)
+        {
+            if (!Open(x + dx, z) || !Open(x, z + dz))
+            {
+                return -1;
+            }
+            x += dx;
+            z += dz;
+            work++;
+            if (!Open(x, z))
+            {
+                return -1;
+            }
+            var cell = (z * width) + x;
+            if (cell == goal || JumpStraight(x, z, dx, 0) >= 0 || JumpStraight(x, z, 0, dz) >= 0)
+            {
+                return cell;
+            }
+        }
+    }
+
+    private bool Open(int x, int z) => (uint)x < (uint)width && (uint)z < (uint)height && grid.IsWalkable((z * width) + x);
+
+    private int Heuristic(int x, int z)
+    {
+        var dx = Math.Abs(x - goalX);
+        var dz = Math.Abs(z - goalZ);
+        return dx > dz ? (dx * Straight) + ((Diagonal - Straight) * dz) : (dz * Straight) + ((Diagonal - Straight) * dx);
+    }
+
+    /// <summary>A search marks its open cells with its stamp and its closed cells with the stamp + 1.</summary>
+    private void NextStamp()
+    {
+        stamp += 2;
+        if (stamp >= int.MaxValue - 2)
+        {
+            Array.Clear(nodes);
+            stamp = 2;
+        }
+    }
+
+    private void Push(int cell, int f, int g)
     {
         if (heapCount == heap.Length)
         {
             Array.Resize(ref heap, heap.Length * 2);
         }
-        var entry = new HeapEntry(cell, f, g);
+        var entry = new HeapEntry(((long)f << 32) | (uint)(int.MaxValue - g), cell);
         var i = heapCount++;
         while (i > 0)
         {
             var up = (i - 1) >> 1;
-            if (!entry.Before(heap[up]))
+            if (entry.Key >= heap[up].Key)
             {
                 break;
             }
@@ -200,11 +320,11 @@ public sealed class GridPathfinder
             {
                 break;
             }
-            if (child + 1 < heapCount && heap[child + 1].Before(heap[child]))
+            if (child + 1 < heapCount && heap[child + 1].Key < heap[child].Key)
             {
                 child++;
             }
-            if (!heap[child].Before(last))
+            if (heap[child].Key >= last.Key)
             {
                 break;
             }
@@ -218,9 +338,13 @@ public sealed class GridPathfinder
         return top;
     }
 
-    /// <summary>An open cell: lower total first, and among equals the one further along (fewer expansions on open ground).</summary>
-    private readonly record struct HeapEntry(int Cell, float F, float G)
+    /// <summary>Search state of a cell, valid for the search whose stamp it carries.</summary>
+    private struct Node
     {
-        public bool Before(HeapEntry other) => F < other.F || (F == other.F && G > other.G);
+        public int Stamp;
+        public int Cost;
     }
+
+    /// <summary>An open cell. The key orders by lower total first, and among equals the cell further along.</summary>
+    private readonly record struct HeapEntry(long Key, int Cell);
 }

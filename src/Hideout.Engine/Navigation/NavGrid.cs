@@ -12,7 +12,12 @@ public sealed class NavGrid
 {
     private readonly byte[] walkable;
     private readonly int[] regions;
-    private int[]? floodQueue;
+    private int[] runStart = [];
+    private int[] runEnd = [];
+    private int[] runRow = [];
+    private int[] runParent = [];
+    private int[] runRegion = [];
+    private int runCount;
 
     public NavGrid(int width, int height, float cellSize, Vector2 origin)
     {
@@ -44,7 +49,7 @@ public sealed class NavGrid
     /// <summary>World x and z of the corner of cell (0, 0).</summary>
     public Vector2 Origin { get; }
 
-    /// <summary>Number of regions found by the last <see cref="LabelRegions"/>; regions are numbered from 1.</summary>
+    /// <summary>Number of regions found by the last <see cref="Analyse"/>; regions are numbered from 1.</summary>
     public int RegionCount { get; private set; }
 
     public int Index(int x, int z) => (z * Width) + x;
@@ -84,23 +89,14 @@ public sealed class NavGrid
     }
 
     /// <summary>
-    /// Numbers the connected walkable areas. Four-neighbour flooding gives the same regions as the
-    /// path search, which moves diagonally only when both side cells are free.
+    /// Prepares the grid for searching after its cells changed: numbers the connected walkable
+    /// areas. Four-neighbour flooding gives the same regions as the search's moves, which go
+    /// diagonally only when both side cells are free.
     /// </summary>
-    public void LabelRegions()
+    public void Analyse()
     {
-        Array.Clear(regions);
-        floodQueue ??= new int[CellCount];
-        var region = 0;
-        for (var seed = 0; seed < walkable.Length; seed++)
-        {
-            if (walkable[seed] == 0 || regions[seed] != 0)
-            {
-                continue;
-            }
-            Flood(seed, ++region);
-        }
-        RegionCount = region;
+        FindRuns();
+        NumberRuns();
     }
 
     /// <summary>
@@ -215,43 +211,105 @@ public sealed class NavGrid
     /// <summary>Copies the walkable flags of another grid of the same size (the bake keeps layers apart).</summary>
     internal void CopyWalkable(byte[] source) => Buffer.BlockCopy(source, 0, walkable, 0, walkable.Length);
 
-    private void Flood(int seed, int region)
+    /// <summary>
+    /// Splits each row into runs of walkable cells and joins every run with the runs of the row
+    /// below that it touches side by side (union-find over runs, far fewer than cells).
+    /// </summary>
+    private void FindRuns()
     {
-        var queue = floodQueue!;
-        var head = 0;
-        var tail = 0;
-        queue[tail++] = seed;
-        regions[seed] = region;
-        while (head < tail)
+        runCount = 0;
+        var belowFirst = 0;
+        var belowEnd = 0;
+        for (var z = 0; z < Height; z++)
         {
-            var cell = queue[head++];
-            var x = cell % Width;
-            var z = cell / Width;
-            if (x > 0)
+            var rowFirst = runCount;
+            var row = z * Width;
+            var below = belowFirst;
+            var x = 0;
+            while (true)
             {
-                Visit(cell - 1);
+                while (x < Width && walkable[row + x] == 0)
+                {
+                    x++;
+                }
+                if (x == Width)
+                {
+                    break;
+                }
+                var start = x;
+                while (x < Width && walkable[row + x] != 0)
+                {
+                    x++;
+                }
+                var end = x - 1;
+                var run = AddRun(z, start, end);
+                while (below < belowEnd && runEnd[below] < start)
+                {
+                    below++;
+                }
+                for (var other = below; other < belowEnd && runStart[other] <= end; other++)
+                {
+                    Join(run, other);
+                }
             }
-            if (x < Width - 1)
-            {
-                Visit(cell + 1);
-            }
-            if (z > 0)
-            {
-                Visit(cell - Width);
-            }
-            if (z < Height - 1)
-            {
-                Visit(cell + Width);
-            }
+            belowFirst = rowFirst;
+            belowEnd = runCount;
         }
+    }
 
-        void Visit(int next)
+    /// <summary>Gives each joined set of runs a region number, in the order the sets first appear, and writes it into the cells.</summary>
+    private void NumberRuns()
+    {
+        Array.Clear(regions);
+        var region = 0;
+        for (var run = 0; run < runCount; run++)
         {
-            if (walkable[next] != 0 && regions[next] == 0)
+            var root = Find(run);
+            if (runRegion[root] == 0)
             {
-                regions[next] = region;
-                queue[tail++] = next;
+                runRegion[root] = ++region;
             }
+            regions.AsSpan((runRow[run] * Width) + runStart[run], runEnd[run] - runStart[run] + 1).Fill(runRegion[root]);
+        }
+        RegionCount = region;
+    }
+
+    private int AddRun(int z, int start, int end)
+    {
+        if (runCount == runStart.Length)
+        {
+            var size = Math.Max(1024, runCount * 2);
+            Array.Resize(ref runStart, size);
+            Array.Resize(ref runEnd, size);
+            Array.Resize(ref runRow, size);
+            Array.Resize(ref runParent, size);
+            Array.Resize(ref runRegion, size);
+        }
+        runStart[runCount] = start;
+        runEnd[runCount] = end;
+        runRow[runCount] = z;
+        runParent[runCount] = runCount;
+        runRegion[runCount] = 0;
+        return runCount++;
+    }
+
+    private int Find(int run)
+    {
+        while (runParent[run] != run)
+        {
+            runParent[run] = runParent[runParent[run]];
+            run = runParent[run];
+        }
+        return run;
+    }
+
+    private void Join(int a, int b)
+    {
+        a = Find(a);
+        b = Find(b);
+        if (a != b)
+        {
+            runParent[Math.Max(a, b)] = Math.Min(a, b);
         }
     }
 }

@@ -4,7 +4,8 @@ namespace Hideout.Game;
 /// Desktop play with keyboard and mouse, on the player's object. Space, A and D become fingers on
 /// the fire button and the hide-out regions (see <see cref="DesktopFingerSource"/>); the right mouse
 /// button toggles the scope as the zoom button does, the wheel steps the zoom, and holding Shift
-/// holds the breath. Like the touch input, none of it acts while the input layer is switched off.
+/// holds the breath (F, the action camera's preset, is read by the help box <see cref="HowTo"/>).
+/// Like the touch input, none of it acts while the input layer is switched off.
 /// </summary>
 public sealed class DesktopControls : Behaviour
 {

@@ -26,6 +26,7 @@ public static class GameScenes
         {
             list.Add(new EmptyScene("Level" + level));
         }
+        list.AddDevelopment(new RangeScene());
         return list;
     }
 

@@ -156,6 +156,10 @@ public sealed class FPSController : Behaviour
             lastRotation = FPSCamera.Transform.EulerAngles;
         }
         motor = GetComponent<CharacterMotor>();
+        if (GetComponent<Rigidbody>() is { } body)
+        {
+            body.FreezeRotation = true;
+        }
         originalRotation = Transform.LocalRotation;
     }
 

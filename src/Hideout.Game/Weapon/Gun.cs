@@ -21,6 +21,7 @@ public sealed class Gun : Behaviour
     private const string ActionCameraName = "AS_ActionCamera";
     private const string ViewCameraName = "FPSCamera";
     private const string GuiCameraName = "GUICamera";
+    private const string HeadBoneName = "Bip01_Head";
     private const float BoltFade = 0.5f;
     private const float ClipNearEnd = 0.9f;
 
@@ -531,10 +532,23 @@ public sealed class Gun : Behaviour
             return;
         }
         var origin = NormalCamera.ScreenToWorldPoint(new Vector3(Screen.Width / 2, Screen.Height / 2, 0f));
+        AimAtHead(origin);
         var bullet = World.Instantiate(Bullets, origin, NormalCamera.Transform.Rotation);
         var offset = new Vector3(GameRandom.Range(-Spread, Spread), GameRandom.Range(-Spread, Spread), GameRandom.Range(-Spread, Spread)) * 0.001f;
         bullet.Transform.Rotation = GameMath.LookRotation(NormalCamera.Transform.Forward + offset);
         World.Destroy(bullet, LifeTimeBullet);
+    }
+
+    /// <summary>Tells the action camera whether this shot is aimed at a head; a ray into nothing leaves the flag as it was.</summary>
+    private void AimAtHead(Vector3 origin)
+    {
+        if (!Physics.Raycast(origin, Transform.Forward, out var hit))
+        {
+            return;
+        }
+        var head = hit.Name == HeadBoneName;
+        Log.Info(head ? "Head TICK" : "Head CROSS");
+        AS_ActionCamera.act_head = head;
     }
 
     private void EjectShell()
@@ -544,6 +558,11 @@ public sealed class Gun : Behaviour
             return;
         }
         var shell = World.Instantiate(Shell, ShellSpawn.Position, ShellSpawn.Rotation);
+        if (shell.GetComponent<Rigidbody>() is { } body)
+        {
+            body.AddForce(ShellSpawn.Right * 2f);
+            body.AddTorque(GameMath.ToEuler(GameRandom.Rotation) * 10f);
+        }
         World.Destroy(shell, 5f);
     }
 

@@ -139,8 +139,9 @@ public sealed class TouchScreenVal
         Gui.DrawTexture(Square(buttonPosition, side), button);
     }
 
-    /// <summary>All bounds inclusive.</summary>
+    /// <summary>All bounds inclusive; an area of zero size holds no point, so it never reports presses.</summary>
     public bool Contains(Vector2 guiPoint) =>
+        AreaTouch.Width > 0f && AreaTouch.Height > 0f &&
         guiPoint.X >= AreaTouch.XMin && guiPoint.X <= AreaTouch.XMax && guiPoint.Y >= AreaTouch.YMin && guiPoint.Y <= AreaTouch.YMax;
 
     private bool PhaseTest(bool pressing)

@@ -211,4 +211,56 @@ public sealed class GunFireCycleTests : IDisposable
         Assert.Equal(Gun.Ready, Gun.GunState);
         Assert.Equal(1, Gun.AmmoIn);
     }
+
+    [Fact]
+    public void Each_shot_tells_the_action_camera_whether_it_was_aimed_at_a_head_and_a_miss_leaves_the_flag()
+    {
+        Gun.Bullets = PlayerRig.BulletTemplate();
+        Gun.SemiAuto = true;
+        Gun.FireRate = 0f;
+        // Without a kick the aim stays on the target from shot to shot.
+        Gun.KickPower = 0f;
+        var target = new SceneObject("Bip01_Head");
+        target.Transform.Position = new Vector3(0f, 0f, 10f);
+        target.AddComponent<SphereCollider>().Radius = 0.5f;
+        rig.Step(30);
+
+        Gun.Shoot();
+        Assert.True(AS_ActionCamera.act_head);
+        Assert.Contains("Head TICK", rig.Log.Last());
+
+        target.Name = "Bip01_Spine";
+        rig.Step();
+        Gun.Shoot();
+        Assert.False(AS_ActionCamera.act_head);
+        Assert.Contains("Head CROSS", rig.Log.Last());
+
+        target.Name = "Bip01_Head";
+        rig.Step();
+        Gun.Shoot();
+        target.Transform.Position = new Vector3(0f, 50f, 10f);
+        rig.Step();
+        var lines = rig.Log.Count;
+        Gun.Shoot();
+        Assert.True(AS_ActionCamera.act_head);
+        Assert.Equal(lines, rig.Log.Count);
+    }
+
+    [Fact]
+    public void An_ejected_shell_is_pushed_out_to_the_right_and_removed_after_five_seconds()
+    {
+        Gun.SemiAuto = true;
+        Gun.Shell = SceneObject.CreateTemplate("Shell");
+        Gun.Shell.AddComponent<ShellMark>();
+        Gun.Shell.AddComponent<Rigidbody>().UseGravity = false;
+        Gun.ShellSpawn = rig.Player.CreateChild("ShellSpawn").Transform;
+        rig.Step(30);
+        Gun.Shoot();
+        rig.Step(3);
+
+        var shell = Assert.Single(World.FindAll<ShellMark>());
+        Assert.True(shell.GetComponent<Rigidbody>()!.Velocity.X > 0f);
+        rig.Step(60 * 5);
+        Assert.Empty(World.FindAll<ShellMark>());
+    }
 }

@@ -15,6 +15,7 @@ internal sealed class PlayerRig : IDisposable
     {
         GameStatics.Reset();
         Input = new ScriptedInputSource { ScreenWidth = 1280, ScreenHeight = 720 }.AttachTo(Rt.Runtime);
+        Rt.Runtime.Get<GuiSystem>();
         Player = new SceneObject("Player");
         View = Player.AddComponent<FPSController>();
         var cameraObject = Player.CreateChild("FPSCamera");

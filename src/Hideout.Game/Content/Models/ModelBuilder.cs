@@ -11,7 +11,7 @@ public sealed class ModelBuilder
 {
     private readonly List<Vector3> positions = new();
     private readonly List<Vector3> normals = new();
-    private readonly List<Vector4> colours = new();
+    private readonly List<Color> colours = new();
     private readonly List<int> indices = new();
     private readonly Stack<Matrix4x4> placements = new();
     private Matrix4x4 placement = Matrix4x4.Identity;
@@ -24,7 +24,7 @@ public sealed class ModelBuilder
 
     public IReadOnlyList<Vector3> Normals => normals;
 
-    public IReadOnlyList<Vector4> Colours => colours;
+    public IReadOnlyList<Color> Colours => colours;
 
     public IReadOnlyList<int> Indices => indices;
 
@@ -47,7 +47,7 @@ public sealed class ModelBuilder
     }
 
     /// <summary>A flat triangle; its normal follows from the winding.</summary>
-    public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector4 colour)
+    public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color colour)
     {
         a = Vector3.Transform(a, placement);
         b = Vector3.Transform(b, placement);
@@ -73,16 +73,16 @@ public sealed class ModelBuilder
     }
 
     /// <summary>A flat four-sided face with corners in clockwise order seen from its front.</summary>
-    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector4 colour)
+    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color colour)
     {
         Triangle(a, b, c, colour);
-        Triangle(a, d, c, colour);
+        Triangle(a, c, d, colour);
     }
 
     /// <summary>A box of the given size centred on a point.</summary>
-    public void Box(Vector3 centre, Vector3 size, Vector4 colour) => Box(centre, size, Quaternion.Identity, colour);
+    public void Box(Vector3 centre, Vector3 size, Color colour) => Box(centre, size, Quaternion.Identity, colour);
 
-    public void Box(Vector3 centre, Vector3 size, Quaternion rotation, Vector4 colour)
+    public void Box(Vector3 centre, Vector3 size, Quaternion rotation, Color colour)
     {
         Push(centre, rotation, size);
         var p = new Vector3[8];
@@ -104,10 +104,10 @@ public sealed class ModelBuilder
     /// <paramref name="bottomRadius"/> at its foot, <paramref name="topRadius"/> at its top (0 for a
     /// pointed cone), closed at both ends.
     /// </summary>
-    public void Cylinder(Vector3 bottom, float bottomRadius, float topRadius, float height, int sides, Vector4 colour) =>
+    public void Cylinder(Vector3 bottom, float bottomRadius, float topRadius, float height, int sides, Color colour) =>
         Cylinder(bottom, Quaternion.Identity, bottomRadius, topRadius, height, sides, colour);
 
-    public void Cylinder(Vector3 bottom, Quaternion rotation, float bottomRadius, float topRadius, float height, int sides, Vector4 colour)
+    public void Cylinder(Vector3 bottom, Quaternion rotation, float bottomRadius, float topRadius, float height, int sides, Color colour)
     {
         sides = Math.Max(3, sides);
         Push(bottom, rotation);
@@ -140,7 +140,7 @@ public sealed class ModelBuilder
     }
 
     /// <summary>A low-poly ball: rings of latitude by segments of longitude, each displaced by <paramref name="roughness"/> (0 for a smooth ball).</summary>
-    public void Ball(Vector3 centre, Vector3 radii, int rings, int segments, Vector4 colour, RandomSource? roughness = null, float roughAmount = 0f)
+    public void Ball(Vector3 centre, Vector3 radii, int rings, int segments, Color colour, RandomSource? roughness = null, float roughAmount = 0f)
     {
         rings = Math.Max(2, rings);
         segments = Math.Max(3, segments);
@@ -186,12 +186,12 @@ public sealed class ModelBuilder
     }
 
     /// <summary>A thin panel between corners, visible from both sides.</summary>
-    public void Panel(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector4 colour)
+    public void Panel(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color colour)
     {
         Quad(a, b, c, d, colour);
         Quad(a, d, c, b, colour);
     }
 
-    /// <summary>The finished model, in the renderer's plain arrays.</summary>
-    public ModelData Build() => new(positions.ToArray(), normals.ToArray(), colours.ToArray(), indices.ToArray());
+    /// <summary>The finished model as one mesh.</summary>
+    public Mesh Build(string name) => new(name, positions.ToArray(), indices.ToArray(), normals.ToArray(), colours.ToArray());
 }

@@ -1,4 +1,4 @@
 namespace Hideout.Game.Content;
 
 /// <summary>A piece of a composite model that moves on its own (a wheel, a rotor), placed relative to the body.</summary>
-public sealed record ModelPart(string Name, ModelData Model, Vector3 Offset);
+public sealed record ModelPart(string Name, Mesh Model, Vector3 Offset);

@@ -8,7 +8,7 @@ namespace Hideout.Game.Content;
 public static class PropModels
 {
     /// <summary>A fir: a six-sided trunk under three to four stacked cones of needles, 6–11 m tall.</summary>
-    public static ModelData Conifer(RandomSource random)
+    public static Mesh Conifer(RandomSource random)
     {
         var model = new ModelBuilder();
         var height = random.Range(6f, 11f);
@@ -25,11 +25,11 @@ public static class PropModels
             var y = baseY + (tier * (height - baseY - tierHeight) / Math.Max(1, tiers - 1));
             model.Cylinder(new Vector3(0f, y, 0f), GameMath.Euler(0f, random.Range(0f, 60f), 0f), radius, 0f, tierHeight, 7, Palette.Shade(colour, random.Range(0.9f, 1.1f)));
         }
-        return model.Build();
+        return model.Build("Conifer");
     }
 
     /// <summary>A deciduous tree: a trunk with two limbs and a crown of three lumpy balls, 5–9 m tall.</summary>
-    public static ModelData Broadleaf(RandomSource random)
+    public static Mesh Broadleaf(RandomSource random)
     {
         var model = new ModelBuilder();
         var height = random.Range(5f, 9f);
@@ -51,20 +51,20 @@ public static class PropModels
             var colour = Palette.Shade(lump == 1 ? Palette.LeavesDark : Palette.Leaves, random.Range(0.9f, 1.1f));
             model.Ball(centre, new Vector3(radius, radius * 0.8f, radius), 4, 7, colour, random, 0.15f);
         }
-        return model.Build();
+        return model.Build("Broadleaf");
     }
 
     /// <summary>A boulder of about the given size, half sunk into the ground.</summary>
-    public static ModelData Rock(RandomSource random, float size, Vector4 colour)
+    public static Mesh Rock(RandomSource random, float size, Color colour)
     {
         var model = new ModelBuilder();
         var radii = new Vector3(size * random.Range(0.8f, 1.2f), size * random.Range(0.45f, 0.7f), size * random.Range(0.7f, 1.1f)) * 0.5f;
         model.Ball(new Vector3(0f, radii.Y * 0.6f, 0f), radii, 4, 7, Palette.Shade(colour, random.Range(0.85f, 1.1f)), random, 0.22f);
-        return model.Build();
+        return model.Build("Rock");
     }
 
     /// <summary>A ridge tent for six men, 4 m long and 2 m high, opening toward +z.</summary>
-    public static ModelData Tent()
+    public static Mesh Tent()
     {
         var model = new ModelBuilder();
         const float halfWidth = 1.6f;
@@ -86,20 +86,26 @@ public static class PropModels
         model.Panel(doorRight, doorRight + new Vector3(0f, height * 0.45f, 0f), ridgeFront, rightFront, Palette.Canvas);
         model.Box(new Vector3(0f, height * 0.5f, halfLength + 0.05f), new Vector3(0.08f, height, 0.08f), Palette.TimberDark);
         model.Box(new Vector3(0f, height * 0.5f, -halfLength - 0.05f), new Vector3(0.08f, height, 0.08f), Palette.TimberDark);
-        return model.Build();
+        return model.Build("Tent");
     }
 
+    private const float TowerPlatform = 8f;
+    private const float TowerHalf = 1.5f;
+
+    /// <summary>The watchtower's solid parts as boxes (centre, size): four legs, the floor and the four parapet walls.</summary>
+    public static IReadOnlyList<(Vector3 Centre, Vector3 Size)> WatchtowerSolids { get; } = CreateWatchtowerSolids();
+
     /// <summary>A wooden watchtower 8 m to the platform floor, with a ladder on its +z side and a pyramid roof.</summary>
-    public static ModelData Watchtower()
+    public static Mesh Watchtower()
     {
         var model = new ModelBuilder();
-        const float platform = 8f;
-        const float half = 1.5f;
+        const float platform = TowerPlatform;
+        const float half = TowerHalf;
         for (var corner = 0; corner < 4; corner++)
         {
             var x = (corner & 1) == 0 ? -half : half;
             var z = (corner & 2) == 0 ? -half : half;
-            model.Box(new Vector3(x * 1.15f, platform * 0.5f, z * 1.15f), new Vector3(0.22f, platform + 2.6f, 0.22f), Quaternion.Identity, Palette.TimberDark);
+            model.Box(new Vector3(x * 1.15f, (platform + 2.6f) * 0.5f, z * 1.15f), new Vector3(0.22f, platform + 2.6f, 0.22f), Palette.TimberDark);
         }
         for (var side = 0; side < 4; side++)
         {
@@ -126,11 +132,31 @@ public static class PropModels
         {
             model.Box(new Vector3(0f, rung * platform / 12f, ladderZ), new Vector3(0.5f, 0.05f, 0.05f), Palette.Timber);
         }
-        return model.Build();
+        return model.Build("Watchtower");
+    }
+
+    private static List<(Vector3 Centre, Vector3 Size)> CreateWatchtowerSolids()
+    {
+        const float platform = TowerPlatform;
+        const float half = TowerHalf;
+        var solids = new List<(Vector3, Vector3)>();
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var x = (corner & 1) == 0 ? -half : half;
+            var z = (corner & 2) == 0 ? -half : half;
+            solids.Add((new Vector3(x * 1.15f, (platform + 2.6f) * 0.5f, z * 1.15f), new Vector3(0.22f, platform + 2.6f, 0.22f)));
+        }
+        solids.Add((new Vector3(0f, platform, 0f), new Vector3((half * 2f) + 0.5f, 0.2f, (half * 2f) + 0.5f)));
+        var wall = (half * 2f) + 0.3f;
+        solids.Add((new Vector3(0f, platform + 0.45f, half + 0.1f), new Vector3(wall, 0.8f, 0.06f)));
+        solids.Add((new Vector3(0f, platform + 0.45f, -half - 0.1f), new Vector3(wall, 0.8f, 0.06f)));
+        solids.Add((new Vector3(half + 0.1f, platform + 0.45f, 0f), new Vector3(0.06f, 0.8f, wall)));
+        solids.Add((new Vector3(-half - 0.1f, platform + 0.45f, 0f), new Vector3(0.06f, 0.8f, wall)));
+        return solids;
     }
 
     /// <summary>A curved wall of sandbags, three courses high and about 3 m long, its inside toward −z.</summary>
-    public static ModelData Sandbags(RandomSource random)
+    public static Mesh Sandbags(RandomSource random)
     {
         var model = new ModelBuilder();
         const int perCourse = 6;
@@ -148,25 +174,29 @@ public static class PropModels
                 model.Box(centre, new Vector3(0.5f, 0.2f, 0.32f), rotation, colour);
             }
         }
-        return model.Build();
+        return model.Build("Sandbags");
     }
 
     /// <summary>A banded wooden crate of the given edge length.</summary>
-    public static ModelData Crate(float size)
+    public static Mesh Crate(float size) => Crate(size, Palette.Timber);
+
+    /// <summary>A banded crate of the given edge length, its boards in a colour and its bands darker.</summary>
+    public static Mesh Crate(float size, Color boards)
     {
         var model = new ModelBuilder();
-        model.Box(new Vector3(0f, size * 0.5f, 0f), new Vector3(size), Palette.Timber);
+        var bands = Palette.Shade(boards, 0.72f);
+        model.Box(new Vector3(0f, size * 0.5f, 0f), new Vector3(size), boards);
         for (var band = 0; band < 2; band++)
         {
             var y = size * (band == 0 ? 0.12f : 0.88f);
-            model.Box(new Vector3(0f, y, 0f), new Vector3(size * 1.03f, size * 0.12f, size * 1.03f), Palette.TimberDark);
+            model.Box(new Vector3(0f, y, 0f), new Vector3(size * 1.03f, size * 0.12f, size * 1.03f), bands);
         }
-        model.Box(new Vector3(0f, size * 0.5f, 0f), new Vector3(size * 1.02f, size * 0.12f, size * 0.12f), GameMath.Euler(0f, 0f, 45f), Palette.TimberDark);
-        return model.Build();
+        model.Box(new Vector3(0f, size * 0.5f, 0f), new Vector3(size * 1.02f, size * 0.12f, size * 0.12f), GameMath.Euler(0f, 0f, 45f), bands);
+        return model.Build("Crate");
     }
 
     /// <summary>A 200-litre oil drum with two rolling hoops, in the given colour.</summary>
-    public static ModelData Barrel(Vector4 colour)
+    public static Mesh Barrel(Color colour)
     {
         var model = new ModelBuilder();
         const float radius = 0.29f;
@@ -176,11 +206,11 @@ public static class PropModels
         {
             model.Cylinder(new Vector3(0f, (height * hoop / 3f) - 0.02f, 0f), radius * 1.04f, radius * 1.04f, 0.04f, 10, Palette.Shade(colour, 0.8f));
         }
-        return model.Build();
+        return model.Build("Barrel");
     }
 
     /// <summary>A corrugated metal sheet 2 m × 1 m leaning on nothing: it stands upright on its long edge, facing ±z.</summary>
-    public static ModelData MetalSheet(Vector4 colour)
+    public static Mesh MetalSheet(Color colour)
     {
         var model = new ModelBuilder();
         const float width = 2f;
@@ -197,6 +227,6 @@ public static class PropModels
             model.Panel(new Vector3(x0, 0f, 0f), new Vector3(x0, height, 0f), new Vector3(mid, height, depth), new Vector3(mid, 0f, depth), shade);
             model.Panel(new Vector3(mid, 0f, depth), new Vector3(mid, height, depth), new Vector3(x1, height, 0f), new Vector3(x1, 0f, 0f), shade);
         }
-        return model.Build();
+        return model.Build("MetalSheet");
     }
 }

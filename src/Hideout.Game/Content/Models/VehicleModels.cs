@@ -13,7 +13,7 @@ public static class VehicleModels
     public static readonly string[] WheelNames = ["Wheel_FL", "Wheel_FR", "Wheel_RL", "Wheel_RR"];
 
     /// <summary>An open four-seat jeep, 3.4 m long, painted in the given colour; wheels turn about their x axis.</summary>
-    public static CompositeModel Jeep(Vector4 paint)
+    public static CompositeModel Jeep(Color paint)
     {
         var body = new ModelBuilder();
         var dark = Palette.Shade(paint, 0.75f);
@@ -34,7 +34,7 @@ public static class VehicleModels
         var wheel = new ModelBuilder();
         wheel.Cylinder(new Vector3(-0.12f, 0f, 0f), GameMath.Euler(0f, 0f, -90f), 0.36f, 0.36f, 0.24f, 10, Palette.Rubber);
         wheel.Cylinder(new Vector3(-0.13f, 0f, 0f), GameMath.Euler(0f, 0f, -90f), 0.2f, 0.2f, 0.26f, 6, Palette.SteelDark);
-        var wheelModel = wheel.Build();
+        var wheelModel = wheel.Build("JeepWheel");
         var parts = new ModelPart[4];
         for (var i = 0; i < 4; i++)
         {
@@ -42,14 +42,14 @@ public static class VehicleModels
             var z = i < 2 ? 1.1f : -1.1f;
             parts[i] = new ModelPart(WheelNames[i], wheelModel, new Vector3(x, 0.36f, z));
         }
-        return new CompositeModel(body.Build(), parts);
+        return new CompositeModel(body.Build("Jeep"), parts);
     }
 
     /// <summary>
     /// A transport helicopter 12 m long on skids. The main rotor turns about y at the mast head, the
     /// tail rotor about x at the fin.
     /// </summary>
-    public static CompositeModel Helicopter(Vector4 paint)
+    public static CompositeModel Helicopter(Color paint)
     {
         var body = new ModelBuilder();
         var dark = Palette.Shade(paint, 0.7f);
@@ -82,9 +82,9 @@ public static class VehicleModels
         }
         var parts = new[]
         {
-            new ModelPart(MainRotor, main.Build(), new Vector3(0f, 3.35f, 0.2f)),
-            new ModelPart(TailRotor, tail.Build(), new Vector3(0.12f, 2.75f, -7.1f)),
+            new ModelPart(MainRotor, main.Build(MainRotor), new Vector3(0f, 3.35f, 0.2f)),
+            new ModelPart(TailRotor, tail.Build(TailRotor), new Vector3(0.12f, 2.75f, -7.1f)),
         };
-        return new CompositeModel(body.Build(), parts);
+        return new CompositeModel(body.Build("Helicopter"), parts);
     }
 }

@@ -40,7 +40,7 @@ public static class HumanoidRig
         Bones.FirstOrDefault(b => b.Name == name) ?? throw new ArgumentException($"the rig has no bone \"{name}\"", nameof(name));
 
     /// <summary>The drawn piece of one bone in a uniform, in the bone's own space; null for bones with nothing drawn.</summary>
-    public static ModelData? PartModel(BoneDefinition bone, SoldierLook look)
+    public static Mesh? PartModel(BoneDefinition bone, SoldierLook look)
     {
         if (bone.Paint is null)
         {
@@ -48,7 +48,7 @@ public static class HumanoidRig
         }
         var model = new ModelBuilder();
         bone.Paint(model, look);
-        return model.Build();
+        return model.Build(bone.Name);
     }
 
     /// <summary>
@@ -96,7 +96,7 @@ public static class HumanoidRig
     private static BoneCollider Limb(float radius, float length) =>
         new(ColliderKind.Capsule, new Vector3(0f, -length * 0.5f, 0f), new Vector3(radius, length + (radius * 2f), 0f));
 
-    private static void PaintLimb(ModelBuilder m, float length, float endRadius, float jointRadius, Vector4 colour) =>
+    private static void PaintLimb(ModelBuilder m, float length, float endRadius, float jointRadius, Color colour) =>
         m.Cylinder(new Vector3(0f, -length, 0f), endRadius, jointRadius, length, 6, colour);
 
     private static void PaintPelvis(ModelBuilder m, SoldierLook look)

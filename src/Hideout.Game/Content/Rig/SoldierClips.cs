@@ -16,19 +16,27 @@ public static class SoldierClips
 
     private const int KeysPerCycle = 8;
 
-    public static IReadOnlyList<ClipDefinition> All { get; } = [CreateIdle(), CreateWalk(), CreateRun(), CreateLookAround(), CreateFire()];
+    /// <summary>The bones each looping motion moves: the torso, head and limbs.</summary>
+    private static readonly string[] MovedBones =
+    [
+        HumanoidRig.Pelvis, HumanoidRig.Spine, HumanoidRig.Spine1, HumanoidRig.Neck, HumanoidRig.Head,
+        HumanoidRig.LeftUpperArm, HumanoidRig.LeftForearm, HumanoidRig.RightUpperArm, HumanoidRig.RightForearm,
+        HumanoidRig.LeftThigh, HumanoidRig.LeftCalf, HumanoidRig.RightThigh, HumanoidRig.RightCalf,
+    ];
 
-    public static ClipDefinition Clip(string name) =>
+    public static IReadOnlyList<AnimationClip> All { get; } = [CreateIdle(), CreateWalk(), CreateRun(), CreateLookAround(), CreateFire()];
+
+    public static AnimationClip Clip(string name) =>
         All.FirstOrDefault(c => c.Name == name) ?? throw new ArgumentException($"no soldier clip named \"{name}\"", nameof(name));
 
-    private static ClipDefinition CreateIdle() => Looping(Idle, 3f, (bone, p) => bone switch
+    private static AnimationClip CreateIdle() => Looping(Idle, 3f, (bone, p) => bone switch
     {
         HumanoidRig.Spine1 => new Vector3(2f + (1.5f * Wave(p)), 0f, 0f),
         HumanoidRig.Head => new Vector3(0f, 4f * Wave(p), 0f),
         _ => CarryGun(bone, Wave(p) * 1.5f),
     });
 
-    private static ClipDefinition CreateWalk() => Looping(Walk, 1f, (bone, p) =>
+    private static AnimationClip CreateWalk() => Looping(Walk, 1f, (bone, p) =>
     {
         var swing = Wave(p);
         return bone switch
@@ -43,7 +51,7 @@ public static class SoldierClips
         };
     });
 
-    private static ClipDefinition CreateRun() => Looping(Run, 0.7f, (bone, p) =>
+    private static AnimationClip CreateRun() => Looping(Run, 0.7f, (bone, p) =>
     {
         var swing = Wave(p);
         return bone switch
@@ -60,7 +68,7 @@ public static class SoldierClips
         };
     });
 
-    private static ClipDefinition CreateLookAround() => Looping(LookAround, 4f, (bone, p) => bone switch
+    private static AnimationClip CreateLookAround() => Looping(LookAround, 4f, (bone, p) => bone switch
     {
         HumanoidRig.Head => new Vector3(3f, 50f * Wave(p), 0f),
         HumanoidRig.Neck => new Vector3(0f, 15f * Wave(p), 0f),
@@ -69,7 +77,7 @@ public static class SoldierClips
     });
 
     /// <summary>Aiming from the shoulder, with a kick of recoil at the start of each half-second cycle.</summary>
-    private static ClipDefinition CreateFire()
+    private static AnimationClip CreateFire()
     {
         const float length = 0.5f;
         float[] times = [0f, 0.05f, 0.2f, length];
@@ -87,10 +95,12 @@ public static class SoldierClips
             [HumanoidRig.LeftCalf] = (new Vector3(10f, 0f, 0f), Vector3.Zero),
             [HumanoidRig.RightCalf] = (new Vector3(4f, 0f, 0f), Vector3.Zero),
         };
-        var tracks = aim.Select(entry => new BoneTrack(
-            entry.Key,
-            times.Select((t, i) => new RotationKey(t, entry.Value.Pose + (entry.Value.Recoil * kick[i]))).ToArray())).ToArray();
-        return new ClipDefinition(Fire, length, true, tracks);
+        var clip = new AnimationClip(Fire, length, WrapMode.Loop);
+        foreach (var (bone, (pose, recoil)) in aim)
+        {
+            clip.SetEulerCurve(bone, times.Select((t, i) => (t, pose + (recoil * kick[i]))).ToArray());
+        }
+        return clip;
     }
 
     /// <summary>The arms holding the rifle at the low ready, swinging a little with <paramref name="swing"/>.</summary>
@@ -112,27 +122,20 @@ public static class SoldierClips
 
     private static float Wave(float phase) => MathF.Sin(MathF.Tau * phase);
 
-    /// <summary>The bones each looping motion moves: the torso, head and limbs.</summary>
-    private static readonly string[] MovedBones =
-    [
-        HumanoidRig.Pelvis, HumanoidRig.Spine, HumanoidRig.Spine1, HumanoidRig.Neck, HumanoidRig.Head,
-        HumanoidRig.LeftUpperArm, HumanoidRig.LeftForearm, HumanoidRig.RightUpperArm, HumanoidRig.RightForearm,
-        HumanoidRig.LeftThigh, HumanoidRig.LeftCalf, HumanoidRig.RightThigh, HumanoidRig.RightCalf,
-    ];
-
-    private static ClipDefinition Looping(string name, float length, Func<string, float, Vector3> pose)
+    private static AnimationClip Looping(string name, float length, Func<string, float, Vector3> pose)
     {
-        var tracks = MovedBones.Select(bone =>
+        var clip = new AnimationClip(name, length, WrapMode.Loop);
+        foreach (var bone in MovedBones)
         {
-            var keys = new RotationKey[KeysPerCycle + 1];
+            var keys = new (float Time, Vector3 Degrees)[KeysPerCycle + 1];
             for (var k = 0; k < KeysPerCycle; k++)
             {
                 var phase = k / (float)KeysPerCycle;
-                keys[k] = new RotationKey(phase * length, pose(bone, phase));
+                keys[k] = (phase * length, pose(bone, phase));
             }
-            keys[KeysPerCycle] = keys[0] with { Time = length };
-            return new BoneTrack(bone, keys);
-        }).ToArray();
-        return new ClipDefinition(name, length, true, tracks);
+            keys[KeysPerCycle] = (length, keys[0].Degrees);
+            clip.SetEulerCurve(bone, keys);
+        }
+        return clip;
     }
 }

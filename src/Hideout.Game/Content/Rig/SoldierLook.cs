@@ -1,9 +1,9 @@
 namespace Hideout.Game.Content;
 
 /// <summary>The uniform a soldier wears: the colours of each part of the body and the kind of headgear.</summary>
-public sealed record SoldierLook(string Name, Vector4 Jacket, Vector4 Trousers, Vector4 Skin, Vector4 Boots, Vector4 HeadgearColour, Vector4 Gear, Headgear HeadgearKind)
+public sealed record SoldierLook(string Name, Color Jacket, Color Trousers, Color Skin, Color Boots, Color HeadgearColour, Color Gear, Headgear HeadgearKind)
 {
-    private static readonly Vector4 SkinTone = Palette.Rgb(0.76f, 0.58f, 0.45f);
+    private static readonly Color SkinTone = Palette.Rgb(0.76f, 0.58f, 0.45f);
 
     public static readonly SoldierLook Camouflage = new(
         "Camouflage", Palette.Rgb(0.29f, 0.33f, 0.2f), Palette.Rgb(0.33f, 0.31f, 0.21f), SkinTone, Palette.Rgb(0.12f, 0.1f, 0.08f), Palette.Rgb(0.24f, 0.28f, 0.17f), Palette.Rgb(0.2f, 0.19f, 0.14f), Headgear.Helmet);

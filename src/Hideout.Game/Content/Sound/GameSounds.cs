@@ -36,13 +36,12 @@ public static class GameSounds
     public static SoundRecipe Recipe(string name) =>
         All.FirstOrDefault(r => r.Name == name) ?? throw new ArgumentException($"no sound named \"{name}\"", nameof(name));
 
-    /// <summary>Synthesizes one sound; the same name and seed give the same samples.</summary>
-    public static SynthesizedSound Render(string name, int seed = 1, int sampleRate = SoundSynthesizer.DefaultSampleRate)
+    /// <summary>Synthesizes one sound as an audio clip named after it; the same name and seed give the same samples.</summary>
+    public static AudioClip Render(string name, int seed = 1, int sampleRate = SoundSynthesizer.DefaultSampleRate)
     {
         var recipe = Recipe(name);
         var synth = new SoundSynthesizer(seed, sampleRate);
-        var samples = synth.Normalize(recipe.Make(synth, recipe.Length));
-        return new SynthesizedSound(recipe.Name, samples, sampleRate, recipe.Loop);
+        return AudioClip.Create(recipe.Name, synth.Normalize(recipe.Make(synth, recipe.Length)), sampleRate);
     }
 
     private static float[] MakeRifleShot(SoundSynthesizer s, float length)
@@ -125,8 +124,12 @@ public static class GameSounds
         return sound;
     }
 
-    private static float[] MakeClick(SoundSynthesizer s, float length) =>
-        s.Envelope(s.LowPass(s.Tone(Waveform.Square, length, 1800f, 1500f), 6000f), 0.0005f, 0.008f);
+    /// <summary>A switch: the snap of its contact (a speck of noise) and the short ring of its housing.</summary>
+    private static float[] MakeClick(SoundSynthesizer s, float length)
+    {
+        var click = s.Envelope(s.LowPass(s.Tone(Waveform.Square, length, 1800f, 1500f), 6000f), 0.0005f, 0.008f);
+        return s.Mix(click, s.Envelope(s.HighPass(s.Noise(0.01f), 2500f), 0.0002f, 0.002f), 0.5f);
+    }
 
     private static float[] MakeWind(SoundSynthesizer s, float length)
     {

@@ -33,7 +33,7 @@ public static class InterfaceTextures
         var r = size * 0.47f;
         image.Cut(PixelImage.Disc(c, r));
         image.Paint(PixelImage.Ring(c, r, size / 64f), new Vector4(0.05f, 0.05f, 0.05f, 1f));
-        var fine = Math.Max(1f, size / 400f);
+        var fine = Math.Max(1.5f, size / 256f);
         var post = size / 60f;
         image.Paint(PixelImage.Line(new Vector2(c.X - r, c.Y), new Vector2(c.X + r, c.Y), fine), Black);
         image.Paint(PixelImage.Line(new Vector2(c.X, c.Y - r), new Vector2(c.X, c.Y + r), fine), Black);

@@ -62,6 +62,15 @@ public sealed class PixelImage
         return this;
     }
 
+    /// <summary>The image as a texture of the rendering model.</summary>
+    public Texture ToTexture(string name)
+    {
+        var texture = new Texture(name, Width, Height);
+        ToRgba32().CopyTo(texture.Pixels, 0);
+        texture.MarkChanged();
+        return texture;
+    }
+
     /// <summary>The image as bytes, four per pixel (red, green, blue, alpha), top row first.</summary>
     public byte[] ToRgba32()
     {

@@ -1,0 +1,9 @@
+using Raylib_cs;
+
+namespace Hideout.Desktop;
+
+/// <summary>The system clipboard, for the share dialog's copy choice.</summary>
+public sealed class RaylibClipboard : IClipboardSink
+{
+    public void SetText(string text) => Raylib.SetClipboardText(text);
+}

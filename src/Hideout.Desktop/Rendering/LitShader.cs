@@ -1,0 +1,116 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Hideout.Desktop;
+
+/// <summary>
+/// One compiled world program (plain or instanced) with its uniform locations looked up once. The
+/// scene-wide values (sun, fog, lights, shadow) are set once per camera; the unlit flag per draw.
+/// </summary>
+public sealed unsafe class LitShader : IDisposable
+{
+    private readonly int unlit;
+    private readonly int sunDir;
+    private readonly int sunColor;
+    private readonly int ambient;
+    private readonly int shadowOn;
+    private readonly int shadowTexel;
+    private readonly int lightViewProj;
+    private readonly int viewPos;
+    private readonly int fogMode;
+    private readonly int fogColor;
+    private readonly int fogDensity;
+    private readonly int fogStart;
+    private readonly int fogEnd;
+    private readonly int lightCount;
+    private readonly int lightPos;
+    private readonly int lightDir;
+    private readonly int lightColor;
+    private readonly int lightRange;
+    private readonly int lightCone;
+    private int lastUnlit = -1;
+
+    public Shader Shader;
+
+    public LitShader(bool instanced, string fragment)
+    {
+        Shader = Raylib.LoadShaderFromMemory(ShaderSource.LitVertex(instanced), fragment);
+        if (!Raylib.IsShaderValid(Shader))
+        {
+            throw new InvalidOperationException("the world shader did not compile");
+        }
+        if (instanced)
+        {
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        }
+        Shader.Locs[(int)ShaderLocationIndex.MapBrdf] = Location("shadowMap");
+        unlit = Location("unlit");
+        sunDir = Location("sunDir");
+        sunColor = Location("sunColor");
+        ambient = Location("ambient");
+        shadowOn = Location("shadowOn");
+        shadowTexel = Location("shadowTexel");
+        lightViewProj = Location("lightViewProj");
+        viewPos = Location("viewPos");
+        fogMode = Location("fogMode");
+        fogColor = Location("fogColor");
+        fogDensity = Location("fogDensity");
+        fogStart = Location("fogStart");
+        fogEnd = Location("fogEnd");
+        lightCount = Location("lightCount");
+        lightPos = Location("lightPos");
+        lightDir = Location("lightDir");
+        lightColor = Location("lightColor");
+        lightRange = Location("lightRange");
+        lightCone = Location("lightCone");
+    }
+
+    public void SetFrame(in ShadingFrame frame)
+    {
+        Vec3(sunDir, frame.SunDirection);
+        Vec3(sunColor, frame.SunColor);
+        Vec3(ambient, frame.Ambient);
+        Int(shadowOn, frame.Shadows ? 1 : 0);
+        Float(shadowTexel, frame.ShadowTexel);
+        Raylib.SetShaderValueMatrix(Shader, lightViewProj, frame.LightViewProjection);
+        Vec3(viewPos, frame.ViewPosition);
+        Int(fogMode, frame.FogMode);
+        Vec3(fogColor, frame.FogColor);
+        Float(fogDensity, frame.FogDensity);
+        Float(fogStart, frame.FogStart);
+        Float(fogEnd, frame.FogEnd);
+        var lights = frame.Lights;
+        Int(lightCount, lights.Count);
+        if (lights.Count > 0)
+        {
+            Raylib.SetShaderValueV(Shader, lightPos, lights.Positions, ShaderUniformDataType.Vec3, lights.Count);
+            Raylib.SetShaderValueV(Shader, lightDir, lights.Directions, ShaderUniformDataType.Vec3, lights.Count);
+            Raylib.SetShaderValueV(Shader, lightColor, lights.Colors, ShaderUniformDataType.Vec3, lights.Count);
+            Raylib.SetShaderValueV(Shader, lightRange, lights.Ranges, ShaderUniformDataType.Float, lights.Count);
+            Raylib.SetShaderValueV(Shader, lightCone, lights.Cones, ShaderUniformDataType.Vec2, lights.Count);
+        }
+        lastUnlit = -1;
+    }
+
+    /// <summary>Switches lighting off or on for the next draws; only a change reaches the GPU.</summary>
+    public void SetUnlit(bool value)
+    {
+        var v = value ? 1 : 0;
+        if (v != lastUnlit)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Int(unlit, v);
+            lastUnlit = v;
+        }
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+
+    private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    private void Vec3(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+
+    private void Float(int location, float value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
+
+    private void Int(int location, int value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Int);
+}

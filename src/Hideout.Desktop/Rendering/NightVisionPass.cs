@@ -1,0 +1,72 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Hideout.Desktop;
+
+/// <summary>
+/// The night-vision look as a full-screen pass: the world is drawn into an off-screen picture, which
+/// is then drawn to the screen brightened, in the effect's tint, with grain, scan lines and a vignette.
+/// </summary>
+public sealed class NightVisionPass : IDisposable
+{
+    private readonly Shader shader;
+    private readonly int timeLocation;
+    private readonly int resolutionLocation;
+    private readonly int tintLocation;
+    private readonly int brightnessLocation;
+    private readonly int grainLocation;
+    private RenderTexture2D target;
+
+    public NightVisionPass()
+    {
+        shader = Raylib.LoadShaderFromMemory((string)null!, ShaderSource.NightVisionFragment);
+        if (!Raylib.IsShaderValid(shader))
+        {
+            throw new InvalidOperationException("the night-vision shader did not compile");
+        }
+        timeLocation = Raylib.GetShaderLocation(shader, "time");
+        resolutionLocation = Raylib.GetShaderLocation(shader, "resolution");
+        tintLocation = Raylib.GetShaderLocation(shader, "tint");
+        brightnessLocation = Raylib.GetShaderLocation(shader, "brightness");
+        grainLocation = Raylib.GetShaderLocation(shader, "grain");
+    }
+
+    /// <summary>Starts drawing the world into the off-screen picture, made again when the screen size changed.</summary>
+    public void Begin(int width, int height)
+    {
+        if (target.Texture.Width != width || target.Texture.Height != height)
+        {
+            if (target.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(target);
+            }
+            target = Raylib.LoadRenderTexture(width, height);
+        }
+        Raylib.BeginTextureMode(target);
+    }
+
+    /// <summary>Ends the off-screen drawing and shows it through the effect.</summary>
+    public void End(NightVisionEffect effect, float time)
+    {
+        Raylib.EndTextureMode();
+        var size = new Vector2(target.Texture.Width, target.Texture.Height);
+        Raylib.SetShaderValue(shader, timeLocation, time, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, resolutionLocation, size, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, tintLocation, Colors.Rgb(effect.Tint.ToVector4()), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, brightnessLocation, effect.Brightness, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, grainLocation, effect.Grain, ShaderUniformDataType.Float);
+        Raylib.BeginShaderMode(shader);
+        // Render targets are stored bottom-up: a negative source height turns the picture upright.
+        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, size.X, -size.Y), Vector2.Zero, Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    public void Dispose()
+    {
+        if (target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+        Raylib.UnloadShader(shader);
+    }
+}

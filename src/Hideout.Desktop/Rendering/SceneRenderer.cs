@@ -1,0 +1,474 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Hideout.Desktop;
+
+/// <summary>
+/// Draws the scene graph each frame: every enabled camera in depth order (and once more for each
+/// explicit render request), each with its layers, field of view, clip planes and clear mode. World
+/// cameras draw lit meshes (instanced where repeated), the terrain in patches, transparent meshes far
+/// to near, particles and lines; the sun casts shadows; the night-vision pass runs over the world when
+/// the viewing camera has it on; interface cameras draw last, over it.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int InterfaceLayer = 5;
+    private const int MinimumInstances = 2;
+
+    private readonly LitShader lit = new(false, ShaderSource.LitFragment);
+    private readonly LitShader litInstanced = new(true, ShaderSource.LitFragment);
+    private readonly LitShader depth = new(false, ShaderSource.DepthFragment);
+    private readonly LitShader depthInstanced = new(true, ShaderSource.DepthFragment);
+    private readonly ShadowMap shadowMap = new();
+    private readonly GpuMeshCache meshes = new();
+    private readonly TextureCache textures;
+    private readonly TerrainRenderer terrains = new();
+    private readonly BillboardBatch billboards = new();
+    private readonly NightVisionPass nightVision = new();
+    private readonly SceneContents contents = new();
+    private readonly LightSet lights = new();
+    private readonly List<(Light Light, float Score)> lightScratch = new();
+    private readonly List<Camera> worldCameras = new();
+    private readonly List<Camera> interfaceCameras = new();
+    private readonly List<DrawItem> opaque = new();
+    private readonly List<DrawItem> transparent = new();
+    private readonly Comparison<DrawItem> byGroup = static (a, b) => a.GroupHash.CompareTo(b.GroupHash);
+    private readonly Comparison<DrawItem> farToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private GpuMaterial material;
+    private readonly Texture2D white;
+    private Matrix4x4[] instances = new Matrix4x4[256];
+    private ShadingFrame shading;
+
+    public SceneRenderer(TextureCache textures)
+    {
+        this.textures = textures;
+        material = Raylib.LoadMaterialDefault();
+        white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        shading.Lights = lights;
+    }
+
+    public void Draw(Runtime runtime, DrawCounters counters, int width, int height)
+    {
+        var system = runtime.Get<RenderSystem>();
+        var settings = system.ActiveSettings;
+        contents.Gather(runtime);
+        SortCameras(system.Cameras);
+        var view = ViewingCamera(system);
+        var effect = view?.SceneObject.GetComponent<NightVisionEffect>() is { Enabled: true } nv ? nv : null;
+        PrepareSun(settings, view, width, height, counters);
+        if (effect is not null)
+        {
+            nightVision.Begin(width, height);
+        }
+        foreach (var camera in worldCameras)
+        {
+            DrawCamera(camera, settings, width, height, counters);
+        }
+        DrawRequests(settings, width, height, counters, interfaceOnly: false);
+        if (effect is not null)
+        {
+            nightVision.End(effect, (float)runtime.Clock.RealTime);
+            counters.Add(2);
+        }
+        foreach (var camera in interfaceCameras)
+        {
+            DrawCamera(camera, settings, width, height, counters);
+        }
+        DrawRequests(settings, width, height, counters, interfaceOnly: true);
+        meshes.EndFrame();
+        terrains.Retain(system.Terrains);
+    }
+
+    public void Dispose()
+    {
+        lit.Dispose();
+        litInstanced.Dispose();
+        depth.Dispose();
+        depthInstanced.Dispose();
+        shadowMap.Dispose();
+        meshes.Dispose();
+        terrains.Dispose();
+        billboards.Dispose();
+        nightVision.Dispose();
+        Raylib.MemFree(material.Maps);
+    }
+
+    private static bool IsInterface(Camera camera) => camera.CullingMask == 1 << InterfaceLayer;
+
+    private void SortCameras(IReadOnlyList<Camera> cameras)
+    {
+        worldCameras.Clear();
+        interfaceCameras.Clear();
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (camera.Enabled && camera.SceneObject.ActiveInHierarchy)
+            {
+                (IsInterface(camera) ? interfaceCameras : worldCameras).Add(camera);
+            }
+        }
+        // A stable sort: cameras of equal depth keep the order they came on in.
+        SortByDepth(worldCameras);
+        SortByDepth(interfaceCameras);
+    }
+
+    /// <summary>Insertion sort: stable, and a frame's handful of cameras needs no more.</summary>
+    private static void SortByDepth(List<Camera> cameras)
+    {
+        for (var i = 1; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            var j = i - 1;
+            while (j >= 0 && cameras[j].Depth > camera.Depth)
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+            cameras[j + 1] = camera;
+        }
+    }
+
+    /// <summary>The camera the player looks through: the main camera, else the deepest world camera that clears the screen.</summary>
+    private Camera? ViewingCamera(RenderSystem system)
+    {
+        if (system.MainCamera is { } main && !IsInterface(main) && main.SceneObject.ActiveInHierarchy)
+        {
+            return main;
+        }
+        Camera? found = null;
+        foreach (var camera in worldCameras)
+        {
+            if (camera.ClearMode is CameraClearMode.Sky or CameraClearMode.SolidColor)
+            {
+                found = camera;
+            }
+        }
+        return found ?? (worldCameras.Count > 0 ? worldCameras[0] : null);
+    }
+
+    private void DrawRequests(RenderSettings settings, int width, int height, DrawCounters counters, bool interfaceOnly)
+    {
+        foreach (var camera in contents.RenderRequests)
+        {
+            if (IsInterface(camera) != interfaceOnly)
+            {
+                continue;
+            }
+            var requests = camera.TakeRenderRequests();
+            for (var i = 0; i < requests; i++)
+            {
+                DrawCamera(camera, settings, width, height, counters);
+            }
+        }
+    }
+
+    private void PrepareSun(RenderSettings settings, Camera? view, int width, int height, DrawCounters counters)
+    {
+        var sun = settings.Sun is { Enabled: true } s && s.SceneObject.ActiveInHierarchy ? s : null;
+        shading.SunDirection = sun is null ? -Vector3.UnitY : RaylibSpace.Direction(sun.Transform.Forward);
+        shading.SunColor = sun is null ? Vector3.Zero : Colors.Rgb(sun.Color.ToVector4()) * sun.Intensity;
+        shading.Ambient = Colors.Rgb(settings.AmbientLight.ToVector4());
+        shading.FogMode = !settings.Fog ? 0 : settings.FogMode switch
+        {
+            FogMode.Linear => 1,
+            FogMode.Exponential => 2,
+            _ => 3,
+        };
+        shading.FogColor = Colors.Rgb(settings.FogColor.ToVector4());
+        shading.FogDensity = settings.FogDensity;
+        shading.FogStart = settings.FogStart;
+        shading.FogEnd = settings.FogEnd;
+        shading.ShadowTexel = ShadowMap.Texel;
+        shading.Shadows = sun is { Shadows: true } && view is not null && sun.Transform.Forward.Y < -0.05f;
+        if (shading.Shadows)
+        {
+            DrawShadows(view!, width, height, counters);
+        }
+        material.Maps[(int)MaterialMapIndex.Brdf].Texture = shading.Shadows ? shadowMap.Depth : default;
+    }
+
+    /// <summary>
+    /// Renders the sun's depth over the ground the viewer is looking at: over the near ground at normal
+    /// sight, farther out (and wider) when a scope narrows the view.
+    /// </summary>
+    private void DrawShadows(Camera view, int width, int height, DrawCounters counters)
+    {
+        var tanHalf = MathF.Tan(view.FieldOfView * 0.5f * MathF.PI / 180f);
+        var reach = Math.Clamp(120f * 0.5774f / tanHalf, 120f, 450f);
+        var centre = view.Transform.Position + FlatForward(view) * reach * 0.6f;
+        var area = reach * 1.3f;
+        material.Maps[(int)MaterialMapIndex.Brdf].Texture = default;
+        opaque.Clear();
+        foreach (var renderer in contents.Renderers)
+        {
+            var layer = renderer.SceneObject.Layer;
+            if (!renderer.CastShadows || layer == InterfaceLayer || !view.DrawsLayer(layer) || renderer.SharedMaterial?.Shading == MaterialShading.Transparent)
+            {
+                continue;
+            }
+            var bounds = renderer.WorldBounds!.Value;
+            var offset = bounds.Center - centre;
+            if (MathF.Abs(offset.X) > area * 0.75f + bounds.Extents.Length() || MathF.Abs(offset.Z) > area * 0.75f + bounds.Extents.Length())
+            {
+                continue;
+            }
+            opaque.Add(Item(renderer, Vector3.Zero));
+        }
+        shadowMap.Begin(RaylibSpace.Point(centre), shading.SunDirection, area);
+        shading.LightViewProjection = ShadowMap.CurrentViewProjection();
+        DrawOpaque(depth, depthInstanced, counters);
+        shadowMap.End();
+        Rlgl.Viewport(0, 0, width, height);
+    }
+
+    private static Vector3 FlatForward(Camera camera)
+    {
+        var forward = camera.Transform.Forward with { Y = 0f };
+        return forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+    }
+
+    private void DrawCamera(Camera camera, RenderSettings settings, int width, int height, DrawCounters counters)
+    {
+        var transform = camera.Transform;
+        var position = transform.Position;
+        var rotation = transform.Rotation;
+        var view3D = RaylibSpace.Camera(position, rotation, camera.FieldOfView);
+        Clear(camera, settings, view3D, width, height);
+        var frustum = new ViewFrustum(position, rotation, camera.FieldOfView, width / (float)Math.Max(height, 1), camera.NearClipPlane, camera.FarClipPlane);
+        Collect(camera, frustum);
+        shading.ViewPosition = RaylibSpace.Point(position);
+        ChooseLights(position);
+        lit.SetFrame(shading);
+        litInstanced.SetFrame(shading);
+        Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
+        Raylib.BeginMode3D(view3D);
+        DrawOpaque(lit, litInstanced, counters);
+        DrawTerrains(camera, frustum, counters);
+        DrawTransparent(counters);
+        DrawEffects(camera, view3D, counters);
+        Raylib.EndMode3D();
+    }
+
+    private static void Clear(Camera camera, RenderSettings settings, Camera3D view3D, int width, int height)
+    {
+        switch (camera.ClearMode)
+        {
+            case CameraClearMode.Sky:
+                SkyPainter.Draw(settings, camera, view3D, width, height);
+                break;
+            case CameraClearMode.SolidColor:
+                Raylib.ClearBackground(Colors.ToRaylib(camera.BackgroundColor.ToVector4()));
+                break;
+            case CameraClearMode.DepthOnly:
+                // There is no depth-only clear, but a clear obeys the colour mask.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private void Collect(Camera camera, in ViewFrustum frustum)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        foreach (var renderer in contents.Renderers)
+        {
+            if (!camera.DrawsLayer(renderer.SceneObject.Layer))
+            {
+                continue;
+            }
+            var bounds = renderer.WorldBounds!.Value;
+            if (!frustum.Sees(bounds.Center, bounds.Extents.Length()))
+            {
+                continue;
+            }
+            var item = Item(renderer, frustum.Eye);
+            (item.Shading == MaterialShading.Transparent ? transparent : opaque).Add(item);
+        }
+    }
+
+    private static DrawItem Item(MeshRenderer renderer, Vector3 eye)
+    {
+        var m = renderer.SharedMaterial;
+        var world = renderer.Transform.LocalToWorld;
+        return new DrawItem
+        {
+            Mesh = renderer.Mesh!,
+            Color = m?.Color ?? EngineColor.White,
+            Texture = m?.MainTexture,
+            Shading = m?.Shading ?? MaterialShading.Lit,
+            Model = RaylibSpace.Model(world),
+            TurnedOver = RaylibSpace.TurnsFacesOver(world),
+            Distance = Vector3.Distance(eye, world.Translation),
+        };
+    }
+
+    private void DrawOpaque(LitShader single, LitShader instanced, DrawCounters counters)
+    {
+        opaque.Sort(byGroup);
+        var start = 0;
+        while (start < opaque.Count)
+        {
+            var end = start + 1;
+            while (end < opaque.Count && opaque[end].SharesDrawWith(opaque[start]))
+            {
+                end++;
+            }
+            DrawRun(start, end, single, instanced, counters);
+            start = end;
+        }
+    }
+
+    private void DrawRun(int start, int end, LitShader single, LitShader instanced, DrawCounters counters)
+    {
+        var first = opaque[start];
+        var gpu = meshes.Get(first.Mesh);
+        SetMaterial(first);
+        if (first.TurnedOver)
+        {
+            Rlgl.SetCullFace(0);
+        }
+        var count = end - start;
+        if (count >= MinimumInstances)
+        {
+            instanced.SetUnlit(first.Shading != MaterialShading.Lit);
+            material.Shader = instanced.Shader;
+            if (instances.Length < count)
+            {
+                instances = new Matrix4x4[Math.Max(count, instances.Length * 2)];
+            }
+            for (var i = 0; i < count; i++)
+            {
+                instances[i] = opaque[start + i].Model;
+            }
+            Raylib.DrawMeshInstanced(gpu, material, instances, count);
+            counters.Add(gpu.TriangleCount * count);
+        }
+        else
+        {
+            single.SetUnlit(first.Shading != MaterialShading.Lit);
+            material.Shader = single.Shader;
+            Raylib.DrawMesh(gpu, material, first.Model);
+            counters.Add(gpu.TriangleCount);
+        }
+        if (first.TurnedOver)
+        {
+            Rlgl.SetCullFace(1);
+        }
+    }
+
+    private void SetMaterial(in DrawItem item)
+    {
+        var (r, g, b, a) = item.Color.ToBytes();
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(r, g, b, a);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = item.Texture is { } t ? textures.Get(t) : white;
+    }
+
+    private void DrawTerrains(Camera camera, in ViewFrustum frustum, DrawCounters counters)
+    {
+        var all = Runtime.Current.Get<RenderSystem>().Terrains;
+        if (all.Count == 0)
+        {
+            return;
+        }
+        lit.SetUnlit(false);
+        material.Shader = lit.Shader;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var terrain = all[i];
+            if (terrain.SceneObject.ActiveInHierarchy && camera.DrawsLayer(terrain.SceneObject.Layer))
+            {
+                terrains.Draw(terrain, frustum, material, counters);
+            }
+        }
+    }
+
+    private void DrawTransparent(DrawCounters counters)
+    {
+        if (transparent.Count == 0)
+        {
+            return;
+        }
+        transparent.Sort(farToNear);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        lit.SetUnlit(true);
+        material.Shader = lit.Shader;
+        foreach (var item in transparent)
+        {
+            var gpu = meshes.Get(item.Mesh);
+            SetMaterial(item);
+            Raylib.DrawMesh(gpu, material, item.Model);
+            counters.Add(gpu.TriangleCount);
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawEffects(Camera camera, Camera3D view3D, DrawCounters counters)
+    {
+        var systems = Runtime.Current.Get<RenderSystem>().ParticleSystems;
+        if (systems.Count == 0 && contents.Lines.Count == 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var forward = Vector3.Normalize(view3D.Target - view3D.Position);
+        var right = Vector3.Normalize(Vector3.Cross(forward, view3D.Up));
+        var up = Vector3.Cross(right, forward);
+        var triangles = 0;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var system = systems[i];
+            if (system.ParticleCount > 0 && system.SceneObject.ActiveInHierarchy && camera.DrawsLayer(system.SceneObject.Layer))
+            {
+                triangles += billboards.DrawParticles(system, right, up);
+            }
+        }
+        foreach (var line in contents.Lines)
+        {
+            if (camera.DrawsLayer(line.SceneObject.Layer))
+            {
+                triangles += billboards.DrawLine(line, view3D.Position);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        if (triangles > 0)
+        {
+            counters.Add(triangles);
+        }
+    }
+
+    /// <summary>The local lights that reach nearest the eye, as many as the shader takes.</summary>
+    private void ChooseLights(Vector3 eye)
+    {
+        lights.Clear();
+        lightScratch.Clear();
+        var all = Runtime.Current.Get<RenderSystem>().Lights;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var light = all[i];
+            if (light.Type == LightType.Directional || !light.Enabled || light.Intensity <= 0f || !light.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            lightScratch.Add((light, Vector3.Distance(eye, light.Transform.Position) - light.Range));
+        }
+        lightScratch.Sort(static (a, b) => a.Score.CompareTo(b.Score));
+        foreach (var (light, _) in lightScratch)
+        {
+            var spot = light.Type == LightType.Spot ? light.SpotAngle : (float?)null;
+            if (!lights.Add(RaylibSpace.Point(light.Transform.Position), RaylibSpace.Direction(light.Transform.Forward), Colors.Rgb(light.Color.ToVector4()) * light.Intensity, light.Range, spot))
+            {
+                break;
+            }
+        }
+    }
+}

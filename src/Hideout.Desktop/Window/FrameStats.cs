@@ -1,0 +1,62 @@
+using System.Globalization;
+
+namespace Hideout.Desktop;
+
+/// <summary>
+/// Frame figures kept while the window runs: the time each frame took to simulate and draw (before
+/// any wait for the frame rate), and the draw calls and triangles it sent. Printed at exit with --stats.
+/// </summary>
+public sealed class FrameStats
+{
+    private readonly List<double> workSeconds = new();
+    private readonly List<int> drawCalls = new();
+    private readonly List<int> triangles = new();
+
+    public int Count => workSeconds.Count;
+
+    /// <summary>Frames at the start that are left out of the figures (shader compiles, first uploads).</summary>
+    public int WarmUpFrames { get; init; } = 10;
+
+    public void Add(double seconds, int calls, int triangleCount)
+    {
+        workSeconds.Add(seconds);
+        drawCalls.Add(calls);
+        triangles.Add(triangleCount);
+    }
+
+    /// <summary>The figures in milliseconds and counts, or null when too few frames ran.</summary>
+    public FrameSummary? Summarise()
+    {
+        var skip = workSeconds.Count > WarmUpFrames ? WarmUpFrames : 0;
+        var count = workSeconds.Count - skip;
+        if (count <= 0)
+        {
+            return null;
+        }
+        var times = workSeconds.Skip(skip).Select(s => s * 1000.0).OrderBy(t => t).ToArray();
+        return new FrameSummary(
+            count,
+            Percentile(times, 0.5),
+            Percentile(times, 0.99),
+            times[^1],
+            drawCalls.Skip(skip).Average(),
+            drawCalls.Skip(skip).Max(),
+            triangles.Skip(skip).Average(),
+            triangles.Skip(skip).Max());
+    }
+
+    public static string Format(FrameSummary s) => string.Create(CultureInfo.InvariantCulture,
+        $"""
+        frames {s.Frames}
+        frame time median {s.MedianMs:F2} ms, 99th percentile {s.P99Ms:F2} ms, worst {s.WorstMs:F2} ms
+        draw calls per frame {s.MeanDrawCalls:F0} (most {s.MostDrawCalls})
+        triangles per frame {s.MeanTriangles:F0} (most {s.MostTriangles})
+        """);
+
+    /// <summary>Nearest-rank percentile of sorted values.</summary>
+    private static double Percentile(double[] sorted, double fraction)
+    {
+        var rank = (int)Math.Ceiling(fraction * sorted.Length) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
+    }
+}

@@ -1,0 +1,157 @@
+using Raylib_cs;
+
+namespace Hideout.Desktop;
+
+/// <summary>
+/// Plays the game in a native window: each frame it feeds the mouse and keyboard to the runtime,
+/// steps it with the real frame time, draws what the scene holds, mixes its sounds and paces the
+/// frame to the rate the game asks for.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private const int DefaultFrameRate = 60;
+
+    private readonly Runtime runtime;
+    private readonly CommandLine options;
+    private readonly FramePacer pacer = new();
+    private readonly FrameStats stats = new();
+    private readonly DrawCounters counters = new();
+    private readonly FontSet fonts;
+    private readonly TextDrawer text;
+    private readonly AudioDevice audio;
+    private readonly TextureCache textures = new();
+    private readonly SceneRenderer scene;
+    private readonly CanvasPainter canvases;
+    private readonly GuiPainter gui;
+    private readonly ServiceOverlays services;
+    private readonly DesktopInput input = new();
+    private readonly RaylibAudioOutput? sound;
+
+    private WindowHost(Runtime runtime, CommandLine options)
+    {
+        this.runtime = runtime;
+        this.options = options;
+        fonts = new FontSet(FontSet.DefaultDirectory);
+        text = new TextDrawer(fonts);
+        audio = AudioDevice.Open(runtime.Log);
+        scene = new SceneRenderer(textures);
+        canvases = new CanvasPainter(text, textures, counters);
+        gui = new GuiPainter(text, textures, counters);
+        services = new ServiceOverlays(text, counters);
+        runtime.Get<InputSystem>().Source = input;
+        runtime.Get<ShareService>().Clipboard = new RaylibClipboard();
+        if (audio.Ready)
+        {
+            sound = new RaylibAudioOutput();
+            runtime.Get<AudioSystem>().Output = sound;
+        }
+    }
+
+    /// <summary>Opens the window and runs until the game quits, the window is closed or the frame count is reached.</summary>
+    public static int Run(Runtime runtime, CommandLine options)
+    {
+        OpenWindow(options);
+        var host = new WindowHost(runtime, options);
+        var code = host.Loop();
+        if (options.Stats)
+        {
+            host.PrintStats();
+        }
+        host.Dispose();
+        Raylib.CloseWindow();
+        return code;
+    }
+
+    public void Dispose()
+    {
+        if (sound is not null)
+        {
+            runtime.Get<AudioSystem>().Output = null;
+            sound.Dispose();
+        }
+        scene.Dispose();
+        textures.Dispose();
+        fonts.Dispose();
+        audio.Dispose();
+    }
+
+    private static void OpenWindow(CommandLine options)
+    {
+        RaylibLog.Install();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, "Hideout");
+        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+        if (options.Fullscreen)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+    }
+
+    private int Loop()
+    {
+        long frames = 0;
+        while (true)
+        {
+            var closing = Raylib.WindowShouldClose() || runtime.Application.QuitRequested;
+            if (closing && options.Screenshot is null)
+            {
+                return 0;
+            }
+            var last = closing || (options.Frames is { } limit && frames + 1 >= limit);
+            pacer.BeginFrame();
+            input.Blocked = services.HandleInput(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            runtime.Step(pacer.LastFrameSeconds);
+            sound?.Update(runtime.Get<AudioSystem>().Listener);
+            counters.Reset();
+            Raylib.BeginDrawing();
+            DrawFrame();
+            string? shotError = null;
+            if (last && options.Screenshot is { } path)
+            {
+                shotError = ScreenCapture.Save(path);
+            }
+            Raylib.EndDrawing();
+            stats.Add(pacer.WorkSeconds, counters.DrawCalls, counters.Triangles);
+            frames++;
+            if (shotError is not null)
+            {
+                Console.Error.WriteLine($"Hideout: {shotError}");
+                return 1;
+            }
+            if (last)
+            {
+                return 0;
+            }
+            pacer.WaitForRate(FrameRate());
+        }
+    }
+
+    /// <summary>The 3D cameras, the canvases by sort order, the immediate-mode GUI, then the host's own overlays on top.</summary>
+    private void DrawFrame()
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        Raylib.ClearBackground(Color.Black);
+        scene.Draw(runtime, counters, width, height);
+        canvases.Draw(runtime.Get<CanvasSystem>().CollectDrawList());
+        gui.Draw(runtime.Get<GuiSystem>().DrawList);
+        services.Draw(runtime, width, height);
+        Rlgl.DrawRenderBatchActive();
+        counters.Add(0);
+    }
+
+    private int FrameRate()
+    {
+        var asked = runtime.Application.TargetFrameRate;
+        return asked > 0 ? asked : DefaultFrameRate;
+    }
+
+    private void PrintStats()
+    {
+        var summary = stats.Summarise();
+        Console.WriteLine(summary is null ? "no frames ran" : FrameStats.Format(summary));
+    }
+}

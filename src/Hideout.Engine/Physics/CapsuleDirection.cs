@@ -1,0 +1,9 @@
+namespace Hideout.Engine;
+
+/// <summary>The local axis along which a capsule stands.</summary>
+public enum CapsuleDirection
+{
+    X,
+    Y,
+    Z,
+}

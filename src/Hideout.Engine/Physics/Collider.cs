@@ -1,0 +1,213 @@
+using System.Numerics;
+
+namespace Hideout.Engine;
+
+/// <summary>
+/// A shape that rays hit and bodies touch. It follows its transform (and, on a character, the
+/// animated bone it sits on), takes tag and layer from its object, and belongs to the nearest
+/// rigid body up the hierarchy, if any. Disabled colliders and colliders on inactive objects are
+/// out of the world: never hit, never touched.
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    private static int nextId;
+    private bool isTrigger;
+    private float bounciness;
+    private float friction = 0.6f;
+    private int shapeVersion = int.MinValue;
+    private int bodyEpoch = -1;
+    private Rigidbody? attachedBody;
+
+    protected Collider() => Id = Interlocked.Increment(ref nextId);
+
+    /// <summary>A trigger is never touched by bodies; it reports colliders that start to overlap it.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            isTrigger = value;
+            World?.ColliderChanged(this);
+        }
+    }
+
+    /// <summary>Share of the approach speed given back on impact, 0..1 (the larger of the two sides counts).</summary>
+    public float Bounciness
+    {
+        get => bounciness;
+        set => bounciness = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Coulomb friction coefficient (the two sides are averaged).</summary>
+    public float Friction
+    {
+        get => friction;
+        set => friction = MathF.Max(0f, value);
+    }
+
+    /// <summary>The nearest rigid body on this object or above it.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            var epoch = World?.BodyEpoch ?? 0;
+            if (epoch != bodyEpoch || World is null)
+            {
+                bodyEpoch = epoch;
+                attachedBody = SceneObject.GetComponentInParent<Rigidbody>();
+            }
+            return attachedBody;
+        }
+    }
+
+    /// <summary>The world box around the shape where it is now.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            EnsureCurrent();
+            return WorldBounds;
+        }
+    }
+
+    internal int Id { get; }
+
+    internal PhysicsWorld? World { get; set; }
+
+    internal IndexEntry? Entry { get; set; }
+
+    internal ColliderGroup? Group { get; set; }
+
+    internal int QueryStamp { get; set; }
+
+    internal Bounds WorldBounds { get; private protected set; }
+
+    /// <summary>Centre and radius of a sphere around the shape, for moving long rays' origins close.</summary>
+    internal Vector3 SphereCenter { get; private protected set; }
+
+    internal float SphereRadius { get; private protected set; }
+
+    /// <summary>True for shapes that never move on their own and have no volume (terrain is handled apart).</summary>
+    internal virtual bool IsTerrain => false;
+
+    /// <summary>Casts a ray against this collider alone.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
+    {
+        hit = default;
+        var length = direction.Length();
+        if (length < 1e-12f || !(maxDistance >= 0f) || !IsActiveAndEnabled)
+        {
+            return false;
+        }
+        return RaycastWorld(origin, direction / length, maxDistance, out hit);
+    }
+
+    /// <summary>The point of the shape nearest to a world point (the point itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 point)
+    {
+        EnsureCurrent();
+        if (!Probe(point, 0f, float.PositiveInfinity, out var surface))
+        {
+            return point;
+        }
+        return surface.Separation < 0f ? point : surface.Point;
+    }
+
+    /// <summary>Exact test with a unit direction, the origin moved up to the shape first.</summary>
+    internal bool RaycastWorld(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        EnsureCurrent();
+        hit = default;
+        var shift = RayTests.Reorigin(origin, direction, SphereCenter, SphereRadius);
+        if (shift > maxDistance)
+        {
+            return false;
+        }
+        if (!RaycastShape(origin + (direction * shift), direction, maxDistance - shift, out var t, out var normal))
+        {
+            return false;
+        }
+        hit.Distance = t + shift;
+        hit.Point = origin + (direction * hit.Distance);
+        hit.Normal = normal;
+        hit.Collider = this;
+        return true;
+    }
+
+    /// <summary>Refreshes the world shape if the transform moved since the last look.</summary>
+    internal void EnsureCurrent()
+    {
+        var transform = SceneObject.Transform;
+        var matrix = transform.LocalToWorld;
+        var version = transform.Version;
+        if (version == shapeVersion)
+        {
+            return;
+        }
+        shapeVersion = version;
+        UpdateWorldShape(matrix, transform.Rotation);
+    }
+
+    /// <summary>Where this collider sits in its body's frame; measured when the body takes it on.</summary>
+    internal Matrix4x4 LocalToBody { get; private set; } = Matrix4x4.Identity;
+
+    internal Quaternion RotationToBody { get; private set; } = Quaternion.Identity;
+
+    internal void MeasureOffset(Rigidbody body)
+    {
+        var bodyTransform = body.Transform;
+        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(bodyTransform.Rotation) * Matrix4x4.CreateTranslation(bodyTransform.Position), out var fromWorld);
+        LocalToBody = SceneObject.Transform.LocalToWorld * fromWorld;
+        RotationToBody = Quaternion.Normalize(Quaternion.Conjugate(bodyTransform.Rotation) * SceneObject.Transform.Rotation);
+    }
+
+    /// <summary>Places the shape where the body's pose puts it during a step, before the transform is written.</summary>
+    internal void PoseFromBody(Vector3 position, Quaternion rotation)
+    {
+        var body = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        UpdateWorldShape(LocalToBody * body, Quaternion.Normalize(rotation * RotationToBody));
+        shapeVersion = int.MinValue;
+    }
+
+    /// <summary>Recomputes the world shape now and reports whether the world box moved.</summary>
+    internal bool Refresh()
+    {
+        var before = WorldBounds;
+        EnsureCurrent();
+        return before.Min != WorldBounds.Min || before.Max != WorldBounds.Max;
+    }
+
+    /// <summary>True when the transform moved since the shape was last brought up to date.</summary>
+    internal bool IsStale => SceneObject.Transform.Version != shapeVersion;
+
+    internal abstract void UpdateWorldShape(in Matrix4x4 localToWorld, Quaternion rotation);
+
+    /// <summary>Ray from outside with unit direction; the shape is current.</summary>
+    internal abstract bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal);
+
+    /// <summary>The surface point nearest to a probe sphere, if it lies within the margin; the shape is current.</summary>
+    internal abstract bool Probe(Vector3 center, float radius, float margin, out SurfacePoint surface);
+
+    /// <summary>How far the shape reaches from its transform's origin, in local units.</summary>
+    internal abstract float LocalReach();
+
+    /// <summary>Settings changed: the shape must be recomputed and the index told.</summary>
+    protected void ShapeChanged()
+    {
+        shapeVersion = int.MinValue;
+        World?.ColliderChanged(this);
+    }
+
+    protected override void OnEnable() => Runtime.Get<PhysicsWorld>().Add(this);
+
+    protected override void OnDisable() => World?.Remove(this);
+
+    protected override void CopyFrom(Component source, InstanceMap map)
+    {
+        base.CopyFrom(source, map);
+        var other = (Collider)source;
+        isTrigger = other.isTrigger;
+        bounciness = other.bounciness;
+        friction = other.friction;
+    }
+}

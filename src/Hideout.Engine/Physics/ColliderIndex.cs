@@ -1,0 +1,454 @@
+using System.Numerics;
+
+namespace Hideout.Engine;
+
+/// <summary>
+/// The ray index: every enabled collider, in a column grid, lone colliders one entry each and each
+/// group's colliders under one entry; terrains apart with their own cell walk. Before a query it
+/// catches up with whatever moved, and only when something did.
+/// </summary>
+internal sealed class ColliderIndex
+{
+    private readonly Runtime runtime;
+    private readonly List<IndexEntry> entries = new();
+    private readonly List<TerrainCollider> terrains = new();
+    private readonly Dictionary<ColliderGroup, IndexEntry> groups = new();
+    private readonly ColumnGrid grid = new();
+    private long syncedChanges = -1;
+    private bool forceSync = true;
+    private bool gridBuilt;
+    private int strayLimit = 16;
+    private int stamp;
+
+    public ColliderIndex(Runtime runtime) => this.runtime = runtime;
+
+    public int EntryCount => entries.Count;
+
+    public IReadOnlyList<TerrainCollider> Terrains => terrains;
+
+    public void Add(Collider collider)
+    {
+        if (collider is TerrainCollider terrain)
+        {
+            terrains.Add(terrain);
+            forceSync = true;
+            return;
+        }
+        var group = collider.SceneObject.GetComponentInParent<ColliderGroup>();
+        if (group is not null && group.IsActiveAndEnabled)
+        {
+            var entry = GroupEntry(group);
+            collider.Group = group;
+            collider.Entry = entry;
+            entry.Parts.Add(collider);
+            entry.PartsChanged();
+            entry.Reset();
+            if (gridBuilt)
+            {
+                grid.Moved(entry);
+            }
+            return;
+        }
+        var single = new IndexEntry(collider);
+        collider.Entry = single;
+        single.Reset();
+        entries.Add(single);
+        if (gridBuilt)
+        {
+            grid.Insert(single);
+        }
+        forceSync = true;
+    }
+
+    public void Remove(Collider collider)
+    {
+        if (collider is TerrainCollider terrain)
+        {
+            terrains.Remove(terrain);
+            return;
+        }
+        var entry = collider.Entry;
+        collider.Entry = null;
+        collider.Group = null;
+        if (entry is null)
+        {
+            return;
+        }
+        if (entry.Group is not null)
+        {
+            entry.Parts.Remove(collider);
+            entry.PartsChanged();
+            return;
+        }
+        entries.Remove(entry);
+        grid.Remove(entry);
+    }
+
+    /// <summary>A group root came alive: colliders already below it move into its entry.</summary>
+    public void GroupEnabled(ColliderGroup group, List<Collider> scratch)
+    {
+        scratch.Clear();
+        group.SceneObject.GetComponentsInChildren(scratch);
+        foreach (var collider in scratch)
+        {
+            if (collider.Entry is not null && collider.SceneObject.GetComponentInParent<ColliderGroup>() == group)
+            {
+                Remove(collider);
+                Add(collider);
+            }
+        }
+        GroupEntry(group);
+    }
+
+    /// <summary>A group root went away while its colliders stay: they become lone entries.</summary>
+    public void GroupDisabled(ColliderGroup group)
+    {
+        if (!groups.Remove(group, out var entry))
+        {
+            return;
+        }
+        group.Entry = null;
+        entries.Remove(entry);
+        grid.Remove(entry);
+        foreach (var part in entry.Parts.ToArray())
+        {
+            part.Entry = null;
+            part.Group = null;
+            if (part.IsActiveAndEnabled)
+            {
+                Add(part);
+            }
+        }
+    }
+
+    public void Changed(Collider collider)
+    {
+        forceSync = true;
+        collider.Entry?.PartsChanged();
+    }
+
+    /// <summary>Brings every entry up to where its colliders are now.</summary>
+    public void Sync()
+    {
+        var changes = runtime.PlacementChanges;
+        if (changes == syncedChanges && !forceSync)
+        {
+            return;
+        }
+        syncedChanges = changes;
+        if (!gridBuilt || forceSync)
+        {
+            forceSync = false;
+            if (!gridBuilt)
+            {
+                BuildGrid();
+                return;
+            }
+        }
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            if (entry.Update())
+            {
+                grid.Moved(entry);
+            }
+        }
+        if (grid.Strays > strayLimit)
+        {
+            strayLimit *= 2;
+            BuildGrid();
+        }
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    {
+        Sync();
+        hit = default;
+        var best = maxDistance;
+        var found = false;
+        foreach (var terrain in terrains)
+        {
+            if (InMask(terrain, layerMask) && terrain.RaycastWorld(origin, direction, best, out var candidate))
+            {
+                best = candidate.Distance;
+                hit = candidate;
+                found = true;
+            }
+        }
+        var walk = new RayWalk(this, origin, direction, best);
+        while (walk.Next(out var entry))
+        {
+            if (!entry.Fat.IntersectRay(origin, walk.Inverse, best, out _))
+            {
+                continue;
+            }
+            if (entry.Single is { } single)
+            {
+                found |= TestNearest(single, origin, direction, layerMask, ref best, ref hit);
+            }
+            else
+            {
+                var parts = entry.Parts;
+                for (var p = 0; p < parts.Count; p++)
+                {
+                    found |= TestNearest(parts[p], origin, direction, layerMask, ref best, ref hit);
+                }
+            }
+            walk.Limit(best);
+        }
+        return found;
+    }
+
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results)
+    {
+        Sync();
+        var before = results.Count;
+        foreach (var terrain in terrains)
+        {
+            if (InMask(terrain, layerMask) && terrain.RaycastWorld(origin, direction, maxDistance, out var candidate))
+            {
+                results.Add(candidate);
+            }
+        }
+        var walk = new RayWalk(this, origin, direction, maxDistance);
+        while (walk.Next(out var entry))
+        {
+            if (!entry.Fat.IntersectRay(origin, walk.Inverse, maxDistance, out _))
+            {
+                continue;
+            }
+            if (entry.Single is { } single)
+            {
+                TestAll(single, origin, direction, maxDistance, layerMask, results);
+                continue;
+            }
+            var parts = entry.Parts;
+            for (var p = 0; p < parts.Count; p++)
+            {
+                TestAll(parts[p], origin, direction, maxDistance, layerMask, results);
+            }
+        }
+        return results.Count - before;
+    }
+
+    /// <summary>Colliders whose world boxes touch a box (terrains included), each once.</summary>
+    public void Overlapping(in Bounds box, List<Collider> results)
+    {
+        Sync();
+        foreach (var terrain in terrains)
+        {
+            if (terrain.Bounds.Intersects(box))
+            {
+                results.Add(terrain);
+            }
+        }
+        var query = ++stamp;
+        foreach (var entry in grid.Outside)
+        {
+            Collect(entry, box, query, results);
+        }
+        var x0 = Math.Max(0, (int)MathF.Floor((box.Min.X - grid.OriginX) / ColumnGrid.CellSize));
+        var z0 = Math.Max(0, (int)MathF.Floor((box.Min.Z - grid.OriginZ) / ColumnGrid.CellSize));
+        var x1 = Math.Min(grid.CellsX - 1, (int)MathF.Floor((box.Max.X - grid.OriginX) / ColumnGrid.CellSize));
+        var z1 = Math.Min(grid.CellsZ - 1, (int)MathF.Floor((box.Max.Z - grid.OriginZ) / ColumnGrid.CellSize));
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                var cell = grid.Cell(x, z, out var count);
+                for (var i = 0; i < count; i++)
+                {
+                    Collect(cell[i], box, query, results);
+                }
+            }
+        }
+    }
+
+    internal int NextStamp() => ++stamp;
+
+    internal ColumnGrid Grid => grid;
+
+    private static bool InMask(Collider collider, int layerMask) => (layerMask & (1 << (collider.SceneObject.Layer & 31))) != 0;
+
+    private static bool TestNearest(Collider collider, Vector3 origin, Vector3 direction, int layerMask, ref float best, ref RaycastHit hit)
+    {
+        if (!InMask(collider, layerMask) || !collider.RaycastWorld(origin, direction, best, out var candidate) || candidate.Distance >= best)
+        {
+            return false;
+        }
+        best = candidate.Distance;
+        hit = candidate;
+        return true;
+    }
+
+    private static void TestAll(Collider collider, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results)
+    {
+        if (InMask(collider, layerMask) && collider.RaycastWorld(origin, direction, maxDistance, out var candidate))
+        {
+            results.Add(candidate);
+        }
+    }
+
+    private static void Collect(IndexEntry entry, in Bounds box, int query, List<Collider> results)
+    {
+        if (entry.Stamp == query)
+        {
+            return;
+        }
+        entry.Stamp = query;
+        if (!entry.Fat.Intersects(box))
+        {
+            return;
+        }
+        if (entry.Single is { } single)
+        {
+            if (single.Bounds.Intersects(box))
+            {
+                results.Add(single);
+            }
+            return;
+        }
+        foreach (var part in entry.Parts)
+        {
+            if (part.Bounds.Intersects(box))
+            {
+                results.Add(part);
+            }
+        }
+    }
+
+    private IndexEntry GroupEntry(ColliderGroup group)
+    {
+        if (groups.TryGetValue(group, out var entry))
+        {
+            return entry;
+        }
+        entry = new IndexEntry(group);
+        group.Entry = entry;
+        groups.Add(group, entry);
+        entries.Add(entry);
+        entry.Reset();
+        if (gridBuilt)
+        {
+            grid.Insert(entry);
+        }
+        return entry;
+    }
+
+    private void BuildGrid()
+    {
+        var area = new Bounds(new Vector3(float.MaxValue), new Vector3(float.MinValue));
+        foreach (var entry in entries)
+        {
+            entry.Reset();
+            if (float.IsFinite(entry.Fat.Min.X) && float.IsFinite(entry.Fat.Max.X))
+            {
+                area = area.Union(entry.Fat);
+            }
+        }
+        foreach (var terrain in terrains)
+        {
+            var bounds = terrain.Bounds;
+            if (bounds.Min.X <= bounds.Max.X)
+            {
+                area = area.Union(bounds);
+            }
+        }
+        if (area.Min.X > area.Max.X)
+        {
+            area = new Bounds(Vector3.Zero, Vector3.Zero);
+        }
+        grid.Rebuild(area, entries);
+        gridBuilt = true;
+    }
+
+    /// <summary>
+    /// The entries a ray may meet, each once: first the short list of big or stray entries, then
+    /// the columns along the ray in order, stopping at the first column beyond the limit.
+    /// </summary>
+    private struct RayWalk
+    {
+        private readonly ColliderIndex index;
+        private readonly Vector3 origin;
+        private readonly Vector3 direction;
+        private readonly int query;
+        private float limit;
+        private int outside;
+        private GridWalk cells;
+        private bool walking;
+        private IndexEntry[] cell;
+        private int cellCount;
+        private int cellIndex;
+
+        public RayWalk(ColliderIndex index, Vector3 origin, Vector3 direction, float maxDistance)
+        {
+            this.index = index;
+            this.origin = origin;
+            this.direction = direction;
+            limit = maxDistance;
+            Inverse = RayTests.Reciprocal(direction);
+            query = index.NextStamp();
+            outside = 0;
+            cell = [];
+            cellCount = 0;
+            cellIndex = 0;
+            cells = default;
+            var g = index.grid;
+            var area = new Bounds(new Vector3(g.OriginX, float.MinValue, g.OriginZ), new Vector3(g.OriginX + (g.CellsX * ColumnGrid.CellSize), float.MaxValue, g.OriginZ + (g.CellsZ * ColumnGrid.CellSize)));
+            walking = ClipXZ(area, origin, Inverse, maxDistance, out var from, out var to);
+            if (walking)
+            {
+                cells.Start(origin, direction, g.OriginX, g.OriginZ, ColumnGrid.CellSize, ColumnGrid.CellSize, g.CellsX, g.CellsZ, from, to);
+            }
+        }
+
+        public Vector3 Inverse { get; }
+
+        public void Limit(float distance) => limit = MathF.Min(limit, distance);
+
+        public bool Next(out IndexEntry entry)
+        {
+            var list = index.grid.Outside;
+            while (outside < list.Count)
+            {
+                entry = list[outside++];
+                if (entry.Stamp != query)
+                {
+                    entry.Stamp = query;
+                    return true;
+                }
+            }
+            while (true)
+            {
+                while (cellIndex < cellCount)
+                {
+                    entry = cell[cellIndex++];
+                    if (entry.Stamp != query)
+                    {
+                        entry.Stamp = query;
+                        return true;
+                    }
+                }
+                if (!walking || !cells.Next() || cells.Enter > limit)
+                {
+                    walking = false;
+                    entry = null!;
+                    return false;
+                }
+                cell = index.grid.Cell(cells.X, cells.Z, out cellCount);
+                cellIndex = 0;
+            }
+        }
+
+        private static bool ClipXZ(in Bounds area, Vector3 origin, Vector3 inverse, float maxDistance, out float from, out float to)
+        {
+            var tx1 = (area.Min.X - origin.X) * inverse.X;
+            var tx2 = (area.Max.X - origin.X) * inverse.X;
+            var tz1 = (area.Min.Z - origin.Z) * inverse.Z;
+            var tz2 = (area.Max.Z - origin.Z) * inverse.Z;
+            from = MathF.Max(MathF.Max(MathF.Min(tx1, tx2), MathF.Min(tz1, tz2)), 0f);
+            to = MathF.Min(MathF.Min(MathF.Max(tx1, tx2), MathF.Max(tz1, tz2)), maxDistance);
+            return from <= to;
+        }
+    }
+}

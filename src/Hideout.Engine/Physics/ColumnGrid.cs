@@ -1,0 +1,159 @@
+namespace Hideout.Engine;
+
+/// <summary>
+/// Full-height columns over the x–z plane, each listing the index entries whose boxes reach into
+/// it. Entries too big for a handful of columns, or lying outside the grid, sit in a short list
+/// that every query tests; when entries keep falling outside, the grid is rebuilt to cover them.
+/// </summary>
+internal sealed class ColumnGrid
+{
+    public const float CellSize = 8f;
+    private const int MaxCellsPerEntry = 64;
+    private const int MaxCellsPerAxis = 1024;
+
+    private IndexEntry[][] cells = [];
+    private int[] counts = [];
+
+    public float OriginX { get; private set; }
+
+    public float OriginZ { get; private set; }
+
+    public int CellsX { get; private set; }
+
+    public int CellsZ { get; private set; }
+
+    public List<IndexEntry> Outside { get; } = new();
+
+    /// <summary>Entries that fell outside because the grid was too small (not because they are big).</summary>
+    public int Strays { get; private set; }
+
+    public IndexEntry[] Cell(int x, int z, out int count)
+    {
+        var index = (z * CellsX) + x;
+        count = counts[index];
+        return cells[index];
+    }
+
+    /// <summary>Lays the grid over a rectangle (with some room around it) and bins the entries anew.</summary>
+    public void Rebuild(Bounds area, IReadOnlyList<IndexEntry> entries)
+    {
+        const float room = 64f;
+        OriginX = MathF.Floor((area.Min.X - room) / CellSize) * CellSize;
+        OriginZ = MathF.Floor((area.Min.Z - room) / CellSize) * CellSize;
+        CellsX = Math.Clamp((int)MathF.Ceiling((area.Max.X + room - OriginX) / CellSize), 1, MaxCellsPerAxis);
+        CellsZ = Math.Clamp((int)MathF.Ceiling((area.Max.Z + room - OriginZ) / CellSize), 1, MaxCellsPerAxis);
+        cells = new IndexEntry[CellsX * CellsZ][];
+        counts = new int[CellsX * CellsZ];
+        Outside.Clear();
+        Strays = 0;
+        foreach (var entry in entries)
+        {
+            entry.X0 = -1;
+            entry.Outside = false;
+            Insert(entry);
+        }
+    }
+
+    public void Insert(IndexEntry entry)
+    {
+        if (!Range(entry.Fat, out var x0, out var z0, out var x1, out var z1, out var stray))
+        {
+            entry.Outside = true;
+            entry.X0 = -1;
+            Outside.Add(entry);
+            if (stray)
+            {
+                Strays++;
+            }
+            return;
+        }
+        entry.X0 = x0;
+        entry.Z0 = z0;
+        entry.X1 = x1;
+        entry.Z1 = z1;
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                Add((z * CellsX) + x, entry);
+            }
+        }
+    }
+
+    public void Remove(IndexEntry entry)
+    {
+        if (entry.Outside)
+        {
+            Outside.Remove(entry);
+            entry.Outside = false;
+            return;
+        }
+        if (entry.X0 < 0)
+        {
+            return;
+        }
+        for (var z = entry.Z0; z <= entry.Z1; z++)
+        {
+            for (var x = entry.X0; x <= entry.X1; x++)
+            {
+                RemoveFrom((z * CellsX) + x, entry);
+            }
+        }
+        entry.X0 = -1;
+    }
+
+    /// <summary>Re-bins an entry whose box changed, touching the columns only when its column range did.</summary>
+    public void Moved(IndexEntry entry)
+    {
+        if (!entry.Outside && entry.X0 >= 0 && Range(entry.Fat, out var x0, out var z0, out var x1, out var z1, out _) &&
+            x0 == entry.X0 && z0 == entry.Z0 && x1 == entry.X1 && z1 == entry.Z1)
+        {
+            return;
+        }
+        Remove(entry);
+        Insert(entry);
+    }
+
+    private bool Range(in Bounds box, out int x0, out int z0, out int x1, out int z1, out bool stray)
+    {
+        x0 = (int)MathF.Floor((box.Min.X - OriginX) / CellSize);
+        z0 = (int)MathF.Floor((box.Min.Z - OriginZ) / CellSize);
+        x1 = (int)MathF.Floor((box.Max.X - OriginX) / CellSize);
+        z1 = (int)MathF.Floor((box.Max.Z - OriginZ) / CellSize);
+        stray = x0 < 0 || z0 < 0 || x1 >= CellsX || z1 >= CellsZ || !float.IsFinite(box.Min.X) || !float.IsFinite(box.Max.Z);
+        var big = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerEntry;
+        return !stray && !big;
+    }
+
+    private void Add(int cell, IndexEntry entry)
+    {
+        var list = cells[cell];
+        if (list is null)
+        {
+            list = new IndexEntry[4];
+            cells[cell] = list;
+        }
+        else if (counts[cell] == list.Length)
+        {
+            Array.Resize(ref list, list.Length * 2);
+            cells[cell] = list;
+        }
+        list[counts[cell]++] = entry;
+    }
+
+    private void RemoveFrom(int cell, IndexEntry entry)
+    {
+        var list = cells[cell];
+        var count = counts[cell];
+        for (var i = 0; i < count; i++)
+        {
+            if (list[i] == entry)
+            {
+                list[i] = list[count - 1];
+                list[count - 1] = null!;
+                counts[cell] = count - 1;
+                return;
+            }
+        }
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+
+namespace Hideout.Engine;
+
+/// <summary>
+/// One entry of the ray index: a lone collider, or a group's colliders under one box. A group's
+/// box is a sphere around its root that no bone can leave: each bone is at most the sum of the
+/// bone lengths above it from the root, whatever the animation turns, so re-measuring the lengths
+/// (local positions, no matrices) keeps it exact.
+/// </summary>
+internal sealed class IndexEntry
+{
+    public const float Margin = 0.05f;
+
+    private Transform[] nodes = [];
+    private int[] parents = [];
+    private float[] reach = [];
+    private float[] scale = [];
+    private int[] partNodes = [];
+    private float[] partReach = [];
+    private bool shapeStale = true;
+
+    public IndexEntry(Collider single) => Single = single;
+
+    public IndexEntry(ColliderGroup group) => Group = group;
+
+    public Collider? Single { get; }
+
+    public ColliderGroup? Group { get; }
+
+    public List<Collider> Parts { get; } = new();
+
+    public Bounds Fat;
+    public int Stamp;
+    public int X0 = -1;
+    public int Z0;
+    public int X1;
+    public int Z1;
+    public bool Outside;
+
+    public void PartsChanged() => shapeStale = true;
+
+    /// <summary>Brings the box up to date; true when it changed.</summary>
+    public bool Update()
+    {
+        if (Single is not null)
+        {
+            if (!Single.IsStale)
+            {
+                return false;
+            }
+            Single.EnsureCurrent();
+            if (Fat.Contains(Single.WorldBounds))
+            {
+                return false;
+            }
+            Fat = Single.WorldBounds.Expanded(Margin);
+            return true;
+        }
+        return UpdateGroup();
+    }
+
+    /// <summary>Sets the box from scratch.</summary>
+    public void Reset()
+    {
+        if (Single is not null)
+        {
+            Single.EnsureCurrent();
+            Fat = Single.WorldBounds.Expanded(Margin);
+            return;
+        }
+        shapeStale = true;
+        UpdateGroup();
+    }
+
+    private bool UpdateGroup()
+    {
+        if (shapeStale)
+        {
+            BuildChains();
+        }
+        var root = Group!.Transform;
+        var matrix = root.LocalToWorld;
+        reach[0] = 0f;
+        scale[0] = Geometry.MaxAbs(Geometry.ScaleOf(matrix));
+        for (var i = 1; i < nodes.Length; i++)
+        {
+            var parent = parents[i];
+            var node = nodes[i];
+            reach[i] = reach[parent] + (node.LocalPosition.Length() * scale[parent]);
+            scale[i] = scale[parent] * Geometry.MaxAbs(node.LocalScale);
+        }
+        var radius = 0f;
+        for (var i = 0; i < partNodes.Length; i++)
+        {
+            var node = partNodes[i];
+            radius = MathF.Max(radius, reach[node] + (partReach[i] * scale[node]));
+        }
+        var box = Bounds.FromCenter(matrix.Translation, new Vector3(radius + Margin));
+        if (box.Min == Fat.Min && box.Max == Fat.Max)
+        {
+            return false;
+        }
+        Fat = box;
+        return true;
+    }
+
+    /// <summary>Lists the transforms from the root to every part, parents first, each once.</summary>
+    private void BuildChains()
+    {
+        shapeStale = false;
+        var root = Group!.Transform;
+        var list = new List<Transform> { root };
+        var parentList = new List<int> { -1 };
+        var index = new Dictionary<Transform, int> { [root] = 0 };
+        var parts = new int[Parts.Count];
+        var partRadius = new float[Parts.Count];
+        for (var p = 0; p < Parts.Count; p++)
+        {
+            parts[p] = NodeOf(Parts[p].Transform, root, list, parentList, index);
+            partRadius[p] = Parts[p].LocalReach();
+        }
+        nodes = list.ToArray();
+        parents = parentList.ToArray();
+        reach = new float[nodes.Length];
+        scale = new float[nodes.Length];
+        partNodes = parts;
+        partReach = partRadius;
+    }
+
+    private static int NodeOf(Transform transform, Transform root, List<Transform> list, List<int> parents, Dictionary<Transform, int> index)
+    {
+        if (index.TryGetValue(transform, out var known))
+        {
+            return known;
+        }
+        var parent = transform == root || transform.Parent is null ? 0 : NodeOf(transform.Parent, root, list, parents, index);
+        list.Add(transform);
+        parents.Add(parent);
+        index[transform] = list.Count - 1;
+        return list.Count - 1;
+    }
+}

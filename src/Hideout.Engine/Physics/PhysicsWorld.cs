@@ -1,0 +1,422 @@
+using System.Numerics;
+
+namespace Hideout.Engine;
+
+/// <summary>
+/// The physics of the running game: the colliders (registered while enabled), the ray index over
+/// them, the bodies and joints, and the contact and trigger events. Each physics step it catches
+/// the index up with whatever moved, advances the bodies, writes them back to their transforms and
+/// then tells the listeners what began touching.
+/// </summary>
+public sealed class PhysicsWorld : EngineSystem
+{
+    private readonly List<Collider> colliders = new();
+    private readonly List<Collider> triggers = new();
+    private readonly List<Rigidbody> bodies = new();
+    private readonly HashSet<Rigidbody> bodySet = new();
+    private readonly List<CharacterJoint> joints = new();
+    private readonly BodySolver solver = new();
+    private readonly List<Collider> scratch = new();
+    private readonly List<RaycastHit> hitScratch = new();
+    private readonly List<RawContact> rawScratch = new();
+    private readonly Dictionary<long, (Collider A, Collider B)> touching = new();
+    private readonly Dictionary<long, (Collider A, Collider B)> touchingNext = new();
+    private readonly HashSet<long> inTrigger = new();
+    private readonly HashSet<long> inTriggerNext = new();
+    private readonly List<Action> events = new();
+    private readonly List<int> islandParents = new();
+    private ColliderIndex? index;
+    private bool bodiesStale = true;
+    private bool islandsStale = true;
+    private int islandCount;
+
+    /// <summary>Runs after the components' physics steps and before the systems that read bodies.</summary>
+    public override int Order => -100;
+
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    public int ColliderCount => colliders.Count;
+
+    public int BodyCount => bodies.Count;
+
+    /// <summary>Rises whenever bodies or colliders come or go, so colliders re-find their body.</summary>
+    internal int BodyEpoch { get; private set; }
+
+    internal ColliderIndex Index => index ??= new ColliderIndex(Runtime);
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers)
+    {
+        hit = default;
+        return Valid(origin, ref direction, maxDistance) && Index.Raycast(origin, direction, maxDistance, layerMask, out hit);
+    }
+
+    /// <summary>Adds every collider the ray enters, each once, to the list; returns how many were added.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers) =>
+        Valid(origin, ref direction, maxDistance) ? Index.RaycastAll(origin, direction, maxDistance, layerMask, results) : 0;
+
+    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers)
+    {
+        hitScratch.Clear();
+        RaycastAll(origin, direction, hitScratch, maxDistance, layerMask);
+        var count = Math.Min(results.Length, hitScratch.Count);
+        hitScratch.CopyTo(0, results, 0, count);
+        return count;
+    }
+
+    /// <summary>Adds the colliders that a sphere overlaps (touching counts) to the list; returns how many were added.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Physics.AllLayers)
+    {
+        scratch.Clear();
+        Index.Overlapping(Bounds.FromCenter(center, new Vector3(radius)), scratch);
+        var before = results.Count;
+        foreach (var collider in scratch)
+        {
+            if ((layerMask & (1 << (collider.SceneObject.Layer & 31))) != 0 && collider.Probe(center, radius, 0f, out var surface) && surface.Separation <= 0f)
+            {
+                results.Add(collider);
+            }
+        }
+        return results.Count - before;
+    }
+
+    public override void PhysicsStep(float step)
+    {
+        Index.Sync();
+        if (bodiesStale)
+        {
+            AttachColliders();
+        }
+        if (islandsStale)
+        {
+            FindIslands();
+        }
+        if (bodies.Count > 0)
+        {
+            solver.Step(step, bodies, joints, islandCount, Gravity, Index);
+            CollectContactEvents();
+        }
+        CollectTriggerEvents();
+        Dispatch();
+    }
+
+    internal void Add(Collider collider)
+    {
+        if (collider.World == this)
+        {
+            return;
+        }
+        collider.World = this;
+        colliders.Add(collider);
+        Index.Add(collider);
+        if (collider.IsTrigger)
+        {
+            triggers.Add(collider);
+        }
+        BodiesChanged();
+    }
+
+    internal void Remove(Collider collider)
+    {
+        if (collider.World != this)
+        {
+            return;
+        }
+        Index.Remove(collider);
+        colliders.Remove(collider);
+        triggers.Remove(collider);
+        collider.World = null;
+        BodiesChanged();
+    }
+
+    internal void ColliderChanged(Collider collider)
+    {
+        Index.Changed(collider);
+        var listed = triggers.Contains(collider);
+        if (collider.IsTrigger && !listed)
+        {
+            triggers.Add(collider);
+        }
+        else if (!collider.IsTrigger && listed)
+        {
+            triggers.Remove(collider);
+        }
+        bodiesStale = true;
+    }
+
+    internal void Add(Rigidbody body)
+    {
+        if (!bodySet.Add(body))
+        {
+            return;
+        }
+        bodies.Add(body);
+        body.IsSimulated = false;
+        body.Depth = 0;
+        for (var t = body.Transform.Parent; t is not null; t = t.Parent)
+        {
+            body.Depth++;
+        }
+        BodiesChanged();
+    }
+
+    internal void Remove(Rigidbody body)
+    {
+        if (!bodySet.Remove(body))
+        {
+            return;
+        }
+        bodies.Remove(body);
+        BodiesChanged();
+    }
+
+    internal void Add(CharacterJoint joint)
+    {
+        if (!joints.Contains(joint))
+        {
+            joints.Add(joint);
+            islandsStale = true;
+        }
+    }
+
+    internal void Remove(CharacterJoint joint)
+    {
+        if (joints.Remove(joint))
+        {
+            islandsStale = true;
+        }
+    }
+
+    internal void GroupEnabled(ColliderGroup group) => Index.GroupEnabled(group, scratch);
+
+    internal void GroupDisabled(ColliderGroup group) => Index.GroupDisabled(group);
+
+    private static bool Valid(Vector3 origin, ref Vector3 direction, float maxDistance)
+    {
+        var length = direction.Length();
+        if (!(length > 1e-12f) || !float.IsFinite(length) || !(maxDistance >= 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z))
+        {
+            return false;
+        }
+        direction /= length;
+        return true;
+    }
+
+    private static long Key(Collider a, Collider b) =>
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    private void BodiesChanged()
+    {
+        BodyEpoch++;
+        bodiesStale = true;
+        islandsStale = true;
+    }
+
+    /// <summary>Gives each body the colliders whose nearest body it is, and measures where they sit on it.</summary>
+    private void AttachColliders()
+    {
+        bodiesStale = false;
+        foreach (var body in bodies)
+        {
+            body.Colliders.Clear();
+            body.MassChanged = true;
+        }
+        foreach (var collider in colliders)
+        {
+            if (collider.AttachedRigidbody is { } body && bodySet.Contains(body))
+            {
+                body.Colliders.Add(collider);
+                collider.MeasureOffset(body);
+            }
+        }
+    }
+
+    /// <summary>Bodies tied by joints form one island: they sleep and wake together and do not collide with each other.</summary>
+    private void FindIslands()
+    {
+        islandsStale = false;
+        islandParents.Clear();
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].Island = i;
+            islandParents.Add(i);
+        }
+        foreach (var joint in joints)
+        {
+            if (joint.Body is { } a && joint.Parent is { } b && bodySet.Contains(a) && bodySet.Contains(b))
+            {
+                var ra = Root(a.Island);
+                var rb = Root(b.Island);
+                if (ra != rb)
+                {
+                    islandParents[ra] = rb;
+                }
+            }
+        }
+        var ids = new Dictionary<int, int>();
+        foreach (var body in bodies)
+        {
+            var root = Root(body.Island);
+            if (!ids.TryGetValue(root, out var id))
+            {
+                id = ids.Count;
+                ids.Add(root, id);
+            }
+            body.Island = id;
+        }
+        islandCount = ids.Count;
+    }
+
+    private int Root(int i)
+    {
+        while (islandParents[i] != i)
+        {
+            islandParents[i] = islandParents[islandParents[i]];
+            i = islandParents[i];
+        }
+        return i;
+    }
+
+    private void CollectContactEvents()
+    {
+        touchingNext.Clear();
+        foreach (var pair in solver.Pairs)
+        {
+            if (!pair.Touched)
+            {
+                continue;
+            }
+            var key = Key(pair.A, pair.B);
+            if (!touchingNext.TryAdd(key, (pair.A, pair.B)))
+            {
+                continue;
+            }
+            if (!touching.ContainsKey(key) && pair.FirstPoints is { } points)
+            {
+                QueueContact(pair.A, pair.B, points, pair.ImpactVelocity);
+            }
+        }
+        // Sleeping bodies make no contacts, yet they still lie where they touched.
+        foreach (var (key, pair) in touching)
+        {
+            if (!touchingNext.ContainsKey(key) && Resting(pair.A) && Resting(pair.B) && pair.A.World == this && pair.B.World == this)
+            {
+                touchingNext.Add(key, pair);
+            }
+        }
+        touching.Clear();
+        foreach (var (key, pair) in touchingNext)
+        {
+            touching.Add(key, pair);
+        }
+    }
+
+    private static bool Resting(Collider collider) => collider.AttachedRigidbody is not { } body || body.IsSleeping || body.IsKinematic;
+
+    private void QueueContact(Collider a, Collider b, ContactPoint[] points, Vector3 velocity)
+    {
+        var flipped = new ContactPoint[points.Length];
+        for (var i = 0; i < points.Length; i++)
+        {
+            flipped[i] = points[i] with { Normal = -points[i].Normal };
+        }
+        var forA = new Contact(a, b, points, velocity);
+        var forB = new Contact(b, a, flipped, -velocity);
+        events.Add(() => Tell<IContactListener>(a, l => l.OnContactBegin(forA)));
+        events.Add(() => Tell<IContactListener>(b, l => l.OnContactBegin(forB)));
+    }
+
+    private void CollectTriggerEvents()
+    {
+        inTriggerNext.Clear();
+        foreach (var trigger in triggers)
+        {
+            scratch.Clear();
+            Index.Overlapping(trigger.Bounds, scratch);
+            foreach (var other in scratch)
+            {
+                if (other == trigger || other.IsTrigger || other.IsTerrain || other is MeshCollider || !Overlaps(trigger, other))
+                {
+                    continue;
+                }
+                var key = Key(trigger, other);
+                if (inTriggerNext.Add(key) && !inTrigger.Contains(key))
+                {
+                    var t = trigger;
+                    var o = other;
+                    events.Add(() => Tell<ITriggerListener>(t, l => l.OnTriggerEntry(o)));
+                    events.Add(() => Tell<ITriggerListener>(o, l => l.OnTriggerEntry(t)));
+                }
+            }
+        }
+        inTrigger.Clear();
+        inTrigger.UnionWith(inTriggerNext);
+    }
+
+    private bool Overlaps(Collider trigger, Collider other)
+    {
+        rawScratch.Clear();
+        if (trigger is SphereCollider or CapsuleCollider or BoxCollider)
+        {
+            ContactGenerator.Generate(trigger, other, 0f, rawScratch);
+        }
+        else if (other is SphereCollider or CapsuleCollider or BoxCollider)
+        {
+            ContactGenerator.Generate(other, trigger, 0f, rawScratch);
+        }
+        foreach (var c in rawScratch)
+        {
+            if (c.Separation <= 0f)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Calls the listeners on the collider's object and, if it is elsewhere, on its body's object.</summary>
+    private void Tell<T>(Collider collider, Action<T> call) where T : class
+    {
+        TellObject(collider.SceneObject, call);
+        if (collider.AttachedRigidbody is { } body && body.SceneObject != collider.SceneObject)
+        {
+            TellObject(body.SceneObject, call);
+        }
+    }
+
+    private void TellObject<T>(SceneObject obj, Action<T> call) where T : class
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T listener && components[i].IsActiveAndEnabled)
+            {
+                try
+                {
+                    call(listener);
+                }
+                catch (Exception error)
+                {
+                    Runtime.Log.Error($"{components[i]}: {error.GetType().Name}: {error.Message}");
+                }
+            }
+        }
+    }
+
+    private void Dispatch()
+    {
+        if (events.Count == 0)
+        {
+            return;
+        }
+        var due = events.ToArray();
+        events.Clear();
+        foreach (var call in due)
+        {
+            call();
+        }
+    }
+}

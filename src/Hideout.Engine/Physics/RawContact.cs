@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Hideout.Engine;
+
+/// <summary>One touching point between shapes A and B; the normal points from B to A.</summary>
+internal struct RawContact
+{
+    public Vector3 PointA;
+    public Vector3 PointB;
+    public Vector3 Normal;
+    public float Separation;
+}

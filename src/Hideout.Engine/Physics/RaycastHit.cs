@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Hideout.Engine;
+
+/// <summary>
+/// One hit of a ray cast: where the ray entered a collider, the outward surface normal there, the
+/// distance from the ray's origin, and the collider with its transform, object, tag, name and body.
+/// </summary>
+public struct RaycastHit
+{
+    public Vector3 Point;
+    public Vector3 Normal;
+    public float Distance;
+    public Collider Collider;
+
+    public readonly Transform Transform => Collider.Transform;
+
+    public readonly SceneObject SceneObject => Collider.SceneObject;
+
+    public readonly string Tag => Collider.SceneObject.Tag;
+
+    public readonly string Name => Collider.SceneObject.Name;
+
+    public readonly Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+
+    public override readonly string ToString() => $"{Collider?.Name} at {Distance:F3} {Point}";
+}

@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace Hideout.Engine;
+
+/// <summary>
+/// The nearest point of a collider's surface to a probe sphere: the normal points out of the
+/// collider toward the probe; a negative separation is how deep the probe sits inside.
+/// </summary>
+internal struct SurfacePoint
+{
+    public Vector3 Point;
+    public Vector3 Normal;
+    public float Separation;
+}

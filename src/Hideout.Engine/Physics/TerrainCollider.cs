@@ -1,0 +1,240 @@
+using System.Numerics;
+
+namespace Hideout.Engine;
+
+/// <summary>
+/// The ground: the triangles of a <see cref="HeightField"/> (the same ones its height samples use),
+/// solid below the surface. The height field carries its own world placement; the transform is not used.
+/// Rays walk the cells in order, skipping blocks of cells the ray passes above.
+/// </summary>
+public sealed class TerrainCollider : Collider
+{
+    private const int BlockCells = 8;
+    private HeightField? heights;
+    private int cachedFieldVersion = -1;
+    private float[] cellMax = [];
+    private float[] blockMax = [];
+    private int cellsX;
+    private int cellsZ;
+    private int blocksX;
+    private int blocksZ;
+
+    public HeightField? Field
+    {
+        get => heights;
+        set
+        {
+            heights = value;
+            cachedFieldVersion = -1;
+            ShapeChanged();
+        }
+    }
+
+    internal override bool IsTerrain => true;
+
+    internal override void UpdateWorldShape(in Matrix4x4 localToWorld, Quaternion rotation)
+    {
+        if (heights is null)
+        {
+            WorldBounds = new Bounds(new Vector3(float.MaxValue), new Vector3(float.MinValue));
+            return;
+        }
+        var min = new Vector3(heights.Origin.X, heights.MinHeight, heights.Origin.Z);
+        var max = new Vector3(heights.Origin.X + heights.Size.X, heights.MaxHeight, heights.Origin.Z + heights.Size.Y);
+        WorldBounds = new Bounds(min, max);
+        SphereCenter = WorldBounds.Center;
+        SphereRadius = WorldBounds.Extents.Length();
+    }
+
+    internal override bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = default;
+        if (heights is null || !RefreshCaches())
+        {
+            return false;
+        }
+        if (heights.Contains(origin.X, origin.Z) && origin.Y < heights.SampleHeight(origin.X, origin.Z))
+        {
+            return false;
+        }
+        if (!Clip(origin, direction, maxDistance, out var from, out var to))
+        {
+            return false;
+        }
+        var cell = heights.CellSize;
+        var ox = heights.Origin.X;
+        var oz = heights.Origin.Z;
+        var blocks = default(GridWalk);
+        blocks.Start(origin, direction, ox, oz, cell.X * BlockCells, cell.Y * BlockCells, blocksX, blocksZ, from, to);
+        while (blocks.Next())
+        {
+            if (Lowest(origin.Y, direction.Y, blocks.Enter, blocks.Exit) > blockMax[(blocks.Z * blocksX) + blocks.X] + 0.01f)
+            {
+                continue;
+            }
+            var cells = default(GridWalk);
+            cells.Start(origin, direction, ox, oz, cell.X, cell.Y, cellsX, cellsZ, blocks.Enter, blocks.Exit);
+            while (cells.Next())
+            {
+                if (Lowest(origin.Y, direction.Y, cells.Enter, cells.Exit) > cellMax[(cells.Z * cellsX) + cells.X] + 0.01f)
+                {
+                    continue;
+                }
+                if (CellHit(cells.X, cells.Z, origin, direction, cells.Enter, to, out distance, out normal))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    internal override bool Probe(Vector3 center, float radius, float margin, out SurfacePoint surface)
+    {
+        surface = default;
+        if (heights is null || !heights.Contains(center.X, center.Z))
+        {
+            return false;
+        }
+        var ground = heights.SampleHeight(center.X, center.Z);
+        if (center.Y < ground)
+        {
+            // Below the surface: out along the normal of the triangle overhead.
+            var up = heights.SampleNormal(center.X, center.Z);
+            var depth = (ground - center.Y) * up.Y;
+            surface.Normal = up;
+            surface.Point = center + (up * depth);
+            surface.Separation = -depth - radius;
+            return true;
+        }
+        if (center.Y - radius - margin > ground + (heights.CellSize.X + heights.CellSize.Y))
+        {
+            return false;
+        }
+        var reach = radius + margin;
+        var cell = heights.CellSize;
+        var x0 = Math.Max(0, (int)MathF.Floor((center.X - reach - heights.Origin.X) / cell.X));
+        var x1 = Math.Min(heights.SamplesX - 2, (int)MathF.Floor((center.X + reach - heights.Origin.X) / cell.X));
+        var z0 = Math.Max(0, (int)MathF.Floor((center.Z - reach - heights.Origin.Z) / cell.Y));
+        var z1 = Math.Min(heights.SamplesZ - 2, (int)MathF.Floor((center.Z + reach - heights.Origin.Z) / cell.Y));
+        var best = float.MaxValue;
+        var bestPoint = center;
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                var p00 = heights.SamplePosition(x, z);
+                var p10 = heights.SamplePosition(x + 1, z);
+                var p01 = heights.SamplePosition(x, z + 1);
+                var p11 = heights.SamplePosition(x + 1, z + 1);
+                Nearer(center, Geometry.ClosestOnTriangle(center, p00, p11, p10), ref best, ref bestPoint);
+                Nearer(center, Geometry.ClosestOnTriangle(center, p00, p01, p11), ref best, ref bestPoint);
+            }
+        }
+        var distance = MathF.Sqrt(best);
+        if (distance - radius > margin)
+        {
+            return false;
+        }
+        surface.Point = bestPoint;
+        surface.Normal = distance > 1e-6f ? (center - bestPoint) / distance : heights.SampleNormal(center.X, center.Z);
+        surface.Separation = distance - radius;
+        return true;
+    }
+
+    internal override float LocalReach() => SphereRadius + SphereCenter.Length();
+
+    protected override void CopyFrom(Component source, InstanceMap map)
+    {
+        base.CopyFrom(source, map);
+        Field = ((TerrainCollider)source).heights;
+    }
+
+    private static void Nearer(Vector3 center, Vector3 candidate, ref float best, ref Vector3 bestPoint)
+    {
+        var d = Vector3.DistanceSquared(center, candidate);
+        if (d < best)
+        {
+            best = d;
+            bestPoint = candidate;
+        }
+    }
+
+    private static float Lowest(float originY, float directionY, float enter, float exit) =>
+        originY + (directionY * (directionY < 0f ? exit : enter));
+
+    private bool Clip(Vector3 origin, Vector3 direction, float maxDistance, out float from, out float to)
+    {
+        var bounds = WorldBounds.Expanded(1e-3f);
+        var inverse = RayTests.Reciprocal(direction);
+        var t1 = (bounds.Min - origin) * inverse;
+        var t2 = (bounds.Max - origin) * inverse;
+        var lo = Vector3.Min(t1, t2);
+        var hi = Vector3.Max(t1, t2);
+        from = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
+        to = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, maxDistance));
+        return from <= to;
+    }
+
+    private bool CellHit(int x, int z, Vector3 origin, Vector3 direction, float enter, float maxDistance, out float distance, out Vector3 normal)
+    {
+        var f = heights!;
+        // Re-originate at the cell so a kilometre-long ray keeps centimetre accuracy.
+        var shift = MathF.Max(0f, enter - 0.01f);
+        var o = origin + (direction * shift);
+        var limit = maxDistance - shift;
+        var p00 = f.SamplePosition(x, z);
+        var p10 = f.SamplePosition(x + 1, z);
+        var p01 = f.SamplePosition(x, z + 1);
+        var p11 = f.SamplePosition(x + 1, z + 1);
+        normal = default;
+        var hitA = RayTests.Triangle(o, direction, limit, p00, p11, p10, frontOnly: true, out var ta);
+        var hitB = RayTests.Triangle(o, direction, limit, p00, p01, p11, frontOnly: true, out var tb);
+        if (!hitA && !hitB)
+        {
+            distance = 0f;
+            return false;
+        }
+        if (hitA && (!hitB || ta <= tb))
+        {
+            distance = ta + shift;
+            normal = Vector3.Normalize(Vector3.Cross(p11 - p00, p10 - p00));
+        }
+        else
+        {
+            distance = tb + shift;
+            normal = Vector3.Normalize(Vector3.Cross(p01 - p00, p11 - p00));
+        }
+        return true;
+    }
+
+    private bool RefreshCaches()
+    {
+        var f = heights!;
+        if (f.Version == cachedFieldVersion)
+        {
+            return true;
+        }
+        cachedFieldVersion = f.Version;
+        cellsX = f.SamplesX - 1;
+        cellsZ = f.SamplesZ - 1;
+        blocksX = (cellsX + BlockCells - 1) / BlockCells;
+        blocksZ = (cellsZ + BlockCells - 1) / BlockCells;
+        cellMax = new float[cellsX * cellsZ];
+        blockMax = new float[blocksX * blocksZ];
+        Array.Fill(blockMax, float.MinValue);
+        for (var z = 0; z < cellsZ; z++)
+        {
+            for (var x = 0; x < cellsX; x++)
+            {
+                var top = f.Origin.Y + MathF.Max(MathF.Max(f[x, z], f[x + 1, z]), MathF.Max(f[x, z + 1], f[x + 1, z + 1]));
+                cellMax[(z * cellsX) + x] = top;
+                var block = ((z / BlockCells) * blocksX) + (x / BlockCells);
+                blockMax[block] = MathF.Max(blockMax[block], top);
+            }
+        }
+        UpdateWorldShape(Transform.LocalToWorld, Quaternion.Identity);
+        return true;
+    }
+}

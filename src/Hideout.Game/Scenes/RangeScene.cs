@@ -1,0 +1,456 @@
+using Hideout.Game.Content;
+
+namespace Hideout.Game.Scenes;
+
+/// <summary>
+/// The development range: one scene holding every kind of thing the renderer draws, seen from a
+/// hide-out on a ridge at the south end of a 600 m valley. A forest camp with tents, a watchtower
+/// and sandbags lies 280 m north; a line of targets of every surface stands 90 m out; soldiers walk
+/// and idle, a jeep is parked and a helicopter idles with its rotors turning; smoke and dust drift
+/// over the camp; a canvas and a GUI label sit over the view. Space fires the rifle sound, N
+/// switches night vision on the camera.
+/// </summary>
+public sealed class RangeScene : SceneBuilder
+{
+    public const string SceneName = "Range";
+
+    /// <summary>Side of the square valley in metres.</summary>
+    public const float Size = 600f;
+
+    /// <summary>Where the player's camera sits, on the ridge (x, z).</summary>
+    public static readonly Vector2 HideOut = new(0f, -225f);
+
+    /// <summary>Centre of the camp (x, z).</summary>
+    public static readonly Vector2 Camp = new(0f, 60f);
+
+    /// <summary>The surface tags a bullet can meet, one target group each.</summary>
+    public static readonly string[] SurfaceTags = ["Wood", "Metal", "Concrete", "DirtAndDust", "RedRock", "Snow"];
+
+    private const int TerrainSamples = 97;
+    private const float EyeHeight = 1.7f;
+
+    /// <summary>The targets stand on this line, 90 m in front of the hide-out.</summary>
+    public const float TargetLineZ = -135f;
+
+    /// <summary>Coarse enough that the whole valley bakes quickly, fine enough to walk between tents.</summary>
+    private const float NavCellSize = 1.5f;
+
+    private HeightField ground = null!;
+    private PropFactory props = null!;
+    private SceneObject view = null!;
+
+    public override string Name => SceneName;
+
+    public override IEnumerable<float> Build()
+    {
+        var random = Runtime.Current.Random;
+        props = new PropFactory(random);
+        BuildSky();
+        BuildCamera();
+        yield return 0.1f;
+        BuildTerrain(random);
+        yield return 0.3f;
+        BuildWoods(random);
+        yield return 0.5f;
+        BuildCamp(random);
+        BuildTargets();
+        yield return 0.7f;
+        BuildSoldiers();
+        BuildVehicles();
+        BuildEffects();
+        yield return 0.9f;
+        BuildInterface();
+        yield return 1f;
+    }
+
+    private static void BuildSky()
+    {
+        var settings = RenderSettings.Current;
+        settings.SkyTopColor = new Color(0.3f, 0.5f, 0.8f);
+        settings.SkyHorizonColor = new Color(0.74f, 0.82f, 0.9f);
+        settings.GroundColor = new Color(0.36f, 0.34f, 0.28f);
+        settings.AmbientLight = new Color(0.42f, 0.44f, 0.48f);
+        settings.Fog = true;
+        settings.FogMode = FogMode.Linear;
+        settings.FogColor = new Color(0.7f, 0.77f, 0.84f);
+        settings.FogStart = 150f;
+        settings.FogEnd = 1000f;
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = GameMath.Euler(48f, -35f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Color = new Color(1f, 0.96f, 0.88f);
+        light.Intensity = 1.1f;
+        light.Shadows = true;
+        settings.Sun = light;
+    }
+
+    private void BuildCamera()
+    {
+        view = new SceneObject("FPSCamera") { Tag = Camera.MainCameraTag };
+        var camera = view.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.NearClipPlane = 0.2f;
+        camera.FarClipPlane = 900f;
+        var nightVision = view.AddComponent<NightVisionEffect>();
+        nightVision.Enabled = false;
+        view.AddComponent<NightVisionToggle>();
+        view.AddComponent<AudioListener>();
+        var shot = view.AddComponent<AudioSource>();
+        shot.PlayOnEnable = false;
+        var trigger = view.AddComponent<KeySound>();
+        trigger.clip = ContentResources.Load<AudioClip>(GameSounds.RifleShot);
+        var ambience = view.CreateChild("WindAmbience");
+        var wind = ambience.AddComponent<AudioSource>();
+        wind.Clip = ContentResources.Load<AudioClip>(GameSounds.Wind);
+        wind.Loop = true;
+        wind.Volume = 0.35f;
+    }
+
+    private void BuildTerrain(RandomSource random)
+    {
+        var hills = new (Vector2 Centre, float Radius, float Height)[6];
+        for (var i = 0; i < hills.Length; i++)
+        {
+            var side = i % 2 == 0 ? -1f : 1f;
+            hills[i] = (new Vector2(side * random.Range(90f, 240f), random.Range(-150f, 250f)), random.Range(30f, 60f), random.Range(8f, 22f));
+        }
+        var phase = random.Range(0f, 10f);
+        ground = new HeightField(TerrainSamples, TerrainSamples, new Vector2(Size, Size), new Vector3(-Size * 0.5f, 0f, -Size * 0.5f));
+        ground.Fill((x, z) => Height(x, z, hills, phase));
+        var terrainObject = new SceneObject("Terrain") { Tag = "DirtAndDust" };
+        var terrain = terrainObject.AddComponent<Terrain>();
+        terrain.HeightField = ground;
+        terrain.AddColorBand(0f, new Color(0.36f, 0.42f, 0.2f));
+        terrain.AddColorBand(8f, new Color(0.33f, 0.45f, 0.2f));
+        terrain.AddColorBand(22f, new Color(0.42f, 0.44f, 0.26f));
+        terrain.AddColorBand(40f, new Color(0.5f, 0.48f, 0.4f));
+        terrain.SteepColor = new Color(0.45f, 0.41f, 0.36f);
+        terrainObject.AddComponent<TerrainCollider>().Field = ground;
+        var walkable = terrainObject.AddComponent<NavSurface>();
+        walkable.terrain = ground;
+        walkable.cellSize = NavCellSize;
+        walkable.maxSlope = 35f;
+        PlaceCameraOnRidge();
+    }
+
+    /// <summary>
+    /// Valley floor with a gentle roll, rising to a rim at the edges; a ridge for the hide-out in
+    /// the south, a flattened camp ground, and a few hills on the flanks.
+    /// </summary>
+    private static float Height(float x, float z, (Vector2 Centre, float Radius, float Height)[] hills, float phase)
+    {
+        var roll = (2.5f * MathF.Sin((x * 0.013f) + phase) * MathF.Cos(z * 0.011f)) + (1.5f * MathF.Sin(((x + z) * 0.021f) + (phase * 0.5f)));
+        var rim = GameMath.SmoothStep(0f, 1f, GameMath.InverseLerp(200f, 300f, MathF.Max(MathF.Abs(x), MathF.Abs(z)))) * 35f;
+        var height = 3f + roll + rim;
+        foreach (var hill in hills)
+        {
+            height += hill.Height * Bump(new Vector2(x, z) - hill.Centre, hill.Radius);
+        }
+        height += 26f * Bump(new Vector2(x * 0.6f, z) - new Vector2(HideOut.X * 0.6f, HideOut.Y), 42f);
+        var campWeight = Bump(new Vector2(x, z) - Camp, 70f);
+        return GameMath.Lerp(height, 3f, campWeight);
+    }
+
+    private static float Bump(Vector2 offset, float radius) => MathF.Exp(-offset.LengthSquared() / (radius * radius));
+
+    private void PlaceCameraOnRidge()
+    {
+        var eye = Ground(HideOut.X, HideOut.Y) + new Vector3(0f, EyeHeight, 0f);
+        view.Transform.Position = eye;
+        view.Transform.LookAt(Ground(Camp.X, Camp.Y) + new Vector3(0f, 6f, 0f));
+    }
+
+    private void BuildWoods(RandomSource random)
+    {
+        var placed = 0;
+        var attempts = 0;
+        while (placed < 110 && attempts < 2000)
+        {
+            attempts++;
+            var x = random.Range(-285f, 285f);
+            var z = random.Range(-285f, 285f);
+            if (!IsOpenGround(x, z, 14f))
+            {
+                continue;
+            }
+            var tree = props.Tree(Ground(x, z) - new Vector3(0f, 0.2f, 0f), random.Value < 0.6f);
+            tree.Tag = "Wood";
+            if (placed % 25 == 0)
+            {
+                Birds(tree);
+            }
+            placed++;
+        }
+        for (var i = 0; i < 36; i++)
+        {
+            var x = random.Range(-280f, 280f);
+            var z = random.Range(-260f, 280f);
+            if (!IsOpenGround(x, z, 6f))
+            {
+                continue;
+            }
+            var colour = x > 100f ? Palette.RedRock : Palette.Granite;
+            props.Rock(Ground(x, z), random.Range(0.8f, 3.5f), colour).Tag = x > 100f ? "RedRock" : "scene";
+        }
+    }
+
+    private static void Birds(SceneObject tree)
+    {
+        var song = tree.AddComponent<AudioSource>();
+        song.Clip = ContentResources.Load<AudioClip>(GameSounds.Birdsong);
+        song.Loop = true;
+        song.Volume = 0.5f;
+        song.DistanceAttenuation = true;
+        song.MinDistance = 5f;
+        song.MaxDistance = 120f;
+    }
+
+    /// <summary>Keeps trees and rocks off the camp, the target line, the hide-out and the lane of sight between them.</summary>
+    private static bool IsOpenGround(float x, float z, float clearance)
+    {
+        var point = new Vector2(x, z);
+        if (Vector2.Distance(point, Camp) < 55f + clearance || Vector2.Distance(point, HideOut) < 20f + clearance)
+        {
+            return false;
+        }
+        var inLane = MathF.Abs(x) < 35f + clearance && z > HideOut.Y && z < Camp.Y;
+        return !inLane;
+    }
+
+    private void BuildCamp(RandomSource random)
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            var x = Camp.X - 22f + (i * 14f);
+            var z = Camp.Y + 18f + ((i % 2) * 5f);
+            var tent = props.Tent(Ground(x, z), 180f + random.Range(-8f, 8f));
+            tent.Tag = "scene";
+            Block(tent, new Vector3(3.4f, 2f, 4.2f));
+        }
+        var tower = new Vector2(Camp.X + 30f, Camp.Y - 5f);
+        var watchtower = PropFactory.Tagged(props.Watchtower(Ground(tower.X, tower.Y), 200f), "Wood");
+        Block(watchtower, new Vector3(4f, 10f, 4.5f));
+        for (var i = 0; i < 6; i++)
+        {
+            var angle = (i * 60f) + 30f;
+            var offset = new Vector2(MathF.Sin(angle * GameMath.Deg2Rad), MathF.Cos(angle * GameMath.Deg2Rad)) * (i < 3 ? 9f : 26f);
+            var centre = (i < 3 ? tower : Camp) + offset;
+            props.Sandbags(Ground(centre.X, centre.Y), angle).Tag = "DirtAndDust";
+        }
+        for (var i = 0; i < 5; i++)
+        {
+            var at = Ground(Camp.X - 30f + (i * 1.3f), Camp.Y - 8f);
+            props.Crate(at + new Vector3(0f, i == 4 ? 1f : 0f, 0f), random.Range(-10f, 10f)).Tag = "Wood";
+        }
+        for (var i = 0; i < 6; i++)
+        {
+            props.Barrel(Ground(Camp.X - 14f + ((i % 3) * 0.65f), Camp.Y - 12f - ((i / 3) * 0.65f)), Palette.BarrelBlue).Tag = "Metal";
+        }
+    }
+
+    /// <summary>A line of targets 90 m from the hide-out, one group per surface: a crate, a barrel and a metal sheet each, painted like the surface.</summary>
+    private void BuildTargets()
+    {
+        var colours = new Dictionary<string, Color>
+        {
+            ["Wood"] = Palette.Timber,
+            ["Metal"] = Palette.Steel,
+            ["Concrete"] = Palette.Concrete,
+            ["DirtAndDust"] = Palette.Dirt,
+            ["RedRock"] = Palette.RedRock,
+            ["Snow"] = Palette.Snow,
+        };
+        for (var i = 0; i < SurfaceTags.Length; i++)
+        {
+            var tag = SurfaceTags[i];
+            var x = -50f + (i * 20f);
+            var colour = colours[tag];
+            var crate = props.Crate(Ground(x - 2f, TargetLineZ), 15f, 1f, colour);
+            var barrel = props.Barrel(Ground(x, TargetLineZ), colour);
+            var sheet = props.MetalSheet(Ground(x + 2.5f, TargetLineZ + 1f), 180f, colour);
+            foreach (var (target, kind) in new[] { (crate, "Crate_"), (barrel, "Barrel_"), (sheet, "MetalSheet_") })
+            {
+                target.Name = kind + tag;
+                target.Tag = tag;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Six soldiers on the rig: two walk patrol rings round the camp and the target line, three
+    /// stand cross-fading between idling and looking round, one aims from the sandbags.
+    /// </summary>
+    private void BuildSoldiers()
+    {
+        var soldiers = new SoldierFactory(props.Material);
+        var campRing = Ring("CampPatrol", Camp + new Vector2(0f, -8f), 34f, 6);
+        var lineRing = Ring("LinePatrol", new Vector2(0f, -118f), 22f, 4);
+        Patroller(soldiers.Create("Patrol_Camp", SoldierLook.Camouflage, campRing[0].Position, Quaternion.Identity), campRing);
+        Patroller(soldiers.Create("Patrol_Line", SoldierLook.Desert, lineRing[0].Position, Quaternion.Identity), lineRing);
+        var standing = new[] { SoldierLook.Officer, SoldierLook.Cadet, SoldierLook.Winter };
+        for (var i = 0; i < standing.Length; i++)
+        {
+            var at = Camp + new Vector2(-12f + (i * 5f), -22f);
+            var boneTag = standing[i] == SoldierLook.Officer ? SceneObject.Untagged : "Enemy";
+            var soldier = soldiers.Create("Sentry_" + standing[i].Name, standing[i], Ground(at.X, at.Y), GameMath.Euler(0f, 170f + (i * 15f), 0f), boneTag);
+            var cycle = Animate(soldier, SoldierClips.Idle).AddComponent<IdleCycle>();
+            cycle.interval = 4f + i;
+        }
+        var tower = Camp + new Vector2(30f, -14f);
+        var rifleman = soldiers.Create("Rifleman", SoldierLook.Camouflage, Ground(tower.X, tower.Y), GameMath.Euler(0f, 180f, 0f));
+        Animate(rifleman, SoldierClips.Fire);
+    }
+
+    private static SceneObject Animate(SceneObject soldier, string defaultClip)
+    {
+        soldier.Tag = "EnemyRoot";
+        var player = soldier.AddComponent<AnimationPlayer>();
+        foreach (var clip in SoldierClips.All)
+        {
+            player.AddClip(clip);
+        }
+        player.Clip = SoldierClips.Clip(defaultClip);
+        return soldier;
+    }
+
+    private static void Patroller(SceneObject soldier, Transform[] ring)
+    {
+        Animate(soldier, SoldierClips.Walk);
+        var agent = soldier.AddComponent<NavAgent>();
+        agent.speed = 1.5f;
+        agent.stoppingDistance = 0.5f;
+        var patrol = soldier.AddComponent<WaypointPatrol>();
+        patrol.points = ring;
+        patrol.pause = 3f;
+    }
+
+    /// <summary>Patrol points evenly round a circle on the ground, under one parent object.</summary>
+    private Transform[] Ring(string name, Vector2 centre, float radius, int count)
+    {
+        var parent = new SceneObject(name);
+        var points = new Transform[count];
+        for (var i = 0; i < count; i++)
+        {
+            var angle = i * MathF.Tau / count;
+            var point = parent.CreateChild(name + "_" + i);
+            point.Transform.Position = Ground(centre.X + (MathF.Sin(angle) * radius), centre.Y + (MathF.Cos(angle) * radius));
+            points[i] = point.Transform;
+        }
+        return points;
+    }
+
+    private static void Block(SceneObject obj, Vector3 size)
+    {
+        var obstacle = obj.AddComponent<NavObstacle>();
+        obstacle.shape = NavObstacleShape.Box;
+        obstacle.size = size;
+        obstacle.center = new Vector3(0f, size.Y * 0.5f, 0f);
+    }
+
+    private void BuildVehicles()
+    {
+        var jeepAt = new Vector2(Camp.X - 40f, Camp.Y + 5f);
+        PropFactory.Tagged(props.Composite("military_jeep_yellow", VehicleModels.Jeep(Palette.Yellow), Ground(jeepAt.X, jeepAt.Y), GameMath.Euler(0f, 120f, 0f)), "Metal");
+        var padAt = new Vector2(Camp.X + 55f, Camp.Y + 40f);
+        var heli = props.Composite("Helicopter", VehicleModels.Helicopter(Palette.OliveDark), Ground(padAt.X, padAt.Y), GameMath.Euler(0f, 210f, 0f));
+        PropFactory.Tagged(heli, "Metal");
+        var main = heli.Transform.Find(VehicleModels.MainRotor)!.SceneObject.AddComponent<Spin>();
+        main.axis = Vector3.UnitY;
+        main.degreesPerSecond = 600f;
+        var tail = heli.Transform.Find(VehicleModels.TailRotor)!.SceneObject.AddComponent<Spin>();
+        tail.axis = Vector3.UnitX;
+        tail.degreesPerSecond = 1500f;
+    }
+
+    private void BuildEffects()
+    {
+        var fire = new SceneObject("CampfireSmoke");
+        fire.Transform.Position = Ground(Camp.X - 4f, Camp.Y + 4f);
+        fire.Transform.Rotation = GameMath.Euler(-90f, 0f, 0f);
+        var smoke = fire.AddComponent<ParticleSystem>();
+        smoke.EmissionRate = 6f;
+        smoke.StartLifetime = 6f;
+        smoke.StartSpeed = 1.2f;
+        smoke.StartSize = 1.2f;
+        smoke.SizeOverLife = 4f;
+        smoke.ConeAngle = 12f;
+        smoke.ShapeRadius = 0.4f;
+        smoke.StartColor = new Color(0.55f, 0.55f, 0.55f, 0.7f);
+        smoke.ColorOverLife = new Color(1f, 1f, 1f, 0f);
+        smoke.MaxParticles = 60;
+        var road = new SceneObject("RoadDust");
+        road.Transform.Position = Ground(Camp.X - 40f, Camp.Y - 20f);
+        road.Transform.Rotation = GameMath.Euler(-60f, 90f, 0f);
+        var dust = road.AddComponent<ParticleSystem>();
+        dust.EmissionRate = 10f;
+        dust.StartLifetime = 3f;
+        dust.StartSpeed = 2.5f;
+        dust.StartSize = 0.8f;
+        dust.SizeOverLife = 3f;
+        dust.ConeAngle = 35f;
+        dust.ShapeRadius = 3f;
+        dust.GravityModifier = 0.05f;
+        dust.StartColor = new Color(0.62f, 0.53f, 0.4f, 0.6f);
+        dust.ColorOverLife = new Color(1f, 1f, 1f, 0f);
+        dust.MaxParticles = 60;
+    }
+
+    private static void BuildInterface()
+    {
+        var canvasObject = new SceneObject("RangeCanvas") { Layer = 5 };
+        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<RectTransform>().StretchToParent();
+        var bar = Element(canvasObject, "HealthBar", new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(260f, 22f), new Vector2(0f, 1f));
+        var barImage = bar.AddComponent<CanvasImage>();
+        barImage.Texture = ContentResources.Load<Texture>(ContentResources.GradientBar);
+        barImage.Type = ImageType.Filled;
+        barImage.FillMethod = FillMethod.Horizontal;
+        barImage.FillAmount = 0.8f;
+        var label = Element(canvasObject, "HealthText", new Vector2(0f, 1f), new Vector2(292f, -24f), new Vector2(120f, 22f), new Vector2(0f, 1f));
+        var text = label.AddComponent<CanvasText>();
+        text.Text = "80 %";
+        text.FontSize = 18;
+        text.Alignment = TextAnchor.MiddleLeft;
+        var sliderObject = Element(canvasObject, "Slider", new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(28f, 260f), new Vector2(1f, 0.5f));
+        sliderObject.AddComponent<CanvasImage>().Color = new Vector4(0f, 0f, 0f, 0.4f);
+        var slider = sliderObject.AddComponent<CanvasSlider>();
+        slider.Direction = SliderDirection.BottomToTop;
+        var fill = Element(sliderObject, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        fill.AddComponent<CanvasImage>().Color = new Vector4(0.9f, 0.9f, 0.9f, 0.8f);
+        slider.FillRect = fill.GetComponent<RectTransform>();
+        slider.MinValue = 1f;
+        slider.MaxValue = 8f;
+        slider.Value = 4f;
+        var buttonObject = Element(canvasObject, "FireButton", new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(120f, 120f), new Vector2(1f, 0f));
+        buttonObject.AddComponent<CanvasImage>().Texture = ContentResources.Load<Texture>(ContentResources.FireButton);
+        var button = buttonObject.AddComponent<CanvasButton>();
+        var crosshair = Element(canvasObject, "Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48f, 48f), new Vector2(0.5f, 0.5f));
+        crosshair.AddComponent<CanvasImage>().Texture = ContentResources.Load<Texture>(ContentResources.Crosshair);
+        button.OnClick.AddListener(() => text.Text = $"zoom {slider.Value:0}x");
+        slider.OnValueChanged.AddListener(value => text.Text = $"zoom {value:0}x");
+        var hud = new SceneObject("RangeLabel");
+        var help = hud.AddComponent<ScreenLabel>();
+        help.text = "Range — Space: shot, N: night vision";
+        help.area = new Rect(24f, 56f, 420f, 28f);
+    }
+
+    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
+    {
+        var element = parent.CreateChild(name);
+        element.Layer = 5;
+        var rect = element.AddComponent<RectTransform>();
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = pivot;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        if (size == Vector2.Zero)
+        {
+            rect.StretchToParent();
+        }
+        return element;
+    }
+
+    private Vector3 Ground(float x, float z) => new(x, ground.SampleHeight(x, z), z);
+}

@@ -1,0 +1,22 @@
+namespace Hideout.Game;
+
+/// <summary>No camera work: a short slow motion on the hit.</summary>
+public class AP_FastHit : AS_ActionPreset
+{
+    public float ZoomMulti = 1f;
+
+    public override void Shoot(SceneObject bullet)
+    {
+        if (ActionCam is not null)
+        {
+            ActionCam.ObjectLookAt = null;
+        }
+        base.Shoot(bullet);
+    }
+
+    public override void TargetHited(AS_Bullet bullet, AS_BulletHiter target, Vector3 point)
+    {
+        ActionCam?.SlowmotionNow(0.1f, 1f);
+        base.TargetHited(bullet, target, point);
+    }
+}

@@ -1,0 +1,13 @@
+namespace Hideout.Game;
+
+/// <summary>Keeps its object's audio listener on exactly while its camera is on.</summary>
+public class OnlyForActionCameraNew : Behaviour
+{
+    protected override void FrameStep()
+    {
+        if (GetComponent<Camera>() is { } cam && GetComponent<AudioListener>() is { } listener)
+        {
+            listener.Enabled = cam.Enabled;
+        }
+    }
+}

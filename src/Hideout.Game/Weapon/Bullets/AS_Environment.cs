@@ -1,0 +1,7 @@
+namespace Hideout.Game;
+
+/// <summary>The scene's weather as the sniper kit sees it. Bullets fly without wind; the value is kept for scenes.</summary>
+public class AS_Environment : Behaviour
+{
+    public Vector3 WindSpeed;
+}

@@ -1,0 +1,9 @@
+namespace Hideout.Game;
+
+/// <summary>Where the sniper kit's scene-wide parts register themselves.</summary>
+public static class AS_SniperKit
+{
+    public static AS_Environment? Environment;
+
+    public static AS_ActionCamera? ActionCam;
+}

@@ -1,0 +1,10 @@
+namespace Hideout.Game;
+
+/// <summary>Registers the scene's environment with the sniper kit when it is created.</summary>
+public class AS_SniperManager : Behaviour
+{
+    protected override void OnCreate()
+    {
+        AS_SniperKit.Environment = World.FindFirst<AS_Environment>();
+    }
+}

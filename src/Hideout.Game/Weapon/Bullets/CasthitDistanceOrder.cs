@@ -1,0 +1,9 @@
+namespace Hideout.Game;
+
+/// <summary>Orders candidate hits by their distance from the muzzle, nearest first; nothing else breaks ties.</summary>
+public sealed class CasthitDistanceOrder : IComparer<casthit>
+{
+    public static readonly CasthitDistanceOrder Instance = new();
+
+    public int Compare(casthit x, casthit y) => x.distance.CompareTo(y.distance);
+}

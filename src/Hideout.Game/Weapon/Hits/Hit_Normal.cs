@@ -1,0 +1,11 @@
+namespace Hideout.Game;
+
+/// <summary>A receiver that only sounds and marks: props, walls, vehicles.</summary>
+public class Hit_Normal : AS_BulletHiter
+{
+    public override void OnHit(RaycastHit hit, AS_Bullet bullet)
+    {
+        AddAudio(hit.Point);
+        base.OnHit(hit, bullet);
+    }
+}

@@ -1,0 +1,15 @@
+namespace Hideout.Game;
+
+/// <summary>Sends a fresh ragdoll off with one velocity on all of its bones.</summary>
+public class RagdollForce : Behaviour
+{
+    public Vector3 startingVelocity = Vector3.Zero;
+
+    protected override void Start()
+    {
+        foreach (var body in SceneObject.GetComponentsInChildren<Rigidbody>())
+        {
+            body.Velocity = startingVelocity;
+        }
+    }
+}

@@ -1,0 +1,211 @@
+using Hideout.Game.Content;
+using Hideout.Game.Scenes;
+
+namespace Hideout.Game.Tests.Content;
+
+public sealed class RangeSceneTests : IDisposable
+{
+    private readonly Runtime runtime;
+    private readonly List<string> log = [];
+
+    public RangeSceneTests()
+    {
+        runtime = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
+        runtime.Log.LineWritten += line => log.Add(line);
+        runtime.LoadFirstScene(RangeScene.SceneName);
+    }
+
+    public void Dispose() => runtime.Dispose();
+
+    [Fact]
+    public void Range_is_a_development_scene_outside_the_build_list()
+    {
+        var list = GameScenes.CreateList();
+        Assert.True(list.TryFind(RangeScene.SceneName, out _, out var buildIndex));
+        Assert.Equal(-1, buildIndex);
+    }
+
+    [Fact]
+    public void Range_runs_120_frames_without_errors_or_warnings()
+    {
+        for (var frame = 0; frame < 120; frame++)
+        {
+            runtime.Step(1f / 60f);
+        }
+        Assert.Equal(RangeScene.SceneName, runtime.Scenes.ActiveName);
+        Assert.DoesNotContain(log, line => line.StartsWith("error", StringComparison.Ordinal) || line.StartsWith("warning", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Range_holds_what_the_desktop_draws()
+    {
+        for (var frame = 0; frame < 30; frame++)
+        {
+            runtime.Step(1f / 60f);
+        }
+        var render = runtime.Get<RenderSystem>();
+        var terrain = Assert.Single(render.Terrains);
+        Assert.Equal(new Vector2(RangeScene.Size, RangeScene.Size), terrain.HeightField!.Size);
+        var main = Camera.Main;
+        Assert.NotNull(main);
+        Assert.Equal("FPSCamera", main.SceneObject.Name);
+        Assert.NotNull(main.GetComponent<NightVisionEffect>());
+        Assert.NotNull(render.ActiveSettings.Sun);
+        Assert.True(render.ActiveSettings.Sun!.Shadows);
+        Assert.True(render.ParticleSystems.Count >= 2);
+        Assert.All(render.ParticleSystems, p => Assert.True(p.ParticleCount > 0, $"{p.SceneObject.Name} emits nothing"));
+        Assert.True(World.FindAll<MeshRenderer>().Count > 100);
+        Assert.All(World.FindAll<MeshRenderer>(), r => Assert.NotNull(r.Mesh));
+        var canvas = World.FindFirst<Canvas>();
+        Assert.NotNull(canvas);
+        Assert.NotNull(canvas.SceneObject.GetComponentInChildren<CanvasSlider>());
+        Assert.NotNull(canvas.SceneObject.GetComponentInChildren<CanvasButton>());
+        Assert.NotNull(canvas.SceneObject.GetComponentInChildren<CanvasText>());
+        Assert.NotNull(World.FindFirst<ScreenLabel>());
+    }
+
+    [Fact]
+    public void Every_surface_tag_is_on_a_crate_a_barrel_and_a_metal_sheet()
+    {
+        foreach (var tag in RangeScene.SurfaceTags)
+        {
+            var tagged = World.FindAllWithTag(tag).Select(o => o.Name).ToList();
+            Assert.Contains("Crate_" + tag, tagged);
+            Assert.Contains("Barrel_" + tag, tagged);
+            Assert.Contains("MetalSheet_" + tag, tagged);
+        }
+    }
+
+    [Fact]
+    public void Camera_sits_above_the_ground_on_the_ridge_and_looks_over_the_camp()
+    {
+        var view = World.Find("FPSCamera")!.Transform;
+        var terrain = Terrain.Active!;
+        Assert.InRange(view.Position.Y - terrain.SampleHeight(view.Position), 1f, 3f);
+        Assert.True(terrain.SampleHeight(view.Position) > terrain.SampleHeight(new Vector3(RangeScene.Camp.X, 0f, RangeScene.Camp.Y)) + 10f, "the hide-out is not raised above the camp");
+        var toCamp = Vector3.Normalize(new Vector3(RangeScene.Camp.X, view.Position.Y, RangeScene.Camp.Y) - view.Position);
+        Assert.True(Vector3.Dot(view.Forward, toCamp) > 0.95f);
+    }
+
+    [Fact]
+    public void Helicopter_rotors_turn()
+    {
+        var rotor = World.Find("Helicopter")!.Transform.Find(VehicleModels.MainRotor)!;
+        var before = rotor.LocalRotation;
+        runtime.Step(1f / 60f);
+        runtime.Step(1f / 60f);
+        Assert.True(GameMath.Angle(before, rotor.LocalRotation) > 1f);
+    }
+
+    [Fact]
+    public void N_switches_night_vision_on_and_off()
+    {
+        var input = new ScriptedInputSource().AttachTo(runtime);
+        var effect = World.Find("FPSCamera")!.GetComponent<NightVisionEffect>()!;
+        runtime.Step(1f / 60f);
+        Assert.False(effect.Enabled);
+        input.Next().Tap(Key.N);
+        runtime.Step(1f / 60f);
+        Assert.True(effect.Enabled);
+        input.Idle();
+        input.Next().Tap(Key.N);
+        runtime.Step(1f / 60f);
+        runtime.Step(1f / 60f);
+        Assert.False(effect.Enabled);
+    }
+
+    [Fact]
+    public void Space_fires_the_rifle_shot_and_the_wind_plays_from_the_start()
+    {
+        var recording = runtime.Get<AudioSystem>().Record();
+        var input = new ScriptedInputSource().AttachTo(runtime);
+        runtime.Step(1f / 60f);
+        Assert.DoesNotContain(recording.Starts, r => r.ClipName == GameSounds.RifleShot);
+        input.Next().Tap(Key.Space);
+        runtime.Step(1f / 60f);
+        var shot = Assert.Single(recording.Starts, r => r.ClipName == GameSounds.RifleShot);
+        Assert.True(shot.OneShot);
+        Assert.Equal("FPSCamera", shot.SourceName);
+        Assert.Contains(runtime.Get<AudioSystem>().Voices, v => v.Clip.Name == GameSounds.Wind);
+    }
+
+    [Fact]
+    public void Patrols_walk_their_rings_animated_and_stop_to_idle()
+    {
+        var patrol = World.Find("Patrol_Camp")!;
+        var start = patrol.Transform.Position;
+        var thigh = patrol.Transform.FindDeep(HumanoidRig.LeftThigh)!;
+        var player = patrol.GetComponent<AnimationPlayer>()!;
+        var poses = new List<Quaternion>();
+        for (var frame = 0; frame < 60 * 12; frame++)
+        {
+            runtime.Step(1f / 60f);
+            if (frame % 10 == 0)
+            {
+                poses.Add(thigh.LocalRotation);
+            }
+        }
+        Assert.True(Vector3.Distance(start, patrol.Transform.Position) > 5f, "the patrol did not leave its first point");
+        Assert.True(poses.Max(p => GameMath.Angle(poses[0], p)) > 10f, "the legs do not move");
+        Assert.True(patrol.GetComponent<WaypointPatrol>()!.Target > 0, "the patrol never reached a point");
+        var ground = Terrain.Active!.SampleHeight(patrol.Transform.Position);
+        Assert.InRange(patrol.Transform.Position.Y - ground, -0.2f, 0.2f);
+        Assert.True(player.IsPlaying(SoldierClips.Walk) || player.IsPlaying(SoldierClips.Idle) || player.IsPlaying(SoldierClips.LookAround));
+        Assert.DoesNotContain(log, line => line.StartsWith("error", StringComparison.Ordinal) || line.StartsWith("warning", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Sentries_cross_fade_from_idling_to_looking_round()
+    {
+        var sentry = World.Find("Sentry_Officer")!;
+        var player = sentry.GetComponent<AnimationPlayer>()!;
+        runtime.Step(1f / 60f);
+        Assert.True(player.IsPlaying(SoldierClips.Idle));
+        var interval = sentry.GetComponent<IdleCycle>()!.interval;
+        var fading = false;
+        for (var t = 0f; t < interval + 0.2f; t += 1f / 60f)
+        {
+            runtime.Step(1f / 60f);
+            fading |= player.IsPlaying(SoldierClips.Idle) && player.IsPlaying(SoldierClips.LookAround);
+        }
+        Assert.True(fading, "the clips never blended");
+        Assert.True(player.IsPlaying(SoldierClips.LookAround));
+    }
+
+    [Fact]
+    public void Shots_from_the_hide_out_meet_each_target_by_its_surface_tag()
+    {
+        runtime.Step(1f / 60f);
+        var eye = World.Find("FPSCamera")!.Transform.Position;
+        foreach (var tag in RangeScene.SurfaceTags)
+        {
+            foreach (var kind in new[] { "Crate_", "Barrel_", "MetalSheet_" })
+            {
+                var target = World.Find(kind + tag)!;
+                var aim = target.GetComponent<MeshRenderer>()!.WorldBounds!.Value.Center;
+                Assert.True(Physics.Raycast(eye, Vector3.Normalize(aim - eye), out var hit, 400f), $"the shot at {kind + tag} meets nothing");
+                Assert.Equal(kind + tag, hit.Name);
+                Assert.Equal(tag, hit.Tag);
+            }
+        }
+    }
+
+    [Fact]
+    public void Soldiers_are_hit_on_their_named_bones()
+    {
+        runtime.Step(1f / 60f);
+        var sentry = World.Find("Sentry_Cadet")!;
+        var head = sentry.Transform.FindDeep(HumanoidRig.Head)!;
+        var centre = head.TransformPoint(HumanoidRig.Bone(HumanoidRig.Head).Collider!.Centre);
+        var from = centre + (sentry.Transform.Forward * 6f);
+        Assert.True(Physics.Raycast(from, Vector3.Normalize(centre - from), out var hit, 10f));
+        Assert.Equal(HumanoidRig.Head, hit.Name);
+        Assert.Equal("Enemy", hit.Tag);
+        var chest = sentry.Transform.FindDeep(HumanoidRig.Spine1)!.TransformPoint(new Vector3(0f, 0.12f, 0f));
+        from = chest + (sentry.Transform.Forward * 6f);
+        Assert.True(Physics.Raycast(from, Vector3.Normalize(chest - from), out hit, 10f));
+        Assert.Equal(HumanoidRig.Spine1, hit.Name);
+        var officer = World.Find("Sentry_Officer")!.Transform.FindDeep(HumanoidRig.Head)!;
+        Assert.Equal(SceneObject.Untagged, officer.SceneObject.Tag);
+    }
+}

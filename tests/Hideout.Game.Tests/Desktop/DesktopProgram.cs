@@ -1,0 +1,72 @@
+using System.Diagnostics;
+
+namespace Hideout.Game.Tests.Desktop;
+
+/// <summary>Runs the desktop program (built beside the tests) as a separate process, under a virtual X screen when there is no display.</summary>
+public static class DesktopProgram
+{
+    public const string VirtualScreen = "-screen 0 1280x720x24";
+
+    public static string Assembly => Path.Combine(AppContext.BaseDirectory, "Hideout.dll");
+
+    /// <summary>Why no window can be opened here, or null when one can (a display, or xvfb-run to make one).</summary>
+    public static string? NoScreenReason()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return null;
+        }
+        return FindOnPath("xvfb-run") is null
+            ? "no X display and no xvfb-run to make one (install the xvfb package)"
+            : null;
+    }
+
+    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> arguments, bool needsScreen, bool withoutDisplay = false)
+    {
+        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var useXvfb = needsScreen && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (useXvfb)
+        {
+            info.FileName = FindOnPath("xvfb-run")!;
+            foreach (var a in new[] { "-a", "-s", VirtualScreen, "dotnet", Assembly })
+            {
+                info.ArgumentList.Add(a);
+            }
+        }
+        else
+        {
+            info.FileName = "dotnet";
+            info.ArgumentList.Add(Assembly);
+        }
+        foreach (var a in arguments)
+        {
+            info.ArgumentList.Add(a);
+        }
+        if (withoutDisplay)
+        {
+            info.Environment.Remove("DISPLAY");
+        }
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the desktop program did not finish in two minutes");
+        }
+        return (process.ExitCode, output.GetAwaiter().GetResult(), errors.GetAwaiter().GetResult());
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        return null;
+    }
+}

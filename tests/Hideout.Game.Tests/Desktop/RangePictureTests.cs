@@ -1,0 +1,157 @@
+using Hideout.Game.Scenes;
+using Raylib_cs;
+
+namespace Hideout.Game.Tests.Desktop;
+
+/// <summary>
+/// The desktop program renders the development scene "Range" at 1280 × 720 under a virtual X
+/// screen and saves its last frame; the picture must show what the scene holds: sky above ground,
+/// the health bar where its canvas puts it and filled as far as its fill amount, and drawn text.
+/// </summary>
+public sealed class RangePictureTests
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+
+    [SkippableFact]
+    public void The_range_picture_shows_the_world_the_bar_and_the_text()
+    {
+        var reason = DesktopProgram.NoScreenReason();
+        Skip.If(reason is not null, reason);
+        var folder = Path.Combine(Path.GetTempPath(), "hideout-picture-" + Guid.NewGuid().ToString("N"));
+        var shot = Path.Combine(folder, "range.png");
+        try
+        {
+            var (code, output, errors) = DesktopProgram.Run(
+                ["--scene", "Range", "--frames", "45", "--stats", "--screenshot", shot, "--data-dir", folder, "--ads", "off"],
+                needsScreen: true);
+            Assert.True(code == 0, $"exit {code}: {errors}");
+            Assert.Contains("draw calls per frame", output, StringComparison.Ordinal);
+            var layout = ExpectedLayout();
+            var picture = Picture.Load(shot);
+            Assert.Equal((Width, Height), (picture.Width, picture.Height));
+            ShowsAWorld(picture);
+            ShowsTheBar(picture, layout.Bar, layout.Fill);
+            ShowsText(picture, layout.Label, "the GUI label");
+            ShowsText(picture, layout.HealthText, "the health text");
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    private static void ShowsAWorld(Picture p)
+    {
+        Assert.True(p.DistinctColours() > 300, $"only {p.DistinctColours()} colours: a blank or flat frame");
+        var sky = p.Mean(new Rect(400f, 90f, 480f, 60f));
+        var ground = p.Mean(new Rect(400f, 520f, 480f, 60f));
+        Assert.True(sky.Z > sky.X + 25f, $"no blue sky at the top: {sky}");
+        Assert.True(ground.Y > ground.Z + 15f, $"no green ground below: {ground}");
+    }
+
+    /// <summary>Inside the filled part the bar's gradient runs from red to green; past the fill the sky shows through.</summary>
+    private static void ShowsTheBar(Picture p, Rect bar, float fill)
+    {
+        var inset = new Rect(bar.X + 3f, bar.Y + 4f, 12f, bar.Height - 8f);
+        var start = p.Mean(inset);
+        var end = p.Mean(inset with { X = bar.X + (bar.Width * fill) - 16f });
+        var past = p.Mean(inset with { X = bar.X + (bar.Width * fill) + 8f });
+        var below = p.Mean(inset with { Y = bar.YMax + 20f });
+        Assert.True(start.X > 180f && start.X > start.Y + 60f, $"the bar does not start red at {bar}: {start}");
+        Assert.True(end.Y > end.Z + 60f, $"the filled bar does not reach green: {end}");
+        Assert.True(Vector3.Distance(past, below) < 40f, $"past the fill the bar is still drawn: {past} against the sky {below}");
+    }
+
+    private static void ShowsText(Picture p, Rect area, string what)
+    {
+        var bright = p.Count(area, c => c.X > 225f && c.Y > 225f && c.Z > 225f);
+        Assert.True(bright > 40, $"{what}: {bright} bright text pixels in {area}");
+    }
+
+    /// <summary>Where the scene's own layout puts the bar and the texts, from the same scene run headless.</summary>
+    private static (Rect Bar, float Fill, Rect HealthText, Rect Label) ExpectedLayout()
+    {
+        using var runtime = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList(), ScreenWidth = Width, ScreenHeight = Height });
+        runtime.Get<GuiSystem>();
+        runtime.LoadFirstScene("Range");
+        runtime.Step(1f / 60f);
+        runtime.Step(1f / 60f);
+        var items = runtime.Get<CanvasSystem>().CollectDrawList();
+        var bar = items.Single(i => i.Graphic.SceneObject.Name == "HealthBar");
+        var text = items.Single(i => i.Graphic.SceneObject.Name == "HealthText");
+        var label = runtime.Get<GuiSystem>().DrawList.Single(c => c.Text?.StartsWith("Range", StringComparison.Ordinal) == true);
+        return (bar.Rect, ((CanvasImage)bar.Graphic).FillAmount, text.Rect, label.Rect);
+    }
+
+    /// <summary>A PNG read into memory (no window needed to decode it).</summary>
+    private sealed class Picture
+    {
+        private readonly Vector3[] pixels;
+
+        private Picture(int width, int height, Vector3[] pixels)
+        {
+            Width = width;
+            Height = height;
+            this.pixels = pixels;
+        }
+
+        public int Width { get; }
+
+        public int Height { get; }
+
+        public static Picture Load(string path)
+        {
+            Assert.True(File.Exists(path), $"no screenshot at {path}");
+            var image = Raylib.LoadImage(path);
+            try
+            {
+                var pixels = new Vector3[image.Width * image.Height];
+                for (var y = 0; y < image.Height; y++)
+                {
+                    for (var x = 0; x < image.Width; x++)
+                    {
+                        var c = Raylib.GetImageColor(image, x, y);
+                        pixels[(y * image.Width) + x] = new Vector3(c.R, c.G, c.B);
+                    }
+                }
+                return new Picture(image.Width, image.Height, pixels);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+
+        public int DistinctColours() => pixels.Select(p => ((int)p.X >> 3, (int)p.Y >> 3, (int)p.Z >> 3)).Distinct().Count();
+
+        public Vector3 Mean(Rect area)
+        {
+            var sum = Vector3.Zero;
+            var n = 0;
+            foreach (var p in Within(area))
+            {
+                sum += p;
+                n++;
+            }
+            Assert.True(n > 0, $"{area} is outside the picture");
+            return sum / n;
+        }
+
+        public int Count(Rect area, Func<Vector3, bool> match) => Within(area).Count(match);
+
+        private IEnumerable<Vector3> Within(Rect area)
+        {
+            for (var y = Math.Max(0, (int)area.Y); y < Math.Min(Height, (int)area.YMax); y++)
+            {
+                for (var x = Math.Max(0, (int)area.X); x < Math.Min(Width, (int)area.XMax); x++)
+                {
+                    yield return pixels[(y * Width) + x];
+                }
+            }
+        }
+    }
+}

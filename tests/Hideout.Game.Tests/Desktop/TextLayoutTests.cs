@@ -1,0 +1,51 @@
+using Hideout.Desktop;
+
+namespace Hideout.Game.Tests.Desktop;
+
+public sealed class TextLayoutTests
+{
+    /// <summary>Every character is 10 px wide.</summary>
+    private static float Width(string s) => s.Length * 10f;
+
+    [Theory]
+    [InlineData("short", 100f, true, "short")]
+    [InlineData("one two three four", 100f, true, "one two|three four")]
+    [InlineData("one two three four", 90f, true, "one two|three|four")]
+    [InlineData("one two three four", 90f, false, "one two three four")]
+    [InlineData("line one\nline two", 500f, true, "line one|line two")]
+    [InlineData("averyveryverylongword fits", 50f, true, "averyveryverylongword|fits")]
+    public void Text_breaks_at_newlines_and_wraps_at_words(string text, float width, bool wrap, string expected) =>
+        Assert.Equal(expected, string.Join('|', TextLayout.Lines(text, width, wrap, Width)));
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 10f, 20f)]
+    [InlineData(TextAnchor.MiddleCenter, 60f, 60f)]
+    [InlineData(TextAnchor.LowerRight, 110f, 100f)]
+    [InlineData(TextAnchor.MiddleLeft, 10f, 60f)]
+    public void Lines_sit_where_the_anchor_says(TextAnchor anchor, float x, float y)
+    {
+        var rect = new Rect(10f, 20f, 200f, 100f);
+        Assert.Equal(new Vector2(x, y), TextLayout.LinePosition(rect, anchor, 100f, 0, 1, 20f));
+    }
+
+    [Fact]
+    public void Baked_sizes_are_few_and_never_smaller_than_asked()
+    {
+        foreach (var size in new[] { 9f, 14f, 17.5f, 18f, 33f, 47f, 96f })
+        {
+            Assert.True(FontSet.BakeSize(size) >= size, $"{size} px baked at {FontSet.BakeSize(size)}");
+        }
+        Assert.Equal(FontSet.BakeSize(17.2f), FontSet.BakeSize(18f));
+    }
+
+    [Fact]
+    public void The_game_s_characters_are_baked()
+    {
+        var codepoints = FontSet.Codepoints(FontSet.ExtraCharacters);
+        foreach (var c in "×é–“”…")
+        {
+            Assert.Contains((int)c, codepoints);
+        }
+        Assert.Equal(codepoints.Distinct().Count(), codepoints.Length);
+    }
+}
