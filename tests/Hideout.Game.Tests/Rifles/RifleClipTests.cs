@@ -85,10 +85,14 @@ public sealed class RifleClipTests
     [Fact]
     public void Harder_kicking_rifles_come_back_further()
     {
-        var soft = RifleProfiles.ByNumber(7);
-        var hard = RifleProfiles.ByNumber(8);
-        var softKick = RifleClips.CreateShoot(soft.BuildModel(), soft).Curves[0].SamplePosition(0.05f).Z;
-        var hardKick = RifleClips.CreateShoot(hard.BuildModel(), hard).Curves[0].SamplePosition(0.05f).Z;
-        Assert.True(hardKick < softKick);
+        Assert.True(KickBack(8) < KickBack(7));
+        Assert.True(KickBack(4) < KickBack(1));
+
+        static float KickBack(int number)
+        {
+            var profile = RifleProfiles.ByNumber(number);
+            var model = profile.BuildModel();
+            return RifleClips.CreateShoot(model, profile).FindCurve(model.Name)!.SamplePosition(0.05f).Z;
+        }
     }
 }

@@ -42,6 +42,16 @@ public sealed class RifleRigTests : IDisposable
     }
 
     [Fact]
+    public void The_whole_rig_goes_on_the_rifle_camera_layer()
+    {
+        var onLayer = RifleRig.Build(new SceneObject("other view"), layer: 8);
+        Assert.All(onLayer.Models.SelectMany(m => m.GetComponentsInChildren<MeshRenderer>(includeInactive: true)), r => Assert.Equal(8, r.SceneObject.Layer));
+        Assert.Equal(8, onLayer.GunObject.Layer);
+        Assert.All(onLayer.Models, m => Assert.Equal(8, m.Transform.Find(RifleModel.ShellPortName)!.SceneObject.Layer));
+        Assert.Throws<ArgumentOutOfRangeException>(() => RifleRig.Build(new SceneObject("bad"), layer: 32));
+    }
+
+    [Fact]
     public void Every_curve_of_every_model_finds_its_part_from_the_weapon()
     {
         foreach (var model in rack.Models)

@@ -16,9 +16,15 @@ public static class RifleRig
     /// <summary>Where the weapon object sits under the view camera: right of, below and ahead of the eye, so the rifle shows in the lower right.</summary>
     public static readonly Vector3 HoldOffset = new(0.16f, -0.15f, 0.3f);
 
-    /// <summary>Creates "M24_Gun" under the given object (the view camera) with all eight models, every model switched off.</summary>
-    public static RifleRack Build(SceneObject parent)
+    /// <summary>
+    /// Creates "M24_Gun" under the given object (the view camera) with all eight models, every model
+    /// switched off, every object of the rig on <paramref name="layer"/>: the rifle camera's layer,
+    /// which the view camera leaves out so the rifle vanishes while the scope is up.
+    /// </summary>
+    public static RifleRack Build(SceneObject parent, int layer = 0)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(layer);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(layer, 31);
         ArgumentNullException.ThrowIfNull(parent);
         var gunObject = parent.CreateChild(GunObjectName);
         // The weapon takes its rest placement when it is created, so the hold comes first.
@@ -32,6 +38,7 @@ public static class RifleRig
         {
             models[i] = CreateModel(gunObject, RifleProfiles.All[i], material);
         }
+        SetLayer(gunObject.Transform, layer);
         return new RifleRack(gunObject, gun, models);
     }
 
@@ -55,6 +62,15 @@ public static class RifleRig
         loadout.ShellPort = port.Transform;
         loadout.Clips = RifleClips.Create(model, profile);
         return root;
+    }
+
+    private static void SetLayer(Transform node, int layer)
+    {
+        node.SceneObject.Layer = layer;
+        foreach (var child in node.Children)
+        {
+            SetLayer(child, layer);
+        }
     }
 
     private static void AddMesh(SceneObject part, Mesh mesh, Vector3 rest, Material material)
