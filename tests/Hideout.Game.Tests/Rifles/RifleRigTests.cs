@@ -23,6 +23,7 @@ public sealed class RifleRigTests : IDisposable
         Assert.Equal("M24_Gun", rack.GunObject.Name);
         Assert.Same(rack.GunObject, rack.Gun.SceneObject);
         Assert.NotNull(Player);
+        Assert.Same(rack.Models, rack.GunObject.GetComponent<GunsCollections>()!.GunsCollectionsSet);
         Assert.Equal(8, rack.Models.Length);
         for (var i = 0; i < rack.Models.Length; i++)
         {
@@ -165,7 +166,6 @@ public sealed class RifleRigTests : IDisposable
         Prefs.SetInt(ProgressKeys.Gunok, 2);
         var handler = scene.Player.AddComponent<GunHanddle>();
         handler.FPScamera = scene.ViewCamera;
-        scene.Player.AddComponent<GunsCollections>().GunsCollectionsSet = rack.Models;
         var shell = SceneObject.CreateTemplate("Case");
         shell.AddComponent<ShellMark>();
         Gun.Shell = shell;

@@ -2,12 +2,12 @@ namespace Hideout.Game.Content;
 
 /// <summary>
 /// Builds the player's rifle as the mission scenes expect it: one weapon object "M24_Gun", held to
-/// the lower right in front of the view, carrying the <see cref="Gun"/> and the animation player
-/// its fire cycle drives, with the eight store rifles under it as switched-off models. Each model
-/// is a small tree (body, bolt, magazine, scope and the shell port "ShellSpawn") with its loadout,
-/// which hands the rifle's tuning and clips to the weapon whenever that model is switched on. The
-/// scene still sets the weapon's references (bullet and shell templates, camera, sounds, crosshairs)
-/// and puts the models into the loadout loader's set.
+/// the lower right in front of the view, carrying the <see cref="Gun"/>, the animation player its
+/// fire cycle drives and the <see cref="GunsCollections"/> loader that switches on the store's
+/// choice, with the eight store rifles under it as switched-off models. Each model is a small tree
+/// (body, bolt, magazine, scope and the shell port "ShellSpawn") with its loadout, which hands the
+/// rifle's tuning and clips to the weapon whenever that model is switched on. The scene still sets
+/// the weapon's references: bullet and shell templates, camera, sounds and crosshairs.
 /// </summary>
 public static class RifleRig
 {
@@ -38,6 +38,7 @@ public static class RifleRig
         {
             models[i] = CreateModel(gunObject, RifleProfiles.All[i], material);
         }
+        gunObject.AddComponent<GunsCollections>().GunsCollectionsSet = models;
         SetLayer(gunObject.Transform, layer);
         return new RifleRack(gunObject, gun, models);
     }
