@@ -13,7 +13,12 @@ public static class RifleRig
 {
     public const string GunObjectName = "M24_Gun";
 
-    /// <summary>Where the weapon object sits under the view camera: right of, below and ahead of the eye, so the rifle shows in the lower right.</summary>
+    /// <summary>
+    /// Where the weapon object sits under the view camera: right of, below and ahead of the eye, so
+    /// the rifle shows in the lower right. The eyepiece comes within a few centimetres of the eye and
+    /// the butt reaches behind it, so the camera that draws the rifle wants a near plane of about
+    /// 0.02 m.
+    /// </summary>
     public static readonly Vector3 HoldOffset = new(0.16f, -0.15f, 0.3f);
 
     /// <summary>
