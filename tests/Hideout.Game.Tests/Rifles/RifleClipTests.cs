@@ -44,19 +44,17 @@ public sealed class RifleClipTests
 
     [Theory]
     [MemberData(nameof(Numbers))]
-    public void Every_clip_ends_in_the_rest_pose_and_keys_every_moving_part(int number)
+    public void Every_clip_ends_in_the_rest_pose_and_the_part_motions_key_both_parts(int number)
     {
         var profile = RifleProfiles.ByNumber(number);
         var model = profile.BuildModel();
-        var rests = new Dictionary<string, Vector3>
-        {
-            [model.Name] = Vector3.Zero,
-            [RifleClips.PartPath(model, RifleModel.BoltName)] = model.Bolt.Rest,
-            [RifleClips.PartPath(model, RifleModel.MagazineName)] = model.Magazine.Rest,
-        };
+        var bolt = RifleClips.PartPath(model, RifleModel.BoltName);
+        var magazine = RifleClips.PartPath(model, RifleModel.MagazineName);
+        var rests = new Dictionary<string, Vector3> { [model.Name] = Vector3.Zero, [bolt] = model.Bolt.Rest, [magazine] = model.Magazine.Rest };
         foreach (var clip in RifleClips.Create(model, profile))
         {
-            Assert.Equal(rests.Keys.Order(), clip.Curves.Select(c => c.Bone).Order());
+            var keyed = clip.Name is RifleClips.Bolt or RifleClips.Reload ? new[] { model.Name, bolt, magazine } : [model.Name];
+            Assert.Equal(keyed.Order(), clip.Curves.Select(c => c.Bone).Order());
             foreach (var curve in clip.Curves)
             {
                 Assert.True(curve.HasPosition && curve.HasRotation, $"{clip.Name} leaves {curve.Bone} half keyed");

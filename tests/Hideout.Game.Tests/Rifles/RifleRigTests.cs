@@ -161,6 +161,23 @@ public sealed class RifleRigTests : IDisposable
     }
 
     [Fact]
+    public void Fading_from_idle_into_the_bolt_still_runs_the_bolt_fully_back_at_the_ejection_time()
+    {
+        rack.Models[0].SetActive(true);
+        scene.Step(30);
+        Assert.True(Player.IsPlaying(RifleClips.Idle));
+        var bolt = rack.Models[0].Transform.Find(RifleModel.BoltName)!;
+        var model = RifleProfiles.ByNumber(1).BuildModel();
+
+        Player.CrossFade(RifleClips.Bolt, 0.5f);
+        scene.StepUntil(() => Player[RifleClips.Bolt]!.NormalizedTime >= RifleClips.BoltEjectTime);
+
+        Assert.True(Player.IsPlaying(RifleClips.Idle), "the fade is still under way");
+        var rearmost = model.Bolt.Rest.Z - model.BoltTravel;
+        Assert.InRange(bolt.LocalPosition.Z, rearmost, rearmost + (model.BoltTravel * 0.1f));
+    }
+
+    [Fact]
     public void With_the_chosen_rifle_the_gun_fires_works_the_bolt_ejects_the_case_as_the_bolt_is_back_and_is_ready_again()
     {
         Prefs.SetInt(ProgressKeys.Gunok, 2);

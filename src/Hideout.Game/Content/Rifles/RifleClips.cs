@@ -4,9 +4,10 @@ namespace Hideout.Game.Content;
 /// The four motions every rifle model plays: a breathing sway while idle, the kick of a shot, the
 /// magazine change and the working of the bolt. They are played by the weapon's animation player,
 /// one level above the models, so their curves are keyed by the model's name for its root and by
-/// paths "model/part" for its parts: the eight models under one weapon share part names. Every clip
-/// keys the root, the bolt and the magazine, so a cross-fade between any two always ends in a whole
-/// pose and a cut-short motion never leaves a part out of place.
+/// paths "model/part" for its parts: the eight models under one weapon share part names. Idle and
+/// Shoot move only the root, so fading into the bolt or the reload from either gives the part its
+/// full travel at once; the bolt and reload clips key both the bolt and the magazine, so whichever
+/// of them plays, no part is left where a cut-short motion put it.
 /// </summary>
 public static class RifleClips
 {
@@ -39,7 +40,7 @@ public static class RifleClips
         var half = IdleLength * 0.5f;
         clip.SetPositionCurve(model.Name, new(0f, Vector3.Zero), new(half, new Vector3(0.001f, 0.004f, -0.001f)), new(IdleLength, Vector3.Zero));
         clip.SetEulerCurve(model.Name, (0f, Vector3.Zero), (half, new Vector3(-0.4f, 0.2f, 0.3f)), (IdleLength, Vector3.Zero));
-        return HoldParts(clip, model);
+        return clip;
     }
 
     /// <summary>The kick: back and muzzle up at once, then a slower settle; harder rifles kick further.</summary>
@@ -60,7 +61,7 @@ public static class RifleClips
             (0.05f, new Vector3(-lift, 0f, lift * 0.15f)),
             (0.15f, new Vector3(-lift * 0.4f, 0f, 0f)),
             (ShootLength, Vector3.Zero));
-        return HoldParts(clip, model);
+        return clip;
     }
 
     /// <summary>The rifle cants, the magazine drops out, a fresh one goes in, the rifle comes back; as long as the profile's reload.</summary>
@@ -124,13 +125,6 @@ public static class RifleClips
     private static string BoltPart(RifleModel model) => PartPath(model, RifleModel.BoltName);
 
     private static string MagazinePart(RifleModel model) => PartPath(model, RifleModel.MagazineName);
-
-    private static AnimationClip HoldParts(AnimationClip clip, RifleModel model)
-    {
-        clip.SetPositionCurve(MagazinePart(model), new PositionKey(0f, model.Magazine.Rest));
-        clip.SetRotationCurve(MagazinePart(model), new Engine.RotationKey(0f, Quaternion.Identity));
-        return HoldBolt(clip, model);
-    }
 
     private static AnimationClip HoldBolt(AnimationClip clip, RifleModel model)
     {
