@@ -82,6 +82,19 @@ public sealed class RangeSceneTests : IDisposable
     }
 
     [Fact]
+    public void Range_stays_within_the_triangle_budget_and_shares_its_tree_meshes()
+    {
+        var renderers = World.FindAll<MeshRenderer>();
+        var field = Terrain.Active!.HeightField!;
+        var terrainTriangles = (field.SamplesX - 1) * (field.SamplesZ - 1) * 2;
+        var total = renderers.Sum(r => r.Mesh!.TriangleCount) + terrainTriangles;
+        Assert.InRange(total, 20_000, 50_000);
+        var trees = renderers.Where(r => r.SceneObject.Name is "Conifer" or "Broadleaf").ToList();
+        Assert.True(trees.Count > 80, $"only {trees.Count} trees");
+        Assert.True(trees.Select(r => r.Mesh).Distinct().Count() <= 10, "trees do not share their meshes");
+    }
+
+    [Fact]
     public void Every_surface_tag_is_on_a_crate_a_barrel_and_a_metal_sheet()
     {
         foreach (var tag in RangeScene.SurfaceTags)
