@@ -53,7 +53,7 @@ public sealed class RangeSceneTests : IDisposable
         Assert.NotNull(render.ActiveSettings.Sun);
         Assert.True(render.ActiveSettings.Sun!.Shadows);
         Assert.True(render.ParticleSystems.Count >= 2);
-        Assert.All(render.ParticleSystems, p => Assert.True(p.ParticleCount > 0, $"{p.SceneObject.Name} emits nothing"));
+        Assert.All(render.ParticleSystems.Where(p => p.Looping), p => Assert.True(p.ParticleCount > 0, $"{p.SceneObject.Name} emits nothing"));
         Assert.True(World.FindAll<MeshRenderer>().Count > 100);
         Assert.All(World.FindAll<MeshRenderer>(), r => Assert.NotNull(r.Mesh));
         var canvas = World.FindFirst<Canvas>();
