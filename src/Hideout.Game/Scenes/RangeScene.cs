@@ -381,7 +381,7 @@ public sealed class RangeScene : SceneBuilder
         World.Instantiate(EffectTemplates.Dust("RoadDust"), Ground(Camp.X - 40f, Camp.Y - 20f), GameMath.Euler(-60f, 90f, 0f));
     }
 
-    private static void BuildInterface()
+    private void BuildInterface()
     {
         var canvasObject = new SceneObject("RangeCanvas") { Layer = 5 };
         canvasObject.AddComponent<Canvas>();
@@ -412,12 +412,50 @@ public sealed class RangeScene : SceneBuilder
         var button = buttonObject.AddComponent<CanvasButton>();
         var crosshair = Element(canvasObject, "Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48f, 48f), new Vector2(0.5f, 0.5f));
         crosshair.AddComponent<CanvasImage>().Texture = ContentResources.Load<Texture>(ContentResources.Crosshair);
+        var scopeButton = Element(canvasObject, "ScopeButton", new Vector2(1f, 0f), new Vector2(-180f, 40f), new Vector2(90f, 90f), new Vector2(1f, 0f));
+        scopeButton.AddComponent<CanvasImage>().Texture = ContentResources.Load<Texture>(ContentResources.ScopeButton);
+        var joystick = Element(canvasObject, "JoystickBase", Vector2.Zero, new Vector2(40f, 40f), new Vector2(180f, 180f), Vector2.Zero);
+        joystick.AddComponent<CanvasImage>().Texture = ContentResources.Load<Texture>(ContentResources.JoystickBase);
+        var knob = Element(joystick, "JoystickKnob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 80f), new Vector2(0.5f, 0.5f));
+        knob.AddComponent<CanvasImage>().Texture = ContentResources.Load<Texture>(ContentResources.JoystickKnob);
+        var scope = ScopeOverlay(canvasObject);
+        var scoping = view.AddComponent<ScopeToggle>();
+        scoping.overlay = scope;
+        scoping.zoom = slider;
         button.OnClick.AddListener(() => text.Text = $"zoom {slider.Value:0}x");
         slider.OnValueChanged.AddListener(value => text.Text = $"zoom {value:0}x");
         var hud = new SceneObject("RangeLabel");
         var help = hud.AddComponent<ScreenLabel>();
-        help.text = "Range — Space: shot, N: night vision";
+        help.text = "Range — Space: shot, Z: scope, N: night vision";
         help.area = new Rect(24f, 56f, 420f, 28f);
+    }
+
+    /// <summary>
+    /// The scope picture as a square the height of the screen, centred, with black bars out to the
+    /// screen's sides, under every other control.
+    /// </summary>
+    private static SceneObject ScopeOverlay(SceneObject canvas)
+    {
+        var scope = canvas.CreateChild("ScopeOverlay");
+        scope.Layer = 5;
+        scope.Transform.SetAsFirstSibling();
+        var square = scope.AddComponent<RectTransform>();
+        square.AnchorMin = new Vector2(0.5f, 0f);
+        square.AnchorMax = new Vector2(0.5f, 1f);
+        square.SizeDelta = new Vector2(720f, 0f);
+        scope.AddComponent<CanvasImage>().Texture = ContentResources.Load<Texture>(ContentResources.ScopeOverlay);
+        foreach (var (name, edge) in new[] { ("ScopeLeft", 0f), ("ScopeRight", 1f) })
+        {
+            var bar = scope.CreateChild(name);
+            bar.Layer = 5;
+            var rect = bar.AddComponent<RectTransform>();
+            rect.AnchorMin = new Vector2(edge, 0f);
+            rect.AnchorMax = new Vector2(edge, 1f);
+            rect.Pivot = new Vector2(1f - edge, 0.5f);
+            rect.SizeDelta = new Vector2(4000f, 0f);
+            bar.AddComponent<CanvasImage>().Color = new Vector4(0f, 0f, 0f, 1f);
+        }
+        return scope;
     }
 
     private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)

@@ -238,4 +238,37 @@ public sealed class RangeSceneTests : IDisposable
         var officer = World.Find("Sentry_Officer")!.Transform.FindDeep(HumanoidRig.Head)!;
         Assert.Equal(SceneObject.Untagged, officer.SceneObject.Tag);
     }
+
+    [Fact]
+    public void Z_looks_through_the_scope_at_the_slider_zoom_and_back()
+    {
+        var input = new ScriptedInputSource().AttachTo(runtime);
+        var camera = World.Find("FPSCamera")!.GetComponent<Camera>()!;
+        var slider = World.FindFirst<CanvasSlider>()!;
+        runtime.Step(1f / 60f);
+        var open = camera.FieldOfView;
+        Assert.Null(World.Find("ScopeOverlay"));
+        input.Next().Tap(Key.Z);
+        runtime.Step(1f / 60f);
+        Assert.NotNull(World.Find("ScopeOverlay"));
+        Assert.Equal(open / slider.Value, camera.FieldOfView, 3);
+        slider.Value = 8f;
+        runtime.Step(1f / 60f);
+        Assert.Equal(open / 8f, camera.FieldOfView, 3);
+        input.Next().Tap(Key.Z);
+        runtime.Step(1f / 60f);
+        Assert.Null(World.Find("ScopeOverlay"));
+        Assert.Equal(open, camera.FieldOfView, 3);
+    }
+
+    [Fact]
+    public void Same_seed_builds_the_same_range()
+    {
+        using var other = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
+        other.LoadFirstScene(RangeScene.SceneName);
+        var there = World.FindAll<MeshRenderer>().Select(r => r.Transform.Position).ToList();
+        runtime.MakeCurrent();
+        var here = World.FindAll<MeshRenderer>().Select(r => r.Transform.Position).ToList();
+        Assert.Equal(here, there);
+    }
 }
