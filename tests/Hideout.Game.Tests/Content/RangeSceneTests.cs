@@ -166,18 +166,28 @@ public sealed class RangeSceneTests : IDisposable
         var start = patrol.Transform.Position;
         var thigh = patrol.Transform.FindDeep(HumanoidRig.LeftThigh)!;
         var player = patrol.GetComponent<AnimationPlayer>()!;
+        var route = patrol.GetComponent<WaypointPatrol>()!;
         var poses = new List<Quaternion>();
-        for (var frame = 0; frame < 60 * 12; frame++)
+        var reached = 0;
+        for (var frame = 0; frame < 60 * 40; frame++)
         {
+            var heading = route.Target;
             runtime.Step(1f / 60f);
             if (frame % 10 == 0)
             {
                 poses.Add(thigh.LocalRotation);
             }
+            if (route.Target != heading)
+            {
+                var point = route.points[heading].Position;
+                var off = new Vector2(point.X - patrol.Transform.Position.X, point.Z - patrol.Transform.Position.Z).Length();
+                Assert.True(off < route.arrivalRadius + 1f, $"left for point {route.Target} while {off:0.0} m short of point {heading}");
+                reached++;
+            }
         }
+        Assert.True(reached >= 2, $"only {reached} points reached in 40 s");
         Assert.True(Vector3.Distance(start, patrol.Transform.Position) > 5f, "the patrol did not leave its first point");
         Assert.True(poses.Max(p => GameMath.Angle(poses[0], p)) > 10f, "the legs do not move");
-        Assert.True(patrol.GetComponent<WaypointPatrol>()!.Target > 0, "the patrol never reached a point");
         var ground = Terrain.Active!.SampleHeight(patrol.Transform.Position);
         Assert.InRange(patrol.Transform.Position.Y - ground, -0.2f, 0.2f);
         Assert.True(player.IsPlaying(SoldierClips.Walk) || player.IsPlaying(SoldierClips.Idle) || player.IsPlaying(SoldierClips.LookAround));
