@@ -1,0 +1,49 @@
+namespace Hideout.Game.Content;
+
+/// <summary>
+/// Builds the bullet camera "AS_ActionCamera": a camera that starts off, with the five ways of
+/// filming a shot (a preset is drawn at random for each bullet), an audio listener that is on
+/// exactly while it films, and, in a night scene, a spot light that lights what it films.
+/// </summary>
+public static class ActionCameraRig
+{
+    public const string ObjectName = "AS_ActionCamera";
+
+    /// <summary>The camera at <paramref name="position"/>, off, drawing everything but the layers in <paramref name="hiddenLayers"/>.</summary>
+    public static AS_ActionCamera Build(Vector3 position, int hiddenLayers, bool spotLight = false)
+    {
+        var obj = new SceneObject(ObjectName);
+        obj.Transform.Position = position;
+        var camera = obj.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.NearClipPlane = 0.05f;
+        camera.FarClipPlane = 1000f;
+        camera.Depth = 2f;
+        camera.CullingMask = ~hiddenLayers;
+        camera.Enabled = false;
+        obj.AddComponent<AudioListener>().Enabled = false;
+        var action = obj.AddComponent<AS_ActionCamera>();
+        action.ActionPresets =
+        [
+            obj.AddComponent<AP_BulletFollowPreset>(),
+            obj.AddComponent<AP_FastHit>(),
+            obj.AddComponent<AP_HitSlowPreset>(),
+            obj.AddComponent<AP_SlowHitPreset>(),
+            obj.AddComponent<AP_Slowmotion>(),
+        ];
+        action.RandomIndex = true;
+        obj.AddComponent<OnlyForActionCameraNew>();
+        if (spotLight)
+        {
+            var lamp = obj.CreateChild("ActionSpotLight");
+            var light = lamp.AddComponent<Light>();
+            light.Type = LightType.Spot;
+            light.Range = 60f;
+            light.SpotAngle = 40f;
+            light.Intensity = 1.5f;
+            light.Enabled = false;
+            action.SpotLight = light;
+        }
+        return action;
+    }
+}
