@@ -2,9 +2,11 @@ namespace Hideout.Game.Content;
 
 /// <summary>
 /// The twelve bullet types of the store, in store order; <c>All[n - 1]</c> is store type n (the
-/// number "SelectedBullet" keeps). Prices follow the store: free, then 15 rising by 5. A dearer
-/// round hits harder, flies faster (so it drops less and arrives sooner) and the best of them go
-/// through several bodies or boards; only the two dearest fly flat, unaffected by gravity. Earth,
+/// number "SelectedBullet" keeps). Prices follow the store: free, then 15 rising by 5. On the
+/// whole a dearer round hits harder and flies faster (so it drops less and arrives sooner), and
+/// the best of them go through several bodies or boards; only the two dearest fly flat, unaffected
+/// by gravity. The cheaper rounds are plain; the tracers of types 4, 8, 9, 11 and 12 draw a
+/// line along their flight that lingers for ten seconds. Earth,
 /// rock, concrete, snow and anything tagged "scene" stop every round, whatever its penetration.
 /// <code>
 /// #   Name          Price  Damage  Speed m/s  Drops  Through  Push   Tracer    Drop at 400 m
