@@ -53,6 +53,7 @@ public sealed class RangeScene : SceneBuilder
         BuildWoods(random);
         yield return 0.5f;
         BuildCamp(random);
+        BuildBase();
         BuildTargets();
         yield return 0.7f;
         BuildSoldiers();
@@ -248,6 +249,42 @@ public sealed class RangeScene : SceneBuilder
             props.Barrel(Ground(Camp.X - 14f + ((i % 3) * 0.65f), Camp.Y - 12f - ((i / 3) * 0.65f)), Palette.BarrelBlue).Tag = "Metal";
         }
     }
+
+    /// <summary>
+    /// The base beside the camp: barracks, a hut, a bunker, a turning radar and a floodlight with its
+    /// spot light, and a motor pool with a truck and a tank whose turret sweeps slowly.
+    /// </summary>
+    private void BuildBase()
+    {
+        var barracks = Building("Barracks", BuildingModels.Barracks(), Camp + new Vector2(-4f, 46f), 180f, "Concrete");
+        Block(barracks, new Vector3(14f, 3.4f, 6f));
+        Block(Building("Hut", BuildingModels.Hut(), Camp + new Vector2(36f, 28f), 200f, "Wood"), new Vector3(4f, 3f, 3f));
+        Building("Bunker", BuildingModels.Bunker(), new Vector2(78f, TargetLineZ - 4f), 200f, "Concrete");
+        var radarAt = Camp + new Vector2(56f, -12f);
+        var radar = PropFactory.Tagged(props.Composite("Radar", BuildingModels.Radar(), Ground(radarAt.X, radarAt.Y), Quaternion.Identity), "Metal");
+        var dish = radar.Transform.Find(BuildingModels.RadarDish)!.SceneObject.AddComponent<Spin>();
+        dish.degreesPerSecond = 45f;
+        var floodAt = Camp + new Vector2(20f, -32f);
+        var flood = Building("Floodlight", BuildingModels.Floodlight(), floodAt, 0f, "Metal");
+        var lamp = flood.CreateChild("Lamp");
+        lamp.Transform.LocalPosition = BuildingModels.FloodlightLamp;
+        lamp.Transform.LocalRotation = GameMath.Euler(30f, 0f, 0f);
+        var spot = lamp.AddComponent<Light>();
+        spot.Type = LightType.Spot;
+        spot.Color = new Color(1f, 0.95f, 0.8f);
+        spot.Intensity = 2f;
+        spot.Range = 40f;
+        spot.SpotAngle = 50f;
+        var truckAt = Camp + new Vector2(-50f, -6f);
+        PropFactory.Tagged(props.Composite("Truck", VehicleModels.Truck(Palette.OliveDrab), Ground(truckAt.X, truckAt.Y), GameMath.Euler(0f, 100f, 0f)), "Metal");
+        var tankAt = Camp + new Vector2(-52f, 22f);
+        var tank = PropFactory.Tagged(props.Composite("Tank", VehicleModels.Tank(Palette.OliveDark), Ground(tankAt.X, tankAt.Y), GameMath.Euler(0f, 160f, 0f)), "Metal");
+        var sweep = tank.Transform.Find(VehicleModels.Turret)!.SceneObject.AddComponent<Spin>();
+        sweep.degreesPerSecond = 8f;
+    }
+
+    private SceneObject Building(string name, Mesh mesh, Vector2 at, float yaw, string tag) =>
+        PropFactory.Tagged(PropFactory.Solid(props.Place(name, mesh, Ground(at.X, at.Y), GameMath.Euler(0f, yaw, 0f))), tag);
 
     /// <summary>A line of targets 90 m from the hide-out, one group per surface: a crate, a barrel and a metal sheet each, painted like the surface.</summary>
     private void BuildTargets()
