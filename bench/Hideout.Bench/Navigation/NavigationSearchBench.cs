@@ -17,8 +17,6 @@ public class NavigationSearchBench
     private readonly List<Vector2> corners = new();
     private NavGrid grid = null!;
     private NavPathPlanner planner = null!;
-    private NavPathPlanner openPlanner = null!;
-    private (Vector2 From, Vector2 To)[] open = [];
     private (Vector2 From, Vector2 To)[] reachable = [];
     private (Vector2 From, Vector2 To)[] unreachable = [];
     private int next;
@@ -30,9 +28,6 @@ public class NavigationSearchBench
         planner = new NavPathPlanner(grid);
         reachable = BenchGrid.Queries(grid, QueryCount, reachable: true, seed: 5);
         unreachable = BenchGrid.Queries(grid, QueryCount, reachable: false, seed: 6);
-        var openGround = BenchGrid.BuildOpenGround(seed: 1);
-        openPlanner = new NavPathPlanner(openGround);
-        open = BenchGrid.Queries(openGround, QueryCount, reachable: true, seed: 7);
         next = 0;
     }
 
@@ -42,7 +37,8 @@ public class NavigationSearchBench
         Setup();
         ReportDistribution("Query", planner, reachable);
         ReportDistribution("UnreachableQuery", planner, unreachable);
-        ReportDistribution("OpenGroundQuery", openPlanner, open);
+        var openGround = BenchGrid.BuildOpenGround(seed: 1);
+        ReportDistribution("OpenGroundQuery", new NavPathPlanner(openGround), BenchGrid.Queries(openGround, QueryCount, reachable: true, seed: 7));
     }
 
     [Benchmark]
