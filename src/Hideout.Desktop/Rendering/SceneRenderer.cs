@@ -67,7 +67,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawRequests(settings, width, height, counters, interfaceOnly: false);
         if (effect is not null)
         {
-            nightVision.End(effect, (float)runtime.Clock.RealTime);
+            nightVision.End(effect, (float)runtime.Clock.RealTime, SceneLight());
             counters.Add(2);
         }
         foreach (var camera in interfaceCameras)
@@ -91,6 +91,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         billboards.Dispose();
         nightVision.Dispose();
         Raylib.MemFree(material.Maps);
+    }
+
+    /// <summary>How bright the scene is lit overall: the luminance of ambient light plus most of the sun's.</summary>
+    private float SceneLight()
+    {
+        var luminance = new Vector3(0.299f, 0.587f, 0.114f);
+        return Vector3.Dot(shading.Ambient, luminance) + (0.6f * Vector3.Dot(shading.SunColor, luminance));
     }
 
     private static bool IsInterface(Camera camera) => camera.CullingMask == 1 << InterfaceLayer;

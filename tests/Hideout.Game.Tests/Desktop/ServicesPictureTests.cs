@@ -41,7 +41,7 @@ public sealed class ServicesPictureTests
         var picture = Render("services-interstitial", _ => { }, interstitial: true);
         var card = OverlayLayout.AdCard(Width, Height);
         var scale = OverlayLayout.Scale(Height);
-        var paper = picture.Mean(new Rect(card.XMax - (80f * scale), card.YMax - (30f * scale), 50f * scale, 16f * scale));
+        var paper = picture.Mean(new Rect(card.X + (30f * scale), card.YMax - (30f * scale), 50f * scale, 16f * scale));
         Assert.True(paper.X > 220f && paper.Y > 220f, $"no card: {paper}");
         var art = new Rect(card.X + (16f * scale), card.Y + (16f * scale), card.Width - (32f * scale), card.Height * 0.6f);
         var sky = picture.Mean(new Rect(art.XMax - (120f * scale), art.Y + 4f, 100f * scale, 20f * scale));
@@ -81,7 +81,8 @@ public sealed class ServicesPictureTests
             shower.Ad.Load(new AdRequestBuilder().Build());
         }
         prepare(runtime);
-        var options = CommandLine.Parse(["--frames", "12", "--screenshot", path], out _)!;
+        // Half a second at 60 frames a second: past a toast's fade-in, well inside its time on screen.
+        var options = CommandLine.Parse(["--frames", "30", "--screenshot", path], out _)!;
         Assert.Equal(0, WindowHost.Run(runtime, options));
         return Picture.Load(path);
     }
