@@ -29,6 +29,9 @@ public sealed class RangeScene : SceneBuilder
     private const int TerrainSamples = 97;
     private const float EyeHeight = 1.7f;
 
+    /// <summary>The targets stand on this line, 90 m in front of the hide-out.</summary>
+    public const float TargetLineZ = -135f;
+
     /// <summary>Coarse enough that the whole valley bakes quickly, fine enough to walk between tents.</summary>
     private const float NavCellSize = 1.5f;
 
@@ -71,7 +74,7 @@ public sealed class RangeScene : SceneBuilder
         settings.FogMode = FogMode.Linear;
         settings.FogColor = new Color(0.7f, 0.77f, 0.84f);
         settings.FogStart = 150f;
-        settings.FogEnd = 700f;
+        settings.FogEnd = 1000f;
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = GameMath.Euler(48f, -35f, 0f);
         var light = sun.AddComponent<Light>();
@@ -123,6 +126,7 @@ public sealed class RangeScene : SceneBuilder
         terrain.AddColorBand(22f, new Color(0.42f, 0.44f, 0.26f));
         terrain.AddColorBand(40f, new Color(0.5f, 0.48f, 0.4f));
         terrain.SteepColor = new Color(0.45f, 0.41f, 0.36f);
+        terrainObject.AddComponent<TerrainCollider>().Field = ground;
         var walkable = terrainObject.AddComponent<NavSurface>();
         walkable.terrain = ground;
         walkable.cellSize = NavCellSize;
@@ -154,7 +158,7 @@ public sealed class RangeScene : SceneBuilder
     {
         var eye = Ground(HideOut.X, HideOut.Y) + new Vector3(0f, EyeHeight, 0f);
         view.Transform.Position = eye;
-        view.Transform.LookAt(Ground(Camp.X, Camp.Y - 120f) + new Vector3(0f, 2f, 0f));
+        view.Transform.LookAt(Ground(Camp.X, Camp.Y) + new Vector3(0f, 6f, 0f));
     }
 
     private void BuildWoods(RandomSource random)
@@ -171,6 +175,7 @@ public sealed class RangeScene : SceneBuilder
                 continue;
             }
             var tree = props.Tree(Ground(x, z) - new Vector3(0f, 0.2f, 0f), random.Value < 0.6f);
+            tree.Tag = "Wood";
             if (placed % 25 == 0)
             {
                 Birds(tree);
@@ -224,8 +229,7 @@ public sealed class RangeScene : SceneBuilder
             Block(tent, new Vector3(3.4f, 2f, 4.2f));
         }
         var tower = new Vector2(Camp.X + 30f, Camp.Y - 5f);
-        var watchtower = props.Watchtower(Ground(tower.X, tower.Y), 200f);
-        watchtower.Tag = "Wood";
+        var watchtower = PropFactory.Tagged(props.Watchtower(Ground(tower.X, tower.Y), 200f), "Wood");
         Block(watchtower, new Vector3(4f, 10f, 4.5f));
         for (var i = 0; i < 6; i++)
         {
@@ -245,7 +249,7 @@ public sealed class RangeScene : SceneBuilder
         }
     }
 
-    /// <summary>A line of target groups 90 m from the hide-out, one per surface: a crate, a barrel and a metal sheet each.</summary>
+    /// <summary>A line of targets 90 m from the hide-out, one group per surface: a crate, a barrel and a metal sheet each, painted like the surface.</summary>
     private void BuildTargets()
     {
         var colours = new Dictionary<string, Color>
@@ -257,20 +261,17 @@ public sealed class RangeScene : SceneBuilder
             ["RedRock"] = Palette.RedRock,
             ["Snow"] = Palette.Snow,
         };
-        const float lineZ = -135f;
         for (var i = 0; i < SurfaceTags.Length; i++)
         {
             var tag = SurfaceTags[i];
             var x = -50f + (i * 20f);
-            var group = new SceneObject("Targets_" + tag);
-            group.Transform.Position = Ground(x, lineZ);
             var colour = colours[tag];
-            var crate = props.Place("Crate_" + tag, PropModels.Crate(1f), Ground(x - 2f, lineZ), GameMath.Euler(0f, 15f, 0f), group.Transform);
-            var barrel = props.Place("Barrel_" + tag, PropModels.Barrel(colour), Ground(x, lineZ), Quaternion.Identity, group.Transform);
-            var sheet = props.Place("MetalSheet_" + tag, PropModels.MetalSheet(colour), Ground(x + 2.5f, lineZ + 1f), GameMath.Euler(0f, 180f, 0f), group.Transform);
-            crate.GetComponent<MeshRenderer>()!.Material.Color = Color.Lerp(Color.White, colour, 0.5f);
-            foreach (var target in new[] { crate, barrel, sheet })
+            var crate = props.Crate(Ground(x - 2f, TargetLineZ), 15f, 1f, colour);
+            var barrel = props.Barrel(Ground(x, TargetLineZ), colour);
+            var sheet = props.MetalSheet(Ground(x + 2.5f, TargetLineZ + 1f), 180f, colour);
+            foreach (var (target, kind) in new[] { (crate, "Crate_"), (barrel, "Barrel_"), (sheet, "MetalSheet_") })
             {
+                target.Name = kind + tag;
                 target.Tag = tag;
             }
         }
@@ -291,7 +292,8 @@ public sealed class RangeScene : SceneBuilder
         for (var i = 0; i < standing.Length; i++)
         {
             var at = Camp + new Vector2(-12f + (i * 5f), -22f);
-            var soldier = soldiers.Create("Sentry_" + standing[i].Name, standing[i], Ground(at.X, at.Y), GameMath.Euler(0f, 170f + (i * 15f), 0f));
+            var boneTag = standing[i] == SoldierLook.Officer ? SceneObject.Untagged : "Enemy";
+            var soldier = soldiers.Create("Sentry_" + standing[i].Name, standing[i], Ground(at.X, at.Y), GameMath.Euler(0f, 170f + (i * 15f), 0f), boneTag);
             var cycle = Animate(soldier, SoldierClips.Idle).AddComponent<IdleCycle>();
             cycle.interval = 4f + i;
         }
@@ -349,10 +351,10 @@ public sealed class RangeScene : SceneBuilder
     private void BuildVehicles()
     {
         var jeepAt = new Vector2(Camp.X - 40f, Camp.Y + 5f);
-        props.Composite("military_jeep_yellow", VehicleModels.Jeep(Palette.OliveDrab), Ground(jeepAt.X, jeepAt.Y), GameMath.Euler(0f, 120f, 0f)).Tag = "Metal";
+        PropFactory.Tagged(props.Composite("military_jeep_yellow", VehicleModels.Jeep(Palette.Yellow), Ground(jeepAt.X, jeepAt.Y), GameMath.Euler(0f, 120f, 0f)), "Metal");
         var padAt = new Vector2(Camp.X + 55f, Camp.Y + 40f);
         var heli = props.Composite("Helicopter", VehicleModels.Helicopter(Palette.OliveDark), Ground(padAt.X, padAt.Y), GameMath.Euler(0f, 210f, 0f));
-        heli.Tag = "Metal";
+        PropFactory.Tagged(heli, "Metal");
         var main = heli.Transform.Find(VehicleModels.MainRotor)!.SceneObject.AddComponent<Spin>();
         main.axis = Vector3.UnitY;
         main.degreesPerSecond = 600f;
@@ -428,7 +430,9 @@ public sealed class RangeScene : SceneBuilder
         button.OnClick.AddListener(() => text.Text = $"zoom {slider.Value:0}x");
         slider.OnValueChanged.AddListener(value => text.Text = $"zoom {value:0}x");
         var hud = new SceneObject("RangeLabel");
-        hud.AddComponent<ScreenLabel>().text = "Range — Space: shot, N: night vision";
+        var help = hud.AddComponent<ScreenLabel>();
+        help.text = "Range — Space: shot, N: night vision";
+        help.area = new Rect(24f, 56f, 420f, 28f);
     }
 
     private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)

@@ -171,4 +171,41 @@ public sealed class RangeSceneTests : IDisposable
         Assert.True(fading, "the clips never blended");
         Assert.True(player.IsPlaying(SoldierClips.LookAround));
     }
+
+    [Fact]
+    public void Shots_from_the_hide_out_meet_each_target_by_its_surface_tag()
+    {
+        runtime.Step(1f / 60f);
+        var eye = World.Find("FPSCamera")!.Transform.Position;
+        foreach (var tag in RangeScene.SurfaceTags)
+        {
+            foreach (var kind in new[] { "Crate_", "Barrel_", "MetalSheet_" })
+            {
+                var target = World.Find(kind + tag)!;
+                var aim = target.GetComponent<MeshRenderer>()!.WorldBounds!.Value.Center;
+                Assert.True(Physics.Raycast(eye, Vector3.Normalize(aim - eye), out var hit, 400f), $"the shot at {kind + tag} meets nothing");
+                Assert.Equal(kind + tag, hit.Name);
+                Assert.Equal(tag, hit.Tag);
+            }
+        }
+    }
+
+    [Fact]
+    public void Soldiers_are_hit_on_their_named_bones()
+    {
+        runtime.Step(1f / 60f);
+        var sentry = World.Find("Sentry_Cadet")!;
+        var head = sentry.Transform.FindDeep(HumanoidRig.Head)!;
+        var centre = head.TransformPoint(HumanoidRig.Bone(HumanoidRig.Head).Collider!.Centre);
+        var from = centre + (sentry.Transform.Forward * 6f);
+        Assert.True(Physics.Raycast(from, Vector3.Normalize(centre - from), out var hit, 10f));
+        Assert.Equal(HumanoidRig.Head, hit.Name);
+        Assert.Equal("Enemy", hit.Tag);
+        var chest = sentry.Transform.FindDeep(HumanoidRig.Spine1)!.TransformPoint(new Vector3(0f, 0.12f, 0f));
+        from = chest + (sentry.Transform.Forward * 6f);
+        Assert.True(Physics.Raycast(from, Vector3.Normalize(chest - from), out hit, 10f));
+        Assert.Equal(HumanoidRig.Spine1, hit.Name);
+        var officer = World.Find("Sentry_Officer")!.Transform.FindDeep(HumanoidRig.Head)!;
+        Assert.Equal(SceneObject.Untagged, officer.SceneObject.Tag);
+    }
 }

@@ -89,12 +89,18 @@ public static class PropModels
         return model.Build("Tent");
     }
 
+    private const float TowerPlatform = 8f;
+    private const float TowerHalf = 1.5f;
+
+    /// <summary>The watchtower's solid parts as boxes (centre, size): four legs, the floor and the four parapet walls.</summary>
+    public static IReadOnlyList<(Vector3 Centre, Vector3 Size)> WatchtowerSolids { get; } = CreateWatchtowerSolids();
+
     /// <summary>A wooden watchtower 8 m to the platform floor, with a ladder on its +z side and a pyramid roof.</summary>
     public static Mesh Watchtower()
     {
         var model = new ModelBuilder();
-        const float platform = 8f;
-        const float half = 1.5f;
+        const float platform = TowerPlatform;
+        const float half = TowerHalf;
         for (var corner = 0; corner < 4; corner++)
         {
             var x = (corner & 1) == 0 ? -half : half;
@@ -129,6 +135,26 @@ public static class PropModels
         return model.Build("Watchtower");
     }
 
+    private static List<(Vector3 Centre, Vector3 Size)> CreateWatchtowerSolids()
+    {
+        const float platform = TowerPlatform;
+        const float half = TowerHalf;
+        var solids = new List<(Vector3, Vector3)>();
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var x = (corner & 1) == 0 ? -half : half;
+            var z = (corner & 2) == 0 ? -half : half;
+            solids.Add((new Vector3(x * 1.15f, (platform + 2.6f) * 0.5f, z * 1.15f), new Vector3(0.22f, platform + 2.6f, 0.22f)));
+        }
+        solids.Add((new Vector3(0f, platform, 0f), new Vector3((half * 2f) + 0.5f, 0.2f, (half * 2f) + 0.5f)));
+        var wall = (half * 2f) + 0.3f;
+        solids.Add((new Vector3(0f, platform + 0.45f, half + 0.1f), new Vector3(wall, 0.8f, 0.06f)));
+        solids.Add((new Vector3(0f, platform + 0.45f, -half - 0.1f), new Vector3(wall, 0.8f, 0.06f)));
+        solids.Add((new Vector3(half + 0.1f, platform + 0.45f, 0f), new Vector3(0.06f, 0.8f, wall)));
+        solids.Add((new Vector3(-half - 0.1f, platform + 0.45f, 0f), new Vector3(0.06f, 0.8f, wall)));
+        return solids;
+    }
+
     /// <summary>A curved wall of sandbags, three courses high and about 3 m long, its inside toward −z.</summary>
     public static Mesh Sandbags(RandomSource random)
     {
@@ -152,16 +178,20 @@ public static class PropModels
     }
 
     /// <summary>A banded wooden crate of the given edge length.</summary>
-    public static Mesh Crate(float size)
+    public static Mesh Crate(float size) => Crate(size, Palette.Timber);
+
+    /// <summary>A banded crate of the given edge length, its boards in a colour and its bands darker.</summary>
+    public static Mesh Crate(float size, Color boards)
     {
         var model = new ModelBuilder();
-        model.Box(new Vector3(0f, size * 0.5f, 0f), new Vector3(size), Palette.Timber);
+        var bands = Palette.Shade(boards, 0.72f);
+        model.Box(new Vector3(0f, size * 0.5f, 0f), new Vector3(size), boards);
         for (var band = 0; band < 2; band++)
         {
             var y = size * (band == 0 ? 0.12f : 0.88f);
-            model.Box(new Vector3(0f, y, 0f), new Vector3(size * 1.03f, size * 0.12f, size * 1.03f), Palette.TimberDark);
+            model.Box(new Vector3(0f, y, 0f), new Vector3(size * 1.03f, size * 0.12f, size * 1.03f), bands);
         }
-        model.Box(new Vector3(0f, size * 0.5f, 0f), new Vector3(size * 1.02f, size * 0.12f, size * 0.12f), GameMath.Euler(0f, 0f, 45f), Palette.TimberDark);
+        model.Box(new Vector3(0f, size * 0.5f, 0f), new Vector3(size * 1.02f, size * 0.12f, size * 0.12f), GameMath.Euler(0f, 0f, 45f), bands);
         return model.Build("Crate");
     }
 

@@ -84,12 +84,12 @@ public static class SoldierClips
         float[] kick = [0f, 1f, 0.2f, 0f];
         var aim = new Dictionary<string, (Vector3 Pose, Vector3 Recoil)>
         {
-            [HumanoidRig.RightUpperArm] = (new Vector3(-80f, 0f, 14f), new Vector3(7f, 0f, 0f)),
-            [HumanoidRig.RightForearm] = (new Vector3(-22f, 0f, 0f), new Vector3(-4f, 0f, 0f)),
-            [HumanoidRig.LeftUpperArm] = (new Vector3(-78f, 0f, 26f), new Vector3(6f, 0f, 0f)),
-            [HumanoidRig.LeftForearm] = (new Vector3(-28f, 0f, 0f), Vector3.Zero),
-            [HumanoidRig.Spine1] = (new Vector3(2f, 16f, 0f), new Vector3(-3f, 0f, 0f)),
-            [HumanoidRig.Head] = (new Vector3(8f, -14f, 0f), new Vector3(-2f, 0f, 0f)),
+            [HumanoidRig.RightUpperArm] = (new Vector3(-82f, -6f, 0f), new Vector3(7f, 0f, 0f)),
+            [HumanoidRig.RightForearm] = (new Vector3(-10f, 0f, 0f), new Vector3(-4f, 0f, 0f)),
+            [HumanoidRig.LeftUpperArm] = (new Vector3(-72f, 0f, 34f), new Vector3(6f, 0f, 0f)),
+            [HumanoidRig.LeftForearm] = (new Vector3(-30f, 0f, 0f), Vector3.Zero),
+            [HumanoidRig.Spine1] = (new Vector3(2f, 0f, 0f), new Vector3(-3f, 0f, 0f)),
+            [HumanoidRig.Head] = (new Vector3(8f, 0f, 0f), new Vector3(-2f, 0f, 0f)),
             [HumanoidRig.LeftThigh] = (new Vector3(-8f, 0f, -6f), Vector3.Zero),
             [HumanoidRig.RightThigh] = (new Vector3(6f, 0f, 6f), Vector3.Zero),
             [HumanoidRig.LeftCalf] = (new Vector3(10f, 0f, 0f), Vector3.Zero),

@@ -2,40 +2,86 @@ namespace Hideout.Game.Content;
 
 /// <summary>
 /// Builds soldiers on the humanoid rig: a root object with the bone tree under it, each bone
-/// drawing its piece of the body in the soldier's uniform. The pieces are made once per uniform.
+/// drawing its piece of the body in the soldier's uniform and carrying its hit collider, and a
+/// rifle in the right hand. The root groups the bone colliders for the ray index. The pieces are
+/// made once per uniform.
 /// </summary>
 public sealed class SoldierFactory
 {
+    public const string RifleName = "Rifle";
+
     private readonly Dictionary<SoldierLook, Dictionary<string, Mesh>> parts = new();
     private readonly Material material;
+    private Mesh? rifle;
 
     public SoldierFactory(Material material) => this.material = material;
 
-    /// <summary>A soldier standing at a place in the scene being built, in its rest pose.</summary>
-    public SceneObject Create(string name, SoldierLook look, Vector3 position, Quaternion rotation)
+    /// <summary>A soldier standing at a place in the scene being built, in its rest pose, its bone colliders tagged <paramref name="boneTag"/>.</summary>
+    public SceneObject Create(string name, SoldierLook look, Vector3 position, Quaternion rotation, string boneTag = "Enemy")
     {
         var root = new SceneObject(name);
         root.Transform.SetPositionAndRotation(position, rotation);
-        Dress(root, look);
+        Dress(root, look, boneTag);
         return root;
     }
 
-    /// <summary>Builds the skeleton under an object and gives each bone its piece of the uniform.</summary>
-    public SceneObject Dress(SceneObject owner, SoldierLook look)
+    /// <summary>Builds the skeleton under an object, gives each bone its piece of the uniform and its collider, and arms the right hand.</summary>
+    public SceneObject Dress(SceneObject owner, SoldierLook look, string boneTag = "Enemy")
     {
         var skeleton = HumanoidRig.BuildSkeleton(owner);
         var meshes = PartsOf(look);
         foreach (var bone in HumanoidRig.Bones)
         {
+            var boneObject = bone.Name == HumanoidRig.Root ? skeleton : skeleton.Transform.FindDeep(bone.Name)!.SceneObject;
             if (meshes.TryGetValue(bone.Name, out var mesh))
             {
-                var boneObject = bone.Name == HumanoidRig.Root ? skeleton : skeleton.Transform.FindDeep(bone.Name)!.SceneObject;
-                var renderer = boneObject.AddComponent<MeshRenderer>();
-                renderer.Mesh = mesh;
-                renderer.SharedMaterial = material;
+                AddRenderer(boneObject, mesh);
+            }
+            if (bone.Collider is not null)
+            {
+                AddCollider(boneObject, bone.Collider);
+                boneObject.Tag = boneTag;
             }
         }
+        owner.AddComponent<ColliderGroup>();
+        var hand = skeleton.Transform.FindDeep(HumanoidRig.RightHand)!;
+        var gun = hand.SceneObject.CreateChild(RifleName);
+        gun.Transform.LocalPosition = new Vector3(0f, -0.06f, 0.01f);
+        gun.Transform.LocalRotation = GameMath.Euler(90f, 0f, 0f);
+        AddRenderer(gun, rifle ??= WeaponModels.Rifle());
         return skeleton;
+    }
+
+    /// <summary>The collider of a bone as the physics sees it.</summary>
+    public static Collider AddCollider(SceneObject bone, BoneCollider shape)
+    {
+        switch (shape.Kind)
+        {
+            case ColliderKind.Box:
+                var box = bone.AddComponent<BoxCollider>();
+                box.Center = shape.Centre;
+                box.Size = shape.Size;
+                return box;
+            case ColliderKind.Sphere:
+                var sphere = bone.AddComponent<SphereCollider>();
+                sphere.Center = shape.Centre;
+                sphere.Radius = shape.Size.X;
+                return sphere;
+            default:
+                var capsule = bone.AddComponent<CapsuleCollider>();
+                capsule.Center = shape.Centre;
+                capsule.Radius = shape.Size.X;
+                capsule.Height = shape.Size.Y;
+                capsule.Direction = CapsuleDirection.Y;
+                return capsule;
+        }
+    }
+
+    private void AddRenderer(SceneObject obj, Mesh mesh)
+    {
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
     }
 
     private Dictionary<string, Mesh> PartsOf(SoldierLook look)
