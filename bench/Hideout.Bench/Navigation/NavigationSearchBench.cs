@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Hideout.Bench;
 
 /// <summary>
-/// Path queries on a 256 × 256 grid with a quarter blocked: the planner (region test, A*, string
-/// pulling) on reachable goals and on goals in another region, against a plain A* baseline. Each
+/// Path queries on a 256 × 256 grid with a quarter blocked: the planner (region test, A* with jump
+/// points, string pulling) on reachable goals and on goals in another region, against a plain A* baseline. Each
 /// invocation is the next query of a fixed list. The setup also times every query on its own and
 /// prints the median and 95th percentile, which the per-iteration means cannot show.
 /// </summary>
@@ -70,6 +70,7 @@ public class NavigationSearchBench
         }
         var times = new double[queries.Length * 4];
         var expanded = new double[times.Length];
+        var work = new double[times.Length];
         var cornerCounts = 0L;
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < times.Length; i++)
@@ -78,18 +79,23 @@ public class NavigationSearchBench
             var started = Stopwatch.GetTimestamp();
             planner.Plan(from, to, corners);
             times[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-            expanded[i] = planner.Search.Expanded;
+            // A query settled without a search (another region) leaves the search idle: it expanded nothing.
+            var searched = planner.Search.Status != NavSearchStatus.Idle;
+            expanded[i] = searched ? planner.Search.Expanded : 0;
+            work[i] = searched ? planner.Search.Work : 0;
             cornerCounts += corners.Count;
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Array.Sort(times);
         Array.Sort(expanded);
+        Array.Sort(work);
         var prefix = $"figure {nameof(NavigationSearchBench)}.{name}";
         Console.WriteLine($"{prefix}.blocked {BenchGrid.BlockedFraction(grid) * 100:F1} %");
         Console.WriteLine($"{prefix}.median {times[times.Length / 2]:F4} ms");
         Console.WriteLine($"{prefix}.p95 {times[(int)(times.Length * 0.95)]:F4} ms");
         Console.WriteLine($"{prefix}.max {times[^1]:F4} ms");
-        Console.WriteLine($"{prefix}.expanded_median {expanded[expanded.Length / 2]:F0} cells");
+        Console.WriteLine($"{prefix}.expanded_median {expanded[expanded.Length / 2]:F0} jump_points");
+        Console.WriteLine($"{prefix}.scanned_median {work[work.Length / 2]:F0} cells");
         Console.WriteLine($"{prefix}.corners_mean {cornerCounts / (double)times.Length:F1} corners");
         Console.WriteLine($"{prefix}.allocated_per_query {allocated / (double)times.Length:F1} bytes");
     }

@@ -1,15 +1,15 @@
-using System.Numerics;
-
 namespace Hideout.Engine;
 
 /// <summary>
-/// A* over a <see cref="NavGrid"/>: eight neighbours (step cost 1 and √2, no cutting past a
-/// blocked corner), the octile distance as heuristic, a binary heap with lazy deletion. Costs are
-/// whole thousandths of a cell, so that equal totals are exactly equal and the tie-break (the cell
-/// further along first) takes effect; it keeps the search on a straight line over open ground. The search
-/// runs in slices of a given number of expansions so that a long one can be spread over frames.
-/// Per-cell arrays are allocated once and stamped with a search number instead of being cleared,
-/// so a search allocates nothing.
+/// Optimal path search over a <see cref="NavGrid"/>: eight neighbours (step cost 1 and √2, no
+/// cutting past a blocked corner), A* with the octile distance, pruned by jump points (Harabor and
+/// Grastien, 2011): from each cell the search runs straight or diagonally over open ground and
+/// only stops where a wall ends or the goal lies, so that a long corridor costs one heap entry, not
+/// one per cell. Costs are whole thousandths of a cell, so that equal totals are exactly equal and
+/// the tie-break (the cell further along first) takes effect. The search runs in slices of a given
+/// amount of work (cells looked at) so that a long one can be spread over frames. Per-cell arrays
+/// are allocated once and stamped with a search number instead of being cleared, so a search
+/// allocates nothing once its heap has grown to size.
 /// </summary>
 public sealed class GridPathfinder
 {
@@ -18,31 +18,42 @@ public sealed class GridPathfinder
 
     private readonly NavGrid grid;
     private readonly Node[] nodes;
-    private readonly byte[] arrivedBy;
+    private readonly int[] parent;
+    private readonly int width;
+    private readonly int height;
     private HeapEntry[] heap = new HeapEntry[256];
     private int heapCount;
     private int stamp;
     private int goal;
     private int goalX;
     private int goalZ;
+    private int work;
 
     public GridPathfinder(NavGrid grid)
     {
         this.grid = grid;
+        width = grid.Width;
+        height = grid.Height;
         nodes = new Node[grid.CellCount];
-        arrivedBy = new byte[grid.CellCount];
+        parent = new int[grid.CellCount];
     }
 
     public NavGrid Grid => grid;
 
     public NavSearchStatus Status { get; private set; }
 
-    /// <summary>Cells expanded by the current search so far.</summary>
+    /// <summary>Jump points expanded by the current search so far.</summary>
     public int Expanded { get; private set; }
+
+    /// <summary>Cells looked at by the current search so far: what a frame's budget counts.</summary>
+    public int Work => work;
 
     public int Start { get; private set; }
 
     public int Goal => goal;
+
+    /// <summary>Length of the path found, in cells.</summary>
+    public float PathCost => Status == NavSearchStatus.Found ? nodes[goal].Cost / (float)Straight : float.PositiveInfinity;
 
     /// <summary>Begins a search between two walkable cells.</summary>
     public void Begin(int start, int goalCell)
@@ -54,29 +65,29 @@ public sealed class GridPathfinder
         NextStamp();
         Start = start;
         goal = goalCell;
-        goalX = goalCell % grid.Width;
-        goalZ = goalCell / grid.Width;
+        (goalZ, goalX) = Math.DivRem(goalCell, width);
         heapCount = 0;
         Expanded = 0;
+        work = 0;
         nodes[start] = new Node { Stamp = stamp, Cost = 0 };
-        Push(start, Heuristic(start % grid.Width, start / grid.Width), 0);
+        parent[start] = -1;
+        var (z, x) = Math.DivRem(start, width);
+        Push(start, Heuristic(x, z), 0);
         Status = NavSearchStatus.Searching;
     }
 
-    /// <summary>Expands up to <paramref name="maxExpansions"/> cells; returns where the search stands.</summary>
-    public NavSearchStatus Step(int maxExpansions)
+    /// <summary>Searches until about <paramref name="maxWork"/> more cells have been looked at; returns where the search stands.</summary>
+    public NavSearchStatus Step(int maxWork)
     {
         if (Status != NavSearchStatus.Searching)
         {
             return Status;
         }
-        var width = grid.Width;
-        var offsets = grid.MoveOffsets;
+        var limit = maxWork >= int.MaxValue - work ? int.MaxValue : work + maxWork;
         var closed = stamp + 1;
-        var budget = maxExpansions;
         while (heapCount > 0)
         {
-            if (budget-- <= 0)
+            if (work >= limit)
             {
                 return Status;
             }
@@ -88,34 +99,13 @@ public sealed class GridPathfinder
             }
             node.Stamp = closed;
             Expanded++;
+            work++;
             if (cell == goal)
             {
                 Status = NavSearchStatus.Found;
                 return Status;
             }
-            var (z, x) = Math.DivRem(cell, width);
-            var g = node.Cost;
-            var moves = grid.MovesOf(cell);
-            while (moves != 0)
-            {
-                var i = BitOperations.TrailingZeroCount(moves);
-                moves &= moves - 1;
-                var next = cell + offsets[i];
-                ref var neighbour = ref nodes[next];
-                if (neighbour.Stamp == closed)
-                {
-                    continue;
-                }
-                var nextCost = g + (i >= 4 ? Diagonal : Straight);
-                if (neighbour.Stamp == stamp && neighbour.Cost <= nextCost)
-                {
-                    continue;
-                }
-                neighbour.Stamp = stamp;
-                neighbour.Cost = nextCost;
-                arrivedBy[next] = (byte)i;
-                Push(next, nextCost + Heuristic(x + StepX(i), z + StepZ(i)), nextCost);
-            }
+            ExpandSuccessors(cell, node.Cost);
         }
         Status = NavSearchStatus.NotFound;
         return Status;
@@ -132,24 +122,152 @@ public sealed class GridPathfinder
         {
             return;
         }
-        var offsets = grid.MoveOffsets;
-        var cell = goal;
-        cells.Add(cell);
-        while (cell != Start)
+        // Jump points are joined by straight or diagonal runs: walk each run back cell by cell.
+        for (var cell = goal; cell != Start; cell = parent[cell])
         {
-            cell -= offsets[arrivedBy[cell]];
-            cells.Add(cell);
+            var (z, x) = Math.DivRem(cell, width);
+            var (pz, px) = Math.DivRem(parent[cell], width);
+            var dx = Math.Sign(px - x);
+            var dz = Math.Sign(pz - z);
+            while (x != px || z != pz)
+            {
+                cells.Add((z * width) + x);
+                x += dx;
+                z += dz;
+            }
         }
+        cells.Add(Start);
         cells.Reverse();
     }
 
-    /// <summary>Length of the path found, in cells.</summary>
-    public float PathCost => Status == NavSearchStatus.Found ? nodes[goal].Cost / (float)Straight : float.PositiveInfinity;
+    private void ExpandSuccessors(int cell, int cost)
+    {
+        var (z, x) = Math.DivRem(cell, width);
+        var from = parent[cell];
+        if (from < 0)
+        {
+            for (var dz = -1; dz <= 1; dz++)
+            {
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    if (dx != 0 || dz != 0)
+                    {
+                        TryDirection(x, z, dx, dz, cost);
+                    }
+                }
+            }
+            return;
+        }
+        var (fz, fx) = Math.DivRem(from, width);
+        var sx = Math.Sign(x - fx);
+        var sz = Math.Sign(z - fz);
+        if (sx != 0 && sz != 0)
+        {
+            TryDirection(x, z, sx, 0, cost);
+            TryDirection(x, z, 0, sz, cost);
+            TryDirection(x, z, sx, sz, cost);
+        }
+        else if (sx != 0)
+        {
+            TryDirection(x, z, sx, 0, cost);
+            TryDirection(x, z, 0, 1, cost);
+            TryDirection(x, z, 0, -1, cost);
+            TryDirection(x, z, sx, 1, cost);
+            TryDirection(x, z, sx, -1, cost);
+        }
+        else
+        {
+            TryDirection(x, z, 0, sz, cost);
+            TryDirection(x, z, 1, 0, cost);
+            TryDirection(x, z, -1, 0, cost);
+            TryDirection(x, z, 1, sz, cost);
+            TryDirection(x, z, -1, sz, cost);
+        }
+    }
 
-    // The x and z steps of move i, in the order of NavGrid.MoveOffsets: E, W, N, S, NE, SE, NW, SW.
-    private static int StepX(int i) => ((0b00110001 >> i) & 1) - ((0b11000010 >> i) & 1);
+    private void TryDirection(int x, int z, int dx, int dz, int cost)
+    {
+        var found = dx != 0 && dz != 0 ? JumpDiagonal(x, z, dx, dz) : JumpStraight(x, z, dx, dz);
+        if (found < 0)
+        {
+            return;
+        }
+        var (jz, jx) = Math.DivRem(found, width);
+        var steps = Math.Max(Math.Abs(jx - x), Math.Abs(jz - z));
+        var nextCost = cost + (steps * (dx != 0 && dz != 0 ? Diagonal : Straight));
+        ref var node = ref nodes[found];
+        if (node.Stamp == stamp + 1 || (node.Stamp == stamp && node.Cost <= nextCost))
+        {
+            return;
+        }
+        node.Stamp = stamp;
+        node.Cost = nextCost;
+        parent[found] = (z * width) + x;
+        Push(found, nextCost + Heuristic(jx, jz), nextCost);
+    }
 
-    private static int StepZ(int i) => ((0b01010100 >> i) & 1) - ((0b10101000 >> i) & 1);
+    /// <summary>
+    /// Runs straight from (x, z) and returns the first cell worth stopping at: the goal, or a cell
+    /// beside which a wall has just ended (a side cell that only this cell leads to). -1 when the run hits a wall.
+    /// </summary>
+    private int JumpStraight(int x, int z, int dx, int dz)
+    {
+        while (true)
+        {
+            x += dx;
+            z += dz;
+            work++;
+            if (!Open(x, z))
+            {
+                return -1;
+            }
+            var cell = (z * width) + x;
+            if (cell == goal)
+            {
+                return cell;
+            }
+            if (dx != 0)
+            {
+                if ((Open(x, z - 1) && !Open(x - dx, z - 1)) || (Open(x, z + 1) && !Open(x - dx, z + 1)))
+                {
+                    return cell;
+                }
+            }
+            else if ((Open(x - 1, z) && !Open(x - 1, z - dz)) || (Open(x + 1, z) && !Open(x + 1, z - dz)))
+            {
+                return cell;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Runs diagonally from (x, z), each step needing both side cells free, and returns the first
+    /// cell from which a straight run finds something (or the goal); -1 when the run is blocked.
+    /// </summary>
+    private int JumpDiagonal(int x, int z, int dx, int dz)
+    {
+        while (true)
+        {
+            if (!Open(x + dx, z) || !Open(x, z + dz))
+            {
+                return -1;
+            }
+            x += dx;
+            z += dz;
+            work++;
+            if (!Open(x, z))
+            {
+                return -1;
+            }
+            var cell = (z * width) + x;
+            if (cell == goal || JumpStraight(x, z, dx, 0) >= 0 || JumpStraight(x, z, 0, dz) >= 0)
+            {
+                return cell;
+            }
+        }
+    }
+
+    private bool Open(int x, int z) => (uint)x < (uint)width && (uint)z < (uint)height && grid.IsWalkable((z * width) + x);
 
     private int Heuristic(int x, int z)
     {
@@ -169,8 +287,6 @@ public sealed class GridPathfinder
         }
     }
 
-    // The open list is a four-way heap: half the depth of a binary one, and the four children of a
-    // node share a cache line.
     private void Push(int cell, int f, int g)
     {
         if (heapCount == heap.Length)
@@ -181,7 +297,7 @@ public sealed class GridPathfinder
         var i = heapCount++;
         while (i > 0)
         {
-            var up = (i - 1) >> 2;
+            var up = (i - 1) >> 1;
             if (entry.Key >= heap[up].Key)
             {
                 break;
@@ -199,26 +315,21 @@ public sealed class GridPathfinder
         var i = 0;
         while (true)
         {
-            var first = (i << 2) + 1;
-            if (first >= heapCount)
+            var child = (i * 2) + 1;
+            if (child >= heapCount)
             {
                 break;
             }
-            var best = first;
-            var end = Math.Min(first + 4, heapCount);
-            for (var child = first + 1; child < end; child++)
+            if (child + 1 < heapCount && heap[child + 1].Key < heap[child].Key)
             {
-                if (heap[child].Key < heap[best].Key)
-                {
-                    best = child;
-                }
+                child++;
             }
-            if (heap[best].Key >= last.Key)
+            if (heap[child].Key >= last.Key)
             {
                 break;
             }
-            heap[i] = heap[best];
-            i = best;
+            heap[i] = heap[child];
+            i = child;
         }
         if (heapCount > 0)
         {

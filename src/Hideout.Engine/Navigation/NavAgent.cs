@@ -42,6 +42,7 @@ public sealed class NavAgent : Behaviour
     private Vector3 plannedFor;
     private int cornerIndex;
     private float currentSpeed;
+    private float snapOffset;
     private bool stopped;
 
     /// <summary>The point most recently asked for; setting it plans a path there.</summary>
@@ -84,14 +85,15 @@ public sealed class NavAgent : Behaviour
     public bool HasArrived { get; private set; }
 
     /// <summary>
-    /// Distance left along the path; while a first path is still being planned it is unknown
-    /// (infinite); without a path, the ground distance to the last destination (0 when none was set).
+    /// Distance left along the path (after arriving, to the point planned for); while a first path
+    /// is still being planned, or when the destination is unreachable, it is unknown (infinite);
+    /// otherwise the ground distance to the last destination (0 when none was set).
     /// </summary>
     public float RemainingDistance
     {
         get
         {
-            if (HasPath)
+            if (HasPath || (HasArrived && corners.Count > 0))
             {
                 return PathLengthFrom(Ground(Transform.Position));
             }
@@ -116,7 +118,17 @@ public sealed class NavAgent : Behaviour
     internal Vector3 PlannedFor => plannedFor;
 
     /// <summary>A running path follower on the same object moves it; the agent then holds still and plans nothing.</summary>
-    internal bool IsDrivenByFollower => (follower ??= GetComponent<PathFollower>()) is { IsDriving: true };
+    internal bool IsDrivenByFollower
+    {
+        get
+        {
+            if (follower is null || follower.IsDestroyed)
+            {
+                follower = GetComponent<PathFollower>();
+            }
+            return follower is { IsDriving: true };
+        }
+    }
 
     internal bool IsMovable => !stopped && !IsDrivenByFollower;
 
@@ -134,6 +146,10 @@ public sealed class NavAgent : Behaviour
         var heldOrPending = HasPath || PathPending;
         var same = Vector2.Distance(Ground(target), Ground(plannedFor)) <= SameDestination;
         if (same && (heldOrPending || IsDestinationUnreachable))
+        {
+            return;
+        }
+        if (same && HasArrived && Vector2.Distance(Ground(Transform.Position), Ground(target)) <= stoppingDistance)
         {
             return;
         }
@@ -175,6 +191,7 @@ public sealed class NavAgent : Behaviour
     {
         corners.Clear();
         cornerIndex = 0;
+        snapOffset = 0f;
         PathPending = false;
         HasArrived = false;
         currentSpeed = 0f;
@@ -184,6 +201,11 @@ public sealed class NavAgent : Behaviour
     protected override void OnEnable()
     {
         System.Add(this);
+        // A request passed over while the agent was switched off is asked again.
+        if (PathPending && !Queued)
+        {
+            System.Request(this);
+        }
     }
 
     protected override void OnDisable()
@@ -207,6 +229,7 @@ public sealed class NavAgent : Behaviour
             return;
         }
         corners.AddRange(path);
+        snapOffset = Vector2.Distance(Ground(path[^1]), Ground(plannedFor));
         if (PathLengthFrom(Ground(Transform.Position)) <= RestDistance + Arrived)
         {
             HasArrived = true;
@@ -267,7 +290,12 @@ public sealed class NavAgent : Behaviour
 
     private NavigationSystem System => system ??= Runtime.Get<NavigationSystem>();
 
-    private float RestDistance => MathF.Max(0f, stoppingDistance - RestMargin);
+    /// <summary>
+    /// How far from the end of the path the agent comes to rest. When the destination had to be moved
+    /// onto walkable ground, the move is taken off, so that the agent still rests within its stopping
+    /// distance of the point asked for whenever that can be done.
+    /// </summary>
+    private float RestDistance => MathF.Max(0f, stoppingDistance - RestMargin - snapOffset);
 
     private Vector2 Advance(Vector2 from, float step)
     {

@@ -18,6 +18,15 @@ internal sealed class NavBaker
 
     public HeightField? Terrain { get; private set; }
 
+    /// <summary>Forgets the grid: the scene no longer has a navigation surface.</summary>
+    public void Clear()
+    {
+        Grid = null;
+        Terrain = null;
+        terrainLayer = [];
+        composed = [];
+    }
+
     /// <summary>Bakes the terrain layer; the grid is walkable only after <see cref="Compose"/>.</summary>
     public void BakeTerrain(HeightField terrain, float cellSize, float maxSlope, float agentRadius)
     {
@@ -47,30 +56,79 @@ internal sealed class NavBaker
         grid.Analyse();
     }
 
+    /// <summary>
+    /// A cell is walkable when none of the terrain triangles it overlaps is steeper than the limit.
+    /// The steepness of each triangle is worked out once, from the same two-triangle split the
+    /// terrain is walked and drawn with.
+    /// </summary>
     private void MarkGentleGround(NavGrid grid, HeightField terrain, float maxSlope)
     {
-        // The centre and four inner points of a cell: a cell astride a steep and a gentle triangle is blocked.
-        var minNormalY = MathF.Cos(Math.Clamp(maxSlope, 0f, 90f) * GameMath.Deg2Rad) - 1e-6f;
-        var size = grid.CellSize;
-        Span<Vector2> probes = [new(0.5f, 0.5f), new(0.2f, 0.2f), new(0.8f, 0.2f), new(0.2f, 0.8f), new(0.8f, 0.8f)];
+        var steep = SteepTriangles(terrain, maxSlope);
+        var columns = terrain.SamplesX - 1;
+        var rows = terrain.SamplesZ - 1;
+        const float inset = 1e-4f;
         for (var z = 0; z < grid.Height; z++)
         {
+            // The cell's extent in terrain cells, a hair inside so that touching an edge is not overlapping.
+            var v0 = (((z * grid.CellSize) + grid.Origin.Y - terrain.Origin.Z) / terrain.CellSize.Y) + inset;
+            var v1 = ((((z + 1) * grid.CellSize) + grid.Origin.Y - terrain.Origin.Z) / terrain.CellSize.Y) - inset;
             for (var x = 0; x < grid.Width; x++)
             {
+                var u0 = (((x * grid.CellSize) + grid.Origin.X - terrain.Origin.X) / terrain.CellSize.X) + inset;
+                var u1 = ((((x + 1) * grid.CellSize) + grid.Origin.X - terrain.Origin.X) / terrain.CellSize.X) - inset;
                 var gentle = true;
-                foreach (var probe in probes)
+                var tz1 = Math.Min(rows - 1, (int)v1);
+                var tx1 = Math.Min(columns - 1, (int)u1);
+                for (var tz = Math.Max(0, (int)v0); tz <= tz1 && gentle; tz++)
                 {
-                    var world = grid.Origin + (new Vector2(x + probe.X, z + probe.Y) * size);
-                    if (terrain.SampleNormal(world.X, world.Y).Y < minNormalY)
+                    for (var tx = Math.Max(0, (int)u0); tx <= tx1 && gentle; tx++)
                     {
-                        gentle = false;
-                        break;
+                        var bits = steep[(tz * columns) + tx];
+                        if (bits == 0)
+                        {
+                            continue;
+                        }
+                        // Within the terrain cell the lower triangle holds points with fx ≥ fz, the upper fx ≤ fz.
+                        var lu0 = MathF.Max(0f, u0 - tx);
+                        var lu1 = MathF.Min(1f, u1 - tx);
+                        var lv0 = MathF.Max(0f, v0 - tz);
+                        var lv1 = MathF.Min(1f, v1 - tz);
+                        gentle = !(((bits & 1) != 0 && lu1 >= lv0) || ((bits & 2) != 0 && lv1 >= lu0));
                     }
                 }
                 terrainLayer[grid.Index(x, z)] = gentle ? (byte)1 : (byte)0;
             }
         }
     }
+
+    /// <summary>Per terrain cell: bit 1 when its lower triangle is too steep, bit 2 its upper one.</summary>
+    private static byte[] SteepTriangles(HeightField terrain, float maxSlope)
+    {
+        var columns = terrain.SamplesX - 1;
+        var rows = terrain.SamplesZ - 1;
+        var steep = new byte[columns * rows];
+        var limit = Math.Clamp(maxSlope, 0f, 90f);
+        var tangent = limit >= 90f ? float.PositiveInfinity : MathF.Tan(limit * GameMath.Deg2Rad);
+        var limitSquared = tangent * tangent;
+        var cx = terrain.CellSize.X;
+        var cz = terrain.CellSize.Y;
+        for (var z = 0; z < rows; z++)
+        {
+            for (var x = 0; x < columns; x++)
+            {
+                var h00 = terrain[x, z];
+                var h10 = terrain[x + 1, z];
+                var h01 = terrain[x, z + 1];
+                var h11 = terrain[x + 1, z + 1];
+                var lower = Gradient((h10 - h00) / cx, (h11 - h10) / cz);
+                var upper = Gradient((h11 - h01) / cx, (h01 - h00) / cz);
+                steep[(z * columns) + x] = (byte)((lower > limitSquared ? 1 : 0) | (upper > limitSquared ? 2 : 0));
+            }
+        }
+        return steep;
+    }
+
+    private static float Gradient(float dx, float dz) => (dx * dx) + (dz * dz);
 
     /// <summary>Blocks every cell whose centre lies within the agent radius of a steep cell or of the terrain's edge.</summary>
     private void ErodeTerrain(NavGrid grid, HeightField terrain)

@@ -12,8 +12,12 @@ public sealed class NavGrid
 {
     private readonly byte[] walkable;
     private readonly int[] regions;
-    private readonly byte[] moves;
-    private int[]? floodQueue;
+    private int[] runStart = [];
+    private int[] runEnd = [];
+    private int[] runRow = [];
+    private int[] runParent = [];
+    private int[] runRegion = [];
+    private int runCount;
 
     public NavGrid(int width, int height, float cellSize, Vector2 origin)
     {
@@ -31,8 +35,6 @@ public sealed class NavGrid
         Origin = origin;
         walkable = new byte[width * height];
         regions = new int[width * height];
-        moves = new byte[width * height];
-        MoveOffsets = [1, -1, width, -width, width + 1, -width + 1, width - 1, -width - 1];
     }
 
     public int Width { get; }
@@ -50,16 +52,7 @@ public sealed class NavGrid
     /// <summary>Number of regions found by the last <see cref="Analyse"/>; regions are numbered from 1.</summary>
     public int RegionCount { get; private set; }
 
-    /// <summary>
-    /// Cell index steps of the eight moves, in the order of the bits of <see cref="MovesOf"/>: east,
-    /// west, north, south, then the diagonals north-east, south-east, north-west, south-west.
-    /// </summary>
-    internal int[] MoveOffsets { get; }
-
     public int Index(int x, int z) => (z * Width) + x;
-
-    /// <summary>The moves allowed out of a cell as bits (see <see cref="MoveOffsets"/>), as of the last <see cref="Analyse"/>.</summary>
-    internal int MovesOf(int cell) => moves[cell];
 
     public bool InBounds(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Height;
 
@@ -96,25 +89,14 @@ public sealed class NavGrid
     }
 
     /// <summary>
-    /// Prepares the grid for searching after its cells changed: records the moves allowed out of
-    /// each cell (a diagonal only when both side cells are free) and numbers the connected walkable
-    /// areas. Four-neighbour flooding gives the same regions as those moves.
+    /// Prepares the grid for searching after its cells changed: numbers the connected walkable
+    /// areas. Four-neighbour flooding gives the same regions as the search's moves, which go
+    /// diagonally only when both side cells are free.
     /// </summary>
     public void Analyse()
     {
-        RecordMoves();
-        Array.Clear(regions);
-        floodQueue ??= new int[CellCount];
-        var region = 0;
-        for (var seed = 0; seed < walkable.Length; seed++)
-        {
-            if (walkable[seed] == 0 || regions[seed] != 0)
-            {
-                continue;
-            }
-            Flood(seed, ++region);
-        }
-        RegionCount = region;
+        FindRuns();
+        NumberRuns();
     }
 
     /// <summary>
@@ -229,67 +211,105 @@ public sealed class NavGrid
     /// <summary>Copies the walkable flags of another grid of the same size (the bake keeps layers apart).</summary>
     internal void CopyWalkable(byte[] source) => Buffer.BlockCopy(source, 0, walkable, 0, walkable.Length);
 
-    private void RecordMoves()
+    /// <summary>
+    /// Splits each row into runs of walkable cells and joins every run with the runs of the row
+    /// below that it touches side by side (union-find over runs, far fewer than cells).
+    /// </summary>
+    private void FindRuns()
     {
-        ReadOnlySpan<int> stepX = [1, -1, 0, 0, 1, 1, -1, -1];
-        ReadOnlySpan<int> stepZ = [0, 0, 1, -1, 1, -1, 1, -1];
+        runCount = 0;
+        var belowFirst = 0;
+        var belowEnd = 0;
         for (var z = 0; z < Height; z++)
         {
-            for (var x = 0; x < Width; x++)
+            var rowFirst = runCount;
+            var row = z * Width;
+            var below = belowFirst;
+            var x = 0;
+            while (true)
             {
-                var mask = 0;
-                if (walkable[Index(x, z)] != 0)
+                while (x < Width && walkable[row + x] == 0)
                 {
-                    for (var i = 0; i < 8; i++)
-                    {
-                        var nx = x + stepX[i];
-                        var nz = z + stepZ[i];
-                        var open = IsWalkable(nx, nz) && (i < 4 || (IsWalkable(nx, z) && IsWalkable(x, nz)));
-                        mask |= open ? 1 << i : 0;
-                    }
+                    x++;
                 }
-                moves[Index(x, z)] = (byte)mask;
+                if (x == Width)
+                {
+                    break;
+                }
+                var start = x;
+                while (x < Width && walkable[row + x] != 0)
+                {
+                    x++;
+                }
+                var end = x - 1;
+                var run = AddRun(z, start, end);
+                while (below < belowEnd && runEnd[below] < start)
+                {
+                    below++;
+                }
+                for (var other = below; other < belowEnd && runStart[other] <= end; other++)
+                {
+                    Join(run, other);
+                }
             }
+            belowFirst = rowFirst;
+            belowEnd = runCount;
         }
     }
 
-    private void Flood(int seed, int region)
+    /// <summary>Gives each joined set of runs a region number, in the order the sets first appear, and writes it into the cells.</summary>
+    private void NumberRuns()
     {
-        var queue = floodQueue!;
-        var head = 0;
-        var tail = 0;
-        queue[tail++] = seed;
-        regions[seed] = region;
-        while (head < tail)
+        Array.Clear(regions);
+        var region = 0;
+        for (var run = 0; run < runCount; run++)
         {
-            var cell = queue[head++];
-            var x = cell % Width;
-            var z = cell / Width;
-            if (x > 0)
+            var root = Find(run);
+            if (runRegion[root] == 0)
             {
-                Visit(cell - 1);
+                runRegion[root] = ++region;
             }
-            if (x < Width - 1)
-            {
-                Visit(cell + 1);
-            }
-            if (z > 0)
-            {
-                Visit(cell - Width);
-            }
-            if (z < Height - 1)
-            {
-                Visit(cell + Width);
-            }
+            regions.AsSpan((runRow[run] * Width) + runStart[run], runEnd[run] - runStart[run] + 1).Fill(runRegion[root]);
         }
+        RegionCount = region;
+    }
 
-        void Visit(int next)
+    private int AddRun(int z, int start, int end)
+    {
+        if (runCount == runStart.Length)
         {
-            if (walkable[next] != 0 && regions[next] == 0)
-            {
-                regions[next] = region;
-                queue[tail++] = next;
-            }
+            var size = Math.Max(1024, runCount * 2);
+            Array.Resize(ref runStart, size);
+            Array.Resize(ref runEnd, size);
+            Array.Resize(ref runRow, size);
+            Array.Resize(ref runParent, size);
+            Array.Resize(ref runRegion, size);
+        }
+        runStart[runCount] = start;
+        runEnd[runCount] = end;
+        runRow[runCount] = z;
+        runParent[runCount] = runCount;
+        runRegion[runCount] = 0;
+        return runCount++;
+    }
+
+    private int Find(int run)
+    {
+        while (runParent[run] != run)
+        {
+            runParent[run] = runParent[runParent[run]];
+            run = runParent[run];
+        }
+        return run;
+    }
+
+    private void Join(int a, int b)
+    {
+        a = Find(a);
+        b = Find(b);
+        if (a != b)
+        {
+            runParent[Math.Max(a, b)] = Math.Min(a, b);
         }
     }
 }

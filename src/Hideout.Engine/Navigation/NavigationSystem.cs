@@ -36,14 +36,17 @@ public sealed class NavigationSystem : EngineSystem
     private float lastObstacleBake = float.NegativeInfinity;
     private bool warnedNoSurface;
 
-    /// <summary>Cells a frame may spend on planning; a longer search goes on in the next frame.</summary>
-    public int MaxExpansionsPerFrame { get; set; } = 8192;
+    /// <summary>
+    /// Cells the planner may look at in one frame (about a millisecond's work); a longer search goes
+    /// on in the next frame.
+    /// </summary>
+    public int MaxSearchWorkPerFrame { get; set; } = 200_000;
 
     /// <summary>The baked grid, or null while the scene has no navigation surface with a terrain.</summary>
     public NavGrid? Grid => baker.Grid;
 
     /// <summary>The terrain the grid was baked from.</summary>
-    public HeightField? Terrain => baker.Grid is null ? null : baker.Terrain;
+    public HeightField? Terrain => baker.Terrain;
 
     /// <summary>The terrain of the scene's navigation surface, baked or not; walkers without their own terrain use it.</summary>
     public HeightField? SurfaceTerrain => ActiveSurface()?.terrain;
@@ -69,12 +72,7 @@ public sealed class NavigationSystem : EngineSystem
         WalkAgents(deltaTime);
     }
 
-    public override void SceneSwitched()
-    {
-        warnedNoSurface = false;
-        searching = null;
-        requests.Clear();
-    }
+    public override void SceneSwitched() => warnedNoSurface = false;
 
     internal void Add(NavSurface surface)
     {
@@ -139,11 +137,13 @@ public sealed class NavigationSystem : EngineSystem
         var surface = ActiveSurface();
         if (surface?.terrain is not { } terrain)
         {
-            if (baker.Grid is not null || bakedSurface is not null)
+            if (baker.Grid is not null)
             {
+                baker.Clear();
                 bakedSurface = null;
+                bakedSettings = default;
+                DropSearch();
                 planner = null;
-                searching = null;
             }
             return;
         }
@@ -208,8 +208,7 @@ public sealed class NavigationSystem : EngineSystem
     /// <summary>The ground changed: every path held or awaited is planned again on the new grid.</summary>
     private void ReplanAll()
     {
-        searching = null;
-        planner?.Search.Abandon();
+        DropSearch();
         foreach (var agent in agents)
         {
             if (agent.HasPath || agent.PathPending || agent.IsDestinationUnreachable)
@@ -219,6 +218,17 @@ public sealed class NavigationSystem : EngineSystem
         }
     }
 
+    /// <summary>Abandons the search in progress; its agent, if still waiting, goes back in the queue.</summary>
+    private void DropSearch()
+    {
+        planner?.Search.Abandon();
+        if (searching is { PathPending: true })
+        {
+            Request(searching);
+        }
+        searching = null;
+    }
+
     private void Plan()
     {
         if (planner is null)
@@ -226,7 +236,7 @@ public sealed class NavigationSystem : EngineSystem
             FailRequestsWithoutSurface();
             return;
         }
-        var budget = MaxExpansionsPerFrame;
+        var budget = MaxSearchWorkPerFrame;
         while (budget > 0)
         {
             if (searching is null && !BeginNext(ref budget))
@@ -237,9 +247,9 @@ public sealed class NavigationSystem : EngineSystem
             {
                 continue;
             }
-            var before = planner.Search.Expanded;
+            var before = planner.Search.Work;
             var status = planner.Continue(budget);
-            budget -= Math.Max(1, planner.Search.Expanded - before);
+            budget -= Math.Max(1, planner.Search.Work - before);
             if (status != NavSearchStatus.Searching)
             {
                 Deliver(searching, searchingRequest);

@@ -11,13 +11,17 @@ namespace Hideout.Engine;
 internal sealed class BodySolver
 {
     public const int Substeps = 4;
+    private const int PositionIterations = 3;
+    private const int VelocityIterations = 2;
     public const float TouchMargin = 0.005f;
     private const float BroadMargin = 0.05f;
     private const float SleepSpeed = 0.08f;
-    private const float SleepSpin = 0.15f;
     private const float TimeToSleep = 0.5f;
     private const float RestitutionThreshold = 0.5f;
     private const float MaxCorrectionSpeed = 10f;
+
+    /// <summary>Rolling resistance as a share of the normal load, so round things roll out instead of forever.</summary>
+    private const float RollingResistance = 0.1f;
 
     private static readonly Comparison<Rigidbody> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
     private static readonly Comparison<Rigidbody> BySweepStart = static (a, b) => a.Swept.Min.X.CompareTo(b.Swept.Min.X);
@@ -52,7 +56,10 @@ internal sealed class BodySolver
             }
             SolveContactPositions(h);
             DeriveVelocities(h);
-            SolveContactVelocities(h, gravity);
+            for (var iteration = 0; iteration < VelocityIterations; iteration++)
+            {
+                SolveContactVelocities(h, gravity, iteration == 0);
+            }
         }
         Finish(dt, islands);
     }
@@ -168,6 +175,7 @@ internal sealed class BodySolver
             var reach = body.InSolve ? (body.VelocityRaw.Length() * dt) + BroadMargin : BroadMargin;
             body.Swept = bounds.Expanded(reach);
         }
+        WakeTouched();
         foreach (var body in moving)
         {
             StaticPairs(body, index);
@@ -200,10 +208,59 @@ internal sealed class BodySolver
         }
     }
 
-    /// <summary>Sort and sweep along x over every body's box; pairs need one side awake and two different islands.</summary>
-    private void BodyPairs()
+    /// <summary>
+    /// Wakes sleeping bodies that a moving body reaches, before any pair is made, so a woken body
+    /// gets its ground contacts in this very step; an island wakes whole.
+    /// </summary>
+    private void WakeTouched()
     {
         sweep.Sort(BySweepStart);
+        var woke = true;
+        for (var round = 0; woke && round < 8; round++)
+        {
+            woke = false;
+            for (var i = 0; i < sweep.Count; i++)
+            {
+                var first = sweep[i];
+                for (var j = i + 1; j < sweep.Count; j++)
+                {
+                    var second = sweep[j];
+                    if (second.Swept.Min.X > first.Swept.Max.X)
+                    {
+                        break;
+                    }
+                    if (first.Island != second.Island && first.Swept.Intersects(second.Swept))
+                    {
+                        woke |= WakesOther(first, second) || WakesOther(second, first);
+                    }
+                }
+            }
+            if (woke)
+            {
+                WakeIslands();
+            }
+        }
+    }
+
+    private void WakeIslands()
+    {
+        Array.Clear(islandAwake, 0, islandAwake.Length);
+        foreach (var body in moving)
+        {
+            islandAwake[body.Island] = true;
+        }
+        foreach (var body in sweep)
+        {
+            if (body.IsDynamic && !body.InSolve && islandAwake[body.Island])
+            {
+                Wake(body);
+            }
+        }
+    }
+
+    /// <summary>Sort and sweep along x over every body's box; pairs need one side moving and two different islands.</summary>
+    private void BodyPairs()
+    {
         for (var i = 0; i < sweep.Count; i++)
         {
             var first = sweep[i];
@@ -219,10 +276,6 @@ internal sealed class BodySolver
                     continue;
                 }
                 var (a, b) = first.InSolve ? (first, second) : (second, first);
-                if (b.IsDynamic && b.IsSleeping && (a.VelocityRaw.LengthSquared() > SleepSpeed * SleepSpeed || !a.IsDynamic))
-                {
-                    Wake(b);
-                }
                 foreach (var ca in a.Colliders)
                 {
                     foreach (var cb in b.Colliders)
@@ -235,6 +288,22 @@ internal sealed class BodySolver
                 }
             }
         }
+    }
+
+    /// <summary>A moving body (a kinematic one, or a dynamic one faster than sleep speed) wakes a sleeping one it reaches.</summary>
+    private bool WakesOther(Rigidbody mover, Rigidbody sleeper)
+    {
+        if (!sleeper.IsDynamic || sleeper.InSolve || !(mover.InSolve || !mover.IsDynamic))
+        {
+            return false;
+        }
+        var speed = mover.VelocityRaw.LengthSquared() + mover.AngularVelocityRaw.LengthSquared();
+        if (speed < (mover.IsDynamic ? SleepSpeed * SleepSpeed : 1e-8f))
+        {
+            return false;
+        }
+        Wake(sleeper);
+        return true;
     }
 
     private void Wake(Rigidbody body)
@@ -378,7 +447,15 @@ internal sealed class BodySolver
                 constraint.Friction = friction;
                 constraint.Bounciness = bounciness;
                 constraint.ApproachSpeed = Vector3.Dot(RelativeVelocity(in constraint, out _, out _), c.Normal);
-                SolveContactPosition(ref constraint, h);
+            }
+        }
+        // Contacts met in one substep are solved together, several times over, so a body pressed
+        // into the ground by another is back out before velocities are taken.
+        for (var iteration = 0; iteration < PositionIterations; iteration++)
+        {
+            for (var i = 0; i < contactCount; i++)
+            {
+                SolveContactPosition(ref contacts[i], h);
             }
         }
     }
@@ -430,9 +507,15 @@ internal sealed class BodySolver
         }
         var lambda = Positional(a, rA, b, rB, c.Normal, MathF.Min(depth, MaxCorrectionSpeed * h));
         c.NormalLambda += lambda;
+        if (b is { InSolve: true })
+        {
+            // Between two moving bodies the velocity pass's friction is enough; undoing both
+            // sides' slides here feeds their rocking back into each other.
+            return;
+        }
         // Static friction: undo the sliding of this substep while the normal push can hold it.
         var previousA = a.PreviousPosition + Vector3.Transform(c.AnchorA, a.PreviousRotation);
-        var previousB = b is null ? c.AnchorB : b.PreviousPosition + Vector3.Transform(c.AnchorB, b.PreviousRotation);
+        var previousB = b is null ? c.AnchorB : b.IsDynamic ? b.PositionRaw + Vector3.Transform(c.AnchorB, b.RotationRaw) : b.PreviousPosition + Vector3.Transform(c.AnchorB, b.PreviousRotation);
         rA = Vector3.Transform(c.AnchorA, a.RotationRaw);
         rB = b is null ? Vector3.Zero : Vector3.Transform(c.AnchorB, b.RotationRaw);
         var nowB = b is null ? c.AnchorB : b.PositionRaw + rB;
@@ -444,7 +527,7 @@ internal sealed class BodySolver
             return;
         }
         var direction = -slide / length;
-        var w = Weight(a, rA, direction) + (b is { InSolve: true } ? Weight(b, rB, direction) : 0f);
+        var w = Weight(a, rA, direction);
         if (w > 0f && length / w < c.Friction * c.NormalLambda)
         {
             Positional(a, rA, b, rB, direction, length);
@@ -517,7 +600,7 @@ internal sealed class BodySolver
         }
     }
 
-    private void SolveContactVelocities(float h, Vector3 gravity)
+    private void SolveContactVelocities(float h, Vector3 gravity, bool first)
     {
         for (var i = 0; i < contactCount; i++)
         {
@@ -526,6 +609,10 @@ internal sealed class BodySolver
             {
                 continue;
             }
+            if (first)
+            {
+                Roll(c.A, c.Normal, c.NormalLambda * c.A.InverseMass / h);
+            }
             var relative = RelativeVelocity(in c, out var rA, out var rB);
             var vn = Vector3.Dot(relative, c.Normal);
             var tangent = relative - (c.Normal * vn);
@@ -533,7 +620,10 @@ internal sealed class BodySolver
             var slide = tangent.Length();
             if (slide > 1e-6f)
             {
-                change -= tangent / slide * MathF.Min(c.Friction * c.NormalLambda / h, slide);
+                // Coulomb: the friction impulse is at most μ times the normal impulse of this substep.
+                var along = tangent / slide;
+                var give = (c.A.InSolve ? Weight(c.A, rA, along) : 0f) + (c.B is { InSolve: true } ? Weight(c.B, rB, along) : 0f);
+                change -= along * MathF.Min(c.Friction * c.NormalLambda / h * give, slide);
             }
             var restitution = c.ApproachSpeed < -MathF.Max(RestitutionThreshold, 2f * gravity.Length() * h) ? c.Bounciness : 0f;
             change += c.Normal * (-vn + MathF.Max(-restitution * c.ApproachSpeed, 0f));
@@ -560,6 +650,20 @@ internal sealed class BodySolver
                 b.AngularVelocityRaw -= b.ApplyInverseInertia(b.RotationRaw, Vector3.Cross(rB, impulse));
             }
         }
+    }
+
+    /// <summary>Slows the body's motion along the surface by the rolling resistance of one contact's load, spin in proportion.</summary>
+    private static void Roll(Rigidbody body, Vector3 normal, float load)
+    {
+        var along = body.VelocityRaw - (normal * Vector3.Dot(body.VelocityRaw, normal));
+        var speed = along.Length();
+        if (speed < 1e-6f)
+        {
+            return;
+        }
+        var loss = MathF.Min(RollingResistance * load, speed);
+        body.VelocityRaw -= along * (loss / speed);
+        body.AngularVelocityRaw *= 1f - (loss / speed);
     }
 
     private static Vector3 RelativeVelocity(in ContactConstraint c, out Vector3 rA, out Vector3 rB)
@@ -597,7 +701,8 @@ internal sealed class BodySolver
                 body.VelocityRaw = Vector3.Zero;
                 body.AngularVelocityRaw = Vector3.Zero;
             }
-            var still = body.VelocityRaw.LengthSquared() < SleepSpeed * SleepSpeed && body.AngularVelocityRaw.LengthSquared() < SleepSpin * SleepSpin;
+            // Still when no point of the body moves faster than sleep speed.
+            var still = body.VelocityRaw.Length() + (body.AngularVelocityRaw.Length() * body.Reach) < SleepSpeed;
             body.SleepTimer = still ? body.SleepTimer + dt : 0f;
             islandTimers[body.Island] = MathF.Min(islandTimers[body.Island], body.SleepTimer);
         }

@@ -28,13 +28,13 @@ internal static class ContactGenerator
                     Generate(b, a, margin, results);
                     Flip(results, start);
                 }
+                else if (b is BoxCollider other)
+                {
+                    Boxes(box, other, margin, results);
+                }
                 else
                 {
                     Corners(box, b, margin, results, flip: false);
-                    if (b is BoxCollider other)
-                    {
-                        Corners(other, a, margin, results, flip: true);
-                    }
                 }
                 break;
         }
@@ -61,6 +61,80 @@ internal static class ContactGenerator
         {
             Probe(b, (capsule.PointA + capsule.PointB) * 0.5f, r, margin, results);
         }
+    }
+
+    /// <summary>
+    /// Two boxes: the face axis of least overlap gives the normal, and the corners of each box
+    /// that reach past the other's face, within its outline, are the points.
+    /// </summary>
+    private static void Boxes(BoxCollider a, BoxCollider b, float margin, List<RawContact> results)
+    {
+        Span<Vector3> axes = stackalloc Vector3[6];
+        Axes(a.WorldRotation, axes[..3]);
+        Axes(b.WorldRotation, axes[3..]);
+        var between = a.WorldCenter - b.WorldCenter;
+        var best = float.MaxValue;
+        var normal = Vector3.UnitY;
+        for (var i = 0; i < 6; i++)
+        {
+            var axis = axes[i];
+            var overlap = Radius(a, axis) + Radius(b, axis) - MathF.Abs(Vector3.Dot(between, axis));
+            if (overlap < -margin)
+            {
+                return;
+            }
+            // Faces of the lower box first when overlaps tie, which keeps stacks steady.
+            if (overlap < best - 1e-5f)
+            {
+                best = overlap;
+                normal = Vector3.Dot(between, axis) < 0f ? -axis : axis;
+            }
+        }
+        Span<Vector3> corners = stackalloc Vector3[8];
+        a.Corners(corners);
+        var reachB = Radius(b, normal);
+        foreach (var corner in corners)
+        {
+            var separation = Vector3.Dot(corner - b.WorldCenter, normal) - reachB;
+            if (separation <= margin && Within(b, corner, normal))
+            {
+                results.Add(new RawContact { PointA = corner, PointB = corner - (normal * separation), Normal = normal, Separation = separation });
+            }
+        }
+        b.Corners(corners);
+        var reachA = Radius(a, normal);
+        foreach (var corner in corners)
+        {
+            var separation = -reachA - Vector3.Dot(corner - a.WorldCenter, normal);
+            if (separation <= margin && Within(a, corner, normal))
+            {
+                results.Add(new RawContact { PointA = corner + (normal * separation), PointB = corner, Normal = normal, Separation = separation });
+            }
+        }
+    }
+
+    private static void Axes(Quaternion rotation, Span<Vector3> axes)
+    {
+        axes[0] = Vector3.Transform(Vector3.UnitX, rotation);
+        axes[1] = Vector3.Transform(Vector3.UnitY, rotation);
+        axes[2] = Vector3.Transform(Vector3.UnitZ, rotation);
+    }
+
+    /// <summary>Half the box's extent along a unit axis.</summary>
+    private static float Radius(BoxCollider box, Vector3 axis)
+    {
+        var local = Vector3.Transform(axis, Quaternion.Conjugate(box.WorldRotation));
+        return Vector3.Dot(Vector3.Abs(local), box.HalfExtents);
+    }
+
+    /// <summary>Whether a point lies within the box's outline seen along the normal.</summary>
+    private static bool Within(BoxCollider box, Vector3 point, Vector3 normal)
+    {
+        var local = Vector3.Transform(point - box.WorldCenter, Quaternion.Conjugate(box.WorldRotation));
+        var n = Vector3.Abs(Vector3.Transform(normal, Quaternion.Conjugate(box.WorldRotation)));
+        var h = (box.HalfExtents * 1.02f) + new Vector3(1e-3f);
+        // Along the axes that run across the normal the point must lie inside the face.
+        return (n.X > 0.7f || MathF.Abs(local.X) <= h.X) && (n.Y > 0.7f || MathF.Abs(local.Y) <= h.Y) && (n.Z > 0.7f || MathF.Abs(local.Z) <= h.Z);
     }
 
     private static void Corners(BoxCollider box, Collider b, float margin, List<RawContact> results, bool flip)

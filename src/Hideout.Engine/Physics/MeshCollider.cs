@@ -4,10 +4,12 @@ namespace Hideout.Engine;
 
 /// <summary>
 /// A static triangle mesh in its object's space (walls, rocks, buildings that a box will not fit).
-/// It is hollow: a ray hits its nearest triangle from either side, and bodies touch its surface.
+/// A ray hits its nearest triangle from either side; a body behind the nearest face (the side its
+/// counter-clockwise winding turns away from) is inside and is pushed out through it.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
+    private const float BehindReach = 0.25f;
     private TriangleTree? tree;
     private Matrix4x4 toLocal = Matrix4x4.Identity;
     private Matrix4x4 toWorld = Matrix4x4.Identity;
@@ -66,7 +68,8 @@ public sealed class MeshCollider : Collider
             return false;
         }
         var local = Vector3.Transform(center, toLocal);
-        var reach = (radius + margin) * Geometry.MaxAbs(Geometry.ScaleOf(toLocal));
+        // Reach a little behind the surface too, where a fast corner may already have gone.
+        var reach = (radius + margin + BehindReach) * Geometry.MaxAbs(Geometry.ScaleOf(toLocal));
         if (!tree.Closest(local, Bounds.FromCenter(local, new Vector3(reach)), out var closest, out var face))
         {
             return false;
@@ -74,12 +77,19 @@ public sealed class MeshCollider : Collider
         var point = Vector3.Transform(closest, toWorld);
         var offset = center - point;
         var distance = offset.Length();
+        var faceNormal = WorldNormal(face);
+        surface.Point = point;
+        if (Vector3.Dot(offset, faceNormal) < 0f)
+        {
+            // Behind the nearest face: inside the model, out through that face.
+            surface.Normal = faceNormal;
+            surface.Separation = -distance - radius;
+            return true;
+        }
         if (distance - radius > margin)
         {
             return false;
         }
-        var faceNormal = WorldNormal(face);
-        surface.Point = point;
         surface.Normal = distance > 1e-6f ? offset / distance : faceNormal;
         surface.Separation = distance - radius;
         return true;

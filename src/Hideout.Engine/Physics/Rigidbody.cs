@@ -120,6 +120,9 @@ public sealed class Rigidbody : Component
     internal float InverseMass;
     internal Vector3 InverseInertia;
     internal float SleepTimer;
+
+    /// <summary>How far the body's shape reaches from its origin; spin times this is its fastest point.</summary>
+    internal float Reach = 0.5f;
     internal int WrittenVersion = int.MinValue;
     internal int Depth;
     internal int Island;
@@ -238,6 +241,12 @@ public sealed class Rigidbody : Component
             InverseMass = 0f;
             InverseInertia = Vector3.Zero;
             return;
+        }
+        Reach = 0f;
+        foreach (var collider in Colliders)
+        {
+            var bounds = collider.Bounds;
+            Reach = MathF.Max(Reach, Vector3.Distance(bounds.Center, Transform.Position) + bounds.Extents.Length());
         }
         InverseMass = 1f / mass;
         if (freezeRotation)

@@ -274,12 +274,18 @@ public sealed class RangeScene : SceneBuilder
                 target.Name = kind + tag;
                 target.Tag = tag;
             }
+            var impacts = new SceneObject("Impacts_" + tag);
+            impacts.Transform.SetPositionAndRotation(Ground(x, TargetLineZ - 0.4f) + new Vector3(0f, 0.5f, 0f), GameMath.Euler(-30f, 180f, 0f));
+            var loop = impacts.AddComponent<EffectLoop>();
+            loop.effect = EffectTemplates.Impact(tag);
+            loop.interval = 2.5f + (i * 0.3f);
         }
     }
 
     /// <summary>
     /// Six soldiers on the rig: two walk patrol rings round the camp and the target line, three
-    /// stand cross-fading between idling and looking round, one aims from the sandbags.
+    /// stand cross-fading between idling and looking round, one fires from the sandbags; beside
+    /// them a dead body falls and a ragdoll collapses.
     /// </summary>
     private void BuildSoldiers()
     {
@@ -300,6 +306,11 @@ public sealed class RangeScene : SceneBuilder
         var tower = Camp + new Vector2(30f, -14f);
         var rifleman = soldiers.Create("Rifleman", SoldierLook.Camouflage, Ground(tower.X, tower.Y), GameMath.Euler(0f, 180f, 0f));
         Animate(rifleman, SoldierClips.Fire);
+        SoldierFactory.AddMuzzleFlash(rifleman).SetActive(true);
+        var fallen = Camp + new Vector2(-20f, -30f);
+        World.Instantiate(soldiers.CreateDeadBody("DeadBody", SoldierLook.Desert), Ground(fallen.X, fallen.Y), GameMath.Euler(0f, 40f, 0f));
+        var dropped = Camp + new Vector2(-26f, -30f);
+        World.Instantiate(soldiers.CreateRagdoll("Ragdoll", SoldierLook.Winter), Ground(dropped.X, dropped.Y) + new Vector3(0f, 0.05f, 0f), GameMath.Euler(6f, -30f, 0f));
     }
 
     private static SceneObject Animate(SceneObject soldier, string defaultClip)
@@ -363,37 +374,11 @@ public sealed class RangeScene : SceneBuilder
         tail.degreesPerSecond = 1500f;
     }
 
+    /// <summary>Smoke over the camp fire and dust off the camp road, both from the shared effect templates.</summary>
     private void BuildEffects()
     {
-        var fire = new SceneObject("CampfireSmoke");
-        fire.Transform.Position = Ground(Camp.X - 4f, Camp.Y + 4f);
-        fire.Transform.Rotation = GameMath.Euler(-90f, 0f, 0f);
-        var smoke = fire.AddComponent<ParticleSystem>();
-        smoke.EmissionRate = 6f;
-        smoke.StartLifetime = 6f;
-        smoke.StartSpeed = 1.2f;
-        smoke.StartSize = 1.2f;
-        smoke.SizeOverLife = 4f;
-        smoke.ConeAngle = 12f;
-        smoke.ShapeRadius = 0.4f;
-        smoke.StartColor = new Color(0.55f, 0.55f, 0.55f, 0.7f);
-        smoke.ColorOverLife = new Color(1f, 1f, 1f, 0f);
-        smoke.MaxParticles = 60;
-        var road = new SceneObject("RoadDust");
-        road.Transform.Position = Ground(Camp.X - 40f, Camp.Y - 20f);
-        road.Transform.Rotation = GameMath.Euler(-60f, 90f, 0f);
-        var dust = road.AddComponent<ParticleSystem>();
-        dust.EmissionRate = 10f;
-        dust.StartLifetime = 3f;
-        dust.StartSpeed = 2.5f;
-        dust.StartSize = 0.8f;
-        dust.SizeOverLife = 3f;
-        dust.ConeAngle = 35f;
-        dust.ShapeRadius = 3f;
-        dust.GravityModifier = 0.05f;
-        dust.StartColor = new Color(0.62f, 0.53f, 0.4f, 0.6f);
-        dust.ColorOverLife = new Color(1f, 1f, 1f, 0f);
-        dust.MaxParticles = 60;
+        World.Instantiate(EffectTemplates.Smoke("CampfireSmoke"), Ground(Camp.X - 4f, Camp.Y + 4f), GameMath.Euler(-90f, 0f, 0f));
+        World.Instantiate(EffectTemplates.Dust("RoadDust"), Ground(Camp.X - 40f, Camp.Y - 20f), GameMath.Euler(-60f, 90f, 0f));
     }
 
     private static void BuildInterface()

@@ -77,6 +77,37 @@ internal static class GridMaps
         return float.PositiveInfinity;
     }
 
+    /// <summary>Connected areas by a plain four-neighbour breadth-first flood: the region oracle.</summary>
+    public static int[] FloodLabels(NavGrid grid)
+    {
+        var labels = new int[grid.CellCount];
+        var label = 0;
+        var queue = new Queue<int>();
+        for (var seed = 0; seed < grid.CellCount; seed++)
+        {
+            if (!grid.IsWalkable(seed) || labels[seed] != 0)
+            {
+                continue;
+            }
+            labels[seed] = ++label;
+            queue.Enqueue(seed);
+            while (queue.TryDequeue(out var cell))
+            {
+                var x = cell % grid.Width;
+                var z = cell / grid.Width;
+                foreach (var (nx, nz) in new[] { (x + 1, z), (x - 1, z), (x, z + 1), (x, z - 1) })
+                {
+                    if (grid.IsWalkable(nx, nz) && labels[grid.Index(nx, nz)] == 0)
+                    {
+                        labels[grid.Index(nx, nz)] = label;
+                        queue.Enqueue(grid.Index(nx, nz));
+                    }
+                }
+            }
+        }
+        return labels;
+    }
+
     /// <summary>Whether a segment stays on walkable cells, by sampling it finely (the line-of-sight oracle).</summary>
     public static bool MarchClear(NavGrid grid, Vector2 from, Vector2 to)
     {

@@ -115,7 +115,7 @@ public sealed class NavAgentTests
         using var scene = new NavScene();
         NavBakeTests.Enclosure(scene, 20f, 20f);
         var agent = scene.Agent(5f, 5f);
-        scene.Navigation.MaxExpansionsPerFrame = 50;
+        scene.Navigation.MaxSearchWorkPerFrame = 50;
         scene.Step();
 
         agent.SetDestination(new Vector3(20f, 0f, 20f));
@@ -153,6 +153,26 @@ public sealed class NavAgentTests
     }
 
     [Fact]
+    public void Stopping_distance_holds_for_the_point_asked_for_when_that_point_is_inside_an_obstacle()
+    {
+        using var scene = new NavScene();
+        scene.Box(25f, 20f, 2f, 2f);
+        var agent = scene.Agent(10f, 20f);
+        agent.stoppingDistance = 3f;
+        var post = new Vector3(25f, 0f, 20f);
+        scene.Step();
+
+        agent.SetDestination(post);
+        scene.StepUntil(() => agent.HasArrived, 1200);
+
+        Assert.True(NavScene.Ground(agent.Transform.Position, post) <= 3f);
+        // Asking again from there, as a patrol does every frame until it sees itself arrived, plans nothing.
+        agent.SetDestination(post);
+        Assert.False(agent.PathPending);
+        Assert.True(agent.HasArrived);
+    }
+
+    [Fact]
     public void Destination_within_the_stopping_distance_is_reached_without_moving()
     {
         using var scene = new NavScene();
@@ -180,7 +200,7 @@ public sealed class NavAgentTests
         NavBakeTests.Enclosure(scene, 54f, 54f);
         var walker = scene.Agent(3f, 30f, "walker");
         var hopeless = scene.Agent(3f, 4f, "hopeless");
-        scene.Navigation.MaxExpansionsPerFrame = 400;
+        scene.Navigation.MaxSearchWorkPerFrame = 3000;
         scene.Step();
 
         hopeless.SetDestination(new Vector3(54f, 0f, 54f));
@@ -189,10 +209,27 @@ public sealed class NavAgentTests
 
         Assert.True(hopeless.IsDestinationUnreachable);
         Assert.True(walker.PathPending);
-        var frames = scene.StepUntil(() => !walker.PathPending, 200);
+        var frames = scene.StepUntil(() => !walker.PathPending, 600);
         Assert.True(frames > 2, $"planned in {frames} frames");
         Assert.True(walker.HasPath);
         Assert.True(walker.RemainingDistance > 60f);
+    }
+
+    [Fact]
+    public void A_request_made_before_the_agent_is_switched_off_is_planned_when_it_is_switched_on()
+    {
+        using var scene = new NavScene();
+        var agent = scene.Agent(10f, 10f);
+        scene.Step();
+        agent.SetDestination(new Vector3(30f, 0f, 10f));
+        agent.Enabled = false;
+        scene.Step(5);
+        Assert.Equal(10f, agent.Transform.Position.X);
+
+        agent.Enabled = true;
+
+        scene.StepUntil(() => agent.HasArrived, 600);
+        Assert.Equal(30f, agent.Transform.Position.X, 2);
     }
 
     [Fact]

@@ -72,6 +72,18 @@ public sealed class NavBakeTests
     }
 
     [Fact]
+    public void A_steep_spike_narrower_than_a_cell_still_blocks_the_cell()
+    {
+        // Terrain samples every 0.25 m, navigation cells of 2 m: one sample raised 1 m at (21, 21).
+        using var scene = new NavScene(height: (x, z) => MathF.Abs(x - 21f) < 0.01f && MathF.Abs(z - 21f) < 0.01f ? 1f : 0f,
+            cellSize: 2f, agentRadius: 0f, samplesPerMetre: 4);
+        scene.Navigation.Bake();
+
+        Assert.False(Walkable(scene, 21f, 21f));
+        Assert.True(Walkable(scene, 25f, 21f));
+    }
+
+    [Fact]
     public void A_gentle_slope_is_walkable()
     {
         using var scene = new NavScene(height: (px, _) => px * 0.5f);
@@ -122,6 +134,23 @@ public sealed class NavBakeTests
         scene.Step((int)(NavigationSystem.ObstacleRefreshInterval * 60f) + 2);
 
         Assert.True(Walkable(scene, 10.25f, 10.25f));
+    }
+
+    [Fact]
+    public void The_grid_follows_the_surface_settings_and_is_dropped_with_the_surface()
+    {
+        using var scene = new NavScene();
+        scene.Step();
+        Assert.Equal(80, scene.Navigation.Grid!.Width);
+
+        scene.Surface.cellSize = 1f;
+        scene.Step();
+        Assert.Equal(40, scene.Navigation.Grid!.Width);
+
+        scene.Surface.SceneObject.SetActive(false);
+        scene.Step();
+        Assert.Null(scene.Navigation.Grid);
+        Assert.Null(scene.Navigation.Terrain);
     }
 
     /// <summary>Four walls round a 6 × 6 yard centred on a point.</summary>

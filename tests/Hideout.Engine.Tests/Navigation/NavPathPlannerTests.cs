@@ -17,9 +17,9 @@ public sealed class NavPathPlannerTests
     [Fact]
     public void Search_cost_matches_the_optimal_cost_on_random_grids()
     {
-        for (var seed = 1; seed <= 12; seed++)
+        for (var seed = 1; seed <= 18; seed++)
         {
-            var grid = GridMaps.Random(40, 0.3, seed);
+            var grid = GridMaps.Random(40, 0.1 + (0.35 * (seed % 3) / 2.0), seed);
             var search = new GridPathfinder(grid);
             var random = new Random(seed * 7);
             for (var q = 0; q < 15; q++)
@@ -120,6 +120,31 @@ public sealed class NavPathPlannerTests
         Assert.Equal(gx, planner.Goal.X, 3);
         Assert.Equal(gz, planner.Goal.Y, 3);
         Assert.Equal(planner.Goal, corners[^1]);
+    }
+
+    [Theory]
+    [InlineData(0.2, 1)]
+    [InlineData(0.4, 2)]
+    [InlineData(0.55, 3)]
+    public void Regions_are_the_connected_areas_found_by_flooding(double blocked, int seed)
+    {
+        var grid = GridMaps.Random(64, blocked, seed);
+        var flooded = GridMaps.FloodLabels(grid);
+        var ours = new Dictionary<int, int>();
+        var theirs = new Dictionary<int, int>();
+        for (var cell = 0; cell < grid.CellCount; cell++)
+        {
+            Assert.Equal(grid.IsWalkable(cell), grid.RegionOf(cell) != 0);
+            if (!grid.IsWalkable(cell))
+            {
+                continue;
+            }
+            Assert.Equal(flooded[cell], ours.GetValueOrDefault(grid.RegionOf(cell), flooded[cell]));
+            Assert.Equal(grid.RegionOf(cell), theirs.GetValueOrDefault(flooded[cell], grid.RegionOf(cell)));
+            ours[grid.RegionOf(cell)] = flooded[cell];
+            theirs[flooded[cell]] = grid.RegionOf(cell);
+        }
+        Assert.Equal(theirs.Count, grid.RegionCount);
     }
 
     [Fact]

@@ -5,10 +5,10 @@ internal sealed class NavScene : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public NavScene(float size = 40f, Func<float, float, float>? height = null, float cellSize = 0.5f, float agentRadius = 0.4f)
+    public NavScene(float size = 40f, Func<float, float, float>? height = null, float cellSize = 0.5f, float agentRadius = 0.4f, int samplesPerMetre = 1)
     {
         Runtime = new Runtime(new RuntimeOptions { LogToStandardError = false });
-        var samples = (int)size + 1;
+        var samples = ((int)size * samplesPerMetre) + 1;
         Terrain = new HeightField(samples, samples, new Vector2(size, size), Vector3.Zero);
         Terrain.Fill(height ?? ((_, _) => 0f));
         Surface = new SceneObject("terrain").AddComponent<NavSurface>();

@@ -62,6 +62,23 @@ public sealed class RangeSceneTests : IDisposable
         Assert.NotNull(canvas.SceneObject.GetComponentInChildren<CanvasButton>());
         Assert.NotNull(canvas.SceneObject.GetComponentInChildren<CanvasText>());
         Assert.NotNull(World.FindFirst<ScreenLabel>());
+        Assert.True(World.Find(EffectTemplates.MuzzleFlashName)!.GetComponent<ParticleSystem>()!.ParticleCount > 0, "the rifleman's muzzle does not flash");
+        Assert.Equal(RangeScene.SurfaceTags.Length, World.FindAll<EffectLoop>().Count);
+    }
+
+    [Fact]
+    public void Dead_body_and_ragdoll_end_up_lying_on_the_ground()
+    {
+        for (var t = 0f; t < 3f; t += 1f / 60f)
+        {
+            runtime.Step(1f / 60f);
+        }
+        var terrain = Terrain.Active!;
+        foreach (var name in new[] { "DeadBody", "Ragdoll" })
+        {
+            var head = World.Find(name)!.Transform.FindDeep(HumanoidRig.Head)!.Position;
+            Assert.InRange(head.Y - terrain.SampleHeight(head), -0.3f, 0.6f);
+        }
     }
 
     [Fact]
