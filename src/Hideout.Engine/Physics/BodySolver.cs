@@ -15,10 +15,10 @@ internal sealed class BodySolver
     private const int VelocityIterations = 2;
     public const float TouchMargin = 0.005f;
     private const float BroadMargin = 0.05f;
-    private const float SleepSpeed = 0.08f;
+    private const float SleepSpeed = 0.1f;
     private const float TimeToSleep = 0.5f;
     private const float RestitutionThreshold = 0.5f;
-    private const float MaxCorrectionSpeed = 10f;
+    private const float MaxCorrectionSpeed = 20f;
 
     /// <summary>Rolling resistance as a share of the normal load, so round things roll out instead of forever.</summary>
     private const float RollingResistance = 0.1f;
@@ -35,7 +35,8 @@ internal sealed class BodySolver
     private readonly List<Collider> overlaps = new();
     private ContactConstraint[] contacts = new ContactConstraint[256];
     private int contactCount;
-    private float[] islandTimers = new float[64];
+    private float[] islandSpeed = new float[64];
+    private float[] islandMass = new float[64];
     private bool[] islandAwake = new bool[64];
 
     public IReadOnlyList<BodyPair> Pairs => pairs;
@@ -50,11 +51,7 @@ internal sealed class BodySolver
         for (var s = 0; s < Substeps; s++)
         {
             Integrate(h, gravity, (s + 1f) / Substeps);
-            for (var j = 0; j < joints.Count; j++)
-            {
-                SolveJoint(joints[j]);
-            }
-            SolveContactPositions(h);
+            SolvePositions(h, joints);
             DeriveVelocities(h);
             for (var iteration = 0; iteration < VelocityIterations; iteration++)
             {
@@ -69,7 +66,8 @@ internal sealed class BodySolver
         if (islandAwake.Length < islands)
         {
             islandAwake = new bool[islands * 2];
-            islandTimers = new float[islands * 2];
+            islandSpeed = new float[islands * 2];
+            islandMass = new float[islands * 2];
         }
         Array.Clear(islandAwake, 0, islands);
         moving.Clear();
@@ -407,7 +405,24 @@ internal sealed class BodySolver
         }
     }
 
-    private void SolveContactPositions(float h)
+    /// <summary>Contacts met in this substep, then joints and contacts projected together, several times over.</summary>
+    private void SolvePositions(float h, IReadOnlyList<CharacterJoint> joints)
+    {
+        GenerateContacts();
+        for (var iteration = 0; iteration < PositionIterations; iteration++)
+        {
+            for (var j = 0; j < joints.Count; j++)
+            {
+                SolveJoint(joints[j]);
+            }
+            for (var i = 0; i < contactCount; i++)
+            {
+                SolveContactPosition(ref contacts[i], h);
+            }
+        }
+    }
+
+    private void GenerateContacts()
     {
         contactCount = 0;
         for (var p = 0; p < pairs.Count; p++)
@@ -447,15 +462,6 @@ internal sealed class BodySolver
                 constraint.Friction = friction;
                 constraint.Bounciness = bounciness;
                 constraint.ApproachSpeed = Vector3.Dot(RelativeVelocity(in constraint, out _, out _), c.Normal);
-            }
-        }
-        // Contacts met in one substep are solved together, several times over, so a body pressed
-        // into the ground by another is back out before velocities are taken.
-        for (var iteration = 0; iteration < PositionIterations; iteration++)
-        {
-            for (var i = 0; i < contactCount; i++)
-            {
-                SolveContactPosition(ref contacts[i], h);
             }
         }
     }
@@ -685,10 +691,8 @@ internal sealed class BodySolver
 
     private void Finish(float dt, int islands)
     {
-        for (var i = 0; i < islands; i++)
-        {
-            islandTimers[i] = float.MaxValue;
-        }
+        Array.Clear(islandSpeed, 0, islands);
+        Array.Clear(islandMass, 0, islands);
         foreach (var body in moving)
         {
             body.VelocityRaw /= 1f + (body.Drag * dt);
@@ -701,15 +705,20 @@ internal sealed class BodySolver
                 body.VelocityRaw = Vector3.Zero;
                 body.AngularVelocityRaw = Vector3.Zero;
             }
-            // Still when no point of the body moves faster than sleep speed.
-            var still = body.VelocityRaw.Length() + (body.AngularVelocityRaw.Length() * body.Reach) < SleepSpeed;
+            // The fastest point of the body, weighed by mass over its island.
+            var speed = body.VelocityRaw.Length() + (body.AngularVelocityRaw.Length() * body.Reach);
+            islandSpeed[body.Island] += speed * body.Mass;
+            islandMass[body.Island] += body.Mass;
+        }
+        foreach (var body in moving)
+        {
+            var still = islandSpeed[body.Island] < SleepSpeed * islandMass[body.Island];
             body.SleepTimer = still ? body.SleepTimer + dt : 0f;
-            islandTimers[body.Island] = MathF.Min(islandTimers[body.Island], body.SleepTimer);
         }
         moving.Sort(ByDepth);
         foreach (var body in moving)
         {
-            if (islandTimers[body.Island] >= TimeToSleep)
+            if (body.SleepTimer >= TimeToSleep)
             {
                 body.Sleep();
             }

@@ -1,29 +1,39 @@
 namespace Hideout.Game.Content;
 
-/// <summary>Spawns a copy of an effect template at its object every so often and removes each copy once spent.</summary>
+/// <summary>
+/// Replays an effect at its object every so often: one copy of the template is made at the start
+/// and its particle systems are played again each time, so the loop costs nothing per frame.
+/// </summary>
 public sealed class EffectLoop : Behaviour
 {
     public SceneObject? effect;
 
-    /// <summary>Seconds between copies.</summary>
+    /// <summary>Seconds between plays.</summary>
     public float interval = 3f;
 
-    /// <summary>Seconds each copy lives.</summary>
-    public float lifetime = EffectTemplates.ImpactLifetime;
-
+    private readonly List<ParticleSystem> systems = new();
     private float elapsed;
+
+    protected override void Start()
+    {
+        if (effect is not null)
+        {
+            var copy = World.Instantiate(effect, Transform.Position, Transform.Rotation, Transform);
+            copy.GetComponentsInChildren(systems);
+        }
+    }
 
     protected override void FrameStep()
     {
-        if (effect is null)
+        elapsed += Clock.DeltaTime;
+        if (elapsed < interval)
         {
             return;
         }
-        elapsed += Clock.DeltaTime;
-        if (elapsed >= interval)
+        elapsed -= interval;
+        for (var i = 0; i < systems.Count; i++)
         {
-            elapsed -= interval;
-            World.Destroy(World.Instantiate(effect, Transform.Position, Transform.Rotation), lifetime);
+            systems[i].Play();
         }
     }
 }
