@@ -201,7 +201,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawShadows(Camera view, int width, int height, DrawCounters counters)
     {
         var tanHalf = MathF.Tan(view.FieldOfView * 0.5f * MathF.PI / 180f);
-        var reach = Math.Clamp(120f * 0.5774f / tanHalf, 120f, 450f);
+        var reach = Math.Clamp(120f * 0.5774f / tanHalf, 120f, 300f);
         var centre = view.Transform.Position + FlatForward(view) * reach * 0.6f;
         var area = reach * 1.3f;
         material.Maps[(int)MaterialMapIndex.Brdf].Texture = default;
