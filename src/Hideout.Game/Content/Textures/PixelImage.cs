@@ -99,6 +99,31 @@ public sealed class PixelImage
         return Vector2.Distance(p, a + (ab * t)) - (thickness * 0.5f);
     };
 
+    /// <summary>A convex polygon with its corners in either turning order.</summary>
+    public static Func<Vector2, float> ConvexPolygon(params Vector2[] corners)
+    {
+        var area = 0f;
+        for (var i = 0; i < corners.Length; i++)
+        {
+            var a = corners[i];
+            var b = corners[(i + 1) % corners.Length];
+            area += (a.X * b.Y) - (b.X * a.Y);
+        }
+        var outward = area > 0f ? 1f : -1f;
+        return p =>
+        {
+            var distance = float.NegativeInfinity;
+            for (var i = 0; i < corners.Length; i++)
+            {
+                var a = corners[i];
+                var edge = corners[(i + 1) % corners.Length] - a;
+                var normal = Vector2.Normalize(new Vector2(edge.Y, -edge.X)) * outward;
+                distance = MathF.Max(distance, Vector2.Dot(p - a, normal));
+            }
+            return distance;
+        };
+    }
+
     private void ForEachCovered(Func<Vector2, float> signedDistance, Action<int, float> apply)
     {
         for (var y = 0; y < Height; y++)
