@@ -53,6 +53,7 @@ public sealed class RangeScene : SceneBuilder
         BuildWoods(random);
         yield return 0.5f;
         BuildCamp(random);
+        BuildBase();
         BuildTargets();
         yield return 0.7f;
         BuildSoldiers();
@@ -249,6 +250,42 @@ public sealed class RangeScene : SceneBuilder
         }
     }
 
+    /// <summary>
+    /// The base beside the camp: barracks, a hut, a bunker, a turning radar and a floodlight with its
+    /// spot light, and a motor pool with a truck and a tank whose turret sweeps slowly.
+    /// </summary>
+    private void BuildBase()
+    {
+        var barracks = Building("Barracks", BuildingModels.Barracks(), Camp + new Vector2(-4f, 46f), 180f, "Concrete");
+        Block(barracks, new Vector3(14f, 3.4f, 6f));
+        Block(Building("Hut", BuildingModels.Hut(), Camp + new Vector2(36f, 28f), 200f, "Wood"), new Vector3(4f, 3f, 3f));
+        Building("Bunker", BuildingModels.Bunker(), new Vector2(78f, TargetLineZ - 4f), 200f, "Concrete");
+        var radarAt = Camp + new Vector2(56f, -12f);
+        var radar = PropFactory.Tagged(props.Composite("Radar", BuildingModels.Radar(), Ground(radarAt.X, radarAt.Y), Quaternion.Identity), "Metal");
+        var dish = radar.Transform.Find(BuildingModels.RadarDish)!.SceneObject.AddComponent<Spin>();
+        dish.degreesPerSecond = 45f;
+        var floodAt = Camp + new Vector2(20f, -32f);
+        var flood = Building("Floodlight", BuildingModels.Floodlight(), floodAt, 0f, "Metal");
+        var lamp = flood.CreateChild("Lamp");
+        lamp.Transform.LocalPosition = BuildingModels.FloodlightLamp;
+        lamp.Transform.LocalRotation = GameMath.Euler(30f, 0f, 0f);
+        var spot = lamp.AddComponent<Light>();
+        spot.Type = LightType.Spot;
+        spot.Color = new Color(1f, 0.95f, 0.8f);
+        spot.Intensity = 2f;
+        spot.Range = 40f;
+        spot.SpotAngle = 50f;
+        var truckAt = Camp + new Vector2(-50f, -6f);
+        PropFactory.Tagged(props.Composite("Truck", VehicleModels.Truck(Palette.OliveDrab), Ground(truckAt.X, truckAt.Y), GameMath.Euler(0f, 100f, 0f)), "Metal");
+        var tankAt = Camp + new Vector2(-52f, 22f);
+        var tank = PropFactory.Tagged(props.Composite("Tank", VehicleModels.Tank(Palette.OliveDark), Ground(tankAt.X, tankAt.Y), GameMath.Euler(0f, 160f, 0f)), "Metal");
+        var sweep = tank.Transform.Find(VehicleModels.Turret)!.SceneObject.AddComponent<Spin>();
+        sweep.degreesPerSecond = 8f;
+    }
+
+    private SceneObject Building(string name, Mesh mesh, Vector2 at, float yaw, string tag) =>
+        PropFactory.Tagged(PropFactory.Solid(props.Place(name, mesh, Ground(at.X, at.Y), GameMath.Euler(0f, yaw, 0f))), tag);
+
     /// <summary>A line of targets 90 m from the hide-out, one group per surface: a crate, a barrel and a metal sheet each, painted like the surface.</summary>
     private void BuildTargets()
     {
@@ -274,12 +311,18 @@ public sealed class RangeScene : SceneBuilder
                 target.Name = kind + tag;
                 target.Tag = tag;
             }
+            var impacts = new SceneObject("Impacts_" + tag);
+            impacts.Transform.SetPositionAndRotation(Ground(x, TargetLineZ - 0.4f) + new Vector3(0f, 0.5f, 0f), GameMath.Euler(-30f, 180f, 0f));
+            var loop = impacts.AddComponent<EffectLoop>();
+            loop.effect = EffectTemplates.Impact(tag);
+            loop.interval = 2.5f + (i * 0.3f);
         }
     }
 
     /// <summary>
     /// Six soldiers on the rig: two walk patrol rings round the camp and the target line, three
-    /// stand cross-fading between idling and looking round, one aims from the sandbags.
+    /// stand cross-fading between idling and looking round, one fires from the sandbags; beside
+    /// them a dead body falls and a ragdoll collapses.
     /// </summary>
     private void BuildSoldiers()
     {
@@ -300,6 +343,11 @@ public sealed class RangeScene : SceneBuilder
         var tower = Camp + new Vector2(30f, -14f);
         var rifleman = soldiers.Create("Rifleman", SoldierLook.Camouflage, Ground(tower.X, tower.Y), GameMath.Euler(0f, 180f, 0f));
         Animate(rifleman, SoldierClips.Fire);
+        SoldierFactory.AddMuzzleFlash(rifleman).SetActive(true);
+        var fallen = Camp + new Vector2(-20f, -30f);
+        World.Instantiate(soldiers.CreateDeadBody("DeadBody", SoldierLook.Desert), Ground(fallen.X, fallen.Y), GameMath.Euler(0f, 40f, 0f));
+        var dropped = Camp + new Vector2(-26f, -30f);
+        World.Instantiate(soldiers.CreateRagdoll("Ragdoll", SoldierLook.Winter), Ground(dropped.X, dropped.Y) + new Vector3(0f, 0.05f, 0f), GameMath.Euler(6f, -30f, 0f));
     }
 
     private static SceneObject Animate(SceneObject soldier, string defaultClip)
@@ -363,40 +411,14 @@ public sealed class RangeScene : SceneBuilder
         tail.degreesPerSecond = 1500f;
     }
 
+    /// <summary>Smoke over the camp fire and dust off the camp road, both from the shared effect templates.</summary>
     private void BuildEffects()
     {
-        var fire = new SceneObject("CampfireSmoke");
-        fire.Transform.Position = Ground(Camp.X - 4f, Camp.Y + 4f);
-        fire.Transform.Rotation = GameMath.Euler(-90f, 0f, 0f);
-        var smoke = fire.AddComponent<ParticleSystem>();
-        smoke.EmissionRate = 6f;
-        smoke.StartLifetime = 6f;
-        smoke.StartSpeed = 1.2f;
-        smoke.StartSize = 1.2f;
-        smoke.SizeOverLife = 4f;
-        smoke.ConeAngle = 12f;
-        smoke.ShapeRadius = 0.4f;
-        smoke.StartColor = new Color(0.55f, 0.55f, 0.55f, 0.7f);
-        smoke.ColorOverLife = new Color(1f, 1f, 1f, 0f);
-        smoke.MaxParticles = 60;
-        var road = new SceneObject("RoadDust");
-        road.Transform.Position = Ground(Camp.X - 40f, Camp.Y - 20f);
-        road.Transform.Rotation = GameMath.Euler(-60f, 90f, 0f);
-        var dust = road.AddComponent<ParticleSystem>();
-        dust.EmissionRate = 10f;
-        dust.StartLifetime = 3f;
-        dust.StartSpeed = 2.5f;
-        dust.StartSize = 0.8f;
-        dust.SizeOverLife = 3f;
-        dust.ConeAngle = 35f;
-        dust.ShapeRadius = 3f;
-        dust.GravityModifier = 0.05f;
-        dust.StartColor = new Color(0.62f, 0.53f, 0.4f, 0.6f);
-        dust.ColorOverLife = new Color(1f, 1f, 1f, 0f);
-        dust.MaxParticles = 60;
+        World.Instantiate(EffectTemplates.Smoke("CampfireSmoke"), Ground(Camp.X - 4f, Camp.Y + 4f), GameMath.Euler(-90f, 0f, 0f));
+        World.Instantiate(EffectTemplates.Dust("RoadDust"), Ground(Camp.X - 40f, Camp.Y - 20f), GameMath.Euler(-60f, 90f, 0f));
     }
 
-    private static void BuildInterface()
+    private void BuildInterface()
     {
         var canvasObject = new SceneObject("RangeCanvas") { Layer = 5 };
         canvasObject.AddComponent<Canvas>();
@@ -427,12 +449,50 @@ public sealed class RangeScene : SceneBuilder
         var button = buttonObject.AddComponent<CanvasButton>();
         var crosshair = Element(canvasObject, "Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48f, 48f), new Vector2(0.5f, 0.5f));
         crosshair.AddComponent<CanvasImage>().Texture = ContentResources.Load<Texture>(ContentResources.Crosshair);
+        var scopeButton = Element(canvasObject, "ScopeButton", new Vector2(1f, 0f), new Vector2(-180f, 40f), new Vector2(90f, 90f), new Vector2(1f, 0f));
+        scopeButton.AddComponent<CanvasImage>().Texture = ContentResources.Load<Texture>(ContentResources.ScopeButton);
+        var joystick = Element(canvasObject, "JoystickBase", Vector2.Zero, new Vector2(40f, 40f), new Vector2(180f, 180f), Vector2.Zero);
+        joystick.AddComponent<CanvasImage>().Texture = ContentResources.Load<Texture>(ContentResources.JoystickBase);
+        var knob = Element(joystick, "JoystickKnob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 80f), new Vector2(0.5f, 0.5f));
+        knob.AddComponent<CanvasImage>().Texture = ContentResources.Load<Texture>(ContentResources.JoystickKnob);
+        var scope = ScopeOverlay(canvasObject);
+        var scoping = view.AddComponent<ScopeToggle>();
+        scoping.overlay = scope;
+        scoping.zoom = slider;
         button.OnClick.AddListener(() => text.Text = $"zoom {slider.Value:0}x");
         slider.OnValueChanged.AddListener(value => text.Text = $"zoom {value:0}x");
         var hud = new SceneObject("RangeLabel");
         var help = hud.AddComponent<ScreenLabel>();
-        help.text = "Range — Space: shot, N: night vision";
+        help.text = "Range — Space: shot, Z: scope, N: night vision";
         help.area = new Rect(24f, 56f, 420f, 28f);
+    }
+
+    /// <summary>
+    /// The scope picture as a square the height of the screen, centred, with black bars out to the
+    /// screen's sides, under every other control.
+    /// </summary>
+    private static SceneObject ScopeOverlay(SceneObject canvas)
+    {
+        var scope = canvas.CreateChild("ScopeOverlay");
+        scope.Layer = 5;
+        scope.Transform.SetAsFirstSibling();
+        var square = scope.AddComponent<RectTransform>();
+        square.AnchorMin = new Vector2(0.5f, 0f);
+        square.AnchorMax = new Vector2(0.5f, 1f);
+        square.SizeDelta = new Vector2(720f, 0f);
+        scope.AddComponent<CanvasImage>().Texture = ContentResources.Load<Texture>(ContentResources.ScopeOverlay);
+        foreach (var (name, edge) in new[] { ("ScopeLeft", 0f), ("ScopeRight", 1f) })
+        {
+            var bar = scope.CreateChild(name);
+            bar.Layer = 5;
+            var rect = bar.AddComponent<RectTransform>();
+            rect.AnchorMin = new Vector2(edge, 0f);
+            rect.AnchorMax = new Vector2(edge, 1f);
+            rect.Pivot = new Vector2(1f - edge, 0.5f);
+            rect.SizeDelta = new Vector2(4000f, 0f);
+            bar.AddComponent<CanvasImage>().Color = new Vector4(0f, 0f, 0f, 1f);
+        }
+        return scope;
     }
 
     private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)

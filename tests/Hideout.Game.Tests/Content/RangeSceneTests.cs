@@ -53,7 +53,7 @@ public sealed class RangeSceneTests : IDisposable
         Assert.NotNull(render.ActiveSettings.Sun);
         Assert.True(render.ActiveSettings.Sun!.Shadows);
         Assert.True(render.ParticleSystems.Count >= 2);
-        Assert.All(render.ParticleSystems, p => Assert.True(p.ParticleCount > 0, $"{p.SceneObject.Name} emits nothing"));
+        Assert.All(render.ParticleSystems.Where(p => p.Looping), p => Assert.True(p.ParticleCount > 0, $"{p.SceneObject.Name} emits nothing"));
         Assert.True(World.FindAll<MeshRenderer>().Count > 100);
         Assert.All(World.FindAll<MeshRenderer>(), r => Assert.NotNull(r.Mesh));
         var canvas = World.FindFirst<Canvas>();
@@ -62,6 +62,36 @@ public sealed class RangeSceneTests : IDisposable
         Assert.NotNull(canvas.SceneObject.GetComponentInChildren<CanvasButton>());
         Assert.NotNull(canvas.SceneObject.GetComponentInChildren<CanvasText>());
         Assert.NotNull(World.FindFirst<ScreenLabel>());
+        Assert.True(World.Find(EffectTemplates.MuzzleFlashName)!.GetComponent<ParticleSystem>()!.ParticleCount > 0, "the rifleman's muzzle does not flash");
+        Assert.Equal(RangeScene.SurfaceTags.Length, World.FindAll<EffectLoop>().Count);
+    }
+
+    [Fact]
+    public void Dead_body_and_ragdoll_end_up_lying_on_the_ground()
+    {
+        for (var t = 0f; t < 3f; t += 1f / 60f)
+        {
+            runtime.Step(1f / 60f);
+        }
+        var terrain = Terrain.Active!;
+        foreach (var name in new[] { "DeadBody", "Ragdoll" })
+        {
+            var head = World.Find(name)!.Transform.FindDeep(HumanoidRig.Head)!.Position;
+            Assert.InRange(head.Y - terrain.SampleHeight(head), -0.3f, 0.6f);
+        }
+    }
+
+    [Fact]
+    public void Range_stays_within_the_triangle_budget_and_shares_its_tree_meshes()
+    {
+        var renderers = World.FindAll<MeshRenderer>();
+        var field = Terrain.Active!.HeightField!;
+        var terrainTriangles = (field.SamplesX - 1) * (field.SamplesZ - 1) * 2;
+        var total = renderers.Sum(r => r.Mesh!.TriangleCount) + terrainTriangles;
+        Assert.InRange(total, 20_000, 50_000);
+        var trees = renderers.Where(r => r.SceneObject.Name is "Conifer" or "Broadleaf").ToList();
+        Assert.True(trees.Count > 80, $"only {trees.Count} trees");
+        Assert.True(trees.Select(r => r.Mesh).Distinct().Count() <= 10, "trees do not share their meshes");
     }
 
     [Fact]
@@ -136,18 +166,28 @@ public sealed class RangeSceneTests : IDisposable
         var start = patrol.Transform.Position;
         var thigh = patrol.Transform.FindDeep(HumanoidRig.LeftThigh)!;
         var player = patrol.GetComponent<AnimationPlayer>()!;
+        var route = patrol.GetComponent<WaypointPatrol>()!;
         var poses = new List<Quaternion>();
-        for (var frame = 0; frame < 60 * 12; frame++)
+        var reached = 0;
+        for (var frame = 0; frame < 60 * 40; frame++)
         {
+            var heading = route.Target;
             runtime.Step(1f / 60f);
             if (frame % 10 == 0)
             {
                 poses.Add(thigh.LocalRotation);
             }
+            if (route.Target != heading)
+            {
+                var point = route.points[heading].Position;
+                var off = new Vector2(point.X - patrol.Transform.Position.X, point.Z - patrol.Transform.Position.Z).Length();
+                Assert.True(off < route.arrivalRadius + 1f, $"left for point {route.Target} while {off:0.0} m short of point {heading}");
+                reached++;
+            }
         }
+        Assert.True(reached >= 2, $"only {reached} points reached in 40 s");
         Assert.True(Vector3.Distance(start, patrol.Transform.Position) > 5f, "the patrol did not leave its first point");
         Assert.True(poses.Max(p => GameMath.Angle(poses[0], p)) > 10f, "the legs do not move");
-        Assert.True(patrol.GetComponent<WaypointPatrol>()!.Target > 0, "the patrol never reached a point");
         var ground = Terrain.Active!.SampleHeight(patrol.Transform.Position);
         Assert.InRange(patrol.Transform.Position.Y - ground, -0.2f, 0.2f);
         Assert.True(player.IsPlaying(SoldierClips.Walk) || player.IsPlaying(SoldierClips.Idle) || player.IsPlaying(SoldierClips.LookAround));
@@ -207,5 +247,38 @@ public sealed class RangeSceneTests : IDisposable
         Assert.Equal(HumanoidRig.Spine1, hit.Name);
         var officer = World.Find("Sentry_Officer")!.Transform.FindDeep(HumanoidRig.Head)!;
         Assert.Equal(SceneObject.Untagged, officer.SceneObject.Tag);
+    }
+
+    [Fact]
+    public void Z_looks_through_the_scope_at_the_slider_zoom_and_back()
+    {
+        var input = new ScriptedInputSource().AttachTo(runtime);
+        var camera = World.Find("FPSCamera")!.GetComponent<Camera>()!;
+        var slider = World.FindFirst<CanvasSlider>()!;
+        runtime.Step(1f / 60f);
+        var open = camera.FieldOfView;
+        Assert.Null(World.Find("ScopeOverlay"));
+        input.Next().Tap(Key.Z);
+        runtime.Step(1f / 60f);
+        Assert.NotNull(World.Find("ScopeOverlay"));
+        Assert.Equal(open / slider.Value, camera.FieldOfView, 3);
+        slider.Value = 8f;
+        runtime.Step(1f / 60f);
+        Assert.Equal(open / 8f, camera.FieldOfView, 3);
+        input.Next().Tap(Key.Z);
+        runtime.Step(1f / 60f);
+        Assert.Null(World.Find("ScopeOverlay"));
+        Assert.Equal(open, camera.FieldOfView, 3);
+    }
+
+    [Fact]
+    public void Same_seed_builds_the_same_range()
+    {
+        using var other = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
+        other.LoadFirstScene(RangeScene.SceneName);
+        var there = World.FindAll<MeshRenderer>().Select(r => r.Transform.Position).ToList();
+        runtime.MakeCurrent();
+        var here = World.FindAll<MeshRenderer>().Select(r => r.Transform.Position).ToList();
+        Assert.Equal(here, there);
     }
 }

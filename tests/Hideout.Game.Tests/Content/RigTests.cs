@@ -110,5 +110,27 @@ public sealed class RigTests
         Assert.InRange(total, 100, 400);
     }
 
+    [Theory]
+    [InlineData(SoldierClips.Fire, 1.3f, 1.55f, 15f)]
+    [InlineData(SoldierClips.Idle, 1.0f, 1.35f, 25f)]
+    [InlineData(SoldierClips.Walk, 1.0f, 1.35f, 25f)]
+    public void Rifle_points_ahead_of_the_soldier_at_the_height_of_the_pose(string clip, float lowest, float highest, float widestAngle)
+    {
+        using var runtime = new Runtime(new RuntimeOptions { LogToStandardError = false });
+        var soldier = new SoldierFactory(new Material()).Create("Soldier", SoldierLook.Camouflage, Vector3.Zero, GameMath.Euler(0f, 90f, 0f));
+        var player = soldier.AddComponent<AnimationPlayer>();
+        foreach (var each in SoldierClips.All)
+        {
+            player.AddClip(each);
+        }
+        player.Play(clip);
+        runtime.Step(1f / 60f);
+        var rifle = soldier.Transform.FindDeep(SoldierFactory.RifleName)!;
+        var muzzle = rifle.TransformPoint(new Vector3(0f, 0f, WeaponModels.MuzzleDistance));
+        Assert.InRange(muzzle.Y, lowest, highest);
+        Assert.True(GameMath.Angle(rifle.Forward, soldier.Transform.Forward) < widestAngle, $"the rifle points {rifle.Forward}, the soldier faces {soldier.Transform.Forward}");
+        Assert.True(Vector3.Dot(muzzle - soldier.Transform.Position, soldier.Transform.Forward) > 0.5f, "the muzzle is not in front of the soldier");
+    }
+
     public static TheoryData<string> Looks() => new(SoldierLook.All.Select(l => l.Name));
 }

@@ -47,7 +47,9 @@ public sealed class WaypointPatrol : Behaviour
         {
             var offset = points[target].Position - Transform.Position;
             offset.Y = 0f;
-            if (offset.Length() <= arrivalRadius || agent.HasArrived || agent.IsDestinationUnreachable)
+            // Until the new path is planned the agent still reports its last arrival.
+            var settled = !agent.PathPending && (agent.HasArrived || agent.IsDestinationUnreachable);
+            if (offset.Length() <= arrivalRadius || settled)
             {
                 Halt();
             }

@@ -13,6 +13,12 @@ public static class SoldierClips
     public const string Run = "Run";
     public const string LookAround = "LookAround";
     public const string Fire = "Fire";
+    public const string FallBackward = "FallBackward";
+    public const string FallForward = "FallForward";
+    public const string FallSideways = "FallSideways";
+
+    /// <summary>Seconds a fall takes from standing to lying still.</summary>
+    public const float FallLength = 0.9f;
 
     private const int KeysPerCycle = 8;
 
@@ -26,8 +32,16 @@ public static class SoldierClips
 
     public static IReadOnlyList<AnimationClip> All { get; } = [CreateIdle(), CreateWalk(), CreateRun(), CreateLookAround(), CreateFire()];
 
+    /// <summary>The falls of a dead body: each ends lying on the ground and holds that pose.</summary>
+    public static IReadOnlyList<AnimationClip> Deaths { get; } =
+    [
+        CreateFall(FallBackward, new Vector3(-90f, 0f, 0f), 0.15f, 55f),
+        CreateFall(FallForward, new Vector3(90f, 0f, 0f), 0.14f, -35f),
+        CreateFall(FallSideways, new Vector3(0f, 0f, 90f), 0.24f, -20f),
+    ];
+
     public static AnimationClip Clip(string name) =>
-        All.FirstOrDefault(c => c.Name == name) ?? throw new ArgumentException($"no soldier clip named \"{name}\"", nameof(name));
+        All.Concat(Deaths).FirstOrDefault(c => c.Name == name) ?? throw new ArgumentException($"no soldier clip named \"{name}\"", nameof(name));
 
     private static AnimationClip CreateIdle() => Looping(Idle, 3f, (bone, p) => bone switch
     {
@@ -84,12 +98,12 @@ public static class SoldierClips
         float[] kick = [0f, 1f, 0.2f, 0f];
         var aim = new Dictionary<string, (Vector3 Pose, Vector3 Recoil)>
         {
-            [HumanoidRig.RightUpperArm] = (new Vector3(-80f, 0f, 14f), new Vector3(7f, 0f, 0f)),
-            [HumanoidRig.RightForearm] = (new Vector3(-22f, 0f, 0f), new Vector3(-4f, 0f, 0f)),
-            [HumanoidRig.LeftUpperArm] = (new Vector3(-78f, 0f, 26f), new Vector3(6f, 0f, 0f)),
-            [HumanoidRig.LeftForearm] = (new Vector3(-28f, 0f, 0f), Vector3.Zero),
-            [HumanoidRig.Spine1] = (new Vector3(2f, 16f, 0f), new Vector3(-3f, 0f, 0f)),
-            [HumanoidRig.Head] = (new Vector3(8f, -14f, 0f), new Vector3(-2f, 0f, 0f)),
+            [HumanoidRig.RightUpperArm] = (new Vector3(-82f, -6f, 0f), new Vector3(7f, 0f, 0f)),
+            [HumanoidRig.RightForearm] = (new Vector3(-10f, 0f, 0f), new Vector3(-4f, 0f, 0f)),
+            [HumanoidRig.LeftUpperArm] = (new Vector3(-72f, 0f, 34f), new Vector3(6f, 0f, 0f)),
+            [HumanoidRig.LeftForearm] = (new Vector3(-30f, 0f, 0f), Vector3.Zero),
+            [HumanoidRig.Spine1] = (new Vector3(2f, 0f, 0f), new Vector3(-3f, 0f, 0f)),
+            [HumanoidRig.Head] = (new Vector3(8f, 0f, 0f), new Vector3(-2f, 0f, 0f)),
             [HumanoidRig.LeftThigh] = (new Vector3(-8f, 0f, -6f), Vector3.Zero),
             [HumanoidRig.RightThigh] = (new Vector3(6f, 0f, 6f), Vector3.Zero),
             [HumanoidRig.LeftCalf] = (new Vector3(10f, 0f, 0f), Vector3.Zero),
@@ -99,6 +113,37 @@ public static class SoldierClips
         foreach (var (bone, (pose, recoil)) in aim)
         {
             clip.SetEulerCurve(bone, times.Select((t, i) => (t, pose + (recoil * kick[i]))).ToArray());
+        }
+        return clip;
+    }
+
+    /// <summary>
+    /// A fall about the feet into a lying pose: the root turns by <paramref name="lying"/> and rises
+    /// by <paramref name="lift"/> so the body rests on the ground, the arms fling out by
+    /// <paramref name="fling"/> degrees and the knees buckle. Slow at first, fast at the end, as a body drops.
+    /// </summary>
+    private static AnimationClip CreateFall(string name, Vector3 lying, float lift, float fling)
+    {
+        float[] times = [0f, FallLength * 0.35f, FallLength * 0.7f, FallLength];
+        float[] progress = [0f, 0.15f, 0.55f, 1f];
+        var clip = new AnimationClip(name, FallLength, WrapMode.ClampForever);
+        clip.SetEulerCurve(HumanoidRig.Root, times.Select((t, i) => (t, lying * progress[i])).ToArray());
+        clip.SetPositionCurve(HumanoidRig.Root, times.Select((t, i) => new PositionKey(t, new Vector3(0f, lift * progress[i], 0f))).ToArray());
+        var limbs = new Dictionary<string, Vector3>
+        {
+            [HumanoidRig.LeftUpperArm] = new(-fling * 0.5f, 0f, -fling),
+            [HumanoidRig.RightUpperArm] = new(-fling * 0.5f, 0f, fling),
+            [HumanoidRig.LeftForearm] = new(-25f, 0f, 0f),
+            [HumanoidRig.RightForearm] = new(-15f, 0f, 0f),
+            [HumanoidRig.LeftThigh] = new(-15f, 0f, -8f),
+            [HumanoidRig.RightThigh] = new(-5f, 0f, 10f),
+            [HumanoidRig.LeftCalf] = new(30f, 0f, 0f),
+            [HumanoidRig.RightCalf] = new(12f, 0f, 0f),
+            [HumanoidRig.Head] = new(-10f, 25f, 0f),
+        };
+        foreach (var (bone, pose) in limbs)
+        {
+            clip.SetEulerCurve(bone, times.Select((t, i) => (t, pose * progress[i])).ToArray());
         }
         return clip;
     }

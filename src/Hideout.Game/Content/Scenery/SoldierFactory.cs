@@ -52,6 +52,83 @@ public sealed class SoldierFactory
         return skeleton;
     }
 
+    /// <summary>
+    /// A ragdoll template in a uniform: the same bones, each with a collider carrying a body and a
+    /// joint to the body above it. Instantiated in place of a soldier and posed from his bones by
+    /// name, it falls from where he stood.
+    /// </summary>
+    public SceneObject CreateRagdoll(string name, SoldierLook look)
+    {
+        var ragdoll = SceneObject.CreateTemplate(name);
+        var skeleton = Dress(ragdoll, look, SceneObject.Untagged);
+        foreach (var bone in HumanoidRig.Bones)
+        {
+            if (bone.Collider is null)
+            {
+                continue;
+            }
+            var boneObject = skeleton.Transform.FindDeep(bone.Name)!.SceneObject;
+            var body = boneObject.AddComponent<Rigidbody>();
+            body.Mass = bone.Mass;
+            body.Drag = 0.05f;
+            body.AngularDrag = 0.5f;
+            if (bone.Name == HumanoidRig.Pelvis)
+            {
+                continue;
+            }
+            var joint = boneObject.AddComponent<CharacterJoint>();
+            joint.Anchor = Vector3.Zero;
+            var upward = bone.Name is HumanoidRig.Spine or HumanoidRig.Spine1 or HumanoidRig.Neck or HumanoidRig.Head;
+            joint.Axis = upward ? Vector3.UnitY : -Vector3.UnitY;
+            joint.SwingLimit = bone.SwingLimit;
+            joint.LowTwistLimit = -20f;
+            joint.HighTwistLimit = 20f;
+        }
+        return ragdoll;
+    }
+
+    /// <summary>
+    /// A dead-body template in a uniform: the rig without colliders, with the death clips, falling
+    /// backward by default; the game picks another fall by cross-fading to it.
+    /// </summary>
+    public SceneObject CreateDeadBody(string name, SoldierLook look)
+    {
+        var body = SceneObject.CreateTemplate(name);
+        var skeleton = HumanoidRig.BuildSkeleton(body);
+        var meshes = PartsOf(look);
+        foreach (var bone in HumanoidRig.Bones)
+        {
+            if (meshes.TryGetValue(bone.Name, out var mesh))
+            {
+                var boneObject = bone.Name == HumanoidRig.Root ? skeleton : skeleton.Transform.FindDeep(bone.Name)!.SceneObject;
+                AddRenderer(boneObject, mesh);
+            }
+        }
+        var player = body.AddComponent<AnimationPlayer>();
+        foreach (var clip in SoldierClips.Deaths)
+        {
+            player.AddClip(clip);
+        }
+        player.Clip = SoldierClips.Deaths[0];
+        return body;
+    }
+
+    /// <summary>
+    /// Adds the muzzle flash as a direct child of the soldier's root, where the rifle's muzzle is in
+    /// the fire pose, switched off until the soldier fires.
+    /// </summary>
+    public static SceneObject AddMuzzleFlash(SceneObject soldier)
+    {
+        var flash = soldier.CreateChild(EffectTemplates.MuzzleFlashName);
+        flash.Transform.LocalPosition = FireMuzzle;
+        EffectTemplates.AddMuzzleFlash(flash);
+        flash.SetActive(false);
+        return flash;
+    }
+
+    /// <summary>Where the muzzle is, in the soldier's own space, while he aims.</summary>
+    public static readonly Vector3 FireMuzzle = new(0.1f, 1.4f, 1.3f);
+
     /// <summary>The collider of a bone as the physics sees it.</summary>
     public static Collider AddCollider(SceneObject bone, BoneCollider shape)
     {

@@ -1,0 +1,39 @@
+using Hideout.Game.Scenes;
+
+namespace Hideout.Bench;
+
+/// <summary>
+/// The Range: building the whole scene (terrain, woods, camp, soldiers, vehicles, interface) and
+/// one frame of it running (patrols on the navigation grid, six animated rigs, particles, canvas).
+/// </summary>
+[BenchGroup("content")]
+[MemoryDiagnoser]
+public class RangeBench
+{
+    private Runtime running = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        running = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
+        running.LoadFirstScene(RangeScene.SceneName);
+        for (var i = 0; i < 120; i++)
+        {
+            running.Step(1f / 60f);
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => running.Dispose();
+
+    [Benchmark]
+    public void Build()
+    {
+        using var runtime = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
+        runtime.LoadFirstScene(RangeScene.SceneName);
+        running.MakeCurrent();
+    }
+
+    [Benchmark]
+    public void Frame() => running.Step(1f / 60f);
+}
