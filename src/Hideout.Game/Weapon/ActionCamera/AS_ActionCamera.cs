@@ -19,7 +19,7 @@ public class AS_ActionCamera : Behaviour
     /// <summary>True until the first qualifying shot after an action camera starts.</summary>
     public static bool act_15 = true;
 
-    /// <summary>Set by the rifle for a shot aimed at a head; a qualifying shot consumes it.</summary>
+    /// <summary>Set by the rifle on every shot whose aim ray hits something: true for a head. A qualifying shot consumes it.</summary>
     public static bool act_head;
 
     /// <summary>The physics step length at the camera's start; slow motion scales it.</summary>
@@ -472,9 +472,11 @@ public class AS_ActionCamera : Behaviour
     /// The soldiers' brain belongs to the soldiers' code and is counted by its type name, so the
     /// camera does not depend on it; while no such type exists there are none.
     /// </summary>
-    private static Func<int> FindPatrolCounter()
+    private static Func<int> FindPatrolCounter() => CounterOf(typeof(AS_ActionCamera).Assembly.GetType(PatrolTypeName));
+
+    /// <summary>Counts the active and enabled components of a type found at run time; none for no type.</summary>
+    internal static Func<int> CounterOf(Type? type)
     {
-        var type = typeof(AS_ActionCamera).Assembly.GetType(PatrolTypeName);
         if (type is null)
         {
             return static () => 0;

@@ -97,9 +97,6 @@ public class AS_Bullet : Behaviour
     private readonly List<casthit> candidates = [];
     private Rigidbody body = null!;
 
-    /// <summary>The candidates of the last hit ray, nearest first.</summary>
-    public IReadOnlyList<casthit> LastCandidates => candidates;
-
     protected override void OnCreate()
     {
         body = GetComponent<Rigidbody>() ?? SceneObject.AddComponent<Rigidbody>();
