@@ -13,7 +13,7 @@ public sealed class BoneCurve
 
     internal BoneCurve(string bone) => Bone = bone;
 
-    /// <summary>Name of the bone under the player's object; empty for the player's object itself.</summary>
+    /// <summary>Name of the bone under the player's object, found at any depth, or a path "a/b" from the player's object when names repeat (rigs side by side); empty for the player's object itself.</summary>
     public string Bone { get; }
 
     public ReadOnlySpan<PositionKey> PositionKeys => positions;

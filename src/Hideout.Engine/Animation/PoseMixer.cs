@@ -117,7 +117,9 @@ internal sealed class PoseMixer
         {
             return bones[slot] is null ? -1 : slot;
         }
-        var found = bone.Length == 0 || bone == root.Name ? root : root.FindDeep(bone);
+        var found = bone.Length == 0 || bone == root.Name ? root
+            : bone.Contains('/', StringComparison.Ordinal) ? root.Find(bone)
+            : root.FindDeep(bone);
         slot = bones.Count;
         bones.Add(found);
         slotByName.Add(bone, slot);

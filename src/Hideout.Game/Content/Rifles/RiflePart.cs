@@ -1,0 +1,4 @@
+namespace Hideout.Game.Content;
+
+/// <summary>A separately moving piece of a rifle model: its mesh, built around its own pivot, and where that pivot rests in the model.</summary>
+public sealed record RiflePart(string Name, Mesh Mesh, Vector3 Rest);
