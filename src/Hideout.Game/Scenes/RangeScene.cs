@@ -322,7 +322,7 @@ public sealed class RangeScene : SceneBuilder
     /// <summary>
     /// Six soldiers on the rig: two walk patrol rings round the camp and the target line, three
     /// stand cross-fading between idling and looking round, one fires from the sandbags; beside
-    /// them a dead body falls and a ragdoll collapses.
+    /// them a dead body falls and a ragdoll collapses, a guard dog walks its round and another barks.
     /// </summary>
     private void BuildSoldiers()
     {
@@ -340,6 +340,22 @@ public sealed class RangeScene : SceneBuilder
             var cycle = Animate(soldier, SoldierClips.Idle).AddComponent<IdleCycle>();
             cycle.interval = 4f + i;
         }
+        var dogs = new DogFactory(props.Material);
+        var dogRing = Ring("DogPatrol", Camp + new Vector2(-10f, -40f), 12f, 4);
+        var guardDog = dogs.Create("GuardDog", DogCoat.Shepherd, dogRing[0].Position, Quaternion.Identity, DogClips.Walk);
+        var dogAgent = guardDog.AddComponent<NavAgent>();
+        dogAgent.speed = 1.6f;
+        dogAgent.radius = 0.3f;
+        var dogRoute = guardDog.AddComponent<WaypointPatrol>();
+        dogRoute.points = dogRing;
+        dogRoute.pause = 2.5f;
+        dogRoute.walkClip = DogClips.Walk;
+        dogRoute.idleClips = [DogClips.Idle, DogClips.Bark];
+        var barkAt = Camp + new Vector2(-8f, -24f);
+        var barker = dogs.Create("BarkingDog", DogCoat.Black, Ground(barkAt.X, barkAt.Y), GameMath.Euler(0f, 200f, 0f), DogClips.Bark);
+        var moods = barker.AddComponent<IdleCycle>();
+        moods.clips = [DogClips.Bark, DogClips.Idle];
+        moods.interval = 3f;
         var tower = Camp + new Vector2(30f, -14f);
         var rifleman = soldiers.Create("Rifleman", SoldierLook.Camouflage, Ground(tower.X, tower.Y), GameMath.Euler(0f, 180f, 0f));
         Animate(rifleman, SoldierClips.Fire);
