@@ -7,7 +7,7 @@ namespace Hideout.Engine;
 /// group's colliders under one entry; terrains apart with their own cell walk. Before a query it
 /// catches up with whatever moved, and only when something did.
 /// </summary>
-internal sealed class ColliderIndex
+internal sealed class ColliderIndex : IOverlapQuery
 {
     private readonly Runtime runtime;
     private readonly List<IndexEntry> entries = new();
@@ -434,6 +434,13 @@ internal sealed class ColliderIndex
                     walking = false;
                     entry = null!;
                     return false;
+                }
+                var y0 = origin.Y + (direction.Y * cells.Enter);
+                var y1 = origin.Y + (direction.Y * MathF.Min(cells.Exit, limit));
+                if (!index.grid.Reaches(cells.X, cells.Z, MathF.Min(y0, y1), MathF.Max(y0, y1)))
+                {
+                    cellCount = 0;
+                    continue;
                 }
                 cell = index.grid.Cell(cells.X, cells.Z, out cellCount);
                 cellIndex = 0;

@@ -98,14 +98,27 @@ public sealed class TerrainCollider : Collider
             return false;
         }
         var ground = heights.SampleHeight(center.X, center.Z);
+        var up = heights.SampleNormal(center.X, center.Z);
         if (center.Y < ground)
         {
             // Below the surface: out along the normal of the triangle overhead.
-            var up = heights.SampleNormal(center.X, center.Z);
             var depth = (ground - center.Y) * up.Y;
             surface.Normal = up;
             surface.Point = center + (up * depth);
             surface.Separation = -depth - radius;
+            return true;
+        }
+        var above = (center.Y - ground) * up.Y;
+        if (radius <= 0.25f * MathF.Min(heights.CellSize.X, heights.CellSize.Y))
+        {
+            // Small probes (shells, limbs, box corners): the plane of the triangle beneath them.
+            if (above - radius > margin)
+            {
+                return false;
+            }
+            surface.Normal = up;
+            surface.Point = center - (up * above);
+            surface.Separation = above - radius;
             return true;
         }
         if (center.Y - radius - margin > ground + (heights.CellSize.X + heights.CellSize.Y))
