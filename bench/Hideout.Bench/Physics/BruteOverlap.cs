@@ -7,11 +7,11 @@ internal sealed class BruteOverlap : IOverlapQuery
 
     public BruteOverlap(PhysicsWorld world) => this.world = world;
 
-    public void Overlapping(in Bounds box, List<Collider> results)
+    public void Overlapping(in Bounds box, List<Collider> results, bool withoutBodies = false)
     {
         foreach (var collider in world.Colliders)
         {
-            if (collider.Bounds.Intersects(box))
+            if ((!withoutBodies || collider.AttachedRigidbody is null) && collider.Bounds.Intersects(box))
             {
                 results.Add(collider);
             }

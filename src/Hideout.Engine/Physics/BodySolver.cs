@@ -11,7 +11,7 @@ namespace Hideout.Engine;
 internal sealed class BodySolver
 {
     public const int Substeps = 4;
-    private const int PositionIterations = 3;
+    private const int PositionIterations = 2;
     private const int VelocityIterations = 2;
     public const float TouchMargin = 0.005f;
     private const float BroadMargin = 0.05f;
@@ -189,7 +189,7 @@ internal sealed class BodySolver
             return;
         }
         overlaps.Clear();
-        index.Overlapping(body.Swept, overlaps);
+        index.Overlapping(body.Swept, overlaps, withoutBodies: true);
         foreach (var other in overlaps)
         {
             if (other.IsTrigger || other.AttachedRigidbody is not null)
@@ -386,23 +386,23 @@ internal sealed class BodySolver
         }
         var a1 = Vector3.Transform(joint.ParentAxis, b.RotationRaw);
         var a2 = Vector3.Transform(joint.Axis, a.RotationRaw);
-        var swing = MathF.Acos(Math.Clamp(Vector3.Dot(a1, a2), -1f, 1f));
-        var limit = joint.SwingLimit * GameMath.Deg2Rad;
-        if (swing > limit)
+        var cosine = Vector3.Dot(a1, a2);
+        if (cosine < joint.SwingCosine)
         {
+            var swing = MathF.Acos(Math.Clamp(cosine, -1f, 1f));
             var axis = Vector3.Cross(a2, a1);
             var length = axis.Length();
             if (length > 1e-6f)
             {
-                Angular(a, b, axis / length * (swing - limit));
+                Angular(a, b, axis / length * (swing - (joint.SwingLimit * GameMath.Deg2Rad)));
             }
         }
-        var twist = joint.TwistAngle(a.RotationRaw, b.RotationRaw);
+        var twist = joint.TwistAngle(a1, a2, a.RotationRaw, b.RotationRaw);
         var low = joint.LowTwistLimit * GameMath.Deg2Rad;
         var high = joint.HighTwistLimit * GameMath.Deg2Rad;
         if (twist < low || twist > high)
         {
-            var n = GameMath.NormalizeSafe(Vector3.Transform(joint.ParentAxis, b.RotationRaw) + Vector3.Transform(joint.Axis, a.RotationRaw));
+            var n = GameMath.NormalizeSafe(a1 + a2);
             Angular(a, b, n * (Math.Clamp(twist, low, high) - twist));
         }
     }
