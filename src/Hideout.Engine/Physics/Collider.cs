@@ -159,15 +159,27 @@ public abstract class Collider : Behaviour
         Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(bodyTransform.Rotation) * Matrix4x4.CreateTranslation(bodyTransform.Position), out var fromWorld);
         LocalToBody = SceneObject.Transform.LocalToWorld * fromWorld;
         RotationToBody = Quaternion.Normalize(Quaternion.Conjugate(bodyTransform.Rotation) * SceneObject.Transform.Rotation);
+        OnBodyFrame = IsIdentity(LocalToBody);
     }
 
     /// <summary>Places the shape where the body's pose puts it during a step, before the transform is written.</summary>
     internal void PoseFromBody(Vector3 position, Quaternion rotation)
     {
-        var body = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
-        UpdateWorldShape(LocalToBody * body, Quaternion.Normalize(rotation * RotationToBody));
+        var body = Matrix4x4.CreateFromQuaternion(rotation);
+        body.Translation = position;
+        if (OnBodyFrame)
+        {
+            UpdateWorldShape(body, rotation);
+        }
+        else
+        {
+            UpdateWorldShape(LocalToBody * body, Quaternion.Normalize(rotation * RotationToBody));
+        }
         shapeVersion = int.MinValue;
     }
+
+    /// <summary>True when the collider sits exactly in its body's frame (a bone's own collider): no offset to apply.</summary>
+    internal bool OnBodyFrame { get; private set; }
 
     /// <summary>Recomputes the world shape now and reports whether the world box moved.</summary>
     internal bool Refresh()
@@ -175,6 +187,13 @@ public abstract class Collider : Behaviour
         var before = WorldBounds;
         EnsureCurrent();
         return before.Min != WorldBounds.Min || before.Max != WorldBounds.Max;
+    }
+
+    private static bool IsIdentity(in Matrix4x4 m)
+    {
+        var difference = m - Matrix4x4.Identity;
+        return MathF.Abs(difference.M11) + MathF.Abs(difference.M12) + MathF.Abs(difference.M13) + MathF.Abs(difference.M21) + MathF.Abs(difference.M22) + MathF.Abs(difference.M23) +
+            MathF.Abs(difference.M31) + MathF.Abs(difference.M32) + MathF.Abs(difference.M33) + MathF.Abs(difference.M41) + MathF.Abs(difference.M42) + MathF.Abs(difference.M43) < 1e-5f;
     }
 
     /// <summary>True when the transform moved since the shape was last brought up to date.</summary>
