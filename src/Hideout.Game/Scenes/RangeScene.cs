@@ -5,10 +5,12 @@ namespace Hideout.Game.Scenes;
 /// <summary>
 /// The development range: one scene holding every kind of thing the renderer draws, seen from a
 /// hide-out on a ridge at the south end of a 600 m valley. A forest camp with tents, a watchtower
-/// and sandbags lies 280 m north; a line of targets of every surface stands 90 m out; soldiers walk
-/// and idle, a jeep is parked and a helicopter idles with its rotors turning; smoke and dust drift
-/// over the camp; a canvas and a GUI label sit over the view. Space fires the rifle sound, N
-/// switches night vision on the camera.
+/// and sandbags lies 280 m north beside a small base (barracks, hut, radar, floodlight, a truck and
+/// a tank); a line of targets of every surface stands 90 m out, raising its impact effect in turn;
+/// soldiers and a dog walk and idle, a dead body and a ragdoll lie by the camp, a jeep is parked and
+/// a helicopter idles with its rotors turning; smoke and dust drift over the camp; a canvas and a
+/// GUI label sit over the view. Space fires the rifle sound, Z looks through the scope, N switches
+/// night vision on the camera.
 /// </summary>
 public sealed class RangeScene : SceneBuilder
 {
@@ -26,11 +28,11 @@ public sealed class RangeScene : SceneBuilder
     /// <summary>The surface tags a bullet can meet, one target group each.</summary>
     public static readonly string[] SurfaceTags = ["Wood", "Metal", "Concrete", "DirtAndDust", "RedRock", "Snow"];
 
-    private const int TerrainSamples = 97;
-    private const float EyeHeight = 1.7f;
-
     /// <summary>The targets stand on this line, 90 m in front of the hide-out.</summary>
     public const float TargetLineZ = -135f;
+
+    private const int TerrainSamples = 97;
+    private const float EyeHeight = 1.7f;
 
     /// <summary>Coarse enough that the whole valley bakes quickly, fine enough to walk between tents.</summary>
     private const float NavCellSize = 1.5f;
