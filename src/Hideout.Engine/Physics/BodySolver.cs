@@ -456,7 +456,6 @@ internal sealed class BodySolver
                 var b = pair.BodyB;
                 constraint.A = a;
                 constraint.B = b;
-                constraint.Pair = p;
                 constraint.Normal = c.Normal;
                 constraint.AnchorA = Vector3.Transform(c.PointA - a.PositionRaw, Quaternion.Conjugate(a.RotationRaw));
                 constraint.AnchorB = b is null ? c.PointB : Vector3.Transform(c.PointB - b.PositionRaw, Quaternion.Conjugate(b.RotationRaw));

@@ -76,10 +76,6 @@ public abstract class Collider : Behaviour
 
     internal IndexEntry? Entry { get; set; }
 
-    internal ColliderGroup? Group { get; set; }
-
-    internal int QueryStamp { get; set; }
-
     internal Bounds WorldBounds { get; private protected set; }
 
     /// <summary>Centre and radius of a sphere around the shape, for moving long rays' origins close.</summary>
@@ -180,14 +176,6 @@ public abstract class Collider : Behaviour
 
     /// <summary>True when the collider sits exactly in its body's frame (a bone's own collider): no offset to apply.</summary>
     internal bool OnBodyFrame { get; private set; }
-
-    /// <summary>Recomputes the world shape now and reports whether the world box moved.</summary>
-    internal bool Refresh()
-    {
-        var before = WorldBounds;
-        EnsureCurrent();
-        return before.Min != WorldBounds.Min || before.Max != WorldBounds.Max;
-    }
 
     private static bool IsIdentity(in Matrix4x4 m)
     {

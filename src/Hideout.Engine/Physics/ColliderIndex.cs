@@ -22,8 +22,6 @@ internal sealed class ColliderIndex : IOverlapQuery
 
     public ColliderIndex(Runtime runtime) => this.runtime = runtime;
 
-    public int EntryCount => entries.Count;
-
     public IReadOnlyList<TerrainCollider> Terrains => terrains;
 
     public void Add(Collider collider)
@@ -38,7 +36,6 @@ internal sealed class ColliderIndex : IOverlapQuery
         if (group is not null && group.IsActiveAndEnabled)
         {
             var entry = GroupEntry(group);
-            collider.Group = group;
             collider.Entry = entry;
             entry.Parts.Add(collider);
             entry.PartsChanged();
@@ -69,7 +66,6 @@ internal sealed class ColliderIndex : IOverlapQuery
         }
         var entry = collider.Entry;
         collider.Entry = null;
-        collider.Group = null;
         if (entry is null)
         {
             return;
@@ -113,7 +109,6 @@ internal sealed class ColliderIndex : IOverlapQuery
         foreach (var part in entry.Parts.ToArray())
         {
             part.Entry = null;
-            part.Group = null;
             if (part.IsActiveAndEnabled)
             {
                 Add(part);
@@ -265,8 +260,6 @@ internal sealed class ColliderIndex : IOverlapQuery
     }
 
     internal int NextStamp() => ++stamp;
-
-    internal ColumnGrid Grid => grid;
 
     private static bool InMask(Collider collider, int layerMask) => (layerMask & (1 << (collider.SceneObject.Layer & 31))) != 0;
 

@@ -174,6 +174,8 @@ public sealed class PhysicsWorld : EngineSystem
             return;
         }
         bodies.Remove(body);
+        // A joint may still name it until the joint goes too; it must not be moved any more.
+        body.InSolve = false;
         BodiesChanged();
     }
 

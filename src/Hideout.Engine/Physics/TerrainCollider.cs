@@ -54,21 +54,17 @@ public sealed class TerrainCollider : Collider
         {
             return false;
         }
-        if (heights.Contains(origin.X, origin.Z) && origin.Y < heights.SampleHeight(origin.X, origin.Z))
+        if (!Clip(origin, direction, maxDistance, out var from, out var to) || PassesAbove(origin, direction, from, to))
         {
             return false;
         }
-        if (!Clip(origin, direction, maxDistance, out var from, out var to))
+        if (heights.Contains(origin.X, origin.Z) && origin.Y < heights.SampleHeight(origin.X, origin.Z))
         {
             return false;
         }
         var cell = heights.CellSize;
         var ox = heights.Origin.X;
         var oz = heights.Origin.Z;
-        if (PassesAbove(origin, direction, from, to))
-        {
-            return false;
-        }
         var blocks = default(GridWalk);
         blocks.Start(origin, direction, ox, oz, cell.X * BlockCells, cell.Y * BlockCells, blocksX, blocksZ, from, to);
         while (blocks.Next())
