@@ -15,7 +15,6 @@ public sealed class CommandLine
           --headless            run without a window
           --frames N            stop after N frames
           --screenshot FILE.png save the last frame as a PNG
-          --autoplay            let the scripted player play
           --stats               print frame-time figures at exit
           --ads on|off          house ads on (default) or off
           --help                show this text
@@ -39,8 +38,6 @@ public sealed class CommandLine
     public int? Frames { get; private set; }
 
     public string? Screenshot { get; private set; }
-
-    public bool Autoplay { get; private set; }
 
     public bool Stats { get; private set; }
 
@@ -74,9 +71,6 @@ public sealed class CommandLine
                 return null;
             case "--headless":
                 Headless = true;
-                return null;
-            case "--autoplay":
-                Autoplay = true;
                 return null;
             case "--stats":
                 Stats = true;

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Hideout.Desktop;
 
 /// <summary>Runs the game without a window at a fixed 1/60 s frame, for scripted runs and CI.</summary>
@@ -8,12 +10,21 @@ public static class HeadlessHost
     public static int Run(Runtime runtime, CommandLine options)
     {
         var frames = 0L;
+        var stats = new FrameStats();
+        var watch = new Stopwatch();
         while (!runtime.Application.QuitRequested && (options.Frames is not { } limit || frames < limit))
         {
+            watch.Restart();
             runtime.Step(FrameSeconds);
+            stats.Add(watch.Elapsed.TotalSeconds, 0, 0);
             frames++;
         }
         runtime.Log.Info($"headless run ended after {frames} frames in scene {runtime.Scenes.ActiveName}");
+        if (options.Stats)
+        {
+            var summary = stats.Summarise();
+            Console.WriteLine(summary is null ? "no frames ran" : FrameStats.Format(summary));
+        }
         return 0;
     }
 }

@@ -1,8 +1,9 @@
 namespace Hideout.Bench;
 
 /// <summary>
-/// A 256 × 256 grid of 1 m cells with about a quarter blocked by buildings and walls of random size,
-/// plus a few walled yards whose insides are regions of their own.
+/// The grids the search is measured on: a 256 × 256 grid of 1 m cells with about a quarter blocked
+/// by buildings and walls of random size, plus a few walled yards whose insides are regions of
+/// their own; and a mission-sized open ground.
 /// </summary>
 internal static class BenchGrid
 {
@@ -34,6 +35,40 @@ internal static class BenchGrid
             for (var x = 0; x < Size; x++)
             {
                 grid.SetWalkable(x, z, !blocked[(z * Size) + x]);
+            }
+        }
+        grid.Analyse();
+        return grid;
+    }
+
+    /// <summary>
+    /// A mission's open ground: 600 m in 0.5 m cells (1200 × 1200), a blocked border and 200 tents,
+    /// crates and huts up to 12 m × 6 m.
+    /// </summary>
+    public static NavGrid BuildOpenGround(int seed)
+    {
+        const int size = 1200;
+        var random = new Random(seed);
+        var grid = new NavGrid(size, size, 0.5f, Vector2.Zero);
+        for (var z = 0; z < size; z++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                grid.SetWalkable(x, z, x > 0 && z > 0 && x < size - 1 && z < size - 1);
+            }
+        }
+        for (var i = 0; i < 200; i++)
+        {
+            var x0 = random.Next(size - 30);
+            var z0 = random.Next(size - 30);
+            var w = random.Next(2, 25);
+            var h = random.Next(2, 12);
+            for (var z = z0; z < z0 + h; z++)
+            {
+                for (var x = x0; x < x0 + w; x++)
+                {
+                    grid.SetWalkable(x, z, false);
+                }
             }
         }
         grid.Analyse();

@@ -6,7 +6,8 @@ namespace Hideout.Bench;
 /// Path queries on a 256 × 256 grid with a quarter blocked: the planner (region test, A* with jump
 /// points, string pulling) on reachable goals and on goals in another region, against a plain A* baseline. Each
 /// invocation is the next query of a fixed list. The setup also times every query on its own and
-/// prints the median and 95th percentile, which the per-iteration means cannot show.
+/// prints the median and 95th percentile, which the per-iteration means cannot show, and does the
+/// same for queries across a mission-sized open ground (1200 × 1200 cells).
 /// </summary>
 [BenchGroup("navigation")]
 [MemoryDiagnoser]
@@ -34,8 +35,10 @@ public class NavigationSearchBench
     public void SetupAndTimeEachQuery()
     {
         Setup();
-        ReportDistribution("Query", reachable);
-        ReportDistribution("UnreachableQuery", unreachable);
+        ReportDistribution("Query", planner, reachable);
+        ReportDistribution("UnreachableQuery", planner, unreachable);
+        var openGround = BenchGrid.BuildOpenGround(seed: 1);
+        ReportDistribution("OpenGroundQuery", new NavPathPlanner(openGround), BenchGrid.Queries(openGround, QueryCount, reachable: true, seed: 7));
     }
 
     [Benchmark]
@@ -59,7 +62,7 @@ public class NavigationSearchBench
         return PlainAStar.Cost(grid, grid.CellAt(from), grid.CellAt(to));
     }
 
-    private void ReportDistribution(string name, (Vector2 From, Vector2 To)[] queries)
+    private void ReportDistribution(string name, NavPathPlanner planner, (Vector2 From, Vector2 To)[] queries)
     {
         for (var warm = 0; warm < 3; warm++)
         {
@@ -90,7 +93,7 @@ public class NavigationSearchBench
         Array.Sort(expanded);
         Array.Sort(work);
         var prefix = $"figure {nameof(NavigationSearchBench)}.{name}";
-        Console.WriteLine($"{prefix}.blocked {BenchGrid.BlockedFraction(grid) * 100:F1} %");
+        Console.WriteLine($"{prefix}.blocked {BenchGrid.BlockedFraction(planner.Grid) * 100:F1} %");
         Console.WriteLine($"{prefix}.per_query_median {times[times.Length / 2]:F4} ms");
         Console.WriteLine($"{prefix}.per_query_p95 {times[(int)(times.Length * 0.95)]:F4} ms");
         Console.WriteLine($"{prefix}.per_query_max {times[^1]:F4} ms");

@@ -36,7 +36,7 @@ public sealed class GuiPainter
             {
                 Quad.Texture(background, c.Rect, ScaleMode.StretchToFill, Colors.ToRaylib(c.Color));
             }
-            else if (c.BackgroundColor.W > 0f)
+            else if (c.BackgroundColor.A > 0f)
             {
                 Raylib.DrawRectangleRec(Quad.ToRaylib(c.Rect), Colors.ToRaylib(c.BackgroundColor));
             }

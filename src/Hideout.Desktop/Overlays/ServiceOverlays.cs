@@ -159,6 +159,11 @@ public sealed class ServiceOverlays
         {
             DrawCountdown(card, left, overlay, scale);
         }
+        else
+        {
+            var action = new Rect(card.XMax - (204f * scale), card.YMax - (72f * scale), 180f * scale, 50f * scale);
+            DrawButton(action, "Play now", Accent, Color.White, scale);
+        }
         if (overlay.CloseVisible)
         {
             var close = OverlayLayout.AdClose(card, scale);

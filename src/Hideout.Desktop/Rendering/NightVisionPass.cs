@@ -13,7 +13,7 @@ public sealed class NightVisionPass : IDisposable
     private readonly int timeLocation;
     private readonly int resolutionLocation;
     private readonly int tintLocation;
-    private readonly int brightnessLocation;
+    private readonly int gainLocation;
     private readonly int grainLocation;
     private RenderTexture2D target;
 
@@ -27,7 +27,7 @@ public sealed class NightVisionPass : IDisposable
         timeLocation = Raylib.GetShaderLocation(shader, "time");
         resolutionLocation = Raylib.GetShaderLocation(shader, "resolution");
         tintLocation = Raylib.GetShaderLocation(shader, "tint");
-        brightnessLocation = Raylib.GetShaderLocation(shader, "brightness");
+        gainLocation = Raylib.GetShaderLocation(shader, "gain");
         grainLocation = Raylib.GetShaderLocation(shader, "grain");
     }
 
@@ -45,15 +45,21 @@ public sealed class NightVisionPass : IDisposable
         Raylib.BeginTextureMode(target);
     }
 
+    /// <summary>
+    /// Amplification for a scene lit this brightly (luminance of ambient plus sun): like a real
+    /// tube, it turns itself down in daylight and up in the dark, around the effect's brightness.
+    /// </summary>
+    public static float Gain(float brightness, float sceneLight) => brightness * Math.Clamp(0.25f / Math.Max(sceneLight, 0.01f), 0.5f, 4f);
+
     /// <summary>Ends the off-screen drawing and shows it through the effect.</summary>
-    public void End(NightVisionEffect effect, float time)
+    public void End(NightVisionEffect effect, float time, float sceneLight)
     {
         Raylib.EndTextureMode();
         var size = new Vector2(target.Texture.Width, target.Texture.Height);
         Raylib.SetShaderValue(shader, timeLocation, time, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, resolutionLocation, size, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, tintLocation, Colors.Rgb(effect.Tint.ToVector4()), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, brightnessLocation, effect.Brightness, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, gainLocation, Gain(effect.Brightness, sceneLight), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, grainLocation, effect.Grain, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(shader);
         // Render targets are stored bottom-up: a negative source height turns the picture upright.

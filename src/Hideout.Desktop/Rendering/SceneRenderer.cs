@@ -67,7 +67,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawRequests(settings, width, height, counters, interfaceOnly: false);
         if (effect is not null)
         {
-            nightVision.End(effect, (float)runtime.Clock.RealTime);
+            nightVision.End(effect, (float)runtime.Clock.RealTime, SceneLight());
             counters.Add(2);
         }
         foreach (var camera in interfaceCameras)
@@ -91,6 +91,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         billboards.Dispose();
         nightVision.Dispose();
         Raylib.MemFree(material.Maps);
+    }
+
+    /// <summary>How bright the scene is lit overall: the luminance of ambient light plus most of the sun's.</summary>
+    private float SceneLight()
+    {
+        var luminance = new Vector3(0.299f, 0.587f, 0.114f);
+        return Vector3.Dot(shading.Ambient, luminance) + (0.6f * Vector3.Dot(shading.SunColor, luminance));
     }
 
     private static bool IsInterface(Camera camera) => camera.CullingMask == 1 << InterfaceLayer;
@@ -194,7 +201,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawShadows(Camera view, int width, int height, DrawCounters counters)
     {
         var tanHalf = MathF.Tan(view.FieldOfView * 0.5f * MathF.PI / 180f);
-        var reach = Math.Clamp(120f * 0.5774f / tanHalf, 120f, 450f);
+        var reach = Math.Clamp(120f * 0.5774f / tanHalf, 120f, 300f);
         var centre = view.Transform.Position + FlatForward(view) * reach * 0.6f;
         var area = reach * 1.3f;
         material.Maps[(int)MaterialMapIndex.Brdf].Texture = default;

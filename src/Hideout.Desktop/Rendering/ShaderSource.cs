@@ -134,7 +134,7 @@ public static class ShaderSource
         void main() { finalColor = vec4(1.0); }
         """;
 
-    /// <summary>Night vision: brightened luminance in the tint, film grain, scan lines and a dark vignette.</summary>
+    /// <summary>Night vision: luminance amplified by the gain and rolled off softly, in the tint, with film grain, scan lines and a dark vignette.</summary>
     public const string NightVisionFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -143,13 +143,13 @@ public static class ShaderSource
         uniform float time;
         uniform vec2 resolution;
         uniform vec3 tint;
-        uniform float brightness;
+        uniform float gain;
         uniform float grain;
         out vec4 finalColor;
         float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
         void main() {
             vec3 src = texture(texture0, fragTexCoord).rgb;
-            float x = dot(src, vec3(0.299, 0.587, 0.114)) * brightness * 3.0;
+            float x = dot(src, vec3(0.299, 0.587, 0.114)) * gain;
             float lum = clamp(1.5 * x / (1.0 + x) + 0.03, 0.0, 1.0);
             float noise = hash(floor(fragTexCoord * resolution) + fract(time) * 97.0) - 0.5;
             float scan = 0.9 + 0.1 * sin(fragTexCoord.y * resolution.y * 3.14159);

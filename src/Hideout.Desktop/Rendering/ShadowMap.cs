@@ -10,7 +10,7 @@ namespace Hideout.Desktop;
 /// </summary>
 public sealed class ShadowMap : IDisposable
 {
-    public const int Resolution = 2048;
+    public const int Resolution = 1024;
 
     private RenderTexture2D target;
 

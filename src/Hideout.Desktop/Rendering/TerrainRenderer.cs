@@ -46,6 +46,15 @@ public sealed class TerrainRenderer : IDisposable
     /// <summary>Frees terrains that are gone (a previous scene's).</summary>
     public void Retain(IReadOnlyList<Terrain> live)
     {
+        var gone = false;
+        foreach (var terrain in terrains.Keys)
+        {
+            gone |= !live.Contains(terrain);
+        }
+        if (!gone)
+        {
+            return;
+        }
         foreach (var terrain in terrains.Keys.Where(t => !live.Contains(t)).ToList())
         {
             terrains[terrain].Dispose();

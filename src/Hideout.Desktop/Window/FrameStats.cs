@@ -3,8 +3,9 @@ using System.Globalization;
 namespace Hideout.Desktop;
 
 /// <summary>
-/// Frame figures kept while the window runs: the time each frame took to simulate and draw (before
-/// any wait for the frame rate), and the draw calls and triangles it sent. Printed at exit with --stats.
+/// Frame figures kept while the game runs: the time each frame took to simulate and draw (before
+/// any wait for the frame rate; headless, to simulate), and the draw calls and triangles it sent.
+/// Printed at exit with --stats.
 /// </summary>
 public sealed class FrameStats
 {

@@ -106,6 +106,7 @@ public sealed class WindowHost : IDisposable
             input.Blocked = services.HandleInput(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             runtime.Step(pacer.LastFrameSeconds);
             sound?.Update(runtime.Get<AudioSystem>().Listener);
+            ShowCursor(runtime.Application.CursorVisible);
             counters.Reset();
             Raylib.BeginDrawing();
             DrawFrame();
@@ -141,6 +142,22 @@ public sealed class WindowHost : IDisposable
         services.Draw(runtime, width, height);
         Rlgl.DrawRenderBatchActive();
         counters.Add(0);
+    }
+
+    /// <summary>Hides or shows the pointer over the window as the game asks.</summary>
+    private static void ShowCursor(bool visible)
+    {
+        if (visible == Raylib.IsCursorHidden())
+        {
+            if (visible)
+            {
+                Raylib.ShowCursor();
+            }
+            else
+            {
+                Raylib.HideCursor();
+            }
+        }
     }
 
     private int FrameRate()

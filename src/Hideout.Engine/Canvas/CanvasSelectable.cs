@@ -11,14 +11,14 @@ public abstract class CanvasSelectable : Behaviour
     public bool Interactable = true;
 
     /// <summary>Tints of the control's own graphics (RGBA, 0..1) while idle, held and non-interactable.</summary>
-    public Vector4 NormalTint = Vector4.One;
+    public Color NormalTint = Color.White;
 
-    public Vector4 PressedTint = new(0.78f, 0.78f, 0.78f, 1f);
+    public Color PressedTint = new(0.78f, 0.78f, 0.78f, 1f);
 
-    public Vector4 DisabledTint = new(0.78f, 0.78f, 0.78f, 0.5f);
+    public Color DisabledTint = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     /// <summary>The tint the host multiplies into the colour of the graphics on this control's object.</summary>
-    public Vector4 CurrentTint => !Interactable ? DisabledTint : IsPressed ? PressedTint : NormalTint;
+    public Color CurrentTint => !Interactable ? DisabledTint : IsPressed ? PressedTint : NormalTint;
 
     /// <summary>A pointer that went down on this control is still held.</summary>
     public bool IsPressed { get; internal set; }

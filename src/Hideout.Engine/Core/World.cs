@@ -8,25 +8,17 @@ public static class World
     private static Runtime Current => Runtime.Current;
 
     /// <summary>The first active object of that name in the running scenes, depth first. Allocates nothing, as game code asks every frame.</summary>
-    public static SceneObject? Find(string name)
-    {
-        var scenes = Current.Scenes;
-        return FindByName(scenes.Active.Roots, name) ?? FindByName(scenes.Persistent.Roots, name);
-    }
+    public static SceneObject? Find(string name) => First(static (o, n) => string.Equals(o.Name, n, StringComparison.Ordinal), name);
 
-    public static SceneObject? FindWithTag(string tag) => FindFirst(o => o.CompareTag(tag));
+    /// <summary>The first active object with that tag, depth first, without allocating.</summary>
+    public static SceneObject? FindWithTag(string tag) => First(static (o, t) => o.CompareTag(t), tag);
 
     public static List<SceneObject> FindAllWithTag(string tag)
     {
         var found = new List<SceneObject>();
-        Visit(o =>
-        {
-            if (o.CompareTag(tag))
-            {
-                found.Add(o);
-            }
-            return false;
-        });
+        var scenes = Current.Scenes;
+        Collect(scenes.Active.Roots, tag, found);
+        Collect(scenes.Persistent.Roots, tag, found);
         return found;
     }
 
@@ -77,11 +69,17 @@ public static class World
 
     public static void KeepAcrossLoads(SceneObject obj) => obj.Runtime.Scenes.KeepAcrossLoads(obj);
 
-    private static SceneObject? FindByName(IReadOnlyList<SceneObject> objects, string name)
+    private static SceneObject? First(Func<SceneObject, string, bool> match, string key)
+    {
+        var scenes = Current.Scenes;
+        return First(scenes.Active.Roots, match, key) ?? First(scenes.Persistent.Roots, match, key);
+    }
+
+    private static SceneObject? First(IReadOnlyList<SceneObject> objects, Func<SceneObject, string, bool> match, string key)
     {
         for (var i = 0; i < objects.Count; i++)
         {
-            if (FindByName(objects[i], name) is { } found)
+            if (First(objects[i], match, key) is { } found)
             {
                 return found;
             }
@@ -89,20 +87,20 @@ public static class World
         return null;
     }
 
-    private static SceneObject? FindByName(SceneObject obj, string name)
+    private static SceneObject? First(SceneObject obj, Func<SceneObject, string, bool> match, string key)
     {
         if (!obj.ActiveInHierarchy)
         {
             return null;
         }
-        if (string.Equals(obj.Name, name, StringComparison.Ordinal))
+        if (match(obj, key))
         {
             return obj;
         }
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            if (FindByName(children[i].SceneObject, name) is { } found)
+            if (First(children[i].SceneObject, match, key) is { } found)
             {
                 return found;
             }
@@ -110,54 +108,24 @@ public static class World
         return null;
     }
 
-    private static SceneObject? FindFirst(Func<SceneObject, bool> match)
+    private static void Collect(IReadOnlyList<SceneObject> objects, string tag, List<SceneObject> found)
     {
-        SceneObject? found = null;
-        Visit(o =>
+        for (var i = 0; i < objects.Count; i++)
         {
-            if (match(o))
+            var obj = objects[i];
+            if (!obj.ActiveInHierarchy)
             {
-                found = o;
-                return true;
+                continue;
             }
-            return false;
-        });
-        return found;
-    }
-
-    /// <summary>Walks active objects of the running scene and the kept set until the visitor says stop.</summary>
-    private static void Visit(Func<SceneObject, bool> visitor)
-    {
-        var scenes = Current.Scenes;
-        foreach (var scene in new[] { scenes.Active, scenes.Persistent })
-        {
-            foreach (var root in scene.Roots)
+            if (obj.CompareTag(tag))
             {
-                if (VisitTree(root, visitor))
-                {
-                    return;
-                }
+                found.Add(obj);
+            }
+            var children = obj.Transform.Children;
+            for (var c = 0; c < children.Count; c++)
+            {
+                Collect([children[c].SceneObject], tag, found);
             }
         }
-    }
-
-    private static bool VisitTree(SceneObject obj, Func<SceneObject, bool> visitor)
-    {
-        if (!obj.ActiveInHierarchy)
-        {
-            return false;
-        }
-        if (visitor(obj))
-        {
-            return true;
-        }
-        foreach (var child in obj.Transform.Children)
-        {
-            if (VisitTree(child.SceneObject, visitor))
-            {
-                return true;
-            }
-        }
-        return false;
     }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Numerics;
 
 namespace Hideout.Engine;
 
@@ -20,7 +19,7 @@ public static class Gui
     }
 
     /// <summary>Tint of what is drawn next (RGBA, 0..1).</summary>
-    public static Vector4 Color
+    public static Color Color
     {
         get => Current.Color;
         set => Current.Color = value;

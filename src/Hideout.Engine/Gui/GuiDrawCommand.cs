@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Hideout.Engine;
 
 /// <summary>
@@ -22,7 +20,7 @@ public readonly struct GuiDrawCommand
     public ScaleMode ScaleMode { get; init; }
 
     /// <summary>The GUI colour of the call (RGBA, 0..1): the tint of the texture.</summary>
-    public Vector4 Color { get; init; }
+    public Color Color { get; init; }
 
     /// <summary>GUI depth of the call; lower depths are drawn on top.</summary>
     public int Depth { get; init; }
@@ -36,10 +34,10 @@ public readonly struct GuiDrawCommand
     public Texture? Background { get; init; }
 
     /// <summary>Flat background fill where there is no background texture, tinted.</summary>
-    public Vector4 BackgroundColor { get; init; }
+    public Color BackgroundColor { get; init; }
 
     /// <summary>Text colour of the style state, tinted.</summary>
-    public Vector4 TextColor { get; init; }
+    public Color TextColor { get; init; }
 
     public int FontSize { get; init; }
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Hideout.Engine;
 
 /// <summary>
@@ -12,13 +10,13 @@ public sealed class GuiSkin
     {
         Label = new GuiStyle("label") { WordWrap = true };
         Box = new GuiStyle("box") { Alignment = TextAnchor.UpperCenter };
-        Box.Normal.BackgroundColor = new Vector4(0f, 0f, 0f, 0.5f);
+        Box.Normal.BackgroundColor = new Color(0f, 0f, 0f, 0.5f);
         Button = new GuiStyle("button") { Alignment = TextAnchor.MiddleCenter };
-        Button.Normal.BackgroundColor = new Vector4(0.25f, 0.25f, 0.25f, 0.85f);
-        Button.Hover.BackgroundColor = new Vector4(0.35f, 0.35f, 0.35f, 0.9f);
-        Button.Active.BackgroundColor = new Vector4(0.15f, 0.15f, 0.15f, 0.95f);
+        Button.Normal.BackgroundColor = new Color(0.25f, 0.25f, 0.25f, 0.85f);
+        Button.Hover.BackgroundColor = new Color(0.35f, 0.35f, 0.35f, 0.9f);
+        Button.Active.BackgroundColor = new Color(0.15f, 0.15f, 0.15f, 0.95f);
         TextArea = new GuiStyle("textarea") { WordWrap = true };
-        TextArea.Normal.BackgroundColor = new Vector4(0.1f, 0.1f, 0.1f, 0.8f);
+        TextArea.Normal.BackgroundColor = new Color(0.1f, 0.1f, 0.1f, 0.8f);
     }
 
     public GuiStyle Label { get; set; }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Hideout.Engine;
 
 /// <summary>
@@ -12,9 +10,9 @@ public sealed class GuiStyleState
     public Texture? Background { get; set; }
 
     /// <summary>Flat fill drawn where there is no background texture (RGBA, 0..1); transparent for none.</summary>
-    public Vector4 BackgroundColor { get; set; }
+    public Color BackgroundColor { get; set; }
 
-    public Vector4 TextColor { get; set; } = Vector4.One;
+    public Color TextColor { get; set; } = Color.White;
 
     public GuiStyleState Clone() => (GuiStyleState)MemberwiseClone();
 }

@@ -34,7 +34,7 @@ public sealed class GuiSystem : EngineSystem
     public GuiSkin Skin { get; set; }
 
     /// <summary>Tint of what the running hook draws (RGBA, 0..1); reset to white before each hook.</summary>
-    public Vector4 Color { get; set; } = Vector4.One;
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>Depth of what the running hook draws; lower is on top. Reset to 0 before each hook.</summary>
     public int Depth { get; set; }
@@ -162,8 +162,8 @@ public sealed class GuiSystem : EngineSystem
             Order = nextOrder++,
             State = state,
             Background = look?.Background,
-            BackgroundColor = (look?.BackgroundColor ?? Vector4.Zero) * Color,
-            TextColor = (look?.TextColor ?? Vector4.One) * Color,
+            BackgroundColor = (look?.BackgroundColor ?? Color.Clear) * Color,
+            TextColor = (look?.TextColor ?? Color.White) * Color,
             FontSize = style?.FontSize ?? 0,
             Bold = style?.Bold ?? false,
             Alignment = style?.Alignment ?? TextAnchor.UpperLeft,
@@ -183,7 +183,7 @@ public sealed class GuiSystem : EngineSystem
         owner = component;
         nextControl = 0;
         Skin = DefaultSkin;
-        Color = Vector4.One;
+        Color = Color.White;
         Depth = 0;
     }
 

@@ -1,20 +1,27 @@
 namespace Hideout.Engine;
 
 /// <summary>
-/// Optimal path search over a <see cref="NavGrid"/>: eight neighbours (step cost 1 and √2, no
+/// Shortest-path search over a <see cref="NavGrid"/>: eight neighbours (step cost 1 and √2, no
 /// cutting past a blocked corner), A* with the octile distance, pruned by jump points (Harabor and
 /// Grastien, 2011): from each cell the search runs straight or diagonally over open ground and
 /// only stops where a wall ends or the goal lies, so that a long corridor costs one heap entry, not
-/// one per cell. Costs are whole thousandths of a cell, so that equal totals are exactly equal and
-/// the tie-break (the cell further along first) takes effect. The search runs in slices of a given
-/// amount of work (cells looked at) so that a long one can be spread over frames. Per-cell arrays
-/// are allocated once and stamped with a search number instead of being cleared, so a search
-/// allocates nothing once its heap has grown to size.
+/// one per cell. A run gives up after <see cref="MaxJump"/> cells and stops there as if it had found
+/// something, which keeps every step of the search (a step cannot be cut short) to a few thousand
+/// cells however open the ground. Costs are whole thousandths of a cell, so that equal totals are
+/// exactly equal and the tie-break (the cell further along first) takes effect; the heuristic is
+/// raised by 1/2048 to break the many exact ties of open ground toward the goal, so a path is at
+/// most 0.05 % longer than the shortest. The search runs in slices of a given amount of work
+/// (cells looked at, heap operations counted as several) so that a long one can be spread over
+/// frames. Per-cell arrays are allocated once and stamped with a search number instead of being
+/// cleared, so a search allocates nothing once its heap has grown to size.
 /// </summary>
 public sealed class GridPathfinder
 {
     private const int Straight = 1000;
     private const int Diagonal = 1414;
+
+    /// <summary>What a heap operation costs against the budget, in cells looked at.</summary>
+    private const int HeapWork = 16;
 
     private readonly NavGrid grid;
     private readonly Node[] nodes;
@@ -39,6 +46,9 @@ public sealed class GridPathfinder
     }
 
     public NavGrid Grid => grid;
+
+    /// <summary>The longest straight or diagonal run of one jump, in cells.</summary>
+    public int MaxJump { get; set; } = 64;
 
     public NavSearchStatus Status { get; private set; }
 
@@ -207,12 +217,13 @@ public sealed class GridPathfinder
     }
 
     /// <summary>
-    /// Runs straight from (x, z) and returns the first cell worth stopping at: the goal, or a cell
-    /// beside which a wall has just ended (a side cell that only this cell leads to). -1 when the run hits a wall.
+    /// Runs straight from (x, z) and returns the first cell worth stopping at: the goal, a cell
+    /// beside which a wall has just ended (a side cell that only this cell leads to), or the last cell
+    /// of a run of <see cref="MaxJump"/>. -1 when the run hits a wall.
     /// </summary>
     private int JumpStraight(int x, int z, int dx, int dz)
     {
-        while (true)
+        for (var steps = 1; ; steps++)
         {
             x += dx;
             z += dz;
@@ -222,7 +233,7 @@ public sealed class GridPathfinder
                 return -1;
             }
             var cell = (z * width) + x;
-            if (cell == goal)
+            if (cell == goal || steps >= MaxJump)
             {
                 return cell;
             }
@@ -246,7 +257,7 @@ public sealed class GridPathfinder
     /// </summary>
     private int JumpDiagonal(int x, int z, int dx, int dz)
     {
-        while (true)
+        for (var steps = 1; ; steps++)
         {
             if (!Open(x + dx, z) || !Open(x, z + dz))
             {
@@ -260,7 +271,7 @@ public sealed class GridPathfinder
                 return -1;
             }
             var cell = (z * width) + x;
-            if (cell == goal || JumpStraight(x, z, dx, 0) >= 0 || JumpStraight(x, z, 0, dz) >= 0)
+            if (cell == goal || steps >= MaxJump || JumpStraight(x, z, dx, 0) >= 0 || JumpStraight(x, z, 0, dz) >= 0)
             {
                 return cell;
             }
@@ -273,7 +284,8 @@ public sealed class GridPathfinder
     {
         var dx = Math.Abs(x - goalX);
         var dz = Math.Abs(z - goalZ);
-        return dx > dz ? (dx * Straight) + ((Diagonal - Straight) * dz) : (dz * Straight) + ((Diagonal - Straight) * dx);
+        var octile = dx > dz ? (dx * Straight) + ((Diagonal - Straight) * dz) : (dz * Straight) + ((Diagonal - Straight) * dx);
+        return octile + (octile >> 11);
     }
 
     /// <summary>A search marks its open cells with its stamp and its closed cells with the stamp + 1.</summary>
@@ -289,6 +301,7 @@ public sealed class GridPathfinder
 
     private void Push(int cell, int f, int g)
     {
+        work += HeapWork;
         if (heapCount == heap.Length)
         {
             Array.Resize(ref heap, heap.Length * 2);
@@ -310,6 +323,7 @@ public sealed class GridPathfinder
 
     private HeapEntry Pop()
     {
+        work += HeapWork;
         var top = heap[0];
         var last = heap[--heapCount];
         var i = 0;

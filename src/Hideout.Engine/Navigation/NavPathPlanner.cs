@@ -84,14 +84,14 @@ public sealed class NavPathPlanner
         return Settle(NavSearchStatus.Searching);
     }
 
-    /// <summary>Gives a search in progress up to <paramref name="maxExpansions"/> more expansions.</summary>
-    public NavSearchStatus Continue(int maxExpansions)
+    /// <summary>Gives a search in progress about <paramref name="maxWork"/> more cells to look at.</summary>
+    public NavSearchStatus Continue(int maxWork)
     {
         if (Status != NavSearchStatus.Searching)
         {
             return Status;
         }
-        var result = Search.Step(maxExpansions);
+        var result = Search.Step(maxWork);
         if (result == NavSearchStatus.Found)
         {
             Search.CopyPath(cells);

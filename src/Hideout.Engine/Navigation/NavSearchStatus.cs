@@ -6,7 +6,7 @@ public enum NavSearchStatus
     /// <summary>No search has begun, or the last one was abandoned.</summary>
     Idle,
 
-    /// <summary>Still expanding cells; give it more work.</summary>
+    /// <summary>Still searching; give it more work.</summary>
     Searching,
 
     Found,

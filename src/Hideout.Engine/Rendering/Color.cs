@@ -40,6 +40,12 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public Vector4 ToVector4() => new(R, G, B, A);
 
+    /// <summary>RGBA as a vector, for shader-style arithmetic.</summary>
+    public static implicit operator Vector4(Color c) => new(c.R, c.G, c.B, c.A);
+
+    /// <summary>A vector read as RGBA.</summary>
+    public static implicit operator Color(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
+
     /// <summary>The channels as bytes, clamped into 0..255.</summary>
     public (byte R, byte G, byte B, byte A) ToBytes() => (ToByte(R), ToByte(G), ToByte(B), ToByte(A));
 

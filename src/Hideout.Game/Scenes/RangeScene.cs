@@ -5,10 +5,12 @@ namespace Hideout.Game.Scenes;
 /// <summary>
 /// The development range: one scene holding every kind of thing the renderer draws, seen from a
 /// hide-out on a ridge at the south end of a 600 m valley. A forest camp with tents, a watchtower
-/// and sandbags lies 280 m north; a line of targets of every surface stands 90 m out; soldiers walk
-/// and idle, a jeep is parked and a helicopter idles with its rotors turning; smoke and dust drift
-/// over the camp; a canvas and a GUI label sit over the view. Space fires the rifle sound, N
-/// switches night vision on the camera.
+/// and sandbags lies 280 m north beside a small base (barracks, hut, radar, floodlight, a truck and
+/// a tank); a line of targets of every surface stands 90 m out, raising its impact effect in turn;
+/// soldiers and a dog walk and idle, a dead body and a ragdoll lie by the camp, a jeep is parked and
+/// a helicopter idles with its rotors turning; smoke and dust drift over the camp; a canvas and a
+/// GUI label sit over the view. Space fires the rifle sound, Z looks through the scope, N switches
+/// night vision on the camera.
 /// </summary>
 public sealed class RangeScene : SceneBuilder
 {
@@ -26,11 +28,11 @@ public sealed class RangeScene : SceneBuilder
     /// <summary>The surface tags a bullet can meet, one target group each.</summary>
     public static readonly string[] SurfaceTags = ["Wood", "Metal", "Concrete", "DirtAndDust", "RedRock", "Snow"];
 
-    private const int TerrainSamples = 97;
-    private const float EyeHeight = 1.7f;
-
     /// <summary>The targets stand on this line, 90 m in front of the hide-out.</summary>
     public const float TargetLineZ = -135f;
+
+    private const int TerrainSamples = 97;
+    private const float EyeHeight = 1.7f;
 
     /// <summary>Coarse enough that the whole valley bakes quickly, fine enough to walk between tents.</summary>
     private const float NavCellSize = 1.5f;
@@ -53,6 +55,7 @@ public sealed class RangeScene : SceneBuilder
         BuildWoods(random);
         yield return 0.5f;
         BuildCamp(random);
+        BuildBase();
         BuildTargets();
         yield return 0.7f;
         BuildSoldiers();
@@ -249,6 +252,42 @@ public sealed class RangeScene : SceneBuilder
         }
     }
 
+    /// <summary>
+    /// The base beside the camp: barracks, a hut, a bunker, a turning radar and a floodlight with its
+    /// spot light, and a motor pool with a truck and a tank whose turret sweeps slowly.
+    /// </summary>
+    private void BuildBase()
+    {
+        var barracks = Building("Barracks", BuildingModels.Barracks(), Camp + new Vector2(-4f, 46f), 180f, "Concrete");
+        Block(barracks, new Vector3(14f, 3.4f, 6f));
+        Block(Building("Hut", BuildingModels.Hut(), Camp + new Vector2(36f, 28f), 200f, "Wood"), new Vector3(4f, 3f, 3f));
+        Building("Bunker", BuildingModels.Bunker(), new Vector2(78f, TargetLineZ - 4f), 200f, "Concrete");
+        var radarAt = Camp + new Vector2(56f, -12f);
+        var radar = PropFactory.Tagged(props.Composite("Radar", BuildingModels.Radar(), Ground(radarAt.X, radarAt.Y), Quaternion.Identity), "Metal");
+        var dish = radar.Transform.Find(BuildingModels.RadarDish)!.SceneObject.AddComponent<Spin>();
+        dish.degreesPerSecond = 45f;
+        var floodAt = Camp + new Vector2(20f, -32f);
+        var flood = Building("Floodlight", BuildingModels.Floodlight(), floodAt, 0f, "Metal");
+        var lamp = flood.CreateChild("Lamp");
+        lamp.Transform.LocalPosition = BuildingModels.FloodlightLamp;
+        lamp.Transform.LocalRotation = GameMath.Euler(30f, 0f, 0f);
+        var spot = lamp.AddComponent<Light>();
+        spot.Type = LightType.Spot;
+        spot.Color = new Color(1f, 0.95f, 0.8f);
+        spot.Intensity = 2f;
+        spot.Range = 40f;
+        spot.SpotAngle = 50f;
+        var truckAt = Camp + new Vector2(-50f, -6f);
+        PropFactory.Tagged(props.Composite("Truck", VehicleModels.Truck(Palette.OliveDrab), Ground(truckAt.X, truckAt.Y), GameMath.Euler(0f, 100f, 0f)), "Metal");
+        var tankAt = Camp + new Vector2(-52f, 22f);
+        var tank = PropFactory.Tagged(props.Composite("Tank", VehicleModels.Tank(Palette.OliveDark), Ground(tankAt.X, tankAt.Y), GameMath.Euler(0f, 160f, 0f)), "Metal");
+        var sweep = tank.Transform.Find(VehicleModels.Turret)!.SceneObject.AddComponent<Spin>();
+        sweep.degreesPerSecond = 8f;
+    }
+
+    private SceneObject Building(string name, Mesh mesh, Vector2 at, float yaw, string tag) =>
+        PropFactory.Tagged(PropFactory.Solid(props.Place(name, mesh, Ground(at.X, at.Y), GameMath.Euler(0f, yaw, 0f))), tag);
+
     /// <summary>A line of targets 90 m from the hide-out, one group per surface: a crate, a barrel and a metal sheet each, painted like the surface.</summary>
     private void BuildTargets()
     {
@@ -285,7 +324,7 @@ public sealed class RangeScene : SceneBuilder
     /// <summary>
     /// Six soldiers on the rig: two walk patrol rings round the camp and the target line, three
     /// stand cross-fading between idling and looking round, one fires from the sandbags; beside
-    /// them a dead body falls and a ragdoll collapses.
+    /// them a dead body falls and a ragdoll collapses, a guard dog walks its round and another barks.
     /// </summary>
     private void BuildSoldiers()
     {
@@ -303,6 +342,22 @@ public sealed class RangeScene : SceneBuilder
             var cycle = Animate(soldier, SoldierClips.Idle).AddComponent<IdleCycle>();
             cycle.interval = 4f + i;
         }
+        var dogs = new DogFactory(props.Material);
+        var dogRing = Ring("DogPatrol", Camp + new Vector2(-10f, -40f), 12f, 4);
+        var guardDog = dogs.Create("GuardDog", DogCoat.Shepherd, dogRing[0].Position, Quaternion.Identity, DogClips.Walk);
+        var dogAgent = guardDog.AddComponent<NavAgent>();
+        dogAgent.speed = 1.6f;
+        dogAgent.radius = 0.3f;
+        var dogRoute = guardDog.AddComponent<WaypointPatrol>();
+        dogRoute.points = dogRing;
+        dogRoute.pause = 2.5f;
+        dogRoute.walkClip = DogClips.Walk;
+        dogRoute.idleClips = [DogClips.Idle, DogClips.Bark];
+        var barkAt = Camp + new Vector2(-8f, -24f);
+        var barker = dogs.Create("BarkingDog", DogCoat.Black, Ground(barkAt.X, barkAt.Y), GameMath.Euler(0f, 200f, 0f), DogClips.Bark);
+        var moods = barker.AddComponent<IdleCycle>();
+        moods.clips = [DogClips.Bark, DogClips.Idle];
+        moods.interval = 3f;
         var tower = Camp + new Vector2(30f, -14f);
         var rifleman = soldiers.Create("Rifleman", SoldierLook.Camouflage, Ground(tower.X, tower.Y), GameMath.Euler(0f, 180f, 0f));
         Animate(rifleman, SoldierClips.Fire);

@@ -25,12 +25,12 @@ public sealed class StartupScene : SceneBuilder
         var canvas = new SceneObject("LoadingCanvas") { Layer = 5 };
         canvas.AddComponent<RectTransform>();
         canvas.AddComponent<Canvas>();
-        Stretch(Panel(canvas, "Background", new Vector4(0.07f, 0.09f, 0.07f, 1f)));
+        Stretch(Panel(canvas, "Background", new Color(0.07f, 0.09f, 0.07f, 1f)));
         Label(canvas, "Title", "HIDEOUT", 72, new Vector2(0f, 90f), new Vector2(900f, 110f));
         Label(canvas, "Subtitle", "Loading…", 26, new Vector2(0f, -30f), new Vector2(600f, 40f));
-        var back = Panel(canvas, "BarBackground", new Vector4(0.16f, 0.19f, 0.16f, 1f));
+        var back = Panel(canvas, "BarBackground", new Color(0.16f, 0.19f, 0.16f, 1f));
         Place(back, new Vector2(0f, -90f), new Vector2(640f, 26f));
-        var fill = Panel(back, "green", new Vector4(0.35f, 0.78f, 0.3f, 1f));
+        var fill = Panel(back, "green", new Color(0.35f, 0.78f, 0.3f, 1f));
         Stretch(fill);
         var bar = fill.GetComponent<CanvasImage>()!;
         bar.Type = ImageType.Filled;
@@ -42,7 +42,7 @@ public sealed class StartupScene : SceneBuilder
         yield return 1f;
     }
 
-    private static SceneObject Panel(SceneObject parent, string name, Vector4 colour)
+    private static SceneObject Panel(SceneObject parent, string name, Color colour)
     {
         var panel = parent.CreateChild(name);
         panel.Layer = 5;
@@ -61,7 +61,7 @@ public sealed class StartupScene : SceneBuilder
         content.FontSize = size;
         content.Bold = size > 40;
         content.Alignment = TextAnchor.MiddleCenter;
-        content.Color = new Vector4(0.86f, 0.9f, 0.82f, 1f);
+        content.Color = new Color(0.86f, 0.9f, 0.82f, 1f);
     }
 
     private static void Place(SceneObject element, Vector2 position, Vector2 size)

@@ -109,9 +109,9 @@ public sealed class GuiPassTests : IDisposable
 
         Assert.Equal(2, gui.DrawList.Count);
         var picture = gui.DrawList[0];
-        Assert.Equal((GuiDrawKind.Texture, texture, new Rect(10, 20, 30, 40), new Vector4(1, 1, 1, 0.8f)), (picture.Kind, picture.Texture, picture.Rect, picture.Color));
+        Assert.Equal((GuiDrawKind.Texture, texture, new Rect(10, 20, 30, 40), new Color(1, 1, 1, 0.8f)), (picture.Kind, picture.Texture, picture.Rect, picture.Color));
         var label = gui.DrawList[1];
-        Assert.Equal((30, TextAnchor.LowerRight, true, new Vector4(1, 0, 0, 1)), (label.FontSize, label.Alignment, label.WordWrap, label.TextColor));
+        Assert.Equal((30, TextAnchor.LowerRight, true, new Color(1, 0, 0, 1)), (label.FontSize, label.Alignment, label.WordWrap, label.TextColor));
     }
 
     [Fact]

@@ -14,13 +14,16 @@ public sealed class NavPathPlannerTests
         "..........",
     ];
 
-    [Fact]
-    public void Search_cost_matches_the_optimal_cost_on_random_grids()
+    [Theory]
+    [InlineData(32)]
+    [InlineData(3)]
+    [InlineData(1)]
+    public void Search_cost_matches_the_optimal_cost_on_random_grids(int maxJump)
     {
         for (var seed = 1; seed <= 18; seed++)
         {
             var grid = GridMaps.Random(40, 0.1 + (0.35 * (seed % 3) / 2.0), seed);
-            var search = new GridPathfinder(grid);
+            var search = new GridPathfinder(grid) { MaxJump = maxJump };
             var random = new Random(seed * 7);
             for (var q = 0; q < 15; q++)
             {

@@ -45,6 +45,19 @@ public sealed class ActionCameraTests : IDisposable
     }
 
     [Fact]
+    public void The_last_soldier_rule_counts_the_living_components_of_the_soldier_brain_type()
+    {
+        var count = AS_ActionCamera.CounterOf(typeof(Status));
+        var first = new SceneObject("Soldier").AddComponent<Status>();
+        new SceneObject("Soldier").AddComponent<Status>();
+        Assert.Equal(2, count());
+
+        first.Enabled = false;
+        Assert.Equal(1, count());
+        Assert.Equal(0, AS_ActionCamera.CounterOf(null)());
+    }
+
+    [Fact]
     public void A_shown_action_keeps_the_other_cameras_off_for_its_real_seconds_whatever_the_clock_and_then_restores_them()
     {
         var action = FilmingCamera();

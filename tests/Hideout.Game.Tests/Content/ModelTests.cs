@@ -18,6 +18,14 @@ public sealed class ModelTests
         { "MetalSheet", 80 },
         { "Jeep", 600 },
         { "Helicopter", 500 },
+        { "Truck", 600 },
+        { "Tank", 500 },
+        { "Hut", 120 },
+        { "Barracks", 150 },
+        { "Bunker", 100 },
+        { "Radar", 250 },
+        { "Floodlight", 80 },
+        { "Rifle", 100 },
     };
 
     [Theory]
@@ -37,6 +45,10 @@ public sealed class ModelTests
     public void Props_stand_on_their_origin(string prop, int budget)
     {
         _ = budget;
+        if (prop == "Rifle")
+        {
+            return;
+        }
         var (lowest, highest) = HeightRange(prop);
         Assert.InRange(lowest, -0.3f, 0.05f);
         Assert.True(highest > 0.3f, $"{prop} is flat");
@@ -92,6 +104,13 @@ public sealed class ModelTests
         var jeep = VehicleModels.Jeep(Palette.OliveDrab);
         Assert.Equal(VehicleModels.WheelNames, jeep.Parts.Select(p => p.Name));
         Assert.All(jeep.Parts, wheel => Assert.InRange(wheel.Offset.Y, 0.3f, 0.4f));
+        var truck = VehicleModels.Truck(Palette.OliveDrab);
+        Assert.Equal(VehicleModels.TruckWheelNames, truck.Parts.Select(p => p.Name));
+        Assert.All(truck.Parts, wheel => Assert.InRange(wheel.Offset.Y + wheel.Model.Bounds.Min.Y, -0.01f, 0.04f));
+        var tank = VehicleModels.Tank(Palette.OliveDark);
+        var turret = Assert.Single(tank.Parts);
+        Assert.Equal(VehicleModels.Turret, turret.Name);
+        Assert.True(turret.Model.Bounds.Max.Z > 3f, "the gun does not reach out along +z");
         var heli = VehicleModels.Helicopter(Palette.OliveDark);
         Assert.Equal([VehicleModels.MainRotor, VehicleModels.TailRotor], heli.Parts.Select(p => p.Name));
         var mast = heli.Parts[0];
@@ -133,6 +152,9 @@ public sealed class ModelTests
         {
             "Jeep" => VehicleModels.Jeep(Palette.OliveDrab),
             "Helicopter" => VehicleModels.Helicopter(Palette.OliveDark),
+            "Truck" => VehicleModels.Truck(Palette.OliveDrab),
+            "Tank" => VehicleModels.Tank(Palette.OliveDark),
+            "Radar" => BuildingModels.Radar(),
             _ => null,
         };
         if (composite is null)
@@ -167,6 +189,14 @@ public sealed class ModelTests
             "MetalSheet" => [PropModels.MetalSheet(Palette.Steel)],
             "Jeep" => Composite(VehicleModels.Jeep(Palette.OliveDrab)),
             "Helicopter" => Composite(VehicleModels.Helicopter(Palette.OliveDark)),
+            "Truck" => Composite(VehicleModels.Truck(Palette.OliveDrab)),
+            "Tank" => Composite(VehicleModels.Tank(Palette.OliveDark)),
+            "Hut" => [BuildingModels.Hut()],
+            "Barracks" => [BuildingModels.Barracks()],
+            "Bunker" => [BuildingModels.Bunker()],
+            "Radar" => Composite(BuildingModels.Radar()),
+            "Floodlight" => [BuildingModels.Floodlight()],
+            "Rifle" => [WeaponModels.Rifle()],
             _ => throw new ArgumentException(prop),
         };
     }

@@ -53,4 +53,16 @@ public sealed class TextureTests
         Assert.True(bar[0, 16].X > bar[0, 16].Y, "the bar does not start red");
         Assert.True(bar[255, 16].Y > bar[255, 16].X, "the bar does not end green");
     }
+
+    [Fact]
+    public void Convex_polygons_fill_their_inside_whichever_way_their_corners_turn()
+    {
+        Vector2[] corners = [new(4f, 4f), new(28f, 4f), new(28f, 20f), new(4f, 20f)];
+        var clockwise = new PixelImage(32, 32).Paint(PixelImage.ConvexPolygon(corners), Vector4.One);
+        var counter = new PixelImage(32, 32).Paint(PixelImage.ConvexPolygon([.. corners.Reverse()]), Vector4.One);
+        Assert.Equal(1f, clockwise[16, 12].W);
+        Assert.Equal(0f, clockwise[16, 26].W);
+        Assert.Equal(0f, clockwise[1, 1].W);
+        Assert.Equal(clockwise.ToRgba32(), counter.ToRgba32());
+    }
 }

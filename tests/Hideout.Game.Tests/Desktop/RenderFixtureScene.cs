@@ -10,6 +10,7 @@ public sealed class RenderFixtureScene(string name, bool night, bool nightVision
 {
     public const int RifleLayer = 8;
     public const int InterfaceLayer = 5;
+    public const int PictureLayer = 9;
 
     public static readonly Vector3 Eye = new(0f, 2f, 0f);
     public static readonly Vector3 Pillar = new(0f, 0f, 14f);
@@ -18,6 +19,7 @@ public sealed class RenderFixtureScene(string name, bool night, bool nightVision
     public static readonly Vector3 LineStart = new(3f, 0.5f, 7f);
     public static readonly Vector3 LineEnd = new(5f, 3.5f, 10f);
     public static readonly Vector3 RifleLocal = new(0.28f, -0.22f, 0.9f);
+    public static readonly Vector3 Marker = new(-2f, 3.2f, 9f);
 
     public override string Name { get; } = name;
 
@@ -30,6 +32,7 @@ public sealed class RenderFixtureScene(string name, bool night, bool nightVision
         Ground();
         Props();
         Player();
+        PictureCamera();
         Interface();
         yield return 1f;
     }
@@ -130,6 +133,22 @@ public sealed class RenderFixtureScene(string name, bool night, bool nightVision
         rifle.AddComponent<MeshRenderer>().Mesh = builder.Build("Rifle");
     }
 
+    /// <summary>A switched-off camera drawn only by explicit render requests; it alone sees a green marker.</summary>
+    private static void PictureCamera()
+    {
+        var marker = Box("Marker", Marker, new Vector3(0.6f, 0.6f, 0.6f), new Color(0.1f, 0.9f, 0.2f));
+        marker.Layer = PictureLayer;
+        var obj = new SceneObject("PictureCamera");
+        obj.Transform.Position = Eye;
+        obj.Transform.Rotation = GameMath.Euler(8f, 0f, 0f);
+        var camera = obj.AddComponent<Camera>();
+        camera.CullingMask = 1 << PictureLayer;
+        camera.ClearMode = CameraClearMode.Nothing;
+        camera.Depth = 0.5f;
+        camera.Enabled = false;
+        obj.AddComponent<RenderEveryFrame>();
+    }
+
     private static void Interface()
     {
         var gui = new SceneObject("GUICamera") { Layer = InterfaceLayer };
@@ -164,5 +183,11 @@ public sealed class RenderFixtureScene(string name, bool night, bool nightVision
         var builder = new MeshBuilder();
         builder.AddBox(Vector3.Zero, size, color);
         return builder.Build(name);
+    }
+
+    /// <summary>Asks for one explicit render of its camera each frame, as a picture-taking component would.</summary>
+    private sealed class RenderEveryFrame : Behaviour
+    {
+        protected override void FrameStep() => GetComponent<Camera>()!.Render();
     }
 }

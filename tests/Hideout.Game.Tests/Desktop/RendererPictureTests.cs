@@ -16,7 +16,7 @@ public sealed class RendererPictureTests
     public static string Folder => Path.Combine(Path.GetTempPath(), "hideout-renderer-pictures");
 
     [SkippableFact]
-    public void Daylight_shows_shadows_glass_lines_the_rifle_over_the_wall_and_the_interface()
+    public void Daylight_shows_shadows_glass_lines_the_rifle_over_the_wall_an_explicit_render_and_the_interface()
     {
         var (picture, runtime) = Render("day", night: false, nightVision: false);
         using (runtime)
@@ -39,6 +39,9 @@ public sealed class RendererPictureTests
 
             var bar = picture.Mean(new Rect(30f, 26f, 150f, 12f));
             Assert.True(bar.X > 180f && bar.Y < 80f, $"no interface bar: {bar}");
+
+            var marker = picture.Around(camera, RenderFixtureScene.Marker, 2);
+            Assert.True(marker.Y > marker.X + 60f && marker.Y > marker.Z + 60f, $"the switched-off camera's explicit render is missing: {marker}");
         }
     }
 

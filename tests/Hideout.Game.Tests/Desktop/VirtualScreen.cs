@@ -34,9 +34,10 @@ public sealed class VirtualScreen : IDisposable
             reason = "no X display and no Xvfb to make one (install the xvfb package)";
             return null;
         }
+        // A display number in use makes the server exit at once; a stale lock of a dead server it clears itself.
         for (var number = 97; number < 140; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock"))
+            if (File.Exists($"/tmp/.X11-unix/X{number}"))
             {
                 continue;
             }
@@ -74,10 +75,10 @@ public sealed class VirtualScreen : IDisposable
             return;
         }
         SetDisplay(previous);
-        if (!server.HasExited)
+        // Asked to stop (not killed), the server removes its lock file and socket on the way out.
+        if (!server.HasExited && (kill(server.Id, SignalTerminate) != 0 || !server.WaitForExit(5000)))
         {
             server.Kill();
-            server.WaitForExit(5000);
         }
         server.Dispose();
     }
@@ -94,6 +95,11 @@ public sealed class VirtualScreen : IDisposable
             _ = setenv("DISPLAY", value, 1);
         }
     }
+
+    private const int SignalTerminate = 15;
+
+    [DllImport("libc")]
+    private static extern int kill(int pid, int signal);
 
     [DllImport("libc")]
     private static extern int setenv(string name, string value, int overwrite);

@@ -208,6 +208,33 @@ public sealed class RifleRigTests : IDisposable
         Assert.True(Vector3.Distance(model.Bolt.Rest, bolt.LocalPosition) < 1e-4f, "the bolt is home after the cycle");
     }
 
+    [Fact]
+    public void A_semi_automatic_rifle_fired_dry_changes_its_magazine_to_a_full_one_of_its_own_size()
+    {
+        Prefs.SetInt(ProgressKeys.Gunok, 7);
+        var handler = scene.Player.AddComponent<GunHanddle>();
+        handler.FPScamera = scene.ViewCamera;
+        scene.Step(60);
+        var magazine = rack.Models[6].Transform.Find(RifleModel.MagazineName)!;
+        var seated = magazine.LocalPosition;
+        Gun.Clip = 0;
+
+        Gun.Shoot();
+        Assert.Equal(1, Gun.AmmoIn);
+        scene.StepUntil(() => Gun.GunState == Gun.Reloading);
+        var lowest = seated.Y;
+        scene.StepUntil(() =>
+        {
+            lowest = MathF.Min(lowest, magazine.LocalPosition.Y);
+            return Gun.GunState == Gun.Ready;
+        });
+
+        Assert.Equal(20, Gun.Clip);
+        Assert.True(lowest < seated.Y - 0.1f, "the magazine came out");
+        scene.Step(30);
+        Assert.True(Vector3.Distance(seated, magazine.LocalPosition) < 1e-4f, "the fresh magazine is seated");
+    }
+
     private void AssertTuning(RifleProfile profile)
     {
         Assert.Equal(profile.ZoomFovs, Gun.ZoomFOVLists);

@@ -145,7 +145,7 @@ public sealed class GunZoomAndRackTests : IDisposable
         if (drawn)
         {
             Assert.Equal(new Rect(640 - 16, 360 - 8, 32, 16), draws[0].Rect);
-            Assert.Equal(0.8f, draws[0].Color.W, 5);
+            Assert.Equal(0.8f, draws[0].Color.A, 5);
         }
         Assert.Equal(zoomed, Gun.gunIsZoomed);
     }

@@ -69,15 +69,24 @@ public static class InterfaceTextures
         return image;
     }
 
-    /// <summary>The fire button: a red disc with a white ring and a round in its middle.</summary>
+    /// <summary>The fire button: a red disc with a white ring and a cartridge standing in its middle.</summary>
     public static PixelImage FireButton(int size = 128)
     {
         var image = new PixelImage(size, size);
         var c = image.Centre;
-        image.Paint(PixelImage.Disc(c, size * 0.46f), new Vector4(0.75f, 0.1f, 0.08f, 0.85f));
-        image.Paint(PixelImage.Ring(c, size * 0.42f, size / 28f), White);
-        image.Paint(PixelImage.Line(c + new Vector2(0f, size * 0.2f), c - new Vector2(0f, size * 0.12f), size * 0.13f), White);
-        image.Paint(PixelImage.Disc(c - new Vector2(0f, size * 0.15f), size * 0.065f), White);
+        var s = size;
+        image.Paint(PixelImage.Disc(c, s * 0.46f), new Vector4(0.75f, 0.1f, 0.08f, 0.85f));
+        image.Paint(PixelImage.Ring(c, s * 0.42f, s / 28f), White);
+        image.Paint(PixelImage.Line(c + new Vector2(0f, s * 0.06f), c + new Vector2(0f, s * 0.24f), s * 0.15f), White);
+        image.Paint(
+            PixelImage.ConvexPolygon(
+                c + new Vector2(-s * 0.065f, s * 0.02f),
+                c + new Vector2(-s * 0.055f, -s * 0.12f),
+                c + new Vector2(0f, -s * 0.25f),
+                c + new Vector2(s * 0.055f, -s * 0.12f),
+                c + new Vector2(s * 0.065f, s * 0.02f)),
+            White);
+        image.Paint(PixelImage.Line(c + new Vector2(-s * 0.08f, s * 0.035f), c + new Vector2(s * 0.08f, s * 0.035f), s / 40f), new Vector4(0.75f, 0.1f, 0.08f, 1f));
         return image;
     }
 

@@ -472,9 +472,11 @@ public class AS_ActionCamera : Behaviour
     /// The soldiers' brain belongs to the soldiers' code and is counted by its type name, so the
     /// camera does not depend on it; while no such type exists there are none.
     /// </summary>
-    private static Func<int> FindPatrolCounter()
+    private static Func<int> FindPatrolCounter() => CounterOf(typeof(AS_ActionCamera).Assembly.GetType(PatrolTypeName));
+
+    /// <summary>Counts the active and enabled components of a type found at run time; none for no type.</summary>
+    internal static Func<int> CounterOf(Type? type)
     {
-        var type = typeof(AS_ActionCamera).Assembly.GetType(PatrolTypeName);
         if (type is null)
         {
             return static () => 0;

@@ -1,0 +1,64 @@
+using Hideout.Desktop;
+using Hideout.Game.Scenes;
+
+namespace Hideout.Bench;
+
+/// <summary>
+/// The desktop host's per-frame reading of the scene for the Range: finding what to draw and
+/// culling it against the view, by walking the active tree once (what the host does, gathering
+/// lines and render requests in the same walk) against asking the world for every renderer.
+/// </summary>
+[BenchGroup("desktop")]
+[MemoryDiagnoser]
+public class HostGatherBench
+{
+    private readonly SceneContents contents = new();
+    private readonly List<MeshRenderer> found = new();
+    private Runtime runtime = null!;
+    private ViewFrustum view;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        runtime = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
+        runtime.LoadFirstScene("Range");
+        for (var i = 0; i < 5; i++)
+        {
+            runtime.Step(1f / 60f);
+        }
+        var camera = Camera.Main!;
+        view = new ViewFrustum(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, 16f / 9f, camera.NearClipPlane, camera.FarClipPlane);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => runtime.Dispose();
+
+    [Benchmark(Baseline = true)]
+    public int FindAllThenCull()
+    {
+        runtime.MakeCurrent();
+        found.Clear();
+        World.FindAll(found);
+        return Cull(found);
+    }
+
+    [Benchmark]
+    public int WalkThenCull()
+    {
+        contents.Gather(runtime);
+        return Cull(contents.Renderers);
+    }
+
+    private int Cull(List<MeshRenderer> renderers)
+    {
+        var seen = 0;
+        foreach (var renderer in renderers)
+        {
+            if (renderer.Enabled && renderer.Mesh is not null && renderer.WorldBounds is { } b && view.Sees(b.Center, b.Extents.Length()))
+            {
+                seen++;
+            }
+        }
+        return seen;
+    }
+}
