@@ -46,6 +46,23 @@ public sealed class PlayerRigTests
     }
 
     [Fact]
+    public void Rig_and_targets_built_by_the_scene_loader_come_up_whole()
+    {
+        using var rt = new TestRuntime(new SceneList().AddDevelopment(new RigScene()));
+        Prefs.SetInt(ProgressKeys.Gunok, 2);
+        rt.Runtime.LoadFirstScene(RigScene.SceneName);
+        rt.Step(5);
+        Assert.DoesNotContain(rt.LogLines, line => line.StartsWith("error", StringComparison.Ordinal) || line.StartsWith("warning", StringComparison.Ordinal));
+        var player = World.Find("Player")!;
+        Assert.Equal(0f, player.GetComponent<CharacterMotor>()!.jumpHeight);
+        Assert.Equal("M24_Gun", player.GetComponent<GunHanddle>()!.CurrentGun!.Name);
+        Assert.NotNull(player.GetComponent<GunHanddle>()!.CurrentGun!.Bullets);
+        Assert.NotNull(World.Find("AS_ActionCamera")!.GetComponent<AS_ActionCamera>());
+        Assert.NotNull(World.Find("Soldier")!.GetComponent<Hit_Body>()!.deadBodyPrefab);
+        Assert.Equal(TargetFactory.DummyHitPoints, World.Find("Dummy")!.GetComponent<Status>()!.hp);
+    }
+
+    [Fact]
     public void Rifle_and_its_camera_are_drawn_apart_from_the_world()
     {
         using var range = new RangeFixture();

@@ -27,7 +27,7 @@ internal sealed class RangeFixture : IDisposable
         terrain.AddComponent<TerrainCollider>().Field = Ground;
         if (build)
         {
-            Parts = PlayerRigBuilder.Build(Vector3.Zero, 0f, new Vector3(-1f, 0f, 0f), new Vector3(1f, 0f, 0f), nightScope);
+            Parts = PlayerRigBuilder.Build(Vector3.Zero, 0f, new Vector3(-1f, 0f, 0f), new Vector3(1f, 0f, 0f), Ground, nightScope);
         }
         Targets = new TargetFactory(new Material("Targets"));
     }

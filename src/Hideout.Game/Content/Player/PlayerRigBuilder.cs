@@ -46,17 +46,19 @@ public static class PlayerRigBuilder
     /// degrees from +z and slides between <paramref name="left"/> and <paramref name="right"/>.
     /// With <paramref name="nightScope"/> the rifle's scope starts as a night scope; with
     /// <paramref name="spotLight"/> the bullet camera carries a light for night scenes. The player
-    /// walks on the scene's terrain, which must therefore be built first.
+    /// walks on <paramref name="ground"/>, or on the navigation surface's terrain when it is unset.
     /// </summary>
-    public static PlayerParts Build(Vector3 feet, float yaw, Vector3 left, Vector3 right, bool nightScope = false, bool spotLight = false)
+    public static PlayerParts Build(Vector3 feet, float yaw, Vector3 left, Vector3 right, HeightField? ground = null, bool nightScope = false, bool spotLight = false)
     {
         var player = new SceneObject(PlayerName) { Tag = PlayerTag };
         player.Transform.SetPositionAndRotation(feet, GameMath.Euler(0f, yaw, 0f));
+        // The walker comes first: while a scene is being loaded the view's creation hook, which
+        // would add one, has not run yet.
+        var motor = player.AddComponent<CharacterMotor>();
         var view = player.AddComponent<FPSController>();
-        var motor = player.GetComponent<CharacterMotor>()!;
         motor.jumpHeight = 0f;
         motor.maxSpeed = WalkSpeed;
-        motor.terrain = Terrain.Active?.HeightField;
+        motor.terrain = ground;
 
         var viewCamera = ViewCamera(player);
         var gunCamera = GunCamera(viewCamera.SceneObject);
