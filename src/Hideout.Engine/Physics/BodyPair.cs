@@ -8,6 +8,7 @@ internal sealed class BodyPair
     public Rigidbody BodyA = null!;
     public Rigidbody? BodyB;
     public bool Touched;
-    public ContactPoint[]? FirstPoints;
+    /// <summary>Where they first touched this step; kept in the pooled pair so nothing is allocated per step.</summary>
+    public List<ContactPoint> Points { get; } = new(4);
     public System.Numerics.Vector3 ImpactVelocity;
 }

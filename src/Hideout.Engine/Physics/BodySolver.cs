@@ -11,7 +11,7 @@ namespace Hideout.Engine;
 internal sealed class BodySolver
 {
     public const int Substeps = 4;
-    private const int PositionIterations = 3;
+    private const int PositionIterations = 2;
     private const int VelocityIterations = 2;
     public const float TouchMargin = 0.005f;
     private const float BroadMargin = 0.05f;
@@ -43,7 +43,7 @@ internal sealed class BodySolver
 
     public int MovingCount => moving.Count;
 
-    public void Step(float dt, IReadOnlyList<Rigidbody> bodies, IReadOnlyList<CharacterJoint> joints, int islands, Vector3 gravity, ColliderIndex index)
+    public void Step(float dt, IReadOnlyList<Rigidbody> bodies, IReadOnlyList<CharacterJoint> joints, int islands, Vector3 gravity, IOverlapQuery index)
     {
         Prepare(dt, bodies, islands);
         FindPairs(dt, index);
@@ -103,7 +103,8 @@ internal sealed class BodySolver
                 moving.Add(body);
                 var inverseMass = body.InverseMass;
                 body.VelocityRaw += body.ForceSum * (inverseMass * dt);
-                body.AngularVelocityRaw += body.ApplyInverseInertia(body.RotationRaw, body.TorqueSum) * dt;
+                body.MeasureInertia();
+                body.AngularVelocityRaw += body.InverseInertiaTimes(body.TorqueSum) * dt;
             }
             body.ForceSum = Vector3.Zero;
             body.TorqueSum = Vector3.Zero;
@@ -152,7 +153,7 @@ internal sealed class BodySolver
         body.WrittenVersion = transform.Version;
     }
 
-    private void FindPairs(float dt, ColliderIndex index)
+    private void FindPairs(float dt, IOverlapQuery index)
     {
         foreach (var pair in pairs)
         {
@@ -181,14 +182,14 @@ internal sealed class BodySolver
         BodyPairs();
     }
 
-    private void StaticPairs(Rigidbody body, ColliderIndex index)
+    private void StaticPairs(Rigidbody body, IOverlapQuery index)
     {
         if (body.Swept.Min.X > body.Swept.Max.X)
         {
             return;
         }
         overlaps.Clear();
-        index.Overlapping(body.Swept, overlaps);
+        index.Overlapping(body.Swept, overlaps, withoutBodies: true);
         foreach (var other in overlaps)
         {
             if (other.IsTrigger || other.AttachedRigidbody is not null)
@@ -328,7 +329,7 @@ internal sealed class BodySolver
         pair.BodyA = bodyA;
         pair.BodyB = bodyB;
         pair.Touched = false;
-        pair.FirstPoints = null;
+        pair.Points.Clear();
         pairs.Add(pair);
     }
 
@@ -344,6 +345,7 @@ internal sealed class BodySolver
             }
             body.PositionRaw += body.VelocityRaw * h;
             body.RotationRaw = Rotate(body.RotationRaw, body.AngularVelocityRaw * h);
+            body.MeasureInertia();
             Pose(body);
         }
         foreach (var body in kinematic)
@@ -384,23 +386,23 @@ internal sealed class BodySolver
         }
         var a1 = Vector3.Transform(joint.ParentAxis, b.RotationRaw);
         var a2 = Vector3.Transform(joint.Axis, a.RotationRaw);
-        var swing = MathF.Acos(Math.Clamp(Vector3.Dot(a1, a2), -1f, 1f));
-        var limit = joint.SwingLimit * GameMath.Deg2Rad;
-        if (swing > limit)
+        var cosine = Vector3.Dot(a1, a2);
+        if (cosine < joint.SwingCosine)
         {
+            var swing = MathF.Acos(Math.Clamp(cosine, -1f, 1f));
             var axis = Vector3.Cross(a2, a1);
             var length = axis.Length();
             if (length > 1e-6f)
             {
-                Angular(a, b, axis / length * (swing - limit));
+                Angular(a, b, axis / length * (swing - (joint.SwingLimit * GameMath.Deg2Rad)));
             }
         }
-        var twist = joint.TwistAngle(a.RotationRaw, b.RotationRaw);
+        var twist = joint.TwistAngle(a1, a2, a.RotationRaw, b.RotationRaw);
         var low = joint.LowTwistLimit * GameMath.Deg2Rad;
         var high = joint.HighTwistLimit * GameMath.Deg2Rad;
         if (twist < low || twist > high)
         {
-            var n = GameMath.NormalizeSafe(Vector3.Transform(joint.ParentAxis, b.RotationRaw) + Vector3.Transform(joint.Axis, a.RotationRaw));
+            var n = GameMath.NormalizeSafe(a1 + a2);
             Angular(a, b, n * (Math.Clamp(twist, low, high) - twist));
         }
     }
@@ -454,7 +456,6 @@ internal sealed class BodySolver
                 var b = pair.BodyB;
                 constraint.A = a;
                 constraint.B = b;
-                constraint.Pair = p;
                 constraint.Normal = c.Normal;
                 constraint.AnchorA = Vector3.Transform(c.PointA - a.PositionRaw, Quaternion.Conjugate(a.RotationRaw));
                 constraint.AnchorB = b is null ? c.PointB : Vector3.Transform(c.PointB - b.PositionRaw, Quaternion.Conjugate(b.RotationRaw));
@@ -481,16 +482,14 @@ internal sealed class BodySolver
             return;
         }
         pair.Touched = true;
-        var points = new ContactPoint[touching];
-        var k = 0;
+        pair.Points.Clear();
         foreach (var c in raw)
         {
             if (c.Separation <= TouchMargin)
             {
-                points[k++] = new ContactPoint((c.PointA + c.PointB) * 0.5f, c.Normal, c.Separation);
+                pair.Points.Add(new ContactPoint((c.PointA + c.PointB) * 0.5f, c.Normal, c.Separation));
             }
         }
-        pair.FirstPoints = points;
         var first = raw[0];
         var rA = first.PointA - pair.BodyA.PositionRaw;
         var velocityA = pair.BodyA.VelocityRaw + Vector3.Cross(pair.BodyA.AngularVelocityRaw, rA);
@@ -555,12 +554,12 @@ internal sealed class BodySolver
         if (moveA)
         {
             a.PositionRaw += impulse * a.InverseMass;
-            a.RotationRaw = Rotate(a.RotationRaw, a.ApplyInverseInertia(a.RotationRaw, Vector3.Cross(rA, impulse)));
+            a.RotationRaw = Rotate(a.RotationRaw, a.InverseInertiaTimes(Vector3.Cross(rA, impulse)));
         }
         if (moveB)
         {
             b!.PositionRaw -= impulse * b.InverseMass;
-            b.RotationRaw = Rotate(b.RotationRaw, -b.ApplyInverseInertia(b.RotationRaw, Vector3.Cross(rB, impulse)));
+            b.RotationRaw = Rotate(b.RotationRaw, -b.InverseInertiaTimes(Vector3.Cross(rB, impulse)));
         }
         return lambda;
     }
@@ -574,8 +573,8 @@ internal sealed class BodySolver
             return;
         }
         var n = rotation / angle;
-        var wA = a.InSolve ? Vector3.Dot(n, a.ApplyInverseInertia(a.RotationRaw, n)) : 0f;
-        var wB = b.InSolve ? Vector3.Dot(n, b.ApplyInverseInertia(b.RotationRaw, n)) : 0f;
+        var wA = a.InSolve ? Vector3.Dot(n, a.InverseInertiaTimes(n)) : 0f;
+        var wB = b.InSolve ? Vector3.Dot(n, b.InverseInertiaTimes(n)) : 0f;
         if (wA + wB <= 0f)
         {
             return;
@@ -583,18 +582,18 @@ internal sealed class BodySolver
         var impulse = n * (angle / (wA + wB));
         if (a.InSolve)
         {
-            a.RotationRaw = Rotate(a.RotationRaw, a.ApplyInverseInertia(a.RotationRaw, impulse));
+            a.RotationRaw = Rotate(a.RotationRaw, a.InverseInertiaTimes(impulse));
         }
         if (b.InSolve)
         {
-            b.RotationRaw = Rotate(b.RotationRaw, -b.ApplyInverseInertia(b.RotationRaw, impulse));
+            b.RotationRaw = Rotate(b.RotationRaw, -b.InverseInertiaTimes(impulse));
         }
     }
 
     private static float Weight(Rigidbody body, Vector3 r, Vector3 n)
     {
         var rn = Vector3.Cross(r, n);
-        return body.InverseMass + Vector3.Dot(rn, body.ApplyInverseInertia(body.RotationRaw, rn));
+        return body.InverseMass + Vector3.Dot(rn, body.InverseInertiaTimes(rn));
     }
 
     private void DeriveVelocities(float h)
@@ -648,12 +647,12 @@ internal sealed class BodySolver
             if (c.A.InSolve)
             {
                 c.A.VelocityRaw += impulse * c.A.InverseMass;
-                c.A.AngularVelocityRaw += c.A.ApplyInverseInertia(c.A.RotationRaw, Vector3.Cross(rA, impulse));
+                c.A.AngularVelocityRaw += c.A.InverseInertiaTimes(Vector3.Cross(rA, impulse));
             }
             if (c.B is { InSolve: true } b)
             {
                 b.VelocityRaw -= impulse * b.InverseMass;
-                b.AngularVelocityRaw -= b.ApplyInverseInertia(b.RotationRaw, Vector3.Cross(rB, impulse));
+                b.AngularVelocityRaw -= b.InverseInertiaTimes(Vector3.Cross(rB, impulse));
             }
         }
     }

@@ -41,8 +41,15 @@ public sealed class CharacterJoint : Behaviour
     public float SwingLimit
     {
         get => swingLimit;
-        set => swingLimit = Math.Clamp(value, 0f, 180f);
+        set
+        {
+            swingLimit = Math.Clamp(value, 0f, 180f);
+            SwingCosine = MathF.Cos(swingLimit * GameMath.Deg2Rad);
+        }
     }
+
+    /// <summary>Cosine of the swing limit, so the solver needs no arc cosine while within it.</summary>
+    internal float SwingCosine { get; private set; } = MathF.Cos(45f * GameMath.Deg2Rad);
 
     public float LowTwistLimit
     {
@@ -99,9 +106,13 @@ public sealed class CharacterJoint : Behaviour
     }
 
     /// <summary>Signed twist in radians about the mean of the two axes.</summary>
-    internal float TwistAngle(Quaternion child, Quaternion parent)
+    internal float TwistAngle(Quaternion child, Quaternion parent) =>
+        TwistAngle(Vector3.Transform(ParentAxis, parent), Vector3.Transform(axis, child), child, parent);
+
+    /// <summary>Signed twist in radians, given the two twist axes already in world space.</summary>
+    internal float TwistAngle(Vector3 parentAxis, Vector3 childAxis, Quaternion child, Quaternion parent)
     {
-        var n = GameMath.NormalizeSafe(Vector3.Transform(ParentAxis, parent) + Vector3.Transform(axis, child));
+        var n = GameMath.NormalizeSafe(parentAxis + childAxis);
         if (n == Vector3.Zero)
         {
             return 0f;
@@ -136,7 +147,7 @@ public sealed class CharacterJoint : Behaviour
         connectedBody = map.Remap(other.connectedBody);
         anchor = other.anchor;
         axis = other.axis;
-        swingLimit = other.swingLimit;
+        SwingLimit = other.swingLimit;
         lowTwistLimit = other.lowTwistLimit;
         highTwistLimit = other.highTwistLimit;
     }

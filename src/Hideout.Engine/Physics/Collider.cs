@@ -76,10 +76,6 @@ public abstract class Collider : Behaviour
 
     internal IndexEntry? Entry { get; set; }
 
-    internal ColliderGroup? Group { get; set; }
-
-    internal int QueryStamp { get; set; }
-
     internal Bounds WorldBounds { get; private protected set; }
 
     /// <summary>Centre and radius of a sphere around the shape, for moving long rays' origins close.</summary>
@@ -159,22 +155,33 @@ public abstract class Collider : Behaviour
         Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(bodyTransform.Rotation) * Matrix4x4.CreateTranslation(bodyTransform.Position), out var fromWorld);
         LocalToBody = SceneObject.Transform.LocalToWorld * fromWorld;
         RotationToBody = Quaternion.Normalize(Quaternion.Conjugate(bodyTransform.Rotation) * SceneObject.Transform.Rotation);
+        OnBodyFrame = IsIdentity(LocalToBody);
     }
 
     /// <summary>Places the shape where the body's pose puts it during a step, before the transform is written.</summary>
     internal void PoseFromBody(Vector3 position, Quaternion rotation)
     {
-        var body = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
-        UpdateWorldShape(LocalToBody * body, Quaternion.Normalize(rotation * RotationToBody));
+        var body = Matrix4x4.CreateFromQuaternion(rotation);
+        body.Translation = position;
+        if (OnBodyFrame)
+        {
+            UpdateWorldShape(body, rotation);
+        }
+        else
+        {
+            UpdateWorldShape(LocalToBody * body, Quaternion.Normalize(rotation * RotationToBody));
+        }
         shapeVersion = int.MinValue;
     }
 
-    /// <summary>Recomputes the world shape now and reports whether the world box moved.</summary>
-    internal bool Refresh()
+    /// <summary>True when the collider sits exactly in its body's frame (a bone's own collider): no offset to apply.</summary>
+    internal bool OnBodyFrame { get; private set; }
+
+    private static bool IsIdentity(in Matrix4x4 m)
     {
-        var before = WorldBounds;
-        EnsureCurrent();
-        return before.Min != WorldBounds.Min || before.Max != WorldBounds.Max;
+        var difference = m - Matrix4x4.Identity;
+        return MathF.Abs(difference.M11) + MathF.Abs(difference.M12) + MathF.Abs(difference.M13) + MathF.Abs(difference.M21) + MathF.Abs(difference.M22) + MathF.Abs(difference.M23) +
+            MathF.Abs(difference.M31) + MathF.Abs(difference.M32) + MathF.Abs(difference.M33) + MathF.Abs(difference.M41) + MathF.Abs(difference.M42) + MathF.Abs(difference.M43) < 1e-5f;
     }
 
     /// <summary>True when the transform moved since the shape was last brought up to date.</summary>

@@ -7,7 +7,7 @@ namespace Hideout.Engine;
 /// group's colliders under one entry; terrains apart with their own cell walk. Before a query it
 /// catches up with whatever moved, and only when something did.
 /// </summary>
-internal sealed class ColliderIndex
+internal sealed class ColliderIndex : IOverlapQuery
 {
     private readonly Runtime runtime;
     private readonly List<IndexEntry> entries = new();
@@ -21,8 +21,6 @@ internal sealed class ColliderIndex
     private int stamp;
 
     public ColliderIndex(Runtime runtime) => this.runtime = runtime;
-
-    public int EntryCount => entries.Count;
 
     public IReadOnlyList<TerrainCollider> Terrains => terrains;
 
@@ -38,7 +36,6 @@ internal sealed class ColliderIndex
         if (group is not null && group.IsActiveAndEnabled)
         {
             var entry = GroupEntry(group);
-            collider.Group = group;
             collider.Entry = entry;
             entry.Parts.Add(collider);
             entry.PartsChanged();
@@ -69,7 +66,6 @@ internal sealed class ColliderIndex
         }
         var entry = collider.Entry;
         collider.Entry = null;
-        collider.Group = null;
         if (entry is null)
         {
             return;
@@ -113,7 +109,6 @@ internal sealed class ColliderIndex
         foreach (var part in entry.Parts.ToArray())
         {
             part.Entry = null;
-            part.Group = null;
             if (part.IsActiveAndEnabled)
             {
                 Add(part);
@@ -232,7 +227,7 @@ internal sealed class ColliderIndex
     }
 
     /// <summary>Colliders whose world boxes touch a box (terrains included), each once.</summary>
-    public void Overlapping(in Bounds box, List<Collider> results)
+    public void Overlapping(in Bounds box, List<Collider> results, bool withoutBodies = false)
     {
         Sync();
         foreach (var terrain in terrains)
@@ -245,7 +240,7 @@ internal sealed class ColliderIndex
         var query = ++stamp;
         foreach (var entry in grid.Outside)
         {
-            Collect(entry, box, query, results);
+            Collect(entry, box, query, results, withoutBodies);
         }
         var x0 = Math.Max(0, (int)MathF.Floor((box.Min.X - grid.OriginX) / ColumnGrid.CellSize));
         var z0 = Math.Max(0, (int)MathF.Floor((box.Min.Z - grid.OriginZ) / ColumnGrid.CellSize));
@@ -258,15 +253,13 @@ internal sealed class ColliderIndex
                 var cell = grid.Cell(x, z, out var count);
                 for (var i = 0; i < count; i++)
                 {
-                    Collect(cell[i], box, query, results);
+                    Collect(cell[i], box, query, results, withoutBodies);
                 }
             }
         }
     }
 
     internal int NextStamp() => ++stamp;
-
-    internal ColumnGrid Grid => grid;
 
     private static bool InMask(Collider collider, int layerMask) => (layerMask & (1 << (collider.SceneObject.Layer & 31))) != 0;
 
@@ -289,7 +282,7 @@ internal sealed class ColliderIndex
         }
     }
 
-    private static void Collect(IndexEntry entry, in Bounds box, int query, List<Collider> results)
+    private static void Collect(IndexEntry entry, in Bounds box, int query, List<Collider> results, bool withoutBodies)
     {
         if (entry.Stamp == query)
         {
@@ -302,7 +295,7 @@ internal sealed class ColliderIndex
         }
         if (entry.Single is { } single)
         {
-            if (single.Bounds.Intersects(box))
+            if ((!withoutBodies || single.AttachedRigidbody is null) && single.Bounds.Intersects(box))
             {
                 results.Add(single);
             }
@@ -310,7 +303,7 @@ internal sealed class ColliderIndex
         }
         foreach (var part in entry.Parts)
         {
-            if (part.Bounds.Intersects(box))
+            if ((!withoutBodies || part.AttachedRigidbody is null) && part.Bounds.Intersects(box))
             {
                 results.Add(part);
             }
@@ -434,6 +427,13 @@ internal sealed class ColliderIndex
                     walking = false;
                     entry = null!;
                     return false;
+                }
+                var y0 = origin.Y + (direction.Y * cells.Enter);
+                var y1 = origin.Y + (direction.Y * MathF.Min(cells.Exit, limit));
+                if (!index.grid.Reaches(cells.X, cells.Z, MathF.Min(y0, y1), MathF.Max(y0, y1)))
+                {
+                    cellCount = 0;
+                    continue;
                 }
                 cell = index.grid.Cell(cells.X, cells.Z, out cellCount);
                 cellIndex = 0;

@@ -13,6 +13,8 @@ internal sealed class ColumnGrid
 
     private IndexEntry[][] cells = [];
     private int[] counts = [];
+    private float[] tops = [];
+    private float[] bottoms = [];
 
     public float OriginX { get; private set; }
 
@@ -34,6 +36,16 @@ internal sealed class ColumnGrid
         return cells[index];
     }
 
+    /// <summary>
+    /// The height range the column's entries have reached since it was last empty: a ray passing
+    /// the column wholly above or below it meets nothing there.
+    /// </summary>
+    public bool Reaches(int x, int z, float low, float high)
+    {
+        var index = (z * CellsX) + x;
+        return counts[index] > 0 && low <= tops[index] && high >= bottoms[index];
+    }
+
     /// <summary>Lays the grid over a rectangle (with some room around it) and bins the entries anew.</summary>
     public void Rebuild(Bounds area, IReadOnlyList<IndexEntry> entries)
     {
@@ -44,6 +56,8 @@ internal sealed class ColumnGrid
         CellsZ = Math.Clamp((int)MathF.Ceiling((area.Max.Z + room - OriginZ) / CellSize), 1, MaxCellsPerAxis);
         cells = new IndexEntry[CellsX * CellsZ][];
         counts = new int[CellsX * CellsZ];
+        tops = new float[CellsX * CellsZ];
+        bottoms = new float[CellsX * CellsZ];
         Outside.Clear();
         Strays = 0;
         foreach (var entry in entries)
@@ -108,10 +122,25 @@ internal sealed class ColumnGrid
         if (!entry.Outside && entry.X0 >= 0 && Range(entry.Fat, out var x0, out var z0, out var x1, out var z1, out _) &&
             x0 == entry.X0 && z0 == entry.Z0 && x1 == entry.X1 && z1 == entry.Z1)
         {
+            Widen(entry);
             return;
         }
         Remove(entry);
         Insert(entry);
+    }
+
+    /// <summary>Keeps the columns' height ranges around an entry that rose or sank in place.</summary>
+    private void Widen(IndexEntry entry)
+    {
+        for (var z = entry.Z0; z <= entry.Z1; z++)
+        {
+            for (var x = entry.X0; x <= entry.X1; x++)
+            {
+                var cell = (z * CellsX) + x;
+                tops[cell] = MathF.Max(tops[cell], entry.Fat.Max.Y);
+                bottoms[cell] = MathF.Min(bottoms[cell], entry.Fat.Min.Y);
+            }
+        }
     }
 
     private bool Range(in Bounds box, out int x0, out int z0, out int x1, out int z1, out bool stray)
@@ -127,6 +156,16 @@ internal sealed class ColumnGrid
 
     private void Add(int cell, IndexEntry entry)
     {
+        if (counts[cell] == 0)
+        {
+            tops[cell] = entry.Fat.Max.Y;
+            bottoms[cell] = entry.Fat.Min.Y;
+        }
+        else
+        {
+            tops[cell] = MathF.Max(tops[cell], entry.Fat.Max.Y);
+            bottoms[cell] = MathF.Min(bottoms[cell], entry.Fat.Min.Y);
+        }
         var list = cells[cell];
         if (list is null)
         {

@@ -7,7 +7,6 @@ internal struct ContactConstraint
 {
     public Rigidbody A;
     public Rigidbody? B;
-    public int Pair;
     public Vector3 Normal;
     public Vector3 AnchorA;
     public Vector3 AnchorB;

@@ -39,6 +39,11 @@ public sealed class PhysicsWorld : EngineSystem
 
     public int BodyCount => bodies.Count;
 
+    /// <summary>Bodies that moved in the last step (awake, not kinematic).</summary>
+    public int MovingBodyCount => solver.MovingCount;
+
+    internal IReadOnlyList<Collider> Colliders => colliders;
+
     /// <summary>Rises whenever bodies or colliders come or go, so colliders re-find their body.</summary>
     internal int BodyEpoch { get; private set; }
 
@@ -79,7 +84,10 @@ public sealed class PhysicsWorld : EngineSystem
         return results.Count - before;
     }
 
-    public override void PhysicsStep(float step)
+    public override void PhysicsStep(float step) => Step(step, Index);
+
+    /// <summary>One step with the colliders near each body found by the given query (the index, unless measuring against another).</summary>
+    internal void Step(float step, IOverlapQuery query)
     {
         Index.Sync();
         if (bodiesStale)
@@ -92,7 +100,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
         if (bodies.Count > 0)
         {
-            solver.Step(step, bodies, joints, islandCount, Gravity, Index);
+            solver.Step(step, bodies, joints, islandCount, Gravity, query);
             CollectContactEvents();
         }
         CollectTriggerEvents();
@@ -166,6 +174,8 @@ public sealed class PhysicsWorld : EngineSystem
             return;
         }
         bodies.Remove(body);
+        // A joint may still name it until the joint goes too; it must not be moved any more.
+        body.InSolve = false;
         BodiesChanged();
     }
 
@@ -290,9 +300,9 @@ public sealed class PhysicsWorld : EngineSystem
             {
                 continue;
             }
-            if (!touching.ContainsKey(key) && pair.FirstPoints is { } points)
+            if (!touching.ContainsKey(key) && pair.Points.Count > 0)
             {
-                QueueContact(pair.A, pair.B, points, pair.ImpactVelocity);
+                QueueContact(pair.A, pair.B, pair.Points.ToArray(), pair.ImpactVelocity);
             }
         }
         // Sleeping bodies make no contacts, yet they still lie where they touched.

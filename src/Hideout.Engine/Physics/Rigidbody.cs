@@ -228,6 +228,18 @@ public sealed class Rigidbody : Component
         return Vector3.Transform(local * InverseInertia, rotation);
     }
 
+    /// <summary>World inverse inertia for the current substep, measured once from its rotation.</summary>
+    internal Matrix4x4 InverseInertiaWorld;
+
+    internal void MeasureInertia()
+    {
+        var r = Matrix4x4.CreateFromQuaternion(RotationRaw);
+        InverseInertiaWorld = Matrix4x4.Transpose(r) * Matrix4x4.CreateScale(InverseInertia) * r;
+    }
+
+    /// <summary>Inverse inertia of this substep times a vector.</summary>
+    internal Vector3 InverseInertiaTimes(Vector3 v) => Vector3.TransformNormal(v, InverseInertiaWorld);
+
     /// <summary>Mass and inertia from the body's first collider (a box, sphere or capsule); a half-metre sphere without one.</summary>
     internal void EnsureMass()
     {

@@ -54,11 +54,11 @@ public sealed class TerrainCollider : Collider
         {
             return false;
         }
-        if (heights.Contains(origin.X, origin.Z) && origin.Y < heights.SampleHeight(origin.X, origin.Z))
+        if (!Clip(origin, direction, maxDistance, out var from, out var to) || PassesAbove(origin, direction, from, to))
         {
             return false;
         }
-        if (!Clip(origin, direction, maxDistance, out var from, out var to))
+        if (heights.Contains(origin.X, origin.Z) && origin.Y < heights.SampleHeight(origin.X, origin.Z))
         {
             return false;
         }
@@ -98,14 +98,27 @@ public sealed class TerrainCollider : Collider
             return false;
         }
         var ground = heights.SampleHeight(center.X, center.Z);
+        var up = heights.SampleNormal(center.X, center.Z);
         if (center.Y < ground)
         {
             // Below the surface: out along the normal of the triangle overhead.
-            var up = heights.SampleNormal(center.X, center.Z);
             var depth = (ground - center.Y) * up.Y;
             surface.Normal = up;
             surface.Point = center + (up * depth);
             surface.Separation = -depth - radius;
+            return true;
+        }
+        var above = (center.Y - ground) * up.Y;
+        if (radius <= 0.25f * MathF.Min(heights.CellSize.X, heights.CellSize.Y))
+        {
+            // Small probes (shells, limbs, box corners): the plane of the triangle beneath them.
+            if (above - radius > margin)
+            {
+                return false;
+            }
+            surface.Normal = up;
+            surface.Point = center - (up * above);
+            surface.Separation = above - radius;
             return true;
         }
         if (center.Y - radius - margin > ground + (heights.CellSize.X + heights.CellSize.Y))
@@ -159,6 +172,34 @@ public sealed class TerrainCollider : Collider
             best = d;
             bestPoint = candidate;
         }
+    }
+
+    /// <summary>
+    /// A short stretch (a bullet's one-metre look-ahead) that stays above every cell it can touch
+    /// misses; answered from the cell heights without walking.
+    /// </summary>
+    private bool PassesAbove(Vector3 origin, Vector3 direction, float from, float to)
+    {
+        var f = heights!;
+        var start = origin + (direction * from);
+        var end = origin + (direction * to);
+        var x0 = (int)MathF.Floor((MathF.Min(start.X, end.X) - f.Origin.X) / f.CellSize.X);
+        var x1 = (int)MathF.Floor((MathF.Max(start.X, end.X) - f.Origin.X) / f.CellSize.X);
+        var z0 = (int)MathF.Floor((MathF.Min(start.Z, end.Z) - f.Origin.Z) / f.CellSize.Y);
+        var z1 = (int)MathF.Floor((MathF.Max(start.Z, end.Z) - f.Origin.Z) / f.CellSize.Y);
+        if (x1 - x0 > 1 || z1 - z0 > 1)
+        {
+            return false;
+        }
+        var top = float.MinValue;
+        for (var z = Math.Max(z0, 0); z <= Math.Min(z1, cellsZ - 1); z++)
+        {
+            for (var x = Math.Max(x0, 0); x <= Math.Min(x1, cellsX - 1); x++)
+            {
+                top = MathF.Max(top, cellMax[(z * cellsX) + x]);
+            }
+        }
+        return MathF.Min(start.Y, end.Y) > top + 0.01f;
     }
 
     private static float Lowest(float originY, float directionY, float enter, float exit) =>

@@ -62,6 +62,9 @@ public sealed class RayShapeTests : IDisposable
         { "terrain ray parallel above it", Shape.Terrain, new Vector3(1f, 2.5f, 30f), new Vector3(1f, 0.1f, 0f), 200f, float.NaN, Vector3.Zero },
         { "terrain ray coming in from outside the field", Shape.Terrain, new Vector3(-10f, 20f, 32f), new Vector3(1f, -0.5f, 0f), 200f, ((13f / 0.6f) + 10f) * MathF.Sqrt(1.25f), Vector3.Zero },
         { "terrain beyond the length", Shape.Terrain, new Vector3(10f, 50f, 20f), -Vector3.UnitY, 40f, float.NaN, Vector3.Zero },
+        { "terrain metre-long ray skimming 5 cm above", Shape.Terrain, new Vector3(10f, 3.05f, 10f), new Vector3(1f, 0.1f, 0f), 1f, float.NaN, Vector3.Zero },
+        { "terrain metre-long ray into the slope", Shape.Terrain, new Vector3(10f, 3.2f, 10f), -Vector3.UnitY, 1f, 0.2f, Vector3.Zero },
+        { "terrain metre-long ray across a cell corner", Shape.Terrain, new Vector3(13.7f, 3.8f, 13.7f), Vector3.Normalize(new Vector3(1f, -0.8f, 1f)), 1f, 0.43f / 0.9f * MathF.Sqrt(2.64f), Vector3.Zero },
     };
 
     [Theory]

@@ -1,0 +1,93 @@
+namespace Hideout.Bench;
+
+/// <summary>A 15-bone soldier rig like the content's: one collider per bone, and for a ragdoll a body and a joint on each.</summary>
+internal static class BenchRig
+{
+    public static SceneObject Build(string name, Vector3 position, bool ragdoll, bool template = false)
+    {
+        var root = template ? SceneObject.CreateTemplate(name) : new SceneObject(name);
+        root.Transform.Position = position;
+        root.AddComponent<ColliderGroup>();
+        var pelvis = Bone(root, "Bip01_Pelvis", new Vector3(0f, 1f, 0f), 12f, ragdoll);
+        Box(pelvis, Vector3.Zero, new Vector3(0.3f, 0.2f, 0.18f));
+        var spine = Bone(pelvis, "Bip01_Spine", new Vector3(0f, 0.1f, 0f), 15f, ragdoll);
+        Box(spine, new Vector3(0f, 0.22f, 0f), new Vector3(0.34f, 0.42f, 0.2f));
+        var head = Bone(spine, "Bip01_Head", new Vector3(0f, 0.5f, 0f), 5f, ragdoll);
+        var skull = head.AddComponent<SphereCollider>();
+        skull.Radius = 0.12f;
+        skull.Center = new Vector3(0f, 0.1f, 0f);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var s = side < 0f ? "L" : "R";
+            var upper = Bone(spine, $"Bip01_{s}_UpperArm", new Vector3(0.22f * side, 0.38f, 0f), 2.5f, ragdoll);
+            Capsule(upper, new Vector3(0.15f * side, 0f, 0f), 0.05f, 0.3f, CapsuleDirection.X);
+            var fore = Bone(upper, $"Bip01_{s}_Forearm", new Vector3(0.3f * side, 0f, 0f), 1.5f, ragdoll);
+            Capsule(fore, new Vector3(0.135f * side, 0f, 0f), 0.045f, 0.27f, CapsuleDirection.X);
+            var hand = Bone(fore, $"Bip01_{s}_Hand", new Vector3(0.27f * side, 0f, 0f), 0.5f, ragdoll);
+            var palm = hand.AddComponent<SphereCollider>();
+            palm.Radius = 0.05f;
+            palm.Center = new Vector3(0.05f * side, 0f, 0f);
+            var thigh = Bone(pelvis, $"Bip01_{s}_Thigh", new Vector3(0.1f * side, -0.05f, 0f), 8f, ragdoll);
+            Capsule(thigh, new Vector3(0f, -0.225f, 0f), 0.07f, 0.45f, CapsuleDirection.Y);
+            var calf = Bone(thigh, $"Bip01_{s}_Calf", new Vector3(0f, -0.45f, 0f), 4f, ragdoll);
+            Capsule(calf, new Vector3(0f, -0.215f, 0f), 0.055f, 0.43f, CapsuleDirection.Y);
+            var foot = Bone(calf, $"Bip01_{s}_Foot", new Vector3(0f, -0.43f, 0f), 1f, ragdoll);
+            Box(foot, new Vector3(0f, -0.03f, 0.06f), new Vector3(0.1f, 0.08f, 0.25f));
+        }
+        if (ragdoll)
+        {
+            Joint(root, "Bip01_Spine", Vector3.UnitY, 30f, 20f);
+            Joint(root, "Bip01_Head", Vector3.UnitY, 40f, 40f);
+            foreach (var s in new[] { "L", "R" })
+            {
+                var outward = s == "L" ? -Vector3.UnitX : Vector3.UnitX;
+                Joint(root, $"Bip01_{s}_UpperArm", outward, 80f, 45f);
+                Joint(root, $"Bip01_{s}_Forearm", outward, 90f, 10f);
+                Joint(root, $"Bip01_{s}_Hand", outward, 40f, 10f);
+                Joint(root, $"Bip01_{s}_Thigh", -Vector3.UnitY, 60f, 30f);
+                Joint(root, $"Bip01_{s}_Calf", -Vector3.UnitY, 90f, 10f);
+                Joint(root, $"Bip01_{s}_Foot", -Vector3.UnitY, 30f, 10f);
+            }
+        }
+        return root;
+    }
+
+    private static void Joint(SceneObject root, string bone, Vector3 axis, float swing, float twist)
+    {
+        var joint = root.Transform.FindDeep(bone)!.SceneObject.AddComponent<CharacterJoint>();
+        joint.Axis = axis;
+        joint.SwingLimit = swing;
+        joint.LowTwistLimit = -twist;
+        joint.HighTwistLimit = twist;
+    }
+
+    private static SceneObject Bone(SceneObject parent, string name, Vector3 localPosition, float mass, bool withBody)
+    {
+        var bone = parent.CreateChild(name);
+        bone.Tag = "Enemy";
+        bone.Transform.LocalPosition = localPosition;
+        if (withBody)
+        {
+            var body = bone.AddComponent<Rigidbody>();
+            body.Mass = mass;
+            body.AngularDrag = 0.5f;
+        }
+        return bone;
+    }
+
+    private static void Box(SceneObject bone, Vector3 center, Vector3 size)
+    {
+        var box = bone.AddComponent<BoxCollider>();
+        box.Center = center;
+        box.Size = size;
+    }
+
+    private static void Capsule(SceneObject bone, Vector3 center, float radius, float height, CapsuleDirection direction)
+    {
+        var capsule = bone.AddComponent<CapsuleCollider>();
+        capsule.Center = center;
+        capsule.Radius = radius;
+        capsule.Height = height;
+        capsule.Direction = direction;
+    }
+}
