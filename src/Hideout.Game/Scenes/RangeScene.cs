@@ -482,7 +482,7 @@ public sealed class RangeScene : SceneBuilder
         var hud = new SceneObject("RangeLabel");
         var help = hud.AddComponent<ScreenLabel>();
         help.text = "Range — Space: shot, Z: scope, N: night vision";
-        help.area = new Rect(24f, 56f, 420f, 28f);
+        help.area = new Rect(440f, 16f, 480f, 28f);
     }
 
     /// <summary>
