@@ -371,12 +371,7 @@ public sealed class RangeScene : SceneBuilder
     private static SceneObject Animate(SceneObject soldier, string defaultClip)
     {
         soldier.Tag = "EnemyRoot";
-        var player = soldier.AddComponent<AnimationPlayer>();
-        foreach (var clip in SoldierClips.All)
-        {
-            player.AddClip(clip);
-        }
-        player.Clip = SoldierClips.Clip(defaultClip);
+        SoldierFactory.AddAnimation(soldier, defaultClip);
         return soldier;
     }
 
