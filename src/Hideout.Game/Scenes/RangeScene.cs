@@ -5,10 +5,12 @@ namespace Hideout.Game.Scenes;
 /// <summary>
 /// The development range: one scene holding every kind of thing the renderer draws, seen from a
 /// hide-out on a ridge at the south end of a 600 m valley. A forest camp with tents, a watchtower
-/// and sandbags lies 280 m north; a line of targets of every surface stands 90 m out; soldiers walk
-/// and idle, a jeep is parked and a helicopter idles with its rotors turning; smoke and dust drift
-/// over the camp; a canvas and a GUI label sit over the view. Space fires the rifle sound, N
-/// switches night vision on the camera.
+/// and sandbags lies 280 m north beside a small base (barracks, hut, radar, floodlight, a truck and
+/// a tank); a line of targets of every surface stands 90 m out, raising its impact effect in turn;
+/// soldiers and a dog walk and idle, a dead body and a ragdoll lie by the camp, a jeep is parked and
+/// a helicopter idles with its rotors turning; smoke and dust drift over the camp; a canvas and a
+/// GUI label sit over the view. Space fires the rifle sound, Z looks through the scope, N switches
+/// night vision on the camera.
 /// </summary>
 public sealed class RangeScene : SceneBuilder
 {
@@ -26,11 +28,11 @@ public sealed class RangeScene : SceneBuilder
     /// <summary>The surface tags a bullet can meet, one target group each.</summary>
     public static readonly string[] SurfaceTags = ["Wood", "Metal", "Concrete", "DirtAndDust", "RedRock", "Snow"];
 
-    private const int TerrainSamples = 97;
-    private const float EyeHeight = 1.7f;
-
     /// <summary>The targets stand on this line, 90 m in front of the hide-out.</summary>
     public const float TargetLineZ = -135f;
+
+    private const int TerrainSamples = 97;
+    private const float EyeHeight = 1.7f;
 
     /// <summary>Coarse enough that the whole valley bakes quickly, fine enough to walk between tents.</summary>
     private const float NavCellSize = 1.5f;
@@ -322,7 +324,7 @@ public sealed class RangeScene : SceneBuilder
     /// <summary>
     /// Six soldiers on the rig: two walk patrol rings round the camp and the target line, three
     /// stand cross-fading between idling and looking round, one fires from the sandbags; beside
-    /// them a dead body falls and a ragdoll collapses.
+    /// them a dead body falls and a ragdoll collapses, a guard dog walks its round and another barks.
     /// </summary>
     private void BuildSoldiers()
     {
@@ -340,6 +342,22 @@ public sealed class RangeScene : SceneBuilder
             var cycle = Animate(soldier, SoldierClips.Idle).AddComponent<IdleCycle>();
             cycle.interval = 4f + i;
         }
+        var dogs = new DogFactory(props.Material);
+        var dogRing = Ring("DogPatrol", Camp + new Vector2(-10f, -40f), 12f, 4);
+        var guardDog = dogs.Create("GuardDog", DogCoat.Shepherd, dogRing[0].Position, Quaternion.Identity, DogClips.Walk);
+        var dogAgent = guardDog.AddComponent<NavAgent>();
+        dogAgent.speed = 1.6f;
+        dogAgent.radius = 0.3f;
+        var dogRoute = guardDog.AddComponent<WaypointPatrol>();
+        dogRoute.points = dogRing;
+        dogRoute.pause = 2.5f;
+        dogRoute.walkClip = DogClips.Walk;
+        dogRoute.idleClips = [DogClips.Idle, DogClips.Bark];
+        var barkAt = Camp + new Vector2(-8f, -24f);
+        var barker = dogs.Create("BarkingDog", DogCoat.Black, Ground(barkAt.X, barkAt.Y), GameMath.Euler(0f, 200f, 0f), DogClips.Bark);
+        var moods = barker.AddComponent<IdleCycle>();
+        moods.clips = [DogClips.Bark, DogClips.Idle];
+        moods.interval = 3f;
         var tower = Camp + new Vector2(30f, -14f);
         var rifleman = soldiers.Create("Rifleman", SoldierLook.Camouflage, Ground(tower.X, tower.Y), GameMath.Euler(0f, 180f, 0f));
         Animate(rifleman, SoldierClips.Fire);
@@ -353,12 +371,7 @@ public sealed class RangeScene : SceneBuilder
     private static SceneObject Animate(SceneObject soldier, string defaultClip)
     {
         soldier.Tag = "EnemyRoot";
-        var player = soldier.AddComponent<AnimationPlayer>();
-        foreach (var clip in SoldierClips.All)
-        {
-            player.AddClip(clip);
-        }
-        player.Clip = SoldierClips.Clip(defaultClip);
+        SoldierFactory.AddAnimation(soldier, defaultClip);
         return soldier;
     }
 
@@ -464,7 +477,7 @@ public sealed class RangeScene : SceneBuilder
         var hud = new SceneObject("RangeLabel");
         var help = hud.AddComponent<ScreenLabel>();
         help.text = "Range — Space: shot, Z: scope, N: night vision";
-        help.area = new Rect(24f, 56f, 420f, 28f);
+        help.area = new Rect(440f, 16f, 480f, 28f);
     }
 
     /// <summary>

@@ -160,7 +160,7 @@ public sealed class RangeSceneTests : IDisposable
     }
 
     [Fact]
-    public void Patrols_walk_their_rings_animated_and_stop_to_idle()
+    public void Patrols_and_the_guard_dog_walk_their_rings_animated_and_stop_to_idle()
     {
         var patrol = World.Find("Patrol_Camp")!;
         var start = patrol.Transform.Position;
@@ -169,10 +169,14 @@ public sealed class RangeSceneTests : IDisposable
         var route = patrol.GetComponent<WaypointPatrol>()!;
         var poses = new List<Quaternion>();
         var reached = 0;
+        var dog = World.Find("GuardDog")!.Transform;
+        var dogStart = dog.Position;
+        var dogWalked = 0f;
         for (var frame = 0; frame < 60 * 40; frame++)
         {
             var heading = route.Target;
             runtime.Step(1f / 60f);
+            dogWalked = MathF.Max(dogWalked, Vector3.Distance(dogStart, dog.Position));
             if (frame % 10 == 0)
             {
                 poses.Add(thigh.LocalRotation);
@@ -186,6 +190,7 @@ public sealed class RangeSceneTests : IDisposable
             }
         }
         Assert.True(reached >= 2, $"only {reached} points reached in 40 s");
+        Assert.True(dogWalked > 5f, $"the guard dog walked only {dogWalked:0.0} m from its start");
         Assert.True(Vector3.Distance(start, patrol.Transform.Position) > 5f, "the patrol did not leave its first point");
         Assert.True(poses.Max(p => GameMath.Angle(poses[0], p)) > 10f, "the legs do not move");
         var ground = Terrain.Active!.SampleHeight(patrol.Transform.Position);

@@ -1,7 +1,4 @@
 namespace Hideout.Game.Content;
 
 /// <summary>A body with parts that turn by themselves (wheels, rotors): one mesh for the body, one per part.</summary>
-public sealed record CompositeModel(Mesh Body, IReadOnlyList<ModelPart> Parts)
-{
-    public int TriangleCount => Body.TriangleCount + Parts.Sum(p => p.Model.TriangleCount);
-}
+public sealed record CompositeModel(Mesh Body, IReadOnlyList<ModelPart> Parts);

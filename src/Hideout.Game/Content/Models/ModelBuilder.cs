@@ -16,18 +16,6 @@ public sealed class ModelBuilder
     private readonly Stack<Matrix4x4> placements = new();
     private Matrix4x4 placement = Matrix4x4.Identity;
 
-    public int VertexCount => positions.Count;
-
-    public int TriangleCount => indices.Count / 3;
-
-    public IReadOnlyList<Vector3> Positions => positions;
-
-    public IReadOnlyList<Vector3> Normals => normals;
-
-    public IReadOnlyList<Color> Colours => colours;
-
-    public IReadOnlyList<int> Indices => indices;
-
     /// <summary>Places what follows inside the current placement, until the matching <see cref="Pop"/>.</summary>
     public ModelBuilder Push(Vector3 position, Quaternion rotation, Vector3 scale)
     {
@@ -139,7 +127,11 @@ public sealed class ModelBuilder
         Pop();
     }
 
-    /// <summary>A low-poly ball: rings of latitude by segments of longitude, each displaced by <paramref name="roughness"/> (0 for a smooth ball).</summary>
+    /// <summary>
+    /// A low-poly ball of the given radii: rings of latitude by segments of longitude. With a random
+    /// source, each point between the poles moves in or out by up to <paramref name="roughAmount"/>
+    /// of its radius, for rocks and leafy crowns.
+    /// </summary>
     public void Ball(Vector3 centre, Vector3 radii, int rings, int segments, Color colour, RandomSource? roughness = null, float roughAmount = 0f)
     {
         rings = Math.Max(2, rings);

@@ -1,7 +1,7 @@
 namespace Hideout.Game.Content;
 
 /// <summary>
-/// One bone of the humanoid rig: where it sits on its parent, what the bullets hit, how its part of
+/// One bone of a rig whose pieces are painted in a <typeparamref name="TLook"/>: where it sits on its parent, what the bullets hit, how its part of
 /// the body is drawn, and as a ragdoll its mass in kilograms and how far its joint swings in degrees.
 /// </summary>
-public sealed record BoneDefinition(string Name, string? Parent, Vector3 LocalPosition, BoneCollider? Collider, Action<ModelBuilder, SoldierLook>? Paint, float Mass = 0f, float SwingLimit = 0f);
+public sealed record BoneDefinition<TLook>(string Name, string? Parent, Vector3 LocalPosition, BoneCollider? Collider, Action<ModelBuilder, TLook>? Paint, float Mass = 0f, float SwingLimit = 0f);

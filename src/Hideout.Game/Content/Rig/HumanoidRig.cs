@@ -34,41 +34,21 @@ public static class HumanoidRig
     private const float CalfLength = 0.42f;
 
     /// <summary>Every bone, each after its parent.</summary>
-    public static IReadOnlyList<BoneDefinition> Bones { get; } = CreateBones();
+    public static IReadOnlyList<BoneDefinition<SoldierLook>> Bones { get; } = CreateBones();
 
-    public static BoneDefinition Bone(string name) =>
+    public static BoneDefinition<SoldierLook> Bone(string name) =>
         Bones.FirstOrDefault(b => b.Name == name) ?? throw new ArgumentException($"the rig has no bone \"{name}\"", nameof(name));
 
     /// <summary>The drawn piece of one bone in a uniform, in the bone's own space; null for bones with nothing drawn.</summary>
-    public static Mesh? PartModel(BoneDefinition bone, SoldierLook look)
-    {
-        if (bone.Paint is null)
-        {
-            return null;
-        }
-        var model = new ModelBuilder();
-        bone.Paint(model, look);
-        return model.Build(bone.Name);
-    }
+    public static Mesh? PartModel(BoneDefinition<SoldierLook> bone, SoldierLook look) => Skeleton.PartModel(bone, look);
 
     /// <summary>
     /// Builds the bone tree under <paramref name="owner"/> in its rest pose and returns the root bone.
     /// The bones are plain objects named as the rig's; callers add renderers, colliders and receivers.
     /// </summary>
-    public static SceneObject BuildSkeleton(SceneObject owner)
-    {
-        var created = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
-        foreach (var bone in Bones)
-        {
-            var parent = bone.Parent is null ? owner : created[bone.Parent];
-            var obj = parent.CreateChild(bone.Name);
-            obj.Transform.LocalPosition = bone.LocalPosition;
-            created[bone.Name] = obj;
-        }
-        return created[Root];
-    }
+    public static SceneObject BuildSkeleton(SceneObject owner) => Skeleton.Build(owner, Bones);
 
-    private static List<BoneDefinition> CreateBones()
+    private static List<BoneDefinition<SoldierLook>> CreateBones()
     {
         const float armRadius = 0.055f;
         const float legRadius = 0.08f;

@@ -20,8 +20,6 @@ public static class SoldierClips
     /// <summary>Seconds a fall takes from standing to lying still.</summary>
     public const float FallLength = 0.9f;
 
-    private const int KeysPerCycle = 8;
-
     /// <summary>The bones each looping motion moves: the torso, head and limbs.</summary>
     private static readonly string[] MovedBones =
     [
@@ -167,20 +165,6 @@ public static class SoldierClips
 
     private static float Wave(float phase) => MathF.Sin(MathF.Tau * phase);
 
-    private static AnimationClip Looping(string name, float length, Func<string, float, Vector3> pose)
-    {
-        var clip = new AnimationClip(name, length, WrapMode.Loop);
-        foreach (var bone in MovedBones)
-        {
-            var keys = new (float Time, Vector3 Degrees)[KeysPerCycle + 1];
-            for (var k = 0; k < KeysPerCycle; k++)
-            {
-                var phase = k / (float)KeysPerCycle;
-                keys[k] = (phase * length, pose(bone, phase));
-            }
-            keys[KeysPerCycle] = (length, keys[0].Degrees);
-            clip.SetEulerCurve(bone, keys);
-        }
-        return clip;
-    }
+    private static AnimationClip Looping(string name, float length, Func<string, float, Vector3> pose) =>
+        ClipSampling.Looping(name, length, MovedBones, pose);
 }

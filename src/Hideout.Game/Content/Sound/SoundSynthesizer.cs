@@ -195,7 +195,6 @@ public sealed class SoundSynthesizer
     {
         Waveform.Sine => MathF.Sin(MathF.Tau * phase),
         Waveform.Triangle => 1f - (4f * MathF.Abs(phase - 0.5f)),
-        Waveform.Square => phase < 0.5f ? 1f : -1f,
-        _ => (2f * phase) - 1f,
+        _ => phase < 0.5f ? 1f : -1f,
     };
 }

@@ -6,5 +6,4 @@ public enum Waveform
     Sine,
     Triangle,
     Square,
-    Saw,
 }

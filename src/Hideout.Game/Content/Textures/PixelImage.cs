@@ -2,7 +2,8 @@ namespace Hideout.Game.Content;
 
 /// <summary>
 /// An RGBA image painted in code, top row first. Shapes are painted by their signed distance (in
-/// pixels, negative inside), which gives smooth one-pixel edges at any size.
+/// pixels, negative inside), which gives smooth one-pixel edges at any size; each shape visits only
+/// the pixels of its own box.
 /// </summary>
 public sealed class PixelImage
 {
@@ -36,16 +37,16 @@ public sealed class PixelImage
     }
 
     /// <summary>Paints a colour over the pixels inside a shape, blended by how much of each pixel it covers.</summary>
-    public PixelImage Paint(Func<Vector2, float> signedDistance, Vector4 colour)
+    public PixelImage Paint(PixelShape shape, Vector4 colour)
     {
-        ForEachCovered(signedDistance, (index, coverage) => pixels[index] = Over(pixels[index], colour, coverage));
+        ForEachCovered(shape, (index, coverage) => pixels[index] = Over(pixels[index], colour, coverage));
         return this;
     }
 
     /// <summary>Makes the inside of a shape transparent: a hole through what was painted.</summary>
-    public PixelImage Cut(Func<Vector2, float> signedDistance)
+    public PixelImage Cut(PixelShape shape)
     {
-        ForEachCovered(signedDistance, (index, coverage) => pixels[index].W *= 1f - coverage);
+        ForEachCovered(shape, (index, coverage) => pixels[index].W *= 1f - coverage);
         return this;
     }
 
@@ -86,21 +87,32 @@ public sealed class PixelImage
         return bytes;
     }
 
-    public static Func<Vector2, float> Disc(Vector2 centre, float radius) => p => Vector2.Distance(p, centre) - radius;
+    public static PixelShape Disc(Vector2 centre, float radius) =>
+        new(p => Vector2.Distance(p, centre) - radius, centre - new Vector2(radius), centre + new Vector2(radius));
 
-    public static Func<Vector2, float> Ring(Vector2 centre, float radius, float thickness) =>
-        p => MathF.Abs(Vector2.Distance(p, centre) - radius) - (thickness * 0.5f);
+    public static PixelShape Ring(Vector2 centre, float radius, float thickness)
+    {
+        var outer = radius + (thickness * 0.5f);
+        return new(p => MathF.Abs(Vector2.Distance(p, centre) - radius) - (thickness * 0.5f), centre - new Vector2(outer), centre + new Vector2(outer));
+    }
 
     /// <summary>A stroke of the given thickness from a to b with round ends.</summary>
-    public static Func<Vector2, float> Line(Vector2 a, Vector2 b, float thickness) => p =>
+    public static PixelShape Line(Vector2 a, Vector2 b, float thickness)
     {
-        var ab = b - a;
-        var t = Math.Clamp(Vector2.Dot(p - a, ab) / Math.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
-        return Vector2.Distance(p, a + (ab * t)) - (thickness * 0.5f);
-    };
+        var half = new Vector2(thickness * 0.5f);
+        return new(
+            p =>
+            {
+                var ab = b - a;
+                var t = Math.Clamp(Vector2.Dot(p - a, ab) / Math.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
+                return Vector2.Distance(p, a + (ab * t)) - (thickness * 0.5f);
+            },
+            Vector2.Min(a, b) - half,
+            Vector2.Max(a, b) + half);
+    }
 
     /// <summary>A convex polygon with its corners in either turning order.</summary>
-    public static Func<Vector2, float> ConvexPolygon(params Vector2[] corners)
+    public static PixelShape ConvexPolygon(params Vector2[] corners)
     {
         var area = 0f;
         for (var i = 0; i < corners.Length; i++)
@@ -110,27 +122,35 @@ public sealed class PixelImage
             area += (a.X * b.Y) - (b.X * a.Y);
         }
         var outward = area > 0f ? 1f : -1f;
-        return p =>
-        {
-            var distance = float.NegativeInfinity;
-            for (var i = 0; i < corners.Length; i++)
+        return new(
+            p =>
             {
-                var a = corners[i];
-                var edge = corners[(i + 1) % corners.Length] - a;
-                var normal = Vector2.Normalize(new Vector2(edge.Y, -edge.X)) * outward;
-                distance = MathF.Max(distance, Vector2.Dot(p - a, normal));
-            }
-            return distance;
-        };
+                var distance = float.NegativeInfinity;
+                for (var i = 0; i < corners.Length; i++)
+                {
+                    var a = corners[i];
+                    var edge = corners[(i + 1) % corners.Length] - a;
+                    var normal = Vector2.Normalize(new Vector2(edge.Y, -edge.X)) * outward;
+                    distance = MathF.Max(distance, Vector2.Dot(p - a, normal));
+                }
+                return distance;
+            },
+            corners.Aggregate(Vector2.Min),
+            corners.Aggregate(Vector2.Max));
     }
 
-    private void ForEachCovered(Func<Vector2, float> signedDistance, Action<int, float> apply)
+    /// <summary>Visits the pixels a shape covers at all, a pixel beyond its box on every side for the soft edge.</summary>
+    private void ForEachCovered(PixelShape shape, Action<int, float> apply)
     {
-        for (var y = 0; y < Height; y++)
+        var x0 = Math.Max(0, (int)MathF.Floor(shape.Min.X) - 1);
+        var y0 = Math.Max(0, (int)MathF.Floor(shape.Min.Y) - 1);
+        var x1 = Math.Min(Width - 1, (int)MathF.Ceiling(shape.Max.X) + 1);
+        var y1 = Math.Min(Height - 1, (int)MathF.Ceiling(shape.Max.Y) + 1);
+        for (var y = y0; y <= y1; y++)
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = x0; x <= x1; x++)
             {
-                var coverage = Math.Clamp(0.5f - signedDistance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
+                var coverage = Math.Clamp(0.5f - shape.Distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
                 if (coverage > 0f)
                 {
                     apply((y * Width) + x, coverage);
