@@ -263,4 +263,24 @@ public sealed class GunFireCycleTests : IDisposable
         rig.Step(60 * 5);
         Assert.Empty(World.FindAll<ShellMark>());
     }
+
+    [Fact]
+    public void Working_the_bolt_with_the_scope_up_rolls_the_view_and_nudges_it_again_when_the_shell_comes_out()
+    {
+        Gun.Shell = SceneObject.CreateTemplate("Shell");
+        Gun.ShellSpawn = rig.Player.CreateChild("ShellSpawn").Transform;
+        rig.Step(30);
+        Gun.Zooming = true;
+        Gun.Shoot();
+
+        rig.StepUntil(() => Gun.GunState == Gun.Bolting);
+        Assert.InRange(rig.View.stunY, 0.18f, 0.2f);
+        Assert.InRange(rig.View.localCameraRotationOffset.Z, 18f, 20f);
+
+        var bolt = Gun.GetComponent<AnimationPlayer>()!["Bolt"]!;
+        rig.StepUntil(() => bolt.NormalizedTime > Gun.BoltTime);
+        rig.Step();
+        Assert.InRange(rig.View.stunY, 0.09f, 0.1f);
+        Assert.InRange(rig.View.localCameraRotationOffset.Z, -5f, -4.5f);
+    }
 }
