@@ -371,12 +371,7 @@ public sealed class RangeScene : SceneBuilder
     private static SceneObject Animate(SceneObject soldier, string defaultClip)
     {
         soldier.Tag = "EnemyRoot";
-        var player = soldier.AddComponent<AnimationPlayer>();
-        foreach (var clip in SoldierClips.All)
-        {
-            player.AddClip(clip);
-        }
-        player.Clip = SoldierClips.Clip(defaultClip);
+        SoldierFactory.AddAnimation(soldier, defaultClip);
         return soldier;
     }
 
@@ -482,7 +477,7 @@ public sealed class RangeScene : SceneBuilder
         var hud = new SceneObject("RangeLabel");
         var help = hud.AddComponent<ScreenLabel>();
         help.text = "Range — Space: shot, Z: scope, N: night vision";
-        help.area = new Rect(24f, 56f, 420f, 28f);
+        help.area = new Rect(440f, 16f, 480f, 28f);
     }
 
     /// <summary>

@@ -118,12 +118,7 @@ public sealed class RigTests
     {
         using var runtime = new Runtime(new RuntimeOptions { LogToStandardError = false });
         var soldier = new SoldierFactory(new Material()).Create("Soldier", SoldierLook.Camouflage, Vector3.Zero, GameMath.Euler(0f, 90f, 0f));
-        var player = soldier.AddComponent<AnimationPlayer>();
-        foreach (var each in SoldierClips.All)
-        {
-            player.AddClip(each);
-        }
-        player.Play(clip);
+        SoldierFactory.AddAnimation(soldier, clip);
         runtime.Step(1f / 60f);
         var rifle = soldier.Transform.FindDeep(SoldierFactory.RifleName)!;
         var muzzle = rifle.TransformPoint(new Vector3(0f, 0f, WeaponModels.MuzzleDistance));

@@ -41,7 +41,7 @@ public static class DogRig
     [
         new(Root, null, Vector3.Zero, null, null),
         new(Pelvis, Root, new Vector3(0f, 0.6f, -0.3f), new BoneCollider(ColliderKind.Box, new Vector3(0f, 0f, 0.1f), new Vector3(0.26f, 0.26f, 0.45f)), PaintPelvis, 10f, 0f),
-        new(Chest, Pelvis, new Vector3(0f, 0.03f, 0.55f), new BoneCollider(ColliderKind.Box, Vector3.Zero, new Vector3(0.3f, 0.32f, 0.4f)), PaintChest, 12f, 25f),
+        new(Chest, Pelvis, new Vector3(0f, 0.03f, 0.55f), new BoneCollider(ColliderKind.Box, new Vector3(0f, -0.02f, 0f), new Vector3(0.3f, 0.36f, 0.42f)), PaintChest, 12f, 25f),
         new(Neck, Chest, new Vector3(0f, 0.08f, 0.15f), new BoneCollider(ColliderKind.Capsule, new Vector3(0f, 0.07f, 0.05f), new Vector3(0.07f, 0.22f, 0f)), PaintNeck, 2f, 35f),
         new(Head, Neck, new Vector3(0f, 0.15f, 0.1f), new BoneCollider(ColliderKind.Sphere, new Vector3(0f, 0f, 0.06f), new Vector3(0.1f)), PaintHead, 3f, 35f),
         new(Jaw, Head, new Vector3(0f, -0.05f, 0.08f), null, PaintJaw),
@@ -67,8 +67,8 @@ public static class DogRig
 
     private static void PaintChest(ModelBuilder m, DogCoat coat)
     {
-        m.Box(new Vector3(0f, 0.02f, 0f), new Vector3(0.28f, 0.28f, 0.4f), coat.Back);
-        m.Box(new Vector3(0f, -0.13f, 0.05f), new Vector3(0.22f, 0.08f, 0.34f), coat.Under);
+        m.Box(new Vector3(0f, 0f, 0f), new Vector3(0.28f, 0.32f, 0.42f), coat.Back);
+        m.Box(new Vector3(0f, -0.17f, 0.05f), new Vector3(0.22f, 0.08f, 0.34f), coat.Under);
     }
 
     private static void PaintNeck(ModelBuilder m, DogCoat coat) =>

@@ -41,6 +41,7 @@ public sealed class DogFactory
             player.AddClip(each);
         }
         player.Clip = DogClips.Clip(clip);
+        player.Play();
         return root;
     }
 

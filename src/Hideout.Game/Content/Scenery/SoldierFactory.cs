@@ -52,6 +52,20 @@ public sealed class SoldierFactory
         return skeleton;
     }
 
+    /// <summary>An animation player on the soldier holding every soldier clip, playing <paramref name="defaultClip"/> from the start.</summary>
+    public static AnimationPlayer AddAnimation(SceneObject soldier, string defaultClip = SoldierClips.Idle)
+    {
+        var player = soldier.AddComponent<AnimationPlayer>();
+        foreach (var clip in SoldierClips.All)
+        {
+            player.AddClip(clip);
+        }
+        player.Clip = SoldierClips.Clip(defaultClip);
+        // On a live soldier the enable hook has already run, before there was a clip to play.
+        player.Play();
+        return player;
+    }
+
     /// <summary>
     /// A ragdoll template in a uniform: the same bones, each with a collider carrying a body and a
     /// joint to the body above it. Instantiated in place of a soldier and posed from his bones by
