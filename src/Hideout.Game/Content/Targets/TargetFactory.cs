@@ -102,12 +102,7 @@ public sealed class TargetFactory
 
     private static void Animate(SceneObject root)
     {
-        var player = root.AddComponent<AnimationPlayer>();
-        foreach (var clip in SoldierClips.All)
-        {
-            player.AddClip(clip);
-        }
-        player.Clip = SoldierClips.Clip(SoldierClips.Idle);
+        SoldierFactory.AddAnimation(root);
         root.AddComponent<IdleCycle>().interval = 4f + (root.Name.Length % 3);
     }
 
