@@ -74,4 +74,24 @@ public sealed class TargetTests
 
     private static Vector3 ColliderCentre(SceneObject target, string bone) =>
         target.Transform.FindDeep(bone)!.SceneObject.GetComponent<Collider>()!.Bounds.Center;
+
+    [Fact]
+    public void Range_targets_stand_at_their_distances_soldiers_first_and_two_of_them_walk()
+    {
+        using var range = new RangeFixture(build: false);
+        var hideOut = new Vector2(0f, -40f);
+        var targets = RangeTargets.Build(range.Targets, (x, z) => new Vector3(x, 0f, z), hideOut);
+        var distances = RangeTargets.SoldierDistances.Concat(RangeTargets.DummyDistances).ToArray();
+        Assert.Equal(distances.Length, targets.Count);
+        for (var i = 0; i < targets.Count; i++)
+        {
+            var at = targets[i].Transform.Position;
+            Assert.Equal(distances[i], Vector2.Distance(new Vector2(at.X, at.Z), hideOut), 2);
+            Assert.Equal(i < RangeTargets.SoldierDistances.Count, targets[i].CompareTag("EnemyRoot"));
+            var facing = targets[i].Transform.Forward;
+            var toHideOut = Vector3.Normalize(new Vector3(hideOut.X, 0f, hideOut.Y) - at);
+            Assert.True(Vector3.Dot(facing, toHideOut) > 0.99f, $"{targets[i].Name} does not face the hide-out");
+        }
+        Assert.Equal(["Target_Soldier_200m", "Target_Dummy_250m"], targets.Where(t => t.GetComponent<WaypointPatrol>() is not null).Select(t => t.Name));
+    }
 }
