@@ -212,6 +212,24 @@ public sealed class PlayerRigTests
         Assert.False(arrow.ActiveSelf);
     }
 
+    [Fact]
+    public void The_move_stick_walks_the_player_forward_at_a_shuffle()
+    {
+        using var range = new RangeFixture();
+        range.Step(2);
+        var centre = new Vector2(20f + (PlayerRigBuilder.StickSize / 2f), 20f + (PlayerRigBuilder.StickSize / 2f));
+        Assert.True(centre.X < 0.15f * RangeFixture.Width, "the stick reaches into the aim region");
+        range.Input.Next().Finger(1, centre.X, centre.Y);
+        for (var i = 0; i < 120; i++)
+        {
+            range.Input.Next().Finger(1, centre.X, centre.Y + 40f);
+        }
+        range.Step(121);
+        var walked = range.Parts.Player.Transform.Position;
+        Assert.InRange(walked.Z, 1f, 2f * PlayerRigBuilder.WalkSpeed);
+        Assert.Equal(0f, walked.X, 2);
+    }
+
     private static void Tap(RangeFixture range, Vector2 at)
     {
         range.Input.Next().Finger(1, at.X, at.Y);

@@ -38,8 +38,8 @@ public static class PlayerRigBuilder
     /// <summary>Walking speed of the move stick: a careful shuffle, not a run out of the hide-out.</summary>
     public const float WalkSpeed = 1.5f;
 
-    /// <summary>Side of the move stick's square, bottom left, in pixels.</summary>
-    public const float StickSize = 200f;
+    /// <summary>Side of the move stick's square, bottom left, in pixels: it stays left of the aim region on a 1280-pixel screen.</summary>
+    public const float StickSize = 160f;
 
     /// <summary>
     /// Builds the rig. The player stands at <paramref name="feet"/> facing <paramref name="yaw"/>
@@ -176,7 +176,7 @@ public static class PlayerRigBuilder
     private static FPSInputController InputLayer(SceneObject player)
     {
         var input = player.AddComponent<FPSInputController>();
-        input.touchMove = new TouchScreenVal(new Rect(30f, -30f, StickSize, StickSize), TouchPosition.BottomLeft)
+        input.touchMove = new TouchScreenVal(new Rect(20f, -20f, StickSize, StickSize), TouchPosition.BottomLeft)
         {
             ImgBG = ContentResources.Load<Texture>(ContentResources.JoystickBase),
             ImgButton = ContentResources.Load<Texture>(ContentResources.JoystickKnob),
