@@ -6,8 +6,13 @@ namespace Hideout.Game.Tests.Range;
 /// the aim area until the view looks where the shooter wants, and a finger on the fire button
 /// shoots. The aim is closed-loop: drag, let the view settle, look again.
 /// </summary>
-internal sealed class ScriptedShooter(RangeFixture range)
+internal sealed class ScriptedShooter(ScriptedInputSource input, Action<int> step, Camera view)
 {
+    public ScriptedShooter(RangeFixture range)
+        : this(range.Input, frames => range.Step(frames), range.Parts.ViewCamera)
+    {
+    }
+
     private const int AimFinger = 1;
     private const int ButtonFinger = 2;
 
@@ -19,7 +24,7 @@ internal sealed class ScriptedShooter(RangeFixture range)
 
     private bool breathHeld;
 
-    public Camera View => range.Parts.ViewCamera;
+    public Camera View => view;
 
     /// <summary>Lifts a finger on the zoom button, then wheels the scope in by that many steps.</summary>
     public void ZoomIn(int steps)
@@ -31,7 +36,7 @@ internal sealed class ScriptedShooter(RangeFixture range)
             Frame().Wheel(1f);
         }
         Frame();
-        range.Step(steps + 30);
+        step(steps + 30);
     }
 
     /// <summary>Drags the view until it looks at <paramref name="point"/> within <paramref name="degrees"/>, failing if it cannot.</summary>
@@ -67,7 +72,7 @@ internal sealed class ScriptedShooter(RangeFixture range)
         var area = TouchScreenVal.AreaFor(TouchPosition.BottomRight, FPSInputController.ShootArea(RangeFixture.Width), RangeFixture.Width, RangeFixture.Height);
         Frame().Finger(ButtonFinger, area.Center.X, RangeFixture.Height - area.Center.Y);
         Frame();
-        range.Step(2);
+        step(2);
         return World.FindAll<AS_Bullet>().FirstOrDefault(b => !before.Contains(b));
     }
 
@@ -97,7 +102,7 @@ internal sealed class ScriptedShooter(RangeFixture range)
             Frame().Finger(AimFinger, at.X, at.Y);
         }
         Frame();
-        range.Step(steps + 2);
+        step(steps + 2);
     }
 
     /// <summary>Frames until the view stops turning.</summary>
@@ -107,7 +112,7 @@ internal sealed class ScriptedShooter(RangeFixture range)
         for (var i = 0; i < 240; i++)
         {
             Frame();
-            range.Step();
+            step(1);
             var now = Angles(View.Transform.Forward);
             if (i > 20 && (now - last).Length() < 0.00005f)
             {
@@ -122,13 +127,13 @@ internal sealed class ScriptedShooter(RangeFixture range)
         Frame().Finger(ButtonFinger, at.X, at.Y);
         Frame().Finger(ButtonFinger, at.X, at.Y);
         Frame();
-        range.Step(3);
+        step(3);
     }
 
     /// <summary>The next input frame, with Shift held while the shooter holds the breath.</summary>
     private ScriptedFrame Frame()
     {
-        var frame = range.Input.Next();
+        var frame = input.Next();
         return breathHeld ? frame.Hold(Key.Shift) : frame;
     }
 }
