@@ -174,6 +174,17 @@ public sealed class PlayerRigTests
     }
 
     [Fact]
+    public void A_rig_built_with_the_night_scope_shows_night_vision_at_the_first_zoom()
+    {
+        using var range = new RangeFixture(nightScope: true);
+        range.Step(2);
+        Assert.True(range.Parts.NightScope.Fitted);
+        range.Parts.Rack.Zoom();
+        range.Step(2);
+        Assert.True(range.Parts.ViewCamera.GetComponent<NightVisionEffect>()!.Enabled);
+    }
+
+    [Fact]
     public void A_finger_lifted_on_the_zoom_button_toggles_the_scope_unless_the_input_is_off()
     {
         using var range = new RangeFixture();

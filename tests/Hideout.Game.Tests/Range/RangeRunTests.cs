@@ -45,17 +45,21 @@ public sealed class RangeRunTests
         var lowest = 1f;
         var filmed = false;
         var sinking = false;
+        var overlayOverFilm = false;
+        var overlay = range.Parts.ScopeOverlay;
         var frames = range.StepUntil(
             () =>
             {
                 lowest = MathF.Min(lowest, range.Rt.Runtime.Clock.TimeScale);
                 filmed |= actionCamera.Enabled && !viewCamera.Enabled;
+                overlayOverFilm |= actionCamera.Enabled && overlay.ActiveInHierarchy;
                 sinking |= bullet.GetComponent<Rigidbody>() is { } body && body.Velocity.Y < -1f;
                 return soldier.IsDestroyed;
             },
             1200,
             "the soldier's fall");
         Assert.Equal(films, filmed);
+        Assert.False(overlayOverFilm, "the scope picture covered the bullet camera's film");
         Assert.True(lowest < 0.2f, $"the clock only slowed to {lowest}");
         Assert.True(sinking, "the bullet did not drop");
         Assert.Equal(HumanoidRig.Head, bullet.hittedList[0].Name);
@@ -66,7 +70,9 @@ public sealed class RangeRunTests
         Assert.Equal(new Vector3(2f, 0f, 400f), deadBody.Transform.Position);
 
         range.StepUntil(() => !actionCamera.Enabled && range.Rt.Runtime.Clock.TimeScale > 0.99f, 1200, "the end of the action");
+        range.Step(2);
         Assert.True(viewCamera.Enabled);
+        Assert.True(overlay.ActiveInHierarchy, "the scope picture did not come back with the view");
         Assert.True(World.Find("GUICamera")!.GetComponent<Camera>()!.Enabled);
         Assert.False(action.GetComponent<AudioListener>()!.Enabled);
         Assert.True(viewCamera.GetComponent<AudioListener>()!.Enabled);
