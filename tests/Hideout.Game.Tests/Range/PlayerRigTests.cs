@@ -156,6 +156,11 @@ public sealed class PlayerRigTests
         Assert.True(range.Parts.ScopeOverlay.ActiveInHierarchy);
         Assert.False(night.Enabled);
 
+        (range.Input.ScreenWidth, range.Input.ScreenHeight) = (1600, 900);
+        range.Step();
+        Assert.Equal(new Vector2(900f, 0f), range.Parts.ScopeOverlay.GetComponent<RectTransform>()!.SizeDelta);
+        (range.Input.ScreenWidth, range.Input.ScreenHeight) = (RangeFixture.Width, RangeFixture.Height);
+
         range.Input.Next().Tap(Key.V);
         range.Step(2);
         Assert.True(range.Parts.NightScope.Fitted);

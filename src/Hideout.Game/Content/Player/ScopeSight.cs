@@ -3,6 +3,7 @@ namespace Hideout.Game.Content;
 /// <summary>
 /// Shows the scope picture over the view while the rifle's scope is up and the player sees the
 /// normal view, and hides it otherwise: during a bullet-camera shot the overlay would cover the film.
+/// The picture stays a square the height of the screen, whatever the window does.
 /// </summary>
 public sealed class ScopeSight : Behaviour
 {
@@ -23,6 +24,10 @@ public sealed class ScopeSight : Behaviour
         if (overlay.ActiveSelf != show)
         {
             overlay.SetActive(show);
+        }
+        if (show && overlay.GetComponent<RectTransform>() is { } square && square.SizeDelta.X != Screen.Height)
+        {
+            square.SizeDelta = new Vector2(Screen.Height, 0f);
         }
     }
 }
