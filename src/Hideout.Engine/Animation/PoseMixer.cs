@@ -124,6 +124,11 @@ internal sealed class PoseMixer
         bones.Add(found);
         slotByName.Add(bone, slot);
         Grow();
+        // After an unbind the arrays still hold the sums of the old slots; a new slot starts empty.
+        positionSum[slot] = Vector3.Zero;
+        positionWeight[slot] = 0f;
+        rotationSum[slot] = default;
+        rotationWeight[slot] = 0f;
         return found is null ? -1 : slot;
     }
 
