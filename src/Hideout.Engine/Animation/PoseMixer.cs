@@ -18,22 +18,6 @@ internal sealed class PoseMixer
 
     public int BoneCount => bones.Count;
 
-    /// <summary>Finds the bones of a state's clip under the root, once.</summary>
-    public void Bind(AnimationState state, Transform root)
-    {
-        if (state.Slots is not null)
-        {
-            return;
-        }
-        var curves = state.Clip.Curves;
-        var slots = new int[curves.Count];
-        for (var i = 0; i < curves.Count; i++)
-        {
-            slots[i] = SlotOf(curves[i].Bone, root);
-        }
-        state.Slots = slots;
-    }
-
     /// <summary>Forgets every bone so they are looked up again, after the rig under the root changed.</summary>
     public void Unbind(IEnumerable<AnimationState> states)
     {
@@ -53,8 +37,10 @@ internal sealed class PoseMixer
         Array.Clear(rotationSum, 0, bones.Count);
     }
 
-    public void Add(AnimationState state, float weight)
+    /// <summary>Adds a state's pose at a weight to this frame's sums, finding its bones under the root the first time.</summary>
+    public void Add(AnimationState state, Transform root, float weight)
     {
+        Bind(state, root);
         var slots = state.Slots!;
         var curves = state.Clip.Curves;
         var time = state.Time;
@@ -109,6 +95,21 @@ internal sealed class PoseMixer
                 bone.LocalRotation = rotationSum[slot];
             }
         }
+    }
+
+    private void Bind(AnimationState state, Transform root)
+    {
+        if (state.Slots is not null)
+        {
+            return;
+        }
+        var curves = state.Clip.Curves;
+        var slots = new int[curves.Count];
+        for (var i = 0; i < curves.Count; i++)
+        {
+            slots[i] = SlotOf(curves[i].Bone, root);
+        }
+        state.Slots = slots;
     }
 
     private int SlotOf(string bone, Transform root)
