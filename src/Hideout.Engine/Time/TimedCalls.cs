@@ -10,7 +10,6 @@ internal sealed class TimedCalls
     private readonly List<TimedCall> pending = new();
     private readonly List<TimedCall> due = new();
     private readonly Stack<TimedCall> pool = new();
-    private long sequence;
 
     public TimedCalls(Runtime runtime) => this.runtime = runtime;
 
@@ -22,7 +21,6 @@ internal sealed class TimedCalls
         call.Component = component;
         call.MethodName = methodName;
         call.DueTime = runtime.Clock.TimeExact + Math.Max(0f, delay);
-        call.Sequence = sequence++;
         call.Cancelled = false;
         pending.Insert(InsertionIndex(call), call);
     }
