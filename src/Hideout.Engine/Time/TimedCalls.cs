@@ -25,10 +25,7 @@ internal sealed class TimedCalls
         pending.Insert(InsertionIndex(call), call);
     }
 
-    public void Cancel(Component component, string methodName)
-    {
-        CancelWhere(component, methodName);
-    }
+    public void Cancel(Component component, string methodName) => CancelWhere(component, methodName);
 
     public void CancelAll(Component component) => CancelWhere(component, null);
 
@@ -36,14 +33,14 @@ internal sealed class TimedCalls
     {
         foreach (var call in pending)
         {
-            if (call.Component == component && call.MethodName == methodName)
+            if (Matches(call, component, methodName))
             {
                 return true;
             }
         }
         foreach (var call in due)
         {
-            if (!call.Cancelled && call.Component == component && call.MethodName == methodName)
+            if (!call.Cancelled && Matches(call, component, methodName))
             {
                 return true;
             }
@@ -87,8 +84,7 @@ internal sealed class TimedCalls
         }
         foreach (var call in due)
         {
-            call.Component = null!;
-            pool.Push(call);
+            Recycle(call);
         }
         due.Clear();
     }
@@ -101,14 +97,38 @@ internal sealed class TimedCalls
 
     private void CancelWhere(Component component, string? methodName)
     {
-        pending.RemoveAll(call => call.Component == component && (methodName is null || call.MethodName == methodName));
+        var kept = 0;
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var call = pending[i];
+            if (Matches(call, component, methodName))
+            {
+                Recycle(call);
+            }
+            else
+            {
+                pending[kept++] = call;
+            }
+        }
+        pending.RemoveRange(kept, pending.Count - kept);
+        // Calls already taken out for this frame's run stay in its list; the run skips them.
         foreach (var call in due)
         {
-            if (call.Component == component && (methodName is null || call.MethodName == methodName))
+            if (Matches(call, component, methodName))
             {
                 call.Cancelled = true;
             }
         }
+    }
+
+    /// <summary>A call of that component's method, or of any of its methods when no name is given.</summary>
+    private static bool Matches(TimedCall call, Component component, string? methodName) =>
+        call.Component == component && (methodName is null || call.MethodName == methodName);
+
+    private void Recycle(TimedCall call)
+    {
+        call.Component = null!;
+        pool.Push(call);
     }
 
     private int InsertionIndex(TimedCall call)
