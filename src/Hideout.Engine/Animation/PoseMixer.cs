@@ -16,8 +16,6 @@ internal sealed class PoseMixer
     private Quaternion[] rotationSum = [];
     private float[] rotationWeight = [];
 
-    public int BoneCount => bones.Count;
-
     /// <summary>Forgets every bone so they are looked up again, after the rig under the root changed.</summary>
     public void Unbind(IEnumerable<AnimationState> states)
     {

@@ -13,8 +13,6 @@ internal sealed class TimedCalls
 
     public TimedCalls(Runtime runtime) => this.runtime = runtime;
 
-    public int PendingCount => pending.Count;
-
     public void Schedule(Component component, string methodName, float delay)
     {
         var call = pool.Count > 0 ? pool.Pop() : new TimedCall();
