@@ -178,8 +178,7 @@ public sealed class AnimationPlayer : Behaviour
         {
             if (state.Enabled && state.Weight > 0f)
             {
-                mixer.Bind(state, Transform);
-                mixer.Add(state, state.Weight);
+                mixer.Add(state, Transform, state.Weight);
                 any = true;
             }
         }

@@ -162,25 +162,15 @@ public sealed class AnimationState
             atFreshStart = false;
             step -= end - time;
             time = end;
-            if (time < length)
+            if (time < length || !LoopsAtEnd())
             {
                 return;
             }
-            switch (WrapMode)
+            time = 0f;
+            atFreshStart = true;
+            if (step <= 0f)
             {
-                case WrapMode.Loop:
-                    time = 0f;
-                    atFreshStart = true;
-                    if (step <= 0f)
-                    {
-                        return;
-                    }
-                    break;
-                case WrapMode.Once:
-                    EndedThisStep = true;
-                    return;
-                default:
-                    return;
+                return;
             }
         }
     }
@@ -194,26 +184,26 @@ public sealed class AnimationState
             CollectBackward(end, time, owner, fired);
             step -= time - end;
             time = end;
-            if (time > 0f)
+            if (time > 0f || !LoopsAtEnd())
             {
                 return;
             }
-            switch (WrapMode)
+            time = length;
+            if (step <= 0f)
             {
-                case WrapMode.Loop:
-                    time = length;
-                    if (step <= 0f)
-                    {
-                        return;
-                    }
-                    break;
-                case WrapMode.Once:
-                    EndedThisStep = true;
-                    return;
-                default:
-                    return;
+                return;
             }
         }
+    }
+
+    /// <summary>At an end of the clip: true when the state goes round again; a once-clip is marked as ended.</summary>
+    private bool LoopsAtEnd()
+    {
+        if (WrapMode == WrapMode.Once)
+        {
+            EndedThisStep = true;
+        }
+        return WrapMode == WrapMode.Loop;
     }
 
     /// <summary>Events in (from, to], or [from, to] when the state has just started at from.</summary>

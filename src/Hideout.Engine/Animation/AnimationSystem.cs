@@ -40,23 +40,11 @@ public sealed class AnimationSystem : EngineSystem
         fired.Clear();
     }
 
-    internal void Add(AnimationPlayer player)
-    {
-        if (!players.Contains(player))
-        {
-            players.Add(player);
-        }
-    }
+    internal void Add(AnimationPlayer player) => players.AddOnce(player);
 
     internal void Remove(AnimationPlayer player) => players.Remove(player);
 
-    internal void Add(Animator animator)
-    {
-        if (!animators.Contains(animator))
-        {
-            animators.Add(animator);
-        }
-    }
+    internal void Add(Animator animator) => animators.AddOnce(animator);
 
     internal void Remove(Animator animator) => animators.Remove(animator);
 }

@@ -51,9 +51,8 @@ public sealed class Animator : Behaviour
             return;
         }
         state.Advance(deltaTime, SceneObject, fired);
-        mixer.Bind(state, Transform);
         mixer.Begin();
-        mixer.Add(state, 1f);
+        mixer.Add(state, Transform, 1f);
         mixer.Write();
         if (state.EndedThisStep)
         {

@@ -25,54 +25,18 @@ public sealed class BoneCurve
     public bool HasRotation => rotations.Length > 0;
 
     /// <summary>The position at a time; only for a curve that has position keys.</summary>
-    public Vector3 SamplePosition(float time)
-    {
-        var keys = positions;
-        if (keys.Length == 0)
-        {
-            throw new InvalidOperationException($"bone '{Bone}' has no position keys");
-        }
-        if (keys.Length == 1 || time <= keys[0].Time)
-        {
-            return keys[0].Value;
-        }
-        if (time >= keys[^1].Time)
-        {
-            return keys[^1].Value;
-        }
-        var i = Segment(keys.AsSpan(), time);
-        var a = keys[i];
-        var b = keys[i + 1];
-        return Vector3.Lerp(a.Value, b.Value, (time - a.Time) / (b.Time - a.Time));
-    }
+    public Vector3 SamplePosition(float time) =>
+        Bracket(positions, time, "position", out var a, out var b, out var t) ? Vector3.Lerp(a.Value, b.Value, t) : a.Value;
 
     /// <summary>The rotation at a time; only for a curve that has rotation keys.</summary>
-    public Quaternion SampleRotation(float time)
-    {
-        var keys = rotations;
-        if (keys.Length == 0)
-        {
-            throw new InvalidOperationException($"bone '{Bone}' has no rotation keys");
-        }
-        if (keys.Length == 1 || time <= keys[0].Time)
-        {
-            return keys[0].Value;
-        }
-        if (time >= keys[^1].Time)
-        {
-            return keys[^1].Value;
-        }
-        var i = Segment(keys.AsSpan(), time);
-        var a = keys[i];
-        var b = keys[i + 1];
-        return Quaternion.Slerp(a.Value, b.Value, (time - a.Time) / (b.Time - a.Time));
-    }
+    public Quaternion SampleRotation(float time) =>
+        Bracket(rotations, time, "rotation", out var a, out var b, out var t) ? Quaternion.Slerp(a.Value, b.Value, t) : a.Value;
 
-    internal void SetPositions(PositionKey[] keys) => positions = Sorted(keys, static k => k.Time);
+    internal void SetPositions(PositionKey[] keys) => positions = Sorted(keys);
 
     internal void SetRotations(RotationKey[] keys)
     {
-        var sorted = Sorted(keys, static k => k.Time);
+        var sorted = Sorted(keys);
         for (var i = 0; i < sorted.Length; i++)
         {
             sorted[i] = sorted[i] with { Value = Quaternion.Normalize(sorted[i].Value) };
@@ -80,18 +44,39 @@ public sealed class BoneCurve
         rotations = sorted;
     }
 
-    private static T[] Sorted<T>(T[] keys, Func<T, float> time)
+    private static T[] Sorted<T>(T[] keys)
+        where T : struct, IKeyframe
     {
         if (keys.Length == 0)
         {
             throw new ArgumentException("a curve needs at least one key");
         }
-        return keys.OrderBy(time).ToArray();
+        return keys.OrderBy(static k => k.Time).ToArray();
     }
 
-    /// <summary>Index of the key that starts the segment holding the time; the time lies strictly inside the keys' span.</summary>
-    private static int Segment(ReadOnlySpan<PositionKey> keys, float time)
+    /// <summary>
+    /// Finds where a time falls among the keys: true with the two keys of the segment holding it and
+    /// the fraction between them, false with the key it is held at (a lone key, or before the first
+    /// or after the last) in <paramref name="a"/>.
+    /// </summary>
+    private bool Bracket<T>(T[] keys, float time, string what, out T a, out T b, out float fraction)
+        where T : struct, IKeyframe
     {
+        if (keys.Length == 0)
+        {
+            throw new InvalidOperationException($"bone '{Bone}' has no {what} keys");
+        }
+        fraction = 0f;
+        if (keys.Length == 1 || time <= keys[0].Time)
+        {
+            a = b = keys[0];
+            return false;
+        }
+        if (time >= keys[^1].Time)
+        {
+            a = b = keys[^1];
+            return false;
+        }
         int lo = 0, hi = keys.Length - 1;
         while (hi - lo > 1)
         {
@@ -105,24 +90,9 @@ public sealed class BoneCurve
                 hi = mid;
             }
         }
-        return lo;
-    }
-
-    private static int Segment(ReadOnlySpan<RotationKey> keys, float time)
-    {
-        int lo = 0, hi = keys.Length - 1;
-        while (hi - lo > 1)
-        {
-            var mid = (lo + hi) >> 1;
-            if (keys[mid].Time <= time)
-            {
-                lo = mid;
-            }
-            else
-            {
-                hi = mid;
-            }
-        }
-        return lo;
+        a = keys[lo];
+        b = keys[lo + 1];
+        fraction = (time - a.Time) / (b.Time - a.Time);
+        return true;
     }
 }

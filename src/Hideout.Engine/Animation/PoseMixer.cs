@@ -16,24 +16,6 @@ internal sealed class PoseMixer
     private Quaternion[] rotationSum = [];
     private float[] rotationWeight = [];
 
-    public int BoneCount => bones.Count;
-
-    /// <summary>Finds the bones of a state's clip under the root, once.</summary>
-    public void Bind(AnimationState state, Transform root)
-    {
-        if (state.Slots is not null)
-        {
-            return;
-        }
-        var curves = state.Clip.Curves;
-        var slots = new int[curves.Count];
-        for (var i = 0; i < curves.Count; i++)
-        {
-            slots[i] = SlotOf(curves[i].Bone, root);
-        }
-        state.Slots = slots;
-    }
-
     /// <summary>Forgets every bone so they are looked up again, after the rig under the root changed.</summary>
     public void Unbind(IEnumerable<AnimationState> states)
     {
@@ -53,8 +35,10 @@ internal sealed class PoseMixer
         Array.Clear(rotationSum, 0, bones.Count);
     }
 
-    public void Add(AnimationState state, float weight)
+    /// <summary>Adds a state's pose at a weight to this frame's sums, finding its bones under the root the first time.</summary>
+    public void Add(AnimationState state, Transform root, float weight)
     {
+        Bind(state, root);
         var slots = state.Slots!;
         var curves = state.Clip.Curves;
         var time = state.Time;
@@ -111,6 +95,21 @@ internal sealed class PoseMixer
         }
     }
 
+    private void Bind(AnimationState state, Transform root)
+    {
+        if (state.Slots is not null)
+        {
+            return;
+        }
+        var curves = state.Clip.Curves;
+        var slots = new int[curves.Count];
+        for (var i = 0; i < curves.Count; i++)
+        {
+            slots[i] = SlotOf(curves[i].Bone, root);
+        }
+        state.Slots = slots;
+    }
+
     private int SlotOf(string bone, Transform root)
     {
         if (slotByName.TryGetValue(bone, out var slot))
@@ -124,6 +123,11 @@ internal sealed class PoseMixer
         bones.Add(found);
         slotByName.Add(bone, slot);
         Grow();
+        // After an unbind the arrays still hold the sums of the old slots; a new slot starts empty.
+        positionSum[slot] = Vector3.Zero;
+        positionWeight[slot] = 0f;
+        rotationSum[slot] = default;
+        rotationWeight[slot] = 0f;
         return found is null ? -1 : slot;
     }
 

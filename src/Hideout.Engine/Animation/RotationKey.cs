@@ -3,4 +3,4 @@ using System.Numerics;
 namespace Hideout.Engine;
 
 /// <summary>A bone's local rotation at a time in seconds into a clip.</summary>
-public readonly record struct RotationKey(float Time, Quaternion Value);
+public readonly record struct RotationKey(float Time, Quaternion Value) : IKeyframe;

@@ -129,13 +129,7 @@ public sealed class AudioSystem : EngineSystem
         }
     }
 
-    internal void Add(AudioListener listener)
-    {
-        if (!listeners.Contains(listener))
-        {
-            listeners.Add(listener);
-        }
-    }
+    internal void Add(AudioListener listener) => listeners.AddOnce(listener);
 
     internal void Remove(AudioListener listener) => listeners.Remove(listener);
 

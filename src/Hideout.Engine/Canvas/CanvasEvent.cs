@@ -6,27 +6,19 @@ namespace Hideout.Engine;
 /// </summary>
 public sealed class CanvasEvent
 {
-    private Action[] listeners = [];
+    private readonly CanvasListeners<Action> listeners = new();
 
-    public int ListenerCount => listeners.Length;
+    public int ListenerCount => listeners.All.Length;
 
-    public void AddListener(Action listener) => listeners = [.. listeners, listener];
+    public void AddListener(Action listener) => listeners.Add(listener);
 
-    public void RemoveListener(Action listener)
-    {
-        var index = Array.IndexOf(listeners, listener);
-        if (index >= 0)
-        {
-            listeners = [.. listeners[..index], .. listeners[(index + 1)..]];
-        }
-    }
+    public void RemoveListener(Action listener) => listeners.Remove(listener);
 
-    public void RemoveAllListeners() => listeners = [];
+    public void RemoveAllListeners() => listeners.Clear();
 
     public void Invoke()
     {
-        // Listeners added or removed while it runs take effect from the next call.
-        foreach (var listener in listeners)
+        foreach (var listener in listeners.All)
         {
             try
             {
@@ -34,11 +26,11 @@ public sealed class CanvasEvent
             }
             catch (Exception error)
             {
-                Runtime.Current.Log.Error($"Canvas event listener {listener.Method.Name}: {error.GetType().Name}: {error.Message}");
+                CanvasListeners<Action>.Report(listener, error);
             }
         }
     }
 
     /// <summary>Copies the listeners of a control that is being instantiated, pointed at the copies.</summary>
-    internal void CopyFrom(CanvasEvent source, InstanceMap map) => listeners = CanvasEventCopy.Remap(source.listeners, map);
+    internal void CopyFrom(CanvasEvent source, InstanceMap map) => listeners.CopyFrom(source.listeners, map);
 }

@@ -30,7 +30,7 @@ public sealed class CanvasSlider : CanvasSelectable
         set
         {
             minValue = value;
-            Set(this.value, notify: true);
+            Reclamp();
         }
     }
 
@@ -40,7 +40,7 @@ public sealed class CanvasSlider : CanvasSelectable
         set
         {
             maxValue = value;
-            Set(this.value, notify: true);
+            Reclamp();
         }
     }
 
@@ -50,7 +50,7 @@ public sealed class CanvasSlider : CanvasSelectable
         set
         {
             wholeNumbers = value;
-            Set(this.value, notify: true);
+            Reclamp();
         }
     }
 
@@ -97,7 +97,13 @@ public sealed class CanvasSlider : CanvasSelectable
         OnValueChanged.CopyFrom(slider.OnValueChanged, map);
     }
 
+    /// <summary>An anchor at a fraction along the slider's direction and a fraction across it.</summary>
+    private static Vector2 Anchor(float along, float across, bool vertical) => vertical ? new Vector2(across, along) : new Vector2(along, across);
+
     private static float Fraction(float along, float length) => length <= 0f ? 0f : Math.Clamp(along / length, 0f, 1f);
+
+    /// <summary>Holds the value in a changed range or rounding, telling the listeners when that moves it.</summary>
+    private void Reclamp() => Set(value, notify: true);
 
     private void Set(float input, bool notify)
     {
@@ -129,14 +135,14 @@ public sealed class CanvasSlider : CanvasSelectable
         var end = reversed ? 1f : t;
         if (FillRect is not null)
         {
-            FillRect.AnchorMin = vertical ? new Vector2(0f, start) : new Vector2(start, 0f);
-            FillRect.AnchorMax = vertical ? new Vector2(1f, end) : new Vector2(end, 1f);
+            FillRect.AnchorMin = Anchor(start, 0f, vertical);
+            FillRect.AnchorMax = Anchor(end, 1f, vertical);
         }
         if (HandleRect is not null)
         {
             var at = reversed ? 1f - t : t;
-            HandleRect.AnchorMin = vertical ? new Vector2(0f, at) : new Vector2(at, 0f);
-            HandleRect.AnchorMax = vertical ? new Vector2(1f, at) : new Vector2(at, 1f);
+            HandleRect.AnchorMin = Anchor(at, 0f, vertical);
+            HandleRect.AnchorMax = Anchor(at, 1f, vertical);
         }
     }
 }

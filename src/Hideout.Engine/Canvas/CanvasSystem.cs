@@ -161,13 +161,7 @@ public sealed class CanvasSystem : EngineSystem
         }
     }
 
-    internal void Add(Canvas canvas)
-    {
-        if (!canvases.Contains(canvas))
-        {
-            canvases.Add(canvas);
-        }
-    }
+    internal void Add(Canvas canvas) => canvases.AddOnce(canvas);
 
     internal void Remove(Canvas canvas) => canvases.Remove(canvas);
 

@@ -3,26 +3,19 @@ namespace Hideout.Engine;
 /// <summary>A control's value-changed event, passing the new value to its listeners.</summary>
 public sealed class CanvasValueEvent<T>
 {
-    private Action<T>[] listeners = [];
+    private readonly CanvasListeners<Action<T>> listeners = new();
 
-    public int ListenerCount => listeners.Length;
+    public int ListenerCount => listeners.All.Length;
 
-    public void AddListener(Action<T> listener) => listeners = [.. listeners, listener];
+    public void AddListener(Action<T> listener) => listeners.Add(listener);
 
-    public void RemoveListener(Action<T> listener)
-    {
-        var index = Array.IndexOf(listeners, listener);
-        if (index >= 0)
-        {
-            listeners = [.. listeners[..index], .. listeners[(index + 1)..]];
-        }
-    }
+    public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
 
-    public void RemoveAllListeners() => listeners = [];
+    public void RemoveAllListeners() => listeners.Clear();
 
     public void Invoke(T value)
     {
-        foreach (var listener in listeners)
+        foreach (var listener in listeners.All)
         {
             try
             {
@@ -30,10 +23,10 @@ public sealed class CanvasValueEvent<T>
             }
             catch (Exception error)
             {
-                Runtime.Current.Log.Error($"Canvas event listener {listener.Method.Name}: {error.GetType().Name}: {error.Message}");
+                CanvasListeners<Action<T>>.Report(listener, error);
             }
         }
     }
 
-    internal void CopyFrom(CanvasValueEvent<T> source, InstanceMap map) => listeners = CanvasEventCopy.Remap(source.listeners, map);
+    internal void CopyFrom(CanvasValueEvent<T> source, InstanceMap map) => listeners.CopyFrom(source.listeners, map);
 }

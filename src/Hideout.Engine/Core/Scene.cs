@@ -21,13 +21,7 @@ public sealed class Scene
 
     public List<SceneObject> Roots => roots;
 
-    internal void AddRoot(SceneObject obj)
-    {
-        if (!roots.Contains(obj))
-        {
-            roots.Add(obj);
-        }
-    }
+    internal void AddRoot(SceneObject obj) => roots.AddOnce(obj);
 
     internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
 

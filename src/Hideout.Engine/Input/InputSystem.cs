@@ -64,10 +64,7 @@ public sealed class InputSystem : EngineSystem
             keys = new List<Key>();
             buttons.Add(name, keys);
         }
-        if (!keys.Contains(key))
-        {
-            keys.Add(key);
-        }
+        keys.AddOnce(key);
     }
 
     public bool GetButton(string name) => AnyOf(name, held);

@@ -76,29 +76,37 @@ internal sealed class NavBaker
             {
                 var u0 = (((x * grid.CellSize) + grid.Origin.X - terrain.Origin.X) / terrain.CellSize.X) + inset;
                 var u1 = ((((x + 1) * grid.CellSize) + grid.Origin.X - terrain.Origin.X) / terrain.CellSize.X) - inset;
-                var gentle = true;
-                var tz1 = Math.Min(rows - 1, (int)v1);
-                var tx1 = Math.Min(columns - 1, (int)u1);
-                for (var tz = Math.Max(0, (int)v0); tz <= tz1 && gentle; tz++)
-                {
-                    for (var tx = Math.Max(0, (int)u0); tx <= tx1 && gentle; tx++)
-                    {
-                        var bits = steep[(tz * columns) + tx];
-                        if (bits == 0)
-                        {
-                            continue;
-                        }
-                        // Within the terrain cell the lower triangle holds points with fx ≥ fz, the upper fx ≤ fz.
-                        var lu0 = MathF.Max(0f, u0 - tx);
-                        var lu1 = MathF.Min(1f, u1 - tx);
-                        var lv0 = MathF.Max(0f, v0 - tz);
-                        var lv1 = MathF.Min(1f, v1 - tz);
-                        gentle = !(((bits & 1) != 0 && lu1 >= lv0) || ((bits & 2) != 0 && lv1 >= lu0));
-                    }
-                }
-                terrainLayer[grid.Index(x, z)] = gentle ? (byte)1 : (byte)0;
+                terrainLayer[grid.Index(x, z)] = IsGentle(steep, columns, rows, u0, u1, v0, v1) ? (byte)1 : (byte)0;
             }
         }
+    }
+
+    /// <summary>True when no steep triangle overlaps the span [u0, u1] × [v0, v1], in terrain cells.</summary>
+    private static bool IsGentle(byte[] steep, int columns, int rows, float u0, float u1, float v0, float v1)
+    {
+        var tz1 = Math.Min(rows - 1, (int)v1);
+        var tx1 = Math.Min(columns - 1, (int)u1);
+        for (var tz = Math.Max(0, (int)v0); tz <= tz1; tz++)
+        {
+            for (var tx = Math.Max(0, (int)u0); tx <= tx1; tx++)
+            {
+                var bits = steep[(tz * columns) + tx];
+                if (bits == 0)
+                {
+                    continue;
+                }
+                // Within the terrain cell the lower triangle holds points with fx ≥ fz, the upper fx ≤ fz.
+                var lu0 = MathF.Max(0f, u0 - tx);
+                var lu1 = MathF.Min(1f, u1 - tx);
+                var lv0 = MathF.Max(0f, v0 - tz);
+                var lv1 = MathF.Min(1f, v1 - tz);
+                if (((bits & 1) != 0 && lu1 >= lv0) || ((bits & 2) != 0 && lv1 >= lu0))
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
     }
 
     /// <summary>Per terrain cell: bit 1 when its lower triangle is too steep, bit 2 its upper one.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Hideout.Engine;
@@ -13,17 +14,7 @@ public sealed class Mesh
     public Mesh(string name, Vector3[] vertices, int[] indices, Vector3[]? normals = null, Color[]? colors = null, Vector2[]? uvs = null)
     {
         Name = name;
-        Vertices = vertices;
-        Indices = indices;
-        Normals = normals ?? [];
-        Colors = colors ?? [];
-        Uvs = uvs ?? [];
-        Validate();
-        if (Normals.Length == 0)
-        {
-            RecalculateNormals();
-        }
-        RecalculateBounds();
+        Assign(vertices, indices, normals, colors, uvs);
     }
 
     public string Name { get; }
@@ -50,17 +41,7 @@ public sealed class Mesh
     /// <summary>Replaces the geometry at once; normals are recomputed when none are given.</summary>
     public void SetGeometry(Vector3[] vertices, int[] indices, Vector3[]? normals = null, Color[]? colors = null, Vector2[]? uvs = null)
     {
-        Vertices = vertices;
-        Indices = indices;
-        Normals = normals ?? [];
-        Colors = colors ?? [];
-        Uvs = uvs ?? [];
-        Validate();
-        if (Normals.Length == 0)
-        {
-            RecalculateNormals();
-        }
-        RecalculateBounds();
+        Assign(vertices, indices, normals, colors, uvs);
         Version++;
     }
 
@@ -102,6 +83,22 @@ public sealed class Mesh
     }
 
     public override string ToString() => $"{Name} ({Vertices.Length} vertices, {TriangleCount} triangles)";
+
+    [MemberNotNull(nameof(Vertices), nameof(Indices), nameof(Normals), nameof(Colors), nameof(Uvs))]
+    private void Assign(Vector3[] vertices, int[] indices, Vector3[]? normals, Color[]? colors, Vector2[]? uvs)
+    {
+        Vertices = vertices;
+        Indices = indices;
+        Normals = normals ?? [];
+        Colors = colors ?? [];
+        Uvs = uvs ?? [];
+        Validate();
+        if (Normals.Length == 0)
+        {
+            RecalculateNormals();
+        }
+        RecalculateBounds();
+    }
 
     private void Validate()
     {

@@ -76,27 +76,19 @@ public sealed class RenderSystem : EngineSystem
         }
     }
 
-    internal void Add(Camera camera) => AddOnce(cameras, camera);
+    internal void Add(Camera camera) => cameras.AddOnce(camera);
 
     internal void Remove(Camera camera) => cameras.Remove(camera);
 
-    internal void Add(Light light) => AddOnce(lights, light);
+    internal void Add(Light light) => lights.AddOnce(light);
 
     internal void Remove(Light light) => lights.Remove(light);
 
-    internal void Add(ParticleSystem system) => AddOnce(particleSystems, system);
+    internal void Add(ParticleSystem system) => particleSystems.AddOnce(system);
 
     internal void Remove(ParticleSystem system) => particleSystems.Remove(system);
 
-    internal void Add(Terrain terrain) => AddOnce(terrains, terrain);
+    internal void Add(Terrain terrain) => terrains.AddOnce(terrain);
 
     internal void Remove(Terrain terrain) => terrains.Remove(terrain);
-
-    private static void AddOnce<T>(List<T> list, T item)
-    {
-        if (!list.Contains(item))
-        {
-            list.Add(item);
-        }
-    }
 }

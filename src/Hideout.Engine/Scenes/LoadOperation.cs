@@ -27,5 +27,8 @@ public sealed class LoadOperation : IRoutineWait
     /// <summary>True if a later load took its place before it finished.</summary>
     public bool IsCancelled { get; internal set; }
 
-    bool IRoutineWait.KeepWaiting => !IsDone && !IsCancelled;
+    /// <summary>True if the scene's builder failed: the load ends without switching.</summary>
+    public bool Failed { get; internal set; }
+
+    bool IRoutineWait.KeepWaiting => !IsDone && !IsCancelled && !Failed;
 }

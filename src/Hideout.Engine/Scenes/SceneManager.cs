@@ -77,7 +77,7 @@ public sealed class SceneManager
             var operation = requested;
             requested = null;
             RunStages(operation, untilDone: true);
-            Switch(operation);
+            SwitchIfBuilt(operation);
             return;
         }
         if (building is not null)
@@ -86,7 +86,7 @@ public sealed class SceneManager
             if (RunStages(operation, untilDone: false))
             {
                 building = null;
-                Switch(operation);
+                SwitchIfBuilt(operation);
             }
         }
     }
@@ -98,8 +98,20 @@ public sealed class SceneManager
         if (operation is not null)
         {
             RunStages(operation, untilDone: true);
-            Switch(operation);
+            SwitchIfBuilt(operation);
         }
+    }
+
+    /// <summary>A scene whose builder failed is thrown away and the running scene stays: a half-built scene is not a loaded one.</summary>
+    private void SwitchIfBuilt(LoadOperation operation)
+    {
+        if (operation.Failed)
+        {
+            DiscardUnbuilt(operation.Scene!);
+            runtime.Log.Error($"scene {operation.SceneName} was not loaded; {Active.Name} stays");
+            return;
+        }
+        Switch(operation);
     }
 
     private void RequestSynchronous(LoadOperation? operation)
@@ -149,6 +161,7 @@ public sealed class SceneManager
         }
         catch (Exception error)
         {
+            operation.Failed = true;
             runtime.Log.Error($"scene {operation.SceneName} failed to build: {error.GetType().Name}: {error.Message}");
         }
         finally

@@ -18,6 +18,7 @@ public sealed class PreferenceStore
     private readonly string? path;
     private readonly GameLog log;
     private bool changed;
+    private bool failing;
 
     public PreferenceStore(string? dataDirectory, GameLog log)
     {
@@ -133,11 +134,18 @@ public sealed class PreferenceStore
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, path, overwrite: true);
+            failing = false;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
+            // Kept as changed so every frame tries again; the reason is logged once per run of
+            // failures, not on every frame of a folder that stays unwritable.
             changed = true;
-            log.Error($"preferences not saved: {error.Message}");
+            if (!failing)
+            {
+                log.Error($"preferences not saved: {error.Message}");
+            }
+            failing = true;
         }
     }
 

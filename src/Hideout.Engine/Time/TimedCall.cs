@@ -5,6 +5,5 @@ internal sealed class TimedCall
     public Component Component = null!;
     public string MethodName = "";
     public double DueTime;
-    public long Sequence;
     public bool Cancelled;
 }

@@ -10,11 +10,8 @@ internal sealed class TimedCalls
     private readonly List<TimedCall> pending = new();
     private readonly List<TimedCall> due = new();
     private readonly Stack<TimedCall> pool = new();
-    private long sequence;
 
     public TimedCalls(Runtime runtime) => this.runtime = runtime;
-
-    public int PendingCount => pending.Count;
 
     public void Schedule(Component component, string methodName, float delay)
     {
@@ -22,15 +19,11 @@ internal sealed class TimedCalls
         call.Component = component;
         call.MethodName = methodName;
         call.DueTime = runtime.Clock.TimeExact + Math.Max(0f, delay);
-        call.Sequence = sequence++;
         call.Cancelled = false;
         pending.Insert(InsertionIndex(call), call);
     }
 
-    public void Cancel(Component component, string methodName)
-    {
-        CancelWhere(component, methodName);
-    }
+    public void Cancel(Component component, string methodName) => CancelWhere(component, methodName);
 
     public void CancelAll(Component component) => CancelWhere(component, null);
 
@@ -38,14 +31,14 @@ internal sealed class TimedCalls
     {
         foreach (var call in pending)
         {
-            if (call.Component == component && call.MethodName == methodName)
+            if (Matches(call, component, methodName))
             {
                 return true;
             }
         }
         foreach (var call in due)
         {
-            if (!call.Cancelled && call.Component == component && call.MethodName == methodName)
+            if (!call.Cancelled && Matches(call, component, methodName))
             {
                 return true;
             }
@@ -89,8 +82,7 @@ internal sealed class TimedCalls
         }
         foreach (var call in due)
         {
-            call.Component = null!;
-            pool.Push(call);
+            Recycle(call);
         }
         due.Clear();
     }
@@ -103,14 +95,38 @@ internal sealed class TimedCalls
 
     private void CancelWhere(Component component, string? methodName)
     {
-        pending.RemoveAll(call => call.Component == component && (methodName is null || call.MethodName == methodName));
+        var kept = 0;
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var call = pending[i];
+            if (Matches(call, component, methodName))
+            {
+                Recycle(call);
+            }
+            else
+            {
+                pending[kept++] = call;
+            }
+        }
+        pending.RemoveRange(kept, pending.Count - kept);
+        // Calls already taken out for this frame's run stay in its list; the run skips them.
         foreach (var call in due)
         {
-            if (call.Component == component && (methodName is null || call.MethodName == methodName))
+            if (Matches(call, component, methodName))
             {
                 call.Cancelled = true;
             }
         }
+    }
+
+    /// <summary>A call of that component's method, or of any of its methods when no name is given.</summary>
+    private static bool Matches(TimedCall call, Component component, string? methodName) =>
+        call.Component == component && (methodName is null || call.MethodName == methodName);
+
+    private void Recycle(TimedCall call)
+    {
+        call.Component = null!;
+        pool.Push(call);
     }
 
     private int InsertionIndex(TimedCall call)

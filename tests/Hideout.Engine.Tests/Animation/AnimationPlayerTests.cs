@@ -201,6 +201,18 @@ public sealed class AnimationPlayerTests : IDisposable
         Assert.Equal(Vector3.Zero, template.Transform.Find("Arm")!.LocalPosition);
     }
 
+    [Fact]
+    public void After_a_rebind_the_pose_holds_only_what_the_playing_clips_give_and_nothing_of_the_last_frame()
+    {
+        var (player, arm) = Rig();
+        player.Play("Left");
+        Run(0.1f);
+        player.Rebind();
+        player.Play("Right");
+        Run(Frame);
+        Assert.Equal(10f, arm.LocalPosition.X, 3);
+    }
+
     private static (AnimationPlayer Player, Transform Arm) Rig()
     {
         var root = new SceneObject("soldier");

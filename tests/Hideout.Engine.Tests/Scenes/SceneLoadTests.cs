@@ -73,6 +73,33 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Equal(2, World.FindAll<Marker>().Count);
     }
 
+    [Fact]
+    public void A_scene_whose_builder_fails_is_not_switched_to_and_its_objects_are_dropped()
+    {
+        using var broken = new TestRuntime(new SceneList().Add(new StagedScene("First", 1)).Add(new BrokenScene()));
+        broken.Runtime.LoadFirstScene("First");
+        var operation = SceneLoader.LoadAsync("Broken")!;
+        broken.Step(3);
+        Assert.True(operation.Failed);
+        Assert.False(operation.IsDone);
+        Assert.Equal("First", SceneLoader.ActiveName);
+        Assert.Null(World.Find("half-built"));
+        Assert.NotNull(World.Find("First-object"));
+        Assert.Contains(broken.LogLines, l => l.Contains("scene Broken failed to build", StringComparison.Ordinal));
+    }
+
+    private sealed class BrokenScene : SceneBuilder
+    {
+        public override string Name => "Broken";
+
+        public override IEnumerable<float> Build()
+        {
+            new SceneObject("half-built");
+            yield return 0.5f;
+            throw new InvalidOperationException("terrain missing");
+        }
+    }
+
     private sealed class StagedScene(string name, int stages) : SceneBuilder
     {
         public override string Name => name;

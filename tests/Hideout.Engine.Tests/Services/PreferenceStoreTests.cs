@@ -58,6 +58,28 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_write_that_fails_is_tried_again_each_frame_but_reported_once_until_it_succeeds()
+    {
+        var log = new GameLog(null, toStandardError: false);
+        var errors = new List<string>();
+        log.LineWritten += line => errors.Add(line);
+        var store = new PreferenceStore(folder, log);
+        var blocker = Path.Combine(folder, PreferenceStore.FileName + ".tmp");
+        Directory.CreateDirectory(blocker);
+
+        store.SetInt("Cash", 42);
+        for (var frame = 0; frame < 3; frame++)
+        {
+            store.FlushIfChanged();
+        }
+        Assert.Single(errors, line => line.Contains("preferences not saved", StringComparison.Ordinal));
+
+        Directory.Delete(blocker);
+        store.FlushIfChanged();
+        Assert.Equal(42, Open().GetInt("Cash"));
+    }
+
+    [Fact]
     public void Many_threads_writing_at_once_lose_nothing()
     {
         var store = Open();

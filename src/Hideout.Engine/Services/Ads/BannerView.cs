@@ -5,14 +5,10 @@ namespace Hideout.Engine;
 /// has loaded, unless hidden; a new view starts out shown. Its events are loaded, failed to load
 /// (with a message), opening, closed and leaving the application (the last three on a click).
 /// </summary>
-public sealed class BannerView
+public sealed class BannerView : PrimaryAd
 {
-    private readonly AdService service;
-    private PendingLoad? loading;
-    private bool loaded;
     private bool visible = true;
     private bool destroyed;
-    private string title = "";
 
     /// <summary>Creates a banner view in the running game's ad SDK.</summary>
     public BannerView(string adUnit, AdSize size, AdPosition position)
@@ -21,27 +17,17 @@ public sealed class BannerView
     }
 
     internal BannerView(AdService service, string adUnit, AdSize size, AdPosition position)
+        : base(service, "House ad")
     {
         ArgumentNullException.ThrowIfNull(adUnit);
-        this.service = service;
         AdUnit = adUnit;
         Size = size;
         Position = position;
-        lock (service.Gate)
+        lock (Service.Gate)
         {
-            service.AddBanner(this);
+            Service.AddBanner(this);
         }
     }
-
-    public event EventHandler<EventArgs>? Loaded;
-
-    public event EventHandler<AdFailedToLoadEventArgs>? FailedToLoad;
-
-    public event EventHandler<EventArgs>? Opening;
-
-    public event EventHandler<EventArgs>? Closed;
-
-    public event EventHandler<EventArgs>? LeavingApplication;
 
     public string AdUnit { get; }
 
@@ -54,7 +40,7 @@ public sealed class BannerView
     {
         get
         {
-            lock (service.Gate)
+            lock (Service.Gate)
             {
                 return visible;
             }
@@ -65,39 +51,29 @@ public sealed class BannerView
     {
         get
         {
-            lock (service.Gate)
+            lock (Service.Gate)
             {
                 return destroyed;
             }
         }
     }
 
-    internal bool IsDrawn => loaded && visible && !destroyed;
+    internal bool IsDrawn => HasAd && visible && !destroyed;
 
-    internal BannerFrame Frame => new(Position, Size, AdUnit, title);
-
-    public bool IsLoaded()
-    {
-        lock (service.Gate)
-        {
-            return loaded;
-        }
-    }
+    internal BannerFrame Frame => new(Position, Size, AdUnit, Title);
 
     /// <summary>Loads an ad into the view; a load under way is replaced. A failed load keeps what the view showed.</summary>
     public void Load(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        lock (service.Gate)
+        lock (Service.Gate)
         {
             if (destroyed)
             {
                 return;
             }
-            loading?.Cancelled = true;
-            var s = service.Settings;
-            var refusal = service.RefusalFor(AdUnit, s.TopBannerId, s.BottomBannerId, s.RectangleBannerId);
-            loading = service.StartLoad(s.Banner, refusal, message => Finish(message, request.IsTest));
+            var s = Service.Settings;
+            StartLoad(s.Banner, Service.RefusalFor(AdUnit, s.TopBannerId, s.BottomBannerId, s.RectangleBannerId), request.IsTest);
         }
     }
 
@@ -108,51 +84,38 @@ public sealed class BannerView
     /// <summary>Removes the view for good: it is no longer drawn, its load is dropped and it raises nothing more.</summary>
     public void Destroy()
     {
-        lock (service.Gate)
+        lock (Service.Gate)
         {
             if (destroyed)
             {
                 return;
             }
             destroyed = true;
-            loading?.Cancelled = true;
-            loading = null;
-            service.RemoveBanner(this);
+            CancelLoad();
+            Service.RemoveBanner(this);
         }
     }
 
     /// <summary>A click on the drawn banner: it opens the house ad's address, leaving the game.</summary>
     internal void Clicked()
     {
-        service.RaisePrimary(() => Opening?.Invoke(this, EventArgs.Empty));
-        service.RaisePrimary(() => LeavingApplication?.Invoke(this, EventArgs.Empty));
-        service.RaisePrimary(() => Closed?.Invoke(this, EventArgs.Empty));
+        RaiseOpening();
+        RaiseLeaving();
+        RaiseClosed();
     }
 
     private void SetVisible(bool value)
     {
-        lock (service.Gate)
+        lock (Service.Gate)
         {
             if (destroyed || visible == value)
             {
                 return;
             }
             visible = value;
-            service.BannersChanged();
+            Service.BannersChanged();
         }
     }
 
-    private void Finish(string? failure, bool test)
-    {
-        loading = null;
-        if (failure is not null)
-        {
-            service.RaisePrimary(() => FailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(failure)));
-            return;
-        }
-        loaded = true;
-        title = AdService.TitleFor("House ad", test);
-        service.BannersChanged();
-        service.RaisePrimary(() => Loaded?.Invoke(this, EventArgs.Empty));
-    }
+    private protected override void OnAdArrived() => Service.BannersChanged();
 }

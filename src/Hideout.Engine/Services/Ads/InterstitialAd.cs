@@ -4,13 +4,9 @@ namespace Hideout.Engine;
 /// The primary ad SDK's interstitial: a full-screen ad for one ad unit, shown once per load. Its
 /// events are loaded, failed to load (with a message), opening, closed and leaving the application.
 /// </summary>
-public sealed class InterstitialAd
+public sealed class InterstitialAd : PrimaryAd
 {
-    private readonly AdService service;
-    private PendingLoad? loading;
-    private bool loaded;
     private bool destroyed;
-    private string title = "";
 
     /// <summary>Creates an interstitial in the running game's ad SDK.</summary>
     public InterstitialAd(string adUnit)
@@ -19,21 +15,11 @@ public sealed class InterstitialAd
     }
 
     internal InterstitialAd(AdService service, string adUnit)
+        : base(service, "House ad")
     {
         ArgumentNullException.ThrowIfNull(adUnit);
-        this.service = service;
         AdUnit = adUnit;
     }
-
-    public event EventHandler<EventArgs>? Loaded;
-
-    public event EventHandler<AdFailedToLoadEventArgs>? FailedToLoad;
-
-    public event EventHandler<EventArgs>? Opening;
-
-    public event EventHandler<EventArgs>? Closed;
-
-    public event EventHandler<EventArgs>? LeavingApplication;
 
     public string AdUnit { get; }
 
@@ -41,18 +27,10 @@ public sealed class InterstitialAd
     {
         get
         {
-            lock (service.Gate)
+            lock (Service.Gate)
             {
                 return destroyed;
             }
-        }
-    }
-
-    public bool IsLoaded()
-    {
-        lock (service.Gate)
-        {
-            return loaded;
         }
     }
 
@@ -60,64 +38,46 @@ public sealed class InterstitialAd
     public void Load(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        lock (service.Gate)
+        lock (Service.Gate)
         {
-            if (destroyed || loaded || loading is not null)
+            if (destroyed || IsBusy)
             {
                 return;
             }
-            var s = service.Settings;
-            loading = service.StartLoad(s.Interstitial, service.RefusalFor(AdUnit, s.InterstitialId), message => Finish(message, request.IsTest));
+            var s = Service.Settings;
+            StartLoad(s.Interstitial, Service.RefusalFor(AdUnit, s.InterstitialId), request.IsTest);
         }
     }
 
     /// <summary>Shows the loaded ad full-screen; without one, or with another ad up, nothing happens.</summary>
     public void Show()
     {
-        lock (service.Gate)
+        lock (Service.Gate)
         {
-            if (destroyed || !loaded)
+            if (destroyed || !HasAd)
             {
-                service.Runtime.Log.Warning("ads: interstitial not shown, none is loaded");
+                Service.Runtime.Log.Warning("ads: interstitial not shown, none is loaded");
                 return;
             }
-            if (!service.TryShowOverlay(this, AdOverlayKind.Interstitial, title, static () => { }, _ => RaiseClosed(), RaiseLeaving))
+            if (!Service.TryShowOverlay(this, AdOverlayKind.Interstitial, Title, static () => { }, _ => RaiseClosed(), RaiseLeaving))
             {
                 return;
             }
-            loaded = false;
-            service.RaisePrimary(() => Opening?.Invoke(this, EventArgs.Empty));
+            HasAd = false;
+            RaiseOpening();
         }
-        service.Flush();
+        Service.Flush();
     }
 
     /// <summary>Frees the interstitial: its load is dropped, an overlay of it is taken down, and it raises nothing more.</summary>
     public void Destroy()
     {
-        lock (service.Gate)
+        lock (Service.Gate)
         {
             destroyed = true;
-            loaded = false;
-            loading?.Cancelled = true;
-            loading = null;
-            service.DismissOverlayOf(this);
+            HasAd = false;
+            CancelLoad();
+            Service.DismissOverlayOf(this);
         }
-    }
-
-    private void RaiseClosed() => service.RaisePrimary(() => Closed?.Invoke(this, EventArgs.Empty));
-
-    private void RaiseLeaving() => service.RaisePrimary(() => LeavingApplication?.Invoke(this, EventArgs.Empty));
-
-    private void Finish(string? failure, bool test)
-    {
-        loading = null;
-        if (failure is not null)
-        {
-            service.RaisePrimary(() => FailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(failure)));
-            return;
-        }
-        loaded = true;
-        title = AdService.TitleFor("House ad", test);
-        service.RaisePrimary(() => Loaded?.Invoke(this, EventArgs.Empty));
     }
 }
