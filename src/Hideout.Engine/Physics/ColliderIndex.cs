@@ -391,7 +391,7 @@ internal sealed class ColliderIndex : IOverlapQuery
             walking = ClipXZ(area, origin, Inverse, maxDistance, out var from, out var to);
             if (walking)
             {
-                cells.Start(origin, direction, g.OriginX, g.OriginZ, ColumnGrid.CellSize, ColumnGrid.CellSize, g.CellsX, g.CellsZ, from, to);
+                cells.Start(origin, direction, Inverse, g.OriginX, g.OriginZ, ColumnGrid.CellSize, ColumnGrid.CellSize, g.CellsX, g.CellsZ, from, to);
             }
         }
 

@@ -18,6 +18,7 @@ public sealed class TerrainCollider : Collider
     private int cellsZ;
     private int blocksX;
     private int blocksZ;
+    private float top = float.MinValue;
 
     public HeightField? Field
     {
@@ -58,26 +59,27 @@ public sealed class TerrainCollider : Collider
         {
             return false;
         }
-        if (heights.Contains(origin.X, origin.Z) && origin.Y < heights.SampleHeight(origin.X, origin.Z))
+        if (origin.Y < top && heights.Contains(origin.X, origin.Z) && origin.Y < heights.SampleHeight(origin.X, origin.Z))
         {
             return false;
         }
         var cell = heights.CellSize;
         var ox = heights.Origin.X;
         var oz = heights.Origin.Z;
+        var inverse = RayTests.Reciprocal(direction);
         var blocks = default(GridWalk);
-        blocks.Start(origin, direction, ox, oz, cell.X * BlockCells, cell.Y * BlockCells, blocksX, blocksZ, from, to);
+        blocks.Start(origin, direction, inverse, ox, oz, cell.X * BlockCells, cell.Y * BlockCells, blocksX, blocksZ, from, to);
         while (blocks.Next())
         {
-            if (Lowest(origin.Y, direction.Y, blocks.Enter, blocks.Exit) > blockMax[(blocks.Z * blocksX) + blocks.X] + 0.01f)
+            if (Lowest(origin.Y, direction.Y, blocks.Enter, blocks.Exit) > blockMax[(blocks.Z * blocksX) + blocks.X])
             {
                 continue;
             }
             var cells = default(GridWalk);
-            cells.Start(origin, direction, ox, oz, cell.X, cell.Y, cellsX, cellsZ, blocks.Enter, blocks.Exit);
+            cells.Start(origin, direction, inverse, ox, oz, cell.X, cell.Y, cellsX, cellsZ, blocks.Enter, blocks.Exit);
             while (cells.Next())
             {
-                if (Lowest(origin.Y, direction.Y, cells.Enter, cells.Exit) > cellMax[(cells.Z * cellsX) + cells.X] + 0.01f)
+                if (Lowest(origin.Y, direction.Y, cells.Enter, cells.Exit) > cellMax[(cells.Z * cellsX) + cells.X])
                 {
                     continue;
                 }
@@ -191,15 +193,15 @@ public sealed class TerrainCollider : Collider
         {
             return false;
         }
-        var top = float.MinValue;
+        var highest = float.MinValue;
         for (var z = Math.Max(z0, 0); z <= Math.Min(z1, cellsZ - 1); z++)
         {
             for (var x = Math.Max(x0, 0); x <= Math.Min(x1, cellsX - 1); x++)
             {
-                top = MathF.Max(top, cellMax[(z * cellsX) + x]);
+                highest = MathF.Max(highest, cellMax[(z * cellsX) + x]);
             }
         }
-        return MathF.Min(start.Y, end.Y) > top + 0.01f;
+        return MathF.Min(start.Y, end.Y) > highest;
     }
 
     private static float Lowest(float originY, float directionY, float enter, float exit) =>
@@ -265,14 +267,17 @@ public sealed class TerrainCollider : Collider
         cellMax = new float[cellsX * cellsZ];
         blockMax = new float[blocksX * blocksZ];
         Array.Fill(blockMax, float.MinValue);
+        top = float.MinValue;
         for (var z = 0; z < cellsZ; z++)
         {
             for (var x = 0; x < cellsX; x++)
             {
-                var top = f.Origin.Y + MathF.Max(MathF.Max(f[x, z], f[x + 1, z]), MathF.Max(f[x, z + 1], f[x + 1, z + 1]));
-                cellMax[(z * cellsX) + x] = top;
+                // With a centimetre to spare, so the skip tests never lose a grazing hit to rounding.
+                var cellTop = f.Origin.Y + MathF.Max(MathF.Max(f[x, z], f[x + 1, z]), MathF.Max(f[x, z + 1], f[x + 1, z + 1])) + 0.01f;
+                cellMax[(z * cellsX) + x] = cellTop;
                 var block = ((z / BlockCells) * blocksX) + (x / BlockCells);
-                blockMax[block] = MathF.Max(blockMax[block], top);
+                blockMax[block] = MathF.Max(blockMax[block], cellTop);
+                top = MathF.Max(top, cellTop);
             }
         }
         UpdateWorldShape(Transform.LocalToWorld, Quaternion.Identity);
