@@ -72,6 +72,14 @@ public sealed class Runtime : IDisposable
     public bool IsDisposed { get; private set; }
 
     /// <summary>
+    /// Watched transforms (those a cache of world positions, the physics index, asked for) whose
+    /// world placement changed since the cache last emptied this list; each is listed once until
+    /// then, and clears its <see cref="Transform.MoveQueued"/> when taken off. Unwatched transforms
+    /// (a bullet, a camera) never land here, so their motion costs the cache nothing.
+    /// </summary>
+    internal List<Transform> WatchedMoves { get; } = new();
+
+    /// <summary>
     /// Rises whenever any transform's world placement changes, so caches of world positions (the
     /// physics index) can tell in one comparison that nothing has moved since they were refreshed.
     /// </summary>

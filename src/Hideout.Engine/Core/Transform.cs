@@ -44,6 +44,12 @@ public sealed class Transform
     /// <summary>Rises each time the world placement of this transform changes; colliders use it to notice motion.</summary>
     public int Version { get; private set; }
 
+    /// <summary>When set, each change of the world placement lists this transform in <see cref="Runtime.WatchedMoves"/>.</summary>
+    internal bool Watched { get; set; }
+
+    /// <summary>True while this transform waits in <see cref="Runtime.WatchedMoves"/>.</summary>
+    internal bool MoveQueued { get; set; }
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -377,6 +383,11 @@ public sealed class Transform
     {
         Version++;
         SceneObject.Runtime.PlacementChanges++;
+        if (Watched && !MoveQueued)
+        {
+            MoveQueued = true;
+            SceneObject.Runtime.WatchedMoves.Add(this);
+        }
         if (dirty)
         {
             // Descendants of a dirty transform are dirty already.
