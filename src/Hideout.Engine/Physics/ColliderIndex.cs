@@ -5,7 +5,7 @@ namespace Hideout.Engine;
 /// <summary>
 /// The ray index: every enabled collider, in a column grid, lone colliders one entry each and each
 /// group's colliders under one entry; terrains apart with their own cell walk. Before a query it
-/// catches up with whatever moved, and only when something did.
+/// catches up with the entries whose transforms moved, which the transforms themselves list.
 /// </summary>
 internal sealed class ColliderIndex : IOverlapQuery
 {
@@ -14,11 +14,12 @@ internal sealed class ColliderIndex : IOverlapQuery
     private readonly List<TerrainCollider> terrains = new();
     private readonly Dictionary<ColliderGroup, IndexEntry> groups = new();
     private readonly ColumnGrid grid = new();
-    private long syncedChanges = -1;
+    private readonly TransformWatch watch = new();
     private bool forceSync = true;
     private bool gridBuilt;
     private int strayLimit = 16;
     private int stamp;
+    private int round;
 
     public ColliderIndex(Runtime runtime) => this.runtime = runtime;
 
@@ -46,7 +47,7 @@ internal sealed class ColliderIndex : IOverlapQuery
             }
             return;
         }
-        var single = new IndexEntry(collider);
+        var single = new IndexEntry(collider, watch);
         collider.Entry = single;
         single.Reset();
         entries.Add(single);
@@ -74,10 +75,12 @@ internal sealed class ColliderIndex : IOverlapQuery
         {
             entry.Parts.Remove(collider);
             entry.PartsChanged();
+            forceSync = true;
             return;
         }
         entries.Remove(entry);
         grid.Remove(entry);
+        entry.Release();
     }
 
     /// <summary>A group root came alive: colliders already below it move into its entry.</summary>
@@ -106,6 +109,7 @@ internal sealed class ColliderIndex : IOverlapQuery
         group.Entry = null;
         entries.Remove(entry);
         grid.Remove(entry);
+        entry.Release();
         foreach (var part in entry.Parts.ToArray())
         {
             part.Entry = null;
@@ -122,31 +126,33 @@ internal sealed class ColliderIndex : IOverlapQuery
         collider.Entry?.PartsChanged();
     }
 
-    /// <summary>Brings every entry up to where its colliders are now.</summary>
+    /// <summary>Brings the entries up to where their colliders are now: every entry after a change of the set, else those that moved.</summary>
     public void Sync()
     {
-        var changes = runtime.PlacementChanges;
-        if (changes == syncedChanges && !forceSync)
+        var moved = runtime.WatchedMoves;
+        if (moved.Count == 0 && !forceSync)
         {
             return;
         }
-        syncedChanges = changes;
-        if (!gridBuilt || forceSync)
+        if (!gridBuilt)
         {
+            Drop(moved);
             forceSync = false;
-            if (!gridBuilt)
+            BuildGrid();
+            return;
+        }
+        if (forceSync)
+        {
+            Drop(moved);
+            forceSync = false;
+            for (var i = 0; i < entries.Count; i++)
             {
-                BuildGrid();
-                return;
+                Update(entries[i]);
             }
         }
-        for (var i = 0; i < entries.Count; i++)
+        else
         {
-            var entry = entries[i];
-            if (entry.Update())
-            {
-                grid.Moved(entry);
-            }
+            CatchUp(moved);
         }
         if (grid.Strays > strayLimit)
         {
@@ -261,6 +267,49 @@ internal sealed class ColliderIndex : IOverlapQuery
 
     internal int NextStamp() => ++stamp;
 
+    private static void Drop(List<Transform> moved)
+    {
+        foreach (var transform in moved)
+        {
+            transform.MoveQueued = false;
+        }
+        moved.Clear();
+    }
+
+    /// <summary>Updates each entry that depends on a transform that moved, once.</summary>
+    private void CatchUp(List<Transform> moved)
+    {
+        var current = ++round;
+        // Updating may read world placements but never changes one, so the list holds still.
+        for (var i = 0; i < moved.Count; i++)
+        {
+            var transform = moved[i];
+            transform.MoveQueued = false;
+            if (watch.Of(transform) is not { } watchers)
+            {
+                continue;
+            }
+            for (var w = 0; w < watchers.Count; w++)
+            {
+                var entry = watchers[w];
+                if (entry.Round != current)
+                {
+                    entry.Round = current;
+                    Update(entry);
+                }
+            }
+        }
+        moved.Clear();
+    }
+
+    private void Update(IndexEntry entry)
+    {
+        if (entry.Update())
+        {
+            grid.Moved(entry);
+        }
+    }
+
     private static bool InMask(Collider collider, int layerMask) => (layerMask & (1 << (collider.SceneObject.Layer & 31))) != 0;
 
     private static bool TestNearest(Collider collider, Vector3 origin, Vector3 direction, int layerMask, ref float best, ref RaycastHit hit)
@@ -316,7 +365,7 @@ internal sealed class ColliderIndex : IOverlapQuery
         {
             return entry;
         }
-        entry = new IndexEntry(group);
+        entry = new IndexEntry(group, watch);
         group.Entry = entry;
         groups.Add(group, entry);
         entries.Add(entry);

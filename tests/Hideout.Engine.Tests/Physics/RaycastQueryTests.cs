@@ -112,6 +112,43 @@ public sealed class RaycastQueryTests : IDisposable
     }
 
     [Fact]
+    public void Colliders_below_moving_objects_without_colliders_are_hit_where_they_were_carried()
+    {
+        var truck = new SceneObject("truck");
+        var bed = truck.CreateChild("bed");
+        var crate = bed.CreateChild("crate");
+        crate.Transform.LocalPosition = new Vector3(0f, 0f, 10f);
+        crate.AddComponent<BoxCollider>();
+        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f));
+        // Twice without a query between, then the middle link alone, then the top again.
+        truck.Transform.Position = new Vector3(50f, 0f, 0f);
+        truck.Transform.Position = new Vector3(100f, 0f, 0f);
+        Assert.False(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f));
+        Assert.True(Engine.Physics.Raycast(new Vector3(100f, 0f, 0f), Vector3.UnitZ, out var hit, 100f));
+        Assert.Equal(9.5f, hit.Distance, 4);
+        bed.Transform.LocalPosition = new Vector3(0f, 0f, 20f);
+        Assert.True(Engine.Physics.Raycast(new Vector3(100f, 0f, 0f), Vector3.UnitZ, out hit, 100f));
+        Assert.Equal(29.5f, hit.Distance, 4);
+        truck.Transform.Position = new Vector3(400f, 0f, 0f);
+        Assert.False(Engine.Physics.Raycast(new Vector3(100f, 0f, 0f), Vector3.UnitZ, 100f));
+        Assert.True(Engine.Physics.Raycast(new Vector3(400f, 0f, 0f), Vector3.UnitZ, 100f));
+        // A bullet without a collider turning and moving gives the index nothing to re-check.
+        var bullet = new SceneObject("bullet");
+        for (var i = 0; i < 10; i++)
+        {
+            bullet.Transform.Position = new Vector3(i, 1f, 0f);
+            bullet.Transform.Rotation = GameMath.Euler(i, 0f, 0f);
+        }
+        Assert.Empty(runtime.WatchedMoves);
+        // Once it is gone, a collider's transform is no longer watched.
+        Assert.True(crate.Transform.Watched);
+        World.Destroy(crate);
+        runtime.Step(1f / 60f);
+        Assert.False(Engine.Physics.Raycast(new Vector3(400f, 0f, 0f), Vector3.UnitZ, 100f));
+        Assert.False(crate.Transform.Watched);
+    }
+
+    [Fact]
     public void Animated_bones_of_a_group_are_hit_where_the_animation_put_them()
     {
         var rig = HumanoidRig.Build("Soldier", new Vector3(50f, 0f, 50f), withBodies: false);
