@@ -79,12 +79,6 @@ public sealed class Runtime : IDisposable
     /// </summary>
     internal List<Transform> WatchedMoves { get; } = new();
 
-    /// <summary>
-    /// Rises whenever any transform's world placement changes, so caches of world positions (the
-    /// physics index) can tell in one comparison that nothing has moved since they were refreshed.
-    /// </summary>
-    internal long PlacementChanges { get; set; }
-
     /// <summary>Makes this the runtime that the static facades reach on the calling thread.</summary>
     public void MakeCurrent() => threadCurrent = this;
 

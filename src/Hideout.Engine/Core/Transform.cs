@@ -382,7 +382,6 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
-        SceneObject.Runtime.PlacementChanges++;
         if (Watched && !MoveQueued)
         {
             MoveQueued = true;
