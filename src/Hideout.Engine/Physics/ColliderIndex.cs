@@ -167,16 +167,17 @@ internal sealed class ColliderIndex : IOverlapQuery
         hit = default;
         var best = maxDistance;
         var found = false;
+        var inverse = RayTests.Reciprocal(direction);
         foreach (var terrain in terrains)
         {
-            if (InMask(terrain, layerMask) && terrain.RaycastWorld(origin, direction, best, out var candidate))
+            if (InMask(terrain, layerMask) && terrain.RaycastGround(origin, direction, inverse, best, out var candidate))
             {
                 best = candidate.Distance;
                 hit = candidate;
                 found = true;
             }
         }
-        var walk = new RayWalk(this, origin, direction, best);
+        var walk = new RayWalk(this, origin, direction, inverse, best);
         while (walk.Next(out var entry))
         {
             if (!entry.Fat.IntersectRay(origin, walk.Inverse, best, out _))
@@ -204,14 +205,15 @@ internal sealed class ColliderIndex : IOverlapQuery
     {
         Sync();
         var before = results.Count;
+        var inverse = RayTests.Reciprocal(direction);
         foreach (var terrain in terrains)
         {
-            if (InMask(terrain, layerMask) && terrain.RaycastWorld(origin, direction, maxDistance, out var candidate))
+            if (InMask(terrain, layerMask) && terrain.RaycastGround(origin, direction, inverse, maxDistance, out var candidate))
             {
                 results.Add(candidate);
             }
         }
-        var walk = new RayWalk(this, origin, direction, maxDistance);
+        var walk = new RayWalk(this, origin, direction, inverse, maxDistance);
         while (walk.Next(out var entry))
         {
             if (!entry.Fat.IntersectRay(origin, walk.Inverse, maxDistance, out _))
@@ -422,13 +424,13 @@ internal sealed class ColliderIndex : IOverlapQuery
         private int cellCount;
         private int cellIndex;
 
-        public RayWalk(ColliderIndex index, Vector3 origin, Vector3 direction, float maxDistance)
+        public RayWalk(ColliderIndex index, Vector3 origin, Vector3 direction, Vector3 inverse, float maxDistance)
         {
             this.index = index;
             this.origin = origin;
             this.direction = direction;
             limit = maxDistance;
-            Inverse = RayTests.Reciprocal(direction);
+            Inverse = inverse;
             query = index.NextStamp();
             outside = 0;
             cell = [];
@@ -436,8 +438,7 @@ internal sealed class ColliderIndex : IOverlapQuery
             cellIndex = 0;
             cells = default;
             var g = index.grid;
-            var area = new Bounds(new Vector3(g.OriginX, float.MinValue, g.OriginZ), new Vector3(g.OriginX + (g.CellsX * ColumnGrid.CellSize), float.MaxValue, g.OriginZ + (g.CellsZ * ColumnGrid.CellSize)));
-            walking = ClipXZ(area, origin, Inverse, maxDistance, out var from, out var to);
+            walking = ClipXZ(g, origin, inverse, maxDistance, out var from, out var to);
             if (walking)
             {
                 cells.Start(origin, direction, Inverse, g.OriginX, g.OriginZ, ColumnGrid.CellSize, ColumnGrid.CellSize, g.CellsX, g.CellsZ, from, to);
@@ -489,12 +490,12 @@ internal sealed class ColliderIndex : IOverlapQuery
             }
         }
 
-        private static bool ClipXZ(in Bounds area, Vector3 origin, Vector3 inverse, float maxDistance, out float from, out float to)
+        private static bool ClipXZ(ColumnGrid grid, Vector3 origin, Vector3 inverse, float maxDistance, out float from, out float to)
         {
-            var tx1 = (area.Min.X - origin.X) * inverse.X;
-            var tx2 = (area.Max.X - origin.X) * inverse.X;
-            var tz1 = (area.Min.Z - origin.Z) * inverse.Z;
-            var tz2 = (area.Max.Z - origin.Z) * inverse.Z;
+            var tx1 = (grid.OriginX - origin.X) * inverse.X;
+            var tx2 = (grid.MaxX - origin.X) * inverse.X;
+            var tz1 = (grid.OriginZ - origin.Z) * inverse.Z;
+            var tz2 = (grid.MaxZ - origin.Z) * inverse.Z;
             from = MathF.Max(MathF.Max(MathF.Min(tx1, tx2), MathF.Min(tz1, tz2)), 0f);
             to = MathF.Min(MathF.Min(MathF.Max(tx1, tx2), MathF.Max(tz1, tz2)), maxDistance);
             return from <= to;

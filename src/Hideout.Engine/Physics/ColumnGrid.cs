@@ -20,6 +20,12 @@ internal sealed class ColumnGrid
 
     public float OriginZ { get; private set; }
 
+    /// <summary>The far x edge of the grid.</summary>
+    public float MaxX { get; private set; }
+
+    /// <summary>The far z edge of the grid.</summary>
+    public float MaxZ { get; private set; }
+
     public int CellsX { get; private set; }
 
     public int CellsZ { get; private set; }
@@ -54,6 +60,8 @@ internal sealed class ColumnGrid
         OriginZ = MathF.Floor((area.Min.Z - room) / CellSize) * CellSize;
         CellsX = Math.Clamp((int)MathF.Ceiling((area.Max.X + room - OriginX) / CellSize), 1, MaxCellsPerAxis);
         CellsZ = Math.Clamp((int)MathF.Ceiling((area.Max.Z + room - OriginZ) / CellSize), 1, MaxCellsPerAxis);
+        MaxX = OriginX + (CellsX * CellSize);
+        MaxZ = OriginZ + (CellsZ * CellSize);
         cells = new IndexEntry[CellsX * CellsZ][];
         counts = new int[CellsX * CellsZ];
         tops = new float[CellsX * CellsZ];

@@ -51,22 +51,49 @@ public sealed class TerrainCollider : Collider
     {
         distance = 0f;
         normal = default;
+        return heights is not null && RefreshCaches() && Walk(origin, direction, RayTests.Reciprocal(direction), maxDistance, out distance, out normal);
+    }
+
+    /// <summary>
+    /// The index's ray test: like <see cref="Collider.RaycastWorld"/>, with the reciprocal the index
+    /// already has and without looking at the transform, which the ground does not follow.
+    /// </summary>
+    internal bool RaycastGround(Vector3 origin, Vector3 direction, Vector3 inverse, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
         if (heights is null || !RefreshCaches())
         {
             return false;
         }
-        if (!Clip(origin, direction, maxDistance, out var from, out var to) || PassesAbove(origin, direction, from, to))
+        var shift = RayTests.Reorigin(origin, direction, SphereCenter, SphereRadius);
+        if (shift > maxDistance || !Walk(origin + (direction * shift), direction, inverse, maxDistance - shift, out var t, out var normal))
         {
             return false;
         }
-        if (origin.Y < top && heights.Contains(origin.X, origin.Z) && origin.Y < heights.SampleHeight(origin.X, origin.Z))
+        hit.Distance = t + shift;
+        hit.Point = origin + (direction * hit.Distance);
+        hit.Normal = normal;
+        hit.Collider = this;
+        return true;
+    }
+
+    /// <summary>The cell walk over the current caches.</summary>
+    private bool Walk(Vector3 origin, Vector3 direction, Vector3 inverse, float maxDistance, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = default;
+        var f = heights!;
+        if (!Clip(origin, inverse, maxDistance, out var from, out var to) || PassesAbove(origin, direction, from, to))
         {
             return false;
         }
-        var cell = heights.CellSize;
-        var ox = heights.Origin.X;
-        var oz = heights.Origin.Z;
-        var inverse = RayTests.Reciprocal(direction);
+        if (origin.Y < top && f.Contains(origin.X, origin.Z) && origin.Y < f.SampleHeight(origin.X, origin.Z))
+        {
+            return false;
+        }
+        var cell = f.CellSize;
+        var ox = f.Origin.X;
+        var oz = f.Origin.Z;
         var blocks = default(GridWalk);
         blocks.Start(origin, direction, inverse, ox, oz, cell.X * BlockCells, cell.Y * BlockCells, blocksX, blocksZ, from, to);
         while (blocks.Next())
@@ -207,10 +234,9 @@ public sealed class TerrainCollider : Collider
     private static float Lowest(float originY, float directionY, float enter, float exit) =>
         originY + (directionY * (directionY < 0f ? exit : enter));
 
-    private bool Clip(Vector3 origin, Vector3 direction, float maxDistance, out float from, out float to)
+    private bool Clip(Vector3 origin, Vector3 inverse, float maxDistance, out float from, out float to)
     {
         var bounds = WorldBounds.Expanded(1e-3f);
-        var inverse = RayTests.Reciprocal(direction);
         var t1 = (bounds.Min - origin) * inverse;
         var t2 = (bounds.Max - origin) * inverse;
         var lo = Vector3.Min(t1, t2);
