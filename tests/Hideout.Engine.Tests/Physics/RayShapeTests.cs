@@ -90,6 +90,24 @@ public sealed class RayShapeTests : IDisposable
     }
 
     [Fact]
+    public void Ground_surface_in_one_look_up_is_the_sampled_height_and_normal()
+    {
+        // Raised origin and uneven cells, so an offset or a swapped cell axis would show.
+        var field = new HeightField(17, 9, new Vector2(48f, 16f), new Vector3(-10f, 5f, 3f));
+        field.Fill((x, z) => (3f * MathF.Sin(x * 0.3f)) + (2f * MathF.Cos(z * 0.7f)));
+        var random = new RandomSource(8);
+        for (var i = 0; i < 500; i++)
+        {
+            // Some outside the field, where both clamp to the edge.
+            var x = random.Range(-14f, 42f);
+            var z = random.Range(0f, 22f);
+            var height = field.SampleSurface(x, z, out var normal);
+            Assert.Equal(field.SampleHeight(x, z), height);
+            Assert.Equal(field.SampleNormal(x, z), normal);
+        }
+    }
+
+    [Fact]
     public void Terrain_hits_agree_with_the_sampled_height()
     {
         Scenes.Terrain((x, z) => (3f * MathF.Sin(x * 0.3f)) + (2f * MathF.Cos(z * 0.2f)));
