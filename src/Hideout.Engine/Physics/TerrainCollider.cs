@@ -126,8 +126,7 @@ public sealed class TerrainCollider : Collider
         {
             return false;
         }
-        var ground = heights.SampleHeight(center.X, center.Z);
-        var up = heights.SampleNormal(center.X, center.Z);
+        var ground = heights.SampleSurface(center.X, center.Z, out var up);
         if (center.Y < ground)
         {
             // Below the surface: out along the normal of the triangle overhead.
