@@ -19,6 +19,7 @@ public sealed class TerrainCollider : Collider
     private int blocksX;
     private int blocksZ;
     private float top = float.MinValue;
+    private float steepest = 1f;
 
     public HeightField? Field
     {
@@ -184,6 +185,44 @@ public sealed class TerrainCollider : Collider
         return true;
     }
 
+    /// <summary>
+    /// True when no probe of a shape inside the box can come within the margin of the ground: the
+    /// box floats so far above every cell under it that even on the steepest slope of the field a
+    /// sphere in it (at most half the box tall) stays clear. Spares a falling body its probes.
+    /// </summary>
+    internal bool Clears(in Bounds box, float margin)
+    {
+        if (heights is null || !RefreshCaches())
+        {
+            return false;
+        }
+        var f = heights;
+        var reach = margin + 0.01f;
+        var x0 = Math.Max(0, (int)MathF.Floor((box.Min.X - reach - f.Origin.X) / f.CellSize.X));
+        var x1 = Math.Min(cellsX - 1, (int)MathF.Floor((box.Max.X + reach - f.Origin.X) / f.CellSize.X));
+        var z0 = Math.Max(0, (int)MathF.Floor((box.Min.Z - reach - f.Origin.Z) / f.CellSize.Y));
+        var z1 = Math.Min(cellsZ - 1, (int)MathF.Floor((box.Max.Z + reach - f.Origin.Z) / f.CellSize.Y));
+        if (x1 < x0 || z1 < z0)
+        {
+            // Wholly off the field, where probes find nothing anyway.
+            return true;
+        }
+        if ((x1 - x0 + 1) * (z1 - z0 + 1) > 16)
+        {
+            return false;
+        }
+        var highest = float.MinValue;
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                highest = MathF.Max(highest, cellMax[(z * cellsX) + x]);
+            }
+        }
+        var radius = 0.5f * (box.Max.Y - box.Min.Y);
+        return (box.Min.Y - highest) * steepest > margin + (radius * (1f - steepest));
+    }
+
     internal override float LocalReach() => SphereRadius + SphereCenter.Length();
 
     protected override void CopyFrom(Component source, InstanceMap map)
@@ -277,6 +316,14 @@ public sealed class TerrainCollider : Collider
         return true;
     }
 
+    /// <summary>Up component of the unit normal of a triangle rising by the given amounts across a cell in x and in z.</summary>
+    private static float UpOf(HeightField f, float riseX, float riseZ)
+    {
+        var dx = riseX / f.CellSize.X;
+        var dz = riseZ / f.CellSize.Y;
+        return 1f / MathF.Sqrt((dx * dx) + 1f + (dz * dz));
+    }
+
     private bool RefreshCaches()
     {
         var f = heights!;
@@ -293,6 +340,7 @@ public sealed class TerrainCollider : Collider
         blockMax = new float[blocksX * blocksZ];
         Array.Fill(blockMax, float.MinValue);
         top = float.MinValue;
+        steepest = 1f;
         for (var z = 0; z < cellsZ; z++)
         {
             for (var x = 0; x < cellsX; x++)
@@ -303,8 +351,11 @@ public sealed class TerrainCollider : Collider
                 var block = ((z / BlockCells) * blocksX) + (x / BlockCells);
                 blockMax[block] = MathF.Max(blockMax[block], cellTop);
                 top = MathF.Max(top, cellTop);
+                steepest = MathF.Min(steepest, MathF.Min(UpOf(f, f[x + 1, z] - f[x, z], f[x + 1, z + 1] - f[x + 1, z]), UpOf(f, f[x + 1, z + 1] - f[x, z + 1], f[x, z + 1] - f[x, z])));
             }
         }
+        // A hair lower than measured, for the rounding of the normals the probes sample.
+        steepest *= 0.999f;
         UpdateWorldShape(Transform.LocalToWorld, Quaternion.Identity);
         return true;
     }
