@@ -108,6 +108,28 @@ public sealed class RayShapeTests : IDisposable
     }
 
     [Fact]
+    public void Shapes_the_ground_counts_as_clear_have_no_ground_probe_within_the_margin()
+    {
+        // Steep hills (up to about 60°), so the slope allowance matters.
+        var ground = Scenes.Terrain((x, z) => (4f * MathF.Sin(x * 0.5f)) + (3f * MathF.Cos(z * 0.4f)));
+        var random = new RandomSource(12);
+        var clear = 0;
+        for (var i = 0; i < 2000; i++)
+        {
+            var center = new Vector3(random.Range(-2f, 66f), random.Range(-8f, 12f), random.Range(-2f, 66f));
+            var radius = random.Range(0.01f, 1.5f);
+            var box = Bounds.FromCenter(center, new Vector3(radius));
+            if (!ground.Clears(box, BodySolver.TouchMargin))
+            {
+                continue;
+            }
+            clear++;
+            Assert.False(ground.Probe(center, radius, BodySolver.TouchMargin, out var surface), $"a {radius:F2} m sphere at {center} is {surface.Separation:F3} m from the ground");
+        }
+        Assert.InRange(clear, 200, 1900);
+    }
+
+    [Fact]
     public void Terrain_hits_agree_with_the_sampled_height()
     {
         Scenes.Terrain((x, z) => (3f * MathF.Sin(x * 0.3f)) + (2f * MathF.Cos(z * 0.2f)));
