@@ -110,13 +110,16 @@ public sealed class RayShapeTests : IDisposable
     [Fact]
     public void Shapes_the_ground_counts_as_clear_have_no_ground_probe_within_the_margin()
     {
-        // Steep hills (up to about 60°), so the slope allowance matters.
-        var ground = Scenes.Terrain((x, z) => (4f * MathF.Sin(x * 0.5f)) + (3f * MathF.Cos(z * 0.4f)));
+        // A sharp ridge with 63° flanks: a sphere right above its crest comes closest on a steep
+        // triangle, where the slope allowance matters.
+        var ground = Scenes.Terrain((x, _) => 8f - (2f * MathF.Abs(x - 32f)));
         var random = new RandomSource(12);
         var clear = 0;
         for (var i = 0; i < 2000; i++)
         {
-            var center = new Vector3(random.Range(-2f, 66f), random.Range(-8f, 12f), random.Range(-2f, 66f));
+            var center = i % 2 == 0
+                ? new Vector3(random.Range(-2f, 66f), random.Range(-60f, 12f), random.Range(-2f, 66f))
+                : new Vector3(random.Range(31.5f, 32.5f), random.Range(8f, 10f), random.Range(-2f, 66f));
             var radius = random.Range(0.01f, 1.5f);
             var box = Bounds.FromCenter(center, new Vector3(radius));
             if (!ground.Clears(box, BodySolver.TouchMargin))
