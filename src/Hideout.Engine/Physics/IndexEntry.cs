@@ -76,10 +76,8 @@ internal sealed class IndexEntry
     {
         if (Single is not null)
         {
-            if (!Single.IsStale)
-            {
-                return false;
-            }
+            // Whether the shape is stale says nothing here: a query of the collider alone may have
+            // brought it up to date after the move, before the index looked.
             Single.EnsureCurrent();
             if (Fat.Contains(Single.WorldBounds))
             {

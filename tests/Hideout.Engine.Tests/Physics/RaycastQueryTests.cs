@@ -208,6 +208,52 @@ public sealed class RaycastQueryTests : IDisposable
     }
 
     [Fact]
+    public void Index_agrees_with_testing_every_collider_after_colliders_move_and_leave()
+    {
+        // Testing every collider first also brings each one's shape up to date, before the index
+        // looks: the index must still see that it moved.
+        var random = new RandomSource(23);
+        var all = new List<Collider>();
+        for (var i = 0; i < 200; i++)
+        {
+            var p = new Vector3(random.Range(-300f, 300f), random.Range(0f, 6f), random.Range(-300f, 300f));
+            all.Add(i % 2 == 0 ? Scenes.Box("b" + i, p, new Vector3(random.Range(0.5f, 4f))) : Scenes.Sphere("s" + i, p, random.Range(0.2f, 2f)));
+        }
+        var hits = new List<RaycastHit>();
+        for (var round = 0; round < 4; round++)
+        {
+            // Some hop far (into other columns and blocks), some rise or sink in place, some leave.
+            foreach (var collider in all)
+            {
+                var t = collider.Transform;
+                t.Position = random.Value < 0.5f
+                    ? new Vector3(random.Range(-300f, 300f), random.Range(0f, 6f), random.Range(-300f, 300f))
+                    : t.Position + new Vector3(0f, random.Range(-3f, 3f), 0f);
+            }
+            for (var i = 0; i < 10; i++)
+            {
+                all[random.Range(0, all.Count)].Enabled = false;
+            }
+            var live = all.Where(c => c.Enabled).ToList();
+            for (var i = 0; i < 300; i++)
+            {
+                var origin = new Vector3(random.Range(-320f, 320f), random.Range(0f, 8f), random.Range(-320f, 320f));
+                var direction = Vector3.Normalize(new Vector3(random.Range(-1f, 1f), random.Range(-0.02f, 0.02f), random.Range(-1f, 1f)));
+                var expected = live.Select(c => c.Raycast(origin, direction, out var h, 700f) ? h : (RaycastHit?)null).Where(h => h is not null).Select(h => h!.Value).ToList();
+                hits.Clear();
+                Engine.Physics.RaycastAll(origin, direction, hits, 700f);
+                Assert.Equal(expected.Select(h => h.Collider.Id).Order(), hits.Select(h => h.Collider.Id).Order());
+                var found = Engine.Physics.Raycast(origin, direction, out var nearest, 700f);
+                Assert.Equal(expected.Count > 0, found);
+                if (found)
+                {
+                    Assert.Equal(expected.Min(h => h.Distance), nearest.Distance, 4);
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void Kilometre_ray_against_a_head_hits_or_misses_as_double_precision_says()
     {
         var random = new RandomSource(3);
