@@ -408,7 +408,8 @@ internal sealed class ColliderIndex : IOverlapQuery
 
     /// <summary>
     /// The entries a ray may meet, each once: first the short list of big or stray entries, then
-    /// the columns along the ray in order, stopping at the first column beyond the limit.
+    /// the columns along the ray in order, block by block (blocks with nothing at the ray's height
+    /// are passed whole), stopping at the first column beyond the limit.
     /// </summary>
     private struct RayWalk
     {
@@ -418,8 +419,10 @@ internal sealed class ColliderIndex : IOverlapQuery
         private readonly int query;
         private float limit;
         private int outside;
+        private GridWalk blocks;
         private GridWalk cells;
         private bool walking;
+        private bool inBlock;
         private IndexEntry[] cell;
         private int cellCount;
         private int cellIndex;
@@ -436,12 +439,24 @@ internal sealed class ColliderIndex : IOverlapQuery
             cell = [];
             cellCount = 0;
             cellIndex = 0;
+            blocks = default;
             cells = default;
+            inBlock = false;
             var g = index.grid;
             walking = ClipXZ(g, origin, inverse, maxDistance, out var from, out var to);
-            if (walking)
+            if (!walking)
             {
-                cells.Start(origin, direction, Inverse, g.OriginX, g.OriginZ, ColumnGrid.CellSize, ColumnGrid.CellSize, g.CellsX, g.CellsZ, from, to);
+                return;
+            }
+            if (to - from <= ColumnGrid.BlockSize)
+            {
+                // Short rays (a bullet's look-ahead) walk their few columns directly; the block walk stays empty.
+                cells.Start(origin, direction, inverse, g.OriginX, g.OriginZ, ColumnGrid.CellSize, ColumnGrid.CellSize, g.CellsX, g.CellsZ, from, to);
+                inBlock = true;
+            }
+            else
+            {
+                blocks.Start(origin, direction, inverse, g.OriginX, g.OriginZ, ColumnGrid.BlockSize, ColumnGrid.BlockSize, g.BlocksX, g.BlocksZ, from, to);
             }
         }
 
@@ -472,22 +487,49 @@ internal sealed class ColliderIndex : IOverlapQuery
                         return true;
                     }
                 }
-                if (!walking || !cells.Next() || cells.Enter > limit)
+                if (!walking)
                 {
-                    walking = false;
                     entry = null!;
                     return false;
                 }
-                var y0 = origin.Y + (direction.Y * cells.Enter);
-                var y1 = origin.Y + (direction.Y * MathF.Min(cells.Exit, limit));
-                if (!index.grid.Reaches(cells.X, cells.Z, MathF.Min(y0, y1), MathF.Max(y0, y1)))
+                if (inBlock && cells.Next())
                 {
-                    cellCount = 0;
+                    if (cells.Enter > limit)
+                    {
+                        walking = false;
+                        continue;
+                    }
+                    Span(cells.Enter, cells.Exit, out var low, out var high);
+                    if (index.grid.Reaches(cells.X, cells.Z, low, high))
+                    {
+                        cell = index.grid.Cell(cells.X, cells.Z, out cellCount);
+                        cellIndex = 0;
+                    }
                     continue;
                 }
-                cell = index.grid.Cell(cells.X, cells.Z, out cellCount);
-                cellIndex = 0;
+                inBlock = false;
+                if (!blocks.Next() || blocks.Enter > limit)
+                {
+                    walking = false;
+                    continue;
+                }
+                Span(blocks.Enter, blocks.Exit, out var blockLow, out var blockHigh);
+                if (index.grid.BlockReaches(blocks.X, blocks.Z, blockLow, blockHigh))
+                {
+                    var g = index.grid;
+                    cells.Start(origin, direction, Inverse, g.OriginX, g.OriginZ, ColumnGrid.CellSize, ColumnGrid.CellSize, g.CellsX, g.CellsZ, blocks.Enter, blocks.Exit);
+                    inBlock = true;
+                }
             }
+        }
+
+        /// <summary>The ray's height range between two distances, cut at the limit.</summary>
+        private readonly void Span(float enter, float exit, out float low, out float high)
+        {
+            var y0 = origin.Y + (direction.Y * enter);
+            var y1 = origin.Y + (direction.Y * MathF.Min(exit, limit));
+            low = MathF.Min(y0, y1);
+            high = MathF.Max(y0, y1);
         }
 
         private static bool ClipXZ(ColumnGrid grid, Vector3 origin, Vector3 inverse, float maxDistance, out float from, out float to)
