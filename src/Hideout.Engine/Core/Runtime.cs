@@ -72,7 +72,7 @@ public sealed class Runtime : IDisposable
     public bool IsDisposed { get; private set; }
 
     /// <summary>
-    /// Watched transforms (those a cache of world positions, the physics index, asked for) whose
+    /// Watched transforms (those with a <see cref="Transform.Watcher"/>: the physics index's) whose
     /// world placement changed since the cache last emptied this list; each is listed once until
     /// then, and clears its <see cref="Transform.MoveQueued"/> when taken off. Unwatched transforms
     /// (a bullet, a camera) never land here, so their motion costs the cache nothing.

@@ -44,6 +44,12 @@ public sealed class Transform
     /// <summary>Rises each time the world placement of this transform changes; colliders use it to notice motion.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Whoever watches this transform (the physics index keeps what depends on it here); while set,
+    /// each change of the world placement lists the transform in <see cref="Runtime.WatchedMoves"/>.
+    /// </summary>
+    internal object? Watcher { get; set; }
+
     /// <summary>When set, each change of the world placement lists this transform in <see cref="Runtime.WatchedMoves"/>.</summary>
     internal bool Watched { get; set; }
 
@@ -382,7 +388,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
-        if (Watched && !MoveQueued)
+        if ((Watched || Watcher is not null) && !MoveQueued)
         {
             MoveQueued = true;
             SceneObject.Runtime.WatchedMoves.Add(this);
