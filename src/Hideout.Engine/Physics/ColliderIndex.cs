@@ -287,7 +287,7 @@ internal sealed class ColliderIndex : IOverlapQuery
         {
             var transform = moved[i];
             transform.MoveQueued = false;
-            if (watch.Of(transform) is not { } watchers)
+            if (TransformWatch.Of(transform) is not { } watchers)
             {
                 continue;
             }

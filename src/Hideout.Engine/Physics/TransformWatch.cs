@@ -7,35 +7,32 @@ namespace Hideout.Engine;
 /// </summary>
 internal sealed class TransformWatch
 {
-    private readonly Dictionary<Transform, List<IndexEntry>> watchers = new();
     private readonly List<List<IndexEntry>> spare = new();
 
     public void Add(Transform transform, IndexEntry entry)
     {
-        if (!watchers.TryGetValue(transform, out var list))
+        if (transform.Watcher is not List<IndexEntry> list)
         {
             list = spare.Count > 0 ? spare[^1] : new List<IndexEntry>(1);
             if (spare.Count > 0)
             {
                 spare.RemoveAt(spare.Count - 1);
             }
-            watchers.Add(transform, list);
-            transform.Watched = true;
+            transform.Watcher = list;
         }
         list.Add(entry);
     }
 
     public void Remove(Transform transform, IndexEntry entry)
     {
-        if (!watchers.TryGetValue(transform, out var list) || !list.Remove(entry) || list.Count > 0)
+        if (transform.Watcher is not List<IndexEntry> list || !list.Remove(entry) || list.Count > 0)
         {
             return;
         }
-        watchers.Remove(transform);
+        transform.Watcher = null;
         spare.Add(list);
-        transform.Watched = false;
     }
 
     /// <summary>The entries that depend on a transform that moved (none when it is no longer watched).</summary>
-    public List<IndexEntry>? Of(Transform transform) => watchers.GetValueOrDefault(transform);
+    public static List<IndexEntry>? Of(Transform transform) => transform.Watcher as List<IndexEntry>;
 }

@@ -141,11 +141,11 @@ public sealed class RaycastQueryTests : IDisposable
         }
         Assert.Empty(runtime.WatchedMoves);
         // Once it is gone, a collider's transform is no longer watched.
-        Assert.True(crate.Transform.Watched);
+        Assert.NotNull(crate.Transform.Watcher);
         World.Destroy(crate);
         runtime.Step(1f / 60f);
         Assert.False(Engine.Physics.Raycast(new Vector3(400f, 0f, 0f), Vector3.UnitZ, 100f));
-        Assert.False(crate.Transform.Watched);
+        Assert.Null(crate.Transform.Watcher);
     }
 
     [Fact]
