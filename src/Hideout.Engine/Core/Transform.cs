@@ -50,9 +50,6 @@ public sealed class Transform
     /// </summary>
     internal object? Watcher { get; set; }
 
-    /// <summary>When set, each change of the world placement lists this transform in <see cref="Runtime.WatchedMoves"/>.</summary>
-    internal bool Watched { get; set; }
-
     /// <summary>True while this transform waits in <see cref="Runtime.WatchedMoves"/>.</summary>
     internal bool MoveQueued { get; set; }
 
@@ -388,7 +385,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
-        if ((Watched || Watcher is not null) && !MoveQueued)
+        if (Watcher is not null && !MoveQueued)
         {
             MoveQueued = true;
             SceneObject.Runtime.WatchedMoves.Add(this);
