@@ -1,3 +1,5 @@
+using Hideout.Engine.Tests.Physics;
+
 namespace Hideout.Bench;
 
 /// <summary>
@@ -46,7 +48,7 @@ internal sealed class BenchWorld : IDisposable
         {
             var x = random.Range(100f, Size - 100f);
             var z = random.Range(100f, Size - 100f);
-            var soldier = BenchRig.Build("Soldier" + i, new Vector3(x, Field.SampleHeight(x, z), z), ragdoll: false);
+            var soldier = HumanoidRig.Build("Soldier" + i, new Vector3(x, Field.SampleHeight(x, z), z), withBodies: false);
             soldier.Transform.Rotation = GameMath.Euler(0f, random.Range(0f, 360f), 0f);
             Soldiers.Add(soldier);
             Limbs.Add([.. new[] { "Bip01_L_Thigh", "Bip01_R_Thigh", "Bip01_L_UpperArm", "Bip01_R_UpperArm", "Bip01_L_Calf", "Bip01_R_Calf" }.Select(n => soldier.Transform.FindDeep(n)!)]);

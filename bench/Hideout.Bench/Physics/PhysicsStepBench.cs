@@ -1,3 +1,5 @@
+using Hideout.Engine.Tests.Physics;
+
 namespace Hideout.Bench;
 
 /// <summary>
@@ -21,7 +23,7 @@ public class PhysicsStepBench
         world = new BenchWorld();
         brute = new BruteOverlap(world.Physics);
         var random = new RandomSource(99);
-        var template = BenchRig.Build("Ragdoll", Vector3.Zero, ragdoll: true, template: true);
+        var template = HumanoidRig.Build("Ragdoll", Vector3.Zero, withBodies: true, template: true);
         for (var i = 0; i < 30; i++)
         {
             var x = 400f + random.Range(0f, 200f);

@@ -72,10 +72,12 @@ public sealed class Runtime : IDisposable
     public bool IsDisposed { get; private set; }
 
     /// <summary>
-    /// Rises whenever any transform's world placement changes, so caches of world positions (the
-    /// physics index) can tell in one comparison that nothing has moved since they were refreshed.
+    /// Watched transforms (those with a <see cref="Transform.Watcher"/>: the physics index's) whose
+    /// world placement changed since the cache last emptied this list; each is listed once until
+    /// then, and clears its <see cref="Transform.MoveQueued"/> when taken off. Unwatched transforms
+    /// (a bullet, a camera) never land here, so their motion costs the cache nothing.
     /// </summary>
-    internal long PlacementChanges { get; set; }
+    internal List<Transform> WatchedMoves { get; } = new();
 
     /// <summary>Makes this the runtime that the static facades reach on the calling thread.</summary>
     public void MakeCurrent() => threadCurrent = this;

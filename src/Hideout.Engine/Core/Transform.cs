@@ -44,6 +44,15 @@ public sealed class Transform
     /// <summary>Rises each time the world placement of this transform changes; colliders use it to notice motion.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Whoever watches this transform (the physics index keeps what depends on it here); while set,
+    /// each change of the world placement lists the transform in <see cref="Runtime.WatchedMoves"/>.
+    /// </summary>
+    internal object? Watcher { get; set; }
+
+    /// <summary>True while this transform waits in <see cref="Runtime.WatchedMoves"/>.</summary>
+    internal bool MoveQueued { get; set; }
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -376,7 +385,11 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
-        SceneObject.Runtime.PlacementChanges++;
+        if (Watcher is not null && !MoveQueued)
+        {
+            MoveQueued = true;
+            SceneObject.Runtime.WatchedMoves.Add(this);
+        }
         if (dirty)
         {
             // Descendants of a dirty transform are dirty already.

@@ -397,12 +397,10 @@ internal sealed class BodySolver
                 Angular(a, b, axis / length * (swing - (joint.SwingLimit * GameMath.Deg2Rad)));
             }
         }
-        var twist = joint.TwistAngle(a1, a2, a.RotationRaw, b.RotationRaw);
-        var low = joint.LowTwistLimit * GameMath.Deg2Rad;
-        var high = joint.HighTwistLimit * GameMath.Deg2Rad;
-        if (twist < low || twist > high)
+        if (!joint.TwistWithin(a1, a2, a.RotationRaw, b.RotationRaw, out var twist, out var n))
         {
-            var n = GameMath.NormalizeSafe(a1 + a2);
+            var low = joint.LowTwistLimit * GameMath.Deg2Rad;
+            var high = joint.HighTwistLimit * GameMath.Deg2Rad;
             Angular(a, b, n * (Math.Clamp(twist, low, high) - twist));
         }
     }

@@ -54,14 +54,27 @@ public sealed class CharacterJoint : Behaviour
     public float LowTwistLimit
     {
         get => lowTwistLimit;
-        set => lowTwistLimit = Math.Clamp(value, -180f, 0f);
+        set
+        {
+            lowTwistLimit = Math.Clamp(value, -180f, 0f);
+            LowTwistCosine = MathF.Cos(lowTwistLimit * GameMath.Deg2Rad);
+        }
     }
 
     public float HighTwistLimit
     {
         get => highTwistLimit;
-        set => highTwistLimit = Math.Clamp(value, 0f, 180f);
+        set
+        {
+            highTwistLimit = Math.Clamp(value, 0f, 180f);
+            HighTwistCosine = MathF.Cos(highTwistLimit * GameMath.Deg2Rad);
+        }
     }
+
+    /// <summary>Cosines of the twist limits, so the solver needs no arc tangent while within them.</summary>
+    internal float LowTwistCosine { get; private set; } = MathF.Cos(-30f * GameMath.Deg2Rad);
+
+    internal float HighTwistCosine { get; private set; } = MathF.Cos(30f * GameMath.Deg2Rad);
 
     internal Rigidbody? Body { get; private set; }
 
@@ -112,16 +125,43 @@ public sealed class CharacterJoint : Behaviour
     /// <summary>Signed twist in radians, given the two twist axes already in world space.</summary>
     internal float TwistAngle(Vector3 parentAxis, Vector3 childAxis, Quaternion child, Quaternion parent)
     {
-        var n = GameMath.NormalizeSafe(parentAxis + childAxis);
+        TwistParts(parentAxis, childAxis, child, parent, out var sine, out var cosine, out _);
+        return MathF.Atan2(sine, cosine);
+    }
+
+    /// <summary>
+    /// Whether the twist lies within its limits, told from its sine and cosine parts; when it does
+    /// not, the twist in radians and the axis it turns about.
+    /// </summary>
+    internal bool TwistWithin(Vector3 parentAxis, Vector3 childAxis, Quaternion child, Quaternion parent, out float twist, out Vector3 about)
+    {
+        TwistParts(parentAxis, childAxis, child, parent, out var sine, out var cosine, out about);
+        twist = 0f;
+        // The limits straddle zero, so the sign of the sine tells which one can be passed.
+        var length = MathF.Sqrt((sine * sine) + (cosine * cosine));
+        if (cosine >= (sine >= 0f ? HighTwistCosine : LowTwistCosine) * length)
+        {
+            return true;
+        }
+        twist = MathF.Atan2(sine, cosine);
+        return false;
+    }
+
+    private void TwistParts(Vector3 parentAxis, Vector3 childAxis, Quaternion child, Quaternion parent, out float sine, out float cosine, out Vector3 n)
+    {
+        sine = 0f;
+        cosine = 0f;
+        n = GameMath.NormalizeSafe(parentAxis + childAxis);
         if (n == Vector3.Zero)
         {
-            return 0f;
+            return;
         }
         var b1 = Vector3.Transform(ParentReference, parent);
         var b2 = Vector3.Transform(ChildReference, child);
         b1 -= n * Vector3.Dot(n, b1);
         b2 -= n * Vector3.Dot(n, b2);
-        return MathF.Atan2(Vector3.Dot(Vector3.Cross(b1, b2), n), Vector3.Dot(b1, b2));
+        sine = Vector3.Dot(Vector3.Cross(b1, b2), n);
+        cosine = Vector3.Dot(b1, b2);
     }
 
     protected override void OnEnable()
@@ -148,8 +188,8 @@ public sealed class CharacterJoint : Behaviour
         anchor = other.anchor;
         axis = other.axis;
         SwingLimit = other.swingLimit;
-        lowTwistLimit = other.lowTwistLimit;
-        highTwistLimit = other.highTwistLimit;
+        LowTwistLimit = other.lowTwistLimit;
+        HighTwistLimit = other.highTwistLimit;
     }
 
     private void MeasureRest()

@@ -184,9 +184,6 @@ public abstract class Collider : Behaviour
             MathF.Abs(difference.M31) + MathF.Abs(difference.M32) + MathF.Abs(difference.M33) + MathF.Abs(difference.M41) + MathF.Abs(difference.M42) + MathF.Abs(difference.M43) < 1e-5f;
     }
 
-    /// <summary>True when the transform moved since the shape was last brought up to date.</summary>
-    internal bool IsStale => SceneObject.Transform.Version != shapeVersion;
-
     internal abstract void UpdateWorldShape(in Matrix4x4 localToWorld, Quaternion rotation);
 
     /// <summary>Ray from outside with unit direction; the shape is current.</summary>

@@ -5,7 +5,7 @@ namespace Hideout.Engine;
 /// <summary>
 /// The ray index: every enabled collider, in a column grid, lone colliders one entry each and each
 /// group's colliders under one entry; terrains apart with their own cell walk. Before a query it
-/// catches up with whatever moved, and only when something did.
+/// catches up with the entries whose transforms moved, which the transforms themselves list.
 /// </summary>
 internal sealed class ColliderIndex : IOverlapQuery
 {
@@ -14,11 +14,12 @@ internal sealed class ColliderIndex : IOverlapQuery
     private readonly List<TerrainCollider> terrains = new();
     private readonly Dictionary<ColliderGroup, IndexEntry> groups = new();
     private readonly ColumnGrid grid = new();
-    private long syncedChanges = -1;
+    private readonly TransformWatch watch = new();
     private bool forceSync = true;
     private bool gridBuilt;
     private int strayLimit = 16;
     private int stamp;
+    private int round;
 
     public ColliderIndex(Runtime runtime) => this.runtime = runtime;
 
@@ -46,7 +47,7 @@ internal sealed class ColliderIndex : IOverlapQuery
             }
             return;
         }
-        var single = new IndexEntry(collider);
+        var single = new IndexEntry(collider, watch);
         collider.Entry = single;
         single.Reset();
         entries.Add(single);
@@ -74,10 +75,12 @@ internal sealed class ColliderIndex : IOverlapQuery
         {
             entry.Parts.Remove(collider);
             entry.PartsChanged();
+            forceSync = true;
             return;
         }
         entries.Remove(entry);
         grid.Remove(entry);
+        entry.Release();
     }
 
     /// <summary>A group root came alive: colliders already below it move into its entry.</summary>
@@ -106,6 +109,7 @@ internal sealed class ColliderIndex : IOverlapQuery
         group.Entry = null;
         entries.Remove(entry);
         grid.Remove(entry);
+        entry.Release();
         foreach (var part in entry.Parts.ToArray())
         {
             part.Entry = null;
@@ -122,31 +126,33 @@ internal sealed class ColliderIndex : IOverlapQuery
         collider.Entry?.PartsChanged();
     }
 
-    /// <summary>Brings every entry up to where its colliders are now.</summary>
+    /// <summary>Brings the entries up to where their colliders are now: every entry after a change of the set, else those that moved.</summary>
     public void Sync()
     {
-        var changes = runtime.PlacementChanges;
-        if (changes == syncedChanges && !forceSync)
+        var moved = runtime.WatchedMoves;
+        if (moved.Count == 0 && !forceSync)
         {
             return;
         }
-        syncedChanges = changes;
-        if (!gridBuilt || forceSync)
+        if (!gridBuilt)
         {
+            Drop(moved);
             forceSync = false;
-            if (!gridBuilt)
+            BuildGrid();
+            return;
+        }
+        if (forceSync)
+        {
+            Drop(moved);
+            forceSync = false;
+            for (var i = 0; i < entries.Count; i++)
             {
-                BuildGrid();
-                return;
+                Update(entries[i]);
             }
         }
-        for (var i = 0; i < entries.Count; i++)
+        else
         {
-            var entry = entries[i];
-            if (entry.Update())
-            {
-                grid.Moved(entry);
-            }
+            CatchUp(moved);
         }
         if (grid.Strays > strayLimit)
         {
@@ -161,16 +167,17 @@ internal sealed class ColliderIndex : IOverlapQuery
         hit = default;
         var best = maxDistance;
         var found = false;
+        var inverse = RayTests.Reciprocal(direction);
         foreach (var terrain in terrains)
         {
-            if (InMask(terrain, layerMask) && terrain.RaycastWorld(origin, direction, best, out var candidate))
+            if (InMask(terrain, layerMask) && terrain.RaycastGround(origin, direction, inverse, best, out var candidate))
             {
                 best = candidate.Distance;
                 hit = candidate;
                 found = true;
             }
         }
-        var walk = new RayWalk(this, origin, direction, best);
+        var walk = new RayWalk(this, origin, direction, inverse, best);
         while (walk.Next(out var entry))
         {
             if (!entry.Fat.IntersectRay(origin, walk.Inverse, best, out _))
@@ -198,14 +205,15 @@ internal sealed class ColliderIndex : IOverlapQuery
     {
         Sync();
         var before = results.Count;
+        var inverse = RayTests.Reciprocal(direction);
         foreach (var terrain in terrains)
         {
-            if (InMask(terrain, layerMask) && terrain.RaycastWorld(origin, direction, maxDistance, out var candidate))
+            if (InMask(terrain, layerMask) && terrain.RaycastGround(origin, direction, inverse, maxDistance, out var candidate))
             {
                 results.Add(candidate);
             }
         }
-        var walk = new RayWalk(this, origin, direction, maxDistance);
+        var walk = new RayWalk(this, origin, direction, inverse, maxDistance);
         while (walk.Next(out var entry))
         {
             if (!entry.Fat.IntersectRay(origin, walk.Inverse, maxDistance, out _))
@@ -260,6 +268,49 @@ internal sealed class ColliderIndex : IOverlapQuery
     }
 
     internal int NextStamp() => ++stamp;
+
+    private static void Drop(List<Transform> moved)
+    {
+        foreach (var transform in moved)
+        {
+            transform.MoveQueued = false;
+        }
+        moved.Clear();
+    }
+
+    /// <summary>Updates each entry that depends on a transform that moved, once.</summary>
+    private void CatchUp(List<Transform> moved)
+    {
+        var current = ++round;
+        // Updating may read world placements but never changes one, so the list holds still.
+        for (var i = 0; i < moved.Count; i++)
+        {
+            var transform = moved[i];
+            transform.MoveQueued = false;
+            if (TransformWatch.Of(transform) is not { } watchers)
+            {
+                continue;
+            }
+            for (var w = 0; w < watchers.Count; w++)
+            {
+                var entry = watchers[w];
+                if (entry.Round != current)
+                {
+                    entry.Round = current;
+                    Update(entry);
+                }
+            }
+        }
+        moved.Clear();
+    }
+
+    private void Update(IndexEntry entry)
+    {
+        if (entry.Update())
+        {
+            grid.Moved(entry);
+        }
+    }
 
     private static bool InMask(Collider collider, int layerMask) => (layerMask & (1 << (collider.SceneObject.Layer & 31))) != 0;
 
@@ -316,7 +367,7 @@ internal sealed class ColliderIndex : IOverlapQuery
         {
             return entry;
         }
-        entry = new IndexEntry(group);
+        entry = new IndexEntry(group, watch);
         group.Entry = entry;
         groups.Add(group, entry);
         entries.Add(entry);
@@ -357,7 +408,8 @@ internal sealed class ColliderIndex : IOverlapQuery
 
     /// <summary>
     /// The entries a ray may meet, each once: first the short list of big or stray entries, then
-    /// the columns along the ray in order, stopping at the first column beyond the limit.
+    /// the columns along the ray in order, block by block (blocks with nothing at the ray's height
+    /// are passed whole), stopping at the first column beyond the limit.
     /// </summary>
     private struct RayWalk
     {
@@ -367,31 +419,44 @@ internal sealed class ColliderIndex : IOverlapQuery
         private readonly int query;
         private float limit;
         private int outside;
+        private GridWalk blocks;
         private GridWalk cells;
         private bool walking;
+        private bool inBlock;
         private IndexEntry[] cell;
         private int cellCount;
         private int cellIndex;
 
-        public RayWalk(ColliderIndex index, Vector3 origin, Vector3 direction, float maxDistance)
+        public RayWalk(ColliderIndex index, Vector3 origin, Vector3 direction, Vector3 inverse, float maxDistance)
         {
             this.index = index;
             this.origin = origin;
             this.direction = direction;
             limit = maxDistance;
-            Inverse = RayTests.Reciprocal(direction);
+            Inverse = inverse;
             query = index.NextStamp();
             outside = 0;
             cell = [];
             cellCount = 0;
             cellIndex = 0;
+            blocks = default;
             cells = default;
+            inBlock = false;
             var g = index.grid;
-            var area = new Bounds(new Vector3(g.OriginX, float.MinValue, g.OriginZ), new Vector3(g.OriginX + (g.CellsX * ColumnGrid.CellSize), float.MaxValue, g.OriginZ + (g.CellsZ * ColumnGrid.CellSize)));
-            walking = ClipXZ(area, origin, Inverse, maxDistance, out var from, out var to);
-            if (walking)
+            walking = ClipXZ(g, origin, inverse, maxDistance, out var from, out var to);
+            if (!walking)
             {
-                cells.Start(origin, direction, g.OriginX, g.OriginZ, ColumnGrid.CellSize, ColumnGrid.CellSize, g.CellsX, g.CellsZ, from, to);
+                return;
+            }
+            if (to - from <= ColumnGrid.BlockSize)
+            {
+                // Short rays (a bullet's look-ahead) walk their few columns directly; the block walk stays empty.
+                cells.Start(origin, direction, inverse, g.OriginX, g.OriginZ, ColumnGrid.CellSize, ColumnGrid.CellSize, g.CellsX, g.CellsZ, from, to);
+                inBlock = true;
+            }
+            else
+            {
+                blocks.Start(origin, direction, inverse, g.OriginX, g.OriginZ, ColumnGrid.BlockSize, ColumnGrid.BlockSize, g.BlocksX, g.BlocksZ, from, to);
             }
         }
 
@@ -422,30 +487,57 @@ internal sealed class ColliderIndex : IOverlapQuery
                         return true;
                     }
                 }
-                if (!walking || !cells.Next() || cells.Enter > limit)
+                if (!walking)
                 {
-                    walking = false;
                     entry = null!;
                     return false;
                 }
-                var y0 = origin.Y + (direction.Y * cells.Enter);
-                var y1 = origin.Y + (direction.Y * MathF.Min(cells.Exit, limit));
-                if (!index.grid.Reaches(cells.X, cells.Z, MathF.Min(y0, y1), MathF.Max(y0, y1)))
+                if (inBlock && cells.Next())
                 {
-                    cellCount = 0;
+                    if (cells.Enter > limit)
+                    {
+                        walking = false;
+                        continue;
+                    }
+                    Span(cells.Enter, cells.Exit, out var low, out var high);
+                    if (index.grid.Reaches(cells.X, cells.Z, low, high))
+                    {
+                        cell = index.grid.Cell(cells.X, cells.Z, out cellCount);
+                        cellIndex = 0;
+                    }
                     continue;
                 }
-                cell = index.grid.Cell(cells.X, cells.Z, out cellCount);
-                cellIndex = 0;
+                inBlock = false;
+                if (!blocks.Next() || blocks.Enter > limit)
+                {
+                    walking = false;
+                    continue;
+                }
+                Span(blocks.Enter, blocks.Exit, out var blockLow, out var blockHigh);
+                if (index.grid.BlockReaches(blocks.X, blocks.Z, blockLow, blockHigh))
+                {
+                    var g = index.grid;
+                    cells.Start(origin, direction, Inverse, g.OriginX, g.OriginZ, ColumnGrid.CellSize, ColumnGrid.CellSize, g.CellsX, g.CellsZ, blocks.Enter, blocks.Exit);
+                    inBlock = true;
+                }
             }
         }
 
-        private static bool ClipXZ(in Bounds area, Vector3 origin, Vector3 inverse, float maxDistance, out float from, out float to)
+        /// <summary>The ray's height range between two distances, cut at the limit.</summary>
+        private readonly void Span(float enter, float exit, out float low, out float high)
         {
-            var tx1 = (area.Min.X - origin.X) * inverse.X;
-            var tx2 = (area.Max.X - origin.X) * inverse.X;
-            var tz1 = (area.Min.Z - origin.Z) * inverse.Z;
-            var tz2 = (area.Max.Z - origin.Z) * inverse.Z;
+            var y0 = origin.Y + (direction.Y * enter);
+            var y1 = origin.Y + (direction.Y * MathF.Min(exit, limit));
+            low = MathF.Min(y0, y1);
+            high = MathF.Max(y0, y1);
+        }
+
+        private static bool ClipXZ(ColumnGrid grid, Vector3 origin, Vector3 inverse, float maxDistance, out float from, out float to)
+        {
+            var tx1 = (grid.OriginX - origin.X) * inverse.X;
+            var tx2 = (grid.MaxX - origin.X) * inverse.X;
+            var tz1 = (grid.OriginZ - origin.Z) * inverse.Z;
+            var tz2 = (grid.MaxZ - origin.Z) * inverse.Z;
             from = MathF.Max(MathF.Max(MathF.Min(tx1, tx2), MathF.Min(tz1, tz2)), 0f);
             to = MathF.Min(MathF.Min(MathF.Max(tx1, tx2), MathF.Max(tz1, tz2)), maxDistance);
             return from <= to;

@@ -4,10 +4,14 @@ namespace Hideout.Engine;
 /// Full-height columns over the x–z plane, each listing the index entries whose boxes reach into
 /// it. Entries too big for a handful of columns, or lying outside the grid, sit in a short list
 /// that every query tests; when entries keep falling outside, the grid is rebuilt to cover them.
+/// Blocks of columns keep the same counts and height ranges, so a long ray steps over empty
+/// country a block at a time.
 /// </summary>
 internal sealed class ColumnGrid
 {
     public const float CellSize = 8f;
+    public const int BlockColumns = 4;
+    public const float BlockSize = CellSize * BlockColumns;
     private const int MaxCellsPerEntry = 64;
     private const int MaxCellsPerAxis = 1024;
 
@@ -15,14 +19,27 @@ internal sealed class ColumnGrid
     private int[] counts = [];
     private float[] tops = [];
     private float[] bottoms = [];
+    private int[] blockCounts = [];
+    private float[] blockTops = [];
+    private float[] blockBottoms = [];
 
     public float OriginX { get; private set; }
 
     public float OriginZ { get; private set; }
 
+    /// <summary>The far x edge of the grid.</summary>
+    public float MaxX { get; private set; }
+
+    /// <summary>The far z edge of the grid.</summary>
+    public float MaxZ { get; private set; }
+
     public int CellsX { get; private set; }
 
     public int CellsZ { get; private set; }
+
+    public int BlocksX { get; private set; }
+
+    public int BlocksZ { get; private set; }
 
     public List<IndexEntry> Outside { get; } = new();
 
@@ -46,6 +63,13 @@ internal sealed class ColumnGrid
         return counts[index] > 0 && low <= tops[index] && high >= bottoms[index];
     }
 
+    /// <summary>The same for a block of columns.</summary>
+    public bool BlockReaches(int x, int z, float low, float high)
+    {
+        var index = (z * BlocksX) + x;
+        return blockCounts[index] > 0 && low <= blockTops[index] && high >= blockBottoms[index];
+    }
+
     /// <summary>Lays the grid over a rectangle (with some room around it) and bins the entries anew.</summary>
     public void Rebuild(Bounds area, IReadOnlyList<IndexEntry> entries)
     {
@@ -54,10 +78,17 @@ internal sealed class ColumnGrid
         OriginZ = MathF.Floor((area.Min.Z - room) / CellSize) * CellSize;
         CellsX = Math.Clamp((int)MathF.Ceiling((area.Max.X + room - OriginX) / CellSize), 1, MaxCellsPerAxis);
         CellsZ = Math.Clamp((int)MathF.Ceiling((area.Max.Z + room - OriginZ) / CellSize), 1, MaxCellsPerAxis);
+        MaxX = OriginX + (CellsX * CellSize);
+        MaxZ = OriginZ + (CellsZ * CellSize);
         cells = new IndexEntry[CellsX * CellsZ][];
         counts = new int[CellsX * CellsZ];
         tops = new float[CellsX * CellsZ];
         bottoms = new float[CellsX * CellsZ];
+        BlocksX = (CellsX + BlockColumns - 1) / BlockColumns;
+        BlocksZ = (CellsZ + BlockColumns - 1) / BlockColumns;
+        blockCounts = new int[BlocksX * BlocksZ];
+        blockTops = new float[BlocksX * BlocksZ];
+        blockBottoms = new float[BlocksX * BlocksZ];
         Outside.Clear();
         Strays = 0;
         foreach (var entry in entries)
@@ -89,7 +120,7 @@ internal sealed class ColumnGrid
         {
             for (var x = x0; x <= x1; x++)
             {
-                Add((z * CellsX) + x, entry);
+                Add(x, z, entry);
             }
         }
     }
@@ -110,7 +141,7 @@ internal sealed class ColumnGrid
         {
             for (var x = entry.X0; x <= entry.X1; x++)
             {
-                RemoveFrom((z * CellsX) + x, entry);
+                RemoveFrom(x, z, entry);
             }
         }
         entry.X0 = -1;
@@ -139,6 +170,9 @@ internal sealed class ColumnGrid
                 var cell = (z * CellsX) + x;
                 tops[cell] = MathF.Max(tops[cell], entry.Fat.Max.Y);
                 bottoms[cell] = MathF.Min(bottoms[cell], entry.Fat.Min.Y);
+                var block = ((z / BlockColumns) * BlocksX) + (x / BlockColumns);
+                blockTops[block] = MathF.Max(blockTops[block], entry.Fat.Max.Y);
+                blockBottoms[block] = MathF.Min(blockBottoms[block], entry.Fat.Min.Y);
             }
         }
     }
@@ -154,34 +188,44 @@ internal sealed class ColumnGrid
         return !stray && !big;
     }
 
-    private void Add(int cell, IndexEntry entry)
+    private void Add(int x, int z, IndexEntry entry)
     {
-        if (counts[cell] == 0)
-        {
-            tops[cell] = entry.Fat.Max.Y;
-            bottoms[cell] = entry.Fat.Min.Y;
-        }
-        else
-        {
-            tops[cell] = MathF.Max(tops[cell], entry.Fat.Max.Y);
-            bottoms[cell] = MathF.Min(bottoms[cell], entry.Fat.Min.Y);
-        }
+        var cell = (z * CellsX) + x;
+        Include(counts, tops, bottoms, cell, entry);
+        Include(blockCounts, blockTops, blockBottoms, ((z / BlockColumns) * BlocksX) + (x / BlockColumns), entry);
         var list = cells[cell];
         if (list is null)
         {
             list = new IndexEntry[4];
             cells[cell] = list;
         }
-        else if (counts[cell] == list.Length)
+        else if (counts[cell] > list.Length)
         {
             Array.Resize(ref list, list.Length * 2);
             cells[cell] = list;
         }
-        list[counts[cell]++] = entry;
+        list[counts[cell] - 1] = entry;
     }
 
-    private void RemoveFrom(int cell, IndexEntry entry)
+    /// <summary>Counts the entry in a column or block and widens its height range (set afresh when it was empty).</summary>
+    private static void Include(int[] count, float[] top, float[] bottom, int index, IndexEntry entry)
     {
+        if (count[index] == 0)
+        {
+            top[index] = entry.Fat.Max.Y;
+            bottom[index] = entry.Fat.Min.Y;
+        }
+        else
+        {
+            top[index] = MathF.Max(top[index], entry.Fat.Max.Y);
+            bottom[index] = MathF.Min(bottom[index], entry.Fat.Min.Y);
+        }
+        count[index]++;
+    }
+
+    private void RemoveFrom(int x, int z, IndexEntry entry)
+    {
+        var cell = (z * CellsX) + x;
         var list = cells[cell];
         var count = counts[cell];
         for (var i = 0; i < count; i++)
@@ -191,6 +235,7 @@ internal sealed class ColumnGrid
                 list[i] = list[count - 1];
                 list[count - 1] = null!;
                 counts[cell] = count - 1;
+                blockCounts[((z / BlockColumns) * BlocksX) + (x / BlockColumns)]--;
                 return;
             }
         }

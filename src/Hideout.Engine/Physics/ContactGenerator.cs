@@ -12,6 +12,10 @@ internal static class ContactGenerator
     /// <summary>Adds the contacts of A against B whose separation is at most the margin; returns how many.</summary>
     public static int Generate(Collider a, Collider b, float margin, List<RawContact> results)
     {
+        if (b is TerrainCollider ground && ground.Clears(a.WorldBounds, margin))
+        {
+            return 0;
+        }
         var before = results.Count;
         switch (a)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Hideout.Engine;
 
@@ -26,7 +27,11 @@ internal struct GridWalk
     public float Enter;
     public float Exit;
 
-    public void Start(Vector3 origin, Vector3 direction, float originX, float originZ, float cellX, float cellZ, int cellsX, int cellsZ, float from, float to)
+    /// <summary>
+    /// Starts the walk over [from, to]; <paramref name="inverse"/> is the ray's reciprocal direction
+    /// (see <see cref="RayTests.Reciprocal"/>), so a walk started per block of a coarser walk costs no division.
+    /// </summary>
+    public void Start(Vector3 origin, Vector3 direction, Vector3 inverse, float originX, float originZ, float cellX, float cellZ, int cellsX, int cellsZ, float from, float to)
     {
         countX = cellsX;
         countZ = cellsZ;
@@ -36,10 +41,11 @@ internal struct GridWalk
         var pz = origin.Z + (direction.Z * from) - originZ;
         ix = Math.Clamp((int)MathF.Floor(px / cellX), 0, cellsX - 1);
         iz = Math.Clamp((int)MathF.Floor(pz / cellZ), 0, cellsZ - 1);
-        Axis(direction.X, origin.X, originX, cellX, ix, out stepX, out tMaxX, out tDeltaX);
-        Axis(direction.Z, origin.Z, originZ, cellZ, iz, out stepZ, out tMaxZ, out tDeltaZ);
+        Axis(direction.X, inverse.X, origin.X, originX, cellX, ix, out stepX, out tMaxX, out tDeltaX);
+        Axis(direction.Z, inverse.Z, origin.Z, originZ, cellZ, iz, out stepZ, out tMaxZ, out tDeltaZ);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Next()
     {
         if (t > tEnd || (uint)ix >= (uint)countX || (uint)iz >= (uint)countZ)
@@ -72,19 +78,19 @@ internal struct GridWalk
         return true;
     }
 
-    private static void Axis(float d, float o, float gridOrigin, float cell, int index, out int step, out float tMax, out float tDelta)
+    private static void Axis(float d, float inverse, float o, float gridOrigin, float cell, int index, out int step, out float tMax, out float tDelta)
     {
         if (d > 0f)
         {
             step = 1;
-            tMax = (gridOrigin + ((index + 1) * cell) - o) / d;
-            tDelta = cell / d;
+            tMax = (gridOrigin + ((index + 1) * cell) - o) * inverse;
+            tDelta = cell * inverse;
         }
         else if (d < 0f)
         {
             step = -1;
-            tMax = (gridOrigin + (index * cell) - o) / d;
-            tDelta = -cell / d;
+            tMax = (gridOrigin + (index * cell) - o) * inverse;
+            tDelta = -cell * inverse;
         }
         else
         {

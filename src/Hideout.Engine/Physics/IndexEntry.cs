@@ -12,6 +12,8 @@ internal sealed class IndexEntry
 {
     public const float Margin = 0.05f;
 
+    private readonly TransformWatch watch;
+    private Transform? watched;
     private Transform[] nodes = [];
     private int[] parents = [];
     private float[] reach = [];
@@ -20,9 +22,19 @@ internal sealed class IndexEntry
     private float[] partReach = [];
     private bool shapeStale = true;
 
-    public IndexEntry(Collider single) => Single = single;
+    public IndexEntry(Collider single, TransformWatch watch)
+    {
+        Single = single;
+        this.watch = watch;
+        watched = single.Transform;
+        watch.Add(watched, this);
+    }
 
-    public IndexEntry(ColliderGroup group) => Group = group;
+    public IndexEntry(ColliderGroup group, TransformWatch watch)
+    {
+        Group = group;
+        this.watch = watch;
+    }
 
     public Collider? Single { get; }
 
@@ -38,17 +50,34 @@ internal sealed class IndexEntry
     public int Z1;
     public bool Outside;
 
+    /// <summary>The index's catch-up round that last updated this entry, so a group whose bones all moved updates once.</summary>
+    public int Round;
+
     public void PartsChanged() => shapeStale = true;
+
+    /// <summary>The entry leaves the index: its transforms are no longer watched for it.</summary>
+    public void Release()
+    {
+        if (watched is not null)
+        {
+            watch.Remove(watched, this);
+            watched = null;
+        }
+        foreach (var node in nodes)
+        {
+            watch.Remove(node, this);
+        }
+        nodes = [];
+        shapeStale = true;
+    }
 
     /// <summary>Brings the box up to date; true when it changed.</summary>
     public bool Update()
     {
         if (Single is not null)
         {
-            if (!Single.IsStale)
-            {
-                return false;
-            }
+            // Whether the shape is stale says nothing here: a query of the collider alone may have
+            // brought it up to date after the move, before the index looked.
             Single.EnsureCurrent();
             if (Fat.Contains(Single.WorldBounds))
             {
@@ -120,7 +149,15 @@ internal sealed class IndexEntry
             parts[p] = NodeOf(Parts[p].Transform, root, list, parentList, index);
             partRadius[p] = Parts[p].LocalReach();
         }
+        foreach (var node in nodes)
+        {
+            watch.Remove(node, this);
+        }
         nodes = list.ToArray();
+        foreach (var node in nodes)
+        {
+            watch.Add(node, this);
+        }
         parents = parentList.ToArray();
         reach = new float[nodes.Length];
         scale = new float[nodes.Length];

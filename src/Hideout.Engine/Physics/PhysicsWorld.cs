@@ -23,7 +23,10 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly Dictionary<long, (Collider A, Collider B)> touchingNext = new();
     private readonly HashSet<long> inTrigger = new();
     private readonly HashSet<long> inTriggerNext = new();
-    private readonly List<Action> events = new();
+    private readonly List<PhysicsEvent> events = new();
+    private readonly List<PhysicsEvent> dispatching = new();
+    private readonly List<Contact> contactPool = new();
+    private int contactsUsed;
     private readonly List<int> islandParents = new();
     private ColliderIndex? index;
     private bool bodiesStale = true;
@@ -98,6 +101,8 @@ public sealed class PhysicsWorld : EngineSystem
         {
             FindIslands();
         }
+        // Last step's records were told already; their listeners were asked not to keep them.
+        contactsUsed = 0;
         if (bodies.Count > 0)
         {
             solver.Step(step, bodies, joints, islandCount, Gravity, query);
@@ -302,7 +307,7 @@ public sealed class PhysicsWorld : EngineSystem
             }
             if (!touching.ContainsKey(key) && pair.Points.Count > 0)
             {
-                QueueContact(pair.A, pair.B, pair.Points.ToArray(), pair.ImpactVelocity);
+                QueueContact(pair.A, pair.B, pair.Points, pair.ImpactVelocity);
             }
         }
         // Sleeping bodies make no contacts, yet they still lie where they touched.
@@ -322,17 +327,23 @@ public sealed class PhysicsWorld : EngineSystem
 
     private static bool Resting(Collider collider) => collider.AttachedRigidbody is not { } body || body.IsSleeping || body.IsKinematic;
 
-    private void QueueContact(Collider a, Collider b, ContactPoint[] points, Vector3 velocity)
+    private void QueueContact(Collider a, Collider b, List<ContactPoint> points, Vector3 velocity)
     {
-        var flipped = new ContactPoint[points.Length];
-        for (var i = 0; i < points.Length; i++)
+        var forA = RentContact();
+        forA.Set(a, b, points, velocity, flip: false);
+        var forB = RentContact();
+        forB.Set(b, a, points, -velocity, flip: true);
+        events.Add(new PhysicsEvent(a, forA));
+        events.Add(new PhysicsEvent(b, forB));
+    }
+
+    private Contact RentContact()
+    {
+        if (contactsUsed == contactPool.Count)
         {
-            flipped[i] = points[i] with { Normal = -points[i].Normal };
+            contactPool.Add(new Contact());
         }
-        var forA = new Contact(a, b, points, velocity);
-        var forB = new Contact(b, a, flipped, -velocity);
-        events.Add(() => Tell<IContactListener>(a, l => l.OnContactBegin(forA)));
-        events.Add(() => Tell<IContactListener>(b, l => l.OnContactBegin(forB)));
+        return contactPool[contactsUsed++];
     }
 
     private void CollectTriggerEvents()
@@ -351,10 +362,8 @@ public sealed class PhysicsWorld : EngineSystem
                 var key = Key(trigger, other);
                 if (inTriggerNext.Add(key) && !inTrigger.Contains(key))
                 {
-                    var t = trigger;
-                    var o = other;
-                    events.Add(() => Tell<ITriggerListener>(t, l => l.OnTriggerEntry(o)));
-                    events.Add(() => Tell<ITriggerListener>(o, l => l.OnTriggerEntry(t)));
+                    events.Add(new PhysicsEvent(trigger, other));
+                    events.Add(new PhysicsEvent(other, trigger));
                 }
             }
         }
@@ -383,17 +392,17 @@ public sealed class PhysicsWorld : EngineSystem
         return false;
     }
 
-    /// <summary>Calls the listeners on the collider's object and, if it is elsewhere, on its body's object.</summary>
-    private void Tell<T>(Collider collider, Action<T> call) where T : class
+    /// <summary>Tells the listeners on the receiver's object and, if it is elsewhere, on its body's object.</summary>
+    private void Tell(in PhysicsEvent e)
     {
-        TellObject(collider.SceneObject, call);
-        if (collider.AttachedRigidbody is { } body && body.SceneObject != collider.SceneObject)
+        TellObject(e.Receiver.SceneObject, e);
+        if (e.Receiver.AttachedRigidbody is { } body && body.SceneObject != e.Receiver.SceneObject)
         {
-            TellObject(body.SceneObject, call);
+            TellObject(body.SceneObject, e);
         }
     }
 
-    private void TellObject<T>(SceneObject obj, Action<T> call) where T : class
+    private void TellObject(SceneObject obj, in PhysicsEvent e)
     {
         if (obj.IsDestroyed)
         {
@@ -402,16 +411,25 @@ public sealed class PhysicsWorld : EngineSystem
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is T listener && components[i].IsActiveAndEnabled)
+            var component = components[i];
+            if (!component.IsActiveAndEnabled)
             {
-                try
+                continue;
+            }
+            try
+            {
+                if (e.Contact is { } contact)
                 {
-                    call(listener);
+                    (component as IContactListener)?.OnContactBegin(contact);
                 }
-                catch (Exception error)
+                else
                 {
-                    Runtime.Log.Error($"{components[i]}: {error.GetType().Name}: {error.Message}");
+                    (component as ITriggerListener)?.OnTriggerEntry(e.Other);
                 }
+            }
+            catch (Exception error)
+            {
+                Runtime.Log.Error($"{component}: {error.GetType().Name}: {error.Message}");
             }
         }
     }
@@ -422,11 +440,14 @@ public sealed class PhysicsWorld : EngineSystem
         {
             return;
         }
-        var due = events.ToArray();
+        // Listeners may cause new events (a trigger that moves something); those wait for the next step.
+        dispatching.Clear();
+        dispatching.AddRange(events);
         events.Clear();
-        foreach (var call in due)
+        foreach (var e in dispatching)
         {
-            call();
+            Tell(e);
         }
+        dispatching.Clear();
     }
 }

@@ -228,17 +228,25 @@ public sealed class Rigidbody : Component
         return Vector3.Transform(local * InverseInertia, rotation);
     }
 
-    /// <summary>World inverse inertia for the current substep, measured once from its rotation.</summary>
-    internal Matrix4x4 InverseInertiaWorld;
+    /// <summary>Rows of the world inverse inertia (a symmetric 3 × 3) for the current substep, measured once from its rotation.</summary>
+    private Vector3 inertiaRowX;
+    private Vector3 inertiaRowY;
+    private Vector3 inertiaRowZ;
 
+    /// <summary>Rᵀ·diag(I⁻¹)·R as a sum of the rotation's rows' outer products, without 4 × 4 products.</summary>
     internal void MeasureInertia()
     {
         var r = Matrix4x4.CreateFromQuaternion(RotationRaw);
-        InverseInertiaWorld = Matrix4x4.Transpose(r) * Matrix4x4.CreateScale(InverseInertia) * r;
+        var x = new Vector3(r.M11, r.M12, r.M13) * InverseInertia.X;
+        var y = new Vector3(r.M21, r.M22, r.M23) * InverseInertia.Y;
+        var z = new Vector3(r.M31, r.M32, r.M33) * InverseInertia.Z;
+        inertiaRowX = (x * r.M11) + (y * r.M21) + (z * r.M31);
+        inertiaRowY = (x * r.M12) + (y * r.M22) + (z * r.M32);
+        inertiaRowZ = (x * r.M13) + (y * r.M23) + (z * r.M33);
     }
 
     /// <summary>Inverse inertia of this substep times a vector.</summary>
-    internal Vector3 InverseInertiaTimes(Vector3 v) => Vector3.TransformNormal(v, InverseInertiaWorld);
+    internal Vector3 InverseInertiaTimes(Vector3 v) => (inertiaRowX * v.X) + (inertiaRowY * v.Y) + (inertiaRowZ * v.Z);
 
     /// <summary>Mass and inertia from the body's first collider (a box, sphere or capsule); a half-metre sphere without one.</summary>
     internal void EnsureMass()

@@ -18,6 +18,8 @@ public sealed class TerrainCollider : Collider
     private int cellsZ;
     private int blocksX;
     private int blocksZ;
+    private float top = float.MinValue;
+    private float steepest = 1f;
 
     public HeightField? Field
     {
@@ -50,34 +52,62 @@ public sealed class TerrainCollider : Collider
     {
         distance = 0f;
         normal = default;
+        return heights is not null && RefreshCaches() && Walk(origin, direction, RayTests.Reciprocal(direction), maxDistance, out distance, out normal);
+    }
+
+    /// <summary>
+    /// The index's ray test: like <see cref="Collider.RaycastWorld"/>, with the reciprocal the index
+    /// already has and without looking at the transform, which the ground does not follow.
+    /// </summary>
+    internal bool RaycastGround(Vector3 origin, Vector3 direction, Vector3 inverse, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
         if (heights is null || !RefreshCaches())
         {
             return false;
         }
-        if (!Clip(origin, direction, maxDistance, out var from, out var to) || PassesAbove(origin, direction, from, to))
+        var shift = RayTests.Reorigin(origin, direction, SphereCenter, SphereRadius);
+        if (shift > maxDistance || !Walk(origin + (direction * shift), direction, inverse, maxDistance - shift, out var t, out var normal))
         {
             return false;
         }
-        if (heights.Contains(origin.X, origin.Z) && origin.Y < heights.SampleHeight(origin.X, origin.Z))
+        hit.Distance = t + shift;
+        hit.Point = origin + (direction * hit.Distance);
+        hit.Normal = normal;
+        hit.Collider = this;
+        return true;
+    }
+
+    /// <summary>The cell walk over the current caches.</summary>
+    private bool Walk(Vector3 origin, Vector3 direction, Vector3 inverse, float maxDistance, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = default;
+        var f = heights!;
+        if (!Clip(origin, inverse, maxDistance, out var from, out var to) || PassesAbove(origin, direction, from, to))
         {
             return false;
         }
-        var cell = heights.CellSize;
-        var ox = heights.Origin.X;
-        var oz = heights.Origin.Z;
+        if (origin.Y < top && f.Contains(origin.X, origin.Z) && origin.Y < f.SampleHeight(origin.X, origin.Z))
+        {
+            return false;
+        }
+        var cell = f.CellSize;
+        var ox = f.Origin.X;
+        var oz = f.Origin.Z;
         var blocks = default(GridWalk);
-        blocks.Start(origin, direction, ox, oz, cell.X * BlockCells, cell.Y * BlockCells, blocksX, blocksZ, from, to);
+        blocks.Start(origin, direction, inverse, ox, oz, cell.X * BlockCells, cell.Y * BlockCells, blocksX, blocksZ, from, to);
         while (blocks.Next())
         {
-            if (Lowest(origin.Y, direction.Y, blocks.Enter, blocks.Exit) > blockMax[(blocks.Z * blocksX) + blocks.X] + 0.01f)
+            if (Lowest(origin.Y, direction.Y, blocks.Enter, blocks.Exit) > blockMax[(blocks.Z * blocksX) + blocks.X])
             {
                 continue;
             }
             var cells = default(GridWalk);
-            cells.Start(origin, direction, ox, oz, cell.X, cell.Y, cellsX, cellsZ, blocks.Enter, blocks.Exit);
+            cells.Start(origin, direction, inverse, ox, oz, cell.X, cell.Y, cellsX, cellsZ, blocks.Enter, blocks.Exit);
             while (cells.Next())
             {
-                if (Lowest(origin.Y, direction.Y, cells.Enter, cells.Exit) > cellMax[(cells.Z * cellsX) + cells.X] + 0.01f)
+                if (Lowest(origin.Y, direction.Y, cells.Enter, cells.Exit) > cellMax[(cells.Z * cellsX) + cells.X])
                 {
                     continue;
                 }
@@ -97,8 +127,7 @@ public sealed class TerrainCollider : Collider
         {
             return false;
         }
-        var ground = heights.SampleHeight(center.X, center.Z);
-        var up = heights.SampleNormal(center.X, center.Z);
+        var ground = heights.SampleSurface(center.X, center.Z, out var up);
         if (center.Y < ground)
         {
             // Below the surface: out along the normal of the triangle overhead.
@@ -156,6 +185,44 @@ public sealed class TerrainCollider : Collider
         return true;
     }
 
+    /// <summary>
+    /// True when no probe of a shape inside the box can come within the margin of the ground: the
+    /// box floats so far above every cell under it that even on the steepest slope of the field a
+    /// sphere in it (at most half the box tall) stays clear. Spares a falling body its probes.
+    /// </summary>
+    internal bool Clears(in Bounds box, float margin)
+    {
+        if (heights is null || !RefreshCaches())
+        {
+            return false;
+        }
+        var f = heights;
+        var reach = margin + 0.01f;
+        var x0 = Math.Max(0, (int)MathF.Floor((box.Min.X - reach - f.Origin.X) / f.CellSize.X));
+        var x1 = Math.Min(cellsX - 1, (int)MathF.Floor((box.Max.X + reach - f.Origin.X) / f.CellSize.X));
+        var z0 = Math.Max(0, (int)MathF.Floor((box.Min.Z - reach - f.Origin.Z) / f.CellSize.Y));
+        var z1 = Math.Min(cellsZ - 1, (int)MathF.Floor((box.Max.Z + reach - f.Origin.Z) / f.CellSize.Y));
+        if (x1 < x0 || z1 < z0)
+        {
+            // Wholly off the field, where probes find nothing anyway.
+            return true;
+        }
+        if ((x1 - x0 + 1) * (z1 - z0 + 1) > 16)
+        {
+            return false;
+        }
+        var highest = float.MinValue;
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                highest = MathF.Max(highest, cellMax[(z * cellsX) + x]);
+            }
+        }
+        var radius = 0.5f * (box.Max.Y - box.Min.Y);
+        return (box.Min.Y - highest) * steepest > margin + (radius * (1f - steepest));
+    }
+
     internal override float LocalReach() => SphereRadius + SphereCenter.Length();
 
     protected override void CopyFrom(Component source, InstanceMap map)
@@ -191,24 +258,23 @@ public sealed class TerrainCollider : Collider
         {
             return false;
         }
-        var top = float.MinValue;
+        var highest = float.MinValue;
         for (var z = Math.Max(z0, 0); z <= Math.Min(z1, cellsZ - 1); z++)
         {
             for (var x = Math.Max(x0, 0); x <= Math.Min(x1, cellsX - 1); x++)
             {
-                top = MathF.Max(top, cellMax[(z * cellsX) + x]);
+                highest = MathF.Max(highest, cellMax[(z * cellsX) + x]);
             }
         }
-        return MathF.Min(start.Y, end.Y) > top + 0.01f;
+        return MathF.Min(start.Y, end.Y) > highest;
     }
 
     private static float Lowest(float originY, float directionY, float enter, float exit) =>
         originY + (directionY * (directionY < 0f ? exit : enter));
 
-    private bool Clip(Vector3 origin, Vector3 direction, float maxDistance, out float from, out float to)
+    private bool Clip(Vector3 origin, Vector3 inverse, float maxDistance, out float from, out float to)
     {
         var bounds = WorldBounds.Expanded(1e-3f);
-        var inverse = RayTests.Reciprocal(direction);
         var t1 = (bounds.Min - origin) * inverse;
         var t2 = (bounds.Max - origin) * inverse;
         var lo = Vector3.Min(t1, t2);
@@ -250,6 +316,14 @@ public sealed class TerrainCollider : Collider
         return true;
     }
 
+    /// <summary>Up component of the unit normal of a triangle rising by the given amounts across a cell in x and in z.</summary>
+    private static float UpOf(HeightField f, float riseX, float riseZ)
+    {
+        var dx = riseX / f.CellSize.X;
+        var dz = riseZ / f.CellSize.Y;
+        return 1f / MathF.Sqrt((dx * dx) + 1f + (dz * dz));
+    }
+
     private bool RefreshCaches()
     {
         var f = heights!;
@@ -265,16 +339,23 @@ public sealed class TerrainCollider : Collider
         cellMax = new float[cellsX * cellsZ];
         blockMax = new float[blocksX * blocksZ];
         Array.Fill(blockMax, float.MinValue);
+        top = float.MinValue;
+        steepest = 1f;
         for (var z = 0; z < cellsZ; z++)
         {
             for (var x = 0; x < cellsX; x++)
             {
-                var top = f.Origin.Y + MathF.Max(MathF.Max(f[x, z], f[x + 1, z]), MathF.Max(f[x, z + 1], f[x + 1, z + 1]));
-                cellMax[(z * cellsX) + x] = top;
+                // With a centimetre to spare, so the skip tests never lose a grazing hit to rounding.
+                var cellTop = f.Origin.Y + MathF.Max(MathF.Max(f[x, z], f[x + 1, z]), MathF.Max(f[x, z + 1], f[x + 1, z + 1])) + 0.01f;
+                cellMax[(z * cellsX) + x] = cellTop;
                 var block = ((z / BlockCells) * blocksX) + (x / BlockCells);
-                blockMax[block] = MathF.Max(blockMax[block], top);
+                blockMax[block] = MathF.Max(blockMax[block], cellTop);
+                top = MathF.Max(top, cellTop);
+                steepest = MathF.Min(steepest, MathF.Min(UpOf(f, f[x + 1, z] - f[x, z], f[x + 1, z + 1] - f[x + 1, z]), UpOf(f, f[x + 1, z + 1] - f[x, z + 1], f[x, z + 1] - f[x, z])));
             }
         }
+        // A hair lower than measured, for the rounding of the normals the probes sample.
+        steepest *= 0.999f;
         UpdateWorldShape(Transform.LocalToWorld, Quaternion.Identity);
         return true;
     }

@@ -138,6 +138,36 @@ public sealed class HeightField
         return Vector3.Normalize(new Vector3(-dx, 1f, -dz));
     }
 
+    /// <summary>
+    /// Height and unit normal of the surface at a world x–z position in one look-up, the same as
+    /// <see cref="SampleHeight"/> and <see cref="SampleNormal"/> give (bodies probe the ground often).
+    /// </summary>
+    public float SampleSurface(float worldX, float worldZ, out Vector3 normal)
+    {
+        Locate(worldX, worldZ, out var cx, out var cz, out var fx, out var fz);
+        var h00 = this[cx, cz];
+        var h11 = this[cx + 1, cz + 1];
+        float local;
+        float dx;
+        float dz;
+        if (fx >= fz)
+        {
+            var h10 = this[cx + 1, cz];
+            local = h00 + ((h10 - h00) * fx) + ((h11 - h10) * fz);
+            dx = (h10 - h00) / CellSize.X;
+            dz = (h11 - h10) / CellSize.Y;
+        }
+        else
+        {
+            var h01 = this[cx, cz + 1];
+            local = h00 + ((h11 - h01) * fx) + ((h01 - h00) * fz);
+            dx = (h11 - h01) / CellSize.X;
+            dz = (h01 - h00) / CellSize.Y;
+        }
+        normal = Vector3.Normalize(new Vector3(-dx, 1f, -dz));
+        return Origin.Y + local;
+    }
+
     /// <summary>Slope in degrees from horizontal at a world x–z position.</summary>
     public float SampleSlope(float worldX, float worldZ) =>
         MathF.Acos(Math.Clamp(SampleNormal(worldX, worldZ).Y, -1f, 1f)) * GameMath.Rad2Deg;

@@ -90,6 +90,49 @@ public sealed class RayShapeTests : IDisposable
     }
 
     [Fact]
+    public void Ground_surface_in_one_look_up_is_the_sampled_height_and_normal()
+    {
+        // Raised origin and uneven cells, so an offset or a swapped cell axis would show.
+        var field = new HeightField(17, 9, new Vector2(48f, 16f), new Vector3(-10f, 5f, 3f));
+        field.Fill((x, z) => (3f * MathF.Sin(x * 0.3f)) + (2f * MathF.Cos(z * 0.7f)));
+        var random = new RandomSource(8);
+        for (var i = 0; i < 500; i++)
+        {
+            // Some outside the field, where both clamp to the edge.
+            var x = random.Range(-14f, 42f);
+            var z = random.Range(0f, 22f);
+            var height = field.SampleSurface(x, z, out var normal);
+            Assert.Equal(field.SampleHeight(x, z), height);
+            Assert.Equal(field.SampleNormal(x, z), normal);
+        }
+    }
+
+    [Fact]
+    public void Shapes_the_ground_counts_as_clear_have_no_ground_probe_within_the_margin()
+    {
+        // A sharp ridge with 63° flanks: a sphere right above its crest comes closest on a steep
+        // triangle, where the slope allowance matters.
+        var ground = Scenes.Terrain((x, _) => 8f - (2f * MathF.Abs(x - 32f)));
+        var random = new RandomSource(12);
+        var clear = 0;
+        for (var i = 0; i < 2000; i++)
+        {
+            var center = i % 2 == 0
+                ? new Vector3(random.Range(-2f, 66f), random.Range(-60f, 12f), random.Range(-2f, 66f))
+                : new Vector3(random.Range(31.5f, 32.5f), random.Range(8f, 10f), random.Range(-2f, 66f));
+            var radius = random.Range(0.01f, 1.5f);
+            var box = Bounds.FromCenter(center, new Vector3(radius));
+            if (!ground.Clears(box, BodySolver.TouchMargin))
+            {
+                continue;
+            }
+            clear++;
+            Assert.False(ground.Probe(center, radius, BodySolver.TouchMargin, out var surface), $"a {radius:F2} m sphere at {center} is {surface.Separation:F3} m from the ground");
+        }
+        Assert.InRange(clear, 200, 1900);
+    }
+
+    [Fact]
     public void Terrain_hits_agree_with_the_sampled_height()
     {
         Scenes.Terrain((x, z) => (3f * MathF.Sin(x * 0.3f)) + (2f * MathF.Cos(z * 0.2f)));

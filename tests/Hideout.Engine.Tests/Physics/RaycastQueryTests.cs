@@ -112,6 +112,43 @@ public sealed class RaycastQueryTests : IDisposable
     }
 
     [Fact]
+    public void Colliders_below_moving_objects_without_colliders_are_hit_where_they_were_carried()
+    {
+        var truck = new SceneObject("truck");
+        var bed = truck.CreateChild("bed");
+        var crate = bed.CreateChild("crate");
+        crate.Transform.LocalPosition = new Vector3(0f, 0f, 10f);
+        crate.AddComponent<BoxCollider>();
+        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f));
+        // Twice without a query between, then the middle link alone, then the top again.
+        truck.Transform.Position = new Vector3(50f, 0f, 0f);
+        truck.Transform.Position = new Vector3(100f, 0f, 0f);
+        Assert.False(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f));
+        Assert.True(Engine.Physics.Raycast(new Vector3(100f, 0f, 0f), Vector3.UnitZ, out var hit, 100f));
+        Assert.Equal(9.5f, hit.Distance, 4);
+        bed.Transform.LocalPosition = new Vector3(0f, 0f, 20f);
+        Assert.True(Engine.Physics.Raycast(new Vector3(100f, 0f, 0f), Vector3.UnitZ, out hit, 100f));
+        Assert.Equal(29.5f, hit.Distance, 4);
+        truck.Transform.Position = new Vector3(400f, 0f, 0f);
+        Assert.False(Engine.Physics.Raycast(new Vector3(100f, 0f, 0f), Vector3.UnitZ, 100f));
+        Assert.True(Engine.Physics.Raycast(new Vector3(400f, 0f, 0f), Vector3.UnitZ, 100f));
+        // A bullet without a collider turning and moving gives the index nothing to re-check.
+        var bullet = new SceneObject("bullet");
+        for (var i = 0; i < 10; i++)
+        {
+            bullet.Transform.Position = new Vector3(i, 1f, 0f);
+            bullet.Transform.Rotation = GameMath.Euler(i, 0f, 0f);
+        }
+        Assert.Empty(runtime.WatchedMoves);
+        // Once it is gone, a collider's transform is no longer watched.
+        Assert.NotNull(crate.Transform.Watcher);
+        World.Destroy(crate);
+        runtime.Step(1f / 60f);
+        Assert.False(Engine.Physics.Raycast(new Vector3(400f, 0f, 0f), Vector3.UnitZ, 100f));
+        Assert.Null(crate.Transform.Watcher);
+    }
+
+    [Fact]
     public void Animated_bones_of_a_group_are_hit_where_the_animation_put_them()
     {
         var rig = HumanoidRig.Build("Soldier", new Vector3(50f, 0f, 50f), withBodies: false);
@@ -166,6 +203,52 @@ public sealed class RaycastQueryTests : IDisposable
             if (found)
             {
                 Assert.Equal(expected.Min(h => h.Distance), nearest.Distance, 4);
+            }
+        }
+    }
+
+    [Fact]
+    public void Index_agrees_with_testing_every_collider_after_colliders_move_and_leave()
+    {
+        // Testing every collider first also brings each one's shape up to date, before the index
+        // looks: the index must still see that it moved.
+        var random = new RandomSource(23);
+        var all = new List<Collider>();
+        for (var i = 0; i < 200; i++)
+        {
+            var p = new Vector3(random.Range(-300f, 300f), random.Range(0f, 6f), random.Range(-300f, 300f));
+            all.Add(i % 2 == 0 ? Scenes.Box("b" + i, p, new Vector3(random.Range(0.5f, 4f))) : Scenes.Sphere("s" + i, p, random.Range(0.2f, 2f)));
+        }
+        var hits = new List<RaycastHit>();
+        for (var round = 0; round < 4; round++)
+        {
+            // Some hop far (into other columns and blocks), some rise or sink in place, some leave.
+            foreach (var collider in all)
+            {
+                var t = collider.Transform;
+                t.Position = random.Value < 0.5f
+                    ? new Vector3(random.Range(-300f, 300f), random.Range(0f, 6f), random.Range(-300f, 300f))
+                    : t.Position + new Vector3(0f, random.Range(-3f, 3f), 0f);
+            }
+            for (var i = 0; i < 10; i++)
+            {
+                all[random.Range(0, all.Count)].Enabled = false;
+            }
+            var live = all.Where(c => c.Enabled).ToList();
+            for (var i = 0; i < 300; i++)
+            {
+                var origin = new Vector3(random.Range(-320f, 320f), random.Range(0f, 8f), random.Range(-320f, 320f));
+                var direction = Vector3.Normalize(new Vector3(random.Range(-1f, 1f), random.Range(-0.02f, 0.02f), random.Range(-1f, 1f)));
+                var expected = live.Select(c => c.Raycast(origin, direction, out var h, 700f) ? h : (RaycastHit?)null).Where(h => h is not null).Select(h => h!.Value).ToList();
+                hits.Clear();
+                Engine.Physics.RaycastAll(origin, direction, hits, 700f);
+                Assert.Equal(expected.Select(h => h.Collider.Id).Order(), hits.Select(h => h.Collider.Id).Order());
+                var found = Engine.Physics.Raycast(origin, direction, out var nearest, 700f);
+                Assert.Equal(expected.Count > 0, found);
+                if (found)
+                {
+                    Assert.Equal(expected.Min(h => h.Distance), nearest.Distance, 4);
+                }
             }
         }
     }
