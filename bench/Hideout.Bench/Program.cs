@@ -46,16 +46,18 @@ static void Report(Summary summary)
         Console.WriteLine($"figure {name}.p95 {report.ResultStatistics.Percentiles.P95 / 1e6:F4} ms");
         Console.WriteLine($"figure {name}.allocated {report.GcStats.GetBytesAllocatedPerOperation(report.BenchmarkCase) ?? 0} bytes");
     }
-    foreach (var byType in summary.Reports.Where(r => r.ResultStatistics is not null).GroupBy(r => r.BenchmarkCase.Descriptor.Type))
+    // A baseline is compared with the other benchmarks of its class run with the same parameters.
+    var measured = summary.Reports.Where(r => r.ResultStatistics is not null);
+    foreach (var group in measured.GroupBy(r => (r.BenchmarkCase.Descriptor.Type, Parameters(r))))
     {
-        var baseline = byType.FirstOrDefault(r => r.BenchmarkCase.Descriptor.Baseline);
+        var baseline = group.FirstOrDefault(r => r.BenchmarkCase.Descriptor.Baseline);
         if (baseline is null)
         {
             continue;
         }
-        foreach (var report in byType.Where(r => r != baseline))
+        foreach (var report in group.Where(r => r != baseline))
         {
-            Console.WriteLine($"ratio {byType.Key.Name}.{report.BenchmarkCase.Descriptor.WorkloadMethod.Name}_vs_{baseline.BenchmarkCase.Descriptor.WorkloadMethod.Name} {baseline.ResultStatistics!.Mean / report.ResultStatistics!.Mean:F2}");
+            Console.WriteLine($"ratio {group.Key.Type.Name}.{report.BenchmarkCase.Descriptor.WorkloadMethod.Name}_vs_{baseline.BenchmarkCase.Descriptor.WorkloadMethod.Name}{group.Key.Item2} {baseline.ResultStatistics!.Mean / report.ResultStatistics!.Mean:F2}");
         }
     }
 }
