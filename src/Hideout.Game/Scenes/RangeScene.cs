@@ -9,8 +9,10 @@ namespace Hideout.Game.Scenes;
 /// a tank); a line of targets of every surface stands 90 m out, raising its impact effect in turn;
 /// soldiers and a dog walk and idle, a dead body and a ragdoll lie by the camp, a jeep is parked and
 /// a helicopter idles with its rotors turning; smoke and dust drift over the camp; a canvas and a
-/// GUI label sit over the view. Space fires the rifle sound, Z looks through the scope, N switches
-/// night vision on the camera.
+/// GUI label sit over the view. The player kneels at the hide-out with the rifle the store chose
+/// and the bullet camera; live soldiers and armoured dummies stand and walk down the lane from
+/// 50 m to 580 m. Space fires, the right mouse button raises the scope, the wheel or the slider
+/// zooms it, A and D slide the hide-out, N fits the night scope.
 /// </summary>
 public sealed class RangeScene : SceneBuilder
 {
@@ -32,14 +34,13 @@ public sealed class RangeScene : SceneBuilder
     public const float TargetLineZ = -135f;
 
     private const int TerrainSamples = 97;
-    private const float EyeHeight = 1.7f;
 
     /// <summary>Coarse enough that the whole valley bakes quickly, fine enough to walk between tents.</summary>
     private const float NavCellSize = 1.5f;
 
     private HeightField ground = null!;
     private PropFactory props = null!;
-    private SceneObject view = null!;
+    private PlayerParts player = null!;
 
     public override string Name => SceneName;
 
@@ -48,7 +49,6 @@ public sealed class RangeScene : SceneBuilder
         var random = Runtime.Current.Random;
         props = new PropFactory(random);
         BuildSky();
-        BuildCamera();
         yield return 0.1f;
         BuildTerrain(random);
         yield return 0.3f;
@@ -59,6 +59,7 @@ public sealed class RangeScene : SceneBuilder
         BuildTargets();
         yield return 0.7f;
         BuildSoldiers();
+        RangeTargets.Build(new TargetFactory(props.Material), Ground, HideOut);
         BuildVehicles();
         BuildEffects();
         yield return 0.9f;
@@ -88,28 +89,6 @@ public sealed class RangeScene : SceneBuilder
         settings.Sun = light;
     }
 
-    private void BuildCamera()
-    {
-        view = new SceneObject("FPSCamera") { Tag = Camera.MainCameraTag };
-        var camera = view.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.NearClipPlane = 0.2f;
-        camera.FarClipPlane = 900f;
-        var nightVision = view.AddComponent<NightVisionEffect>();
-        nightVision.Enabled = false;
-        view.AddComponent<NightVisionToggle>();
-        view.AddComponent<AudioListener>();
-        var shot = view.AddComponent<AudioSource>();
-        shot.PlayOnEnable = false;
-        var trigger = view.AddComponent<KeySound>();
-        trigger.clip = ContentResources.Load<AudioClip>(GameSounds.RifleShot);
-        var ambience = view.CreateChild("WindAmbience");
-        var wind = ambience.AddComponent<AudioSource>();
-        wind.Clip = ContentResources.Load<AudioClip>(GameSounds.Wind);
-        wind.Loop = true;
-        wind.Volume = 0.35f;
-    }
-
     private void BuildTerrain(RandomSource random)
     {
         var hills = new (Vector2 Centre, float Radius, float Height)[6];
@@ -134,7 +113,7 @@ public sealed class RangeScene : SceneBuilder
         walkable.terrain = ground;
         walkable.cellSize = NavCellSize;
         walkable.maxSlope = 35f;
-        PlaceCameraOnRidge();
+        BuildPlayer();
     }
 
     /// <summary>
@@ -157,11 +136,26 @@ public sealed class RangeScene : SceneBuilder
 
     private static float Bump(Vector2 offset, float radius) => MathF.Exp(-offset.LengthSquared() / (radius * radius));
 
-    private void PlaceCameraOnRidge()
+    /// <summary>
+    /// The player kneeling at the hide-out on the ridge, facing the camp, free to slide 3 m either
+    /// way, with the wind about him; N fits and removes the night scope. The range is opened
+    /// straight from the command line as often as from the menus, so the first-run choices (the
+    /// store's rifle and round, sound on) are made here if none was ever stored.
+    /// </summary>
+    private void BuildPlayer()
     {
-        var eye = Ground(HideOut.X, HideOut.Y) + new Vector3(0f, EyeHeight, 0f);
-        view.Transform.Position = eye;
-        view.Transform.LookAt(Ground(Camp.X, Camp.Y) + new Vector3(0f, 6f, 0f));
+        Progress.CreateFirstRunKeys();
+        Progress.CreateSettings();
+        var feet = Ground(HideOut.X, HideOut.Y);
+        var left = Ground(HideOut.X - 3f, HideOut.Y);
+        var right = Ground(HideOut.X + 3f, HideOut.Y);
+        player = PlayerRigBuilder.Build(feet, 0f, left, right, ground);
+        player.NightScope.key = Key.N;
+        var ambience = player.ViewCamera.SceneObject.CreateChild("WindAmbience");
+        var wind = ambience.AddComponent<AudioSource>();
+        wind.Clip = ContentResources.Load<AudioClip>(GameSounds.Wind);
+        wind.Loop = true;
+        wind.Volume = 0.35f;
     }
 
     private void BuildWoods(RandomSource random)
@@ -436,76 +430,37 @@ public sealed class RangeScene : SceneBuilder
         var canvasObject = new SceneObject("RangeCanvas") { Layer = 5 };
         canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<RectTransform>().StretchToParent();
-        var bar = Element(canvasObject, "HealthBar", new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(260f, 22f), new Vector2(0f, 1f));
+        var bar = Element(canvasObject, "HealthBar", new Vector2(0f, 1f), new Vector2(24f, -204f), new Vector2(260f, 22f), new Vector2(0f, 1f));
         var barImage = bar.AddComponent<CanvasImage>();
         barImage.Texture = ContentResources.Load<Texture>(ContentResources.GradientBar);
         barImage.Type = ImageType.Filled;
         barImage.FillMethod = FillMethod.Horizontal;
         barImage.FillAmount = 0.8f;
-        var label = Element(canvasObject, "HealthText", new Vector2(0f, 1f), new Vector2(292f, -24f), new Vector2(120f, 22f), new Vector2(0f, 1f));
+        var label = Element(canvasObject, "HealthText", new Vector2(0f, 1f), new Vector2(292f, -204f), new Vector2(120f, 22f), new Vector2(0f, 1f));
         var text = label.AddComponent<CanvasText>();
         text.Text = "80 %";
         text.FontSize = 18;
         text.Alignment = TextAnchor.MiddleLeft;
-        var sliderObject = Element(canvasObject, "Slider", new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(28f, 260f), new Vector2(1f, 0.5f));
+        var sliderObject = Element(canvasObject, "Slider", new Vector2(1f, 0.5f), new Vector2(-165f, 0f), new Vector2(28f, 260f), new Vector2(1f, 0.5f));
         sliderObject.AddComponent<CanvasImage>().Color = new Vector4(0f, 0f, 0f, 0.4f);
         var slider = sliderObject.AddComponent<CanvasSlider>();
         slider.Direction = SliderDirection.BottomToTop;
         var fill = Element(sliderObject, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         fill.AddComponent<CanvasImage>().Color = new Vector4(0.9f, 0.9f, 0.9f, 0.8f);
         slider.FillRect = fill.GetComponent<RectTransform>();
-        slider.MinValue = 1f;
-        slider.MaxValue = 8f;
-        slider.Value = 4f;
-        var buttonObject = Element(canvasObject, "FireButton", new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(120f, 120f), new Vector2(1f, 0f));
-        buttonObject.AddComponent<CanvasImage>().Texture = ContentResources.Load<Texture>(ContentResources.FireButton);
-        var button = buttonObject.AddComponent<CanvasButton>();
-        var crosshair = Element(canvasObject, "Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48f, 48f), new Vector2(0.5f, 0.5f));
-        crosshair.AddComponent<CanvasImage>().Texture = ContentResources.Load<Texture>(ContentResources.Crosshair);
-        var scopeButton = Element(canvasObject, "ScopeButton", new Vector2(1f, 0f), new Vector2(-180f, 40f), new Vector2(90f, 90f), new Vector2(1f, 0f));
-        scopeButton.AddComponent<CanvasImage>().Texture = ContentResources.Load<Texture>(ContentResources.ScopeButton);
-        var joystick = Element(canvasObject, "JoystickBase", Vector2.Zero, new Vector2(40f, 40f), new Vector2(180f, 180f), Vector2.Zero);
-        joystick.AddComponent<CanvasImage>().Texture = ContentResources.Load<Texture>(ContentResources.JoystickBase);
-        var knob = Element(joystick, "JoystickKnob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 80f), new Vector2(0.5f, 0.5f));
-        knob.AddComponent<CanvasImage>().Texture = ContentResources.Load<Texture>(ContentResources.JoystickKnob);
-        var scope = ScopeOverlay(canvasObject);
-        var scoping = view.AddComponent<ScopeToggle>();
-        scoping.overlay = scope;
-        scoping.zoom = slider;
-        button.OnClick.AddListener(() => text.Text = $"zoom {slider.Value:0}x");
-        slider.OnValueChanged.AddListener(value => text.Text = $"zoom {value:0}x");
+        slider.WholeNumbers = true;
+        slider.MinValue = 0f;
+        slider.MaxValue = 12f;
+        slider.Value = 0f;
+        slider.OnValueChanged.AddListener(value =>
+        {
+            player.Gun.SetZoomIndex((int)MathF.Round(value));
+            text.Text = $"zoom {value:0}";
+        });
         var hud = new SceneObject("RangeLabel");
         var help = hud.AddComponent<ScreenLabel>();
-        help.text = "Range — Space: shot, Z: scope, N: night vision";
+        help.text = "Range — Space: fire, right mouse: scope, wheel: zoom, A/D: slide, N: night scope";
         help.area = new Rect(440f, 16f, 480f, 28f);
-    }
-
-    /// <summary>
-    /// The scope picture as a square the height of the screen, centred, with black bars out to the
-    /// screen's sides, under every other control.
-    /// </summary>
-    private static SceneObject ScopeOverlay(SceneObject canvas)
-    {
-        var scope = canvas.CreateChild("ScopeOverlay");
-        scope.Layer = 5;
-        scope.Transform.SetAsFirstSibling();
-        var square = scope.AddComponent<RectTransform>();
-        square.AnchorMin = new Vector2(0.5f, 0f);
-        square.AnchorMax = new Vector2(0.5f, 1f);
-        square.SizeDelta = new Vector2(720f, 0f);
-        scope.AddComponent<CanvasImage>().Texture = ContentResources.Load<Texture>(ContentResources.ScopeOverlay);
-        foreach (var (name, edge) in new[] { ("ScopeLeft", 0f), ("ScopeRight", 1f) })
-        {
-            var bar = scope.CreateChild(name);
-            bar.Layer = 5;
-            var rect = bar.AddComponent<RectTransform>();
-            rect.AnchorMin = new Vector2(edge, 0f);
-            rect.AnchorMax = new Vector2(edge, 1f);
-            rect.Pivot = new Vector2(1f - edge, 0.5f);
-            rect.SizeDelta = new Vector2(4000f, 0f);
-            bar.AddComponent<CanvasImage>().Color = new Vector4(0f, 0f, 0f, 1f);
-        }
-        return scope;
     }
 
     private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)

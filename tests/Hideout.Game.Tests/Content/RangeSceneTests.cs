@@ -17,6 +17,25 @@ public sealed class RangeSceneTests : IDisposable
 
     public void Dispose() => runtime.Dispose();
 
+    /// <summary>Scripted input under the desktop controls, which turn its keys into fingers as they do at the range's start.</summary>
+    private ScriptedInputSource AttachInput()
+    {
+        var input = new ScriptedInputSource().AttachTo(runtime);
+        var desktop = World.FindFirst<DesktopControls>()!;
+        desktop.Enabled = false;
+        desktop.Enabled = true;
+        return input;
+    }
+
+    /// <summary>Long enough for the scope's field of view to reach its step.</summary>
+    private void Settle()
+    {
+        for (var frame = 0; frame < 60; frame++)
+        {
+            runtime.Step(1f / 60f);
+        }
+    }
+
     [Fact]
     public void Range_is_a_development_scene_outside_the_build_list()
     {
@@ -56,10 +75,9 @@ public sealed class RangeSceneTests : IDisposable
         Assert.All(render.ParticleSystems.Where(p => p.Looping), p => Assert.True(p.ParticleCount > 0, $"{p.SceneObject.Name} emits nothing"));
         Assert.True(World.FindAll<MeshRenderer>().Count > 100);
         Assert.All(World.FindAll<MeshRenderer>(), r => Assert.NotNull(r.Mesh));
-        var canvas = World.FindFirst<Canvas>();
+        var canvas = World.Find("RangeCanvas")?.GetComponent<Canvas>();
         Assert.NotNull(canvas);
         Assert.NotNull(canvas.SceneObject.GetComponentInChildren<CanvasSlider>());
-        Assert.NotNull(canvas.SceneObject.GetComponentInChildren<CanvasButton>());
         Assert.NotNull(canvas.SceneObject.GetComponentInChildren<CanvasText>());
         Assert.NotNull(World.FindFirst<ScreenLabel>());
         Assert.True(World.Find(EffectTemplates.MuzzleFlashName)!.GetComponent<ParticleSystem>()!.ParticleCount > 0, "the rifleman's muzzle does not flash");
@@ -128,34 +146,44 @@ public sealed class RangeSceneTests : IDisposable
     }
 
     [Fact]
-    public void N_switches_night_vision_on_and_off()
+    public void N_fits_the_night_scope_whose_night_vision_shows_while_the_scope_is_up()
     {
-        var input = new ScriptedInputSource().AttachTo(runtime);
+        var input = AttachInput();
         var effect = World.Find("FPSCamera")!.GetComponent<NightVisionEffect>()!;
+        var rack = World.Find("Player")!.GetComponent<GunHanddle>()!;
+        runtime.Step(1f / 60f);
+        input.Next().Tap(Key.N);
+        runtime.Step(1f / 60f);
+        Assert.False(effect.Enabled);
+        rack.Zoom();
+        runtime.Step(1f / 60f);
+        Assert.True(effect.Enabled);
+        rack.Zoom();
         runtime.Step(1f / 60f);
         Assert.False(effect.Enabled);
         input.Next().Tap(Key.N);
-        runtime.Step(1f / 60f);
-        Assert.True(effect.Enabled);
-        input.Idle();
-        input.Next().Tap(Key.N);
+        rack.Zoom();
         runtime.Step(1f / 60f);
         runtime.Step(1f / 60f);
         Assert.False(effect.Enabled);
     }
 
     [Fact]
-    public void Space_fires_the_rifle_shot_and_the_wind_plays_from_the_start()
+    public void Space_fires_the_rifle_once_it_is_up_and_the_wind_plays_from_the_start()
     {
         var recording = runtime.Get<AudioSystem>().Record();
-        var input = new ScriptedInputSource().AttachTo(runtime);
-        runtime.Step(1f / 60f);
+        var input = AttachInput();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            runtime.Step(1f / 60f);
+        }
         Assert.DoesNotContain(recording.Starts, r => r.ClipName == GameSounds.RifleShot);
-        input.Next().Tap(Key.Space);
+        input.Next().Hold(Key.Space);
         runtime.Step(1f / 60f);
         var shot = Assert.Single(recording.Starts, r => r.ClipName == GameSounds.RifleShot);
         Assert.True(shot.OneShot);
-        Assert.Equal("FPSCamera", shot.SourceName);
+        Assert.Equal("M24_Gun", shot.SourceName);
+        Assert.Single(World.FindAll<AS_Bullet>());
         Assert.Contains(runtime.Get<AudioSystem>().Voices, v => v.Clip.Name == GameSounds.Wind);
     }
 
@@ -255,25 +283,26 @@ public sealed class RangeSceneTests : IDisposable
     }
 
     [Fact]
-    public void Z_looks_through_the_scope_at_the_slider_zoom_and_back()
+    public void Right_mouse_raises_the_scope_the_slider_zooms_it_and_right_mouse_lowers_it()
     {
-        var input = new ScriptedInputSource().AttachTo(runtime);
+        var input = AttachInput();
         var camera = World.Find("FPSCamera")!.GetComponent<Camera>()!;
-        var slider = World.FindFirst<CanvasSlider>()!;
+        var slider = World.Find("RangeCanvas")!.GetComponentInChildren<CanvasSlider>()!;
+        var gun = World.Find("M24_Gun")!.GetComponent<Gun>()!;
         runtime.Step(1f / 60f);
         var open = camera.FieldOfView;
         Assert.Null(World.Find("ScopeOverlay"));
-        input.Next().Tap(Key.Z);
-        runtime.Step(1f / 60f);
+        input.Next().Tap(Key.MouseRight);
+        Settle();
         Assert.NotNull(World.Find("ScopeOverlay"));
-        Assert.Equal(open / slider.Value, camera.FieldOfView, 3);
-        slider.Value = 8f;
-        runtime.Step(1f / 60f);
-        Assert.Equal(open / 8f, camera.FieldOfView, 3);
-        input.Next().Tap(Key.Z);
-        runtime.Step(1f / 60f);
+        Assert.Equal(gun.ZoomFOVLists[0], camera.FieldOfView, 1);
+        slider.Value = 12f;
+        Settle();
+        Assert.Equal(gun.ZoomFOVLists[12], camera.FieldOfView, 1);
+        input.Next().Tap(Key.MouseRight);
+        Settle();
         Assert.Null(World.Find("ScopeOverlay"));
-        Assert.Equal(open, camera.FieldOfView, 3);
+        Assert.Equal(open, camera.FieldOfView, 1);
     }
 
     [Fact]
