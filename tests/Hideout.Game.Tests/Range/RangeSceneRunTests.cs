@@ -1,0 +1,74 @@
+using Hideout.Game.Content;
+using Hideout.Game.Scenes;
+
+namespace Hideout.Game.Tests.Range;
+
+/// <summary>The development range itself, played through the input layer from its hide-out on the ridge.</summary>
+public sealed class RangeSceneRunTests : IDisposable
+{
+    private readonly TestRuntime rt = new(GameScenes.CreateList());
+    private readonly ScriptedInputSource input;
+
+    public RangeSceneRunTests()
+    {
+        Weapon.GameStatics.Reset();
+        Ballistics.BallisticsScene.ResetStatics();
+        input = new ScriptedInputSource { ScreenWidth = RangeFixture.Width, ScreenHeight = RangeFixture.Height }.AttachTo(rt.Runtime);
+        rt.Runtime.LoadFirstScene(RangeScene.SceneName);
+        rt.Step(60);
+    }
+
+    public void Dispose()
+    {
+        rt.Dispose();
+        Weapon.GameStatics.Reset();
+    }
+
+    [Fact]
+    public void The_player_is_at_the_hide_out_with_every_target_down_the_lane()
+    {
+        var player = World.Find("Player")!;
+        Assert.Equal(RangeScene.HideOut, new Vector2(player.Transform.Position.X, player.Transform.Position.Z));
+        Assert.Single(World.FindAll<Camera>(), c => c.SceneObject.Name == "FPSCamera");
+        foreach (var distance in RangeTargets.SoldierDistances)
+        {
+            Assert.NotNull(World.Find($"Target_Soldier_{distance:0}m"));
+        }
+        foreach (var distance in RangeTargets.DummyDistances)
+        {
+            Assert.NotNull(World.Find($"Target_Dummy_{distance:0}m"));
+        }
+        var walker = World.Find("Target_Soldier_200m")!;
+        var start = walker.Transform.Position;
+        rt.Step(300);
+        Assert.True(Vector3.Distance(start, walker.Transform.Position) > 1f, "the 200 m soldier does not walk his beat");
+    }
+
+    [Fact]
+    public void A_soldier_400_m_down_the_lane_falls_to_a_shot_through_the_scope_and_leaves_his_body()
+    {
+        var soldier = World.Find("Target_Soldier_400m")!;
+        var handler = soldier.GetComponent<Hit_Body>()!;
+        var view = World.Find("FPSCamera")!.GetComponent<Camera>()!;
+        var gun = World.Find("M24_Gun")!.GetComponent<Gun>()!;
+        gun.Spread = 0;
+        var shooter = new ScriptedShooter(input, frames => rt.Step(frames), view);
+        shooter.ZoomIn(12);
+        var type = BulletTypes.ByNumber(1);
+        var chest = soldier.Transform.FindDeep(HumanoidRig.Spine1)!.SceneObject.GetComponent<Collider>()!;
+        shooter.AimAt(() =>
+        {
+            var target = chest.Bounds.Center;
+            var distance = Vector3.Distance(view.Transform.Position, target);
+            var time = type.FlightTime(distance);
+            return target + new Vector3(0f, type.DropAt(distance, 9.81f) + (0.5f * 9.81f * time * TestRuntime.Frame), 0f);
+        });
+        Assert.NotNull(shooter.Fire());
+        for (var frame = 0; frame < 1500 && !soldier.IsDestroyed; frame++)
+        {
+            rt.Step();
+        }
+        Assert.True(soldier.IsDestroyed, "the 400 m soldier still stands");
+        Assert.NotNull(handler.DeadBody);
+    }
+}
