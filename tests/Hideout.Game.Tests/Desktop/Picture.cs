@@ -41,6 +41,14 @@ internal sealed class Picture
         }
     }
 
+    /// <summary>Mean colour of the few pixels around where a camera sees a world point.</summary>
+    public Vector3 Around(Camera camera, Vector3 world, int radius)
+    {
+        var screen = camera.WorldToScreenPoint(world);
+        Assert.True(screen.Z > 0f, $"{world} is behind the camera");
+        return Mean(new Rect(screen.X - radius, Height - screen.Y - radius, (2 * radius) + 1, (2 * radius) + 1));
+    }
+
     public int DistinctColours() => pixels.Select(p => ((int)p.X >> 3, (int)p.Y >> 3, (int)p.Z >> 3)).Distinct().Count();
 
     public Vector3 Mean(Rect area)

@@ -1,5 +1,4 @@
 using Hideout.Desktop;
-using Raylib_cs;
 
 namespace Hideout.Game.Tests.Desktop;
 
@@ -81,60 +80,8 @@ public sealed class RendererPictureTests
         var runtime = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = scenes, ScreenWidth = Width, ScreenHeight = Height });
         runtime.LoadFirstScene("Fixture");
         Assert.Equal(0, WindowHost.Run(runtime, options));
-        return (Picture.Load(path), runtime);
-    }
-
-    private sealed class Picture
-    {
-        private readonly Vector3[] pixels;
-
-        private Picture(Vector3[] pixels) => this.pixels = pixels;
-
-        public static Picture Load(string path)
-        {
-            var image = Raylib.LoadImage(path);
-            try
-            {
-                Assert.Equal((Width, Height), (image.Width, image.Height));
-                var pixels = new Vector3[Width * Height];
-                for (var y = 0; y < Height; y++)
-                {
-                    for (var x = 0; x < Width; x++)
-                    {
-                        var c = Raylib.GetImageColor(image, x, y);
-                        pixels[(y * Width) + x] = new Vector3(c.R, c.G, c.B);
-                    }
-                }
-                return new Picture(pixels);
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
-        }
-
-        /// <summary>Mean colour of the few pixels around where a camera sees a world point.</summary>
-        public Vector3 Around(Camera camera, Vector3 world, int radius)
-        {
-            var screen = camera.WorldToScreenPoint(world);
-            Assert.True(screen.Z > 0f, $"{world} is behind the camera");
-            return Mean(new Rect(screen.X - radius, Height - screen.Y - radius, (2 * radius) + 1, (2 * radius) + 1));
-        }
-
-        public Vector3 Mean(Rect area)
-        {
-            var sum = Vector3.Zero;
-            var n = 0;
-            for (var y = Math.Max(0, (int)area.Y); y < Math.Min(Height, (int)area.YMax); y++)
-            {
-                for (var x = Math.Max(0, (int)area.X); x < Math.Min(Width, (int)area.XMax); x++)
-                {
-                    sum += pixels[(y * Width) + x];
-                    n++;
-                }
-            }
-            Assert.True(n > 0, $"{area} is outside the picture");
-            return sum / n;
-        }
+        var picture = Picture.Load(path);
+        Assert.Equal((Width, Height), (picture.Width, picture.Height));
+        return (picture, runtime);
     }
 }

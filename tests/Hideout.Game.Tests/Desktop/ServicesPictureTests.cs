@@ -1,5 +1,4 @@
 using Hideout.Desktop;
-using Raylib_cs;
 
 namespace Hideout.Game.Tests.Desktop;
 
@@ -98,55 +97,6 @@ public sealed class ServicesPictureTests
             {
                 Ad.Show();
                 Ad = null;
-            }
-        }
-    }
-
-    private sealed class Picture
-    {
-        private readonly Vector3[] pixels;
-
-        private Picture(Vector3[] pixels) => this.pixels = pixels;
-
-        public static Picture Load(string path)
-        {
-            var image = Raylib.LoadImage(path);
-            try
-            {
-                var pixels = new Vector3[Width * Height];
-                for (var y = 0; y < Height; y++)
-                {
-                    for (var x = 0; x < Width; x++)
-                    {
-                        var c = Raylib.GetImageColor(image, x, y);
-                        pixels[(y * Width) + x] = new Vector3(c.R, c.G, c.B);
-                    }
-                }
-                return new Picture(pixels);
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
-        }
-
-        public Vector3 Mean(Rect area)
-        {
-            var all = Within(area).ToList();
-            Assert.True(all.Count > 0, $"{area} is outside the picture");
-            return all.Aggregate(Vector3.Zero, (a, b) => a + b) / all.Count;
-        }
-
-        public int Count(Rect area, Func<Vector3, bool> match) => Within(area).Count(match);
-
-        private IEnumerable<Vector3> Within(Rect area)
-        {
-            for (var y = Math.Max(0, (int)area.Y); y < Math.Min(Height, (int)area.YMax); y++)
-            {
-                for (var x = Math.Max(0, (int)area.X); x < Math.Min(Width, (int)area.XMax); x++)
-                {
-                    yield return pixels[(y * Width) + x];
-                }
             }
         }
     }
