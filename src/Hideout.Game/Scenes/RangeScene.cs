@@ -4,22 +4,22 @@ namespace Hideout.Game.Scenes;
 
 /// <summary>
 /// The development range: one scene holding every kind of thing the renderer draws, seen from a
-/// hide-out on a ridge at the south end of a 600 m valley. A forest camp with tents, a watchtower
+/// hide-out on a ridge at the south end of a 640 m valley. A forest camp with tents, a watchtower
 /// and sandbags lies 280 m north beside a small base (barracks, hut, radar, floodlight, a truck and
 /// a tank); a line of targets of every surface stands 90 m out, raising its impact effect in turn;
 /// soldiers and a dog walk and idle, a dead body and a ragdoll lie by the camp, a jeep is parked and
 /// a helicopter idles with its rotors turning; smoke and dust drift over the camp; a canvas and a
 /// GUI label sit over the view. The player kneels at the hide-out with the rifle the store chose
 /// and the bullet camera; live soldiers and armoured dummies stand and walk down the lane from
-/// 50 m to 580 m. Space fires, the right mouse button raises the scope, the wheel or the slider
+/// 50 m to 600 m. Space fires, the right mouse button raises the scope, the wheel or the slider
 /// zooms it, A and D slide the hide-out, N fits the night scope.
 /// </summary>
 public sealed class RangeScene : SceneBuilder
 {
     public const string SceneName = "Range";
 
-    /// <summary>Side of the square valley in metres.</summary>
-    public const float Size = 600f;
+    /// <summary>Side of the square valley in metres: wide enough for a target 600 m from the hide-out.</summary>
+    public const float Size = 640f;
 
     /// <summary>Where the player's camera sits, on the ridge (x, z).</summary>
     public static readonly Vector2 HideOut = new(0f, -225f);

@@ -35,7 +35,7 @@ public sealed class PlayerRigTests
         var action = World.Find("AS_ActionCamera")!;
         var camera = action.GetComponent<AS_ActionCamera>()!;
         Assert.False(action.GetComponent<Camera>()!.Enabled);
-        Assert.True(camera.RandomIndex);
+        Assert.Equal((false, -1), (camera.RandomIndex, camera.PresetIndex));
         Assert.Equal(
             [typeof(AP_BulletFollowPreset), typeof(AP_FastHit), typeof(AP_HitSlowPreset), typeof(AP_SlowHitPreset), typeof(AP_Slowmotion)],
             camera.ActionPresets!.Select(p => p!.GetType()));

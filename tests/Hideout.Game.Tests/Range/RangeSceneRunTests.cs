@@ -30,13 +30,15 @@ public sealed class RangeSceneRunTests : IDisposable
         var player = World.Find("Player")!;
         Assert.Equal(RangeScene.HideOut, new Vector2(player.Transform.Position.X, player.Transform.Position.Z));
         Assert.Single(World.FindAll<Camera>(), c => c.SceneObject.Name == "FPSCamera");
-        foreach (var distance in RangeTargets.SoldierDistances)
+        var eye = World.Find("FPSCamera")!.Transform.Position;
+        var names = RangeTargets.SoldierDistances.Select(d => $"Target_Soldier_{d:0}m").Concat(RangeTargets.DummyDistances.Select(d => $"Target_Dummy_{d:0}m"));
+        foreach (var name in names)
         {
-            Assert.NotNull(World.Find($"Target_Soldier_{distance:0}m"));
-        }
-        foreach (var distance in RangeTargets.DummyDistances)
-        {
-            Assert.NotNull(World.Find($"Target_Dummy_{distance:0}m"));
+            var target = World.Find(name);
+            Assert.NotNull(target);
+            var chest = target.Transform.FindDeep(HumanoidRig.Spine1)!.Position;
+            var hitSomething = Physics.Raycast(eye, Vector3.Normalize(chest - eye), out var hit, Vector3.Distance(eye, chest) + 1f);
+            Assert.True(hitSomething && hit.Transform.IsChildOf(target.Transform), $"{name} is hidden from the hide-out by {(hitSomething ? hit.Name : "nothing")}");
         }
         var walker = World.Find("Target_Soldier_200m")!;
         var start = walker.Transform.Position;

@@ -77,14 +77,14 @@ public sealed class RifleProfileTests
 
     /// <summary>The documented table of the eight rifles, row by row, so the table and the play cannot drift apart.</summary>
     [Theory]
-    [InlineData(1, "Ranger", false, 5, 5.0f, 0.72f, 0.96f, 2.25f, 3, 9.9f)]
-    [InlineData(2, "Courier", false, 5, 4.5f, 0.66f, 0.88f, 2.10f, 2, 10.2f)]
-    [InlineData(3, "Marshal", false, 10, 4.3f, 0.64f, 0.85f, 2.04f, 2, 8.9f)]
-    [InlineData(4, "Longbow", false, 5, 3.5f, 0.52f, 0.69f, 1.74f, 1, 11.9f)]
-    [InlineData(5, "Scout", false, 10, 5.0f, 0.72f, 0.96f, 2.25f, 3, 8.9f)]
-    [InlineData(6, "Warden", false, 10, 4.5f, 0.66f, 0.88f, 2.10f, 2, 9.7f)]
-    [InlineData(7, "Tempest", true, 20, 4.3f, 0.64f, 0.85f, 2.04f, 2, 8.4f)]
-    [InlineData(8, "Hammer", true, 10, 3.5f, 0.52f, 0.69f, 1.74f, 1, 17.3f)]
+    [InlineData(1, "Ranger", false, 5, 5.0f, 0.72f, 0.96f, 2.25f, 1, 9.9f)]
+    [InlineData(2, "Courier", false, 5, 4.5f, 0.66f, 0.88f, 2.10f, 0, 10.2f)]
+    [InlineData(3, "Marshal", false, 10, 4.3f, 0.64f, 0.85f, 2.04f, 0, 8.9f)]
+    [InlineData(4, "Longbow", false, 5, 3.5f, 0.52f, 0.69f, 1.74f, 0, 11.9f)]
+    [InlineData(5, "Scout", false, 10, 5.0f, 0.72f, 0.96f, 2.25f, 1, 8.9f)]
+    [InlineData(6, "Warden", false, 10, 4.5f, 0.66f, 0.88f, 2.10f, 0, 9.7f)]
+    [InlineData(7, "Tempest", true, 20, 4.3f, 0.64f, 0.85f, 2.04f, 0, 8.4f)]
+    [InlineData(8, "Hammer", true, 10, 3.5f, 0.52f, 0.69f, 1.74f, 0, 17.3f)]
     public void Each_rifle_plays_as_its_row_of_the_table(int number, string name, bool semiAuto, int clip, float lastFov, float fireRate, float cooldown, float reload, int spread, float kick)
     {
         var profile = RifleProfiles.ByNumber(number);

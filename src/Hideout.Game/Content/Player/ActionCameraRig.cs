@@ -31,7 +31,10 @@ public static class ActionCameraRig
             obj.AddComponent<AP_SlowHitPreset>(),
             obj.AddComponent<AP_Slowmotion>(),
         ];
-        action.RandomIndex = true;
+        // Index −1 with RandomIndex off still draws a random preset per bullet, and lets the help
+        // box's F key pin one preset after another and come back to random ones.
+        action.RandomIndex = false;
+        action.PresetIndex = -1;
         obj.AddComponent<OnlyForActionCameraNew>();
         if (spotLight)
         {

@@ -9,7 +9,9 @@ namespace Hideout.Game.Content;
 /// <see cref="ZoomStepCount"/> equal ratio steps from <see cref="WidestZoomFov"/>.</item>
 /// <item>Reload sets the shot interval (1.5 s − 1.2 s × bar), the wait before the bolt is worked
 /// (2.0 s − 1.6 s × bar) and the length of the reload motion (4.2 s − 3.0 s × bar).</item>
-/// <item>Accuracy sets the random spread, (1 − bar) × 8 thousandths, rounded.</item>
+/// <item>Accuracy sets the random spread: one thousandth below a bar of 0.7, none from there up. Spread
+/// comes in whole thousandths, and one is already 40 cm at 400 m, wider than a head, so only the
+/// plainest rifles throw the odd flyer.</item>
 /// <item>Damage sets the kick (6 + 6 × bar), scaled by the rifle's own recoil: a suppressor or a
 /// gas system softens it, a heavy calibre doubles down on it.</item>
 /// </list>
@@ -50,7 +52,7 @@ public sealed class RifleProfile
         FireRate = 1.5f - (1.2f * stats.Reload);
         CooldownTime = 2f - (1.6f * stats.Reload);
         ReloadTime = 4.2f - (3f * stats.Reload);
-        Spread = (int)MathF.Round((1f - stats.Accuracy) * 8f);
+        Spread = stats.Accuracy < 0.7f ? 1 : 0;
         KickPower = recoil * (6f + (6f * stats.Damage));
     }
 

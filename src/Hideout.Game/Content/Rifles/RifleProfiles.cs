@@ -6,14 +6,14 @@ namespace Hideout.Game.Content;
 /// on <see cref="RifleProfile"/>, with the rifle's own action, magazine and recoil:
 /// <code>
 /// #  Name     Price  Damage Range Accuracy MaxZoom Reload | Action  Clip Recoil | Last FOV FireRate Cooldown Reload Spread Kick
-/// 1  Ranger   Free    0.65  0.70   0.65     0.70   0.65  | bolt      5  1.00   |  5.0°    0.72 s   0.96 s   2.25 s   3    9.9
-/// 2  Courier  1000    0.70  0.75   0.70     0.75   0.70  | bolt      5  1.00   |  4.5°    0.66 s   0.88 s   2.10 s   2   10.2
-/// 3  Marshal  2000    0.75  0.80   0.70     0.77   0.72  | bolt     10  0.85   |  4.3°    0.64 s   0.85 s   2.04 s   2    8.9
-/// 4  Longbow  3000    0.80  0.85   0.82     0.85   0.82  | bolt      5  1.10   |  3.5°    0.52 s   0.69 s   1.74 s   1   11.9
-/// 5  Scout    4000    0.65  0.70   0.65     0.70   0.65  | bolt     10  0.90   |  5.0°    0.72 s   0.96 s   2.25 s   3    8.9
-/// 6  Warden   5000    0.70  0.75   0.70     0.75   0.70  | bolt     10  0.95   |  4.5°    0.66 s   0.88 s   2.10 s   2    9.7
-/// 7  Tempest  6000    0.75  0.80   0.70     0.77   0.72  | semi     20  0.80   |  4.3°    0.64 s   0.85 s   2.04 s   2    8.4
-/// 8  Hammer   7000    0.80  0.85   0.82     0.85   0.82  | semi     10  1.60   |  3.5°    0.52 s   0.69 s   1.74 s   1   17.3
+/// 1  Ranger   Free    0.65  0.70   0.65     0.70   0.65  | bolt      5  1.00   |  5.0°    0.72 s   0.96 s   2.25 s   1    9.9
+/// 2  Courier  1000    0.70  0.75   0.70     0.75   0.70  | bolt      5  1.00   |  4.5°    0.66 s   0.88 s   2.10 s   0   10.2
+/// 3  Marshal  2000    0.75  0.80   0.70     0.77   0.72  | bolt     10  0.85   |  4.3°    0.64 s   0.85 s   2.04 s   0    8.9
+/// 4  Longbow  3000    0.80  0.85   0.82     0.85   0.82  | bolt      5  1.10   |  3.5°    0.52 s   0.69 s   1.74 s   0   11.9
+/// 5  Scout    4000    0.65  0.70   0.65     0.70   0.65  | bolt     10  0.90   |  5.0°    0.72 s   0.96 s   2.25 s   1    8.9
+/// 6  Warden   5000    0.70  0.75   0.70     0.75   0.70  | bolt     10  0.95   |  4.5°    0.66 s   0.88 s   2.10 s   0    9.7
+/// 7  Tempest  6000    0.75  0.80   0.70     0.77   0.72  | semi     20  0.80   |  4.3°    0.64 s   0.85 s   2.04 s   0    8.4
+/// 8  Hammer   7000    0.80  0.85   0.82     0.85   0.82  | semi     10  1.60   |  3.5°    0.52 s   0.69 s   1.74 s   0   17.3
 /// </code>
 /// Every scope starts at 30° and narrows to the last field of view in 13 steps. The two most
 /// expensive rifles are semi-automatic: they chamber the next round without working a bolt.

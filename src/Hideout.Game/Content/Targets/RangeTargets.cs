@@ -2,24 +2,26 @@ namespace Hideout.Game.Content;
 
 /// <summary>
 /// The range's live targets down the lane of sight from the hide-out: soldiers at 50, 100, 200,
-/// 300, 400 and 500 m, in turn left and right of the line, one more at 580 m far off to the right
-/// (as far as a 600 m valley reaches from a hide-out at its south end), and armoured dummies at
-/// 75, 150, 250 and 350 m between them. The 200 m soldier and the 250 m dummy walk a beat across
+/// 300, 400 and 500 m, in turn left and right of the line, one more at 600 m far off to the right
+/// on the valley's northern rim, and armoured dummies at 75, 150, 250 and 350 m between them. The 200 m soldier and the 250 m dummy walk a beat across
 /// the lane, the rest stand, all turned to face the hide-out. Walkers need the scene's navigation
 /// surface.
 /// </summary>
 public static class RangeTargets
 {
     /// <summary>Distances of the soldiers from the hide-out, metres.</summary>
-    public static IReadOnlyList<float> SoldierDistances { get; } = [50f, 100f, 200f, 300f, 400f, 500f, 580f];
+    public static IReadOnlyList<float> SoldierDistances { get; } = [50f, 100f, 200f, 300f, 400f, 500f, 600f];
 
     /// <summary>Distances of the dummies from the hide-out, metres.</summary>
     public static IReadOnlyList<float> DummyDistances { get; } = [75f, 150f, 250f, 350f];
 
+    /// <summary>How far right (+) or left of the lane each dummy stands; the 350 m one keeps clear of the camp's barracks.</summary>
+    private static readonly float[] DummySides = [10f, -10f, 10f, 12f];
+
     private const float WalkingSoldier = 200f;
     private const float WalkingDummy = 250f;
     private const float Beat = 8f;
-    private const float Farthest = 580f;
+    private const float Farthest = 600f;
 
     /// <summary>How far right of the lane the farthest soldier stands, so that he is still inside the valley.</summary>
     private const float FarthestSide = 280f;
@@ -49,7 +51,7 @@ public static class RangeTargets
         for (var i = 0; i < DummyDistances.Count; i++)
         {
             var distance = DummyDistances[i];
-            var at = Spot(hideOut, distance, i % 2 == 0 ? 10f : -10f);
+            var at = Spot(hideOut, distance, DummySides[i]);
             var dummy = factory.Dummy($"Target_Dummy_{distance:0}m", ground(at.X, at.Y), FacingHideOut(at, hideOut));
             if (distance == WalkingDummy)
             {
