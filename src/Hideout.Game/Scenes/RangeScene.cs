@@ -12,7 +12,7 @@ namespace Hideout.Game.Scenes;
 /// GUI label sit over the view. The player kneels at the hide-out with the rifle the store chose
 /// and the bullet camera; live soldiers and armoured dummies stand and walk down the lane from
 /// 50 m to 600 m. Space fires, the right mouse button raises the scope, the wheel or the slider
-/// zooms it, A and D slide the hide-out, N fits the night scope.
+/// zooms it, A and D slide the hide-out, N fits the night scope, Q takes the next rifle.
 /// </summary>
 public sealed class RangeScene : SceneBuilder
 {
@@ -459,8 +459,13 @@ public sealed class RangeScene : SceneBuilder
         });
         var hud = new SceneObject("RangeLabel");
         var help = hud.AddComponent<ScreenLabel>();
-        help.text = "Range — Space: fire, right mouse: scope, wheel: zoom, A/D: slide, N: night scope";
-        help.area = new Rect(440f, 16f, 480f, 28f);
+        help.text = "Range — Space: fire, right mouse: scope, wheel: zoom, A/D: slide, N: night scope, Q: next rifle";
+        help.area = new Rect(440f, 16f, 560f, 28f);
+        var rifleName = hud.AddComponent<ScreenLabel>();
+        rifleName.area = new Rect(440f, 44f, 300f, 28f);
+        var rifleSwitch = hud.AddComponent<RifleSwitchKey>();
+        rifleSwitch.collections = player.Gun.GetComponent<GunsCollections>();
+        rifleSwitch.nameLabel = rifleName;
     }
 
     private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)

@@ -188,6 +188,30 @@ public sealed class RangeSceneTests : IDisposable
     }
 
     [Fact]
+    public void Q_steps_through_the_eight_rifles_and_back_each_with_its_own_handling_and_name()
+    {
+        var input = AttachInput();
+        var gun = World.Find("M24_Gun")!.GetComponent<Gun>()!;
+        var label = World.Find("RangeLabel")!.GetComponents<ScreenLabel>()[1];
+        var stored = Prefs.GetInt(ProgressKeys.Gunok);
+        runtime.Step(1f / 60f);
+        Assert.Equal($"Rifle {stored}: {RifleProfiles.ByNumber(stored).DisplayName}", label.text);
+        var seen = new List<(int, float, bool)>();
+        for (var press = 0; press < RifleProfiles.All.Count; press++)
+        {
+            input.Next().Tap(Key.Q);
+            runtime.Step(1f / 60f);
+            var number = (stored + press) % RifleProfiles.All.Count + 1;
+            var profile = RifleProfiles.ByNumber(number);
+            Assert.Equal($"Rifle {number}: {profile.DisplayName}", label.text);
+            Assert.Single(gun.GetComponent<GunsCollections>()!.GunsCollectionsSet, m => m!.ActiveSelf);
+            seen.Add((number, gun.FireRate, gun.SemiAuto));
+        }
+        Assert.Equal(RifleProfiles.All.Select(p => (p.Number, p.FireRate, p.SemiAuto)).OrderBy(r => r.Number), seen.OrderBy(r => r.Item1));
+        Assert.Equal(stored, Prefs.GetInt(ProgressKeys.Gunok));
+    }
+
+    [Fact]
     public void Patrols_and_the_guard_dog_walk_their_rings_animated_and_stop_to_idle()
     {
         var patrol = World.Find("Patrol_Camp")!;
