@@ -345,6 +345,8 @@ internal sealed class BodySolver
             }
             body.PositionRaw += body.VelocityRaw * h;
             body.RotationRaw = Rotate(body.RotationRaw, body.AngularVelocityRaw * h);
+            body.IntegratedPosition = body.PositionRaw;
+            body.IntegratedRotation = body.RotationRaw;
             body.MeasureInertia();
             Pose(body);
         }
@@ -598,8 +600,17 @@ internal sealed class BodySolver
     {
         foreach (var body in moving)
         {
-            body.VelocityRaw = (body.PositionRaw - body.PreviousPosition) / h;
-            body.AngularVelocityRaw = AngularVelocity(body.PreviousRotation, body.RotationRaw, h);
+            // A body no contact or joint moved keeps the velocity it was integrated with: far from
+            // the origin a small substep's displacement is rounded, and deriving the velocity from
+            // it would lose most of a bullet's gravity in slow motion.
+            if (body.PositionRaw != body.IntegratedPosition)
+            {
+                body.VelocityRaw = (body.PositionRaw - body.PreviousPosition) / h;
+            }
+            if (body.RotationRaw != body.IntegratedRotation)
+            {
+                body.AngularVelocityRaw = AngularVelocity(body.PreviousRotation, body.RotationRaw, h);
+            }
         }
     }
 

@@ -109,6 +109,8 @@ public sealed class Rigidbody : Component
     internal Quaternion RotationRaw = Quaternion.Identity;
     internal Vector3 PreviousPosition;
     internal Quaternion PreviousRotation = Quaternion.Identity;
+    internal Vector3 IntegratedPosition;
+    internal Quaternion IntegratedRotation = Quaternion.Identity;
     internal Vector3 ForceSum;
     internal Vector3 TorqueSum;
     internal Vector3? MoveTarget;

@@ -182,6 +182,38 @@ public sealed class BodyTests : IDisposable
         Assert.Equal(expected, body.Velocity.X, 4);
     }
 
+    /// <summary>
+    /// A round fired 225 m from the origin at 700 m/s must fall as gravity says over 400 m, at
+    /// normal speed and with the bullet camera's slow motion shrinking the step as it flies.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_fast_free_body_far_from_the_origin_falls_as_gravity_says_even_with_tiny_steps(bool slowMotion)
+    {
+        var bullet = new SceneObject("bullet");
+        bullet.Transform.Position = new Vector3(0f, 32f, -225f);
+        bullet.AddComponent<SphereCollider>().Radius = 0.01f;
+        var body = bullet.AddComponent<Rigidbody>();
+        var launch = new Vector3(0f, -45f, 700f);
+        body.Velocity = launch;
+        var flown = 0.0;
+        while (bullet.Transform.Position.Z < 175f)
+        {
+            if (slowMotion)
+            {
+                runtime.Clock.TimeScale = GameMath.Lerp(runtime.Clock.TimeScale, 0.1f, 0.5f);
+                runtime.Clock.PhysicsStep = 0.02f * runtime.Clock.TimeScale;
+            }
+            var before = runtime.Clock.PhysicsTimeExact;
+            runtime.Step(1f / 60f);
+            flown += runtime.Clock.PhysicsTimeExact - before;
+        }
+        var expected = launch.Y - (9.81 * flown);
+        Assert.True(Math.Abs(body.Velocity.Y - expected) < 0.01, $"falling at {body.Velocity.Y} m/s after {flown:0.000} s, not {expected:0.000}");
+        Assert.Equal(700f, body.Velocity.Z, 0.01f);
+    }
+
     [Fact]
     public void Torque_spins_and_frozen_rotation_does_not()
     {
