@@ -14,7 +14,9 @@ public sealed class CommandLine
           --seed N              seed of the game's chance (default 1)
           --headless            run without a window
           --frames N            stop after N frames
-          --screenshot FILE.png save the last frame as a PNG
+          --screenshot FILE.png save the last frame as a PNG (and the scripted player's
+                                pictures beside it as FILE-NAME.png)
+          --autoplay            let the scripted player play the scene (the range for now)
           --stats               print frame-time figures at exit
           --ads on|off          house ads on (default) or off
           --help                show this text
@@ -40,6 +42,9 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
 
     public bool Stats { get; private set; }
+
+    /// <summary>The scripted player plays instead of the mouse and keyboard.</summary>
+    public bool Autoplay { get; private set; }
 
     public bool AdsOn { get; private set; } = true;
 
@@ -74,6 +79,9 @@ public sealed class CommandLine
                 return null;
             case "--stats":
                 Stats = true;
+                return null;
+            case "--autoplay":
+                Autoplay = true;
                 return null;
             case "--help" or "-h":
                 Help = true;

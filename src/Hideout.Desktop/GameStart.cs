@@ -21,6 +21,21 @@ public static class GameStart
         return runtime;
     }
 
+    /// <summary>
+    /// Hands the game its input: the host's mouse and keyboard, or with --autoplay the scripted
+    /// player, who still takes the window's size from the host. Hosts call this before the first
+    /// scene loads, so that what the scene wraps around the input (the desktop keys) wraps this.
+    /// </summary>
+    public static void UseInput(Runtime runtime, CommandLine options, IInputSource? hostInput)
+    {
+        if (options.Autoplay)
+        {
+            Hideout.Game.ScriptedPlayer.Install(runtime, hostInput);
+            return;
+        }
+        runtime.Get<InputSystem>().Source = hostInput;
+    }
+
     /// <summary>The scene to open: the one asked for, or the start-up scene. Null (after a message) for a name the game does not have.</summary>
     public static string? FirstScene(CommandLine options, SceneList scenes)
     {

@@ -7,8 +7,10 @@ public static class HeadlessHost
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public static int Run(Runtime runtime, CommandLine options)
+    public static int Run(Runtime runtime, CommandLine options, string firstScene)
     {
+        GameStart.UseInput(runtime, options, null);
+        runtime.LoadFirstScene(firstScene);
         var frames = 0L;
         var stats = new FrameStats();
         var watch = new Stopwatch();
@@ -16,6 +18,7 @@ public static class HeadlessHost
         {
             watch.Restart();
             runtime.Step(FrameSeconds);
+            DropCaptures(runtime);
             stats.Add(watch.Elapsed.TotalSeconds, 0, 0);
             frames++;
         }
@@ -26,5 +29,13 @@ public static class HeadlessHost
             Console.WriteLine(summary is null ? "no frames ran" : FrameStats.Format(summary));
         }
         return 0;
+    }
+
+    /// <summary>Without a window there is no picture to keep.</summary>
+    private static void DropCaptures(Runtime runtime)
+    {
+        while (runtime.Application.TryTakeCapture(out _))
+        {
+        }
     }
 }

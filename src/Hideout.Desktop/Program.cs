@@ -28,7 +28,6 @@ public static class Program
             return 2;
         }
         using var runtime = GameStart.CreateRuntime(options, scenes);
-        runtime.LoadFirstScene(first);
-        return options.Headless ? HeadlessHost.Run(runtime, options) : WindowHost.Run(runtime, options);
+        return options.Headless ? HeadlessHost.Run(runtime, options, first) : WindowHost.Run(runtime, options, first);
     }
 }

@@ -38,7 +38,7 @@ public sealed class WindowHost : IDisposable
         canvases = new CanvasPainter(text, textures, counters);
         gui = new GuiPainter(text, textures, counters);
         services = new ServiceOverlays(text, counters);
-        runtime.Get<InputSystem>().Source = input;
+        GameStart.UseInput(runtime, options, input);
         runtime.Get<ShareService>().Clipboard = new RaylibClipboard();
         if (audio.Ready)
         {
@@ -47,11 +47,19 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    /// <summary>Opens the window and runs until the game quits, the window is closed or the frame count is reached.</summary>
-    public static int Run(Runtime runtime, CommandLine options)
+    /// <summary>
+    /// Opens the window and runs until the game quits, the window is closed or the frame count is
+    /// reached. The first scene loads once the window's input is in place; null when the caller
+    /// has already built the scene it wants drawn.
+    /// </summary>
+    public static int Run(Runtime runtime, CommandLine options, string? firstScene)
     {
         OpenWindow(options);
         var host = new WindowHost(runtime, options);
+        if (firstScene is not null)
+        {
+            runtime.LoadFirstScene(firstScene);
+        }
         var code = host.Loop();
         if (options.Stats)
         {
@@ -110,8 +118,8 @@ public sealed class WindowHost : IDisposable
             counters.Reset();
             Raylib.BeginDrawing();
             DrawFrame();
-            string? shotError = null;
-            if (last && options.Screenshot is { } path)
+            var shotError = SaveCaptures();
+            if (shotError is null && last && options.Screenshot is { } path)
             {
                 shotError = ScreenCapture.Save(path);
             }
@@ -142,6 +150,28 @@ public sealed class WindowHost : IDisposable
         services.Draw(runtime, width, height);
         Rlgl.DrawRenderBatchActive();
         counters.Add(0);
+    }
+
+    /// <summary>
+    /// The pictures the game asked for in this frame, saved beside the screenshot as
+    /// FILE-NAME.png; without a screenshot file they are not kept.
+    /// </summary>
+    private string? SaveCaptures()
+    {
+        while (runtime.Application.TryTakeCapture(out var name))
+        {
+            if (options.Screenshot is not { } shot)
+            {
+                continue;
+            }
+            var path = Path.Combine(Path.GetDirectoryName(shot) ?? "", $"{Path.GetFileNameWithoutExtension(shot)}-{name}.png");
+            if (ScreenCapture.Save(path) is { } error)
+            {
+                return error;
+            }
+            Console.WriteLine($"Hideout: saved {path}");
+        }
+        return null;
     }
 
     /// <summary>Hides or shows the pointer over the window as the game asks.</summary>

@@ -30,6 +30,9 @@ public sealed class ScriptedInputSource : IInputSource
         return frame;
     }
 
+    /// <summary>Drops the frames not yet played.</summary>
+    public void Clear() => frames.Clear();
+
     /// <summary>Queues a frame with nothing pressed.</summary>
     public void Idle() => Next();
 

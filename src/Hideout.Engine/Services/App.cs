@@ -24,4 +24,6 @@ public static class App
     public static void Quit() => Service.Quit();
 
     public static bool OpenAddress(string address) => Service.OpenAddress(address);
+
+    public static bool RequestCapture(string name) => Service.RequestCapture(name);
 }

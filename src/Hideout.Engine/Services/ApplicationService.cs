@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Hideout.Engine;
 
 /// <summary>Quit, frame-rate request, cursor, the build's identifier and product name, and opening addresses.</summary>
@@ -5,6 +7,7 @@ public sealed class ApplicationService
 {
     private readonly GameLog log;
     private readonly List<string> storePrefixes = new();
+    private readonly Queue<string> captures = new();
 
     internal ApplicationService(RuntimeOptions options, GameLog log)
     {
@@ -32,6 +35,24 @@ public sealed class ApplicationService
     public void AllowStoreAddressPrefix(string prefix) => storePrefixes.Add(prefix);
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// Asks the host to keep a picture of this frame under a short name (letters, digits and
+    /// dashes, since it becomes part of a file name); a host that keeps no pictures drops it.
+    /// </summary>
+    public bool RequestCapture(string name)
+    {
+        if (name.Length == 0 || name.Length > 64 || !name.All(c => char.IsAsciiLetterOrDigit(c) || c == '-'))
+        {
+            log.Warning($"refused a picture named '{name}': use letters, digits and dashes");
+            return false;
+        }
+        captures.Enqueue(name);
+        return true;
+    }
+
+    /// <summary>The host takes the pictures asked for during the frame it has just stepped, oldest first.</summary>
+    public bool TryTakeCapture([NotNullWhen(true)] out string? name) => captures.TryDequeue(out name);
 
     /// <summary>Opens http and https addresses and the build's store addresses; anything else is refused with a log line.</summary>
     public bool OpenAddress(string address)

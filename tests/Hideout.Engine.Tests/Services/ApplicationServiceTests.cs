@@ -33,6 +33,22 @@ public sealed class ApplicationServiceTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("bullet-camera", true)]
+    [InlineData("Shot2", true)]
+    [InlineData("", false)]
+    [InlineData("../outside", false)]
+    [InlineData("a/b", false)]
+    [InlineData("name.png", false)]
+    [InlineData("with space", false)]
+    public void Pictures_asked_for_are_handed_to_the_host_once_and_only_under_safe_names(string name, bool kept)
+    {
+        Assert.Equal(kept, App.RequestCapture(name));
+        Assert.Equal(kept, rt.Runtime.Application.TryTakeCapture(out var taken));
+        Assert.Equal(kept ? name : null, taken);
+        Assert.False(rt.Runtime.Application.TryTakeCapture(out _));
+    }
+
     [Fact]
     public void Quit_and_frame_rate_requests_are_kept_for_the_host()
     {

@@ -29,6 +29,28 @@ public sealed class ProgramCommandLineTests
     }
 
     [Fact]
+    public void With_autoplay_the_scripted_player_plays_the_range_through_the_desktop_keys_and_quits()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "hideout-autoplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, _, errors) = DesktopProgram.Run(["--headless", "--autoplay", "--scene", "Range", "--frames", "7200", "--data-dir", data, "--ads", "off"], needsScreen: false);
+            Assert.True(code == 0, errors);
+            Assert.Contains("scripted player: Target_Soldier_400m down", errors, StringComparison.Ordinal);
+            Assert.Contains("scripted player: Target_Dummy_75m down as a ragdoll", errors, StringComparison.Ordinal);
+            Assert.DoesNotContain("warning", errors, StringComparison.Ordinal);
+            Assert.DoesNotContain("after 7200 frames", errors, StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
     public void Headless_runs_the_frames_asked_for()
     {
         var data = Path.Combine(Path.GetTempPath(), "hideout-headless-" + Guid.NewGuid().ToString("N"));

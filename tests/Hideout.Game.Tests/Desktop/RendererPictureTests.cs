@@ -79,7 +79,7 @@ public sealed class RendererPictureTests
         Assert.Null(error);
         var runtime = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = scenes, ScreenWidth = Width, ScreenHeight = Height });
         runtime.LoadFirstScene("Fixture");
-        Assert.Equal(0, WindowHost.Run(runtime, options));
+        Assert.Equal(0, WindowHost.Run(runtime, options, firstScene: null));
         var picture = Picture.Load(path);
         Assert.Equal((Width, Height), (picture.Width, picture.Height));
         return (picture, runtime);

@@ -82,7 +82,7 @@ public sealed class ServicesPictureTests
         prepare(runtime);
         // Half a second at 60 frames a second: past a toast's fade-in, well inside its time on screen.
         var options = CommandLine.Parse(["--frames", "30", "--screenshot", path], out _)!;
-        Assert.Equal(0, WindowHost.Run(runtime, options));
+        Assert.Equal(0, WindowHost.Run(runtime, options, firstScene: null));
         return Picture.Load(path);
     }
 

@@ -19,7 +19,7 @@ public sealed class WindowResizeTests
         runtime.LoadFirstScene("Fixture");
         var resizer = new SceneObject("Resizer").AddComponent<ResizeOnce>();
         var options = CommandLine.Parse(["--frames", "10", "--screenshot", path], out _)!;
-        Assert.Equal(0, WindowHost.Run(runtime, options));
+        Assert.Equal(0, WindowHost.Run(runtime, options, firstScene: null));
 
         Assert.Equal((1280, 720), resizer.Before);
         Assert.Equal((800, 600), resizer.After);

@@ -1,0 +1,52 @@
+using Hideout.Game.Scenes;
+
+namespace Hideout.Game;
+
+/// <summary>
+/// Plays the game through the touches and keys a person uses. Installed on the runtime before the
+/// first scene, it stands between the host and the game: the host still reports the window's size,
+/// but fingers and keys come from the script of the scene being played, which it puts into each
+/// scene it has a script for. A scene without a script gets no input, and the log says so.
+/// </summary>
+public sealed class ScriptedPlayer : EngineSystem, IInputSource
+{
+    public const string ScriptObjectName = "ScriptedPlayer";
+
+    private readonly InputFrame hostFrame = new();
+    private IInputSource? host;
+
+    /// <summary>The queue of input frames the scene's script fills, one taken per frame.</summary>
+    public ScriptedInputSource Fingers { get; } = new();
+
+    /// <summary>Makes the scripted player the runtime's input; <paramref name="hostInput"/> still reports the screen size.</summary>
+    public static ScriptedPlayer Install(Runtime runtime, IInputSource? hostInput)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var player = runtime.Get<ScriptedPlayer>();
+        player.host = hostInput;
+        runtime.Get<InputSystem>().Source = player;
+        return player;
+    }
+
+    public void Fill(InputFrame frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        hostFrame.Clear();
+        host?.Fill(hostFrame);
+        Fingers.Fill(frame);
+        frame.ScreenWidth = hostFrame.ScreenWidth;
+        frame.ScreenHeight = hostFrame.ScreenHeight;
+    }
+
+    public override void SceneSwitched()
+    {
+        Fingers.Clear();
+        var scene = Runtime.Scenes.ActiveName;
+        if (scene == RangeScene.SceneName)
+        {
+            new SceneObject(ScriptObjectName).AddComponent<RangeScript>().Fingers = Fingers;
+            return;
+        }
+        Runtime.Log.Info($"scripted player: no script for scene {scene}; it keeps its hands off");
+    }
+}

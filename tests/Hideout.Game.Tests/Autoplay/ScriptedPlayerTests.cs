@@ -1,0 +1,55 @@
+using Hideout.Game.Scenes;
+
+namespace Hideout.Game.Tests.Autoplay;
+
+/// <summary>The scripted player, installed as the desktop program installs it, playing through its touches alone.</summary>
+public sealed class ScriptedPlayerTests : IDisposable
+{
+    private readonly TestRuntime rt = new(GameScenes.CreateList());
+    private readonly ScriptedInputSource host = new() { ScreenWidth = 1280, ScreenHeight = 720 };
+
+    public ScriptedPlayerTests()
+    {
+        Weapon.GameStatics.Reset();
+        ScriptedPlayer.Install(rt.Runtime, host);
+    }
+
+    public void Dispose()
+    {
+        rt.Dispose();
+        Weapon.GameStatics.Reset();
+    }
+
+    [Fact]
+    public void On_the_range_it_drops_the_400_m_soldier_and_the_dummy_keeps_both_pictures_and_quits()
+    {
+        rt.Runtime.LoadFirstScene(RangeScene.SceneName);
+        var pictures = new List<(string Name, bool BulletCameraOn)>();
+        var action = World.Find("AS_ActionCamera")!.GetComponent<Camera>()!;
+        for (var frame = 0; frame < 60 * 120 && !rt.Runtime.Application.QuitRequested; frame++)
+        {
+            rt.Step();
+            while (rt.Runtime.Application.TryTakeCapture(out var name))
+            {
+                pictures.Add((name, action.Enabled));
+            }
+        }
+        Assert.True(rt.Runtime.Application.QuitRequested, "the scripted player did not finish the range in two minutes of play");
+        Assert.DoesNotContain(rt.LogLines, l => l.Contains("scripted player", StringComparison.Ordinal) && l.StartsWith("warning", StringComparison.Ordinal));
+        Assert.Contains(rt.LogLines, l => l.Contains("scripted player: Target_Soldier_400m down, aimed at the head", StringComparison.Ordinal));
+        Assert.Contains(rt.LogLines, l => l.Contains("scripted player: Target_Dummy_75m down as a ragdoll", StringComparison.Ordinal));
+        Assert.Null(World.Find(RangeScript.Soldier));
+        Assert.Equal([(RangeScript.BulletCameraPicture, true), (RangeScript.RagdollPicture, false)], pictures);
+        Assert.Equal(1280, Screen.Width);
+    }
+
+    [Fact]
+    public void A_scene_without_a_script_gets_no_input_and_says_so()
+    {
+        rt.Runtime.LoadFirstScene(GameScenes.Startup);
+        rt.Step(3);
+        Assert.Contains(rt.LogLines, l => l.EndsWith($"scripted player: no script for scene {GameScenes.Startup}; it keeps its hands off", StringComparison.Ordinal));
+        Assert.Equal(0, Input.TouchCount);
+        Assert.Null(World.Find(ScriptedPlayer.ScriptObjectName));
+    }
+}
