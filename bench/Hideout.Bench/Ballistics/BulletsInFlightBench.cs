@@ -1,19 +1,28 @@
 using Hideout.Game;
+using Hideout.Game.Content;
 
 namespace Hideout.Bench.Ballistics;
 
 /// <summary>
 /// A frame (one physics step) with 20 bullets flying across the range between the huts and the
 /// soldiers: each casts its running ray over the stretch it covered and its look-ahead ray. A bullet
-/// that reaches the end of its lane is put back at the start. The baseline is the same range
-/// without bullets.
+/// that reaches the end of its lane is put back at the start. The busiest frame of a firefight adds
+/// ten of the game's ragdolls falling beside the lanes; one that has come to rest is lifted back
+/// to its drop height as it lies, so every measured step has ten awake. The baseline is the same
+/// range with neither.
 /// </summary>
 [BenchGroup("ballistics")]
 [MemoryDiagnoser]
 public class BulletsInFlightBench
 {
+    private const int Bullets = 20;
+    private const int Ragdolls = 10;
+
     private readonly List<AS_Bullet> bullets = [];
+    private readonly List<AS_Bullet> bulletsBesideRagdolls = [];
+    private readonly List<(SceneObject Root, Rigidbody[] Bodies, float DropHeight)> ragdolls = [];
     private Runtime range = null!;
+    private Runtime fight = null!;
     private Runtime empty = null!;
 
     [GlobalSetup]
@@ -21,17 +30,16 @@ public class BulletsInFlightBench
     {
         empty = BallisticsRange.Build();
         range = BallisticsRange.Build();
-        var template = BallisticsRange.BulletTemplate(lifeTime: 1_000_000);
-        for (var i = 0; i < 20; i++)
-        {
-            var start = new Vector3(BallisticsRange.LaneX(i), BallisticsRange.LaneHeight, BallisticsRange.LaneStartZ + (i * 37f));
-            bullets.Add(World.Instantiate(template, start, Quaternion.Identity).GetComponent<AS_Bullet>()!);
-        }
+        Launch(bullets);
+        fight = BallisticsRange.Build();
+        Launch(bulletsBesideRagdolls);
+        DropRagdolls();
         for (var i = 0; i < 100; i++)
         {
             FrameWith20Bullets();
+            FrameWith20BulletsAnd10Ragdolls();
         }
-        if (bullets.Any(b => b.hitcount > 0 || b.destroyed || !b.SceneObject.Alive()))
+        if (bullets.Concat(bulletsBesideRagdolls).Any(b => b.hitcount > 0 || b.destroyed || !b.SceneObject.Alive()))
         {
             throw new InvalidOperationException("a bullet hit something in its lane; the lanes must stay open");
         }
@@ -41,6 +49,7 @@ public class BulletsInFlightBench
     public void Cleanup()
     {
         range.Dispose();
+        fight.Dispose();
         empty.Dispose();
     }
 
@@ -51,21 +60,65 @@ public class BulletsInFlightBench
     public void FrameWith20Bullets()
     {
         range.Step(0.02f);
-        foreach (var bullet in bullets)
+        RelaunchAtLaneEnd(bullets);
+    }
+
+    [Benchmark]
+    public void FrameWith20BulletsAnd10Ragdolls()
+    {
+        fight.Step(0.02f);
+        RelaunchAtLaneEnd(bulletsBesideRagdolls);
+        foreach (var (root, bodies, dropHeight) in ragdolls)
         {
-            if (bullet.Transform.Position.Z > BallisticsRange.LaneEndZ)
+            if (bodies[0].IsSleeping)
             {
-                Relaunch(bullet);
+                root.Transform.Position += new Vector3(0f, dropHeight - bodies[0].Transform.Position.Y, 0f);
+                foreach (var body in bodies)
+                {
+                    body.Velocity = Vector3.Zero;
+                }
             }
         }
     }
 
-    /// <summary>Puts a bullet back at the start of its lane as if fired again, without the cost of a new shot.</summary>
-    private static void Relaunch(AS_Bullet bullet)
+    /// <summary>One bullet a lane in the runtime being set up, spread out along the lanes.</summary>
+    private static void Launch(List<AS_Bullet> into)
     {
-        var start = new Vector3(bullet.Transform.Position.X, BallisticsRange.LaneHeight, BallisticsRange.LaneStartZ);
-        bullet.Transform.SetPositionAndRotation(start, Quaternion.Identity);
-        bullet.GetComponent<Rigidbody>()!.Velocity = bullet.initialVelocity;
-        bullet.latestPosition = start;
+        var template = BallisticsRange.BulletTemplate(lifeTime: 1_000_000);
+        for (var i = 0; i < Bullets; i++)
+        {
+            var start = new Vector3(BallisticsRange.LaneX(i), BallisticsRange.LaneHeight, BallisticsRange.LaneStartZ + (i * 37f));
+            into.Add(World.Instantiate(template, start, Quaternion.Identity).GetComponent<AS_Bullet>()!);
+        }
+    }
+
+    /// <summary>Ten ragdolls a metre above the ground between the lanes of the runtime being set up.</summary>
+    private void DropRagdolls()
+    {
+        var template = new SoldierFactory(new Material("Bench")).CreateRagdoll("Ragdoll", SoldierLook.Camouflage);
+        for (var i = 0; i < Ragdolls; i++)
+        {
+            var x = BallisticsRange.LaneX(i * 2) + 10f;
+            var z = -100f + (20f * i);
+            var ragdoll = World.Instantiate(template, new Vector3(x, BallisticsRange.Height(x, z) + 1f, z), Quaternion.Identity);
+            Rigidbody[] bodies = [.. ragdoll.GetComponentsInChildren<Rigidbody>()];
+            ragdolls.Add((ragdoll, bodies, bodies[0].Transform.Position.Y));
+        }
+    }
+
+    /// <summary>Puts each bullet past the end of its lane back at the start as if fired again, without the cost of a new shot.</summary>
+    private static void RelaunchAtLaneEnd(List<AS_Bullet> flying)
+    {
+        foreach (var bullet in flying)
+        {
+            if (bullet.Transform.Position.Z <= BallisticsRange.LaneEndZ)
+            {
+                continue;
+            }
+            var start = new Vector3(bullet.Transform.Position.X, BallisticsRange.LaneHeight, BallisticsRange.LaneStartZ);
+            bullet.Transform.SetPositionAndRotation(start, Quaternion.Identity);
+            bullet.GetComponent<Rigidbody>()!.Velocity = bullet.initialVelocity;
+            bullet.latestPosition = start;
+        }
     }
 }
