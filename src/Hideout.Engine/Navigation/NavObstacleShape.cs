@@ -8,4 +8,10 @@ public enum NavObstacleShape
 
     /// <summary>A disc of the obstacle's radius.</summary>
     Circle,
+
+    /// <summary>
+    /// The ground under the box, sphere or capsule collider on the obstacle's object: a collider
+    /// marked as an obstacle. Without such a collider the obstacle's own box is used.
+    /// </summary>
+    Collider,
 }

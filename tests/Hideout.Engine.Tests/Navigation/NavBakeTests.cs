@@ -50,6 +50,49 @@ public sealed class NavBakeTests
         Assert.True(Walkable(scene, 21.25f, 21.25f));
     }
 
+    public static TheoryData<string, float, float, bool> ColliderCases => new()
+    {
+        // Each collider stands at (20, 20); the agent radius is 0.4 and cell centres sit at k × 0.5 + 0.25.
+        { "box 4 × 4: inside", 21.75f, 20.25f, false },
+        { "box 4 × 4: 0.75 beyond its side", 22.75f, 20.25f, true },
+        { "sphere r 1: 1.25 from its centre", 21.25f, 20.25f, false },
+        { "sphere r 1: 1.75 from its centre", 21.75f, 20.25f, true },
+        { "upright capsule r 1: 1.25 from its axis", 20.25f, 21.25f, false },
+        { "capsule lying along x, 6 long, r 0.5: at its end", 22.75f, 20.25f, false },
+        { "capsule lying along x, 6 long, r 0.5: beside it", 20.25f, 21.25f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ColliderCases))]
+    public void A_collider_marked_as_an_obstacle_blocks_its_own_ground_plan(string name, float x, float z, bool walkable)
+    {
+        using var scene = new NavScene();
+        var obj = new SceneObject("marked");
+        obj.Transform.Position = new Vector3(20f, 0f, 20f);
+        switch (name.Split(':')[0])
+        {
+            case "box 4 × 4":
+                obj.AddComponent<BoxCollider>().Size = new Vector3(4f, 2f, 4f);
+                break;
+            case "sphere r 1":
+                obj.AddComponent<SphereCollider>().Radius = 1f;
+                break;
+            case "upright capsule r 1":
+                var upright = obj.AddComponent<CapsuleCollider>();
+                (upright.Radius, upright.Height) = (1f, 3f);
+                break;
+            default:
+                var lying = obj.AddComponent<CapsuleCollider>();
+                (lying.Radius, lying.Height, lying.Direction) = (0.5f, 6f, CapsuleDirection.X);
+                break;
+        }
+        obj.AddComponent<NavObstacle>().shape = NavObstacleShape.Collider;
+
+        Assert.True(scene.Navigation.Bake());
+
+        Assert.True(Walkable(scene, x, z) == walkable, name);
+    }
+
     public static TheoryData<string, float, bool> SlopeCases => new()
     {
         // Flat below x = 20, a 63° rise above it; the slope limit is 40°.
