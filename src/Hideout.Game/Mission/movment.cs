@@ -9,7 +9,8 @@ public sealed class movment : Behaviour
     /// <summary>Units per second toward the chosen side.</summary>
     public const float Speed = 0.5f;
 
-    private const string MovementSoundName = "PlayerMovementSound";
+    /// <summary>The object whose audio source plays while the player slides.</summary>
+    public const string MovementSoundName = "PlayerMovementSound";
 
     public SceneObject? Ltarget;
 

@@ -188,6 +188,31 @@ public sealed class RangeSceneTests : IDisposable
     }
 
     [Fact]
+    public void Holding_D_slides_the_player_right_to_the_shuffle_of_his_movement_which_stops_with_him()
+    {
+        var input = AttachInput();
+        var player = World.Find("Player")!;
+        var shuffle = World.Find(movment.MovementSoundName)!.GetComponent<AudioSource>()!;
+        runtime.Step(1f / 60f);
+        Assert.False(shuffle.IsPlaying);
+        var start = player.Transform.Position;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            input.Next().Hold(Key.D);
+            runtime.Step(1f / 60f);
+        }
+        Assert.True(player.Transform.Position.X > start.X + 0.2f, "the player did not slide right");
+        Assert.True(shuffle.IsPlaying);
+        Assert.Equal(GameSounds.Shuffle, shuffle.Clip!.Name);
+        // The lifted finger still counts in the frame it ends, and the slide reads the regions a frame late.
+        for (var frame = 0; frame < 3; frame++)
+        {
+            runtime.Step(1f / 60f);
+        }
+        Assert.False(shuffle.IsPlaying);
+    }
+
+    [Fact]
     public void Q_steps_through_the_eight_rifles_and_back_each_with_its_own_handling_and_name()
     {
         var input = AttachInput();

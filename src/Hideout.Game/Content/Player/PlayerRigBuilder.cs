@@ -225,6 +225,7 @@ public static class PlayerRigBuilder
         var rightPoint = points.CreateChild("HideOutRight");
         rightPoint.Transform.Position = right;
         var slide = player.AddComponent<movment>();
+        MovementSound(player);
         slide.Ltarget = leftPoint;
         slide.Rtarget = rightPoint;
         var width = Screen.Width;
@@ -234,6 +235,16 @@ public static class PlayerRigBuilder
         slide.RightGlow = Hint(hud, "RightGlow", movment.RightRegion(width, height), HintTextures.Glow(), 1.6f);
         slide.RightArrow = Hint(hud, "RightArrow", movment.RightRegion(width, height), HintTextures.Arrow(left: false), 1f);
         return slide;
+    }
+
+    /// <summary>The shuffle the slide switches on while the player moves, looped and silent until then.</summary>
+    private static void MovementSound(SceneObject player)
+    {
+        var source = player.CreateChild(movment.MovementSoundName).AddComponent<AudioSource>();
+        source.Clip = ContentResources.Load<AudioClip>(GameSounds.Shuffle);
+        source.Loop = true;
+        source.Volume = 0.6f;
+        source.Enabled = false;
     }
 
     /// <summary>A hidden hint image centred on a region given in touch pixels (origin bottom left).</summary>

@@ -2,7 +2,8 @@ namespace Hideout.Game.Content;
 
 /// <summary>
 /// The game's sound effects, synthesized in code: the rifle, its bolt and reload, shell clinks,
-/// bullet impacts on each kind of surface, the interface click, and the countryside's wind and birds.
+/// bullet impacts on each kind of surface, the interface click, the shuffle of the player sliding
+/// along the hide-out, and the countryside's wind and birds.
 /// </summary>
 public static class GameSounds
 {
@@ -16,6 +17,7 @@ public static class GameSounds
     public const string ImpactGround = "ImpactGround";
     public const string Click = "Click";
     public const string Wind = "Wind";
+    public const string Shuffle = "Shuffle";
     public const string Birdsong = "Birdsong";
 
     public static readonly IReadOnlyList<SoundRecipe> All =
@@ -30,6 +32,7 @@ public static class GameSounds
         new(ImpactGround, 0.4f, false, MakeImpactGround),
         new(Click, 0.06f, false, MakeClick),
         new(Wind, 6f, true, MakeWind),
+        new(Shuffle, 1.2f, true, MakeShuffle),
         new(Birdsong, 2f, false, MakeBirdsong),
     ];
 
@@ -139,6 +142,16 @@ public static class GameSounds
         var whistle = s.Swell(s.BandPass(s.Noise(total), 600f, 1100f), 0f, 2f, 3f);
         var gusts = s.Swell(s.Mix(rumble, whistle, 0.35f), 0.25f, 1f, 2f, 5f);
         return s.LoopSeamless(gusts, length);
+    }
+
+    /// <summary>Knees and elbows dragged over grass and grit: a soft hiss that swells twice a loop.</summary>
+    private static float[] MakeShuffle(SoundSynthesizer s, float length)
+    {
+        const float overhang = 0.3f;
+        var total = length + overhang;
+        var grit = s.Swell(s.BandPass(s.Noise(total), 1200f, 5000f), 0.15f, 2f);
+        var cloth = s.Swell(s.LowPass(s.Noise(total), 600f), 0.3f, 2f, 3f);
+        return s.LoopSeamless(s.Mix(grit, cloth, 0.6f), length);
     }
 
     private static float[] MakeBirdsong(SoundSynthesizer s, float length)
