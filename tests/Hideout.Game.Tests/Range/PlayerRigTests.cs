@@ -156,9 +156,14 @@ public sealed class PlayerRigTests
         Assert.True(range.Parts.ScopeOverlay.ActiveInHierarchy);
         Assert.False(night.Enabled);
 
-        (range.Input.ScreenWidth, range.Input.ScreenHeight) = (1600, 900);
-        range.Step();
-        Assert.Equal(new Vector2(900f, 0f), range.Parts.ScopeOverlay.GetComponent<RectTransform>()!.SizeDelta);
+        foreach (var (width, height) in new[] { (1600, 900), (640, 360), (800, 600) })
+        {
+            (range.Input.ScreenWidth, range.Input.ScreenHeight) = (width, height);
+            range.Step();
+            var onScreen = range.Parts.ScopeOverlay.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.Equal((height, height), ((int)MathF.Round(onScreen.Width), (int)MathF.Round(onScreen.Height)));
+            Assert.Equal(width * 0.5f, onScreen.Center.X, 0.5f);
+        }
         (range.Input.ScreenWidth, range.Input.ScreenHeight) = (RangeFixture.Width, RangeFixture.Height);
 
         range.Input.Next().Tap(Key.V);

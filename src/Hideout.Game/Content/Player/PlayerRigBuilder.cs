@@ -199,7 +199,7 @@ public static class PlayerRigBuilder
         overlay = Element(scope, "ScopeOverlay", new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero);
         var square = overlay.GetComponent<RectTransform>()!;
         square.AnchorMax = new Vector2(0.5f, 1f);
-        square.SizeDelta = new Vector2(Screen.Height, 0f);
+        square.SizeDelta = new Vector2(scope.GetComponent<RectTransform>()!.Size.Y, 0f);
         overlay.AddComponent<CanvasImage>().Texture = ContentResources.Load<Texture>(ContentResources.ScopeOverlay);
         foreach (var (name, edge) in new[] { ("ScopeLeft", 0f), ("ScopeRight", 1f) })
         {

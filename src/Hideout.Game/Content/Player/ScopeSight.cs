@@ -25,9 +25,14 @@ public sealed class ScopeSight : Behaviour
         {
             overlay.SetActive(show);
         }
-        if (show && overlay.GetComponent<RectTransform>() is { } square && square.SizeDelta.X != Screen.Height)
+        if (show && overlay.GetComponent<RectTransform>() is { } square && overlay.Transform.Parent?.SceneObject.GetComponent<RectTransform>() is { } frame)
         {
-            square.SizeDelta = new Vector2(Screen.Height, 0f);
+            // In canvas units, which the canvas scales to the screen: the frame's height is the screen's.
+            var height = frame.Size.Y;
+            if (square.SizeDelta.X != height)
+            {
+                square.SizeDelta = new Vector2(height, 0f);
+            }
         }
     }
 }
