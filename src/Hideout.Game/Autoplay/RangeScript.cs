@@ -6,9 +6,10 @@ namespace Hideout.Game;
 /// <summary>
 /// The scripted player's round on the range: it takes the first rifle that throws no flyers,
 /// pins the bullet camera to the preset that rides beside the round, raises the scope and drops
-/// the 400 m soldier with a head shot, keeping a picture of the bullet in flight; then it puts
-/// head shots into the 75 m armoured dummy until it falls, and keeps a picture of the ragdoll on
-/// the ground. It logs how the round went and quits.
+/// the 400 m soldier with a head shot from the fire button, keeping a picture of the bullet in
+/// flight; then it puts head shots into the 75 m armoured dummy with Space, as a desktop player
+/// fires, until it falls, and keeps a picture of the ragdoll on the ground. It logs how the round
+/// went and quits.
 /// </summary>
 public sealed class RangeScript : Behaviour
 {
@@ -125,7 +126,7 @@ public sealed class RangeScript : Behaviour
             yield return StartRoutine(WaitFor(() => gun.GunState == Gun.Ready && !InAction(), 10f));
             yield return new WaitForGameSeconds(0.5f);
             yield return StartRoutine(hands.AimAt(() => HoldOver(head.Bounds.Center)));
-            yield return StartRoutine(hands.Fire());
+            yield return StartRoutine(hands.FireWithSpace());
             shots++;
             yield return StartRoutine(WaitFor(() => dummy.IsDestroyed || !World.FindFirst<AS_Bullet>().Alive(), 5f));
         }

@@ -100,6 +100,15 @@ public sealed class ScriptedRifleman(ScriptedInputSource fingers, Camera view)
         yield return null;
     }
 
+    /// <summary>Space for one frame, which the desktop controls turn into a finger on the fire button.</summary>
+    public IEnumerator FireWithSpace()
+    {
+        Frame().Hold(Key.Space);
+        Frame();
+        yield return null;
+        yield return null;
+    }
+
     /// <summary>Lets the breath go and keeps the hands still.</summary>
     public void Rest() => breathHeld = false;
 
