@@ -8,20 +8,18 @@ namespace Hideout.Engine;
 /// applying restitution and friction to those velocities. Stable for stacked limbs and resting
 /// shells alike; bodies that stay still for half a second fall asleep and cost nothing.
 /// </summary>
-internal sealed class BodySolver
+internal sealed class BodySolver : IThreadPoolWorkItem
 {
-    public const int Substeps = 4;
-    private const int PositionIterations = 2;
-    private const int VelocityIterations = 2;
     public const float TouchMargin = 0.005f;
     private const float BroadMargin = 0.05f;
     private const float SleepSpeed = 0.1f;
     private const float TimeToSleep = 0.5f;
-    private const float RestitutionThreshold = 0.5f;
-    private const float MaxCorrectionSpeed = 20f;
 
-    /// <summary>Rolling resistance as a share of the normal load, so round things roll out instead of forever.</summary>
-    private const float RollingResistance = 0.1f;
+    /// <summary>Below this many moving bodies a step is too small to share out between threads.</summary>
+    private const int ParallelBodies = 32;
+
+    /// <summary>What the group counter reads between steps, so a late helper finds nothing to take.</summary>
+    private const int Closed = int.MaxValue / 2;
 
     private static readonly Comparison<Rigidbody> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
     private static readonly Comparison<Rigidbody> BySweepStart = static (a, b) => a.Swept.Min.X.CompareTo(b.Swept.Min.X);
@@ -33,8 +31,17 @@ internal sealed class BodySolver
     private readonly List<BodyPair> pairPool = new();
     private readonly List<RawContact> raw = new();
     private readonly List<Collider> overlaps = new();
-    private ContactConstraint[] contacts = new ContactConstraint[256];
-    private int contactCount;
+    private readonly List<Rigidbody> solved = new();
+    private readonly List<SolverGroup> groups = new();
+    private readonly List<SolverGroup> groupPool = new();
+    private readonly ManualResetEventSlim groupsDone = new(false);
+    private int[] roots = new int[64];
+    private int[] groupOf = new int[64];
+    private int nextGroup = Closed;
+    private int groupsLeft;
+    private float stepTime;
+    private Vector3 stepGravity;
+    private Exception? groupError;
     private float[] islandSpeed = new float[64];
     private float[] islandMass = new float[64];
     private bool[] islandAwake = new bool[64];
@@ -43,21 +50,15 @@ internal sealed class BodySolver
 
     public int MovingCount => moving.Count;
 
+    /// <summary>Threads that may solve groups at once, the calling one included; 1 keeps the step on the caller.</summary>
+    public int Threads { get; set; } = Environment.ProcessorCount;
+
     public void Step(float dt, IReadOnlyList<Rigidbody> bodies, IReadOnlyList<CharacterJoint> joints, int islands, Vector3 gravity, IOverlapQuery index)
     {
         Prepare(dt, bodies, islands);
         FindPairs(dt, index);
-        var h = dt / Substeps;
-        for (var s = 0; s < Substeps; s++)
-        {
-            Integrate(h, gravity, (s + 1f) / Substeps);
-            SolvePositions(h, joints);
-            DeriveVelocities(h);
-            for (var iteration = 0; iteration < VelocityIterations; iteration++)
-            {
-                SolveContactVelocities(h, gravity, iteration == 0);
-            }
-        }
+        FormGroups(joints);
+        SolveGroups(dt, gravity);
         Finish(dt, islands);
     }
 
@@ -149,7 +150,7 @@ internal sealed class BodySolver
         body.StepEndPosition = body.MoveTarget ?? (moved ? position : start);
         body.StepEndRotation = body.RotateTarget ?? (moved ? rotation : startRotation);
         body.VelocityRaw = (body.StepEndPosition - start) / dt;
-        body.AngularVelocityRaw = AngularVelocity(startRotation, body.StepEndRotation, dt);
+        body.AngularVelocityRaw = SolverGroup.AngularVelocity(startRotation, body.StepEndRotation, dt);
         body.WrittenVersion = transform.Version;
     }
 
@@ -333,357 +334,187 @@ internal sealed class BodySolver
         pairs.Add(pair);
     }
 
-    private void Integrate(float h, Vector3 gravity, float fraction)
+    /// <summary>
+    /// Splits the solved bodies into groups that share no body: joints and pairs between two solved
+    /// bodies join their groups. Bodies, joints and pairs keep the world's order inside a group.
+    /// </summary>
+    private void FormGroups(IReadOnlyList<CharacterJoint> joints)
     {
-        foreach (var body in moving)
+        foreach (var group in groups)
         {
-            body.PreviousPosition = body.PositionRaw;
-            body.PreviousRotation = body.RotationRaw;
-            if (body.UseGravity)
+            group.Clear();
+            groupPool.Add(group);
+        }
+        groups.Clear();
+        solved.Clear();
+        solved.AddRange(moving);
+        solved.AddRange(kinematic);
+        if (roots.Length < solved.Count)
+        {
+            roots = new int[solved.Count * 2];
+            groupOf = new int[solved.Count * 2];
+        }
+        for (var i = 0; i < solved.Count; i++)
+        {
+            solved[i].SolveIndex = i;
+            roots[i] = i;
+            groupOf[i] = -1;
+        }
+        foreach (var joint in joints)
+        {
+            if (Solved(joint.Body) && Solved(joint.Parent))
             {
-                body.VelocityRaw += gravity * h;
+                Join(joint.Body!.SolveIndex, joint.Parent!.SolveIndex);
             }
-            body.PositionRaw += body.VelocityRaw * h;
-            body.RotationRaw = Rotate(body.RotationRaw, body.AngularVelocityRaw * h);
-            body.MeasureInertia();
-            Pose(body);
         }
-        foreach (var body in kinematic)
+        foreach (var pair in pairs)
         {
-            body.PreviousPosition = body.PositionRaw;
-            body.PreviousRotation = body.RotationRaw;
-            body.PositionRaw = Vector3.Lerp(body.StepStartPosition, body.StepEndPosition, fraction);
-            body.RotationRaw = Quaternion.Slerp(body.StepStartRotation, body.StepEndRotation, fraction);
-            Pose(body);
+            if (Solved(pair.BodyB))
+            {
+                Join(pair.BodyA.SolveIndex, pair.BodyB!.SolveIndex);
+            }
+        }
+        for (var i = 0; i < solved.Count; i++)
+        {
+            var body = solved[i];
+            var group = GroupOf(i);
+            (body.InSolve ? group.Moving : group.Kinematic).Add(body);
+        }
+        foreach (var joint in joints)
+        {
+            if (Solved(joint.Body) && joint.Body!.InSolve || Solved(joint.Parent) && joint.Parent!.InSolve)
+            {
+                GroupOf(Solved(joint.Body) ? joint.Body!.SolveIndex : joint.Parent!.SolveIndex).Joints.Add(joint);
+            }
+        }
+        foreach (var pair in pairs)
+        {
+            GroupOf(pair.BodyA.SolveIndex).Pairs.Add(pair);
+        }
+        foreach (var body in solved)
+        {
+            body.SolveIndex = -1;
         }
     }
 
-    private static void Pose(Rigidbody body) => Pose(body, body.PositionRaw, body.RotationRaw);
+    /// <summary>A body this step moves or sweeps (awake dynamic or kinematic), still in the world.</summary>
+    private static bool Solved(Rigidbody? body) => body is { SolveIndex: >= 0 };
 
-    private static void Pose(Rigidbody body, Vector3 position, Quaternion rotation)
+    private SolverGroup GroupOf(int body)
     {
-        foreach (var collider in body.Colliders)
+        var root = Root(body);
+        if (groupOf[root] < 0)
         {
-            collider.PoseFromBody(position, rotation);
+            groupOf[root] = groups.Count;
+            SolverGroup group;
+            if (groupPool.Count > 0)
+            {
+                group = groupPool[^1];
+                groupPool.RemoveAt(groupPool.Count - 1);
+            }
+            else
+            {
+                group = new SolverGroup();
+            }
+            groups.Add(group);
+        }
+        return groups[groupOf[root]];
+    }
+
+    private void Join(int a, int b)
+    {
+        var ra = Root(a);
+        var rb = Root(b);
+        if (ra != rb)
+        {
+            // The lower index stays root, so group order follows body order whatever the join order.
+            roots[Math.Max(ra, rb)] = Math.Min(ra, rb);
         }
     }
 
-    private void SolveJoint(CharacterJoint joint)
+    private int Root(int i)
     {
-        var a = joint.Body!;
-        var b = joint.Parent!;
-        if (!a.InSolve && !b.InSolve)
+        while (roots[i] != i)
         {
+            roots[i] = roots[roots[i]];
+            i = roots[i];
+        }
+        return i;
+    }
+
+    /// <summary>
+    /// Runs every group through the step: on this thread alone for small steps, otherwise shared
+    /// with pool threads, each taking whole groups until none is left.
+    /// </summary>
+    private void SolveGroups(float dt, Vector3 gravity)
+    {
+        stepTime = dt;
+        stepGravity = gravity;
+        var helpers = moving.Count < ParallelBodies ? 0 : Math.Min(Threads, groups.Count) - 1;
+        if (helpers <= 0)
+        {
+            foreach (var group in groups)
+            {
+                group.Solve(dt, gravity);
+            }
             return;
         }
-        var rA = Vector3.Transform(joint.ChildAnchor, a.RotationRaw);
-        var rB = Vector3.Transform(joint.ParentAnchor, b.RotationRaw);
-        var gap = b.PositionRaw + rB - (a.PositionRaw + rA);
-        var distance = gap.Length();
-        if (distance > 1e-6f)
+        WarmGrounds();
+        groupsDone.Reset();
+        groupsLeft = groups.Count;
+        Interlocked.Exchange(ref nextGroup, 0);
+        for (var i = 0; i < helpers; i++)
         {
-            Positional(a, rA, b, rB, gap / distance, distance);
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
         }
-        var a1 = Vector3.Transform(joint.ParentAxis, b.RotationRaw);
-        var a2 = Vector3.Transform(joint.Axis, a.RotationRaw);
-        var cosine = Vector3.Dot(a1, a2);
-        if (cosine < joint.SwingCosine)
+        TakeGroups();
+        groupsDone.Wait();
+        Interlocked.Exchange(ref nextGroup, Closed);
+        if (groupError is { } error)
         {
-            var swing = MathF.Acos(Math.Clamp(cosine, -1f, 1f));
-            var axis = Vector3.Cross(a2, a1);
-            var length = axis.Length();
-            if (length > 1e-6f)
-            {
-                Angular(a, b, axis / length * (swing - (joint.SwingLimit * GameMath.Deg2Rad)));
-            }
-        }
-        if (!joint.TwistWithin(a1, a2, a.RotationRaw, b.RotationRaw, out var twist, out var n))
-        {
-            var low = joint.LowTwistLimit * GameMath.Deg2Rad;
-            var high = joint.HighTwistLimit * GameMath.Deg2Rad;
-            Angular(a, b, n * (Math.Clamp(twist, low, high) - twist));
+            groupError = null;
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error);
         }
     }
 
-    /// <summary>Contacts met in this substep, then joints and contacts projected together, several times over.</summary>
-    private void SolvePositions(float h, IReadOnlyList<CharacterJoint> joints)
+    /// <summary>
+    /// Ground shapes build their height caches on first use after the field changes; that happens
+    /// here, on one thread, before the groups read them from several.
+    /// </summary>
+    private void WarmGrounds()
     {
-        GenerateContacts();
-        for (var iteration = 0; iteration < PositionIterations; iteration++)
+        TerrainCollider? last = null;
+        foreach (var pair in pairs)
         {
-            for (var j = 0; j < joints.Count; j++)
+            if (pair.B is TerrainCollider ground && ground != last)
             {
-                SolveJoint(joints[j]);
-            }
-            for (var i = 0; i < contactCount; i++)
-            {
-                SolveContactPosition(ref contacts[i], h);
+                ground.Clears(pair.A.WorldBounds, TouchMargin);
+                last = ground;
             }
         }
     }
 
-    private void GenerateContacts()
-    {
-        contactCount = 0;
-        for (var p = 0; p < pairs.Count; p++)
-        {
-            var pair = pairs[p];
-            raw.Clear();
-            if (ContactGenerator.Generate(pair.A, pair.B, TouchMargin, raw) == 0)
-            {
-                continue;
-            }
-            if (!pair.Touched)
-            {
-                Record(pair);
-            }
-            var friction = 0.5f * (pair.A.Friction + pair.B.Friction);
-            var bounciness = MathF.Max(pair.A.Bounciness, pair.B.Bounciness);
-            foreach (var c in raw)
-            {
-                if (c.Separation >= 0f)
-                {
-                    continue;
-                }
-                if (contactCount == contacts.Length)
-                {
-                    Array.Resize(ref contacts, contacts.Length * 2);
-                }
-                ref var constraint = ref contacts[contactCount++];
-                var a = pair.BodyA;
-                var b = pair.BodyB;
-                constraint.A = a;
-                constraint.B = b;
-                constraint.Normal = c.Normal;
-                constraint.AnchorA = Vector3.Transform(c.PointA - a.PositionRaw, Quaternion.Conjugate(a.RotationRaw));
-                constraint.AnchorB = b is null ? c.PointB : Vector3.Transform(c.PointB - b.PositionRaw, Quaternion.Conjugate(b.RotationRaw));
-                constraint.NormalLambda = 0f;
-                constraint.Friction = friction;
-                constraint.Bounciness = bounciness;
-                constraint.ApproachSpeed = Vector3.Dot(RelativeVelocity(in constraint, out _, out _), c.Normal);
-            }
-        }
-    }
+    /// <summary>A pool thread's share of the step.</summary>
+    void IThreadPoolWorkItem.Execute() => TakeGroups();
 
-    private void Record(BodyPair pair)
+    private void TakeGroups()
     {
-        var touching = 0;
-        foreach (var c in raw)
+        int i;
+        while ((i = Interlocked.Increment(ref nextGroup) - 1) < groups.Count)
         {
-            if (c.Separation <= TouchMargin)
+            try
             {
-                touching++;
+                groups[i].Solve(stepTime, stepGravity);
+            }
+            catch (Exception error)
+            {
+                Interlocked.CompareExchange(ref groupError, error, null);
+            }
+            if (Interlocked.Decrement(ref groupsLeft) == 0)
+            {
+                groupsDone.Set();
             }
         }
-        if (touching == 0)
-        {
-            return;
-        }
-        pair.Touched = true;
-        pair.Points.Clear();
-        foreach (var c in raw)
-        {
-            if (c.Separation <= TouchMargin)
-            {
-                pair.Points.Add(new ContactPoint((c.PointA + c.PointB) * 0.5f, c.Normal, c.Separation));
-            }
-        }
-        var first = raw[0];
-        var rA = first.PointA - pair.BodyA.PositionRaw;
-        var velocityA = pair.BodyA.VelocityRaw + Vector3.Cross(pair.BodyA.AngularVelocityRaw, rA);
-        var velocityB = pair.BodyB is { } b ? b.VelocityRaw + Vector3.Cross(b.AngularVelocityRaw, first.PointB - b.PositionRaw) : Vector3.Zero;
-        pair.ImpactVelocity = velocityA - velocityB;
-    }
-
-    private static void SolveContactPosition(ref ContactConstraint c, float h)
-    {
-        var a = c.A;
-        var b = c.B;
-        var rA = Vector3.Transform(c.AnchorA, a.RotationRaw);
-        var pA = a.PositionRaw + rA;
-        var rB = b is null ? Vector3.Zero : Vector3.Transform(c.AnchorB, b.RotationRaw);
-        var pB = b is null ? c.AnchorB : b.PositionRaw + rB;
-        var depth = Vector3.Dot(pB - pA, c.Normal);
-        if (depth <= 0f)
-        {
-            return;
-        }
-        var lambda = Positional(a, rA, b, rB, c.Normal, MathF.Min(depth, MaxCorrectionSpeed * h));
-        c.NormalLambda += lambda;
-        if (b is { InSolve: true })
-        {
-            // Between two moving bodies the velocity pass's friction is enough; undoing both
-            // sides' slides here feeds their rocking back into each other.
-            return;
-        }
-        // Static friction: undo the sliding of this substep while the normal push can hold it.
-        var previousA = a.PreviousPosition + Vector3.Transform(c.AnchorA, a.PreviousRotation);
-        var previousB = b is null ? c.AnchorB : b.IsDynamic ? b.PositionRaw + Vector3.Transform(c.AnchorB, b.RotationRaw) : b.PreviousPosition + Vector3.Transform(c.AnchorB, b.PreviousRotation);
-        rA = Vector3.Transform(c.AnchorA, a.RotationRaw);
-        rB = b is null ? Vector3.Zero : Vector3.Transform(c.AnchorB, b.RotationRaw);
-        var nowB = b is null ? c.AnchorB : b.PositionRaw + rB;
-        var slide = a.PositionRaw + rA - previousA - (nowB - previousB);
-        slide -= c.Normal * Vector3.Dot(slide, c.Normal);
-        var length = slide.Length();
-        if (length < 1e-7f)
-        {
-            return;
-        }
-        var direction = -slide / length;
-        var w = Weight(a, rA, direction);
-        if (w > 0f && length / w < c.Friction * c.NormalLambda)
-        {
-            Positional(a, rA, b, rB, direction, length);
-        }
-    }
-
-    /// <summary>Moves A along n and B against it so the gap closes by the given amount; returns the multiplier.</summary>
-    private static float Positional(Rigidbody a, Vector3 rA, Rigidbody? b, Vector3 rB, Vector3 n, float amount)
-    {
-        var moveA = a.InSolve;
-        var moveB = b is { InSolve: true };
-        var w = (moveA ? Weight(a, rA, n) : 0f) + (moveB ? Weight(b!, rB, n) : 0f);
-        if (w <= 0f)
-        {
-            return 0f;
-        }
-        var lambda = amount / w;
-        var impulse = n * lambda;
-        if (moveA)
-        {
-            a.PositionRaw += impulse * a.InverseMass;
-            a.RotationRaw = Rotate(a.RotationRaw, a.InverseInertiaTimes(Vector3.Cross(rA, impulse)));
-        }
-        if (moveB)
-        {
-            b!.PositionRaw -= impulse * b.InverseMass;
-            b.RotationRaw = Rotate(b.RotationRaw, -b.InverseInertiaTimes(Vector3.Cross(rB, impulse)));
-        }
-        return lambda;
-    }
-
-    /// <summary>Turns A by the rotation vector relative to B, shared by their inertia.</summary>
-    private static void Angular(Rigidbody a, Rigidbody b, Vector3 rotation)
-    {
-        var angle = rotation.Length();
-        if (angle < 1e-7f)
-        {
-            return;
-        }
-        var n = rotation / angle;
-        var wA = a.InSolve ? Vector3.Dot(n, a.InverseInertiaTimes(n)) : 0f;
-        var wB = b.InSolve ? Vector3.Dot(n, b.InverseInertiaTimes(n)) : 0f;
-        if (wA + wB <= 0f)
-        {
-            return;
-        }
-        var impulse = n * (angle / (wA + wB));
-        if (a.InSolve)
-        {
-            a.RotationRaw = Rotate(a.RotationRaw, a.InverseInertiaTimes(impulse));
-        }
-        if (b.InSolve)
-        {
-            b.RotationRaw = Rotate(b.RotationRaw, -b.InverseInertiaTimes(impulse));
-        }
-    }
-
-    private static float Weight(Rigidbody body, Vector3 r, Vector3 n)
-    {
-        var rn = Vector3.Cross(r, n);
-        return body.InverseMass + Vector3.Dot(rn, body.InverseInertiaTimes(rn));
-    }
-
-    private void DeriveVelocities(float h)
-    {
-        foreach (var body in moving)
-        {
-            body.VelocityRaw = (body.PositionRaw - body.PreviousPosition) / h;
-            body.AngularVelocityRaw = AngularVelocity(body.PreviousRotation, body.RotationRaw, h);
-        }
-    }
-
-    private void SolveContactVelocities(float h, Vector3 gravity, bool first)
-    {
-        for (var i = 0; i < contactCount; i++)
-        {
-            ref var c = ref contacts[i];
-            if (c.NormalLambda <= 0f)
-            {
-                continue;
-            }
-            if (first)
-            {
-                Roll(c.A, c.Normal, c.NormalLambda * c.A.InverseMass / h);
-            }
-            var relative = RelativeVelocity(in c, out var rA, out var rB);
-            var vn = Vector3.Dot(relative, c.Normal);
-            var tangent = relative - (c.Normal * vn);
-            var change = Vector3.Zero;
-            var slide = tangent.Length();
-            if (slide > 1e-6f)
-            {
-                // Coulomb: the friction impulse is at most μ times the normal impulse of this substep.
-                var along = tangent / slide;
-                var give = (c.A.InSolve ? Weight(c.A, rA, along) : 0f) + (c.B is { InSolve: true } ? Weight(c.B, rB, along) : 0f);
-                change -= along * MathF.Min(c.Friction * c.NormalLambda / h * give, slide);
-            }
-            var restitution = c.ApproachSpeed < -MathF.Max(RestitutionThreshold, 2f * gravity.Length() * h) ? c.Bounciness : 0f;
-            change += c.Normal * (-vn + MathF.Max(-restitution * c.ApproachSpeed, 0f));
-            var size = change.Length();
-            if (size < 1e-7f)
-            {
-                continue;
-            }
-            var direction = change / size;
-            var w = (c.A.InSolve ? Weight(c.A, rA, direction) : 0f) + (c.B is { InSolve: true } ? Weight(c.B, rB, direction) : 0f);
-            if (w <= 0f)
-            {
-                continue;
-            }
-            var impulse = change / w;
-            if (c.A.InSolve)
-            {
-                c.A.VelocityRaw += impulse * c.A.InverseMass;
-                c.A.AngularVelocityRaw += c.A.InverseInertiaTimes(Vector3.Cross(rA, impulse));
-            }
-            if (c.B is { InSolve: true } b)
-            {
-                b.VelocityRaw -= impulse * b.InverseMass;
-                b.AngularVelocityRaw -= b.InverseInertiaTimes(Vector3.Cross(rB, impulse));
-            }
-        }
-    }
-
-    /// <summary>Slows the body's motion along the surface by the rolling resistance of one contact's load, spin in proportion.</summary>
-    private static void Roll(Rigidbody body, Vector3 normal, float load)
-    {
-        var along = body.VelocityRaw - (normal * Vector3.Dot(body.VelocityRaw, normal));
-        var speed = along.Length();
-        if (speed < 1e-6f)
-        {
-            return;
-        }
-        var loss = MathF.Min(RollingResistance * load, speed);
-        body.VelocityRaw -= along * (loss / speed);
-        body.AngularVelocityRaw *= 1f - (loss / speed);
-    }
-
-    private static Vector3 RelativeVelocity(in ContactConstraint c, out Vector3 rA, out Vector3 rB)
-    {
-        var a = c.A;
-        rA = Vector3.Transform(c.AnchorA, a.RotationRaw);
-        var velocity = a.VelocityRaw + Vector3.Cross(a.AngularVelocityRaw, rA);
-        rB = Vector3.Zero;
-        if (c.B is { } b)
-        {
-            rB = Vector3.Transform(c.AnchorB, b.RotationRaw);
-            if (b.InSolve || !b.IsDynamic)
-            {
-                velocity -= b.VelocityRaw + Vector3.Cross(b.AngularVelocityRaw, rB);
-            }
-        }
-        return velocity;
     }
 
     private void Finish(float dt, int islands)
@@ -740,23 +571,6 @@ internal sealed class BodySolver
             _ = body.Transform.Position;
             body.WrittenVersion = body.Transform.Version;
         }
-    }
-
-    private static Quaternion Rotate(Quaternion q, Vector3 rotation)
-    {
-        if (rotation == Vector3.Zero)
-        {
-            return q;
-        }
-        var spin = new Quaternion(rotation, 0f) * q;
-        return Quaternion.Normalize(new Quaternion(q.X + (0.5f * spin.X), q.Y + (0.5f * spin.Y), q.Z + (0.5f * spin.Z), q.W + (0.5f * spin.W)));
-    }
-
-    private static Vector3 AngularVelocity(Quaternion from, Quaternion to, float dt)
-    {
-        var delta = to * Quaternion.Conjugate(from);
-        var omega = new Vector3(delta.X, delta.Y, delta.Z) * (2f / dt);
-        return delta.W < 0f ? -omega : omega;
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -42,6 +42,17 @@ public sealed class PhysicsWorld : EngineSystem
 
     public int BodyCount => bodies.Count;
 
+    /// <summary>
+    /// Threads that may share a physics step, the calling one included (at least 1). Bodies that
+    /// touch or are tied only to each other are solved together on one thread, so the result is
+    /// the same whatever the number.
+    /// </summary>
+    public int SolverThreads
+    {
+        get => solver.Threads;
+        set => solver.Threads = Math.Max(1, value);
+    }
+
     /// <summary>Bodies that moved in the last step (awake, not kinematic).</summary>
     public int MovingBodyCount => solver.MovingCount;
 
