@@ -133,14 +133,12 @@ internal sealed class SolverGroup
             var length = axis.Length();
             if (length > 1e-6f)
             {
-                Angular(a, b, axis / length * (swing - (joint.SwingLimit * GameMath.Deg2Rad)));
+                Angular(a, b, axis / length * (swing - joint.SwingRadians));
             }
         }
         if (!joint.TwistWithin(a1, a2, a.RotationRaw, b.RotationRaw, out var twist, out var n))
         {
-            var low = joint.LowTwistLimit * GameMath.Deg2Rad;
-            var high = joint.HighTwistLimit * GameMath.Deg2Rad;
-            Angular(a, b, n * (Math.Clamp(twist, low, high) - twist));
+            Angular(a, b, n * (Math.Clamp(twist, joint.LowTwistRadians, joint.HighTwistRadians) - twist));
         }
     }
 
@@ -264,22 +262,36 @@ internal sealed class SolverGroup
     {
         var moveA = a.InSolve;
         var moveB = b is { InSolve: true };
-        var w = (moveA ? Weight(a, rA, n) : 0f) + (moveB ? Weight(b!, rB, n) : 0f);
+        // The turn per unit multiplier serves for the weight and for the correction alike.
+        var turnA = Vector3.Zero;
+        var turnB = Vector3.Zero;
+        var w = 0f;
+        if (moveA)
+        {
+            var rn = Vector3.Cross(rA, n);
+            turnA = a.InverseInertiaTimes(rn);
+            w += a.InverseMass + Vector3.Dot(rn, turnA);
+        }
+        if (moveB)
+        {
+            var rn = Vector3.Cross(rB, n);
+            turnB = b!.InverseInertiaTimes(rn);
+            w += b.InverseMass + Vector3.Dot(rn, turnB);
+        }
         if (w <= 0f)
         {
             return 0f;
         }
         var lambda = amount / w;
-        var impulse = n * lambda;
         if (moveA)
         {
-            a.PositionRaw += impulse * a.InverseMass;
-            a.RotationRaw = Rotate(a.RotationRaw, a.InverseInertiaTimes(Vector3.Cross(rA, impulse)));
+            a.PositionRaw += n * (lambda * a.InverseMass);
+            a.RotationRaw = Rotate(a.RotationRaw, turnA * lambda);
         }
         if (moveB)
         {
-            b!.PositionRaw -= impulse * b.InverseMass;
-            b.RotationRaw = Rotate(b.RotationRaw, -b.InverseInertiaTimes(Vector3.Cross(rB, impulse)));
+            b!.PositionRaw -= n * (lambda * b.InverseMass);
+            b.RotationRaw = Rotate(b.RotationRaw, turnB * -lambda);
         }
         return lambda;
     }
@@ -293,20 +305,21 @@ internal sealed class SolverGroup
             return;
         }
         var n = rotation / angle;
-        var wA = a.InSolve ? Vector3.Dot(n, a.InverseInertiaTimes(n)) : 0f;
-        var wB = b.InSolve ? Vector3.Dot(n, b.InverseInertiaTimes(n)) : 0f;
-        if (wA + wB <= 0f)
+        var turnA = a.InSolve ? a.InverseInertiaTimes(n) : Vector3.Zero;
+        var turnB = b.InSolve ? b.InverseInertiaTimes(n) : Vector3.Zero;
+        var w = Vector3.Dot(n, turnA) + Vector3.Dot(n, turnB);
+        if (w <= 0f)
         {
             return;
         }
-        var impulse = n * (angle / (wA + wB));
+        var lambda = angle / w;
         if (a.InSolve)
         {
-            a.RotationRaw = Rotate(a.RotationRaw, a.InverseInertiaTimes(impulse));
+            a.RotationRaw = Rotate(a.RotationRaw, turnA * lambda);
         }
         if (b.InSolve)
         {
-            b.RotationRaw = Rotate(b.RotationRaw, -b.InverseInertiaTimes(impulse));
+            b.RotationRaw = Rotate(b.RotationRaw, turnB * -lambda);
         }
     }
 
@@ -358,21 +371,36 @@ internal sealed class SolverGroup
                 continue;
             }
             var direction = change / size;
-            var w = (c.A.InSolve ? Weight(c.A, rA, direction) : 0f) + (c.B is { InSolve: true } ? Weight(c.B, rB, direction) : 0f);
+            var moveB = c.B is { InSolve: true };
+            var turnA = Vector3.Zero;
+            var turnB = Vector3.Zero;
+            var w = 0f;
+            if (c.A.InSolve)
+            {
+                var rn = Vector3.Cross(rA, direction);
+                turnA = c.A.InverseInertiaTimes(rn);
+                w += c.A.InverseMass + Vector3.Dot(rn, turnA);
+            }
+            if (moveB)
+            {
+                var rn = Vector3.Cross(rB, direction);
+                turnB = c.B!.InverseInertiaTimes(rn);
+                w += c.B.InverseMass + Vector3.Dot(rn, turnB);
+            }
             if (w <= 0f)
             {
                 continue;
             }
-            var impulse = change / w;
+            var lambda = size / w;
             if (c.A.InSolve)
             {
-                c.A.VelocityRaw += impulse * c.A.InverseMass;
-                c.A.AngularVelocityRaw += c.A.InverseInertiaTimes(Vector3.Cross(rA, impulse));
+                c.A.VelocityRaw += direction * (lambda * c.A.InverseMass);
+                c.A.AngularVelocityRaw += turnA * lambda;
             }
-            if (c.B is { InSolve: true } b)
+            if (moveB)
             {
-                b.VelocityRaw -= impulse * b.InverseMass;
-                b.AngularVelocityRaw -= b.InverseInertiaTimes(Vector3.Cross(rB, impulse));
+                c.B!.VelocityRaw -= direction * (lambda * c.B.InverseMass);
+                c.B.AngularVelocityRaw -= turnB * lambda;
             }
         }
     }
