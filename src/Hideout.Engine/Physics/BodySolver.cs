@@ -21,9 +21,6 @@ internal sealed class BodySolver : IThreadPoolWorkItem
     /// <summary>What the group counter reads between steps, so a late helper finds nothing to take.</summary>
     private const int Closed = int.MaxValue / 2;
 
-    private static readonly Comparison<Rigidbody> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
-    private static readonly Comparison<Rigidbody> BySweepStart = static (a, b) => a.Swept.Min.X.CompareTo(b.Swept.Min.X);
-
     private readonly List<Rigidbody> moving = new();
     private readonly List<Rigidbody> sweep = new();
     private readonly List<Rigidbody> kinematic = new();
@@ -33,8 +30,11 @@ internal sealed class BodySolver : IThreadPoolWorkItem
     private readonly List<Collider> overlaps = new();
     private readonly List<Rigidbody> solved = new();
     private readonly List<SolverGroup> groups = new();
-    private readonly List<SolverGroup> groupPool = new();
+    private readonly List<SolverGroup> groupSlots = new();
     private readonly ManualResetEventSlim groupsDone = new(false);
+    private float[] sweepKeys = new float[64];
+    private Rigidbody[] sweepBodies = new Rigidbody[64];
+    private bool anySleeping;
     private int[] roots = new int[64];
     private int[] groupOf = new int[64];
     private int nextGroup = Closed;
@@ -74,6 +74,7 @@ internal sealed class BodySolver : IThreadPoolWorkItem
         moving.Clear();
         kinematic.Clear();
         sweep.Clear();
+        anySleeping = false;
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
@@ -106,6 +107,10 @@ internal sealed class BodySolver : IThreadPoolWorkItem
                 body.VelocityRaw += body.ForceSum * (inverseMass * dt);
                 body.MeasureInertia();
                 body.AngularVelocityRaw += body.InverseInertiaTimes(body.TorqueSum) * dt;
+            }
+            else
+            {
+                anySleeping = true;
             }
             body.ForceSum = Vector3.Zero;
             body.TorqueSum = Vector3.Zero;
@@ -214,7 +219,11 @@ internal sealed class BodySolver : IThreadPoolWorkItem
     /// </summary>
     private void WakeTouched()
     {
-        sweep.Sort(BySweepStart);
+        SortSweep();
+        if (!anySleeping)
+        {
+            return;
+        }
         var woke = true;
         for (var round = 0; woke && round < 8; round++)
         {
@@ -240,6 +249,28 @@ internal sealed class BodySolver : IThreadPoolWorkItem
                 WakeIslands();
             }
         }
+    }
+
+    /// <summary>Orders the sweep by where each box starts along x.</summary>
+    private void SortSweep()
+    {
+        var count = sweep.Count;
+        if (sweepKeys.Length < count)
+        {
+            sweepKeys = new float[count * 2];
+            sweepBodies = new Rigidbody[count * 2];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            sweepKeys[i] = sweep[i].Swept.Min.X;
+            sweepBodies[i] = sweep[i];
+        }
+        Array.Sort(sweepKeys, sweepBodies, 0, count);
+        for (var i = 0; i < count; i++)
+        {
+            sweep[i] = sweepBodies[i];
+        }
+        Array.Clear(sweepBodies, 0, count);
     }
 
     private void WakeIslands()
@@ -343,7 +374,6 @@ internal sealed class BodySolver : IThreadPoolWorkItem
         foreach (var group in groups)
         {
             group.Clear();
-            groupPool.Add(group);
         }
         groups.Clear();
         solved.Clear();
@@ -360,8 +390,10 @@ internal sealed class BodySolver : IThreadPoolWorkItem
             roots[i] = i;
             groupOf[i] = -1;
         }
-        foreach (var joint in joints)
+        // Indexed loops: the joints come as a read-only list, whose enumerator would be boxed.
+        for (var j = 0; j < joints.Count; j++)
         {
+            var joint = joints[j];
             if (Solved(joint.Body) && Solved(joint.Parent))
             {
                 Join(joint.Body!.SolveIndex, joint.Parent!.SolveIndex);
@@ -380,9 +412,10 @@ internal sealed class BodySolver : IThreadPoolWorkItem
             var group = GroupOf(i);
             (body.InSolve ? group.Moving : group.Kinematic).Add(body);
         }
-        foreach (var joint in joints)
+        for (var j = 0; j < joints.Count; j++)
         {
-            if (Solved(joint.Body) && joint.Body!.InSolve || Solved(joint.Parent) && joint.Parent!.InSolve)
+            var joint = joints[j];
+            if ((Solved(joint.Body) && joint.Body!.InSolve) || (Solved(joint.Parent) && joint.Parent!.InSolve))
             {
                 GroupOf(Solved(joint.Body) ? joint.Body!.SolveIndex : joint.Parent!.SolveIndex).Joints.Add(joint);
             }
@@ -405,18 +438,14 @@ internal sealed class BodySolver : IThreadPoolWorkItem
         var root = Root(body);
         if (groupOf[root] < 0)
         {
+            // The n-th group of a step reuses the n-th of the last: mostly the same bodies, so its
+            // contact storage already fits.
             groupOf[root] = groups.Count;
-            SolverGroup group;
-            if (groupPool.Count > 0)
+            if (groupSlots.Count == groups.Count)
             {
-                group = groupPool[^1];
-                groupPool.RemoveAt(groupPool.Count - 1);
+                groupSlots.Add(new SolverGroup());
             }
-            else
-            {
-                group = new SolverGroup();
-            }
-            groups.Add(group);
+            groups.Add(groupSlots[groups.Count]);
         }
         return groups[groupOf[root]];
     }
@@ -543,14 +572,33 @@ internal sealed class BodySolver : IThreadPoolWorkItem
             var still = islandSpeed[body.Island] < SleepSpeed * islandMass[body.Island];
             body.SleepTimer = still ? body.SleepTimer + dt : 0f;
         }
-        moving.Sort(ByDepth);
+        WriteBack();
+    }
+
+    /// <summary>
+    /// Writes the poses to the transforms, parents before children (a parent's write moves its
+    /// children), then notes the versions the writes left so a pose the game sets shows.
+    /// </summary>
+    private void WriteBack()
+    {
+        var deepest = 0;
         foreach (var body in moving)
         {
+            deepest = Math.Max(deepest, body.Depth);
             if (body.SleepTimer >= TimeToSleep)
             {
                 body.Sleep();
             }
-            body.Transform.SetPositionAndRotation(body.PositionRaw, body.RotationRaw);
+        }
+        for (var depth = 0; depth <= deepest; depth++)
+        {
+            foreach (var body in moving)
+            {
+                if (body.Depth == depth)
+                {
+                    body.Transform.SetPositionAndRotation(body.PositionRaw, body.RotationRaw);
+                }
+            }
         }
         foreach (var body in kinematic)
         {
@@ -565,6 +613,10 @@ internal sealed class BodySolver : IThreadPoolWorkItem
         {
             _ = body.Transform.Position;
             body.WrittenVersion = body.Transform.Version;
+            foreach (var collider in body.Colliders)
+            {
+                collider.KeepPose();
+            }
         }
         foreach (var body in kinematic)
         {

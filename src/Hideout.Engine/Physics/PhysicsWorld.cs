@@ -305,8 +305,10 @@ public sealed class PhysicsWorld : EngineSystem
     private void CollectContactEvents()
     {
         touchingNext.Clear();
-        foreach (var pair in solver.Pairs)
+        var pairs = solver.Pairs;
+        for (var i = 0; i < pairs.Count; i++)
         {
+            var pair = pairs[i];
             if (!pair.Touched)
             {
                 continue;

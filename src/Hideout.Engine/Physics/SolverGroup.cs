@@ -20,7 +20,7 @@ internal sealed class SolverGroup
     private const float RollingResistance = 0.1f;
 
     private readonly List<RawContact> raw = new();
-    private ContactConstraint[] contacts = new ContactConstraint[16];
+    private ContactConstraint[] contacts = new ContactConstraint[64];
     private int contactCount;
 
     /// <summary>The group's awake dynamic bodies.</summary>
