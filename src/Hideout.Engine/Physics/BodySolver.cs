@@ -25,7 +25,7 @@ internal sealed class BodySolver : IThreadPoolWorkItem
     private readonly List<Rigidbody> sweep = new();
     private readonly List<Rigidbody> kinematic = new();
     private readonly List<BodyPair> pairs = new();
-    private readonly List<BodyPair> pairPool = new();
+    private readonly List<BodyPair> pairSlots = new();
     private readonly List<RawContact> raw = new();
     private readonly List<Collider> overlaps = new();
     private readonly List<Rigidbody> solved = new();
@@ -161,10 +161,6 @@ internal sealed class BodySolver : IThreadPoolWorkItem
 
     private void FindPairs(float dt, IOverlapQuery index)
     {
-        foreach (var pair in pairs)
-        {
-            pairPool.Add(pair);
-        }
         pairs.Clear();
         for (var i = 0; i < sweep.Count; i++)
         {
@@ -346,16 +342,13 @@ internal sealed class BodySolver : IThreadPoolWorkItem
 
     private void AddPair(Collider a, Collider b, Rigidbody bodyA, Rigidbody? bodyB)
     {
-        BodyPair pair;
-        if (pairPool.Count > 0)
+        // The n-th pair of a step reuses the n-th of the last: mostly the same two colliders, so its
+        // point list already has the room it needs.
+        if (pairSlots.Count == pairs.Count)
         {
-            pair = pairPool[^1];
-            pairPool.RemoveAt(pairPool.Count - 1);
+            pairSlots.Add(new BodyPair());
         }
-        else
-        {
-            pair = new BodyPair();
-        }
+        var pair = pairSlots[pairs.Count];
         pair.A = a;
         pair.B = b;
         pair.BodyA = bodyA;
