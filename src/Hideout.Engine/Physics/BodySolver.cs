@@ -8,7 +8,7 @@ namespace Hideout.Engine;
 /// applying restitution and friction to those velocities. Stable for stacked limbs and resting
 /// shells alike; bodies that stay still for half a second fall asleep and cost nothing.
 /// </summary>
-internal sealed class BodySolver : IThreadPoolWorkItem
+internal sealed class BodySolver
 {
     public const float TouchMargin = 0.005f;
     private const float BroadMargin = 0.05f;
@@ -103,10 +103,15 @@ internal sealed class BodySolver : IThreadPoolWorkItem
             {
                 body.InSolve = true;
                 moving.Add(body);
-                var inverseMass = body.InverseMass;
-                body.VelocityRaw += body.ForceSum * (inverseMass * dt);
-                body.MeasureInertia();
-                body.AngularVelocityRaw += body.InverseInertiaTimes(body.TorqueSum) * dt;
+                if (body.ForceSum != Vector3.Zero)
+                {
+                    body.VelocityRaw += body.ForceSum * (body.InverseMass * dt);
+                }
+                if (body.TorqueSum != Vector3.Zero)
+                {
+                    body.MeasureInertia();
+                    body.AngularVelocityRaw += body.InverseInertiaTimes(body.TorqueSum) * dt;
+                }
             }
             else
             {
@@ -177,21 +182,46 @@ internal sealed class BodySolver : IThreadPoolWorkItem
             body.Swept = bounds.Expanded(reach);
         }
         WakeTouched();
-        foreach (var body in moving)
-        {
-            StaticPairs(body, index);
-        }
+        StaticPairs(index);
         BodyPairs();
     }
 
-    private void StaticPairs(Rigidbody body, IOverlapQuery index)
+    /// <summary>
+    /// Static neighbours, asked of the index once per island (a ragdoll's bones lie side by side in
+    /// the moving list) with the union of their boxes, then sorted out per body by what the index
+    /// would have given for the body's own box.
+    /// </summary>
+    private void StaticPairs(IOverlapQuery index)
+    {
+        var start = 0;
+        while (start < moving.Count)
+        {
+            var island = moving[start].Island;
+            var box = moving[start].Swept;
+            var end = start + 1;
+            for (; end < moving.Count && moving[end].Island == island; end++)
+            {
+                box = box.Union(moving[end].Swept);
+            }
+            if (box.Min.X <= box.Max.X)
+            {
+                overlaps.Clear();
+                index.Overlapping(box, overlaps, withoutBodies: true);
+                for (var i = start; i < end; i++)
+                {
+                    StaticPairs(moving[i]);
+                }
+            }
+            start = end;
+        }
+    }
+
+    private void StaticPairs(Rigidbody body)
     {
         if (body.Swept.Min.X > body.Swept.Max.X)
         {
             return;
         }
-        overlaps.Clear();
-        index.Overlapping(body.Swept, overlaps, withoutBodies: true);
         foreach (var other in overlaps)
         {
             if (other.IsTrigger || other.AttachedRigidbody is not null)
@@ -199,6 +229,10 @@ internal sealed class BodySolver : IThreadPoolWorkItem
                 continue;
             }
             var otherBounds = other.Bounds;
+            if (!otherBounds.Intersects(body.Swept))
+            {
+                continue;
+            }
             foreach (var own in body.Colliders)
             {
                 if (!own.IsTrigger && own.Bounds.Expanded(body.Swept.Extents.Length()).Intersects(otherBounds))
@@ -466,7 +500,7 @@ internal sealed class BodySolver : IThreadPoolWorkItem
 
     /// <summary>
     /// Runs every group through the step: on this thread alone for small steps, otherwise shared
-    /// with pool threads, each taking whole groups until none is left.
+    /// with the step helpers, each thread taking whole groups until none is left.
     /// </summary>
     private void SolveGroups(float dt, Vector3 gravity)
     {
@@ -485,13 +519,14 @@ internal sealed class BodySolver : IThreadPoolWorkItem
         groupsDone.Reset();
         groupsLeft = groups.Count;
         Interlocked.Exchange(ref nextGroup, 0);
-        for (var i = 0; i < helpers; i++)
-        {
-            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
-        }
+        var helped = StepHelpers.TryBegin(this, helpers);
         TakeGroups();
         groupsDone.Wait();
         Interlocked.Exchange(ref nextGroup, Closed);
+        if (helped)
+        {
+            StepHelpers.End();
+        }
         if (groupError is { } error)
         {
             groupError = null;
@@ -516,10 +551,8 @@ internal sealed class BodySolver : IThreadPoolWorkItem
         }
     }
 
-    /// <summary>A pool thread's share of the step.</summary>
-    void IThreadPoolWorkItem.Execute() => TakeGroups();
-
-    private void TakeGroups()
+    /// <summary>Solves groups not yet taken until none is left; the calling thread and the helpers alike.</summary>
+    internal void TakeGroups()
     {
         int i;
         while ((i = Interlocked.Increment(ref nextGroup) - 1) < groups.Count)
