@@ -12,11 +12,17 @@ internal sealed class BodySolver
 {
     public const float TouchMargin = 0.005f;
     private const float BroadMargin = 0.05f;
-    private const float SleepSpeed = 0.1f;
-    private const float TimeToSleep = 0.5f;
+    internal const float SleepSpeed = 0.1f;
+    internal const float TimeToSleep = 0.5f;
 
     /// <summary>Below this many moving bodies a step is too small to share out between threads.</summary>
     private const int ParallelBodies = 32;
+
+    /// <summary>
+    /// Beyond this many threads a mission's step has too few groups left per thread to gain, and
+    /// more helpers only compete with the rest of the game for the cores.
+    /// </summary>
+    private const int MostThreads = 8;
 
     /// <summary>What the group counter reads between steps, so a late helper finds nothing to take.</summary>
     private const int Closed = int.MaxValue / 2;
@@ -51,15 +57,17 @@ internal sealed class BodySolver
     public int MovingCount => moving.Count;
 
     /// <summary>Threads that may solve groups at once, the calling one included; 1 keeps the step on the caller.</summary>
-    public int Threads { get; set; } = Environment.ProcessorCount;
+    public int Threads { get; set; } = Math.Min(Environment.ProcessorCount, MostThreads);
 
     public void Step(float dt, IReadOnlyList<Rigidbody> bodies, IReadOnlyList<CharacterJoint> joints, int islands, Vector3 gravity, IOverlapQuery index)
     {
         Prepare(dt, bodies, islands);
         FindPairs(dt, index);
         FormGroups(joints);
+        Array.Clear(islandSpeed, 0, islands);
+        Array.Clear(islandMass, 0, islands);
         SolveGroups(dt, gravity);
-        Finish(dt, islands);
+        Finish();
     }
 
     private void Prepare(float dt, IReadOnlyList<Rigidbody> bodies, int islands)
@@ -511,7 +519,7 @@ internal sealed class BodySolver
         {
             foreach (var group in groups)
             {
-                group.Solve(dt, gravity);
+                group.Solve(dt, gravity, islandSpeed, islandMass);
             }
             return;
         }
@@ -559,7 +567,7 @@ internal sealed class BodySolver
         {
             try
             {
-                groups[i].Solve(stepTime, stepGravity);
+                groups[i].Solve(stepTime, stepGravity, islandSpeed, islandMass);
             }
             catch (Exception error)
             {
@@ -572,15 +580,12 @@ internal sealed class BodySolver
         }
     }
 
-    private void Finish(float dt, int islands)
+    /// <summary>The groups settled their bodies; what is left needs the one thread: the warnings and the write-back.</summary>
+    private void Finish()
     {
-        Array.Clear(islandSpeed, 0, islands);
-        Array.Clear(islandMass, 0, islands);
-        foreach (var body in moving)
+        foreach (var group in groups)
         {
-            body.VelocityRaw /= 1f + (body.Drag * dt);
-            body.AngularVelocityRaw /= 1f + (body.AngularDrag * dt);
-            if (!IsFinite(body.PositionRaw) || !IsFinite(body.VelocityRaw) || !IsFinite(body.AngularVelocityRaw) || !float.IsFinite(body.RotationRaw.W))
+            foreach (var body in group.Lost)
             {
                 body.Runtime.Log.Warning($"{body}: the simulation lost the body; it stops where it was");
                 body.PositionRaw = body.Transform.Position;
@@ -588,15 +593,6 @@ internal sealed class BodySolver
                 body.VelocityRaw = Vector3.Zero;
                 body.AngularVelocityRaw = Vector3.Zero;
             }
-            // The fastest point of the body, weighed by mass over its island.
-            var speed = body.VelocityRaw.Length() + (body.AngularVelocityRaw.Length() * body.Reach);
-            islandSpeed[body.Island] += speed * body.Mass;
-            islandMass[body.Island] += body.Mass;
-        }
-        foreach (var body in moving)
-        {
-            var still = islandSpeed[body.Island] < SleepSpeed * islandMass[body.Island];
-            body.SleepTimer = still ? body.SleepTimer + dt : 0f;
         }
         WriteBack();
     }
@@ -651,5 +647,4 @@ internal sealed class BodySolver
         }
     }
 
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -33,6 +33,9 @@ internal sealed class SolverGroup
 
     public List<BodyPair> Pairs { get; } = new();
 
+    /// <summary>Bodies whose numbers ran off to infinity this step, for the world to stop and report.</summary>
+    public List<Rigidbody> Lost { get; } = new();
+
     public void Clear()
     {
         Moving.Clear();
@@ -41,8 +44,11 @@ internal sealed class SolverGroup
         Pairs.Clear();
     }
 
-    /// <summary>All substeps of one step for this group.</summary>
-    public void Solve(float dt, Vector3 gravity)
+    /// <summary>
+    /// All substeps of one step for this group, then the settling: damping and the sleep clocks.
+    /// A joint island lies wholly in one group, so its sums in the shared arrays are this group's.
+    /// </summary>
+    public void Solve(float dt, Vector3 gravity, float[] islandSpeed, float[] islandMass)
     {
         var h = dt / Substeps;
         for (var s = 0; s < Substeps; s++)
@@ -54,6 +60,32 @@ internal sealed class SolverGroup
             {
                 SolveContactVelocities(h, gravity, iteration == 0);
             }
+        }
+        Settle(dt, islandSpeed, islandMass);
+    }
+
+    private void Settle(float dt, float[] islandSpeed, float[] islandMass)
+    {
+        Lost.Clear();
+        foreach (var body in Moving)
+        {
+            body.VelocityRaw /= 1f + (body.Drag * dt);
+            body.AngularVelocityRaw /= 1f + (body.AngularDrag * dt);
+            islandMass[body.Island] += body.Mass;
+            if (!IsFinite(body.PositionRaw) || !IsFinite(body.VelocityRaw) || !IsFinite(body.AngularVelocityRaw) || !float.IsFinite(body.RotationRaw.W))
+            {
+                // Stopped by the world afterwards, it counts as still.
+                Lost.Add(body);
+                continue;
+            }
+            // The fastest point of the body, weighed by mass over its island.
+            var speed = body.VelocityRaw.Length() + (body.AngularVelocityRaw.Length() * body.Reach);
+            islandSpeed[body.Island] += speed * body.Mass;
+        }
+        foreach (var body in Moving)
+        {
+            var still = islandSpeed[body.Island] < BodySolver.SleepSpeed * islandMass[body.Island];
+            body.SleepTimer = still ? body.SleepTimer + dt : 0f;
         }
     }
 
@@ -445,6 +477,8 @@ internal sealed class SolverGroup
         var spin = new Quaternion(rotation, 0f) * q;
         return Quaternion.Normalize(new Quaternion(q.X + (0.5f * spin.X), q.Y + (0.5f * spin.Y), q.Z + (0.5f * spin.Z), q.W + (0.5f * spin.W)));
     }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     /// <summary>The spin that turns one orientation into the other over the time given.</summary>
     internal static Vector3 AngularVelocity(Quaternion from, Quaternion to, float dt)
