@@ -38,6 +38,7 @@ internal sealed class BodySolver
     private readonly List<SolverGroup> groups = new();
     private readonly List<SolverGroup> groupSlots = new();
     private readonly ManualResetEventSlim groupsDone = new(false);
+    private Bounds[] neighbourBounds = new Bounds[64];
     private float[] sweepKeys = new float[64];
     private Rigidbody[] sweepBodies = new Rigidbody[64];
     private bool anySleeping;
@@ -213,8 +214,7 @@ internal sealed class BodySolver
             }
             if (box.Min.X <= box.Max.X)
             {
-                overlaps.Clear();
-                index.Overlapping(box, overlaps, withoutBodies: true);
+                Neighbours(box, index);
                 for (var i = start; i < end; i++)
                 {
                     StaticPairs(moving[i]);
@@ -224,28 +224,49 @@ internal sealed class BodySolver
         }
     }
 
+    /// <summary>The static solid colliders the index finds in the box, with their boxes.</summary>
+    private void Neighbours(in Bounds box, IOverlapQuery index)
+    {
+        overlaps.Clear();
+        index.Overlapping(box, overlaps, withoutBodies: true);
+        var kept = 0;
+        for (var i = 0; i < overlaps.Count; i++)
+        {
+            var other = overlaps[i];
+            if (other.IsTrigger || other.AttachedRigidbody is not null)
+            {
+                continue;
+            }
+            if (kept == neighbourBounds.Length)
+            {
+                Array.Resize(ref neighbourBounds, kept * 2);
+            }
+            overlaps[kept] = other;
+            neighbourBounds[kept++] = other.Bounds;
+        }
+        overlaps.RemoveRange(kept, overlaps.Count - kept);
+    }
+
     private void StaticPairs(Rigidbody body)
     {
         if (body.Swept.Min.X > body.Swept.Max.X)
         {
             return;
         }
-        foreach (var other in overlaps)
+        var reach = body.Swept.Extents.Length();
+        for (var n = 0; n < overlaps.Count; n++)
         {
-            if (other.IsTrigger || other.AttachedRigidbody is not null)
-            {
-                continue;
-            }
-            var otherBounds = other.Bounds;
+            // What the index would have given for this body's own box.
+            ref readonly var otherBounds = ref neighbourBounds[n];
             if (!otherBounds.Intersects(body.Swept))
             {
                 continue;
             }
             foreach (var own in body.Colliders)
             {
-                if (!own.IsTrigger && own.Bounds.Expanded(body.Swept.Extents.Length()).Intersects(otherBounds))
+                if (!own.IsTrigger && own.Bounds.Expanded(reach).Intersects(otherBounds))
                 {
-                    AddPair(own, other, body, null);
+                    AddPair(own, overlaps[n], body, null);
                 }
             }
         }
