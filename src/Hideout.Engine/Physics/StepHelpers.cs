@@ -3,7 +3,8 @@ namespace Hideout.Engine;
 /// <summary>
 /// Threads kept for the whole process that help a physics step solve its groups. One step holds
 /// them at a time; a step that finds them busy (another world stepping on another thread) solves
-/// alone, which gives the same result. A step wakes as many as it asks for; they go back to
+/// alone, which gives the same result. A step wakes as many as it asks for, each woken helper
+/// waking two more, so the stepping thread pays for one wake-up rather than all; they go back to
 /// waiting once it has handed out its last group.
 /// </summary>
 internal static class StepHelpers
@@ -11,6 +12,7 @@ internal static class StepHelpers
     private static readonly object Gate = new();
     private static readonly List<ManualResetEventSlim> Wakes = new();
     private static BodySolver? job;
+    private static int wanted;
 
     /// <summary>Wakes the given number of helpers on the solver's groups; false when they are busy.</summary>
     public static bool TryBegin(BodySolver solver, int helpers)
@@ -21,15 +23,13 @@ internal static class StepHelpers
         }
         while (Wakes.Count < helpers)
         {
-            var wake = new ManualResetEventSlim(false);
-            Wakes.Add(wake);
-            new Thread(() => Help(wake)) { IsBackground = true, Name = "Physics step helper" }.Start();
+            var index = Wakes.Count;
+            Wakes.Add(new ManualResetEventSlim(false));
+            new Thread(() => Help(index)) { IsBackground = true, Name = "Physics step helper" }.Start();
         }
+        Volatile.Write(ref wanted, helpers);
         Volatile.Write(ref job, solver);
-        for (var i = 0; i < helpers; i++)
-        {
-            Wakes[i].Set();
-        }
+        Wakes[0].Set();
         return true;
     }
 
@@ -40,8 +40,9 @@ internal static class StepHelpers
         Monitor.Exit(Gate);
     }
 
-    private static void Help(ManualResetEventSlim wake)
+    private static void Help(int index)
     {
+        var wake = Wakes[index];
         while (true)
         {
             wake.Wait();
@@ -50,6 +51,11 @@ internal static class StepHelpers
             if (solver is null)
             {
                 continue;
+            }
+            var count = Volatile.Read(ref wanted);
+            for (var next = (2 * index) + 1; next <= (2 * index) + 2 && next < count; next++)
+            {
+                Wakes[next].Set();
             }
             solver.TakeGroups();
             // Nothing is left to take; wait for the step to end rather than for the next one. The
