@@ -5,11 +5,11 @@ namespace Hideout.Bench;
 /// <summary>
 /// Physics steps (50 Hz) with 30 ragdolls falling from a metre onto the hills and props and 50
 /// loose crates, balls and shells, the first 60 steps after they spawn (fall, impact, settling);
-/// per step, with the bodies awake (fewer than ten loose ones settle in the last dozen steps). The scene runs through those steps once before each
-/// measurement and is put back where it spawned, so the measured steps replay them in a world
-/// whose storage has grown: what a running mission pays, without first-use growth. The baseline
-/// finds each body's static neighbours by looking at every collider; the one-thread figure keeps
-/// the whole step on the calling thread.
+/// per step, the bodies awake (fewer than ten loose ones settle in the last dozen steps). The
+/// scene runs through those steps once before each measurement and is put back where it spawned,
+/// so the measured steps replay them in a world whose storage has grown: what a running mission
+/// pays, without first-use growth. The baseline finds each body's static neighbours by looking at
+/// every collider; the one-thread figure keeps the whole step on the calling thread.
 /// </summary>
 [BenchGroup("physics")]
 [MemoryDiagnoser]

@@ -13,7 +13,7 @@ internal sealed class BodySolver
     public const float TouchMargin = 0.005f;
     private const float BroadMargin = 0.05f;
     internal const float SleepSpeed = 0.1f;
-    internal const float TimeToSleep = 0.5f;
+    private const float TimeToSleep = 0.5f;
 
     /// <summary>Below this many moving bodies a step is too small to share out between threads.</summary>
     private const int ParallelBodies = 32;
@@ -32,7 +32,6 @@ internal sealed class BodySolver
     private readonly List<Rigidbody> kinematic = new();
     private readonly List<BodyPair> pairs = new();
     private readonly List<BodyPair> pairSlots = new();
-    private readonly List<RawContact> raw = new();
     private readonly List<Collider> overlaps = new();
     private readonly List<Rigidbody> solved = new();
     private readonly List<SolverGroup> groups = new();
