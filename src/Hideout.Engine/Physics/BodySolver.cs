@@ -548,12 +548,18 @@ internal sealed class BodySolver
         groupsLeft = groups.Count;
         Interlocked.Exchange(ref nextGroup, 0);
         var helped = StepHelpers.TryBegin(this, helpers);
-        TakeGroups();
-        groupsDone.Wait();
-        Interlocked.Exchange(ref nextGroup, Closed);
-        if (helped)
+        try
         {
-            StepHelpers.End();
+            TakeGroups();
+            groupsDone.Wait();
+        }
+        finally
+        {
+            Interlocked.Exchange(ref nextGroup, Closed);
+            if (helped)
+            {
+                StepHelpers.End();
+            }
         }
         if (groupError is { } error)
         {
