@@ -6,19 +6,21 @@ using BenchmarkDotNet.Running;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Hideout.Bench;
 
-// Runs one group of benchmarks (or "all") and ends with machine-readable lines:
+// Runs one group of benchmarks (or "all"), or only one class of it when a class name follows,
+// and ends with machine-readable lines:
 //   figure NAME VALUE UNIT   for each measurement
 //   ratio NAME VALUE         for each benchmark against the baseline of its class
 var group = args.Length > 0 ? args[0] : "all";
+var only = args.Length > 1 ? args[1] : null;
 var types = Assembly.GetExecutingAssembly().GetTypes()
-    .Where(t => t.GetCustomAttribute<BenchGroupAttribute>() is { } g && (group == "all" || g.Name == group))
+    .Where(t => t.GetCustomAttribute<BenchGroupAttribute>() is { } g && (group == "all" || g.Name == group) && (only is null || t.Name == only))
     .OrderBy(t => t.Name)
     .ToArray();
 if (types.Length == 0)
 {
     var groups = Assembly.GetExecutingAssembly().GetTypes()
         .Select(t => t.GetCustomAttribute<BenchGroupAttribute>()?.Name).Where(n => n is not null).Distinct().Order();
-    Console.Error.WriteLine($"unknown group '{group}'; groups: all, {string.Join(", ", groups)}");
+    Console.Error.WriteLine($"unknown group '{group}'{(only is null ? "" : $" or class '{only}'")}; groups: all, {string.Join(", ", groups)}");
     return 2;
 }
 

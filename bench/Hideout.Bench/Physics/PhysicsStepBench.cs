@@ -5,7 +5,11 @@ namespace Hideout.Bench;
 /// <summary>
 /// Physics steps (50 Hz) with 30 ragdolls falling from a metre onto the hills and props and 50
 /// loose crates, balls and shells, the first 60 steps after they spawn (fall, impact, settling);
-/// per step. The baseline finds each body's static neighbours by looking at every collider.
+/// per step, the bodies awake (fewer than ten loose ones settle in the last dozen steps). The
+/// scene runs through those steps once before each measurement and is put back where it spawned,
+/// so the measured steps replay them in a world whose storage has grown: what a running mission
+/// pays, without first-use growth. The baseline finds each body's static neighbours by looking at
+/// every collider; the one-thread figure keeps the whole step on the calling thread.
 /// </summary>
 [BenchGroup("physics")]
 [MemoryDiagnoser]
@@ -15,6 +19,7 @@ public class PhysicsStepBench
     private const int Steps = 60;
     private BenchWorld world = null!;
     private BruteOverlap brute = null!;
+    private readonly List<(Rigidbody Body, Vector3 Position, Quaternion Rotation, Vector3 Velocity, Vector3 Spin)> spawned = new();
 
     [IterationSetup]
     public void Spawn()
@@ -62,7 +67,48 @@ public class PhysicsStepBench
             }
         }
         world.Physics.PhysicsStep(0.02f);
+        spawned.Clear();
+        foreach (var body in World.FindAll<Rigidbody>())
+        {
+            spawned.Add((body, body.PositionRaw, body.RotationRaw, body.VelocityRaw, body.AngularVelocityRaw));
+        }
+        for (var i = 0; i < Steps; i++)
+        {
+            world.Physics.PhysicsStep(0.02f);
+        }
+        Rewind();
     }
+
+    /// <summary>
+    /// Puts every body back as it was after the first step, to the bit: the transforms (parents
+    /// first, as a parent's write moves its children), the solver's own pose and velocities, and
+    /// the shapes posed from it, so the next steps replay the first run exactly.
+    /// </summary>
+    private void Rewind()
+    {
+        var ordered = spawned.OrderBy(s => Depth(s.Body.Transform)).ToList();
+        foreach (var (body, position, rotation, _, _) in ordered)
+        {
+            body.Transform.SetPositionAndRotation(position, rotation);
+        }
+        foreach (var (body, position, rotation, velocity, spin) in ordered)
+        {
+            body.WakeUp();
+            body.PositionRaw = position;
+            body.RotationRaw = rotation;
+            body.VelocityRaw = velocity;
+            body.AngularVelocityRaw = spin;
+            _ = body.Transform.Position;
+            body.WrittenVersion = body.Transform.Version;
+            foreach (var collider in body.Colliders)
+            {
+                collider.PoseFromBody(position, rotation);
+                collider.KeepPose();
+            }
+        }
+    }
+
+    private static int Depth(Transform transform) => transform.Parent is null ? 0 : 1 + Depth(transform.Parent);
 
     [IterationCleanup]
     public void Cleanup()
@@ -79,6 +125,13 @@ public class PhysicsStepBench
             world.Physics.Step(0.02f, brute);
         }
         return world.Physics.MovingBodyCount;
+    }
+
+    [Benchmark(OperationsPerInvoke = Steps)]
+    public int StepIndexedOneThread()
+    {
+        world.Physics.SolverThreads = 1;
+        return StepIndexed();
     }
 
     [Benchmark(OperationsPerInvoke = Steps)]

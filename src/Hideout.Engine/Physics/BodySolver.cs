@@ -10,31 +10,44 @@ namespace Hideout.Engine;
 /// </summary>
 internal sealed class BodySolver
 {
-    public const int Substeps = 4;
-    private const int PositionIterations = 2;
-    private const int VelocityIterations = 2;
     public const float TouchMargin = 0.005f;
     private const float BroadMargin = 0.05f;
-    private const float SleepSpeed = 0.1f;
+    internal const float SleepSpeed = 0.1f;
     private const float TimeToSleep = 0.5f;
-    private const float RestitutionThreshold = 0.5f;
-    private const float MaxCorrectionSpeed = 20f;
 
-    /// <summary>Rolling resistance as a share of the normal load, so round things roll out instead of forever.</summary>
-    private const float RollingResistance = 0.1f;
+    /// <summary>Below this many moving bodies a step is too small to share out between threads.</summary>
+    private const int ParallelBodies = 32;
 
-    private static readonly Comparison<Rigidbody> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
-    private static readonly Comparison<Rigidbody> BySweepStart = static (a, b) => a.Swept.Min.X.CompareTo(b.Swept.Min.X);
+    /// <summary>
+    /// Beyond this many threads a mission's step has too few groups left per thread to gain, and
+    /// more helpers only compete with the rest of the game for the cores.
+    /// </summary>
+    private const int MostThreads = 8;
+
+    /// <summary>What the group counter reads between steps, so a late helper finds nothing to take.</summary>
+    private const int Closed = int.MaxValue / 2;
 
     private readonly List<Rigidbody> moving = new();
     private readonly List<Rigidbody> sweep = new();
     private readonly List<Rigidbody> kinematic = new();
     private readonly List<BodyPair> pairs = new();
-    private readonly List<BodyPair> pairPool = new();
-    private readonly List<RawContact> raw = new();
+    private readonly List<BodyPair> pairSlots = new();
     private readonly List<Collider> overlaps = new();
-    private ContactConstraint[] contacts = new ContactConstraint[256];
-    private int contactCount;
+    private readonly List<Rigidbody> solved = new();
+    private readonly List<SolverGroup> groups = new();
+    private readonly List<SolverGroup> groupSlots = new();
+    private readonly ManualResetEventSlim groupsDone = new(false);
+    private Bounds[] neighbourBounds = new Bounds[64];
+    private float[] sweepKeys = new float[64];
+    private Rigidbody[] sweepBodies = new Rigidbody[64];
+    private bool anySleeping;
+    private int[] roots = new int[64];
+    private int[] groupOf = new int[64];
+    private int nextGroup = Closed;
+    private int groupsLeft;
+    private float stepTime;
+    private Vector3 stepGravity;
+    private Exception? groupError;
     private float[] islandSpeed = new float[64];
     private float[] islandMass = new float[64];
     private bool[] islandAwake = new bool[64];
@@ -43,22 +56,18 @@ internal sealed class BodySolver
 
     public int MovingCount => moving.Count;
 
+    /// <summary>Threads that may solve groups at once, the calling one included; 1 keeps the step on the caller.</summary>
+    public int Threads { get; set; } = Math.Min(Environment.ProcessorCount, MostThreads);
+
     public void Step(float dt, IReadOnlyList<Rigidbody> bodies, IReadOnlyList<CharacterJoint> joints, int islands, Vector3 gravity, IOverlapQuery index)
     {
         Prepare(dt, bodies, islands);
         FindPairs(dt, index);
-        var h = dt / Substeps;
-        for (var s = 0; s < Substeps; s++)
-        {
-            Integrate(h, gravity, (s + 1f) / Substeps);
-            SolvePositions(h, joints);
-            DeriveVelocities(h);
-            for (var iteration = 0; iteration < VelocityIterations; iteration++)
-            {
-                SolveContactVelocities(h, gravity, iteration == 0);
-            }
-        }
-        Finish(dt, islands);
+        FormGroups(joints);
+        Array.Clear(islandSpeed, 0, islands);
+        Array.Clear(islandMass, 0, islands);
+        SolveGroups(dt, gravity);
+        Finish();
     }
 
     private void Prepare(float dt, IReadOnlyList<Rigidbody> bodies, int islands)
@@ -73,6 +82,7 @@ internal sealed class BodySolver
         moving.Clear();
         kinematic.Clear();
         sweep.Clear();
+        anySleeping = false;
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
@@ -101,10 +111,19 @@ internal sealed class BodySolver
             {
                 body.InSolve = true;
                 moving.Add(body);
-                var inverseMass = body.InverseMass;
-                body.VelocityRaw += body.ForceSum * (inverseMass * dt);
-                body.MeasureInertia();
-                body.AngularVelocityRaw += body.InverseInertiaTimes(body.TorqueSum) * dt;
+                if (body.ForceSum != Vector3.Zero)
+                {
+                    body.VelocityRaw += body.ForceSum * (body.InverseMass * dt);
+                }
+                if (body.TorqueSum != Vector3.Zero)
+                {
+                    body.MeasureInertia();
+                    body.AngularVelocityRaw += body.InverseInertiaTimes(body.TorqueSum) * dt;
+                }
+            }
+            else
+            {
+                anySleeping = true;
             }
             body.ForceSum = Vector3.Zero;
             body.TorqueSum = Vector3.Zero;
@@ -149,16 +168,12 @@ internal sealed class BodySolver
         body.StepEndPosition = body.MoveTarget ?? (moved ? position : start);
         body.StepEndRotation = body.RotateTarget ?? (moved ? rotation : startRotation);
         body.VelocityRaw = (body.StepEndPosition - start) / dt;
-        body.AngularVelocityRaw = AngularVelocity(startRotation, body.StepEndRotation, dt);
+        body.AngularVelocityRaw = SolverGroup.AngularVelocity(startRotation, body.StepEndRotation, dt);
         body.WrittenVersion = transform.Version;
     }
 
     private void FindPairs(float dt, IOverlapQuery index)
     {
-        foreach (var pair in pairs)
-        {
-            pairPool.Add(pair);
-        }
         pairs.Clear();
         for (var i = 0; i < sweep.Count; i++)
         {
@@ -175,33 +190,82 @@ internal sealed class BodySolver
             body.Swept = bounds.Expanded(reach);
         }
         WakeTouched();
-        foreach (var body in moving)
-        {
-            StaticPairs(body, index);
-        }
+        StaticPairs(index);
         BodyPairs();
     }
 
-    private void StaticPairs(Rigidbody body, IOverlapQuery index)
+    /// <summary>
+    /// Static neighbours, asked of the index once per island (a ragdoll's bones lie side by side in
+    /// the moving list) with the union of their boxes, then sorted out per body by what the index
+    /// would have given for the body's own box.
+    /// </summary>
+    private void StaticPairs(IOverlapQuery index)
+    {
+        var start = 0;
+        while (start < moving.Count)
+        {
+            var island = moving[start].Island;
+            var box = moving[start].Swept;
+            var end = start + 1;
+            for (; end < moving.Count && moving[end].Island == island; end++)
+            {
+                box = box.Union(moving[end].Swept);
+            }
+            if (box.Min.X <= box.Max.X)
+            {
+                Neighbours(box, index);
+                for (var i = start; i < end; i++)
+                {
+                    StaticPairs(moving[i]);
+                }
+            }
+            start = end;
+        }
+    }
+
+    /// <summary>The static solid colliders the index finds in the box, with their boxes.</summary>
+    private void Neighbours(in Bounds box, IOverlapQuery index)
+    {
+        overlaps.Clear();
+        index.Overlapping(box, overlaps, withoutBodies: true);
+        var kept = 0;
+        for (var i = 0; i < overlaps.Count; i++)
+        {
+            var other = overlaps[i];
+            if (other.IsTrigger || other.AttachedRigidbody is not null)
+            {
+                continue;
+            }
+            if (kept == neighbourBounds.Length)
+            {
+                Array.Resize(ref neighbourBounds, kept * 2);
+            }
+            overlaps[kept] = other;
+            neighbourBounds[kept++] = other.Bounds;
+        }
+        overlaps.RemoveRange(kept, overlaps.Count - kept);
+    }
+
+    private void StaticPairs(Rigidbody body)
     {
         if (body.Swept.Min.X > body.Swept.Max.X)
         {
             return;
         }
-        overlaps.Clear();
-        index.Overlapping(body.Swept, overlaps, withoutBodies: true);
-        foreach (var other in overlaps)
+        var reach = body.Swept.Extents.Length();
+        for (var n = 0; n < overlaps.Count; n++)
         {
-            if (other.IsTrigger || other.AttachedRigidbody is not null)
+            // What the index would have given for this body's own box.
+            ref readonly var otherBounds = ref neighbourBounds[n];
+            if (!otherBounds.Intersects(body.Swept))
             {
                 continue;
             }
-            var otherBounds = other.Bounds;
             foreach (var own in body.Colliders)
             {
-                if (!own.IsTrigger && own.Bounds.Expanded(body.Swept.Extents.Length()).Intersects(otherBounds))
+                if (!own.IsTrigger && own.Bounds.Expanded(reach).Intersects(otherBounds))
                 {
-                    AddPair(own, other, body, null);
+                    AddPair(own, overlaps[n], body, null);
                 }
             }
         }
@@ -213,7 +277,11 @@ internal sealed class BodySolver
     /// </summary>
     private void WakeTouched()
     {
-        sweep.Sort(BySweepStart);
+        SortSweep();
+        if (!anySleeping)
+        {
+            return;
+        }
         var woke = true;
         for (var round = 0; woke && round < 8; round++)
         {
@@ -239,6 +307,28 @@ internal sealed class BodySolver
                 WakeIslands();
             }
         }
+    }
+
+    /// <summary>Orders the sweep by where each box starts along x.</summary>
+    private void SortSweep()
+    {
+        var count = sweep.Count;
+        if (sweepKeys.Length < count)
+        {
+            sweepKeys = new float[count * 2];
+            sweepBodies = new Rigidbody[count * 2];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            sweepKeys[i] = sweep[i].Swept.Min.X;
+            sweepBodies[i] = sweep[i];
+        }
+        Array.Sort(sweepKeys, sweepBodies, 0, count);
+        for (var i = 0; i < count; i++)
+        {
+            sweep[i] = sweepBodies[i];
+        }
+        Array.Clear(sweepBodies, 0, count);
     }
 
     private void WakeIslands()
@@ -314,16 +404,13 @@ internal sealed class BodySolver
 
     private void AddPair(Collider a, Collider b, Rigidbody bodyA, Rigidbody? bodyB)
     {
-        BodyPair pair;
-        if (pairPool.Count > 0)
+        // The n-th pair of a step reuses the n-th of the last: mostly the same two colliders, so its
+        // point list already has the room it needs.
+        if (pairSlots.Count == pairs.Count)
         {
-            pair = pairPool[^1];
-            pairPool.RemoveAt(pairPool.Count - 1);
+            pairSlots.Add(new BodyPair());
         }
-        else
-        {
-            pair = new BodyPair();
-        }
+        var pair = pairSlots[pairs.Count];
         pair.A = a;
         pair.B = b;
         pair.BodyA = bodyA;
@@ -333,379 +420,198 @@ internal sealed class BodySolver
         pairs.Add(pair);
     }
 
-    private void Integrate(float h, Vector3 gravity, float fraction)
+    /// <summary>
+    /// Splits the solved bodies into groups that share no body: joints and pairs between two solved
+    /// bodies join their groups. Bodies, joints and pairs keep the world's order inside a group.
+    /// </summary>
+    private void FormGroups(IReadOnlyList<CharacterJoint> joints)
     {
-        foreach (var body in moving)
+        foreach (var group in groups)
         {
-            body.PreviousPosition = body.PositionRaw;
-            body.PreviousRotation = body.RotationRaw;
-            if (body.UseGravity)
+            group.Clear();
+        }
+        groups.Clear();
+        solved.Clear();
+        solved.AddRange(moving);
+        solved.AddRange(kinematic);
+        if (roots.Length < solved.Count)
+        {
+            roots = new int[solved.Count * 2];
+            groupOf = new int[solved.Count * 2];
+        }
+        for (var i = 0; i < solved.Count; i++)
+        {
+            solved[i].SolveIndex = i;
+            roots[i] = i;
+            groupOf[i] = -1;
+        }
+        // Indexed loops: the joints come as a read-only list, whose enumerator would be boxed.
+        for (var j = 0; j < joints.Count; j++)
+        {
+            var joint = joints[j];
+            if (Solved(joint.Body) && Solved(joint.Parent))
             {
-                body.VelocityRaw += gravity * h;
+                Join(joint.Body!.SolveIndex, joint.Parent!.SolveIndex);
             }
-            body.PositionRaw += body.VelocityRaw * h;
-            body.RotationRaw = Rotate(body.RotationRaw, body.AngularVelocityRaw * h);
-            body.IntegratedPosition = body.PositionRaw;
-            body.IntegratedRotation = body.RotationRaw;
-            body.MeasureInertia();
-            Pose(body);
         }
-        foreach (var body in kinematic)
+        foreach (var pair in pairs)
         {
-            body.PreviousPosition = body.PositionRaw;
-            body.PreviousRotation = body.RotationRaw;
-            body.PositionRaw = Vector3.Lerp(body.StepStartPosition, body.StepEndPosition, fraction);
-            body.RotationRaw = Quaternion.Slerp(body.StepStartRotation, body.StepEndRotation, fraction);
-            Pose(body);
+            if (Solved(pair.BodyB))
+            {
+                Join(pair.BodyA.SolveIndex, pair.BodyB!.SolveIndex);
+            }
+        }
+        for (var i = 0; i < solved.Count; i++)
+        {
+            var body = solved[i];
+            var group = GroupOf(i);
+            (body.InSolve ? group.Moving : group.Kinematic).Add(body);
+        }
+        for (var j = 0; j < joints.Count; j++)
+        {
+            var joint = joints[j];
+            if ((Solved(joint.Body) && joint.Body!.InSolve) || (Solved(joint.Parent) && joint.Parent!.InSolve))
+            {
+                GroupOf(Solved(joint.Body) ? joint.Body!.SolveIndex : joint.Parent!.SolveIndex).Joints.Add(joint);
+            }
+        }
+        foreach (var pair in pairs)
+        {
+            GroupOf(pair.BodyA.SolveIndex).Pairs.Add(pair);
+        }
+        foreach (var body in solved)
+        {
+            body.SolveIndex = -1;
         }
     }
 
-    private static void Pose(Rigidbody body) => Pose(body, body.PositionRaw, body.RotationRaw);
+    /// <summary>A body this step moves or sweeps (awake dynamic or kinematic), still in the world.</summary>
+    private static bool Solved(Rigidbody? body) => body is { SolveIndex: >= 0 };
 
-    private static void Pose(Rigidbody body, Vector3 position, Quaternion rotation)
+    private SolverGroup GroupOf(int body)
     {
-        foreach (var collider in body.Colliders)
+        var root = Root(body);
+        if (groupOf[root] < 0)
         {
-            collider.PoseFromBody(position, rotation);
+            // The n-th group of a step reuses the n-th of the last: mostly the same bodies, so its
+            // contact storage already fits.
+            groupOf[root] = groups.Count;
+            if (groupSlots.Count == groups.Count)
+            {
+                groupSlots.Add(new SolverGroup());
+            }
+            groups.Add(groupSlots[groups.Count]);
+        }
+        return groups[groupOf[root]];
+    }
+
+    private void Join(int a, int b)
+    {
+        var ra = Root(a);
+        var rb = Root(b);
+        if (ra != rb)
+        {
+            // The lower index stays root, so group order follows body order whatever the join order.
+            roots[Math.Max(ra, rb)] = Math.Min(ra, rb);
         }
     }
 
-    private void SolveJoint(CharacterJoint joint)
+    private int Root(int i)
     {
-        var a = joint.Body!;
-        var b = joint.Parent!;
-        if (!a.InSolve && !b.InSolve)
+        while (roots[i] != i)
         {
+            roots[i] = roots[roots[i]];
+            i = roots[i];
+        }
+        return i;
+    }
+
+    /// <summary>
+    /// Runs every group through the step: on this thread alone for small steps, otherwise shared
+    /// with the step helpers, each thread taking whole groups until none is left.
+    /// </summary>
+    private void SolveGroups(float dt, Vector3 gravity)
+    {
+        stepTime = dt;
+        stepGravity = gravity;
+        var helpers = moving.Count < ParallelBodies ? 0 : Math.Min(Threads, groups.Count) - 1;
+        if (helpers <= 0)
+        {
+            foreach (var group in groups)
+            {
+                group.Solve(dt, gravity, islandSpeed, islandMass);
+            }
             return;
         }
-        var rA = Vector3.Transform(joint.ChildAnchor, a.RotationRaw);
-        var rB = Vector3.Transform(joint.ParentAnchor, b.RotationRaw);
-        var gap = b.PositionRaw + rB - (a.PositionRaw + rA);
-        var distance = gap.Length();
-        if (distance > 1e-6f)
+        WarmGrounds();
+        groupsDone.Reset();
+        groupsLeft = groups.Count;
+        Interlocked.Exchange(ref nextGroup, 0);
+        var helped = StepHelpers.TryBegin(this, helpers);
+        try
         {
-            Positional(a, rA, b, rB, gap / distance, distance);
+            TakeGroups();
+            groupsDone.Wait();
         }
-        var a1 = Vector3.Transform(joint.ParentAxis, b.RotationRaw);
-        var a2 = Vector3.Transform(joint.Axis, a.RotationRaw);
-        var cosine = Vector3.Dot(a1, a2);
-        if (cosine < joint.SwingCosine)
+        finally
         {
-            var swing = MathF.Acos(Math.Clamp(cosine, -1f, 1f));
-            var axis = Vector3.Cross(a2, a1);
-            var length = axis.Length();
-            if (length > 1e-6f)
+            Interlocked.Exchange(ref nextGroup, Closed);
+            if (helped)
             {
-                Angular(a, b, axis / length * (swing - (joint.SwingLimit * GameMath.Deg2Rad)));
+                StepHelpers.End();
             }
         }
-        if (!joint.TwistWithin(a1, a2, a.RotationRaw, b.RotationRaw, out var twist, out var n))
+        if (groupError is { } error)
         {
-            var low = joint.LowTwistLimit * GameMath.Deg2Rad;
-            var high = joint.HighTwistLimit * GameMath.Deg2Rad;
-            Angular(a, b, n * (Math.Clamp(twist, low, high) - twist));
+            groupError = null;
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error);
         }
     }
 
-    /// <summary>Contacts met in this substep, then joints and contacts projected together, several times over.</summary>
-    private void SolvePositions(float h, IReadOnlyList<CharacterJoint> joints)
+    /// <summary>
+    /// Ground shapes build their height caches on first use after the field changes; that happens
+    /// here, on one thread, before the groups read them from several.
+    /// </summary>
+    private void WarmGrounds()
     {
-        GenerateContacts();
-        for (var iteration = 0; iteration < PositionIterations; iteration++)
+        TerrainCollider? last = null;
+        foreach (var pair in pairs)
         {
-            for (var j = 0; j < joints.Count; j++)
+            if (pair.B is TerrainCollider ground && ground != last)
             {
-                SolveJoint(joints[j]);
-            }
-            for (var i = 0; i < contactCount; i++)
-            {
-                SolveContactPosition(ref contacts[i], h);
+                ground.Clears(pair.A.WorldBounds, TouchMargin);
+                last = ground;
             }
         }
     }
 
-    private void GenerateContacts()
+    /// <summary>Solves groups not yet taken until none is left; the calling thread and the helpers alike.</summary>
+    internal void TakeGroups()
     {
-        contactCount = 0;
-        for (var p = 0; p < pairs.Count; p++)
+        int i;
+        while ((i = Interlocked.Increment(ref nextGroup) - 1) < groups.Count)
         {
-            var pair = pairs[p];
-            raw.Clear();
-            if (ContactGenerator.Generate(pair.A, pair.B, TouchMargin, raw) == 0)
+            try
             {
-                continue;
+                groups[i].Solve(stepTime, stepGravity, islandSpeed, islandMass);
             }
-            if (!pair.Touched)
+            catch (Exception error)
             {
-                Record(pair);
+                Interlocked.CompareExchange(ref groupError, error, null);
             }
-            var friction = 0.5f * (pair.A.Friction + pair.B.Friction);
-            var bounciness = MathF.Max(pair.A.Bounciness, pair.B.Bounciness);
-            foreach (var c in raw)
+            if (Interlocked.Decrement(ref groupsLeft) == 0)
             {
-                if (c.Separation >= 0f)
-                {
-                    continue;
-                }
-                if (contactCount == contacts.Length)
-                {
-                    Array.Resize(ref contacts, contacts.Length * 2);
-                }
-                ref var constraint = ref contacts[contactCount++];
-                var a = pair.BodyA;
-                var b = pair.BodyB;
-                constraint.A = a;
-                constraint.B = b;
-                constraint.Normal = c.Normal;
-                constraint.AnchorA = Vector3.Transform(c.PointA - a.PositionRaw, Quaternion.Conjugate(a.RotationRaw));
-                constraint.AnchorB = b is null ? c.PointB : Vector3.Transform(c.PointB - b.PositionRaw, Quaternion.Conjugate(b.RotationRaw));
-                constraint.NormalLambda = 0f;
-                constraint.Friction = friction;
-                constraint.Bounciness = bounciness;
-                constraint.ApproachSpeed = Vector3.Dot(RelativeVelocity(in constraint, out _, out _), c.Normal);
+                groupsDone.Set();
             }
         }
     }
 
-    private void Record(BodyPair pair)
+    /// <summary>The groups settled their bodies; what is left needs the one thread: the warnings and the write-back.</summary>
+    private void Finish()
     {
-        var touching = 0;
-        foreach (var c in raw)
+        foreach (var group in groups)
         {
-            if (c.Separation <= TouchMargin)
-            {
-                touching++;
-            }
-        }
-        if (touching == 0)
-        {
-            return;
-        }
-        pair.Touched = true;
-        pair.Points.Clear();
-        foreach (var c in raw)
-        {
-            if (c.Separation <= TouchMargin)
-            {
-                pair.Points.Add(new ContactPoint((c.PointA + c.PointB) * 0.5f, c.Normal, c.Separation));
-            }
-        }
-        var first = raw[0];
-        var rA = first.PointA - pair.BodyA.PositionRaw;
-        var velocityA = pair.BodyA.VelocityRaw + Vector3.Cross(pair.BodyA.AngularVelocityRaw, rA);
-        var velocityB = pair.BodyB is { } b ? b.VelocityRaw + Vector3.Cross(b.AngularVelocityRaw, first.PointB - b.PositionRaw) : Vector3.Zero;
-        pair.ImpactVelocity = velocityA - velocityB;
-    }
-
-    private static void SolveContactPosition(ref ContactConstraint c, float h)
-    {
-        var a = c.A;
-        var b = c.B;
-        var rA = Vector3.Transform(c.AnchorA, a.RotationRaw);
-        var pA = a.PositionRaw + rA;
-        var rB = b is null ? Vector3.Zero : Vector3.Transform(c.AnchorB, b.RotationRaw);
-        var pB = b is null ? c.AnchorB : b.PositionRaw + rB;
-        var depth = Vector3.Dot(pB - pA, c.Normal);
-        if (depth <= 0f)
-        {
-            return;
-        }
-        var lambda = Positional(a, rA, b, rB, c.Normal, MathF.Min(depth, MaxCorrectionSpeed * h));
-        c.NormalLambda += lambda;
-        if (b is { InSolve: true })
-        {
-            // Between two moving bodies the velocity pass's friction is enough; undoing both
-            // sides' slides here feeds their rocking back into each other.
-            return;
-        }
-        // Static friction: undo the sliding of this substep while the normal push can hold it.
-        var previousA = a.PreviousPosition + Vector3.Transform(c.AnchorA, a.PreviousRotation);
-        var previousB = b is null ? c.AnchorB : b.IsDynamic ? b.PositionRaw + Vector3.Transform(c.AnchorB, b.RotationRaw) : b.PreviousPosition + Vector3.Transform(c.AnchorB, b.PreviousRotation);
-        rA = Vector3.Transform(c.AnchorA, a.RotationRaw);
-        rB = b is null ? Vector3.Zero : Vector3.Transform(c.AnchorB, b.RotationRaw);
-        var nowB = b is null ? c.AnchorB : b.PositionRaw + rB;
-        var slide = a.PositionRaw + rA - previousA - (nowB - previousB);
-        slide -= c.Normal * Vector3.Dot(slide, c.Normal);
-        var length = slide.Length();
-        if (length < 1e-7f)
-        {
-            return;
-        }
-        var direction = -slide / length;
-        var w = Weight(a, rA, direction);
-        if (w > 0f && length / w < c.Friction * c.NormalLambda)
-        {
-            Positional(a, rA, b, rB, direction, length);
-        }
-    }
-
-    /// <summary>Moves A along n and B against it so the gap closes by the given amount; returns the multiplier.</summary>
-    private static float Positional(Rigidbody a, Vector3 rA, Rigidbody? b, Vector3 rB, Vector3 n, float amount)
-    {
-        var moveA = a.InSolve;
-        var moveB = b is { InSolve: true };
-        var w = (moveA ? Weight(a, rA, n) : 0f) + (moveB ? Weight(b!, rB, n) : 0f);
-        if (w <= 0f)
-        {
-            return 0f;
-        }
-        var lambda = amount / w;
-        var impulse = n * lambda;
-        if (moveA)
-        {
-            a.PositionRaw += impulse * a.InverseMass;
-            a.RotationRaw = Rotate(a.RotationRaw, a.InverseInertiaTimes(Vector3.Cross(rA, impulse)));
-        }
-        if (moveB)
-        {
-            b!.PositionRaw -= impulse * b.InverseMass;
-            b.RotationRaw = Rotate(b.RotationRaw, -b.InverseInertiaTimes(Vector3.Cross(rB, impulse)));
-        }
-        return lambda;
-    }
-
-    /// <summary>Turns A by the rotation vector relative to B, shared by their inertia.</summary>
-    private static void Angular(Rigidbody a, Rigidbody b, Vector3 rotation)
-    {
-        var angle = rotation.Length();
-        if (angle < 1e-7f)
-        {
-            return;
-        }
-        var n = rotation / angle;
-        var wA = a.InSolve ? Vector3.Dot(n, a.InverseInertiaTimes(n)) : 0f;
-        var wB = b.InSolve ? Vector3.Dot(n, b.InverseInertiaTimes(n)) : 0f;
-        if (wA + wB <= 0f)
-        {
-            return;
-        }
-        var impulse = n * (angle / (wA + wB));
-        if (a.InSolve)
-        {
-            a.RotationRaw = Rotate(a.RotationRaw, a.InverseInertiaTimes(impulse));
-        }
-        if (b.InSolve)
-        {
-            b.RotationRaw = Rotate(b.RotationRaw, -b.InverseInertiaTimes(impulse));
-        }
-    }
-
-    private static float Weight(Rigidbody body, Vector3 r, Vector3 n)
-    {
-        var rn = Vector3.Cross(r, n);
-        return body.InverseMass + Vector3.Dot(rn, body.InverseInertiaTimes(rn));
-    }
-
-    private void DeriveVelocities(float h)
-    {
-        foreach (var body in moving)
-        {
-            // A body no contact or joint moved keeps the velocity it was integrated with: far from
-            // the origin a small substep's displacement is rounded, and deriving the velocity from
-            // it would lose most of a bullet's gravity in slow motion.
-            if (body.PositionRaw != body.IntegratedPosition)
-            {
-                body.VelocityRaw = (body.PositionRaw - body.PreviousPosition) / h;
-            }
-            if (body.RotationRaw != body.IntegratedRotation)
-            {
-                body.AngularVelocityRaw = AngularVelocity(body.PreviousRotation, body.RotationRaw, h);
-            }
-        }
-    }
-
-    private void SolveContactVelocities(float h, Vector3 gravity, bool first)
-    {
-        for (var i = 0; i < contactCount; i++)
-        {
-            ref var c = ref contacts[i];
-            if (c.NormalLambda <= 0f)
-            {
-                continue;
-            }
-            if (first)
-            {
-                Roll(c.A, c.Normal, c.NormalLambda * c.A.InverseMass / h);
-            }
-            var relative = RelativeVelocity(in c, out var rA, out var rB);
-            var vn = Vector3.Dot(relative, c.Normal);
-            var tangent = relative - (c.Normal * vn);
-            var change = Vector3.Zero;
-            var slide = tangent.Length();
-            if (slide > 1e-6f)
-            {
-                // Coulomb: the friction impulse is at most μ times the normal impulse of this substep.
-                var along = tangent / slide;
-                var give = (c.A.InSolve ? Weight(c.A, rA, along) : 0f) + (c.B is { InSolve: true } ? Weight(c.B, rB, along) : 0f);
-                change -= along * MathF.Min(c.Friction * c.NormalLambda / h * give, slide);
-            }
-            var restitution = c.ApproachSpeed < -MathF.Max(RestitutionThreshold, 2f * gravity.Length() * h) ? c.Bounciness : 0f;
-            change += c.Normal * (-vn + MathF.Max(-restitution * c.ApproachSpeed, 0f));
-            var size = change.Length();
-            if (size < 1e-7f)
-            {
-                continue;
-            }
-            var direction = change / size;
-            var w = (c.A.InSolve ? Weight(c.A, rA, direction) : 0f) + (c.B is { InSolve: true } ? Weight(c.B, rB, direction) : 0f);
-            if (w <= 0f)
-            {
-                continue;
-            }
-            var impulse = change / w;
-            if (c.A.InSolve)
-            {
-                c.A.VelocityRaw += impulse * c.A.InverseMass;
-                c.A.AngularVelocityRaw += c.A.InverseInertiaTimes(Vector3.Cross(rA, impulse));
-            }
-            if (c.B is { InSolve: true } b)
-            {
-                b.VelocityRaw -= impulse * b.InverseMass;
-                b.AngularVelocityRaw -= b.InverseInertiaTimes(Vector3.Cross(rB, impulse));
-            }
-        }
-    }
-
-    /// <summary>Slows the body's motion along the surface by the rolling resistance of one contact's load, spin in proportion.</summary>
-    private static void Roll(Rigidbody body, Vector3 normal, float load)
-    {
-        var along = body.VelocityRaw - (normal * Vector3.Dot(body.VelocityRaw, normal));
-        var speed = along.Length();
-        if (speed < 1e-6f)
-        {
-            return;
-        }
-        var loss = MathF.Min(RollingResistance * load, speed);
-        body.VelocityRaw -= along * (loss / speed);
-        body.AngularVelocityRaw *= 1f - (loss / speed);
-    }
-
-    private static Vector3 RelativeVelocity(in ContactConstraint c, out Vector3 rA, out Vector3 rB)
-    {
-        var a = c.A;
-        rA = Vector3.Transform(c.AnchorA, a.RotationRaw);
-        var velocity = a.VelocityRaw + Vector3.Cross(a.AngularVelocityRaw, rA);
-        rB = Vector3.Zero;
-        if (c.B is { } b)
-        {
-            rB = Vector3.Transform(c.AnchorB, b.RotationRaw);
-            if (b.InSolve || !b.IsDynamic)
-            {
-                velocity -= b.VelocityRaw + Vector3.Cross(b.AngularVelocityRaw, rB);
-            }
-        }
-        return velocity;
-    }
-
-    private void Finish(float dt, int islands)
-    {
-        Array.Clear(islandSpeed, 0, islands);
-        Array.Clear(islandMass, 0, islands);
-        foreach (var body in moving)
-        {
-            body.VelocityRaw /= 1f + (body.Drag * dt);
-            body.AngularVelocityRaw /= 1f + (body.AngularDrag * dt);
-            if (!IsFinite(body.PositionRaw) || !IsFinite(body.VelocityRaw) || !IsFinite(body.AngularVelocityRaw) || !float.IsFinite(body.RotationRaw.W))
+            foreach (var body in group.Lost)
             {
                 body.Runtime.Log.Warning($"{body}: the simulation lost the body; it stops where it was");
                 body.PositionRaw = body.Transform.Position;
@@ -713,24 +619,34 @@ internal sealed class BodySolver
                 body.VelocityRaw = Vector3.Zero;
                 body.AngularVelocityRaw = Vector3.Zero;
             }
-            // The fastest point of the body, weighed by mass over its island.
-            var speed = body.VelocityRaw.Length() + (body.AngularVelocityRaw.Length() * body.Reach);
-            islandSpeed[body.Island] += speed * body.Mass;
-            islandMass[body.Island] += body.Mass;
         }
+        WriteBack();
+    }
+
+    /// <summary>
+    /// Writes the poses to the transforms, parents before children (a parent's write moves its
+    /// children), then notes the versions the writes left so a pose the game sets shows.
+    /// </summary>
+    private void WriteBack()
+    {
+        var deepest = 0;
         foreach (var body in moving)
         {
-            var still = islandSpeed[body.Island] < SleepSpeed * islandMass[body.Island];
-            body.SleepTimer = still ? body.SleepTimer + dt : 0f;
-        }
-        moving.Sort(ByDepth);
-        foreach (var body in moving)
-        {
+            deepest = Math.Max(deepest, body.Depth);
             if (body.SleepTimer >= TimeToSleep)
             {
                 body.Sleep();
             }
-            body.Transform.SetPositionAndRotation(body.PositionRaw, body.RotationRaw);
+        }
+        for (var depth = 0; depth <= deepest; depth++)
+        {
+            foreach (var body in moving)
+            {
+                if (body.Depth == depth)
+                {
+                    body.Transform.SetPositionAndRotation(body.PositionRaw, body.RotationRaw);
+                }
+            }
         }
         foreach (var body in kinematic)
         {
@@ -745,6 +661,10 @@ internal sealed class BodySolver
         {
             _ = body.Transform.Position;
             body.WrittenVersion = body.Transform.Version;
+            foreach (var collider in body.Colliders)
+            {
+                collider.KeepPose();
+            }
         }
         foreach (var body in kinematic)
         {
@@ -753,22 +673,4 @@ internal sealed class BodySolver
         }
     }
 
-    private static Quaternion Rotate(Quaternion q, Vector3 rotation)
-    {
-        if (rotation == Vector3.Zero)
-        {
-            return q;
-        }
-        var spin = new Quaternion(rotation, 0f) * q;
-        return Quaternion.Normalize(new Quaternion(q.X + (0.5f * spin.X), q.Y + (0.5f * spin.Y), q.Z + (0.5f * spin.Z), q.W + (0.5f * spin.W)));
-    }
-
-    private static Vector3 AngularVelocity(Quaternion from, Quaternion to, float dt)
-    {
-        var delta = to * Quaternion.Conjugate(from);
-        var omega = new Vector3(delta.X, delta.Y, delta.Z) * (2f / dt);
-        return delta.W < 0f ? -omega : omega;
-    }
-
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

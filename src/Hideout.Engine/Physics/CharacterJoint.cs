@@ -44,12 +44,20 @@ public sealed class CharacterJoint : Behaviour
         set
         {
             swingLimit = Math.Clamp(value, 0f, 180f);
-            SwingCosine = MathF.Cos(swingLimit * GameMath.Deg2Rad);
+            SwingRadians = swingLimit * GameMath.Deg2Rad;
+            SwingCosine = MathF.Cos(SwingRadians);
         }
     }
 
     /// <summary>Cosine of the swing limit, so the solver needs no arc cosine while within it.</summary>
     internal float SwingCosine { get; private set; } = MathF.Cos(45f * GameMath.Deg2Rad);
+
+    /// <summary>The limits in radians, as the solver uses them.</summary>
+    internal float SwingRadians { get; private set; } = 45f * GameMath.Deg2Rad;
+
+    internal float LowTwistRadians { get; private set; } = -30f * GameMath.Deg2Rad;
+
+    internal float HighTwistRadians { get; private set; } = 30f * GameMath.Deg2Rad;
 
     public float LowTwistLimit
     {
@@ -57,7 +65,8 @@ public sealed class CharacterJoint : Behaviour
         set
         {
             lowTwistLimit = Math.Clamp(value, -180f, 0f);
-            LowTwistCosine = MathF.Cos(lowTwistLimit * GameMath.Deg2Rad);
+            LowTwistRadians = lowTwistLimit * GameMath.Deg2Rad;
+            LowTwistCosine = MathF.Cos(LowTwistRadians);
         }
     }
 
@@ -67,7 +76,8 @@ public sealed class CharacterJoint : Behaviour
         set
         {
             highTwistLimit = Math.Clamp(value, 0f, 180f);
-            HighTwistCosine = MathF.Cos(highTwistLimit * GameMath.Deg2Rad);
+            HighTwistRadians = highTwistLimit * GameMath.Deg2Rad;
+            HighTwistCosine = MathF.Cos(HighTwistRadians);
         }
     }
 

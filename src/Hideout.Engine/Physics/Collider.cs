@@ -174,6 +174,17 @@ public abstract class Collider : Behaviour
         shapeVersion = int.MinValue;
     }
 
+    /// <summary>
+    /// The body's pose was written to the transforms: the shape posed from it already stands where
+    /// the transform now puts it, so it is kept rather than rebuilt on the next look.
+    /// </summary>
+    internal void KeepPose()
+    {
+        var transform = SceneObject.Transform;
+        _ = transform.LocalToWorld;
+        shapeVersion = transform.Version;
+    }
+
     /// <summary>True when the collider sits exactly in its body's frame (a bone's own collider): no offset to apply.</summary>
     internal bool OnBodyFrame { get; private set; }
 

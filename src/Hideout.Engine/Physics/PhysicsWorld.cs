@@ -42,6 +42,17 @@ public sealed class PhysicsWorld : EngineSystem
 
     public int BodyCount => bodies.Count;
 
+    /// <summary>
+    /// Threads that may share a physics step, the calling one included (at least 1). Bodies that
+    /// touch or are tied only to each other are solved together on one thread, so the result is
+    /// the same whatever the number.
+    /// </summary>
+    public int SolverThreads
+    {
+        get => solver.Threads;
+        set => solver.Threads = Math.Max(1, value);
+    }
+
     /// <summary>Bodies that moved in the last step (awake, not kinematic).</summary>
     public int MovingBodyCount => solver.MovingCount;
 
@@ -294,8 +305,10 @@ public sealed class PhysicsWorld : EngineSystem
     private void CollectContactEvents()
     {
         touchingNext.Clear();
-        foreach (var pair in solver.Pairs)
+        var pairs = solver.Pairs;
+        for (var i = 0; i < pairs.Count; i++)
         {
+            var pair = pairs[i];
             if (!pair.Touched)
             {
                 continue;

@@ -128,6 +128,9 @@ public sealed class Rigidbody : Component
     internal int WrittenVersion = int.MinValue;
     internal int Depth;
     internal int Island;
+
+    /// <summary>Place among the bodies the solver moves or sweeps while it forms groups; -1 otherwise.</summary>
+    internal int SolveIndex = -1;
     internal bool MassChanged = true;
     internal bool IsSimulated;
     internal bool InSolve;

@@ -32,6 +32,33 @@ public sealed class BodyTests : IDisposable
         Assert.InRange(Scenes.Bounces(heights), 1, 3);
     }
 
+    [Fact]
+    public void Body_whose_motion_runs_off_to_infinity_stops_where_it_was_and_is_reported()
+    {
+        Scenes.FlatTerrain(0f);
+        var ball = new SceneObject("ball");
+        ball.Transform.Position = new Vector3(10f, 2f, 10f);
+        ball.AddComponent<SphereCollider>().Radius = 0.2f;
+        var body = ball.AddComponent<Rigidbody>();
+        var neighbour = new SceneObject("neighbour");
+        neighbour.Transform.Position = new Vector3(20f, 2f, 10f);
+        neighbour.AddComponent<SphereCollider>().Radius = 0.2f;
+        var falling = neighbour.AddComponent<Rigidbody>();
+        var lines = new List<string>();
+        runtime.Log.LineWritten += lines.Add;
+        runtime.Step(1f / 50f);
+        var before = ball.Transform.Position;
+        body.Velocity = new Vector3(float.NaN, 0f, 0f);
+        runtime.Step(1f / 50f);
+        Assert.Contains(lines, l => l.Contains("ball") && l.Contains("lost the body"));
+        Assert.Equal(before, ball.Transform.Position);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.True(falling.Velocity.Y < -0.3f, "the other body falls on undisturbed");
+        runtime.Step(1f / 50f);
+        Assert.Equal(before.X, ball.Transform.Position.X);
+        Assert.True(float.IsFinite(ball.Transform.Position.Y), "it moves on from where it stopped");
+    }
+
     public enum Ground
     {
         Slope,
