@@ -6,12 +6,14 @@ using BenchmarkDotNet.Running;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Hideout.Bench;
 
-// Runs one group of benchmarks (or "all") and ends with machine-readable lines:
+// Runs one group of benchmarks (or "all"), optionally only the classes whose names contain a second
+// argument, and ends with machine-readable lines:
 //   figure NAME VALUE UNIT   for each measurement
 //   ratio NAME VALUE         for each benchmark against the baseline of its class
 var group = args.Length > 0 ? args[0] : "all";
+var only = args.Length > 1 ? args[1] : "";
 var types = Assembly.GetExecutingAssembly().GetTypes()
-    .Where(t => t.GetCustomAttribute<BenchGroupAttribute>() is { } g && (group == "all" || g.Name == group))
+    .Where(t => t.GetCustomAttribute<BenchGroupAttribute>() is { } g && (group == "all" || g.Name == group) && t.Name.Contains(only, StringComparison.Ordinal))
     .OrderBy(t => t.Name)
     .ToArray();
 if (types.Length == 0)
