@@ -5,20 +5,14 @@ namespace Hideout.Engine;
 /// <summary>
 /// The ground: the triangles of a <see cref="HeightField"/> (the same ones its height samples use),
 /// solid below the surface. The height field carries its own world placement; the transform is not used.
-/// Rays walk the cells in order, skipping blocks of cells the ray passes above.
+/// Rays walk the cells in order down a pyramid of highest points, stepping over every square of
+/// cells they pass above.
 /// </summary>
 public sealed class TerrainCollider : Collider
 {
-    private const int BlockCells = 8;
+    private readonly HeightPyramid pyramid = new();
     private HeightField? heights;
     private int cachedFieldVersion = -1;
-    private float[] cellMax = [];
-    private float[] blockMax = [];
-    private int cellsX;
-    private int cellsZ;
-    private int blocksX;
-    private int blocksZ;
-    private float top = float.MinValue;
     private float steepest = 1f;
 
     public HeightField? Field
@@ -88,33 +82,16 @@ public sealed class TerrainCollider : Collider
         {
             return false;
         }
-        if (origin.Y < top && f.Contains(origin.X, origin.Z) && origin.Y < f.SampleHeight(origin.X, origin.Z))
+        if (origin.Y < pyramid.Top && f.Contains(origin.X, origin.Z) && origin.Y < f.SampleHeight(origin.X, origin.Z))
         {
             return false;
         }
-        var cell = f.CellSize;
-        var ox = f.Origin.X;
-        var oz = f.Origin.Z;
-        var blocks = default(GridWalk);
-        blocks.Start(origin, direction, inverse, ox, oz, cell.X * BlockCells, cell.Y * BlockCells, blocksX, blocksZ, from, to);
-        while (blocks.Next())
+        var walk = new PyramidWalk(pyramid, origin, direction, inverse, f.Origin, f.CellSize, from, to);
+        while (walk.NextCell(out var x, out var z, out var enter))
         {
-            if (Lowest(origin.Y, direction.Y, blocks.Enter, blocks.Exit) > blockMax[(blocks.Z * blocksX) + blocks.X])
+            if (CellHit(x, z, origin, direction, enter, to, out distance, out normal))
             {
-                continue;
-            }
-            var cells = default(GridWalk);
-            cells.Start(origin, direction, inverse, ox, oz, cell.X, cell.Y, cellsX, cellsZ, blocks.Enter, blocks.Exit);
-            while (cells.Next())
-            {
-                if (Lowest(origin.Y, direction.Y, cells.Enter, cells.Exit) > cellMax[(cells.Z * cellsX) + cells.X])
-                {
-                    continue;
-                }
-                if (CellHit(cells.X, cells.Z, origin, direction, cells.Enter, to, out distance, out normal))
-                {
-                    return true;
-                }
+                return true;
             }
         }
         return false;
@@ -199,9 +176,9 @@ public sealed class TerrainCollider : Collider
         var f = heights;
         var reach = margin + 0.01f;
         var x0 = Math.Max(0, (int)MathF.Floor((box.Min.X - reach - f.Origin.X) / f.CellSize.X));
-        var x1 = Math.Min(cellsX - 1, (int)MathF.Floor((box.Max.X + reach - f.Origin.X) / f.CellSize.X));
+        var x1 = Math.Min(pyramid.CellsX - 1, (int)MathF.Floor((box.Max.X + reach - f.Origin.X) / f.CellSize.X));
         var z0 = Math.Max(0, (int)MathF.Floor((box.Min.Z - reach - f.Origin.Z) / f.CellSize.Y));
-        var z1 = Math.Min(cellsZ - 1, (int)MathF.Floor((box.Max.Z + reach - f.Origin.Z) / f.CellSize.Y));
+        var z1 = Math.Min(pyramid.CellsZ - 1, (int)MathF.Floor((box.Max.Z + reach - f.Origin.Z) / f.CellSize.Y));
         if (x1 < x0 || z1 < z0)
         {
             // Wholly off the field, where probes find nothing anyway.
@@ -216,7 +193,7 @@ public sealed class TerrainCollider : Collider
         {
             for (var x = x0; x <= x1; x++)
             {
-                highest = MathF.Max(highest, cellMax[(z * cellsX) + x]);
+                highest = MathF.Max(highest, pyramid.CellTop(x, z));
             }
         }
         var radius = 0.5f * (box.Max.Y - box.Min.Y);
@@ -259,11 +236,11 @@ public sealed class TerrainCollider : Collider
             return false;
         }
         var highest = float.MinValue;
-        for (var z = Math.Max(z0, 0); z <= Math.Min(z1, cellsZ - 1); z++)
+        for (var z = Math.Max(z0, 0); z <= Math.Min(z1, pyramid.CellsZ - 1); z++)
         {
-            for (var x = Math.Max(x0, 0); x <= Math.Min(x1, cellsX - 1); x++)
+            for (var x = Math.Max(x0, 0); x <= Math.Min(x1, pyramid.CellsX - 1); x++)
             {
-                highest = MathF.Max(highest, cellMax[(z * cellsX) + x]);
+                highest = MathF.Max(highest, pyramid.CellTop(x, z));
             }
         }
         return MathF.Min(start.Y, end.Y) > highest;
@@ -332,25 +309,13 @@ public sealed class TerrainCollider : Collider
             return true;
         }
         cachedFieldVersion = f.Version;
-        cellsX = f.SamplesX - 1;
-        cellsZ = f.SamplesZ - 1;
-        blocksX = (cellsX + BlockCells - 1) / BlockCells;
-        blocksZ = (cellsZ + BlockCells - 1) / BlockCells;
-        cellMax = new float[cellsX * cellsZ];
-        blockMax = new float[blocksX * blocksZ];
-        Array.Fill(blockMax, float.MinValue);
-        top = float.MinValue;
+        // With a centimetre to spare, so the skip tests never lose a grazing hit to rounding.
+        pyramid.Build(f, 0.01f);
         steepest = 1f;
-        for (var z = 0; z < cellsZ; z++)
+        for (var z = 0; z < f.SamplesZ - 1; z++)
         {
-            for (var x = 0; x < cellsX; x++)
+            for (var x = 0; x < f.SamplesX - 1; x++)
             {
-                // With a centimetre to spare, so the skip tests never lose a grazing hit to rounding.
-                var cellTop = f.Origin.Y + MathF.Max(MathF.Max(f[x, z], f[x + 1, z]), MathF.Max(f[x, z + 1], f[x + 1, z + 1])) + 0.01f;
-                cellMax[(z * cellsX) + x] = cellTop;
-                var block = ((z / BlockCells) * blocksX) + (x / BlockCells);
-                blockMax[block] = MathF.Max(blockMax[block], cellTop);
-                top = MathF.Max(top, cellTop);
                 steepest = MathF.Min(steepest, MathF.Min(UpOf(f, f[x + 1, z] - f[x, z], f[x + 1, z + 1] - f[x + 1, z]), UpOf(f, f[x + 1, z + 1] - f[x, z + 1], f[x, z + 1] - f[x, z])));
             }
         }
