@@ -316,7 +316,7 @@ internal sealed class ColliderIndex : IOverlapQuery
 
     private static bool TestNearest(Collider collider, Vector3 origin, Vector3 direction, int layerMask, ref float best, ref RaycastHit hit)
     {
-        if (!InMask(collider, layerMask) || !collider.RaycastWorld(origin, direction, best, out var candidate) || candidate.Distance >= best)
+        if (!InMask(collider, layerMask) || !Near(collider, origin, direction, best) || !collider.RaycastWorld(origin, direction, best, out var candidate) || candidate.Distance >= best)
         {
             return false;
         }
@@ -325,9 +325,19 @@ internal sealed class ColliderIndex : IOverlapQuery
         return true;
     }
 
+    /// <summary>
+    /// Whether the ray comes within the collider's bounding sphere where it is now, before the
+    /// limit: spares the exact tests of the parts of a soldier that a ray through his box passes by.
+    /// </summary>
+    private static bool Near(Collider collider, Vector3 origin, Vector3 direction, float limit)
+    {
+        collider.EnsureCurrent();
+        return RayTests.NearSphere(origin, direction, limit, collider.SphereCenter, collider.SphereRadius);
+    }
+
     private static void TestAll(Collider collider, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results)
     {
-        if (InMask(collider, layerMask) && collider.RaycastWorld(origin, direction, maxDistance, out var candidate))
+        if (InMask(collider, layerMask) && Near(collider, origin, direction, maxDistance) && collider.RaycastWorld(origin, direction, maxDistance, out var candidate))
         {
             results.Add(candidate);
         }
@@ -409,29 +419,47 @@ internal sealed class ColliderIndex : IOverlapQuery
     /// <summary>
     /// The entries a ray may meet, each once: first the short list of big or stray entries, then
     /// the columns along the ray in order, block by block (blocks with nothing at the ray's height
-    /// are passed whole), stopping at the first column beyond the limit.
+    /// are passed whole), stopping at the first column beyond the limit. Columns and blocks are
+    /// stepped in whole columns, their sides crossing the ray at start + index × pitch on each axis,
+    /// so a block and the columns in it always agree on where the ray leaves them.
     /// </summary>
     private struct RayWalk
     {
-        private readonly ColliderIndex index;
-        private readonly Vector3 origin;
-        private readonly Vector3 direction;
+        private readonly ColumnGrid grid;
+        private readonly float originY;
+        private readonly float directionY;
         private readonly int query;
+        private readonly int stepX;
+        private readonly int stepZ;
+        private readonly float startX;
+        private readonly float startZ;
+        private readonly float pitchX;
+        private readonly float pitchZ;
+        private readonly float pointX;
+        private readonly float pointZ;
+        private readonly float alongX;
+        private readonly float alongZ;
+        private readonly float end;
         private float limit;
         private int outside;
-        private GridWalk blocks;
-        private GridWalk cells;
-        private bool walking;
+        private bool blocksDone;
+        private int blockX;
+        private int blockZ;
+        private float blockT;
         private bool inBlock;
+        private int cellX;
+        private int cellZ;
+        private float cellT;
+        private float cellEnd;
         private IndexEntry[] cell;
         private int cellCount;
         private int cellIndex;
 
         public RayWalk(ColliderIndex index, Vector3 origin, Vector3 direction, Vector3 inverse, float maxDistance)
         {
-            this.index = index;
-            this.origin = origin;
-            this.direction = direction;
+            grid = index.grid;
+            originY = origin.Y;
+            directionY = direction.Y;
             limit = maxDistance;
             Inverse = inverse;
             query = index.NextStamp();
@@ -439,25 +467,37 @@ internal sealed class ColliderIndex : IOverlapQuery
             cell = [];
             cellCount = 0;
             cellIndex = 0;
-            blocks = default;
-            cells = default;
+            stepX = direction.X > 0f ? 1 : direction.X < 0f ? -1 : 0;
+            stepZ = direction.Z > 0f ? 1 : direction.Z < 0f ? -1 : 0;
+            Axis(stepX, origin.X, inverse.X, grid.OriginX, out startX, out pitchX);
+            Axis(stepZ, origin.Z, inverse.Z, grid.OriginZ, out startZ, out pitchZ);
+            pointX = origin.X - grid.OriginX;
+            pointZ = origin.Z - grid.OriginZ;
+            alongX = direction.X;
+            alongZ = direction.Z;
+            blockX = 0;
+            blockZ = 0;
+            cellX = 0;
+            cellZ = 0;
+            cellT = 0f;
+            cellEnd = 0f;
             inBlock = false;
-            var g = index.grid;
-            walking = ClipXZ(g, origin, inverse, maxDistance, out var from, out var to);
-            if (!walking)
+            blocksDone = !ClipXZ(grid, origin, inverse, maxDistance, out var from, out var to);
+            blockT = from;
+            end = to;
+            if (blocksDone)
             {
                 return;
             }
             if (to - from <= ColumnGrid.BlockSize)
             {
                 // Short rays (a bullet's look-ahead) walk their few columns directly; the block walk stays empty.
-                cells.Start(origin, direction, inverse, g.OriginX, g.OriginZ, ColumnGrid.CellSize, ColumnGrid.CellSize, g.CellsX, g.CellsZ, from, to);
-                inBlock = true;
+                EnterColumns(from, to, 0, grid.CellsX - 1, 0, grid.CellsZ - 1);
+                blocksDone = true;
+                return;
             }
-            else
-            {
-                blocks.Start(origin, direction, inverse, g.OriginX, g.OriginZ, ColumnGrid.BlockSize, ColumnGrid.BlockSize, g.BlocksX, g.BlocksZ, from, to);
-            }
+            blockX = Math.Clamp(Column(pointX, alongX, from, grid.CellsX) / ColumnGrid.BlockColumns, 0, grid.BlocksX - 1);
+            blockZ = Math.Clamp(Column(pointZ, alongZ, from, grid.CellsZ) / ColumnGrid.BlockColumns, 0, grid.BlocksZ - 1);
         }
 
         public Vector3 Inverse { get; }
@@ -466,7 +506,7 @@ internal sealed class ColliderIndex : IOverlapQuery
 
         public bool Next(out IndexEntry entry)
         {
-            var list = index.grid.Outside;
+            var list = grid.Outside;
             while (outside < list.Count)
             {
                 entry = list[outside++];
@@ -487,49 +527,142 @@ internal sealed class ColliderIndex : IOverlapQuery
                         return true;
                     }
                 }
-                if (!walking)
+                if (inBlock ? !NextColumn() : !NextBlock())
                 {
                     entry = null!;
                     return false;
                 }
-                if (inBlock && cells.Next())
+            }
+        }
+
+        /// <summary>Steps the columns of the current block up to the next one with entries at the ray's height; false when the walk is over.</summary>
+        private bool NextColumn()
+        {
+            var offX = stepX > 0 ? 1 : 0;
+            var offZ = stepZ > 0 ? 1 : 0;
+            var lastX = grid.CellsX - 1;
+            var lastZ = grid.CellsZ - 1;
+            while (cellT <= cellEnd)
+            {
+                if (cellT > limit)
                 {
-                    if (cells.Enter > limit)
-                    {
-                        walking = false;
-                        continue;
-                    }
-                    Span(cells.Enter, cells.Exit, out var low, out var high);
-                    if (index.grid.Reaches(cells.X, cells.Z, low, high))
-                    {
-                        cell = index.grid.Cell(cells.X, cells.Z, out cellCount);
-                        cellIndex = 0;
-                    }
-                    continue;
+                    blocksDone = true;
+                    inBlock = false;
+                    return false;
                 }
-                inBlock = false;
-                if (!blocks.Next() || blocks.Enter > limit)
+                var exitX = startX + ((cellX + offX) * pitchX);
+                var exitZ = startZ + ((cellZ + offZ) * pitchZ);
+                var exit = float.MinNative(float.MinNative(exitX, exitZ), cellEnd);
+                exit = float.MaxNative(exit, cellT);
+                var x = cellX;
+                var z = cellZ;
+                var enter = cellT;
+                if (exit >= cellEnd)
                 {
-                    walking = false;
-                    continue;
+                    cellT = float.PositiveInfinity;
                 }
-                Span(blocks.Enter, blocks.Exit, out var blockLow, out var blockHigh);
-                if (index.grid.BlockReaches(blocks.X, blocks.Z, blockLow, blockHigh))
+                else
                 {
-                    var g = index.grid;
-                    cells.Start(origin, direction, Inverse, g.OriginX, g.OriginZ, ColumnGrid.CellSize, ColumnGrid.CellSize, g.CellsX, g.CellsZ, blocks.Enter, blocks.Exit);
-                    inBlock = true;
+                    cellT = exit;
+                    // Selects rather than a branch: which side comes first follows no pattern to predict.
+                    var sideX = exitX <= exitZ;
+                    cellX += sideX ? stepX : 0;
+                    cellZ += sideX ? 0 : stepZ;
+                    if ((uint)cellX > (uint)lastX || (uint)cellZ > (uint)lastZ)
+                    {
+                        cellT = float.PositiveInfinity;
+                    }
+                }
+                Span(enter, exit, out var low, out var high);
+                if (grid.Reaches(x, z, low, high))
+                {
+                    cell = grid.Cell(x, z, out cellCount);
+                    cellIndex = 0;
+                    return true;
                 }
             }
+            inBlock = false;
+            return !blocksDone;
+        }
+
+        /// <summary>Steps the blocks up to the next one with entries at the ray's height and starts its columns; false when the walk is over.</summary>
+        private bool NextBlock()
+        {
+            var offX = stepX > 0 ? 1 : 0;
+            var offZ = stepZ > 0 ? 1 : 0;
+            var lastX = grid.BlocksX - 1;
+            var lastZ = grid.BlocksZ - 1;
+            while (!blocksDone)
+            {
+                if (blockT > limit)
+                {
+                    blocksDone = true;
+                    return false;
+                }
+                var exitX = startX + ((blockX + offX) * ColumnGrid.BlockColumns * pitchX);
+                var exitZ = startZ + ((blockZ + offZ) * ColumnGrid.BlockColumns * pitchZ);
+                var exit = float.MinNative(float.MinNative(exitX, exitZ), end);
+                exit = float.MaxNative(exit, blockT);
+                var x = blockX;
+                var z = blockZ;
+                var enter = blockT;
+                if (exit >= end)
+                {
+                    blocksDone = true;
+                }
+                else
+                {
+                    blockT = exit;
+                    var sideX = exitX <= exitZ;
+                    blockX += sideX ? stepX : 0;
+                    blockZ += sideX ? 0 : stepZ;
+                    blocksDone = (uint)blockX > (uint)lastX || (uint)blockZ > (uint)lastZ;
+                }
+                Span(enter, exit, out var low, out var high);
+                if (grid.BlockReaches(x, z, low, high))
+                {
+                    var columns = ColumnGrid.BlockColumns;
+                    EnterColumns(enter, exit, x * columns, Math.Min((x * columns) + columns - 1, grid.CellsX - 1), z * columns, Math.Min((z * columns) + columns - 1, grid.CellsZ - 1));
+                    return true;
+                }
+            }
+            return false;
+        }
+
+        /// <summary>Starts the column walk over [from, to] at the column the ray is in then, within the given range.</summary>
+        private void EnterColumns(float from, float to, int x0, int x1, int z0, int z1)
+        {
+            cellX = Math.Clamp(Column(pointX, alongX, from, grid.CellsX), x0, x1);
+            cellZ = Math.Clamp(Column(pointZ, alongZ, from, grid.CellsZ), z0, z1);
+            cellT = from;
+            cellEnd = to;
+            inBlock = true;
+        }
+
+        /// <summary>The column along one axis holding the ray's point at distance t, kept within the grid.</summary>
+        private static int Column(float point, float along, float t, int count) =>
+            Math.Clamp((int)MathF.Floor((point + (along * t)) * (1f / ColumnGrid.CellSize)), 0, count - 1);
+
+        /// <summary>Where the column sides cross the ray along one axis; a ray still along it never crosses one.</summary>
+        private static void Axis(int step, float origin, float inverse, float gridOrigin, out float start, out float pitch)
+        {
+            if (step == 0)
+            {
+                start = float.PositiveInfinity;
+                pitch = 0f;
+                return;
+            }
+            start = (gridOrigin - origin) * inverse;
+            pitch = ColumnGrid.CellSize * inverse;
         }
 
         /// <summary>The ray's height range between two distances, cut at the limit.</summary>
         private readonly void Span(float enter, float exit, out float low, out float high)
         {
-            var y0 = origin.Y + (direction.Y * enter);
-            var y1 = origin.Y + (direction.Y * MathF.Min(exit, limit));
-            low = MathF.Min(y0, y1);
-            high = MathF.Max(y0, y1);
+            var y0 = originY + (directionY * enter);
+            var y1 = originY + (directionY * float.MinNative(exit, limit));
+            low = float.MinNative(y0, y1);
+            high = float.MaxNative(y0, y1);
         }
 
         private static bool ClipXZ(ColumnGrid grid, Vector3 origin, Vector3 inverse, float maxDistance, out float from, out float to)

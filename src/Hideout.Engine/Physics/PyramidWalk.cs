@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Hideout.Engine;
 
@@ -119,27 +120,17 @@ internal struct PyramidWalk
                 return Finish(out x, out z, out enter);
             }
             t = exit;
-            bool newParent;
-            if (exitX <= exitZ)
+            // Selects rather than branches: which side comes first follows no pattern to predict.
+            var sideX = exitX <= exitZ;
+            var nextX = sideX ? ix + stepX : ix;
+            var nextZ = sideX ? iz : iz + stepZ;
+            if ((uint)nextX > (uint)(lastX >> level) || (uint)nextZ > (uint)(lastZ >> level))
             {
-                var next = ix + stepX;
-                if ((uint)next >= (uint)width)
-                {
-                    return Finish(out x, out z, out enter);
-                }
-                newParent = (next >> 1) != (ix >> 1);
-                ix = next;
+                return Finish(out x, out z, out enter);
             }
-            else
-            {
-                var next = iz + stepZ;
-                if ((uint)next > (uint)(lastZ >> level))
-                {
-                    return Finish(out x, out z, out enter);
-                }
-                newParent = (next >> 1) != (iz >> 1);
-                iz = next;
-            }
+            var newParent = ((nextX ^ ix) | (nextZ ^ iz)) > 1;
+            ix = nextX;
+            iz = nextZ;
             if (newParent && level < levels - 1 && Clears(level + 1, ix >> 1, iz >> 1, t, offX, offZ, falling))
             {
                 level++;
@@ -159,6 +150,7 @@ internal struct PyramidWalk
     }
 
     /// <summary>True when the ray from distance t passes wholly above square (x, z) of a level.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private readonly bool Clears(int level, int x, int z, float t, int offX, int offZ, bool falling)
     {
         var exitX = startX + (((x + offX) << level) * pitchX);
@@ -186,6 +178,7 @@ internal struct PyramidWalk
     /// Of the two halves (along one axis) of square <paramref name="parent"/>, the one the ray is in
     /// at distance t: past the middle side once the ray has crossed it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Quarter(int parent, int step, float start, float pitch, int fixedCell, int level, float t, int count)
     {
         var low = 2 * parent;

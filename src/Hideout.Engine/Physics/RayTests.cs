@@ -23,6 +23,24 @@ internal static class RayTests
         return s > 0f ? s : 0f;
     }
 
+    /// <summary>
+    /// A quick and generous reject: false only when the ray surely passes outside a sphere, or meets
+    /// it only behind the origin or beyond the length. Uses the perpendicular offset, which keeps
+    /// its accuracy at a kilometre.
+    /// </summary>
+    public static bool NearSphere(Vector3 origin, Vector3 direction, float maxDistance, Vector3 center, float radius)
+    {
+        var m = center - origin;
+        var along = Vector3.Dot(m, direction);
+        var r = (radius * 1.001f) + 1e-3f;
+        if (along < -r || along - r > maxDistance)
+        {
+            return false;
+        }
+        var offset = m - (direction * along);
+        return offset.LengthSquared() <= r * r;
+    }
+
     public static bool Sphere(Vector3 origin, Vector3 direction, float maxDistance, Vector3 center, float radius, out float distance)
     {
         distance = 0f;
