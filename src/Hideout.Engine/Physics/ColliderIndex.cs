@@ -168,8 +168,9 @@ internal sealed class ColliderIndex : IOverlapQuery
         var best = maxDistance;
         var found = false;
         var inverse = RayTests.Reciprocal(direction);
-        foreach (var terrain in terrains)
+        for (var i = 0; i < terrains.Count; i++)
         {
+            var terrain = terrains[i];
             if (InMask(terrain, layerMask) && terrain.RaycastGround(origin, direction, inverse, best, out var candidate))
             {
                 best = candidate.Distance;
@@ -542,41 +543,36 @@ internal sealed class ColliderIndex : IOverlapQuery
             var offZ = stepZ > 0 ? 1 : 0;
             var lastX = grid.CellsX - 1;
             var lastZ = grid.CellsZ - 1;
-            while (cellT <= cellEnd)
+            var x = cellX;
+            var z = cellZ;
+            var t = cellT;
+            while (t <= cellEnd)
             {
-                if (cellT > limit)
+                if (t > limit)
                 {
                     blocksDone = true;
                     inBlock = false;
                     return false;
                 }
-                var exitX = startX + ((cellX + offX) * pitchX);
-                var exitZ = startZ + ((cellZ + offZ) * pitchZ);
-                var exit = float.MinNative(float.MinNative(exitX, exitZ), cellEnd);
-                exit = float.MaxNative(exit, cellT);
-                var x = cellX;
-                var z = cellZ;
-                var enter = cellT;
-                if (exit >= cellEnd)
-                {
-                    cellT = float.PositiveInfinity;
-                }
-                else
-                {
-                    cellT = exit;
-                    // Selects rather than a branch: which side comes first follows no pattern to predict.
-                    var sideX = exitX <= exitZ;
-                    cellX += sideX ? stepX : 0;
-                    cellZ += sideX ? 0 : stepZ;
-                    if ((uint)cellX > (uint)lastX || (uint)cellZ > (uint)lastZ)
-                    {
-                        cellT = float.PositiveInfinity;
-                    }
-                }
+                var exitX = startX + ((x + offX) * pitchX);
+                var exitZ = startZ + ((z + offZ) * pitchZ);
+                var exit = float.MaxNative(float.MinNative(float.MinNative(exitX, exitZ), cellEnd), t);
+                var columnX = x;
+                var columnZ = z;
+                var enter = t;
+                // Selects rather than a branch: which side comes first follows no pattern to predict.
+                var sideX = exitX <= exitZ;
+                x += sideX ? stepX : 0;
+                z += sideX ? 0 : stepZ;
+                var last = exit >= cellEnd || (uint)x > (uint)lastX || (uint)z > (uint)lastZ;
+                t = last ? float.PositiveInfinity : exit;
                 Span(enter, exit, out var low, out var high);
-                if (grid.Reaches(x, z, low, high))
+                if (grid.Reaches(columnX, columnZ, low, high))
                 {
-                    cell = grid.Cell(x, z, out cellCount);
+                    cellX = x;
+                    cellZ = z;
+                    cellT = t;
+                    cell = grid.Cell(columnX, columnZ, out cellCount);
                     cellIndex = 0;
                     return true;
                 }
@@ -588,44 +584,48 @@ internal sealed class ColliderIndex : IOverlapQuery
         /// <summary>Steps the blocks up to the next one with entries at the ray's height and starts its columns; false when the walk is over.</summary>
         private bool NextBlock()
         {
-            var offX = stepX > 0 ? 1 : 0;
-            var offZ = stepZ > 0 ? 1 : 0;
+            if (blocksDone)
+            {
+                return false;
+            }
+            var offX = (stepX > 0 ? 1 : 0) * ColumnGrid.BlockColumns;
+            var offZ = (stepZ > 0 ? 1 : 0) * ColumnGrid.BlockColumns;
             var lastX = grid.BlocksX - 1;
             var lastZ = grid.BlocksZ - 1;
-            while (!blocksDone)
+            var x = blockX;
+            var z = blockZ;
+            var t = blockT;
+            while (t <= limit)
             {
-                if (blockT > limit)
-                {
-                    blocksDone = true;
-                    return false;
-                }
-                var exitX = startX + ((blockX + offX) * ColumnGrid.BlockColumns * pitchX);
-                var exitZ = startZ + ((blockZ + offZ) * ColumnGrid.BlockColumns * pitchZ);
-                var exit = float.MinNative(float.MinNative(exitX, exitZ), end);
-                exit = float.MaxNative(exit, blockT);
-                var x = blockX;
-                var z = blockZ;
-                var enter = blockT;
-                if (exit >= end)
-                {
-                    blocksDone = true;
-                }
-                else
-                {
-                    blockT = exit;
-                    var sideX = exitX <= exitZ;
-                    blockX += sideX ? stepX : 0;
-                    blockZ += sideX ? 0 : stepZ;
-                    blocksDone = (uint)blockX > (uint)lastX || (uint)blockZ > (uint)lastZ;
-                }
+                var exitX = startX + (((x * ColumnGrid.BlockColumns) + offX) * pitchX);
+                var exitZ = startZ + (((z * ColumnGrid.BlockColumns) + offZ) * pitchZ);
+                var exit = float.MaxNative(float.MinNative(float.MinNative(exitX, exitZ), end), t);
+                var last = exit >= end;
+                var enter = t;
+                var blockX = x;
+                var blockZ = z;
+                t = exit;
+                var sideX = exitX <= exitZ;
+                x += sideX ? stepX : 0;
+                z += sideX ? 0 : stepZ;
+                last |= (uint)x > (uint)lastX || (uint)z > (uint)lastZ;
                 Span(enter, exit, out var low, out var high);
-                if (grid.BlockReaches(x, z, low, high))
+                if (grid.BlockReaches(blockX, blockZ, low, high))
                 {
+                    this.blockX = x;
+                    this.blockZ = z;
+                    blockT = t;
+                    blocksDone = last;
                     var columns = ColumnGrid.BlockColumns;
-                    EnterColumns(enter, exit, x * columns, Math.Min((x * columns) + columns - 1, grid.CellsX - 1), z * columns, Math.Min((z * columns) + columns - 1, grid.CellsZ - 1));
+                    EnterColumns(enter, exit, blockX * columns, Math.Min((blockX * columns) + columns - 1, grid.CellsX - 1), blockZ * columns, Math.Min((blockZ * columns) + columns - 1, grid.CellsZ - 1));
                     return true;
                 }
+                if (last)
+                {
+                    break;
+                }
             }
+            blocksDone = true;
             return false;
         }
 
@@ -671,8 +671,8 @@ internal sealed class ColliderIndex : IOverlapQuery
             var tx2 = (grid.MaxX - origin.X) * inverse.X;
             var tz1 = (grid.OriginZ - origin.Z) * inverse.Z;
             var tz2 = (grid.MaxZ - origin.Z) * inverse.Z;
-            from = MathF.Max(MathF.Max(MathF.Min(tx1, tx2), MathF.Min(tz1, tz2)), 0f);
-            to = MathF.Min(MathF.Min(MathF.Max(tx1, tx2), MathF.Max(tz1, tz2)), maxDistance);
+            from = float.MaxNative(float.MaxNative(float.MinNative(tx1, tx2), float.MinNative(tz1, tz2)), 0f);
+            to = float.MinNative(float.MinNative(float.MaxNative(tx1, tx2), float.MaxNative(tz1, tz2)), maxDistance);
             return from <= to;
         }
     }

@@ -78,7 +78,7 @@ public sealed class TerrainCollider : Collider
         distance = 0f;
         normal = default;
         var f = heights!;
-        if (!Clip(origin, inverse, maxDistance, out var from, out var to) || PassesAbove(origin, direction, from, to))
+        if (!Clip(origin, inverse, maxDistance, out var from, out var to) || (to - from < 2f * MathF.Max(f.CellSize.X, f.CellSize.Y) && PassesAbove(origin, direction, from, to)))
         {
             return false;
         }
@@ -256,41 +256,64 @@ public sealed class TerrainCollider : Collider
         var t2 = (bounds.Max - origin) * inverse;
         var lo = Vector3.Min(t1, t2);
         var hi = Vector3.Max(t1, t2);
-        from = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
-        to = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, maxDistance));
+        from = float.MaxNative(float.MaxNative(lo.X, lo.Y), float.MaxNative(lo.Z, 0f));
+        to = float.MinNative(float.MinNative(hi.X, hi.Y), float.MinNative(hi.Z, maxDistance));
         return from <= to;
     }
 
+    /// <summary>
+    /// The ray against the cell's two triangles, each as its plane over its half of the cell: where
+    /// the ray comes down through the plane (front faces only), if that point lies on the half.
+    /// </summary>
     private bool CellHit(int x, int z, Vector3 origin, Vector3 direction, float enter, float maxDistance, out float distance, out Vector3 normal)
     {
         var f = heights!;
-        // Re-originate at the cell so a kilometre-long ray keeps centimetre accuracy.
+        var h00 = f[x, z];
+        var h10 = f[x + 1, z];
+        var h01 = f[x, z + 1];
+        var h11 = f[x + 1, z + 1];
+        // Re-originate at the cell, measured from its (0, 0) corner, so a kilometre-long ray keeps centimetre accuracy.
         var shift = MathF.Max(0f, enter - 0.01f);
-        var o = origin + (direction * shift);
+        var cell = f.CellSize;
+        var corner = f.Origin + new Vector3(x * cell.X, h00, z * cell.Y);
+        var q = origin + (direction * shift) - corner;
         var limit = maxDistance - shift;
-        var p00 = f.SamplePosition(x, z);
-        var p10 = f.SamplePosition(x + 1, z);
-        var p01 = f.SamplePosition(x, z + 1);
-        var p11 = f.SamplePosition(x + 1, z + 1);
-        normal = default;
-        var hitA = RayTests.Triangle(o, direction, limit, p00, p11, p10, frontOnly: true, out var ta);
-        var hitB = RayTests.Triangle(o, direction, limit, p00, p01, p11, frontOnly: true, out var tb);
+        var slopeAX = (h10 - h00) / cell.X;
+        var slopeAZ = (h11 - h10) / cell.Y;
+        var slopeBX = (h11 - h01) / cell.X;
+        var slopeBZ = (h01 - h00) / cell.Y;
+        var hitA = PlaneHit(q, direction, slopeAX, slopeAZ, cell, limit, below: false, out var ta);
+        var hitB = PlaneHit(q, direction, slopeBX, slopeBZ, cell, limit, below: true, out var tb);
         if (!hitA && !hitB)
         {
             distance = 0f;
+            normal = default;
             return false;
         }
-        if (hitA && (!hitB || ta <= tb))
-        {
-            distance = ta + shift;
-            normal = Vector3.Normalize(Vector3.Cross(p11 - p00, p10 - p00));
-        }
-        else
-        {
-            distance = tb + shift;
-            normal = Vector3.Normalize(Vector3.Cross(p01 - p00, p11 - p00));
-        }
+        var useA = hitA && (!hitB || ta <= tb);
+        distance = (useA ? ta : tb) + shift;
+        normal = Vector3.Normalize(useA ? new Vector3(-slopeAX, 1f, -slopeAZ) : new Vector3(-slopeBX, 1f, -slopeBZ));
         return true;
+    }
+
+    /// <summary>
+    /// Ray (from q, relative to the cell's corner) down through the plane rising by the slopes from
+    /// the corner, hitting within the half of the cell where the z fraction is at most the x
+    /// fraction, or (below the diagonal) at least it; with a hair of room at the edges.
+    /// </summary>
+    private static bool PlaneHit(Vector3 q, Vector3 d, float slopeX, float slopeZ, Vector2 cell, float limit, bool below, out float t)
+    {
+        const float room = 1e-5f;
+        var closing = d.Y - (slopeX * d.X) - (slopeZ * d.Z);
+        t = ((slopeX * q.X) + (slopeZ * q.Z) - q.Y) / closing;
+        if (!(closing < -1e-12f) || !(t > 0f) || t > limit)
+        {
+            return false;
+        }
+        var u = (q.X + (d.X * t)) / cell.X;
+        var v = (q.Z + (d.Z * t)) / cell.Y;
+        var across = below ? v - u : u - v;
+        return u >= -room && v >= -room && u <= 1f + room && v <= 1f + room && across >= -room;
     }
 
     /// <summary>Up component of the unit normal of a triangle rising by the given amounts across a cell in x and in z.</summary>
