@@ -11,7 +11,7 @@ namespace Hideout.Engine;
 internal static class RayTests
 {
     /// <summary>1/d with exact zeros nudged, so slab tests never meet 0 × ∞.</summary>
-    public static Vector3 Reciprocal(Vector3 d) => new(Inverse(d.X), Inverse(d.Y), Inverse(d.Z));
+    public static Vector3 Reciprocal(Vector3 d) => Vector3.One / new Vector3(Nudged(d.X), Nudged(d.Y), Nudged(d.Z));
 
     /// <summary>
     /// How far the origin may move along the ray to just before a bounding sphere (0 when it is
@@ -194,5 +194,5 @@ internal static class RayTests
         return distance > 0f && distance <= maxDistance;
     }
 
-    private static float Inverse(float value) => 1f / (value == 0f ? 1e-20f : value);
+    private static float Nudged(float value) => value == 0f ? 1e-20f : value;
 }
