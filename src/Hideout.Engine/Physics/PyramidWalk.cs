@@ -4,10 +4,11 @@ using System.Runtime.CompilerServices;
 namespace Hideout.Engine;
 
 /// <summary>
-/// A ray's walk down a <see cref="HeightPyramid"/>: from a coarse square it steps over every square
-/// it passes wholly above, goes down into a square it may touch, and back up after crossing into the
-/// next square of the level above. It yields, in the order the ray meets them, the cells whose top
-/// the ray comes down to; the caller tests their triangles. Squares are stepped in integers, so
+/// A ray's walk over a <see cref="HeightPyramid"/>: from the cell it starts over it climbs while it
+/// clears the squares above, steps over every square it passes wholly above, goes down into a
+/// square it may touch, and back up on crossing into a square of the level above that it clears.
+/// It yields, in the order the ray meets them, the cells whose top the ray comes down to; the
+/// caller tests their triangles. Squares are stepped in integers, so
 /// rounding can never skip one; the ray's position only picks the quarter to go down into, and
 /// that within the square it is in.
 /// </summary>

@@ -246,9 +246,6 @@ public sealed class TerrainCollider : Collider
         return MathF.Min(start.Y, end.Y) > highest;
     }
 
-    private static float Lowest(float originY, float directionY, float enter, float exit) =>
-        originY + (directionY * (directionY < 0f ? exit : enter));
-
     private bool Clip(Vector3 origin, Vector3 inverse, float maxDistance, out float from, out float to)
     {
         var bounds = WorldBounds.Expanded(1e-3f);
