@@ -116,27 +116,47 @@ internal struct PyramidWalk
                 continue;
             }
             leaving = false;
-            if (exit >= end)
+            // Past this square, and on past each square of the level above that the ray, entering it, clears whole.
+            while (true)
             {
-                return Finish(out x, out z, out enter);
-            }
-            t = exit;
-            // Selects rather than branches: which side comes first follows no pattern to predict.
-            var sideX = exitX <= exitZ;
-            var nextX = sideX ? ix + stepX : ix;
-            var nextZ = sideX ? iz : iz + stepZ;
-            if ((uint)nextX > (uint)(lastX >> level) || (uint)nextZ > (uint)(lastZ >> level))
-            {
-                return Finish(out x, out z, out enter);
-            }
-            var newParent = ((nextX ^ ix) | (nextZ ^ iz)) > 1;
-            ix = nextX;
-            iz = nextZ;
-            if (newParent && level < levels - 1 && Clears(level + 1, ix >> 1, iz >> 1, t, offX, offZ, falling))
-            {
-                level++;
-                ix >>= 1;
-                iz >>= 1;
+                if (exit >= end)
+                {
+                    return Finish(out x, out z, out enter);
+                }
+                t = exit;
+                // Selects rather than branches: which side comes first follows no pattern to predict.
+                var sideX = exitX <= exitZ;
+                var nextX = sideX ? ix + stepX : ix;
+                var nextZ = sideX ? iz : iz + stepZ;
+                if ((uint)nextX > (uint)(lastX >> level) || (uint)nextZ > (uint)(lastZ >> level))
+                {
+                    return Finish(out x, out z, out enter);
+                }
+                var newParent = ((nextX ^ ix) | (nextZ ^ iz)) > 1;
+                ix = nextX;
+                iz = nextZ;
+                if (!newParent || level == levels - 1)
+                {
+                    break;
+                }
+                var up = level + 1;
+                var px = ix >> 1;
+                var pz = iz >> 1;
+                var upX = startX + (((px + offX) << up) * pitchX);
+                var upZ = startZ + (((pz + offZ) << up) * pitchZ);
+                var upExit = upX < upZ ? upX : upZ;
+                upExit = upExit < end ? upExit : end;
+                upExit = upExit > t ? upExit : t;
+                if (originY + (directionY * (falling ? upExit : t)) <= tops[offsets[up] + (pz * ((lastX >> up) + 1)) + px])
+                {
+                    break;
+                }
+                level = up;
+                ix = px;
+                iz = pz;
+                exitX = upX;
+                exitZ = upZ;
+                exit = upExit;
             }
         }
         this.level = level;
