@@ -55,14 +55,21 @@ internal sealed class HeightPyramid
         {
             Levels++;
         }
-        offsets = new int[Levels];
+        if (offsets.Length != Levels)
+        {
+            offsets = new int[Levels];
+        }
         var total = 0;
         for (var level = 0; level < Levels; level++)
         {
             offsets[level] = total;
             total += Width(level) * Depth(level);
         }
-        tops = new float[total];
+        // An edited field keeps its size: its pyramid is measured again in place.
+        if (tops.Length != total)
+        {
+            tops = new float[total];
+        }
         for (var z = 0; z < CellsZ; z++)
         {
             for (var x = 0; x < CellsX; x++)
