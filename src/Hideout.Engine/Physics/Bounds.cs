@@ -46,8 +46,9 @@ public struct Bounds
         var t2 = (Max - origin) * inverseDirection;
         var lo = Vector3.Min(t1, t2);
         var hi = Vector3.Max(t1, t2);
-        entry = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
-        var exit = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, maxDistance));
+        // The native forms are a few instructions shorter; no NaN can arise with a finite reciprocal.
+        entry = float.MaxNative(float.MaxNative(lo.X, lo.Y), float.MaxNative(lo.Z, 0f));
+        var exit = float.MinNative(float.MinNative(hi.X, hi.Y), float.MinNative(hi.Z, maxDistance));
         return entry <= exit;
     }
 

@@ -168,8 +168,9 @@ internal sealed class ColliderIndex : IOverlapQuery
         var best = maxDistance;
         var found = false;
         var inverse = RayTests.Reciprocal(direction);
-        foreach (var terrain in terrains)
+        for (var i = 0; i < terrains.Count; i++)
         {
+            var terrain = terrains[i];
             if (InMask(terrain, layerMask) && terrain.RaycastGround(origin, direction, inverse, best, out var candidate))
             {
                 best = candidate.Distance;
@@ -316,7 +317,7 @@ internal sealed class ColliderIndex : IOverlapQuery
 
     private static bool TestNearest(Collider collider, Vector3 origin, Vector3 direction, int layerMask, ref float best, ref RaycastHit hit)
     {
-        if (!InMask(collider, layerMask) || !collider.RaycastWorld(origin, direction, best, out var candidate) || candidate.Distance >= best)
+        if (!InMask(collider, layerMask) || !Near(collider, origin, direction, best) || !collider.RaycastWorld(origin, direction, best, out var candidate) || candidate.Distance >= best)
         {
             return false;
         }
@@ -325,9 +326,19 @@ internal sealed class ColliderIndex : IOverlapQuery
         return true;
     }
 
+    /// <summary>
+    /// Whether the ray comes within the collider's bounding sphere where it is now, before the
+    /// limit: spares the exact tests of the parts of a soldier that a ray through his box passes by.
+    /// </summary>
+    private static bool Near(Collider collider, Vector3 origin, Vector3 direction, float limit)
+    {
+        collider.EnsureCurrent();
+        return RayTests.NearSphere(origin, direction, limit, collider.SphereCenter, collider.SphereRadius);
+    }
+
     private static void TestAll(Collider collider, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results)
     {
-        if (InMask(collider, layerMask) && collider.RaycastWorld(origin, direction, maxDistance, out var candidate))
+        if (InMask(collider, layerMask) && Near(collider, origin, direction, maxDistance) && collider.RaycastWorld(origin, direction, maxDistance, out var candidate))
         {
             results.Add(candidate);
         }
@@ -409,29 +420,47 @@ internal sealed class ColliderIndex : IOverlapQuery
     /// <summary>
     /// The entries a ray may meet, each once: first the short list of big or stray entries, then
     /// the columns along the ray in order, block by block (blocks with nothing at the ray's height
-    /// are passed whole), stopping at the first column beyond the limit.
+    /// are passed whole), stopping at the first column beyond the limit. Columns and blocks are
+    /// stepped in whole columns, their sides crossing the ray at start + index × pitch on each axis,
+    /// so a block and the columns in it always agree on where the ray leaves them.
     /// </summary>
     private struct RayWalk
     {
-        private readonly ColliderIndex index;
-        private readonly Vector3 origin;
-        private readonly Vector3 direction;
+        private readonly ColumnGrid grid;
+        private readonly float originY;
+        private readonly float directionY;
         private readonly int query;
+        private readonly int stepX;
+        private readonly int stepZ;
+        private readonly float startX;
+        private readonly float startZ;
+        private readonly float pitchX;
+        private readonly float pitchZ;
+        private readonly float pointX;
+        private readonly float pointZ;
+        private readonly float alongX;
+        private readonly float alongZ;
+        private readonly float end;
         private float limit;
         private int outside;
-        private GridWalk blocks;
-        private GridWalk cells;
-        private bool walking;
+        private bool blocksDone;
+        private int blockX;
+        private int blockZ;
+        private float blockT;
         private bool inBlock;
+        private int cellX;
+        private int cellZ;
+        private float cellT;
+        private float cellEnd;
         private IndexEntry[] cell;
         private int cellCount;
         private int cellIndex;
 
         public RayWalk(ColliderIndex index, Vector3 origin, Vector3 direction, Vector3 inverse, float maxDistance)
         {
-            this.index = index;
-            this.origin = origin;
-            this.direction = direction;
+            grid = index.grid;
+            originY = origin.Y;
+            directionY = direction.Y;
             limit = maxDistance;
             Inverse = inverse;
             query = index.NextStamp();
@@ -439,25 +468,37 @@ internal sealed class ColliderIndex : IOverlapQuery
             cell = [];
             cellCount = 0;
             cellIndex = 0;
-            blocks = default;
-            cells = default;
+            stepX = direction.X > 0f ? 1 : direction.X < 0f ? -1 : 0;
+            stepZ = direction.Z > 0f ? 1 : direction.Z < 0f ? -1 : 0;
+            Axis(stepX, origin.X, inverse.X, grid.OriginX, out startX, out pitchX);
+            Axis(stepZ, origin.Z, inverse.Z, grid.OriginZ, out startZ, out pitchZ);
+            pointX = origin.X - grid.OriginX;
+            pointZ = origin.Z - grid.OriginZ;
+            alongX = direction.X;
+            alongZ = direction.Z;
+            blockX = 0;
+            blockZ = 0;
+            cellX = 0;
+            cellZ = 0;
+            cellT = 0f;
+            cellEnd = 0f;
             inBlock = false;
-            var g = index.grid;
-            walking = ClipXZ(g, origin, inverse, maxDistance, out var from, out var to);
-            if (!walking)
+            blocksDone = !ClipXZ(grid, origin, inverse, maxDistance, out var from, out var to);
+            blockT = from;
+            end = to;
+            if (blocksDone)
             {
                 return;
             }
             if (to - from <= ColumnGrid.BlockSize)
             {
                 // Short rays (a bullet's look-ahead) walk their few columns directly; the block walk stays empty.
-                cells.Start(origin, direction, inverse, g.OriginX, g.OriginZ, ColumnGrid.CellSize, ColumnGrid.CellSize, g.CellsX, g.CellsZ, from, to);
-                inBlock = true;
+                EnterColumns(from, to, 0, grid.CellsX - 1, 0, grid.CellsZ - 1);
+                blocksDone = true;
+                return;
             }
-            else
-            {
-                blocks.Start(origin, direction, inverse, g.OriginX, g.OriginZ, ColumnGrid.BlockSize, ColumnGrid.BlockSize, g.BlocksX, g.BlocksZ, from, to);
-            }
+            blockX = Math.Clamp(Column(pointX, alongX, from, grid.CellsX) / ColumnGrid.BlockColumns, 0, grid.BlocksX - 1);
+            blockZ = Math.Clamp(Column(pointZ, alongZ, from, grid.CellsZ) / ColumnGrid.BlockColumns, 0, grid.BlocksZ - 1);
         }
 
         public Vector3 Inverse { get; }
@@ -466,7 +507,7 @@ internal sealed class ColliderIndex : IOverlapQuery
 
         public bool Next(out IndexEntry entry)
         {
-            var list = index.grid.Outside;
+            var list = grid.Outside;
             while (outside < list.Count)
             {
                 entry = list[outside++];
@@ -487,49 +528,141 @@ internal sealed class ColliderIndex : IOverlapQuery
                         return true;
                     }
                 }
-                if (!walking)
+                if (inBlock ? !NextColumn() : !NextBlock())
                 {
                     entry = null!;
                     return false;
                 }
-                if (inBlock && cells.Next())
+            }
+        }
+
+        /// <summary>Steps the columns of the current block up to the next one with entries at the ray's height; false when the walk is over.</summary>
+        private bool NextColumn()
+        {
+            var offX = stepX > 0 ? 1 : 0;
+            var offZ = stepZ > 0 ? 1 : 0;
+            var lastX = grid.CellsX - 1;
+            var lastZ = grid.CellsZ - 1;
+            var x = cellX;
+            var z = cellZ;
+            var t = cellT;
+            while (t <= cellEnd)
+            {
+                if (t > limit)
                 {
-                    if (cells.Enter > limit)
-                    {
-                        walking = false;
-                        continue;
-                    }
-                    Span(cells.Enter, cells.Exit, out var low, out var high);
-                    if (index.grid.Reaches(cells.X, cells.Z, low, high))
-                    {
-                        cell = index.grid.Cell(cells.X, cells.Z, out cellCount);
-                        cellIndex = 0;
-                    }
-                    continue;
+                    blocksDone = true;
+                    inBlock = false;
+                    return false;
                 }
-                inBlock = false;
-                if (!blocks.Next() || blocks.Enter > limit)
+                var exitX = startX + ((x + offX) * pitchX);
+                var exitZ = startZ + ((z + offZ) * pitchZ);
+                var exit = float.MaxNative(float.MinNative(float.MinNative(exitX, exitZ), cellEnd), t);
+                var columnX = x;
+                var columnZ = z;
+                var enter = t;
+                // Selects rather than a branch: which side comes first follows no pattern to predict.
+                var sideX = exitX <= exitZ;
+                x += sideX ? stepX : 0;
+                z += sideX ? 0 : stepZ;
+                var last = exit >= cellEnd || (uint)x > (uint)lastX || (uint)z > (uint)lastZ;
+                t = last ? float.PositiveInfinity : exit;
+                Span(enter, exit, out var low, out var high);
+                if (grid.Reaches(columnX, columnZ, low, high))
                 {
-                    walking = false;
-                    continue;
-                }
-                Span(blocks.Enter, blocks.Exit, out var blockLow, out var blockHigh);
-                if (index.grid.BlockReaches(blocks.X, blocks.Z, blockLow, blockHigh))
-                {
-                    var g = index.grid;
-                    cells.Start(origin, direction, Inverse, g.OriginX, g.OriginZ, ColumnGrid.CellSize, ColumnGrid.CellSize, g.CellsX, g.CellsZ, blocks.Enter, blocks.Exit);
-                    inBlock = true;
+                    cellX = x;
+                    cellZ = z;
+                    cellT = t;
+                    cell = grid.Cell(columnX, columnZ, out cellCount);
+                    cellIndex = 0;
+                    return true;
                 }
             }
+            inBlock = false;
+            return !blocksDone;
+        }
+
+        /// <summary>Steps the blocks up to the next one with entries at the ray's height and starts its columns; false when the walk is over.</summary>
+        private bool NextBlock()
+        {
+            if (blocksDone)
+            {
+                return false;
+            }
+            var offX = (stepX > 0 ? 1 : 0) * ColumnGrid.BlockColumns;
+            var offZ = (stepZ > 0 ? 1 : 0) * ColumnGrid.BlockColumns;
+            var lastX = grid.BlocksX - 1;
+            var lastZ = grid.BlocksZ - 1;
+            var x = blockX;
+            var z = blockZ;
+            var t = blockT;
+            while (t <= limit)
+            {
+                var exitX = startX + (((x * ColumnGrid.BlockColumns) + offX) * pitchX);
+                var exitZ = startZ + (((z * ColumnGrid.BlockColumns) + offZ) * pitchZ);
+                var exit = float.MaxNative(float.MinNative(float.MinNative(exitX, exitZ), end), t);
+                var last = exit >= end;
+                var enter = t;
+                var blockX = x;
+                var blockZ = z;
+                t = exit;
+                var sideX = exitX <= exitZ;
+                x += sideX ? stepX : 0;
+                z += sideX ? 0 : stepZ;
+                last |= (uint)x > (uint)lastX || (uint)z > (uint)lastZ;
+                Span(enter, exit, out var low, out var high);
+                if (grid.BlockReaches(blockX, blockZ, low, high))
+                {
+                    this.blockX = x;
+                    this.blockZ = z;
+                    blockT = t;
+                    blocksDone = last;
+                    var columns = ColumnGrid.BlockColumns;
+                    EnterColumns(enter, exit, blockX * columns, Math.Min((blockX * columns) + columns - 1, grid.CellsX - 1), blockZ * columns, Math.Min((blockZ * columns) + columns - 1, grid.CellsZ - 1));
+                    return true;
+                }
+                if (last)
+                {
+                    break;
+                }
+            }
+            blocksDone = true;
+            return false;
+        }
+
+        /// <summary>Starts the column walk over [from, to] at the column the ray is in then, within the given range.</summary>
+        private void EnterColumns(float from, float to, int x0, int x1, int z0, int z1)
+        {
+            cellX = Math.Clamp(Column(pointX, alongX, from, grid.CellsX), x0, x1);
+            cellZ = Math.Clamp(Column(pointZ, alongZ, from, grid.CellsZ), z0, z1);
+            cellT = from;
+            cellEnd = to;
+            inBlock = true;
+        }
+
+        /// <summary>The column along one axis holding the ray's point at distance t, kept within the grid.</summary>
+        private static int Column(float point, float along, float t, int count) =>
+            Math.Clamp((int)MathF.Floor((point + (along * t)) * (1f / ColumnGrid.CellSize)), 0, count - 1);
+
+        /// <summary>Where the column sides cross the ray along one axis; a ray still along it never crosses one.</summary>
+        private static void Axis(int step, float origin, float inverse, float gridOrigin, out float start, out float pitch)
+        {
+            if (step == 0)
+            {
+                start = float.PositiveInfinity;
+                pitch = 0f;
+                return;
+            }
+            start = (gridOrigin - origin) * inverse;
+            pitch = ColumnGrid.CellSize * inverse;
         }
 
         /// <summary>The ray's height range between two distances, cut at the limit.</summary>
         private readonly void Span(float enter, float exit, out float low, out float high)
         {
-            var y0 = origin.Y + (direction.Y * enter);
-            var y1 = origin.Y + (direction.Y * MathF.Min(exit, limit));
-            low = MathF.Min(y0, y1);
-            high = MathF.Max(y0, y1);
+            var y0 = originY + (directionY * enter);
+            var y1 = originY + (directionY * float.MinNative(exit, limit));
+            low = float.MinNative(y0, y1);
+            high = float.MaxNative(y0, y1);
         }
 
         private static bool ClipXZ(ColumnGrid grid, Vector3 origin, Vector3 inverse, float maxDistance, out float from, out float to)
@@ -538,8 +671,8 @@ internal sealed class ColliderIndex : IOverlapQuery
             var tx2 = (grid.MaxX - origin.X) * inverse.X;
             var tz1 = (grid.OriginZ - origin.Z) * inverse.Z;
             var tz2 = (grid.MaxZ - origin.Z) * inverse.Z;
-            from = MathF.Max(MathF.Max(MathF.Min(tx1, tx2), MathF.Min(tz1, tz2)), 0f);
-            to = MathF.Min(MathF.Min(MathF.Max(tx1, tx2), MathF.Max(tz1, tz2)), maxDistance);
+            from = float.MaxNative(float.MaxNative(float.MinNative(tx1, tx2), float.MinNative(tz1, tz2)), 0f);
+            to = float.MinNative(float.MinNative(float.MaxNative(tx1, tx2), float.MaxNative(tz1, tz2)), maxDistance);
             return from <= to;
         }
     }

@@ -59,15 +59,16 @@ internal sealed class ColumnGrid
     /// </summary>
     public bool Reaches(int x, int z, float low, float high)
     {
+        // One branch for the caller rather than three: the answer is nearly always no, and so predicted.
         var index = (z * CellsX) + x;
-        return counts[index] > 0 && low <= tops[index] && high >= bottoms[index];
+        return (counts[index] > 0) & (low <= tops[index]) & (high >= bottoms[index]);
     }
 
     /// <summary>The same for a block of columns.</summary>
     public bool BlockReaches(int x, int z, float low, float high)
     {
         var index = (z * BlocksX) + x;
-        return blockCounts[index] > 0 && low <= blockTops[index] && high >= blockBottoms[index];
+        return (blockCounts[index] > 0) & (low <= blockTops[index]) & (high >= blockBottoms[index]);
     }
 
     /// <summary>Lays the grid over a rectangle (with some room around it) and bins the entries anew.</summary>

@@ -11,7 +11,7 @@ namespace Hideout.Engine;
 internal static class RayTests
 {
     /// <summary>1/d with exact zeros nudged, so slab tests never meet 0 × ∞.</summary>
-    public static Vector3 Reciprocal(Vector3 d) => new(Inverse(d.X), Inverse(d.Y), Inverse(d.Z));
+    public static Vector3 Reciprocal(Vector3 d) => Vector3.One / new Vector3(Nudged(d.X), Nudged(d.Y), Nudged(d.Z));
 
     /// <summary>
     /// How far the origin may move along the ray to just before a bounding sphere (0 when it is
@@ -21,6 +21,24 @@ internal static class RayTests
     {
         var s = Vector3.Dot(center - origin, direction) - radius - 0.01f;
         return s > 0f ? s : 0f;
+    }
+
+    /// <summary>
+    /// A quick and generous reject: false only when the ray surely passes outside a sphere, or meets
+    /// it only behind the origin or beyond the length. Uses the perpendicular offset, which keeps
+    /// its accuracy at a kilometre.
+    /// </summary>
+    public static bool NearSphere(Vector3 origin, Vector3 direction, float maxDistance, Vector3 center, float radius)
+    {
+        var m = center - origin;
+        var along = Vector3.Dot(m, direction);
+        var r = (radius * 1.001f) + 1e-3f;
+        if (along < -r || along - r > maxDistance)
+        {
+            return false;
+        }
+        var offset = m - (direction * along);
+        return offset.LengthSquared() <= r * r;
     }
 
     public static bool Sphere(Vector3 origin, Vector3 direction, float maxDistance, Vector3 center, float radius, out float distance)
@@ -176,5 +194,5 @@ internal static class RayTests
         return distance > 0f && distance <= maxDistance;
     }
 
-    private static float Inverse(float value) => 1f / (value == 0f ? 1e-20f : value);
+    private static float Nudged(float value) => value == 0f ? 1e-20f : value;
 }

@@ -5,20 +5,14 @@ namespace Hideout.Engine;
 /// <summary>
 /// The ground: the triangles of a <see cref="HeightField"/> (the same ones its height samples use),
 /// solid below the surface. The height field carries its own world placement; the transform is not used.
-/// Rays walk the cells in order, skipping blocks of cells the ray passes above.
+/// Rays walk the cells in order down a pyramid of highest points, stepping over every square of
+/// cells they pass above.
 /// </summary>
 public sealed class TerrainCollider : Collider
 {
-    private const int BlockCells = 8;
+    private readonly HeightPyramid pyramid = new();
     private HeightField? heights;
     private int cachedFieldVersion = -1;
-    private float[] cellMax = [];
-    private float[] blockMax = [];
-    private int cellsX;
-    private int cellsZ;
-    private int blocksX;
-    private int blocksZ;
-    private float top = float.MinValue;
     private float steepest = 1f;
 
     public HeightField? Field
@@ -84,37 +78,20 @@ public sealed class TerrainCollider : Collider
         distance = 0f;
         normal = default;
         var f = heights!;
-        if (!Clip(origin, inverse, maxDistance, out var from, out var to) || PassesAbove(origin, direction, from, to))
+        if (!Clip(origin, inverse, maxDistance, out var from, out var to) || (to - from < 2f * MathF.Max(f.CellSize.X, f.CellSize.Y) && PassesAbove(origin, direction, from, to)))
         {
             return false;
         }
-        if (origin.Y < top && f.Contains(origin.X, origin.Z) && origin.Y < f.SampleHeight(origin.X, origin.Z))
+        if (origin.Y < pyramid.Top && f.Contains(origin.X, origin.Z) && origin.Y < f.SampleHeight(origin.X, origin.Z))
         {
             return false;
         }
-        var cell = f.CellSize;
-        var ox = f.Origin.X;
-        var oz = f.Origin.Z;
-        var blocks = default(GridWalk);
-        blocks.Start(origin, direction, inverse, ox, oz, cell.X * BlockCells, cell.Y * BlockCells, blocksX, blocksZ, from, to);
-        while (blocks.Next())
+        var walk = new PyramidWalk(pyramid, origin, direction, inverse, f.Origin, f.CellSize, from, to);
+        while (walk.NextCell(out var x, out var z, out var enter))
         {
-            if (Lowest(origin.Y, direction.Y, blocks.Enter, blocks.Exit) > blockMax[(blocks.Z * blocksX) + blocks.X])
+            if (CellHit(x, z, origin, direction, enter, to, out distance, out normal))
             {
-                continue;
-            }
-            var cells = default(GridWalk);
-            cells.Start(origin, direction, inverse, ox, oz, cell.X, cell.Y, cellsX, cellsZ, blocks.Enter, blocks.Exit);
-            while (cells.Next())
-            {
-                if (Lowest(origin.Y, direction.Y, cells.Enter, cells.Exit) > cellMax[(cells.Z * cellsX) + cells.X])
-                {
-                    continue;
-                }
-                if (CellHit(cells.X, cells.Z, origin, direction, cells.Enter, to, out distance, out normal))
-                {
-                    return true;
-                }
+                return true;
             }
         }
         return false;
@@ -199,9 +176,9 @@ public sealed class TerrainCollider : Collider
         var f = heights;
         var reach = margin + 0.01f;
         var x0 = Math.Max(0, (int)MathF.Floor((box.Min.X - reach - f.Origin.X) / f.CellSize.X));
-        var x1 = Math.Min(cellsX - 1, (int)MathF.Floor((box.Max.X + reach - f.Origin.X) / f.CellSize.X));
+        var x1 = Math.Min(pyramid.CellsX - 1, (int)MathF.Floor((box.Max.X + reach - f.Origin.X) / f.CellSize.X));
         var z0 = Math.Max(0, (int)MathF.Floor((box.Min.Z - reach - f.Origin.Z) / f.CellSize.Y));
-        var z1 = Math.Min(cellsZ - 1, (int)MathF.Floor((box.Max.Z + reach - f.Origin.Z) / f.CellSize.Y));
+        var z1 = Math.Min(pyramid.CellsZ - 1, (int)MathF.Floor((box.Max.Z + reach - f.Origin.Z) / f.CellSize.Y));
         if (x1 < x0 || z1 < z0)
         {
             // Wholly off the field, where probes find nothing anyway.
@@ -216,7 +193,7 @@ public sealed class TerrainCollider : Collider
         {
             for (var x = x0; x <= x1; x++)
             {
-                highest = MathF.Max(highest, cellMax[(z * cellsX) + x]);
+                highest = MathF.Max(highest, pyramid.CellTop(x, z));
             }
         }
         var radius = 0.5f * (box.Max.Y - box.Min.Y);
@@ -259,18 +236,15 @@ public sealed class TerrainCollider : Collider
             return false;
         }
         var highest = float.MinValue;
-        for (var z = Math.Max(z0, 0); z <= Math.Min(z1, cellsZ - 1); z++)
+        for (var z = Math.Max(z0, 0); z <= Math.Min(z1, pyramid.CellsZ - 1); z++)
         {
-            for (var x = Math.Max(x0, 0); x <= Math.Min(x1, cellsX - 1); x++)
+            for (var x = Math.Max(x0, 0); x <= Math.Min(x1, pyramid.CellsX - 1); x++)
             {
-                highest = MathF.Max(highest, cellMax[(z * cellsX) + x]);
+                highest = MathF.Max(highest, pyramid.CellTop(x, z));
             }
         }
         return MathF.Min(start.Y, end.Y) > highest;
     }
-
-    private static float Lowest(float originY, float directionY, float enter, float exit) =>
-        originY + (directionY * (directionY < 0f ? exit : enter));
 
     private bool Clip(Vector3 origin, Vector3 inverse, float maxDistance, out float from, out float to)
     {
@@ -279,41 +253,64 @@ public sealed class TerrainCollider : Collider
         var t2 = (bounds.Max - origin) * inverse;
         var lo = Vector3.Min(t1, t2);
         var hi = Vector3.Max(t1, t2);
-        from = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
-        to = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, maxDistance));
+        from = float.MaxNative(float.MaxNative(lo.X, lo.Y), float.MaxNative(lo.Z, 0f));
+        to = float.MinNative(float.MinNative(hi.X, hi.Y), float.MinNative(hi.Z, maxDistance));
         return from <= to;
     }
 
+    /// <summary>
+    /// The ray against the cell's two triangles, each as its plane over its half of the cell: where
+    /// the ray comes down through the plane (front faces only), if that point lies on the half.
+    /// </summary>
     private bool CellHit(int x, int z, Vector3 origin, Vector3 direction, float enter, float maxDistance, out float distance, out Vector3 normal)
     {
         var f = heights!;
-        // Re-originate at the cell so a kilometre-long ray keeps centimetre accuracy.
+        var h00 = f[x, z];
+        var h10 = f[x + 1, z];
+        var h01 = f[x, z + 1];
+        var h11 = f[x + 1, z + 1];
+        // Re-originate at the cell, measured from its (0, 0) corner, so a kilometre-long ray keeps centimetre accuracy.
         var shift = MathF.Max(0f, enter - 0.01f);
-        var o = origin + (direction * shift);
+        var cell = f.CellSize;
+        var corner = f.Origin + new Vector3(x * cell.X, h00, z * cell.Y);
+        var q = origin + (direction * shift) - corner;
         var limit = maxDistance - shift;
-        var p00 = f.SamplePosition(x, z);
-        var p10 = f.SamplePosition(x + 1, z);
-        var p01 = f.SamplePosition(x, z + 1);
-        var p11 = f.SamplePosition(x + 1, z + 1);
-        normal = default;
-        var hitA = RayTests.Triangle(o, direction, limit, p00, p11, p10, frontOnly: true, out var ta);
-        var hitB = RayTests.Triangle(o, direction, limit, p00, p01, p11, frontOnly: true, out var tb);
+        var slopeAX = (h10 - h00) / cell.X;
+        var slopeAZ = (h11 - h10) / cell.Y;
+        var slopeBX = (h11 - h01) / cell.X;
+        var slopeBZ = (h01 - h00) / cell.Y;
+        var hitA = PlaneHit(q, direction, slopeAX, slopeAZ, cell, limit, below: false, out var ta);
+        var hitB = PlaneHit(q, direction, slopeBX, slopeBZ, cell, limit, below: true, out var tb);
         if (!hitA && !hitB)
         {
             distance = 0f;
+            normal = default;
             return false;
         }
-        if (hitA && (!hitB || ta <= tb))
-        {
-            distance = ta + shift;
-            normal = Vector3.Normalize(Vector3.Cross(p11 - p00, p10 - p00));
-        }
-        else
-        {
-            distance = tb + shift;
-            normal = Vector3.Normalize(Vector3.Cross(p01 - p00, p11 - p00));
-        }
+        var useA = hitA && (!hitB || ta <= tb);
+        distance = (useA ? ta : tb) + shift;
+        normal = Vector3.Normalize(useA ? new Vector3(-slopeAX, 1f, -slopeAZ) : new Vector3(-slopeBX, 1f, -slopeBZ));
         return true;
+    }
+
+    /// <summary>
+    /// Ray (from q, relative to the cell's corner) down through the plane rising by the slopes from
+    /// the corner, hitting within the half of the cell where the z fraction is at most the x
+    /// fraction, or (below the diagonal) at least it; with a hair of room at the edges.
+    /// </summary>
+    private static bool PlaneHit(Vector3 q, Vector3 d, float slopeX, float slopeZ, Vector2 cell, float limit, bool below, out float t)
+    {
+        const float room = 1e-5f;
+        var closing = d.Y - (slopeX * d.X) - (slopeZ * d.Z);
+        t = ((slopeX * q.X) + (slopeZ * q.Z) - q.Y) / closing;
+        if (!(closing < -1e-12f) || !(t > 0f) || t > limit)
+        {
+            return false;
+        }
+        var u = (q.X + (d.X * t)) / cell.X;
+        var v = (q.Z + (d.Z * t)) / cell.Y;
+        var across = below ? v - u : u - v;
+        return u >= -room && v >= -room && u <= 1f + room && v <= 1f + room && across >= -room;
     }
 
     /// <summary>Up component of the unit normal of a triangle rising by the given amounts across a cell in x and in z.</summary>
@@ -332,25 +329,13 @@ public sealed class TerrainCollider : Collider
             return true;
         }
         cachedFieldVersion = f.Version;
-        cellsX = f.SamplesX - 1;
-        cellsZ = f.SamplesZ - 1;
-        blocksX = (cellsX + BlockCells - 1) / BlockCells;
-        blocksZ = (cellsZ + BlockCells - 1) / BlockCells;
-        cellMax = new float[cellsX * cellsZ];
-        blockMax = new float[blocksX * blocksZ];
-        Array.Fill(blockMax, float.MinValue);
-        top = float.MinValue;
+        // With a centimetre to spare, so the skip tests never lose a grazing hit to rounding.
+        pyramid.Build(f, 0.01f);
         steepest = 1f;
-        for (var z = 0; z < cellsZ; z++)
+        for (var z = 0; z < f.SamplesZ - 1; z++)
         {
-            for (var x = 0; x < cellsX; x++)
+            for (var x = 0; x < f.SamplesX - 1; x++)
             {
-                // With a centimetre to spare, so the skip tests never lose a grazing hit to rounding.
-                var cellTop = f.Origin.Y + MathF.Max(MathF.Max(f[x, z], f[x + 1, z]), MathF.Max(f[x, z + 1], f[x + 1, z + 1])) + 0.01f;
-                cellMax[(z * cellsX) + x] = cellTop;
-                var block = ((z / BlockCells) * blocksX) + (x / BlockCells);
-                blockMax[block] = MathF.Max(blockMax[block], cellTop);
-                top = MathF.Max(top, cellTop);
                 steepest = MathF.Min(steepest, MathF.Min(UpOf(f, f[x + 1, z] - f[x, z], f[x + 1, z + 1] - f[x + 1, z]), UpOf(f, f[x + 1, z + 1] - f[x, z + 1], f[x, z + 1] - f[x, z])));
             }
         }

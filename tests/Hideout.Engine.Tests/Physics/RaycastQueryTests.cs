@@ -208,6 +208,50 @@ public sealed class RaycastQueryTests : IDisposable
     }
 
     [Fact]
+    public void Rays_along_the_axes_along_column_sides_and_straight_down_agree_with_testing_every_collider()
+    {
+        // Column sides fall on multiples of 8 m; things sit on them, straddle them and sit between.
+        var random = new RandomSource(17);
+        var all = new List<Collider>();
+        for (var i = 0; i < 150; i++)
+        {
+            var onSide = i % 2 == 0;
+            var x = onSide ? 8f * random.Range(-15, 15) : random.Range(-120f, 120f);
+            var z = onSide ? 8f * random.Range(-15, 15) : random.Range(-120f, 120f);
+            var p = new Vector3(x, random.Range(0f, 6f), z);
+            all.Add(i % 3 == 0 ? Scenes.Sphere("s" + i, p, random.Range(0.1f, 2f)) : Scenes.Box("b" + i, p, new Vector3(random.Range(0.2f, 5f))));
+        }
+        var hits = new List<RaycastHit>();
+        var directions = new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitY, Vector3.UnitY, Vector3.Normalize(new Vector3(1f, 0f, 1f)), Vector3.Normalize(new Vector3(-1f, -0.01f, 1f)) };
+        for (var i = 0; i < 600; i++)
+        {
+            var direction = directions[i % directions.Length];
+            // On a column side, on a block corner, or anywhere.
+            var origin = (i / directions.Length % 3) switch
+            {
+                0 => new Vector3(8f * random.Range(-16, 16), random.Range(-1f, 8f), random.Range(-130f, 130f)),
+                1 => new Vector3(32f * random.Range(-4, 4), random.Range(-1f, 8f), 32f * random.Range(-4, 4)),
+                _ => new Vector3(random.Range(-130f, 130f), random.Range(-1f, 8f), random.Range(-130f, 130f)),
+            };
+            if (direction.Y != 0f)
+            {
+                origin.Y = direction.Y < 0f ? 20f : -5f;
+            }
+            var length = i % 2 == 0 ? 1000f : random.Range(1f, 40f);
+            var expected = all.Select(c => c.Raycast(origin, direction, out var h, length) ? h : (RaycastHit?)null).Where(h => h is not null).Select(h => h!.Value).ToList();
+            hits.Clear();
+            Engine.Physics.RaycastAll(origin, direction, hits, length);
+            Assert.Equal(expected.Select(h => h.Collider.Id).Order(), hits.Select(h => h.Collider.Id).Order());
+            var found = Engine.Physics.Raycast(origin, direction, out var nearest, length);
+            Assert.Equal(expected.Count > 0, found);
+            if (found)
+            {
+                Assert.Equal(expected.Min(h => h.Distance), nearest.Distance, 4);
+            }
+        }
+    }
+
+    [Fact]
     public void Index_agrees_with_testing_every_collider_after_colliders_move_and_leave()
     {
         // Testing every collider first also brings each one's shape up to date, before the index

@@ -1,0 +1,226 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Hideout.Engine;
+
+/// <summary>
+/// A ray's walk over a <see cref="HeightPyramid"/>: from the cell it starts over it climbs while it
+/// clears the squares above, steps over every square it passes wholly above, goes down into a
+/// square it may touch, and back up on crossing into a square of the level above that it clears.
+/// It yields, in the order the ray meets them, the cells whose top the ray comes down to; the
+/// caller tests their triangles. Squares are stepped in integers, so
+/// rounding can never skip one; the ray's position only picks the quarter to go down into, and
+/// that within the square it is in.
+/// </summary>
+internal struct PyramidWalk
+{
+    private readonly HeightPyramid pyramid;
+    private readonly float originY;
+    private readonly float directionY;
+    private readonly float end;
+    private readonly int stepX;
+    private readonly int stepZ;
+
+    // A square's side at level L crosses the ray at start + (boundary cell index << L) * pitch:
+    // the same sum for every test, so exits and the choice of quarter can never disagree.
+    private readonly float startX;
+    private readonly float startZ;
+    private readonly float pitchX;
+    private readonly float pitchZ;
+
+    // For a ray that does not move along an axis: the cell it stays in along that axis.
+    private readonly int fixedX;
+    private readonly int fixedZ;
+    private int level;
+    private int ix;
+    private int iz;
+    private float t;
+    private bool atCell;
+    private bool done;
+
+    /// <param name="pyramid">The field's heights.</param>
+    /// <param name="origin">Ray origin.</param>
+    /// <param name="direction">Unit direction.</param>
+    /// <param name="inverse">Reciprocal direction (<see cref="RayTests.Reciprocal"/>).</param>
+    /// <param name="fieldOrigin">World position of the field's corner sample.</param>
+    /// <param name="cellSize">Cell size along x and z.</param>
+    /// <param name="from">Where the ray enters the field's box.</param>
+    /// <param name="to">Where it leaves it, or ends.</param>
+    public PyramidWalk(HeightPyramid pyramid, Vector3 origin, Vector3 direction, Vector3 inverse, Vector3 fieldOrigin, Vector2 cellSize, float from, float to)
+    {
+        this.pyramid = pyramid;
+        originY = origin.Y;
+        directionY = direction.Y;
+        end = to;
+        stepX = direction.X > 0f ? 1 : direction.X < 0f ? -1 : 0;
+        stepZ = direction.Z > 0f ? 1 : direction.Z < 0f ? -1 : 0;
+        Axis(stepX, origin.X, inverse.X, fieldOrigin.X, cellSize.X, out startX, out pitchX);
+        Axis(stepZ, origin.Z, inverse.Z, fieldOrigin.Z, cellSize.Y, out startZ, out pitchZ);
+        var cellX = Math.Clamp((int)MathF.Floor((origin.X + (direction.X * from) - fieldOrigin.X) / cellSize.X), 0, pyramid.CellsX - 1);
+        var cellZ = Math.Clamp((int)MathF.Floor((origin.Z + (direction.Z * from) - fieldOrigin.Z) / cellSize.Y), 0, pyramid.CellsZ - 1);
+        fixedX = cellX;
+        fixedZ = cellZ;
+        t = from;
+        atCell = false;
+        done = false;
+        // From the cell it starts over, as far up as the squares around it stay wholly below the ray.
+        level = 0;
+        var falling = directionY < 0f;
+        var offX = stepX > 0 ? 1 : 0;
+        var offZ = stepZ > 0 ? 1 : 0;
+        while (level < pyramid.Levels - 1 && Clears(level + 1, cellX >> (level + 1), cellZ >> (level + 1), from, offX, offZ, falling))
+        {
+            level++;
+        }
+        ix = cellX >> level;
+        iz = cellZ >> level;
+    }
+
+    /// <summary>The next cell the ray may touch, with the distance where the ray enters it; false when none is left.</summary>
+    public bool NextCell(out int x, out int z, out float enter)
+    {
+        if (done)
+        {
+            return Finish(out x, out z, out enter);
+        }
+        var level = this.level;
+        var ix = this.ix;
+        var iz = this.iz;
+        var t = this.t;
+        var levels = pyramid.Levels;
+        var tops = pyramid.Tops;
+        var offsets = pyramid.Offsets;
+        var lastX = pyramid.CellsX - 1;
+        var lastZ = pyramid.CellsZ - 1;
+        var leaving = atCell;
+        var falling = directionY < 0f;
+        var offX = stepX > 0 ? 1 : 0;
+        var offZ = stepZ > 0 ? 1 : 0;
+        while (true)
+        {
+            var exitX = startX + (((ix + offX) << level) * pitchX);
+            var exitZ = startZ + (((iz + offZ) << level) * pitchZ);
+            var exit = exitX < exitZ ? exitX : exitZ;
+            exit = exit < end ? exit : end;
+            exit = exit > t ? exit : t;
+            var width = (lastX >> level) + 1;
+            if (!leaving && originY + (directionY * (falling ? exit : t)) <= tops[offsets[level] + (iz * width) + ix])
+            {
+                if (level == 0)
+                {
+                    break;
+                }
+                level--;
+                ix = Quarter(ix, stepX, startX, pitchX, fixedX, level, t, pyramid.Width(level));
+                iz = Quarter(iz, stepZ, startZ, pitchZ, fixedZ, level, t, pyramid.Depth(level));
+                continue;
+            }
+            leaving = false;
+            // Past this square, and on past each square of the level above that the ray, entering it, clears whole.
+            while (true)
+            {
+                if (exit >= end)
+                {
+                    return Finish(out x, out z, out enter);
+                }
+                t = exit;
+                // Selects rather than branches: which side comes first follows no pattern to predict.
+                var sideX = exitX <= exitZ;
+                var nextX = sideX ? ix + stepX : ix;
+                var nextZ = sideX ? iz : iz + stepZ;
+                if ((uint)nextX > (uint)(lastX >> level) || (uint)nextZ > (uint)(lastZ >> level))
+                {
+                    return Finish(out x, out z, out enter);
+                }
+                var newParent = ((nextX ^ ix) | (nextZ ^ iz)) > 1;
+                ix = nextX;
+                iz = nextZ;
+                if (!newParent || level == levels - 1)
+                {
+                    break;
+                }
+                var up = level + 1;
+                var px = ix >> 1;
+                var pz = iz >> 1;
+                var upX = startX + (((px + offX) << up) * pitchX);
+                var upZ = startZ + (((pz + offZ) << up) * pitchZ);
+                var upExit = upX < upZ ? upX : upZ;
+                upExit = upExit < end ? upExit : end;
+                upExit = upExit > t ? upExit : t;
+                if (originY + (directionY * (falling ? upExit : t)) <= tops[offsets[up] + (pz * ((lastX >> up) + 1)) + px])
+                {
+                    break;
+                }
+                level = up;
+                ix = px;
+                iz = pz;
+                exitX = upX;
+                exitZ = upZ;
+                exit = upExit;
+            }
+        }
+        this.level = level;
+        this.ix = ix;
+        this.iz = iz;
+        this.t = t;
+        atCell = true;
+        x = ix;
+        z = iz;
+        enter = t;
+        return true;
+    }
+
+    /// <summary>True when the ray from distance t passes wholly above square (x, z) of a level.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private readonly bool Clears(int level, int x, int z, float t, int offX, int offZ, bool falling)
+    {
+        var exitX = startX + (((x + offX) << level) * pitchX);
+        var exitZ = startZ + (((z + offZ) << level) * pitchZ);
+        var exit = exitX < exitZ ? exitX : exitZ;
+        exit = exit < end ? exit : end;
+        exit = exit > t ? exit : t;
+        return originY + (directionY * (falling ? exit : t)) > pyramid.Highest(level, x, z);
+    }
+
+    /// <summary>Where the sides of the cells cross the ray along one axis; a ray still along it never crosses one.</summary>
+    private static void Axis(int step, float origin, float inverse, float fieldOrigin, float cell, out float start, out float pitch)
+    {
+        if (step == 0)
+        {
+            start = float.PositiveInfinity;
+            pitch = 0f;
+            return;
+        }
+        start = (fieldOrigin - origin) * inverse;
+        pitch = cell * inverse;
+    }
+
+    /// <summary>
+    /// Of the two halves (along one axis) of square <paramref name="parent"/>, the one the ray is in
+    /// at distance t: past the middle side once the ray has crossed it.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Quarter(int parent, int step, float start, float pitch, int fixedCell, int level, float t, int count)
+    {
+        var low = 2 * parent;
+        if (low + 1 >= count)
+        {
+            return low;
+        }
+        if (step == 0)
+        {
+            return (fixedCell >> level) > low ? low + 1 : low;
+        }
+        var crossed = t >= start + (((low + 1) << level) * pitch);
+        return crossed == (step > 0) ? low + 1 : low;
+    }
+
+    private bool Finish(out int x, out int z, out float enter)
+    {
+        done = true;
+        x = 0;
+        z = 0;
+        enter = 0f;
+        return false;
+    }
+}
