@@ -9,7 +9,9 @@ namespace Hideout.Desktop;
 /// Draws many small meshes of one look (material colour, texture and shading) in a single call: their
 /// vertices are placed in raylib's world frame on the CPU and sent as one mesh. On software GL a draw
 /// call costs far more than a few hundred vertices, and soldiers, dogs, props and rifles come as
-/// many small pieces with meshes of their own, which instancing cannot join. Each joined draw takes
+/// many small pieces with meshes of their own, which instancing cannot join. Flat-shaded meshes
+/// repeat a corner for every triangle that meets there; corners alike in every respect are shared
+/// once per mesh, so fewer vertices are placed and shaded. Each joined draw takes
 /// its own GPU buffer from a pool for the frame, so no buffer is rewritten while the frame still
 /// uses it.
 /// </summary>
@@ -18,7 +20,7 @@ public sealed unsafe class MeshBatcher : IDisposable
     /// <summary>Meshes up to this many vertices are joined; placing bigger ones each frame costs more than the call saved.</summary>
     public const int MaxMeshVertices = 2048;
 
-    private const int VertexCapacity = 32768;
+    private const int VertexCapacity = 65536;
     private const int IndexCapacity = VertexCapacity * 3;
 
     // raylib's buffer slots in a mesh: positions, texture coordinates, normals, colours, indices.
@@ -29,7 +31,7 @@ public sealed unsafe class MeshBatcher : IDisposable
     private const int IndexBuffer = 6;
 
     private readonly List<GpuMesh> pool = new();
-    private readonly ConditionalWeakTable<Mesh, VertexColours> colours = new();
+    private readonly ConditionalWeakTable<Mesh, Shared> sources = new();
     private int taken;
 
     /// <summary>Whether a mesh is small enough to be joined.</summary>
@@ -50,16 +52,16 @@ public sealed unsafe class MeshBatcher : IDisposable
         int vertices = 0, indices = 0;
         foreach (ref readonly var item in span)
         {
-            var mesh = item.Mesh;
-            if (vertices + mesh.Vertices.Length > VertexCapacity || indices + mesh.Indices.Length > IndexCapacity)
+            var source = SourceOf(item.Mesh);
+            if (vertices + source.Positions.Length > VertexCapacity || indices + source.Indices.Length > IndexCapacity)
             {
                 Send(gpu, vertices, indices, textured, material, counters);
                 gpu = Take();
                 vertices = indices = 0;
             }
-            Append(gpu, item, vertices, indices, textured);
-            vertices += mesh.Vertices.Length;
-            indices += mesh.Indices.Length;
+            Append(gpu, item, source, vertices, indices, textured);
+            vertices += source.Positions.Length;
+            indices += source.Indices.Length;
         }
         Send(gpu, vertices, indices, textured, material, counters);
     }
@@ -99,10 +101,9 @@ public sealed unsafe class MeshBatcher : IDisposable
     /// triangles: wound for raylib as uploaded meshes are, or left as they are when the item's own
     /// negative scale turns its faces over once more.
     /// </summary>
-    private void Append(GpuMesh gpu, in DrawItem item, int firstVertex, int firstIndex, bool textured)
+    private static void Append(GpuMesh gpu, in DrawItem item, Shared source, int firstVertex, int firstIndex, bool textured)
     {
-        var mesh = item.Mesh;
-        var count = mesh.Vertices.Length;
+        var count = source.Positions.Length;
         var world = Matrix4x4.Transpose(item.Model);
         Matrix4x4.Invert(world, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
@@ -110,38 +111,22 @@ public sealed unsafe class MeshBatcher : IDisposable
         var normals = new Span<Vector3>(gpu.Normals, VertexCapacity).Slice(firstVertex, count);
         for (var i = 0; i < count; i++)
         {
-            positions[i] = Vector3.Transform(mesh.Vertices[i], world);
-            normals[i] = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], normalMatrix));
+            positions[i] = Vector3.Transform(source.Positions[i], world);
+            normals[i] = Vector3.Normalize(Vector3.TransformNormal(source.Normals[i], normalMatrix));
         }
-        var colors = new Span<Color>(gpu.Colors, VertexCapacity).Slice(firstVertex, count);
-        if (mesh.Colors.Length > 0)
-        {
-            ColoursOf(mesh).CopyTo(colors);
-        }
-        else
-        {
-            colors.Fill(Color.White);
-        }
+        source.Colors.CopyTo(new Span<Color>(gpu.Colors, VertexCapacity).Slice(firstVertex, count));
         if (textured)
         {
-            var uvs = new Span<Vector2>(gpu.TexCoords, VertexCapacity).Slice(firstVertex, count);
-            if (mesh.Uvs.Length > 0)
-            {
-                mesh.Uvs.CopyTo(uvs);
-            }
-            else
-            {
-                uvs.Clear();
-            }
+            source.Uvs.CopyTo(new Span<Vector2>(gpu.TexCoords, VertexCapacity).Slice(firstVertex, count));
         }
-        var source = mesh.Indices;
-        var target = new Span<ushort>(gpu.Indices, IndexCapacity).Slice(firstIndex, source.Length);
+        var corners = source.Indices;
+        var target = new Span<ushort>(gpu.Indices, IndexCapacity).Slice(firstIndex, corners.Length);
         var (second, third) = item.TurnedOver ? (1, 2) : (2, 1);
-        for (var i = 0; i < source.Length; i += 3)
+        for (var i = 0; i < corners.Length; i += 3)
         {
-            target[i] = (ushort)(firstVertex + source[i]);
-            target[i + 1] = (ushort)(firstVertex + source[i + second]);
-            target[i + 2] = (ushort)(firstVertex + source[i + third]);
+            target[i] = (ushort)(firstVertex + corners[i]);
+            target[i + 1] = (ushort)(firstVertex + corners[i + second]);
+            target[i + 2] = (ushort)(firstVertex + corners[i + third]);
         }
     }
 
@@ -160,22 +145,80 @@ public sealed unsafe class MeshBatcher : IDisposable
         counters.Add(gpu.TriangleCount);
     }
 
-    /// <summary>A mesh's vertex colours as raylib takes them, converted once per version of the mesh.</summary>
-    private Color[] ColoursOf(Mesh mesh)
+    /// <summary>A mesh as the batch takes it, made once per version of the mesh.</summary>
+    private Shared SourceOf(Mesh mesh)
     {
-        if (colours.TryGetValue(mesh, out var known) && known.Version == mesh.Version)
+        if (sources.TryGetValue(mesh, out var known) && known.Version == mesh.Version)
         {
-            return known.Colors;
+            return known;
         }
-        var converted = new Color[mesh.Colors.Length];
-        for (var i = 0; i < converted.Length; i++)
-        {
-            var (r, g, b, a) = mesh.Colors[i].ToBytes();
-            converted[i] = new Color(r, g, b, a);
-        }
-        colours.AddOrUpdate(mesh, new VertexColours(mesh.Version, converted));
-        return converted;
+        var made = Shared.Weld(mesh);
+        sources.AddOrUpdate(mesh, made);
+        return made;
     }
 
-    private sealed record VertexColours(int Version, Color[] Colors);
+    /// <summary>
+    /// A mesh's corners with the ones alike shared: the same position, colour and texture point, and
+    /// a normal equal within a rounding error (the two triangles of a flat face work theirs out apart).
+    /// Colours are kept as raylib takes them.
+    /// </summary>
+    private sealed class Shared
+    {
+        private const float NormalStep = 1e-4f;
+
+        private Shared(int version, Vector3[] positions, Vector3[] normals, Color[] colors, Vector2[] uvs, int[] indices)
+        {
+            Version = version;
+            Positions = positions;
+            Normals = normals;
+            Colors = colors;
+            Uvs = uvs;
+            Indices = indices;
+        }
+
+        public int Version { get; }
+
+        public Vector3[] Positions { get; }
+
+        public Vector3[] Normals { get; }
+
+        public Color[] Colors { get; }
+
+        public Vector2[] Uvs { get; }
+
+        public int[] Indices { get; }
+
+        public static Shared Weld(Mesh mesh)
+        {
+            var first = new Dictionary<(Vector3, Vector3, Color, Vector2), int>();
+            var positions = new List<Vector3>();
+            var normals = new List<Vector3>();
+            var colors = new List<Color>();
+            var uvs = new List<Vector2>();
+            var remap = new int[mesh.Vertices.Length];
+            for (var i = 0; i < remap.Length; i++)
+            {
+                var (r, g, b, a) = mesh.Colors.Length > 0 ? mesh.Colors[i].ToBytes() : ((byte)255, (byte)255, (byte)255, (byte)255);
+                var colour = new Color(r, g, b, a);
+                var uv = mesh.Uvs.Length > 0 ? mesh.Uvs[i] : Vector2.Zero;
+                var key = (mesh.Vertices[i], Vector3.Round(mesh.Normals[i] / NormalStep), colour, uv);
+                if (!first.TryGetValue(key, out var shared))
+                {
+                    shared = positions.Count;
+                    first.Add(key, shared);
+                    positions.Add(mesh.Vertices[i]);
+                    normals.Add(mesh.Normals[i]);
+                    colors.Add(colour);
+                    uvs.Add(uv);
+                }
+                remap[i] = shared;
+            }
+            var indices = new int[mesh.Indices.Length];
+            for (var i = 0; i < indices.Length; i++)
+            {
+                indices[i] = remap[mesh.Indices[i]];
+            }
+            return new Shared(mesh.Version, positions.ToArray(), normals.ToArray(), colors.ToArray(), uvs.ToArray(), indices);
+        }
+    }
 }
