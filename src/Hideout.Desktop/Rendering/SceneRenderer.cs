@@ -339,6 +339,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (first.Batched)
         {
             single.SetUnlit(first.Shading != MaterialShading.Lit);
+            single.SetTurnedOver(false);
             material.Shader = single.Shader;
             batcher.Draw(opaque, start, end, material, counters);
             return;
@@ -352,6 +353,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (count >= MinimumInstances)
         {
             instanced.SetUnlit(first.Shading != MaterialShading.Lit);
+            instanced.SetTurnedOver(first.TurnedOver);
             material.Shader = instanced.Shader;
             if (instances.Length < count)
             {
@@ -367,6 +369,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         else
         {
             single.SetUnlit(first.Shading != MaterialShading.Lit);
+            single.SetTurnedOver(first.TurnedOver);
             material.Shader = single.Shader;
             Raylib.DrawMesh(gpu, material, first.Model);
             counters.Add(gpu.TriangleCount);
@@ -392,6 +395,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         lit.SetUnlit(false);
+        lit.SetTurnedOver(false);
         material.Shader = lit.Shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
@@ -415,6 +419,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         lit.SetUnlit(true);
+        lit.SetTurnedOver(false);
         material.Shader = lit.Shader;
         foreach (var item in transparent)
         {
