@@ -31,7 +31,7 @@ public sealed unsafe class MeshBatcher : IDisposable
     private const int IndexBuffer = 6;
 
     private readonly List<GpuMesh> pool = new();
-    private readonly ConditionalWeakTable<Mesh, Shared> sources = new();
+    private readonly ConditionalWeakTable<Mesh, BatchSource> sources = new();
     private int taken;
 
     /// <summary>Whether a mesh is small enough to be joined.</summary>
@@ -97,37 +97,50 @@ public sealed unsafe class MeshBatcher : IDisposable
     }
 
     /// <summary>
-    /// Writes one item's vertices, placed by its model matrix as the GPU would place them, and its
-    /// triangles: wound for raylib as uploaded meshes are, or left as they are when the item's own
-    /// negative scale turns its faces over once more.
+    /// Writes one item's corners and triangles after those already in a buffer, numbered from
+    /// <paramref name="firstVertex"/>: placed by the item's model matrix as the GPU would place them,
+    /// and wound for raylib as uploaded meshes are, or left as they are when the item's own negative
+    /// scale turns its faces over once more. Texture points are written only when a span is given for them.
     /// </summary>
-    private static void Append(GpuMesh gpu, in DrawItem item, Shared source, int firstVertex, int firstIndex, bool textured)
+    public static void Place(in DrawItem item, BatchSource source, int firstVertex, Span<Vector3> positions, Span<Vector3> normals, Span<Color> colors, Span<Vector2> uvs, Span<ushort> indices)
     {
         var count = source.Positions.Length;
         var world = Matrix4x4.Transpose(item.Model);
         Matrix4x4.Invert(world, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
-        var positions = new Span<Vector3>(gpu.Vertices, VertexCapacity).Slice(firstVertex, count);
-        var normals = new Span<Vector3>(gpu.Normals, VertexCapacity).Slice(firstVertex, count);
+        positions = positions[..count];
+        normals = normals[..count];
         for (var i = 0; i < count; i++)
         {
             positions[i] = Vector3.Transform(source.Positions[i], world);
             normals[i] = Vector3.Normalize(Vector3.TransformNormal(source.Normals[i], normalMatrix));
         }
-        source.Colors.CopyTo(new Span<Color>(gpu.Colors, VertexCapacity).Slice(firstVertex, count));
-        if (textured)
+        source.Colors.CopyTo(colors);
+        if (!uvs.IsEmpty)
         {
-            source.Uvs.CopyTo(new Span<Vector2>(gpu.TexCoords, VertexCapacity).Slice(firstVertex, count));
+            source.Uvs.CopyTo(uvs);
         }
         var corners = source.Indices;
-        var target = new Span<ushort>(gpu.Indices, IndexCapacity).Slice(firstIndex, corners.Length);
         var (second, third) = item.TurnedOver ? (1, 2) : (2, 1);
         for (var i = 0; i < corners.Length; i += 3)
         {
-            target[i] = (ushort)(firstVertex + corners[i]);
-            target[i + 1] = (ushort)(firstVertex + corners[i + second]);
-            target[i + 2] = (ushort)(firstVertex + corners[i + third]);
+            indices[i] = (ushort)(firstVertex + corners[i]);
+            indices[i + 1] = (ushort)(firstVertex + corners[i + second]);
+            indices[i + 2] = (ushort)(firstVertex + corners[i + third]);
         }
+    }
+
+    private static void Append(GpuMesh gpu, in DrawItem item, BatchSource source, int firstVertex, int firstIndex, bool textured)
+    {
+        Place(
+            item,
+            source,
+            firstVertex,
+            new Span<Vector3>(gpu.Vertices, VertexCapacity)[firstVertex..],
+            new Span<Vector3>(gpu.Normals, VertexCapacity)[firstVertex..],
+            new Span<Color>(gpu.Colors, VertexCapacity)[firstVertex..],
+            textured ? new Span<Vector2>(gpu.TexCoords, VertexCapacity)[firstVertex..] : default,
+            new Span<ushort>(gpu.Indices, IndexCapacity)[firstIndex..]);
     }
 
     private static void Send(GpuMesh gpu, int vertices, int indices, bool textured, GpuMaterial material, DrawCounters counters)
@@ -146,79 +159,14 @@ public sealed unsafe class MeshBatcher : IDisposable
     }
 
     /// <summary>A mesh as the batch takes it, made once per version of the mesh.</summary>
-    private Shared SourceOf(Mesh mesh)
+    private BatchSource SourceOf(Mesh mesh)
     {
         if (sources.TryGetValue(mesh, out var known) && known.Version == mesh.Version)
         {
             return known;
         }
-        var made = Shared.Weld(mesh);
+        var made = BatchSource.Weld(mesh);
         sources.AddOrUpdate(mesh, made);
         return made;
-    }
-
-    /// <summary>
-    /// A mesh's corners with the ones alike shared: the same position, colour and texture point, and
-    /// a normal equal within a rounding error (the two triangles of a flat face work theirs out apart).
-    /// Colours are kept as raylib takes them.
-    /// </summary>
-    private sealed class Shared
-    {
-        private const float NormalStep = 1e-4f;
-
-        private Shared(int version, Vector3[] positions, Vector3[] normals, Color[] colors, Vector2[] uvs, int[] indices)
-        {
-            Version = version;
-            Positions = positions;
-            Normals = normals;
-            Colors = colors;
-            Uvs = uvs;
-            Indices = indices;
-        }
-
-        public int Version { get; }
-
-        public Vector3[] Positions { get; }
-
-        public Vector3[] Normals { get; }
-
-        public Color[] Colors { get; }
-
-        public Vector2[] Uvs { get; }
-
-        public int[] Indices { get; }
-
-        public static Shared Weld(Mesh mesh)
-        {
-            var first = new Dictionary<(Vector3, Vector3, Color, Vector2), int>();
-            var positions = new List<Vector3>();
-            var normals = new List<Vector3>();
-            var colors = new List<Color>();
-            var uvs = new List<Vector2>();
-            var remap = new int[mesh.Vertices.Length];
-            for (var i = 0; i < remap.Length; i++)
-            {
-                var (r, g, b, a) = mesh.Colors.Length > 0 ? mesh.Colors[i].ToBytes() : ((byte)255, (byte)255, (byte)255, (byte)255);
-                var colour = new Color(r, g, b, a);
-                var uv = mesh.Uvs.Length > 0 ? mesh.Uvs[i] : Vector2.Zero;
-                var key = (mesh.Vertices[i], Vector3.Round(mesh.Normals[i] / NormalStep), colour, uv);
-                if (!first.TryGetValue(key, out var shared))
-                {
-                    shared = positions.Count;
-                    first.Add(key, shared);
-                    positions.Add(mesh.Vertices[i]);
-                    normals.Add(mesh.Normals[i]);
-                    colors.Add(colour);
-                    uvs.Add(uv);
-                }
-                remap[i] = shared;
-            }
-            var indices = new int[mesh.Indices.Length];
-            for (var i = 0; i < indices.Length; i++)
-            {
-                indices[i] = remap[mesh.Indices[i]];
-            }
-            return new Shared(mesh.Version, positions.ToArray(), normals.ToArray(), colors.ToArray(), uvs.ToArray(), indices);
-        }
     }
 }
