@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Hideout.Desktop;
 
@@ -15,17 +16,22 @@ public struct DrawItem
 
     /// <summary>A negative scale turns the faces over once more.</summary>
     public bool TurnedOver;
+
+    /// <summary>A small mesh, joined with others of the same look into one draw; bigger ones are drawn per mesh.</summary>
+    public bool Batched;
     public float Distance;
 
-    /// <summary>Keeps renderers that can share one instanced draw next to each other after sorting.</summary>
-    public readonly int GroupHash => HashCode.Combine(
-        System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Mesh),
-        Texture is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Texture),
-        Color,
-        Shading,
-        TurnedOver);
+    /// <summary>
+    /// Keeps renderers that can share one draw next to each other after sorting: joined ones by look
+    /// alone, the others by mesh and look (an instanced draw).
+    /// </summary>
+    public readonly int GroupHash => Batched
+        ? HashCode.Combine(TextureHash, Color, Shading)
+        : HashCode.Combine(RuntimeHelpers.GetHashCode(Mesh), TextureHash, Color, Shading, TurnedOver);
 
     public readonly bool SharesDrawWith(in DrawItem other) =>
-        ReferenceEquals(Mesh, other.Mesh) && ReferenceEquals(Texture, other.Texture) && Color == other.Color
-        && Shading == other.Shading && TurnedOver == other.TurnedOver;
+        Batched == other.Batched && ReferenceEquals(Texture, other.Texture) && Color == other.Color && Shading == other.Shading
+        && (Batched || (ReferenceEquals(Mesh, other.Mesh) && TurnedOver == other.TurnedOver));
+
+    private readonly int TextureHash => Texture is null ? 0 : RuntimeHelpers.GetHashCode(Texture);
 }

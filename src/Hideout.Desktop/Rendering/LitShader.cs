@@ -10,6 +10,7 @@ namespace Hideout.Desktop;
 public sealed unsafe class LitShader : IDisposable
 {
     private readonly int unlit;
+    private readonly int turnedOver;
     private readonly int sunDir;
     private readonly int sunColor;
     private readonly int ambient;
@@ -29,6 +30,7 @@ public sealed unsafe class LitShader : IDisposable
     private readonly int lightRange;
     private readonly int lightCone;
     private int lastUnlit = -1;
+    private int lastTurnedOver = -1;
 
     public Shader Shader;
 
@@ -45,6 +47,7 @@ public sealed unsafe class LitShader : IDisposable
         }
         Shader.Locs[(int)ShaderLocationIndex.MapBrdf] = Location("shadowMap");
         unlit = Location("unlit");
+        turnedOver = Location("turnedOver");
         sunDir = Location("sunDir");
         sunColor = Location("sunColor");
         ambient = Location("ambient");
@@ -90,6 +93,7 @@ public sealed unsafe class LitShader : IDisposable
             Raylib.SetShaderValueV(Shader, lightCone, lights.Cones, ShaderUniformDataType.Vec2, lights.Count);
         }
         lastUnlit = -1;
+        lastTurnedOver = -1;
     }
 
     /// <summary>Switches lighting off or on for the next draws; only a change reaches the GPU.</summary>
@@ -101,6 +105,18 @@ public sealed unsafe class LitShader : IDisposable
             Rlgl.DrawRenderBatchActive();
             Int(unlit, v);
             lastUnlit = v;
+        }
+    }
+
+    /// <summary>Tells the lighting that the next draws have their front faces culled, so the faces seen are the back ones.</summary>
+    public void SetTurnedOver(bool value)
+    {
+        var v = value ? 1 : 0;
+        if (v != lastTurnedOver)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Int(turnedOver, v);
+            lastTurnedOver = v;
         }
     }
 

@@ -32,7 +32,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Camera> interfaceCameras = new();
     private readonly List<DrawItem> opaque = new();
     private readonly List<DrawItem> transparent = new();
-    private readonly Comparison<DrawItem> byGroup = static (a, b) => a.GroupHash.CompareTo(b.GroupHash);
+    private readonly MeshBatcher batcher = new();
+    private readonly Comparison<DrawItem> byGroup = static (a, b) => a.Batched != b.Batched ? a.Batched.CompareTo(b.Batched) : a.GroupHash.CompareTo(b.GroupHash);
     private readonly Comparison<DrawItem> farToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
     private GpuMaterial material;
     private readonly Texture2D white;
@@ -52,6 +53,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var system = runtime.Get<RenderSystem>();
         var settings = system.ActiveSettings;
         contents.Gather(runtime);
+        batcher.BeginFrame();
         SortCameras(system.Cameras);
         var view = ViewingCamera(system);
         var effect = view?.SceneObject.GetComponent<NightVisionEffect>() is { Enabled: true } nv ? nv : null;
@@ -87,6 +89,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         depthInstanced.Dispose();
         shadowMap.Dispose();
         meshes.Dispose();
+        batcher.Dispose();
         terrains.Dispose();
         billboards.Dispose();
         nightVision.Dispose();
@@ -308,6 +311,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Shading = m?.Shading ?? MaterialShading.Lit,
             Model = RaylibSpace.Model(world),
             TurnedOver = RaylibSpace.TurnsFacesOver(world),
+            Batched = MeshBatcher.Takes(renderer.Mesh!),
             Distance = Vector3.Distance(eye, world.Translation),
         };
     }
@@ -331,8 +335,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawRun(int start, int end, LitShader single, LitShader instanced, DrawCounters counters)
     {
         var first = opaque[start];
-        var gpu = meshes.Get(first.Mesh);
         SetMaterial(first);
+        if (first.Batched)
+        {
+            single.SetUnlit(first.Shading != MaterialShading.Lit);
+            single.SetTurnedOver(false);
+            material.Shader = single.Shader;
+            batcher.Draw(opaque, start, end, material, counters);
+            return;
+        }
+        var gpu = meshes.Get(first.Mesh);
         if (first.TurnedOver)
         {
             Rlgl.SetCullFace(0);
@@ -341,6 +353,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (count >= MinimumInstances)
         {
             instanced.SetUnlit(first.Shading != MaterialShading.Lit);
+            instanced.SetTurnedOver(first.TurnedOver);
             material.Shader = instanced.Shader;
             if (instances.Length < count)
             {
@@ -356,6 +369,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         else
         {
             single.SetUnlit(first.Shading != MaterialShading.Lit);
+            single.SetTurnedOver(first.TurnedOver);
             material.Shader = single.Shader;
             Raylib.DrawMesh(gpu, material, first.Model);
             counters.Add(gpu.TriangleCount);
@@ -381,6 +395,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         lit.SetUnlit(false);
+        lit.SetTurnedOver(false);
         material.Shader = lit.Shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
@@ -404,6 +419,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         lit.SetUnlit(true);
+        lit.SetTurnedOver(false);
         material.Shader = lit.Shader;
         foreach (var item in transparent)
         {

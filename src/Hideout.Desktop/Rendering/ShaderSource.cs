@@ -47,6 +47,8 @@ public static class ShaderSource
     /// <summary>
     /// Sun with a shadow map, ambient light, up to <see cref="MaxLights"/> point and spot lights,
     /// distance fog, vertex colours times the material colour and texture; unlit materials skip the lighting.
+    /// A face seen from behind is lit on that side; drawn turned over (a negative scale, its front faces
+    /// culled), the faces seen are the ones that count as back faces.
     /// </summary>
     public const string LitFragment = """
         #version 330
@@ -60,6 +62,7 @@ public static class ShaderSource
         uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
         uniform int unlit;
+        uniform int turnedOver;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
@@ -97,7 +100,7 @@ public static class ShaderSource
             vec3 color = base.rgb;
             if (unlit == 0) {
                 vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
+                if (gl_FrontFacing == (turnedOver != 0)) n = -n;
                 vec3 light = ambient + sunColor * max(dot(n, -sunDir), 0.0) * sunVisibility(n);
                 for (int i = 0; i < MAX_LIGHTS; i++) {
                     if (i >= lightCount) break;

@@ -62,6 +62,41 @@ public sealed class PlayerRigTests
         Assert.Equal(TargetFactory.DummyHitPoints, World.Find("Dummy")!.GetComponent<Status>()!.hp);
     }
 
+    /// <summary>
+    /// Each store rifle at rest, as its camera sees it: its scope, the big piece nearest the eye, sits
+    /// right of and below the crosshair and its box on the screen takes under an eighth of it.
+    /// </summary>
+    [Fact]
+    public void Every_shouldered_rifle_sits_in_the_lower_right_at_a_moderate_size()
+    {
+        using var range = new RangeFixture();
+        range.Step();
+        var parts = range.Parts;
+        var view = parts.ViewCamera.Transform;
+        var rest = PlayerRigBuilder.ShoulderOffset + RifleRig.HoldOffset;
+        foreach (var model in parts.Rifle.Models)
+        {
+            float left = 1f, right = 0f, bottom = 1f, top = 0f;
+            foreach (var renderer in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.Name == RifleModel.ScopeName))
+            {
+                var bounds = renderer.Mesh!.Bounds;
+                for (var corner = 0; corner < 8; corner++)
+                {
+                    var local = new Vector3((corner & 1) == 0 ? bounds.Min.X : bounds.Max.X, (corner & 2) == 0 ? bounds.Min.Y : bounds.Max.Y, (corner & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+                    var seen = parts.GunCamera.WorldToViewportPoint(view.TransformPoint(rest + renderer.Transform.LocalPosition + local));
+                    Assert.True(seen.Z > parts.GunCamera.NearClipPlane, $"{model.Name}'s scope reaches behind the eye");
+                    left = MathF.Min(left, Math.Clamp(seen.X, 0f, 1f));
+                    right = MathF.Max(right, Math.Clamp(seen.X, 0f, 1f));
+                    bottom = MathF.Min(bottom, Math.Clamp(seen.Y, 0f, 1f));
+                    top = MathF.Max(top, Math.Clamp(seen.Y, 0f, 1f));
+                }
+            }
+            Assert.True(left > 0.55f && top < 0.45f, $"{model.Name}'s scope reaches toward the crosshair: x from {left}, y up to {top}");
+            var share = (right - left) * (top - bottom);
+            Assert.True(share < 0.125f, $"{model.Name}'s scope takes {share:P0} of the screen");
+        }
+    }
+
     [Fact]
     public void Rifle_and_its_camera_are_drawn_apart_from_the_world()
     {

@@ -5,7 +5,7 @@ namespace Hideout.Game.Content;
 /// with the first-person view and its walker (which cannot jump: Space fires on the desktop), the
 /// rifle rack, the input layer with its four touch areas, the hide-out slide between two points,
 /// the desktop controls and their help box. Under it: the view camera "FPSCamera" (the main
-/// camera, night vision fitted but off) carrying the rifle "M24_Gun" with the eight store models,
+/// camera, night vision fitted but off) carrying at its shoulder the rifle "M24_Gun" with the eight store models,
 /// the rifle's own camera drawing only the rifle over the world, and the bullet loader with the
 /// twelve store types. Beside it: "GUICamera" on the interface layer, the HUD canvas with the
 /// scope picture and the hide-out hints, and the bullet camera "AS_ActionCamera". The rifle and
@@ -22,6 +22,7 @@ public static class PlayerRigBuilder
     public const string ScopeName = "ScopeOk";
     public const string HideOutName = "HideOut";
     public const string ShellName = "Shell";
+    public const string ShoulderName = "Shoulder";
 
     /// <summary>The interface layer: canvases and the GUI camera, never switched off by the bullet camera.</summary>
     public const int InterfaceLayer = 5;
@@ -31,6 +32,14 @@ public static class PlayerRigBuilder
 
     /// <summary>The rifle model's layer, drawn by the rifle's camera only.</summary>
     public const int GunLayer = 8;
+
+    /// <summary>
+    /// Where the player shoulders the rifle, from the eye: farther out and lower than the rifle's own
+    /// hold, so the rifle takes a moderate part of the lower right of the view instead of filling it.
+    /// The rifle stays parallel to the view (its forward is the aim's head test) and its camera shares
+    /// the eye, so spent shells still leave from the port where the rifle is drawn.
+    /// </summary>
+    public static readonly Vector3 ShoulderOffset = new(0.06f, -0.07f, 0.3f);
 
     /// <summary>Eye above the feet, kneeling behind cover.</summary>
     public const float EyeHeight = 1.2f;
@@ -65,7 +74,9 @@ public static class PlayerRigBuilder
         view.FPSCamera = viewCamera;
         view.GunView = gunCamera;
 
-        var rifle = RifleRig.Build(viewCamera.SceneObject, GunLayer);
+        var shoulder = viewCamera.SceneObject.CreateChild(ShoulderName);
+        shoulder.Transform.LocalPosition = ShoulderOffset;
+        var rifle = RifleRig.Build(shoulder, GunLayer);
         EquipRifle(rifle.Gun);
         var rack = player.AddComponent<GunHanddle>();
         rack.FPScamera = viewCamera;

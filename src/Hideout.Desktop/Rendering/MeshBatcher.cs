@@ -1,0 +1,172 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Hideout.Desktop;
+
+/// <summary>
+/// Draws many small meshes of one look (material colour, texture and shading) in a single call: their
+/// vertices are placed in raylib's world frame on the CPU and sent as one mesh. On software GL a draw
+/// call costs far more than a few hundred vertices, and soldiers, dogs, props and rifles come as
+/// many small pieces with meshes of their own, which instancing cannot join. Flat-shaded meshes
+/// repeat a corner for every triangle that meets there; corners alike in every respect are shared
+/// once per mesh, so fewer vertices are placed and shaded. Each joined draw takes
+/// its own GPU buffer from a pool for the frame, so no buffer is rewritten while the frame still
+/// uses it.
+/// </summary>
+public sealed unsafe class MeshBatcher : IDisposable
+{
+    /// <summary>Meshes up to this many vertices are joined; placing bigger ones each frame costs more than the call saved.</summary>
+    public const int MaxMeshVertices = 2048;
+
+    private const int VertexCapacity = 65536;
+    private const int IndexCapacity = VertexCapacity * 3;
+
+    // raylib's buffer slots in a mesh: positions, texture coordinates, normals, colours, indices.
+    private const int PositionBuffer = 0;
+    private const int TexCoordBuffer = 1;
+    private const int NormalBuffer = 2;
+    private const int ColorBuffer = 3;
+    private const int IndexBuffer = 6;
+
+    private readonly List<GpuMesh> pool = new();
+    private readonly ConditionalWeakTable<Mesh, BatchSource> sources = new();
+    private int taken;
+
+    /// <summary>Whether a mesh is small enough to be joined.</summary>
+    public static bool Takes(Mesh mesh) => mesh.Vertices.Length <= MaxMeshVertices;
+
+    /// <summary>Call once per frame, before the first draw: the pool's buffers are free again.</summary>
+    public void BeginFrame() => taken = 0;
+
+    /// <summary>
+    /// Draws the items from <paramref name="start"/> up to <paramref name="end"/> (all of meshes it
+    /// takes, all of one look) with the material as it is set, in as few calls as the buffers allow.
+    /// </summary>
+    public void Draw(List<DrawItem> items, int start, int end, GpuMaterial material, DrawCounters counters)
+    {
+        var span = CollectionsMarshal.AsSpan(items)[start..end];
+        var textured = span[0].Texture is not null;
+        var gpu = Take();
+        int vertices = 0, indices = 0;
+        foreach (ref readonly var item in span)
+        {
+            var source = SourceOf(item.Mesh);
+            if (vertices + source.Positions.Length > VertexCapacity || indices + source.Indices.Length > IndexCapacity)
+            {
+                Send(gpu, vertices, indices, textured, material, counters);
+                gpu = Take();
+                vertices = indices = 0;
+            }
+            Append(gpu, item, source, vertices, indices, textured);
+            vertices += source.Positions.Length;
+            indices += source.Indices.Length;
+        }
+        Send(gpu, vertices, indices, textured, material, counters);
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in pool)
+        {
+            Raylib.UnloadMesh(gpu);
+        }
+        pool.Clear();
+    }
+
+    private GpuMesh Take()
+    {
+        if (taken == pool.Count)
+        {
+            pool.Add(Create());
+        }
+        return pool[taken++];
+    }
+
+    private static GpuMesh Create()
+    {
+        var gpu = new GpuMesh(VertexCapacity, IndexCapacity / 3);
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        gpu.AllocColors();
+        gpu.AllocTexCoords();
+        gpu.AllocIndices();
+        Raylib.UploadMesh(ref gpu, true);
+        return gpu;
+    }
+
+    /// <summary>
+    /// Writes one item's corners and triangles after those already in a buffer, numbered from
+    /// <paramref name="firstVertex"/>: placed by the item's model matrix as the GPU would place them,
+    /// and wound for raylib as uploaded meshes are, or left as they are when the item's own negative
+    /// scale turns its faces over once more. Texture points are written only when a span is given for them.
+    /// </summary>
+    public static void Place(in DrawItem item, BatchSource source, int firstVertex, Span<Vector3> positions, Span<Vector3> normals, Span<Color> colors, Span<Vector2> uvs, Span<ushort> indices)
+    {
+        var count = source.Positions.Length;
+        var world = Matrix4x4.Transpose(item.Model);
+        Matrix4x4.Invert(world, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        positions = positions[..count];
+        normals = normals[..count];
+        for (var i = 0; i < count; i++)
+        {
+            positions[i] = Vector3.Transform(source.Positions[i], world);
+            normals[i] = Vector3.Normalize(Vector3.TransformNormal(source.Normals[i], normalMatrix));
+        }
+        source.Colors.CopyTo(colors);
+        if (!uvs.IsEmpty)
+        {
+            source.Uvs.CopyTo(uvs);
+        }
+        var corners = source.Indices;
+        var (second, third) = item.TurnedOver ? (1, 2) : (2, 1);
+        for (var i = 0; i < corners.Length; i += 3)
+        {
+            indices[i] = (ushort)(firstVertex + corners[i]);
+            indices[i + 1] = (ushort)(firstVertex + corners[i + second]);
+            indices[i + 2] = (ushort)(firstVertex + corners[i + third]);
+        }
+    }
+
+    private static void Append(GpuMesh gpu, in DrawItem item, BatchSource source, int firstVertex, int firstIndex, bool textured)
+    {
+        Place(
+            item,
+            source,
+            firstVertex,
+            new Span<Vector3>(gpu.Vertices, VertexCapacity)[firstVertex..],
+            new Span<Vector3>(gpu.Normals, VertexCapacity)[firstVertex..],
+            new Span<Color>(gpu.Colors, VertexCapacity)[firstVertex..],
+            textured ? new Span<Vector2>(gpu.TexCoords, VertexCapacity)[firstVertex..] : default,
+            new Span<ushort>(gpu.Indices, IndexCapacity)[firstIndex..]);
+    }
+
+    private static void Send(GpuMesh gpu, int vertices, int indices, bool textured, GpuMaterial material, DrawCounters counters)
+    {
+        Raylib.UpdateMeshBuffer(gpu, PositionBuffer, gpu.Vertices, vertices * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(gpu, NormalBuffer, gpu.Normals, vertices * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(gpu, ColorBuffer, gpu.Colors, vertices * sizeof(Color), 0);
+        if (textured)
+        {
+            Raylib.UpdateMeshBuffer(gpu, TexCoordBuffer, gpu.TexCoords, vertices * sizeof(Vector2), 0);
+        }
+        Raylib.UpdateMeshBuffer(gpu, IndexBuffer, gpu.Indices, indices * sizeof(ushort), 0);
+        gpu.TriangleCount = indices / 3;
+        Raylib.DrawMesh(gpu, material, Matrix4x4.Identity);
+        counters.Add(gpu.TriangleCount);
+    }
+
+    /// <summary>A mesh as the batch takes it, made once per version of the mesh.</summary>
+    private BatchSource SourceOf(Mesh mesh)
+    {
+        if (sources.TryGetValue(mesh, out var known) && known.Version == mesh.Version)
+        {
+            return known;
+        }
+        var made = BatchSource.Weld(mesh);
+        sources.AddOrUpdate(mesh, made);
+        return made;
+    }
+}
