@@ -26,7 +26,7 @@ public sealed class BatchPictureTests
         Assert.Null(error);
         using var runtime = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = scenes, ScreenWidth = Width, ScreenHeight = Height });
         runtime.LoadFirstScene("Batch");
-        Assert.Equal(0, WindowHost.Run(runtime, options));
+        Assert.Equal(0, WindowHost.Run(runtime, options, firstScene: null));
         var picture = Picture.Load(path);
         var camera = Camera.Main!;
 
