@@ -8,8 +8,9 @@ namespace Hideout.Game;
 /// pins the bullet camera to the preset that rides beside the round, raises the scope and drops
 /// the 400 m soldier with a head shot from the fire button, keeping a picture of the bullet in
 /// flight; then it puts head shots into the 75 m armoured dummy with Space, as a desktop player
-/// fires, until it falls, and keeps a picture of the ragdoll on the ground. It logs how the round
-/// went and quits.
+/// fires, until it falls, and keeps a picture of the ragdoll on the ground; pictures of the hip
+/// view before the scope goes up and of the night scope (N) at the end frame the round. It logs
+/// how the round went and quits.
 /// </summary>
 public sealed class RangeScript : Behaviour
 {
@@ -17,6 +18,8 @@ public sealed class RangeScript : Behaviour
     public const string Dummy = "Target_Dummy_75m";
     public const string BulletCameraPicture = "bullet-camera";
     public const string RagdollPicture = "ragdoll";
+    public const string HipPicture = "hip";
+    public const string NightScopePicture = "night-scope";
 
     private const string BulletFollowPreset = "Preset 0";
     private const int MaxDummyShots = 8;
@@ -47,9 +50,14 @@ public sealed class RangeScript : Behaviour
         yield return new WaitForGameSeconds(1.5f);
         yield return StartRoutine(TakeSteadyRifle());
         yield return StartRoutine(PinBulletFollowPreset());
+        App.RequestCapture(HipPicture);
         yield return StartRoutine(hands.ZoomIn(12));
         yield return StartRoutine(ShootSoldier());
         yield return StartRoutine(ShootDummy());
+        yield return StartRoutine(hands.Tap(Key.N));
+        yield return new WaitForGameSeconds(0.5f);
+        App.RequestCapture(NightScopePicture);
+        yield return null;
         hands.Rest();
         App.Quit();
     }

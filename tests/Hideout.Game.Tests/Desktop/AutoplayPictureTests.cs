@@ -10,7 +10,7 @@ public sealed class AutoplayPictureTests
     private const int Height = 360;
 
     [SkippableFact]
-    public void The_scripted_player_leaves_a_picture_of_the_bullet_camera_and_one_of_the_ragdoll_in_the_scope()
+    public void The_scripted_player_leaves_pictures_of_the_hip_view_the_bullet_camera_the_ragdoll_and_the_night_scope()
     {
         var reason = DesktopProgram.NoScreenReason();
         Skip.If(reason is not null, reason);
@@ -25,7 +25,13 @@ public sealed class AutoplayPictureTests
             Assert.Contains("scripted player: Target_Soldier_400m down", errors, StringComparison.Ordinal);
             var bulletCamera = Picture.Load(Path.Combine(folder, "range-bullet-camera.png"));
             var ragdoll = Picture.Load(Path.Combine(folder, "range-ragdoll.png"));
+            var hip = Picture.Load(Path.Combine(folder, "range-hip.png"));
+            var night = Picture.Load(Path.Combine(folder, "range-night-scope.png"));
             Assert.Contains("range-bullet-camera.png", output, StringComparison.Ordinal);
+
+            // The hip view: the white crosshair at the centre over the open valley.
+            var cross = hip.Count(new Rect((Width * 0.5f) - 16f, (Height * 0.5f) - 16f, 32f, 32f), c => c.X > 220f && c.Y > 220f && c.Z > 220f);
+            Assert.True(cross > 20, $"only {cross} crosshair pixels at the centre of the hip view");
 
             // The bullet camera rides beside the round over open ground: sky above, grass below, no scope.
             var sky = bulletCamera.Mean(new Rect(Width * 0.4f, Height * 0.1f, Width * 0.2f, Height * 0.08f));
@@ -40,6 +46,10 @@ public sealed class AutoplayPictureTests
             var centre = new Rect((Width * 0.5f) - 60f, (Height * 0.5f) - 20f, 120f, 40f);
             var notGrass = ragdoll.Count(centre, c => !(c.Y > c.X + 10f && c.Y > c.Z + 20f) && c.X + c.Y + c.Z > 90f);
             Assert.True(notGrass > 80, $"only {notGrass} pixels of the ragdoll at the scope's cross");
+
+            // The night scope: the same circle, all in green.
+            var glow = night.Mean(new Rect((Width * 0.5f) + 30f, (Height * 0.5f) - 100f, 60f, 60f));
+            Assert.True(glow.Y > glow.X + 40f && glow.Y > glow.Z + 40f, $"the night scope is not green: {glow}");
         }
         finally
         {
