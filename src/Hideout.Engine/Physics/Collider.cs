@@ -134,14 +134,16 @@ public abstract class Collider : Behaviour
     internal void EnsureCurrent()
     {
         var transform = SceneObject.Transform;
-        var matrix = transform.LocalToWorld;
+        // Reading the position brings the placement, and so the version, up to date without
+        // copying the whole matrix on the common path where nothing moved.
+        _ = transform.Position;
         var version = transform.Version;
         if (version == shapeVersion)
         {
             return;
         }
         shapeVersion = version;
-        UpdateWorldShape(matrix, transform.Rotation);
+        UpdateWorldShape(transform.LocalToWorld, transform.Rotation);
     }
 
     /// <summary>Where this collider sits in its body's frame; measured when the body takes it on.</summary>

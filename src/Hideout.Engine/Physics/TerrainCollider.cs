@@ -82,7 +82,7 @@ public sealed class TerrainCollider : Collider
         {
             return false;
         }
-        if (origin.Y < pyramid.Top && f.Contains(origin.X, origin.Z) && origin.Y < f.SampleHeight(origin.X, origin.Z))
+        if (origin.Y < pyramid.Top && f.Contains(origin.X, origin.Z) && origin.Y < CellTopUnder(origin) && origin.Y < f.SampleHeight(origin.X, origin.Z))
         {
             return false;
         }
@@ -244,6 +244,15 @@ public sealed class TerrainCollider : Collider
             }
         }
         return MathF.Min(start.Y, end.Y) > highest;
+    }
+
+    /// <summary>The highest corner of the cell under a point on the field: a point above it is surely above the ground.</summary>
+    private float CellTopUnder(Vector3 point)
+    {
+        var f = heights!;
+        var x = Math.Clamp((int)((point.X - f.Origin.X) / f.CellSize.X), 0, pyramid.CellsX - 1);
+        var z = Math.Clamp((int)((point.Z - f.Origin.Z) / f.CellSize.Y), 0, pyramid.CellsZ - 1);
+        return pyramid.CellTop(x, z);
     }
 
     private bool Clip(Vector3 origin, Vector3 inverse, float maxDistance, out float from, out float to)
