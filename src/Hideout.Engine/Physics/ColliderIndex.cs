@@ -560,7 +560,7 @@ internal sealed class ColliderIndex : IOverlapQuery
                 var columnX = x;
                 var columnZ = z;
                 var enter = t;
-                // Selects rather than a branch: which side comes first follows no pattern to predict.
+                // Which side the ray leaves by follows no pattern; a branch-free form of this choice measured no faster.
                 var sideX = exitX <= exitZ;
                 x += sideX ? stepX : 0;
                 z += sideX ? 0 : stepZ;

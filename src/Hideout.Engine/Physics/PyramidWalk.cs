@@ -124,7 +124,7 @@ internal struct PyramidWalk
                     return Finish(out x, out z, out enter);
                 }
                 t = exit;
-                // Selects rather than branches: which side comes first follows no pattern to predict.
+                // Which side the ray leaves by follows no pattern; a branch-free form of this choice measured slower.
                 var sideX = exitX <= exitZ;
                 var nextX = sideX ? ix + stepX : ix;
                 var nextZ = sideX ? iz : iz + stepZ;
