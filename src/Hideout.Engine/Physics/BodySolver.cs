@@ -24,8 +24,6 @@ internal sealed class BodySolver
     /// </summary>
     private const int MostThreads = 8;
 
-    /// <summary>What the group counter reads between steps, so a late helper finds nothing to take.</summary>
-    private const int Closed = int.MaxValue / 2;
 
     private readonly List<Rigidbody> moving = new();
     private readonly List<Rigidbody> sweep = new();
@@ -40,10 +38,16 @@ internal sealed class BodySolver
     private Bounds[] neighbourBounds = new Bounds[64];
     private float[] sweepKeys = new float[64];
     private Rigidbody[] sweepBodies = new Rigidbody[64];
+    private Rigidbody[] byDepth = new Rigidbody[64];
     private bool anySleeping;
     private int[] roots = new int[64];
     private int[] groupOf = new int[64];
-    private int nextGroup = Closed;
+    /// <summary>
+    /// The groups on offer: their count in the high half, the next one to take in the low half, so
+    /// a number drawn always belongs to the offer it was drawn from (0 while none is open).
+    /// </summary>
+    private long offer;
+    private bool helped;
     private int groupsLeft;
     private float stepTime;
     private Vector3 stepGravity;
@@ -62,11 +66,24 @@ internal sealed class BodySolver
     public void Step(float dt, IReadOnlyList<Rigidbody> bodies, IReadOnlyList<CharacterJoint> joints, int islands, Vector3 gravity, IOverlapQuery index)
     {
         Prepare(dt, bodies, islands);
-        FindPairs(dt, index);
-        FormGroups(joints);
-        Array.Clear(islandSpeed, 0, islands);
-        Array.Clear(islandMass, 0, islands);
-        SolveGroups(dt, gravity);
+        // Helpers take a while to wake; called now, they are up by the time the groups are formed.
+        helped = moving.Count >= ParallelBodies && Threads > 1 && StepHelpers.TryBegin(this, Threads - 1);
+        try
+        {
+            FindPairs(dt, index);
+            FormGroups(joints);
+            Array.Clear(islandSpeed, 0, islands);
+            Array.Clear(islandMass, 0, islands);
+            SolveGroups(dt, gravity);
+        }
+        finally
+        {
+            if (helped)
+            {
+                helped = false;
+                StepHelpers.End();
+            }
+        }
         Finish();
     }
 
@@ -527,15 +544,15 @@ internal sealed class BodySolver
     }
 
     /// <summary>
-    /// Runs every group through the step: on this thread alone for small steps, otherwise shared
-    /// with the step helpers, each thread taking whole groups until none is left.
+    /// Runs every group through the step: on this thread alone when no helper was woken or there is
+    /// only one group, otherwise offered to the helpers too, each thread taking whole groups until
+    /// none is left.
     /// </summary>
     private void SolveGroups(float dt, Vector3 gravity)
     {
         stepTime = dt;
         stepGravity = gravity;
-        var helpers = moving.Count < ParallelBodies ? 0 : Math.Min(Threads, groups.Count) - 1;
-        if (helpers <= 0)
+        if (!helped || groups.Count < 2)
         {
             foreach (var group in groups)
             {
@@ -546,8 +563,7 @@ internal sealed class BodySolver
         WarmGrounds();
         groupsDone.Reset();
         groupsLeft = groups.Count;
-        Interlocked.Exchange(ref nextGroup, 0);
-        var helped = StepHelpers.TryBegin(this, helpers);
+        Interlocked.Exchange(ref offer, (long)groups.Count << 32);
         try
         {
             TakeGroups();
@@ -555,11 +571,7 @@ internal sealed class BodySolver
         }
         finally
         {
-            Interlocked.Exchange(ref nextGroup, Closed);
-            if (helped)
-            {
-                StepHelpers.End();
-            }
+            Interlocked.Exchange(ref offer, 0L);
         }
         if (groupError is { } error)
         {
@@ -585,12 +597,28 @@ internal sealed class BodySolver
         }
     }
 
+    /// <summary>True while groups on offer are still to be taken.</summary>
+    internal bool GroupsOnOffer
+    {
+        get
+        {
+            var now = Volatile.Read(ref offer);
+            return (int)(now >> 32) > (int)(now & uint.MaxValue);
+        }
+    }
+
     /// <summary>Solves groups not yet taken until none is left; the calling thread and the helpers alike.</summary>
     internal void TakeGroups()
     {
-        int i;
-        while ((i = Interlocked.Increment(ref nextGroup) - 1) < groups.Count)
+        while (true)
         {
+            // The step cannot end before a group drawn from its offer is solved, so the group stays put.
+            var drawn = Interlocked.Increment(ref offer);
+            var i = (int)(drawn & uint.MaxValue) - 1;
+            if (i >= (int)(drawn >> 32))
+            {
+                return;
+            }
             try
             {
                 groups[i].Solve(stepTime, stepGravity, islandSpeed, islandMass);
@@ -604,6 +632,29 @@ internal sealed class BodySolver
                 groupsDone.Set();
             }
         }
+    }
+
+    /// <summary>The moving bodies, parents before children, counted out by depth into one array.</summary>
+    private ReadOnlySpan<Rigidbody> OrderedByDepth(int deepest)
+    {
+        if (byDepth.Length < moving.Count)
+        {
+            byDepth = new Rigidbody[moving.Count * 2];
+        }
+        Span<int> starts = stackalloc int[deepest + 2];
+        foreach (var body in moving)
+        {
+            starts[body.Depth + 1]++;
+        }
+        for (var depth = 1; depth <= deepest; depth++)
+        {
+            starts[depth] += starts[depth - 1];
+        }
+        foreach (var body in moving)
+        {
+            byDepth[starts[body.Depth]++] = body;
+        }
+        return byDepth.AsSpan(0, moving.Count);
     }
 
     /// <summary>The groups settled their bodies; what is left needs the one thread: the warnings and the write-back.</summary>
@@ -638,15 +689,9 @@ internal sealed class BodySolver
                 body.Sleep();
             }
         }
-        for (var depth = 0; depth <= deepest; depth++)
+        foreach (var body in OrderedByDepth(deepest))
         {
-            foreach (var body in moving)
-            {
-                if (body.Depth == depth)
-                {
-                    body.Transform.SetPositionAndRotation(body.PositionRaw, body.RotationRaw);
-                }
-            }
+            body.Transform.SetWorldPose(body.PositionRaw, body.RotationRaw);
         }
         foreach (var body in kinematic)
         {
@@ -659,7 +704,6 @@ internal sealed class BodySolver
         }
         foreach (var body in moving)
         {
-            _ = body.Transform.Position;
             body.WrittenVersion = body.Transform.Version;
             foreach (var collider in body.Colliders)
             {

@@ -166,8 +166,8 @@ public sealed class CharacterJoint : Behaviour
         {
             return;
         }
-        var b1 = Vector3.Transform(ParentReference, parent);
-        var b2 = Vector3.Transform(ChildReference, child);
+        var b1 = Geometry.Rotate(ParentReference, parent);
+        var b2 = Geometry.Rotate(ChildReference, child);
         b1 -= n * Vector3.Dot(n, b1);
         b2 -= n * Vector3.Dot(n, b2);
         sine = Vector3.Dot(Vector3.Cross(b1, b2), n);

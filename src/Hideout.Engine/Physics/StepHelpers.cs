@@ -57,13 +57,17 @@ internal static class StepHelpers
             {
                 Wakes[next].Set();
             }
-            solver.TakeGroups();
-            // Nothing is left to take; wait for the step to end rather than for the next one. The
-            // wait is short (the last groups in hand), so it yields but never sleeps: a sleeping
-            // helper would miss the start of the next step.
+            // Woken early in the step, it waits for the groups to be offered, takes what it can and
+            // then waits for the step to end rather than for the next one. The wait is short (the
+            // rest of the step's preparation, or the last groups in hand), so it yields but never
+            // sleeps: a sleeping helper would miss the offer.
             var spin = default(SpinWait);
             while (Volatile.Read(ref job) == solver)
             {
+                if (solver.GroupsOnOffer)
+                {
+                    solver.TakeGroups();
+                }
                 spin.SpinOnce(sleep1Threshold: -1);
             }
         }
