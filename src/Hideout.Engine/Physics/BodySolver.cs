@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Hideout.Engine;
 
@@ -37,7 +38,7 @@ internal sealed class BodySolver
     private readonly ManualResetEventSlim groupsDone = new(false);
     private Bounds[] neighbourBounds = new Bounds[64];
     private float[] sweepKeys = new float[64];
-    private Rigidbody[] sweepBodies = new Rigidbody[64];
+    private int sweepEpoch = -1;
     private Rigidbody[] byDepth = new Rigidbody[64];
     private bool anySleeping;
     private int[] roots = new int[64];
@@ -63,9 +64,9 @@ internal sealed class BodySolver
     /// <summary>Threads that may solve groups at once, the calling one included; 1 keeps the step on the caller.</summary>
     public int Threads { get; set; } = Math.Min(Environment.ProcessorCount, MostThreads);
 
-    public void Step(float dt, IReadOnlyList<Rigidbody> bodies, IReadOnlyList<CharacterJoint> joints, int islands, Vector3 gravity, IOverlapQuery index)
+    public void Step(float dt, IReadOnlyList<Rigidbody> bodies, int epoch, IReadOnlyList<CharacterJoint> joints, int islands, Vector3 gravity, IOverlapQuery index)
     {
-        Prepare(dt, bodies, islands);
+        Prepare(dt, bodies, epoch, islands);
         // Helpers take a while to wake; called now, they are up by the time the groups are formed.
         helped = moving.Count >= ParallelBodies && Threads > 1 && StepHelpers.TryBegin(this, Threads - 1);
         try
@@ -87,7 +88,7 @@ internal sealed class BodySolver
         Finish();
     }
 
-    private void Prepare(float dt, IReadOnlyList<Rigidbody> bodies, int islands)
+    private void Prepare(float dt, IReadOnlyList<Rigidbody> bodies, int epoch, int islands)
     {
         if (islandAwake.Length < islands)
         {
@@ -98,7 +99,13 @@ internal sealed class BodySolver
         Array.Clear(islandAwake, 0, islands);
         moving.Clear();
         kinematic.Clear();
-        sweep.Clear();
+        // Every body is in the sweep; kept from the last step while the set stays, it is nearly in order already.
+        var refill = epoch != sweepEpoch || sweep.Count != bodies.Count;
+        if (refill)
+        {
+            sweep.Clear();
+            sweepEpoch = epoch;
+        }
         anySleeping = false;
         for (var i = 0; i < bodies.Count; i++)
         {
@@ -117,7 +124,10 @@ internal sealed class BodySolver
             if (!body.IsDynamic)
             {
                 kinematic.Add(body);
-                sweep.Add(body);
+                if (refill)
+                {
+                    sweep.Add(body);
+                }
                 continue;
             }
             if (body.IsSleeping && islandAwake[body.Island])
@@ -144,7 +154,10 @@ internal sealed class BodySolver
             }
             body.ForceSum = Vector3.Zero;
             body.TorqueSum = Vector3.Zero;
-            sweep.Add(body);
+            if (refill)
+            {
+                sweep.Add(body);
+            }
         }
     }
 
@@ -280,7 +293,7 @@ internal sealed class BodySolver
             }
             foreach (var own in body.Colliders)
             {
-                if (!own.IsTrigger && own.Bounds.Expanded(reach).Intersects(otherBounds))
+                if (!own.IsTrigger && own.WorldBounds.Expanded(reach).Intersects(otherBounds))
                 {
                     AddPair(own, overlaps[n], body, null);
                 }
@@ -326,26 +339,40 @@ internal sealed class BodySolver
         }
     }
 
-    /// <summary>Orders the sweep by where each box starts along x.</summary>
+    /// <summary>
+    /// Orders the sweep by where each box starts along x: an insertion sort, as bodies move little
+    /// along x from one step to the next, and ties keep their order.
+    /// </summary>
     private void SortSweep()
     {
         var count = sweep.Count;
         if (sweepKeys.Length < count)
         {
             sweepKeys = new float[count * 2];
-            sweepBodies = new Rigidbody[count * 2];
         }
+        var order = CollectionsMarshal.AsSpan(sweep);
+        var keys = sweepKeys.AsSpan(0, count);
         for (var i = 0; i < count; i++)
         {
-            sweepKeys[i] = sweep[i].Swept.Min.X;
-            sweepBodies[i] = sweep[i];
+            keys[i] = order[i].Swept.Min.X;
         }
-        Array.Sort(sweepKeys, sweepBodies, 0, count);
-        for (var i = 0; i < count; i++)
+        for (var i = 1; i < count; i++)
         {
-            sweep[i] = sweepBodies[i];
+            var key = keys[i];
+            if (keys[i - 1] <= key)
+            {
+                continue;
+            }
+            var body = order[i];
+            var j = i - 1;
+            for (; j >= 0 && keys[j] > key; j--)
+            {
+                keys[j + 1] = keys[j];
+                order[j + 1] = order[j];
+            }
+            keys[j + 1] = key;
+            order[j + 1] = body;
         }
-        Array.Clear(sweepBodies, 0, count);
     }
 
     private void WakeIslands()
@@ -386,7 +413,7 @@ internal sealed class BodySolver
                 {
                     foreach (var cb in b.Colliders)
                     {
-                        if (!ca.IsTrigger && !cb.IsTrigger && ca.Bounds.Expanded(BroadMargin).Intersects(cb.Bounds))
+                        if (!ca.IsTrigger && !cb.IsTrigger && ca.WorldBounds.Expanded(BroadMargin).Intersects(cb.WorldBounds))
                         {
                             AddPair(ca, cb, a, b);
                         }
