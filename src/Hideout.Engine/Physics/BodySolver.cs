@@ -25,7 +25,6 @@ internal sealed class BodySolver
     /// </summary>
     private const int MostThreads = 8;
 
-
     private readonly List<Rigidbody> moving = new();
     private readonly List<Rigidbody> sweep = new();
     private readonly List<Rigidbody> kinematic = new();
@@ -668,7 +667,7 @@ internal sealed class BodySolver
         {
             byDepth = new Rigidbody[moving.Count * 2];
         }
-        Span<int> starts = stackalloc int[deepest + 2];
+        Span<int> starts = deepest < 64 ? stackalloc int[deepest + 2] : new int[deepest + 2];
         foreach (var body in moving)
         {
             starts[body.Depth + 1]++;
@@ -720,6 +719,7 @@ internal sealed class BodySolver
         {
             body.Transform.SetWorldPose(body.PositionRaw, body.RotationRaw);
         }
+        Array.Clear(byDepth, 0, moving.Count);
         foreach (var body in kinematic)
         {
             if (body.MoveTarget is not null || body.RotateTarget is not null)

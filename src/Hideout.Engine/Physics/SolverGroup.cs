@@ -54,7 +54,6 @@ internal sealed class SolverGroup
         for (var s = 0; s < Substeps; s++)
         {
             Integrate(h, gravity, (s + 1f) / Substeps);
-            GenerateContacts();
             SolvePositions(h);
             DeriveVelocities(h);
             for (var iteration = 0; iteration < VelocityIterations; iteration++)
@@ -125,9 +124,10 @@ internal sealed class SolverGroup
         }
     }
 
-    /// <summary>Joints and the contacts met in this substep projected together, several times over.</summary>
+    /// <summary>Contacts met in this substep, then joints and contacts projected together, several times over.</summary>
     private void SolvePositions(float h)
     {
+        GenerateContacts();
         for (var iteration = 0; iteration < PositionIterations; iteration++)
         {
             for (var j = 0; j < Joints.Count; j++)
@@ -485,7 +485,7 @@ internal sealed class SolverGroup
         {
             return q;
         }
-        // Half of (rotation, 0) · q, written out: the vector part of a pure quaternion's product.
+        // q + ½ (rotation, 0) · q, with the product of a pure quaternion written out.
         var u = new Vector3(q.X, q.Y, q.Z);
         var spin = 0.5f * ((q.W * rotation) + Vector3.Cross(rotation, u));
         var w = -0.5f * Vector3.Dot(rotation, u);
