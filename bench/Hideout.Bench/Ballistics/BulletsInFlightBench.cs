@@ -8,8 +8,8 @@ namespace Hideout.Bench.Ballistics;
 /// soldiers: each casts its running ray over the stretch it covered and its look-ahead ray. A bullet
 /// that reaches the end of its lane is put back at the start. The busiest frame of a firefight adds
 /// ten of the game's ragdolls falling beside the lanes; one that has come to rest is lifted back
-/// to its drop height as it lies, so every measured step has ten awake. The baseline is the same
-/// range with neither.
+/// to its drop height as it lies, by its pelvis, so every measured step has ten awake. The
+/// baseline is the same range with neither.
 /// </summary>
 [BenchGroup("ballistics")]
 [MemoryDiagnoser]
@@ -20,7 +20,7 @@ public class BulletsInFlightBench
 
     private readonly List<AS_Bullet> bullets = [];
     private readonly List<AS_Bullet> bulletsBesideRagdolls = [];
-    private readonly List<(SceneObject Root, Rigidbody[] Bodies, float DropHeight)> ragdolls = [];
+    private readonly List<(Rigidbody[] Bodies, float DropHeight)> ragdolls = [];
     private Runtime range = null!;
     private Runtime fight = null!;
     private Runtime empty = null!;
@@ -68,11 +68,14 @@ public class BulletsInFlightBench
     {
         fight.Step(0.02f);
         RelaunchAtLaneEnd(bulletsBesideRagdolls);
-        foreach (var (root, bodies, dropHeight) in ragdolls)
+        foreach (var (bodies, dropHeight) in ragdolls)
         {
             if (bodies[0].IsSleeping)
             {
-                root.Transform.Position += new Vector3(0f, dropHeight - bodies[0].Transform.Position.Y, 0f);
+                // The pelvis carries the other bones; the ragdoll's root stays where it was dropped,
+                // as in a mission, so the ray index keeps seeing a body-sized ragdoll.
+                var pelvis = bodies[0].Transform;
+                pelvis.Position += new Vector3(0f, dropHeight - pelvis.Position.Y, 0f);
                 foreach (var body in bodies)
                 {
                     body.Velocity = Vector3.Zero;
@@ -102,7 +105,7 @@ public class BulletsInFlightBench
             var z = -100f + (20f * i);
             var ragdoll = World.Instantiate(template, new Vector3(x, BallisticsRange.Height(x, z) + 1f, z), Quaternion.Identity);
             Rigidbody[] bodies = [.. ragdoll.GetComponentsInChildren<Rigidbody>()];
-            ragdolls.Add((ragdoll, bodies, bodies[0].Transform.Position.Y));
+            ragdolls.Add((bodies, bodies[0].Transform.Position.Y));
         }
     }
 

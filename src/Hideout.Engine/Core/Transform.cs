@@ -171,6 +171,57 @@ public sealed class Transform
         Rotation = rotation;
     }
 
+    /// <summary>
+    /// Places the transform at a world pose worked out elsewhere (a body's pose after a physics
+    /// step) as one change. Under unscaled parents whose placement is current, the pose given is
+    /// kept as the world placement, so reading it back costs no matrix work.
+    /// </summary>
+    internal void SetWorldPose(Vector3 position, Quaternion rotation)
+    {
+        rotation = Quaternion.Normalize(rotation);
+        var parent = Parent;
+        var rigid = localScale == Vector3.One;
+        if (parent is null)
+        {
+            localPosition = position;
+            localRotation = rotation;
+        }
+        else if (!parent.dirty && parent.Unscaled())
+        {
+            var inverse = Quaternion.Conjugate(parent.worldRotation);
+            localPosition = Vector3.Transform(position - parent.localToWorld.Translation, inverse);
+            localRotation = Quaternion.Normalize(inverse * rotation);
+        }
+        else
+        {
+            rigid = false;
+            localPosition = parent.InverseTransformPoint(position);
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+        }
+        MarkDirty();
+        if (rigid)
+        {
+            // The parent is current, so its ancestors are too; children stay marked for their own look.
+            localToWorld = Matrix4x4.CreateFromQuaternion(rotation);
+            localToWorld.Translation = position;
+            worldRotation = rotation;
+            dirty = false;
+        }
+    }
+
+    /// <summary>True when neither this transform nor any above it scales.</summary>
+    private bool Unscaled()
+    {
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            if (t.localScale != Vector3.One)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         localPosition = position;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Hideout.Engine;
 
@@ -24,9 +25,6 @@ internal sealed class BodySolver
     /// </summary>
     private const int MostThreads = 8;
 
-    /// <summary>What the group counter reads between steps, so a late helper finds nothing to take.</summary>
-    private const int Closed = int.MaxValue / 2;
-
     private readonly List<Rigidbody> moving = new();
     private readonly List<Rigidbody> sweep = new();
     private readonly List<Rigidbody> kinematic = new();
@@ -39,11 +37,17 @@ internal sealed class BodySolver
     private readonly ManualResetEventSlim groupsDone = new(false);
     private Bounds[] neighbourBounds = new Bounds[64];
     private float[] sweepKeys = new float[64];
-    private Rigidbody[] sweepBodies = new Rigidbody[64];
+    private int sweepEpoch = -1;
+    private Rigidbody[] byDepth = new Rigidbody[64];
     private bool anySleeping;
     private int[] roots = new int[64];
     private int[] groupOf = new int[64];
-    private int nextGroup = Closed;
+    /// <summary>
+    /// The groups on offer: their count in the high half, the next one to take in the low half, so
+    /// a number drawn always belongs to the offer it was drawn from (0 while none is open).
+    /// </summary>
+    private long offer;
+    private bool helped;
     private int groupsLeft;
     private float stepTime;
     private Vector3 stepGravity;
@@ -59,18 +63,31 @@ internal sealed class BodySolver
     /// <summary>Threads that may solve groups at once, the calling one included; 1 keeps the step on the caller.</summary>
     public int Threads { get; set; } = Math.Min(Environment.ProcessorCount, MostThreads);
 
-    public void Step(float dt, IReadOnlyList<Rigidbody> bodies, IReadOnlyList<CharacterJoint> joints, int islands, Vector3 gravity, IOverlapQuery index)
+    public void Step(float dt, IReadOnlyList<Rigidbody> bodies, int epoch, IReadOnlyList<CharacterJoint> joints, int islands, Vector3 gravity, IOverlapQuery index)
     {
-        Prepare(dt, bodies, islands);
-        FindPairs(dt, index);
-        FormGroups(joints);
-        Array.Clear(islandSpeed, 0, islands);
-        Array.Clear(islandMass, 0, islands);
-        SolveGroups(dt, gravity);
+        Prepare(dt, bodies, epoch, islands);
+        // Helpers take a while to wake; called now, they are up by the time the groups are formed.
+        helped = moving.Count >= ParallelBodies && Threads > 1 && StepHelpers.TryBegin(this, Threads - 1);
+        try
+        {
+            FindPairs(dt, index);
+            FormGroups(joints);
+            Array.Clear(islandSpeed, 0, islands);
+            Array.Clear(islandMass, 0, islands);
+            SolveGroups(dt, gravity);
+        }
+        finally
+        {
+            if (helped)
+            {
+                helped = false;
+                StepHelpers.End();
+            }
+        }
         Finish();
     }
 
-    private void Prepare(float dt, IReadOnlyList<Rigidbody> bodies, int islands)
+    private void Prepare(float dt, IReadOnlyList<Rigidbody> bodies, int epoch, int islands)
     {
         if (islandAwake.Length < islands)
         {
@@ -81,7 +98,13 @@ internal sealed class BodySolver
         Array.Clear(islandAwake, 0, islands);
         moving.Clear();
         kinematic.Clear();
-        sweep.Clear();
+        // Every body is in the sweep; kept from the last step while the set stays, it is nearly in order already.
+        var refill = epoch != sweepEpoch || sweep.Count != bodies.Count;
+        if (refill)
+        {
+            sweep.Clear();
+            sweepEpoch = epoch;
+        }
         anySleeping = false;
         for (var i = 0; i < bodies.Count; i++)
         {
@@ -100,7 +123,10 @@ internal sealed class BodySolver
             if (!body.IsDynamic)
             {
                 kinematic.Add(body);
-                sweep.Add(body);
+                if (refill)
+                {
+                    sweep.Add(body);
+                }
                 continue;
             }
             if (body.IsSleeping && islandAwake[body.Island])
@@ -127,7 +153,10 @@ internal sealed class BodySolver
             }
             body.ForceSum = Vector3.Zero;
             body.TorqueSum = Vector3.Zero;
-            sweep.Add(body);
+            if (refill)
+            {
+                sweep.Add(body);
+            }
         }
     }
 
@@ -263,7 +292,7 @@ internal sealed class BodySolver
             }
             foreach (var own in body.Colliders)
             {
-                if (!own.IsTrigger && own.Bounds.Expanded(reach).Intersects(otherBounds))
+                if (!own.IsTrigger && own.WorldBounds.Expanded(reach).Intersects(otherBounds))
                 {
                     AddPair(own, overlaps[n], body, null);
                 }
@@ -309,26 +338,40 @@ internal sealed class BodySolver
         }
     }
 
-    /// <summary>Orders the sweep by where each box starts along x.</summary>
+    /// <summary>
+    /// Orders the sweep by where each box starts along x: an insertion sort, as bodies move little
+    /// along x from one step to the next, and ties keep their order.
+    /// </summary>
     private void SortSweep()
     {
         var count = sweep.Count;
         if (sweepKeys.Length < count)
         {
             sweepKeys = new float[count * 2];
-            sweepBodies = new Rigidbody[count * 2];
         }
+        var order = CollectionsMarshal.AsSpan(sweep);
+        var keys = sweepKeys.AsSpan(0, count);
         for (var i = 0; i < count; i++)
         {
-            sweepKeys[i] = sweep[i].Swept.Min.X;
-            sweepBodies[i] = sweep[i];
+            keys[i] = order[i].Swept.Min.X;
         }
-        Array.Sort(sweepKeys, sweepBodies, 0, count);
-        for (var i = 0; i < count; i++)
+        for (var i = 1; i < count; i++)
         {
-            sweep[i] = sweepBodies[i];
+            var key = keys[i];
+            if (keys[i - 1] <= key)
+            {
+                continue;
+            }
+            var body = order[i];
+            var j = i - 1;
+            for (; j >= 0 && keys[j] > key; j--)
+            {
+                keys[j + 1] = keys[j];
+                order[j + 1] = order[j];
+            }
+            keys[j + 1] = key;
+            order[j + 1] = body;
         }
-        Array.Clear(sweepBodies, 0, count);
     }
 
     private void WakeIslands()
@@ -369,7 +412,7 @@ internal sealed class BodySolver
                 {
                     foreach (var cb in b.Colliders)
                     {
-                        if (!ca.IsTrigger && !cb.IsTrigger && ca.Bounds.Expanded(BroadMargin).Intersects(cb.Bounds))
+                        if (!ca.IsTrigger && !cb.IsTrigger && ca.WorldBounds.Expanded(BroadMargin).Intersects(cb.WorldBounds))
                         {
                             AddPair(ca, cb, a, b);
                         }
@@ -527,15 +570,15 @@ internal sealed class BodySolver
     }
 
     /// <summary>
-    /// Runs every group through the step: on this thread alone for small steps, otherwise shared
-    /// with the step helpers, each thread taking whole groups until none is left.
+    /// Runs every group through the step: on this thread alone when no helper was woken or there is
+    /// only one group, otherwise offered to the helpers too, each thread taking whole groups until
+    /// none is left.
     /// </summary>
     private void SolveGroups(float dt, Vector3 gravity)
     {
         stepTime = dt;
         stepGravity = gravity;
-        var helpers = moving.Count < ParallelBodies ? 0 : Math.Min(Threads, groups.Count) - 1;
-        if (helpers <= 0)
+        if (!helped || groups.Count < 2)
         {
             foreach (var group in groups)
             {
@@ -546,8 +589,7 @@ internal sealed class BodySolver
         WarmGrounds();
         groupsDone.Reset();
         groupsLeft = groups.Count;
-        Interlocked.Exchange(ref nextGroup, 0);
-        var helped = StepHelpers.TryBegin(this, helpers);
+        Interlocked.Exchange(ref offer, (long)groups.Count << 32);
         try
         {
             TakeGroups();
@@ -555,11 +597,7 @@ internal sealed class BodySolver
         }
         finally
         {
-            Interlocked.Exchange(ref nextGroup, Closed);
-            if (helped)
-            {
-                StepHelpers.End();
-            }
+            Interlocked.Exchange(ref offer, 0L);
         }
         if (groupError is { } error)
         {
@@ -585,12 +623,28 @@ internal sealed class BodySolver
         }
     }
 
+    /// <summary>True while groups on offer are still to be taken.</summary>
+    internal bool GroupsOnOffer
+    {
+        get
+        {
+            var now = Volatile.Read(ref offer);
+            return (int)(now >> 32) > (int)(now & uint.MaxValue);
+        }
+    }
+
     /// <summary>Solves groups not yet taken until none is left; the calling thread and the helpers alike.</summary>
     internal void TakeGroups()
     {
-        int i;
-        while ((i = Interlocked.Increment(ref nextGroup) - 1) < groups.Count)
+        while (true)
         {
+            // The step cannot end before a group drawn from its offer is solved, so the group stays put.
+            var drawn = Interlocked.Increment(ref offer);
+            var i = (int)(drawn & uint.MaxValue) - 1;
+            if (i >= (int)(drawn >> 32))
+            {
+                return;
+            }
             try
             {
                 groups[i].Solve(stepTime, stepGravity, islandSpeed, islandMass);
@@ -604,6 +658,29 @@ internal sealed class BodySolver
                 groupsDone.Set();
             }
         }
+    }
+
+    /// <summary>The moving bodies, parents before children, counted out by depth into one array.</summary>
+    private ReadOnlySpan<Rigidbody> OrderedByDepth(int deepest)
+    {
+        if (byDepth.Length < moving.Count)
+        {
+            byDepth = new Rigidbody[moving.Count * 2];
+        }
+        Span<int> starts = deepest < 64 ? stackalloc int[deepest + 2] : new int[deepest + 2];
+        foreach (var body in moving)
+        {
+            starts[body.Depth + 1]++;
+        }
+        for (var depth = 1; depth <= deepest; depth++)
+        {
+            starts[depth] += starts[depth - 1];
+        }
+        foreach (var body in moving)
+        {
+            byDepth[starts[body.Depth]++] = body;
+        }
+        return byDepth.AsSpan(0, moving.Count);
     }
 
     /// <summary>The groups settled their bodies; what is left needs the one thread: the warnings and the write-back.</summary>
@@ -638,16 +715,11 @@ internal sealed class BodySolver
                 body.Sleep();
             }
         }
-        for (var depth = 0; depth <= deepest; depth++)
+        foreach (var body in OrderedByDepth(deepest))
         {
-            foreach (var body in moving)
-            {
-                if (body.Depth == depth)
-                {
-                    body.Transform.SetPositionAndRotation(body.PositionRaw, body.RotationRaw);
-                }
-            }
+            body.Transform.SetWorldPose(body.PositionRaw, body.RotationRaw);
         }
+        Array.Clear(byDepth, 0, moving.Count);
         foreach (var body in kinematic)
         {
             if (body.MoveTarget is not null || body.RotateTarget is not null)
@@ -659,7 +731,6 @@ internal sealed class BodySolver
         }
         foreach (var body in moving)
         {
-            _ = body.Transform.Position;
             body.WrittenVersion = body.Transform.Version;
             foreach (var collider in body.Colliders)
             {

@@ -141,19 +141,39 @@ public sealed class CharacterJoint : Behaviour
 
     /// <summary>
     /// Whether the twist lies within its limits, told from its sine and cosine parts; when it does
-    /// not, the twist in radians and the axis it turns about.
+    /// not, the twist in radians and the axis it turns about. The mean of the two axes is left
+    /// unnormalised and the test compares squares, so a joint within its limits takes no root.
     /// </summary>
     internal bool TwistWithin(Vector3 parentAxis, Vector3 childAxis, Quaternion child, Quaternion parent, out float twist, out Vector3 about)
     {
-        TwistParts(parentAxis, childAxis, child, parent, out var sine, out var cosine, out about);
         twist = 0f;
-        // The limits straddle zero, so the sign of the sine tells which one can be passed.
-        var length = MathF.Sqrt((sine * sine) + (cosine * cosine));
-        if (cosine >= (sine >= 0f ? HighTwistCosine : LowTwistCosine) * length)
+        about = Vector3.Zero;
+        var mean = parentAxis + childAxis;
+        var meanSquared = mean.LengthSquared();
+        if (!(meanSquared > 1e-18f))
         {
             return true;
         }
-        twist = MathF.Atan2(sine, cosine);
+        var inverse = 1f / meanSquared;
+        var b1 = Geometry.Rotate(ParentReference, parent);
+        var b2 = Geometry.Rotate(ChildReference, child);
+        b1 -= mean * (Vector3.Dot(mean, b1) * inverse);
+        b2 -= mean * (Vector3.Dot(mean, b2) * inverse);
+        // The sine times the mean's length: the same sign, and its square over the mean's square.
+        var sine = Vector3.Dot(Vector3.Cross(b1, b2), mean);
+        var cosine = Vector3.Dot(b1, b2);
+        // The limits straddle zero, so the sign of the sine tells which one can be passed; within
+        // it means cosine ≥ limit × √(sine² + cosine²), here squared and scaled by the mean's square.
+        var limit = sine >= 0f ? HighTwistCosine : LowTwistCosine;
+        var cosineSquared = cosine * cosine * meanSquared;
+        var bound = limit * limit * ((sine * sine) + cosineSquared);
+        if (limit >= 0f ? cosine >= 0f && cosineSquared >= bound : cosine >= 0f || cosineSquared <= bound)
+        {
+            return true;
+        }
+        var length = MathF.Sqrt(meanSquared);
+        about = mean / length;
+        twist = MathF.Atan2(sine / length, cosine);
         return false;
     }
 
@@ -166,8 +186,8 @@ public sealed class CharacterJoint : Behaviour
         {
             return;
         }
-        var b1 = Vector3.Transform(ParentReference, parent);
-        var b2 = Vector3.Transform(ChildReference, child);
+        var b1 = Geometry.Rotate(ParentReference, parent);
+        var b2 = Geometry.Rotate(ChildReference, child);
         b1 -= n * Vector3.Dot(n, b1);
         b2 -= n * Vector3.Dot(n, b2);
         sine = Vector3.Dot(Vector3.Cross(b1, b2), n);

@@ -5,6 +5,18 @@ namespace Hideout.Engine;
 /// <summary>Closest-point helpers shared by contacts, overlaps and probes.</summary>
 internal static class Geometry
 {
+    /// <summary>
+    /// A vector turned by a unit rotation, as <see cref="Vector3.Transform(Vector3, Quaternion)"/>
+    /// but with two cross products instead of two quaternion products: the solver's inner loops
+    /// turn several anchors and axes per joint and contact.
+    /// </summary>
+    public static Vector3 Rotate(Vector3 v, Quaternion q)
+    {
+        var u = new Vector3(q.X, q.Y, q.Z);
+        var t = 2f * Vector3.Cross(u, v);
+        return v + (q.W * t) + Vector3.Cross(u, t);
+    }
+
     public static Vector3 ClosestOnSegment(Vector3 point, Vector3 a, Vector3 b)
     {
         var ab = b - a;

@@ -116,7 +116,7 @@ public sealed class PhysicsWorld : EngineSystem
         contactsUsed = 0;
         if (bodies.Count > 0)
         {
-            solver.Step(step, bodies, joints, islandCount, Gravity, query);
+            solver.Step(step, bodies, BodyEpoch, joints, islandCount, Gravity, query);
             CollectContactEvents();
         }
         CollectTriggerEvents();

@@ -149,16 +149,16 @@ internal sealed class SolverGroup
         {
             return;
         }
-        var rA = Vector3.Transform(joint.ChildAnchor, a.RotationRaw);
-        var rB = Vector3.Transform(joint.ParentAnchor, b.RotationRaw);
+        var rA = Geometry.Rotate(joint.ChildAnchor, a.RotationRaw);
+        var rB = Geometry.Rotate(joint.ParentAnchor, b.RotationRaw);
         var gap = b.PositionRaw + rB - (a.PositionRaw + rA);
         var distance = gap.Length();
         if (distance > 1e-6f)
         {
             Positional(a, rA, b, rB, gap / distance, distance);
         }
-        var a1 = Vector3.Transform(joint.ParentAxis, b.RotationRaw);
-        var a2 = Vector3.Transform(joint.Axis, a.RotationRaw);
+        var a1 = Geometry.Rotate(joint.ParentAxis, b.RotationRaw);
+        var a2 = Geometry.Rotate(joint.Axis, a.RotationRaw);
         var cosine = Vector3.Dot(a1, a2);
         if (cosine < joint.SwingCosine)
         {
@@ -209,8 +209,8 @@ internal sealed class SolverGroup
                 constraint.A = a;
                 constraint.B = b;
                 constraint.Normal = c.Normal;
-                constraint.AnchorA = Vector3.Transform(c.PointA - a.PositionRaw, Quaternion.Conjugate(a.RotationRaw));
-                constraint.AnchorB = b is null ? c.PointB : Vector3.Transform(c.PointB - b.PositionRaw, Quaternion.Conjugate(b.RotationRaw));
+                constraint.AnchorA = Geometry.Rotate(c.PointA - a.PositionRaw, Quaternion.Conjugate(a.RotationRaw));
+                constraint.AnchorB = b is null ? c.PointB : Geometry.Rotate(c.PointB - b.PositionRaw, Quaternion.Conjugate(b.RotationRaw));
                 constraint.NormalLambda = 0f;
                 constraint.Friction = friction;
                 constraint.Bounciness = bounciness;
@@ -253,9 +253,9 @@ internal sealed class SolverGroup
     {
         var a = c.A;
         var b = c.B;
-        var rA = Vector3.Transform(c.AnchorA, a.RotationRaw);
+        var rA = Geometry.Rotate(c.AnchorA, a.RotationRaw);
         var pA = a.PositionRaw + rA;
-        var rB = b is null ? Vector3.Zero : Vector3.Transform(c.AnchorB, b.RotationRaw);
+        var rB = b is null ? Vector3.Zero : Geometry.Rotate(c.AnchorB, b.RotationRaw);
         var pB = b is null ? c.AnchorB : b.PositionRaw + rB;
         var depth = Vector3.Dot(pB - pA, c.Normal);
         if (depth <= 0f)
@@ -271,10 +271,10 @@ internal sealed class SolverGroup
             return;
         }
         // Static friction: undo the sliding of this substep while the normal push can hold it.
-        var previousA = a.PreviousPosition + Vector3.Transform(c.AnchorA, a.PreviousRotation);
-        var previousB = b is null ? c.AnchorB : b.IsDynamic ? b.PositionRaw + Vector3.Transform(c.AnchorB, b.RotationRaw) : b.PreviousPosition + Vector3.Transform(c.AnchorB, b.PreviousRotation);
-        rA = Vector3.Transform(c.AnchorA, a.RotationRaw);
-        rB = b is null ? Vector3.Zero : Vector3.Transform(c.AnchorB, b.RotationRaw);
+        var previousA = a.PreviousPosition + Geometry.Rotate(c.AnchorA, a.PreviousRotation);
+        var previousB = b is null ? c.AnchorB : b.IsDynamic ? b.PositionRaw + Geometry.Rotate(c.AnchorB, b.RotationRaw) : b.PreviousPosition + Geometry.Rotate(c.AnchorB, b.PreviousRotation);
+        rA = Geometry.Rotate(c.AnchorA, a.RotationRaw);
+        rB = b is null ? Vector3.Zero : Geometry.Rotate(c.AnchorB, b.RotationRaw);
         var nowB = b is null ? c.AnchorB : b.PositionRaw + rB;
         var slide = a.PositionRaw + rA - previousA - (nowB - previousB);
         slide -= c.Normal * Vector3.Dot(slide, c.Normal);
@@ -465,12 +465,12 @@ internal sealed class SolverGroup
     private static Vector3 RelativeVelocity(in ContactConstraint c, out Vector3 rA, out Vector3 rB)
     {
         var a = c.A;
-        rA = Vector3.Transform(c.AnchorA, a.RotationRaw);
+        rA = Geometry.Rotate(c.AnchorA, a.RotationRaw);
         var velocity = a.VelocityRaw + Vector3.Cross(a.AngularVelocityRaw, rA);
         rB = Vector3.Zero;
         if (c.B is { } b)
         {
-            rB = Vector3.Transform(c.AnchorB, b.RotationRaw);
+            rB = Geometry.Rotate(c.AnchorB, b.RotationRaw);
             if (b.InSolve || !b.IsDynamic)
             {
                 velocity -= b.VelocityRaw + Vector3.Cross(b.AngularVelocityRaw, rB);
@@ -485,8 +485,11 @@ internal sealed class SolverGroup
         {
             return q;
         }
-        var spin = new Quaternion(rotation, 0f) * q;
-        return Quaternion.Normalize(new Quaternion(q.X + (0.5f * spin.X), q.Y + (0.5f * spin.Y), q.Z + (0.5f * spin.Z), q.W + (0.5f * spin.W)));
+        // q + ½ (rotation, 0) · q, with the product of a pure quaternion written out.
+        var u = new Vector3(q.X, q.Y, q.Z);
+        var spin = 0.5f * ((q.W * rotation) + Vector3.Cross(rotation, u));
+        var w = -0.5f * Vector3.Dot(rotation, u);
+        return Quaternion.Normalize(new Quaternion(u + spin, q.W + w));
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

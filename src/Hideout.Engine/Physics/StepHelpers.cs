@@ -3,9 +3,10 @@ namespace Hideout.Engine;
 /// <summary>
 /// Threads kept for the whole process that help a physics step solve its groups. One step holds
 /// them at a time; a step that finds them busy (another world stepping on another thread) solves
-/// alone, which gives the same result. A step wakes as many as it asks for, each woken helper
-/// waking two more, so the stepping thread pays for one wake-up rather than all; they go back to
-/// waiting once it has handed out its last group.
+/// alone, which gives the same result. A step wakes as many as it asks for as soon as it knows it
+/// is big enough, before it finds its pairs, so the wake-ups overlap that work; each woken helper
+/// wakes two more, so the stepping thread pays for one wake-up rather than all. They go back to
+/// waiting when the step ends.
 /// </summary>
 internal static class StepHelpers
 {
@@ -57,13 +58,17 @@ internal static class StepHelpers
             {
                 Wakes[next].Set();
             }
-            solver.TakeGroups();
-            // Nothing is left to take; wait for the step to end rather than for the next one. The
-            // wait is short (the last groups in hand), so it yields but never sleeps: a sleeping
-            // helper would miss the start of the next step.
+            // Woken early in the step, it waits for the groups to be offered, takes what it can and
+            // then waits for the step to end rather than for the next one. The wait is short (the
+            // rest of the step's preparation, or the last groups in hand), so it yields but never
+            // sleeps: a sleeping helper would miss the offer.
             var spin = default(SpinWait);
             while (Volatile.Read(ref job) == solver)
             {
+                if (solver.GroupsOnOffer)
+                {
+                    solver.TakeGroups();
+                }
                 spin.SpinOnce(sleep1Threshold: -1);
             }
         }
