@@ -19,13 +19,12 @@ public sealed class ScriptedPlayer : EngineSystem, IInputSource
     public ScriptedInputSource Fingers { get; } = new();
 
     /// <summary>Makes the scripted player the runtime's input; <paramref name="hostInput"/> still reports the screen size.</summary>
-    public static ScriptedPlayer Install(Runtime runtime, IInputSource? hostInput)
+    public static void Install(Runtime runtime, IInputSource? hostInput)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var player = runtime.Get<ScriptedPlayer>();
         player.host = hostInput;
         runtime.Get<InputSystem>().Source = player;
-        return player;
     }
 
     public void Fill(InputFrame frame)
