@@ -1,11 +1,12 @@
 namespace Hideout.Engine;
 
 /// <summary>
-/// The highest point that a ray can meet over each square of a ground field's pyramid, ground or
-/// index entry: the field's own highest points below the column level, and above it the higher of
-/// those and the tops of the entries in the columns under the square. A long ray walks the ground
-/// and the columns laid on it in one walk (<see cref="PyramidWalk"/>), stepping over every square
-/// it passes wholly above.
+/// The highest point that a ray can meet over each square of a ground field's pyramid, in the
+/// pyramid's layout: below the column level the field's own highest points; on the column level
+/// the top of the entries in the column (lowest float when it has none), the ground's being the
+/// pyramid's; above it the highest of both under the square. A long ray walks the ground and the
+/// columns laid on it in one walk (<see cref="PyramidWalk"/>), stepping over every square it
+/// passes wholly above.
 /// </summary>
 internal sealed class GroundReach
 {
@@ -14,7 +15,7 @@ internal sealed class GroundReach
     private int level;
     private int version = -1;
 
-    /// <summary>Every level's highest points, in the pyramid's layout.</summary>
+    /// <summary>Every level's highest points.</summary>
     public float[] Tops => tops;
 
     /// <summary>Whether these heights are those of this pyramid, measured from the field's current version.</summary>
@@ -32,27 +33,35 @@ internal sealed class GroundReach
         {
             tops = new float[source.Length];
         }
-        Array.Copy(source, tops, source.Length);
-        pyramid = ground;
         level = grid.AnchorLevel;
-        version = fieldVersion;
+        var offsets = ground.Offsets;
+        Array.Copy(source, tops, offsets[level]);
+        var width = ground.Width(level);
         for (var z = 0; z < ground.Depth(level); z++)
         {
-            for (var x = 0; x < ground.Width(level); x++)
+            for (var x = 0; x < width; x++)
             {
                 var columnX = x + grid.AnchorX;
                 var columnZ = z + grid.AnchorZ;
-                if (columnX < grid.CellsX && columnZ < grid.CellsZ && grid.Range(columnX, columnZ, out _, out var top))
+                var top = float.MinValue;
+                if (columnX < grid.CellsX && columnZ < grid.CellsZ && grid.Range(columnX, columnZ, out _, out var entries))
                 {
-                    Raise(x, z, top);
+                    top = entries;
                 }
+                tops[offsets[level] + (z * width) + x] = top;
             }
         }
+        for (var above = level + 1; above < ground.Levels; above++)
+        {
+            Reduce(ground, above);
+        }
+        pyramid = ground;
+        version = fieldVersion;
     }
 
     /// <summary>
     /// An entry reaching up to <paramref name="top"/> lies in square (x, z) of the column level:
-    /// that square and the ones above it rise to it if lower.
+    /// that column and the squares above it rise to it if lower.
     /// </summary>
     public void Raise(int x, int z, float top)
     {
@@ -65,11 +74,36 @@ internal sealed class GroundReach
         for (var at = level; at < ground.Levels; at++)
         {
             var square = offsets[at] + ((z >> (at - level)) * ground.Width(at)) + (x >> (at - level));
+            // Every square above holds at least what the one below it holds.
             if (tops[square] >= top)
             {
                 return;
             }
             tops[square] = top;
+        }
+    }
+
+    /// <summary>Each square of a level takes the highest of what lies in its (up to four) squares below: on the column level, ground and entries both.</summary>
+    private void Reduce(HeightPyramid ground, int at)
+    {
+        var below = at - 1;
+        var offsets = ground.Offsets;
+        var groundTops = ground.Tops;
+        for (var z = 0; z < ground.Depth(at); z++)
+        {
+            for (var x = 0; x < ground.Width(at); x++)
+            {
+                var highest = float.MinValue;
+                for (var cz = 2 * z; cz < Math.Min(ground.Depth(below), (2 * z) + 2); cz++)
+                {
+                    for (var cx = 2 * x; cx < Math.Min(ground.Width(below), (2 * x) + 2); cx++)
+                    {
+                        var child = offsets[below] + (cz * ground.Width(below)) + cx;
+                        highest = MathF.Max(highest, below == level ? MathF.Max(tops[child], groundTops[child]) : tops[child]);
+                    }
+                }
+                tops[offsets[at] + (z * ground.Width(at)) + x] = highest;
+            }
         }
     }
 }

@@ -67,7 +67,7 @@ internal struct PyramidWalk
         lastX = pyramid.CellsX - 1;
         lastZ = pyramid.CellsZ - 1;
         this.columns = columns;
-        columnLevel = columns?.AnchorLevel ?? 0;
+        columnLevel = columns?.AnchorLevel ?? -1;
         originY = origin.Y;
         directionY = direction.Y;
         end = to;
@@ -84,7 +84,7 @@ internal struct PyramidWalk
         columnDone = false;
         done = false;
         // From the column (or cell) it starts in, as far up as the squares around it stay wholly below the ray.
-        level = columnLevel;
+        level = Math.Max(columnLevel, 0);
         var falling = directionY < 0f;
         var offX = stepX > 0 ? 1 : 0;
         var offZ = stepZ > 0 ? 1 : 0;
@@ -128,32 +128,31 @@ internal struct PyramidWalk
             exit = exit > t ? exit : t;
             var square = offsets[level] + (iz * ((lastX >> level) + 1)) + ix;
             var low = originY + (directionY * (falling ? exit : t));
-            if (!leaving && low <= reach[square])
+            var top = reach[square];
+            if (level == columnLevel)
             {
-                if (level == columnLevel && !columnDone)
+                // On the column level the entries' top and the ground's are apart: entries first.
+                if (!columnDone && low <= top)
                 {
-                    columnDone = true;
-                    if (columns is not null && ColumnReached(ix, iz, t, exit))
-                    {
-                        Save(level, ix, iz, t, columnDone, atCell: false);
-                        x = ix + columns.AnchorX;
-                        z = iz + columns.AnchorZ;
-                        enter = t;
-                        return PyramidVisit.Column;
-                    }
+                    Save(level, ix, iz, t, columnDone: true, atCell: false);
+                    x = ix + columns!.AnchorX;
+                    z = iz + columns.AnchorZ;
+                    enter = t;
+                    return PyramidVisit.Column;
                 }
-                if (level > columnLevel || low <= ground[square])
+                top = ground[square];
+            }
+            if (!leaving && low <= top)
+            {
+                if (level == 0)
                 {
-                    if (level == 0)
-                    {
-                        break;
-                    }
-                    level--;
-                    ix = Quarter(ix, stepX, startX, pitchX, fixedX, level, t, (lastX >> level) + 1);
-                    iz = Quarter(iz, stepZ, startZ, pitchZ, fixedZ, level, t, (lastZ >> level) + 1);
-                    columnDone &= level != columnLevel;
-                    continue;
+                    break;
                 }
+                level--;
+                ix = Quarter(ix, stepX, startX, pitchX, fixedX, level, t, (lastX >> level) + 1);
+                iz = Quarter(iz, stepZ, startZ, pitchZ, fixedZ, level, t, (lastZ >> level) + 1);
+                columnDone &= level != columnLevel;
+                continue;
             }
             leaving = false;
             // Past this square, and on past each square of the level above that the ray, entering it, clears whole.
@@ -269,21 +268,6 @@ internal struct PyramidWalk
         this.t = t;
         this.columnDone = columnDone;
         this.atCell = atCell;
-    }
-
-    /// <summary>Whether the column of square (x, z) of the column level has entries at the ray's height between the two distances.</summary>
-    private readonly bool ColumnReached(int x, int z, float enter, float exit)
-    {
-        var grid = columns!;
-        var columnX = x + grid.AnchorX;
-        var columnZ = z + grid.AnchorZ;
-        if ((uint)columnX >= (uint)grid.CellsX || (uint)columnZ >= (uint)grid.CellsZ)
-        {
-            return false;
-        }
-        var y0 = originY + (directionY * enter);
-        var y1 = originY + (directionY * exit);
-        return grid.Reaches(columnX, columnZ, MathF.Min(y0, y1), MathF.Max(y0, y1));
     }
 
     private PyramidVisit Finish(out int x, out int z, out float enter)
