@@ -123,9 +123,7 @@ internal struct PyramidWalk
         {
             var exitX = startX + (((ix + offX) << level) * pitchX);
             var exitZ = startZ + (((iz + offZ) << level) * pitchZ);
-            var exit = exitX < exitZ ? exitX : exitZ;
-            exit = exit < end ? exit : end;
-            exit = exit > t ? exit : t;
+            var exit = Exit(exitX, exitZ, end, t);
             var square = offsets[level] + (iz * ((lastX >> level) + 1)) + ix;
             var low = originY + (directionY * (falling ? exit : t));
             var top = reach[square];
@@ -163,10 +161,10 @@ internal struct PyramidWalk
                     return Finish(out x, out z, out enter);
                 }
                 t = exit;
-                // Which side the ray leaves by follows no pattern; a branch-free form of this choice measured slower.
-                var sideX = exitX <= exitZ;
-                var nextX = sideX ? ix + stepX : ix;
-                var nextZ = sideX ? iz : iz + stepZ;
+                // Which side the ray leaves by follows no pattern a branch could learn: chosen in arithmetic.
+                var sideX = exitX <= exitZ ? 1 : 0;
+                var nextX = ix + (stepX & -sideX);
+                var nextZ = iz + (stepZ & (sideX - 1));
                 if ((uint)nextX > (uint)(lastX >> level) || (uint)nextZ > (uint)(lastZ >> level))
                 {
                     return Finish(out x, out z, out enter);
@@ -193,9 +191,7 @@ internal struct PyramidWalk
                 var pz = iz >> 1;
                 var upX = startX + (((px + offX) << up) * pitchX);
                 var upZ = startZ + (((pz + offZ) << up) * pitchZ);
-                var upExit = upX < upZ ? upX : upZ;
-                upExit = upExit < end ? upExit : end;
-                upExit = upExit > t ? upExit : t;
+                var upExit = Exit(upX, upZ, end, t);
                 if (originY + (directionY * (falling ? upExit : t)) <= reach[offsets[up] + (pz * ((lastX >> up) + 1)) + px])
                 {
                     break;
@@ -215,15 +211,17 @@ internal struct PyramidWalk
         return PyramidVisit.Cell;
     }
 
+    /// <summary>Where the ray leaves a square whose sides it crosses at the two distances: never past the end, never before t.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Exit(float exitX, float exitZ, float end, float t) => float.MaxNative(float.MinNative(float.MinNative(exitX, exitZ), end), t);
+
     /// <summary>True when the ray from distance t passes wholly above square (x, z) of a level.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private readonly bool Clears(int level, int x, int z, float t, int offX, int offZ, bool falling)
     {
         var exitX = startX + (((x + offX) << level) * pitchX);
         var exitZ = startZ + (((z + offZ) << level) * pitchZ);
-        var exit = exitX < exitZ ? exitX : exitZ;
-        exit = exit < end ? exit : end;
-        exit = exit > t ? exit : t;
+        var exit = Exit(exitX, exitZ, end, t);
         return originY + (directionY * (falling ? exit : t)) > reach[offsets[level] + (z * ((lastX >> level) + 1)) + x];
     }
 
@@ -256,8 +254,10 @@ internal struct PyramidWalk
         {
             return (fixedCell >> level) > low ? low + 1 : low;
         }
-        var crossed = t >= start + (((low + 1) << level) * pitch);
-        return crossed == (step > 0) ? low + 1 : low;
+        // Going forward the ray is in the upper half once it has crossed the middle, going back until it has:
+        // in arithmetic, as the answer follows no pattern a branch could learn.
+        var crossed = t >= start + (((low + 1) << level) * pitch) ? 1 : 0;
+        return low + (crossed ^ (step >>> 31));
     }
 
     private void Save(int level, int ix, int iz, float t, bool columnDone, bool atCell)

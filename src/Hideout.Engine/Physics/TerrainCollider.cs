@@ -16,6 +16,9 @@ public sealed class TerrainCollider : Collider
     private float steepest = 1f;
     private Vector2 perCell = Vector2.One;
 
+    // Each cell's four corner heights side by side, so a ray's cell test reads one cache line, not two rows of the field.
+    private float[] corners = [];
+
     public HeightField? Field
     {
         get => heights;
@@ -320,10 +323,11 @@ public sealed class TerrainCollider : Collider
     private bool CellHit(int x, int z, Vector3 origin, Vector3 direction, float enter, float maxDistance, out float distance, out Vector3 normal)
     {
         var f = heights!;
-        var h00 = f[x, z];
-        var h10 = f[x + 1, z];
-        var h01 = f[x, z + 1];
-        var h11 = f[x + 1, z + 1];
+        var at = ((z * (f.SamplesX - 1)) + x) * 4;
+        var h00 = corners[at];
+        var h10 = corners[at + 1];
+        var h01 = corners[at + 2];
+        var h11 = corners[at + 3];
         // Re-originate at the cell, measured from its (0, 0) corner, so a kilometre-long ray keeps centimetre accuracy.
         var shift = MathF.Max(0f, enter - 0.01f);
         var cell = f.CellSize;
@@ -377,6 +381,27 @@ public sealed class TerrainCollider : Collider
         return 1f / MathF.Sqrt((dx * dx) + 1f + (dz * dz));
     }
 
+    private void MeasureCorners(HeightField f)
+    {
+        var cellsX = f.SamplesX - 1;
+        var count = cellsX * (f.SamplesZ - 1) * 4;
+        if (corners.Length != count)
+        {
+            corners = new float[count];
+        }
+        for (var z = 0; z < f.SamplesZ - 1; z++)
+        {
+            for (var x = 0; x < cellsX; x++)
+            {
+                var at = ((z * cellsX) + x) * 4;
+                corners[at] = f[x, z];
+                corners[at + 1] = f[x + 1, z];
+                corners[at + 2] = f[x, z + 1];
+                corners[at + 3] = f[x + 1, z + 1];
+            }
+        }
+    }
+
     private bool RefreshCaches()
     {
         var f = heights!;
@@ -388,6 +413,7 @@ public sealed class TerrainCollider : Collider
         // With a centimetre to spare, so the skip tests never lose a grazing hit to rounding.
         pyramid.Build(f, 0.01f);
         perCell = Vector2.One / f.CellSize;
+        MeasureCorners(f);
         steepest = 1f;
         for (var z = 0; z < f.SamplesZ - 1; z++)
         {
