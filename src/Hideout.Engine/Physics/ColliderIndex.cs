@@ -420,7 +420,8 @@ internal sealed class ColliderIndex : IOverlapQuery
 
     private static bool TestNearest(Collider collider, Vector3 origin, Vector3 direction, int layerMask, ref float best, ref RaycastHit hit)
     {
-        if (!InMask(collider, layerMask) || !Near(collider, origin, direction, best) || !collider.RaycastWorld(origin, direction, best, out var candidate) || candidate.Distance >= best)
+        // The sphere first: it reads the collider itself, and turns most parts away before their object's layer is looked up.
+        if (!Near(collider, origin, direction, best) || !InMask(collider, layerMask) || !collider.RaycastWorld(origin, direction, best, out var candidate) || candidate.Distance >= best)
         {
             return false;
         }
@@ -441,7 +442,7 @@ internal sealed class ColliderIndex : IOverlapQuery
 
     private static void TestAll(Collider collider, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results)
     {
-        if (InMask(collider, layerMask) && Near(collider, origin, direction, maxDistance) && collider.RaycastWorld(origin, direction, maxDistance, out var candidate))
+        if (Near(collider, origin, direction, maxDistance) && InMask(collider, layerMask) && collider.RaycastWorld(origin, direction, maxDistance, out var candidate))
         {
             results.Add(candidate);
         }
