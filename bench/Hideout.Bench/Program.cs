@@ -44,8 +44,8 @@ static void Report(Summary summary)
             continue;
         }
         var name = $"{report.BenchmarkCase.Descriptor.Type.Name}.{report.BenchmarkCase.Descriptor.WorkloadMethod.Name}{Parameters(report)}";
-        Console.WriteLine($"figure {name}.mean {report.ResultStatistics.Mean / 1e6:F4} ms");
-        Console.WriteLine($"figure {name}.p95 {report.ResultStatistics.Percentiles.P95 / 1e6:F4} ms");
+        Console.WriteLine($"figure {name}.mean {report.ResultStatistics.Mean / 1e6:0.0000##} ms");
+        Console.WriteLine($"figure {name}.p95 {report.ResultStatistics.Percentiles.P95 / 1e6:0.0000##} ms");
         Console.WriteLine($"figure {name}.allocated {report.GcStats.GetBytesAllocatedPerOperation(report.BenchmarkCase) ?? 0} bytes");
     }
     // A baseline is compared with the other benchmarks of its class run with the same parameters.

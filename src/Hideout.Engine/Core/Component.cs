@@ -15,10 +15,21 @@ public abstract class Component
     internal bool RemovalQueued;
     internal HookTable.Entry? Hooks;
 
-    /// <summary>The object this component is attached to.</summary>
-    public SceneObject SceneObject { get; internal set; } = null!;
+    private SceneObject sceneObject = null!;
 
-    public Transform Transform => SceneObject.Transform;
+    /// <summary>The object this component is attached to.</summary>
+    public SceneObject SceneObject
+    {
+        get => sceneObject;
+        internal set
+        {
+            sceneObject = value;
+            Transform = value.Transform;
+        }
+    }
+
+    /// <summary>The object's transform, held here as well: frame steps and ray tests reach it without going through the object.</summary>
+    public Transform Transform { get; private set; } = null!;
 
     public string Name => SceneObject.Name;
 

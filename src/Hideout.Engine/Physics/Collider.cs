@@ -133,7 +133,7 @@ public abstract class Collider : Behaviour
     /// <summary>Refreshes the world shape if the transform moved since the last look.</summary>
     internal void EnsureCurrent()
     {
-        var transform = SceneObject.Transform;
+        var transform = Transform;
         // Reading the position brings the placement, and so the version, up to date without
         // copying the whole matrix on the common path where nothing moved.
         _ = transform.Position;

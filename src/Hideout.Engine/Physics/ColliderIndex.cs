@@ -4,8 +4,9 @@ namespace Hideout.Engine;
 
 /// <summary>
 /// The ray index: every enabled collider, in a column grid, lone colliders one entry each and each
-/// group's colliders under one entry; terrains apart with their own cell walk. Before a query it
-/// catches up with the entries whose transforms moved, which the transforms themselves list.
+/// group's colliders under one entry; terrains apart with their own cell walk. The grid is laid on
+/// the largest terrain, so a ray walks that ground and the columns over it together. Before a
+/// query it catches up with the entries whose transforms moved, which the transforms themselves list.
 /// </summary>
 internal sealed class ColliderIndex : IOverlapQuery
 {
@@ -15,6 +16,7 @@ internal sealed class ColliderIndex : IOverlapQuery
     private readonly Dictionary<ColliderGroup, IndexEntry> groups = new();
     private readonly ColumnGrid grid = new();
     private readonly TransformWatch watch = new();
+    private TerrainCollider? anchorTerrain;
     private bool forceSync = true;
     private bool gridBuilt;
     private int strayLimit = 16;
@@ -63,6 +65,7 @@ internal sealed class ColliderIndex : IOverlapQuery
         if (collider is TerrainCollider terrain)
         {
             terrains.Remove(terrain);
+            forceSync = true;
             return;
         }
         var entry = collider.Entry;
@@ -149,6 +152,12 @@ internal sealed class ColliderIndex : IOverlapQuery
             {
                 Update(entries[i]);
             }
+            if (LargestGround() != anchorTerrain || anchorTerrain?.Field != grid.Anchor)
+            {
+                // A ground came, went or took another field: the columns are laid on it anew.
+                BuildGrid();
+                return;
+            }
         }
         else
         {
@@ -168,36 +177,47 @@ internal sealed class ColliderIndex : IOverlapQuery
         var best = maxDistance;
         var found = false;
         var inverse = RayTests.Reciprocal(direction);
+        var anchor = anchorTerrain;
         for (var i = 0; i < terrains.Count; i++)
         {
             var terrain = terrains[i];
-            if (InMask(terrain, layerMask) && terrain.RaycastGround(origin, direction, inverse, best, out var candidate))
+            if (terrain != anchor && InMask(terrain, layerMask) && terrain.RaycastGround(origin, direction, inverse, best, out var candidate))
             {
                 best = candidate.Distance;
                 hit = candidate;
                 found = true;
             }
         }
-        var walk = new RayWalk(this, origin, direction, inverse, best);
-        while (walk.Next(out var entry))
+        var query = NextStamp();
+        var outside = grid.Outside;
+        for (var i = 0; i < outside.Count; i++)
         {
-            if (!entry.Fat.IntersectRay(origin, walk.Inverse, best, out _))
+            outside[i].Stamp = query;
+            found |= TestEntry(outside[i], origin, direction, inverse, layerMask, ref best, ref hit);
+        }
+        if (anchor is null || !InMask(anchor, layerMask))
+        {
+            return WalkColumns(origin, direction, inverse, 0f, best, query, layerMask, ref best, ref hit) | found;
+        }
+        if (!anchor.StartWalk(origin, direction, inverse, best, grid, out var walk, out var from, out var to))
+        {
+            if (anchor.RaycastGround(origin, direction, inverse, best, out var ground))
             {
-                continue;
+                best = ground.Distance;
+                hit = ground;
+                found = true;
             }
-            if (entry.Single is { } single)
-            {
-                found |= TestNearest(single, origin, direction, layerMask, ref best, ref hit);
-            }
-            else
-            {
-                var parts = entry.Parts;
-                for (var p = 0; p < parts.Count; p++)
-                {
-                    found |= TestNearest(parts[p], origin, direction, layerMask, ref best, ref hit);
-                }
-            }
-            walk.Limit(best);
+            return WalkColumns(origin, direction, inverse, 0f, best, query, layerMask, ref best, ref hit) | found;
+        }
+        // The columns before the field, the field with its columns, the columns after it.
+        if (from > 0f)
+        {
+            found |= WalkColumns(origin, direction, inverse, 0f, from, query, layerMask, ref best, ref hit);
+        }
+        found |= WalkField(ref walk, anchor, origin, direction, inverse, query, layerMask, ref best, ref hit);
+        if (to < best)
+        {
+            found |= WalkColumns(origin, direction, inverse, to, best, query, layerMask, ref best, ref hit);
         }
         return found;
     }
@@ -214,23 +234,17 @@ internal sealed class ColliderIndex : IOverlapQuery
                 results.Add(candidate);
             }
         }
-        var walk = new RayWalk(this, origin, direction, inverse, maxDistance);
+        var query = NextStamp();
+        var outside = grid.Outside;
+        for (var i = 0; i < outside.Count; i++)
+        {
+            outside[i].Stamp = query;
+            TestEntryAll(outside[i], origin, direction, inverse, maxDistance, layerMask, results);
+        }
+        var walk = new RayWalk(grid, origin, direction, inverse, 0f, maxDistance, query);
         while (walk.Next(out var entry))
         {
-            if (!entry.Fat.IntersectRay(origin, walk.Inverse, maxDistance, out _))
-            {
-                continue;
-            }
-            if (entry.Single is { } single)
-            {
-                TestAll(single, origin, direction, maxDistance, layerMask, results);
-                continue;
-            }
-            var parts = entry.Parts;
-            for (var p = 0; p < parts.Count; p++)
-            {
-                TestAll(parts[p], origin, direction, maxDistance, layerMask, results);
-            }
+            TestEntryAll(entry, origin, direction, inverse, maxDistance, layerMask, results);
         }
         return results.Count - before;
     }
@@ -251,10 +265,10 @@ internal sealed class ColliderIndex : IOverlapQuery
         {
             Collect(entry, box, query, results, withoutBodies);
         }
-        var x0 = Math.Max(0, (int)MathF.Floor((box.Min.X - grid.OriginX) / ColumnGrid.CellSize));
-        var z0 = Math.Max(0, (int)MathF.Floor((box.Min.Z - grid.OriginZ) / ColumnGrid.CellSize));
-        var x1 = Math.Min(grid.CellsX - 1, (int)MathF.Floor((box.Max.X - grid.OriginX) / ColumnGrid.CellSize));
-        var z1 = Math.Min(grid.CellsZ - 1, (int)MathF.Floor((box.Max.Z - grid.OriginZ) / ColumnGrid.CellSize));
+        var x0 = Math.Max(0, (int)MathF.Floor((box.Min.X - grid.OriginX) / grid.SizeX));
+        var z0 = Math.Max(0, (int)MathF.Floor((box.Min.Z - grid.OriginZ) / grid.SizeZ));
+        var x1 = Math.Min(grid.CellsX - 1, (int)MathF.Floor((box.Max.X - grid.OriginX) / grid.SizeX));
+        var z1 = Math.Min(grid.CellsZ - 1, (int)MathF.Floor((box.Max.Z - grid.OriginZ) / grid.SizeZ));
         for (var z = z0; z <= z1; z++)
         {
             for (var x = x0; x <= x1; x++)
@@ -268,7 +282,7 @@ internal sealed class ColliderIndex : IOverlapQuery
         }
     }
 
-    internal int NextStamp() => ++stamp;
+    private int NextStamp() => ++stamp;
 
     private static void Drop(List<Transform> moved)
     {
@@ -313,11 +327,101 @@ internal sealed class ColliderIndex : IOverlapQuery
         }
     }
 
+    /// <summary>The entries of the columns along the ray between two distances, nearest hit kept.</summary>
+    private bool WalkColumns(Vector3 origin, Vector3 direction, Vector3 inverse, float from, float to, int query, int layerMask, ref float best, ref RaycastHit hit)
+    {
+        var found = false;
+        var walk = new RayWalk(grid, origin, direction, inverse, from, to, query);
+        while (walk.Next(out var entry))
+        {
+            found |= TestEntry(entry, origin, direction, inverse, layerMask, ref best, ref hit);
+            walk.Limit(best);
+        }
+        return found;
+    }
+
+    /// <summary>
+    /// The ground the grid is laid on and the entries of its columns in one walk, nearest hit kept:
+    /// the walk yields each column before the cells in it, so the first ground cell hit ends it.
+    /// </summary>
+    private bool WalkField(ref PyramidWalk walk, TerrainCollider ground, Vector3 origin, Vector3 direction, Vector3 inverse, int query, int layerMask, ref float best, ref RaycastHit hit)
+    {
+        var found = false;
+        walk.Limit(best);
+        while (true)
+        {
+            var visit = walk.Next(out var x, out var z, out var enter);
+            if (visit == PyramidVisit.Done)
+            {
+                return found;
+            }
+            if (visit == PyramidVisit.Cell)
+            {
+                if (ground.CellHit(x, z, origin, direction, enter, best, out var cellHit))
+                {
+                    best = cellHit.Distance;
+                    hit = cellHit;
+                    return true;
+                }
+                continue;
+            }
+            var cell = grid.Cell(x, z, out var count);
+            for (var i = 0; i < count; i++)
+            {
+                var entry = cell[i];
+                if (entry.Stamp != query)
+                {
+                    entry.Stamp = query;
+                    found |= TestEntry(entry, origin, direction, inverse, layerMask, ref best, ref hit);
+                }
+            }
+            walk.Limit(best);
+        }
+    }
+
+    private static bool TestEntry(IndexEntry entry, Vector3 origin, Vector3 direction, Vector3 inverse, int layerMask, ref float best, ref RaycastHit hit)
+    {
+        if (!entry.Fat.IntersectRay(origin, inverse, best, out _))
+        {
+            return false;
+        }
+        if (entry.Single is { } single)
+        {
+            return TestNearest(single, origin, direction, layerMask, ref best, ref hit);
+        }
+        var found = false;
+        var parts = entry.Parts;
+        for (var p = 0; p < parts.Count; p++)
+        {
+            found |= TestNearest(parts[p], origin, direction, layerMask, ref best, ref hit);
+        }
+        return found;
+    }
+
+    private static void TestEntryAll(IndexEntry entry, Vector3 origin, Vector3 direction, Vector3 inverse, float maxDistance, int layerMask, List<RaycastHit> results)
+    {
+        if (!entry.Fat.IntersectRay(origin, inverse, maxDistance, out _))
+        {
+            return;
+        }
+        if (entry.Single is { } single)
+        {
+            TestAll(single, origin, direction, maxDistance, layerMask, results);
+            return;
+        }
+        var parts = entry.Parts;
+        for (var p = 0; p < parts.Count; p++)
+        {
+            TestAll(parts[p], origin, direction, maxDistance, layerMask, results);
+        }
+    }
+
     private static bool InMask(Collider collider, int layerMask) => (layerMask & (1 << (collider.SceneObject.Layer & 31))) != 0;
 
     private static bool TestNearest(Collider collider, Vector3 origin, Vector3 direction, int layerMask, ref float best, ref RaycastHit hit)
     {
-        if (!InMask(collider, layerMask) || !Near(collider, origin, direction, best) || !collider.RaycastWorld(origin, direction, best, out var candidate) || candidate.Distance >= best)
+        // The sphere first: it reads the collider itself, and turns most parts away before their object's layer is looked up.
+        if (!Near(collider, origin, direction, best) || !InMask(collider, layerMask) || !collider.RaycastWorld(origin, direction, best, out var candidate) || candidate.Distance >= best)
         {
             return false;
         }
@@ -338,7 +442,7 @@ internal sealed class ColliderIndex : IOverlapQuery
 
     private static void TestAll(Collider collider, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results)
     {
-        if (InMask(collider, layerMask) && Near(collider, origin, direction, maxDistance) && collider.RaycastWorld(origin, direction, maxDistance, out var candidate))
+        if (Near(collider, origin, direction, maxDistance) && InMask(collider, layerMask) && collider.RaycastWorld(origin, direction, maxDistance, out var candidate))
         {
             results.Add(candidate);
         }
@@ -413,13 +517,30 @@ internal sealed class ColliderIndex : IOverlapQuery
         {
             area = new Bounds(Vector3.Zero, Vector3.Zero);
         }
-        grid.Rebuild(area, entries);
+        anchorTerrain = LargestGround();
+        grid.Rebuild(area, entries, anchorTerrain?.Field);
         gridBuilt = true;
     }
 
+    /// <summary>The terrain with a field covering the most ground, which the grid is laid on.</summary>
+    private TerrainCollider? LargestGround()
+    {
+        TerrainCollider? largest = null;
+        var area = 0f;
+        foreach (var terrain in terrains)
+        {
+            if (terrain.Field is { } field && (largest is null || field.Size.X * field.Size.Y > area))
+            {
+                largest = terrain;
+                area = field.Size.X * field.Size.Y;
+            }
+        }
+        return largest;
+    }
+
     /// <summary>
-    /// The entries a ray may meet, each once: first the short list of big or stray entries, then
-    /// the columns along the ray in order, block by block (blocks with nothing at the ray's height
+    /// The entries of the columns a ray crosses between two distances, each once (the short list of
+    /// big or stray entries is the caller's): the columns along the ray in order, block by block (blocks with nothing at the ray's height
     /// are passed whole), stopping at the first column beyond the limit. Columns and blocks are
     /// stepped in whole columns, their sides crossing the ray at start + index × pitch on each axis,
     /// so a block and the columns in it always agree on where the ray leaves them.
@@ -442,7 +563,6 @@ internal sealed class ColliderIndex : IOverlapQuery
         private readonly float alongZ;
         private readonly float end;
         private float limit;
-        private int outside;
         private bool blocksDone;
         private int blockX;
         private int blockZ;
@@ -456,22 +576,21 @@ internal sealed class ColliderIndex : IOverlapQuery
         private int cellCount;
         private int cellIndex;
 
-        public RayWalk(ColliderIndex index, Vector3 origin, Vector3 direction, Vector3 inverse, float maxDistance)
+        /// <param name="query">The stamp of the query, which the entries it yields take.</param>
+        public RayWalk(ColumnGrid grid, Vector3 origin, Vector3 direction, Vector3 inverse, float from, float to, int query)
         {
-            grid = index.grid;
+            this.grid = grid;
             originY = origin.Y;
             directionY = direction.Y;
-            limit = maxDistance;
-            Inverse = inverse;
-            query = index.NextStamp();
-            outside = 0;
+            limit = to;
+            this.query = query;
             cell = [];
             cellCount = 0;
             cellIndex = 0;
             stepX = direction.X > 0f ? 1 : direction.X < 0f ? -1 : 0;
             stepZ = direction.Z > 0f ? 1 : direction.Z < 0f ? -1 : 0;
-            Axis(stepX, origin.X, inverse.X, grid.OriginX, out startX, out pitchX);
-            Axis(stepZ, origin.Z, inverse.Z, grid.OriginZ, out startZ, out pitchZ);
+            Axis(stepX, origin.X, inverse.X, grid.OriginX, grid.SizeX, out startX, out pitchX);
+            Axis(stepZ, origin.Z, inverse.Z, grid.OriginZ, grid.SizeZ, out startZ, out pitchZ);
             pointX = origin.X - grid.OriginX;
             pointZ = origin.Z - grid.OriginZ;
             alongX = direction.X;
@@ -483,40 +602,28 @@ internal sealed class ColliderIndex : IOverlapQuery
             cellT = 0f;
             cellEnd = 0f;
             inBlock = false;
-            blocksDone = !ClipXZ(grid, origin, inverse, maxDistance, out var from, out var to);
+            blocksDone = !ClipXZ(grid, origin, inverse, ref from, ref to);
             blockT = from;
             end = to;
             if (blocksDone)
             {
                 return;
             }
-            if (to - from <= ColumnGrid.BlockSize)
+            if (to - from <= grid.BlockSize)
             {
                 // Short rays (a bullet's look-ahead) walk their few columns directly; the block walk stays empty.
                 EnterColumns(from, to, 0, grid.CellsX - 1, 0, grid.CellsZ - 1);
                 blocksDone = true;
                 return;
             }
-            blockX = Math.Clamp(Column(pointX, alongX, from, grid.CellsX) / ColumnGrid.BlockColumns, 0, grid.BlocksX - 1);
-            blockZ = Math.Clamp(Column(pointZ, alongZ, from, grid.CellsZ) / ColumnGrid.BlockColumns, 0, grid.BlocksZ - 1);
+            blockX = Math.Clamp(Column(pointX, alongX, from, grid.CellsX, grid.SizeX) / ColumnGrid.BlockColumns, 0, grid.BlocksX - 1);
+            blockZ = Math.Clamp(Column(pointZ, alongZ, from, grid.CellsZ, grid.SizeZ) / ColumnGrid.BlockColumns, 0, grid.BlocksZ - 1);
         }
-
-        public Vector3 Inverse { get; }
 
         public void Limit(float distance) => limit = MathF.Min(limit, distance);
 
         public bool Next(out IndexEntry entry)
         {
-            var list = grid.Outside;
-            while (outside < list.Count)
-            {
-                entry = list[outside++];
-                if (entry.Stamp != query)
-                {
-                    entry.Stamp = query;
-                    return true;
-                }
-            }
             while (true)
             {
                 while (cellIndex < cellCount)
@@ -632,19 +739,19 @@ internal sealed class ColliderIndex : IOverlapQuery
         /// <summary>Starts the column walk over [from, to] at the column the ray is in then, within the given range.</summary>
         private void EnterColumns(float from, float to, int x0, int x1, int z0, int z1)
         {
-            cellX = Math.Clamp(Column(pointX, alongX, from, grid.CellsX), x0, x1);
-            cellZ = Math.Clamp(Column(pointZ, alongZ, from, grid.CellsZ), z0, z1);
+            cellX = Math.Clamp(Column(pointX, alongX, from, grid.CellsX, grid.SizeX), x0, x1);
+            cellZ = Math.Clamp(Column(pointZ, alongZ, from, grid.CellsZ, grid.SizeZ), z0, z1);
             cellT = from;
             cellEnd = to;
             inBlock = true;
         }
 
         /// <summary>The column along one axis holding the ray's point at distance t, kept within the grid.</summary>
-        private static int Column(float point, float along, float t, int count) =>
-            Math.Clamp((int)MathF.Floor((point + (along * t)) * (1f / ColumnGrid.CellSize)), 0, count - 1);
+        private static int Column(float point, float along, float t, int count, float size) =>
+            Math.Clamp((int)MathF.Floor((point + (along * t)) / size), 0, count - 1);
 
         /// <summary>Where the column sides cross the ray along one axis; a ray still along it never crosses one.</summary>
-        private static void Axis(int step, float origin, float inverse, float gridOrigin, out float start, out float pitch)
+        private static void Axis(int step, float origin, float inverse, float gridOrigin, float size, out float start, out float pitch)
         {
             if (step == 0)
             {
@@ -653,7 +760,7 @@ internal sealed class ColliderIndex : IOverlapQuery
                 return;
             }
             start = (gridOrigin - origin) * inverse;
-            pitch = ColumnGrid.CellSize * inverse;
+            pitch = size * inverse;
         }
 
         /// <summary>The ray's height range between two distances, cut at the limit.</summary>
@@ -665,14 +772,15 @@ internal sealed class ColliderIndex : IOverlapQuery
             high = float.MaxNative(y0, y1);
         }
 
-        private static bool ClipXZ(ColumnGrid grid, Vector3 origin, Vector3 inverse, float maxDistance, out float from, out float to)
+        /// <summary>Cuts [from, to] to where the ray is over the grid; false when it never is.</summary>
+        private static bool ClipXZ(ColumnGrid grid, Vector3 origin, Vector3 inverse, ref float from, ref float to)
         {
             var tx1 = (grid.OriginX - origin.X) * inverse.X;
             var tx2 = (grid.MaxX - origin.X) * inverse.X;
             var tz1 = (grid.OriginZ - origin.Z) * inverse.Z;
             var tz2 = (grid.MaxZ - origin.Z) * inverse.Z;
-            from = float.MaxNative(float.MaxNative(float.MinNative(tx1, tx2), float.MinNative(tz1, tz2)), 0f);
-            to = float.MinNative(float.MinNative(float.MaxNative(tx1, tx2), float.MaxNative(tz1, tz2)), maxDistance);
+            from = float.MaxNative(float.MaxNative(float.MinNative(tx1, tx2), float.MinNative(tz1, tz2)), from);
+            to = float.MinNative(float.MinNative(float.MaxNative(tx1, tx2), float.MaxNative(tz1, tz2)), to);
             return from <= to;
         }
     }

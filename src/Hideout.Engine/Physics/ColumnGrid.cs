@@ -5,13 +5,13 @@ namespace Hideout.Engine;
 /// it. Entries too big for a handful of columns, or lying outside the grid, sit in a short list
 /// that every query tests; when entries keep falling outside, the grid is rebuilt to cover them.
 /// Blocks of columns keep the same counts and height ranges, so a long ray steps over empty
-/// country a block at a time.
+/// country a block at a time. Laid over a ground field, the columns are squares of the field's
+/// pyramid, so one walk can step the ground and the columns together (<see cref="GroundReach"/>).
 /// </summary>
 internal sealed class ColumnGrid
 {
-    public const float CellSize = 8f;
     public const int BlockColumns = 4;
-    public const float BlockSize = CellSize * BlockColumns;
+    private const float PreferredSize = 8f;
     private const int MaxCellsPerEntry = 64;
     private const int MaxCellsPerAxis = 1024;
 
@@ -22,6 +22,30 @@ internal sealed class ColumnGrid
     private int[] blockCounts = [];
     private float[] blockTops = [];
     private float[] blockBottoms = [];
+
+    /// <summary>Side of a column along x.</summary>
+    public float SizeX { get; private set; } = PreferredSize;
+
+    /// <summary>Side of a column along z.</summary>
+    public float SizeZ { get; private set; } = PreferredSize;
+
+    /// <summary>The longer side of a block of columns.</summary>
+    public float BlockSize => MathF.Max(SizeX, SizeZ) * BlockColumns;
+
+    /// <summary>The ground field the columns are laid on, if any.</summary>
+    public HeightField? Anchor { get; private set; }
+
+    /// <summary>The pyramid level of the anchor field whose squares the columns are.</summary>
+    public int AnchorLevel { get; private set; }
+
+    /// <summary>The column holding the anchor field's first cell along x.</summary>
+    public int AnchorX { get; private set; }
+
+    /// <summary>The column holding the anchor field's first cell along z.</summary>
+    public int AnchorZ { get; private set; }
+
+    /// <summary>The highest point of ground or entry over each of the anchor field's squares; empty without an anchor.</summary>
+    public GroundReach Reach { get; } = new();
 
     public float OriginX { get; private set; }
 
@@ -71,16 +95,36 @@ internal sealed class ColumnGrid
         return (blockCounts[index] > 0) & (low <= blockTops[index]) & (high >= blockBottoms[index]);
     }
 
-    /// <summary>Lays the grid over a rectangle (with some room around it) and bins the entries anew.</summary>
-    public void Rebuild(Bounds area, IReadOnlyList<IndexEntry> entries)
+    /// <summary>
+    /// Lays the grid over a rectangle (with some room around it) and bins the entries anew. With an
+    /// anchor field the columns are its squares of about 8 m, lined up with its cells.
+    /// </summary>
+    public void Rebuild(Bounds area, IReadOnlyList<IndexEntry> entries, HeightField? anchor)
     {
         const float room = 64f;
-        OriginX = MathF.Floor((area.Min.X - room) / CellSize) * CellSize;
-        OriginZ = MathF.Floor((area.Min.Z - room) / CellSize) * CellSize;
-        CellsX = Math.Clamp((int)MathF.Ceiling((area.Max.X + room - OriginX) / CellSize), 1, MaxCellsPerAxis);
-        CellsZ = Math.Clamp((int)MathF.Ceiling((area.Max.Z + room - OriginZ) / CellSize), 1, MaxCellsPerAxis);
-        MaxX = OriginX + (CellsX * CellSize);
-        MaxZ = OriginZ + (CellsZ * CellSize);
+        Reach.Clear();
+        Anchor = anchor;
+        if (anchor is null)
+        {
+            SizeX = PreferredSize;
+            SizeZ = PreferredSize;
+            OriginX = MathF.Floor((area.Min.X - room) / SizeX) * SizeX;
+            OriginZ = MathF.Floor((area.Min.Z - room) / SizeZ) * SizeZ;
+        }
+        else
+        {
+            AnchorLevel = ColumnLevel(anchor);
+            SizeX = anchor.CellSize.X * (1 << AnchorLevel);
+            SizeZ = anchor.CellSize.Y * (1 << AnchorLevel);
+            AnchorX = Math.Max(0, (int)MathF.Ceiling((anchor.Origin.X - (area.Min.X - room)) / SizeX));
+            AnchorZ = Math.Max(0, (int)MathF.Ceiling((anchor.Origin.Z - (area.Min.Z - room)) / SizeZ));
+            OriginX = anchor.Origin.X - (AnchorX * SizeX);
+            OriginZ = anchor.Origin.Z - (AnchorZ * SizeZ);
+        }
+        CellsX = Math.Clamp((int)MathF.Ceiling((area.Max.X + room - OriginX) / SizeX), 1, MaxCellsPerAxis);
+        CellsZ = Math.Clamp((int)MathF.Ceiling((area.Max.Z + room - OriginZ) / SizeZ), 1, MaxCellsPerAxis);
+        MaxX = OriginX + (CellsX * SizeX);
+        MaxZ = OriginZ + (CellsZ * SizeZ);
         cells = new IndexEntry[CellsX * CellsZ][];
         counts = new int[CellsX * CellsZ];
         tops = new float[CellsX * CellsZ];
@@ -98,6 +142,21 @@ internal sealed class ColumnGrid
             entry.Outside = false;
             Insert(entry);
         }
+    }
+
+    /// <summary>The column of a point along x, kept within the grid.</summary>
+    public int ColumnX(float x) => Math.Clamp((int)MathF.Floor((x - OriginX) / SizeX), 0, CellsX - 1);
+
+    /// <summary>The column of a point along z, kept within the grid.</summary>
+    public int ColumnZ(float z) => Math.Clamp((int)MathF.Floor((z - OriginZ) / SizeZ), 0, CellsZ - 1);
+
+    /// <summary>The height range of a column's entries, when it has any.</summary>
+    public bool Range(int x, int z, out float bottom, out float top)
+    {
+        var index = (z * CellsX) + x;
+        bottom = bottoms[index];
+        top = tops[index];
+        return counts[index] > 0;
     }
 
     public void Insert(IndexEntry entry)
@@ -174,16 +233,34 @@ internal sealed class ColumnGrid
                 var block = ((z / BlockColumns) * BlocksX) + (x / BlockColumns);
                 blockTops[block] = MathF.Max(blockTops[block], entry.Fat.Max.Y);
                 blockBottoms[block] = MathF.Min(blockBottoms[block], entry.Fat.Min.Y);
+                Reach.Raise(x - AnchorX, z - AnchorZ, entry.Fat.Max.Y);
             }
         }
     }
 
+    /// <summary>
+    /// The level whose squares come nearest 8 m, so the columns bin entries as finely on any
+    /// field; never above the level of the single square over the field.
+    /// </summary>
+    private static int ColumnLevel(HeightField field)
+    {
+        var cellsX = field.SamplesX - 1;
+        var cellsZ = field.SamplesZ - 1;
+        var side = MathF.Max(field.CellSize.X, field.CellSize.Y);
+        var level = 0;
+        while (side * (2 << level) <= PreferredSize * MathF.Sqrt(2f) && (((cellsX - 1) >> level) > 0 || ((cellsZ - 1) >> level) > 0))
+        {
+            level++;
+        }
+        return level;
+    }
+
     private bool Range(in Bounds box, out int x0, out int z0, out int x1, out int z1, out bool stray)
     {
-        x0 = (int)MathF.Floor((box.Min.X - OriginX) / CellSize);
-        z0 = (int)MathF.Floor((box.Min.Z - OriginZ) / CellSize);
-        x1 = (int)MathF.Floor((box.Max.X - OriginX) / CellSize);
-        z1 = (int)MathF.Floor((box.Max.Z - OriginZ) / CellSize);
+        x0 = (int)MathF.Floor((box.Min.X - OriginX) / SizeX);
+        z0 = (int)MathF.Floor((box.Min.Z - OriginZ) / SizeZ);
+        x1 = (int)MathF.Floor((box.Max.X - OriginX) / SizeX);
+        z1 = (int)MathF.Floor((box.Max.Z - OriginZ) / SizeZ);
         stray = x0 < 0 || z0 < 0 || x1 >= CellsX || z1 >= CellsZ || !float.IsFinite(box.Min.X) || !float.IsFinite(box.Max.Z);
         var big = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerEntry;
         return !stray && !big;
@@ -194,6 +271,7 @@ internal sealed class ColumnGrid
         var cell = (z * CellsX) + x;
         Include(counts, tops, bottoms, cell, entry);
         Include(blockCounts, blockTops, blockBottoms, ((z / BlockColumns) * BlocksX) + (x / BlockColumns), entry);
+        Reach.Raise(x - AnchorX, z - AnchorZ, entry.Fat.Max.Y);
         var list = cells[cell];
         if (list is null)
         {

@@ -11,13 +11,22 @@ namespace Hideout.Engine;
 /// caller tests their triangles. Squares are stepped in integers, so
 /// rounding can never skip one; the ray's position only picks the quarter to go down into, and
 /// that within the square it is in.
+/// With the index's columns laid on the field (<see cref="ColumnGrid.Anchor"/>) it walks them too:
+/// the squares' heights are then those of <see cref="GroundReach"/>, ground or entry, and it also
+/// yields each column it enters that has entries at the ray's height, before the cells in it.
 /// </summary>
 internal struct PyramidWalk
 {
-    private readonly HeightPyramid pyramid;
+    private readonly float[] ground;
+    private readonly float[] reach;
+    private readonly int[] offsets;
+    private readonly int levels;
+    private readonly int lastX;
+    private readonly int lastZ;
+    private readonly ColumnGrid? columns;
+    private readonly int columnLevel;
     private readonly float originY;
     private readonly float directionY;
-    private readonly float end;
     private readonly int stepX;
     private readonly int stepZ;
 
@@ -31,14 +40,17 @@ internal struct PyramidWalk
     // For a ray that does not move along an axis: the cell it stays in along that axis.
     private readonly int fixedX;
     private readonly int fixedZ;
+    private float end;
     private int level;
     private int ix;
     private int iz;
     private float t;
     private bool atCell;
+    private bool columnDone;
     private bool done;
 
     /// <param name="pyramid">The field's heights.</param>
+    /// <param name="columns">The index's columns laid on this field, walked with it; null for the ground alone.</param>
     /// <param name="origin">Ray origin.</param>
     /// <param name="direction">Unit direction.</param>
     /// <param name="inverse">Reciprocal direction (<see cref="RayTests.Reciprocal"/>).</param>
@@ -46,9 +58,16 @@ internal struct PyramidWalk
     /// <param name="cellSize">Cell size along x and z.</param>
     /// <param name="from">Where the ray enters the field's box.</param>
     /// <param name="to">Where it leaves it, or ends.</param>
-    public PyramidWalk(HeightPyramid pyramid, Vector3 origin, Vector3 direction, Vector3 inverse, Vector3 fieldOrigin, Vector2 cellSize, float from, float to)
+    public PyramidWalk(HeightPyramid pyramid, ColumnGrid? columns, Vector3 origin, Vector3 direction, Vector3 inverse, Vector3 fieldOrigin, Vector2 cellSize, float from, float to)
     {
-        this.pyramid = pyramid;
+        ground = pyramid.Tops;
+        reach = columns?.Reach.Tops ?? ground;
+        offsets = pyramid.Offsets;
+        levels = pyramid.Levels;
+        lastX = pyramid.CellsX - 1;
+        lastZ = pyramid.CellsZ - 1;
+        this.columns = columns;
+        columnLevel = columns?.AnchorLevel ?? -1;
         originY = origin.Y;
         directionY = direction.Y;
         end = to;
@@ -56,19 +75,20 @@ internal struct PyramidWalk
         stepZ = direction.Z > 0f ? 1 : direction.Z < 0f ? -1 : 0;
         Axis(stepX, origin.X, inverse.X, fieldOrigin.X, cellSize.X, out startX, out pitchX);
         Axis(stepZ, origin.Z, inverse.Z, fieldOrigin.Z, cellSize.Y, out startZ, out pitchZ);
-        var cellX = Math.Clamp((int)MathF.Floor((origin.X + (direction.X * from) - fieldOrigin.X) / cellSize.X), 0, pyramid.CellsX - 1);
-        var cellZ = Math.Clamp((int)MathF.Floor((origin.Z + (direction.Z * from) - fieldOrigin.Z) / cellSize.Y), 0, pyramid.CellsZ - 1);
+        var cellX = Math.Clamp((int)MathF.Floor((origin.X + (direction.X * from) - fieldOrigin.X) / cellSize.X), 0, lastX);
+        var cellZ = Math.Clamp((int)MathF.Floor((origin.Z + (direction.Z * from) - fieldOrigin.Z) / cellSize.Y), 0, lastZ);
         fixedX = cellX;
         fixedZ = cellZ;
         t = from;
         atCell = false;
+        columnDone = false;
         done = false;
-        // From the cell it starts over, as far up as the squares around it stay wholly below the ray.
-        level = 0;
+        // From the column (or cell) it starts in, as far up as the squares around it stay wholly below the ray.
+        level = Math.Max(columnLevel, 0);
         var falling = directionY < 0f;
         var offX = stepX > 0 ? 1 : 0;
         var offZ = stepZ > 0 ? 1 : 0;
-        while (level < pyramid.Levels - 1 && Clears(level + 1, cellX >> (level + 1), cellZ >> (level + 1), from, offX, offZ, falling))
+        while (level < levels - 1 && Clears(level + 1, cellX >> (level + 1), cellZ >> (level + 1), from, offX, offZ, falling))
         {
             level++;
         }
@@ -76,8 +96,15 @@ internal struct PyramidWalk
         iz = cellZ >> level;
     }
 
-    /// <summary>The next cell the ray may touch, with the distance where the ray enters it; false when none is left.</summary>
-    public bool NextCell(out int x, out int z, out float enter)
+    /// <summary>The ray ends nearer: something was hit there.</summary>
+    public void Limit(float distance) => end = MathF.Min(end, distance);
+
+    /// <summary>
+    /// The next cell the ray may touch, or column with entries at its height, with the distance
+    /// where the ray enters it; <see cref="PyramidVisit.Done"/> when none is left. A column's x and z
+    /// are the grid's.
+    /// </summary>
+    public PyramidVisit Next(out int x, out int z, out float enter)
     {
         if (done)
         {
@@ -87,11 +114,7 @@ internal struct PyramidWalk
         var ix = this.ix;
         var iz = this.iz;
         var t = this.t;
-        var levels = pyramid.Levels;
-        var tops = pyramid.Tops;
-        var offsets = pyramid.Offsets;
-        var lastX = pyramid.CellsX - 1;
-        var lastZ = pyramid.CellsZ - 1;
+        var columnDone = this.columnDone;
         var leaving = atCell;
         var falling = directionY < 0f;
         var offX = stepX > 0 ? 1 : 0;
@@ -100,19 +123,33 @@ internal struct PyramidWalk
         {
             var exitX = startX + (((ix + offX) << level) * pitchX);
             var exitZ = startZ + (((iz + offZ) << level) * pitchZ);
-            var exit = exitX < exitZ ? exitX : exitZ;
-            exit = exit < end ? exit : end;
-            exit = exit > t ? exit : t;
-            var width = (lastX >> level) + 1;
-            if (!leaving && originY + (directionY * (falling ? exit : t)) <= tops[offsets[level] + (iz * width) + ix])
+            var exit = Exit(exitX, exitZ, end, t);
+            var square = offsets[level] + (iz * ((lastX >> level) + 1)) + ix;
+            var low = originY + (directionY * (falling ? exit : t));
+            var top = reach[square];
+            if (level == columnLevel)
+            {
+                // On the column level the entries' top and the ground's are apart: entries first.
+                if (!columnDone && low <= top)
+                {
+                    Save(level, ix, iz, t, columnDone: true, atCell: false);
+                    x = ix + columns!.AnchorX;
+                    z = iz + columns.AnchorZ;
+                    enter = t;
+                    return PyramidVisit.Column;
+                }
+                top = ground[square];
+            }
+            if (!leaving && low <= top)
             {
                 if (level == 0)
                 {
                     break;
                 }
                 level--;
-                ix = Quarter(ix, stepX, startX, pitchX, fixedX, level, t, pyramid.Width(level));
-                iz = Quarter(iz, stepZ, startZ, pitchZ, fixedZ, level, t, pyramid.Depth(level));
+                ix = Quarter(ix, stepX, startX, pitchX, fixedX, level, t, (lastX >> level) + 1);
+                iz = Quarter(iz, stepZ, startZ, pitchZ, fixedZ, level, t, (lastZ >> level) + 1);
+                columnDone &= level != columnLevel;
                 continue;
             }
             leaving = false;
@@ -124,17 +161,27 @@ internal struct PyramidWalk
                     return Finish(out x, out z, out enter);
                 }
                 t = exit;
-                // Which side the ray leaves by follows no pattern; a branch-free form of this choice measured slower.
-                var sideX = exitX <= exitZ;
-                var nextX = sideX ? ix + stepX : ix;
-                var nextZ = sideX ? iz : iz + stepZ;
+                // Which side the ray leaves by follows no pattern a branch could learn: chosen in arithmetic.
+                var sideX = exitX <= exitZ ? 1 : 0;
+                var nextX = ix + (stepX & -sideX);
+                var nextZ = iz + (stepZ & (sideX - 1));
                 if ((uint)nextX > (uint)(lastX >> level) || (uint)nextZ > (uint)(lastZ >> level))
                 {
                     return Finish(out x, out z, out enter);
                 }
                 var newParent = ((nextX ^ ix) | (nextZ ^ iz)) > 1;
+                if (newParent && level < columnLevel && (((nextX ^ ix) | (nextZ ^ iz)) >> (columnLevel - level)) != 0)
+                {
+                    // Into a new column from below its level: up to it, so its entries are seen first.
+                    ix = nextX >> (columnLevel - level);
+                    iz = nextZ >> (columnLevel - level);
+                    level = columnLevel;
+                    columnDone = false;
+                    break;
+                }
                 ix = nextX;
                 iz = nextZ;
+                columnDone &= level != columnLevel;
                 if (!newParent || level == levels - 1)
                 {
                     break;
@@ -144,10 +191,8 @@ internal struct PyramidWalk
                 var pz = iz >> 1;
                 var upX = startX + (((px + offX) << up) * pitchX);
                 var upZ = startZ + (((pz + offZ) << up) * pitchZ);
-                var upExit = upX < upZ ? upX : upZ;
-                upExit = upExit < end ? upExit : end;
-                upExit = upExit > t ? upExit : t;
-                if (originY + (directionY * (falling ? upExit : t)) <= tops[offsets[up] + (pz * ((lastX >> up) + 1)) + px])
+                var upExit = Exit(upX, upZ, end, t);
+                if (originY + (directionY * (falling ? upExit : t)) <= reach[offsets[up] + (pz * ((lastX >> up) + 1)) + px])
                 {
                     break;
                 }
@@ -159,16 +204,16 @@ internal struct PyramidWalk
                 exit = upExit;
             }
         }
-        this.level = level;
-        this.ix = ix;
-        this.iz = iz;
-        this.t = t;
-        atCell = true;
+        Save(level, ix, iz, t, columnDone, atCell: true);
         x = ix;
         z = iz;
         enter = t;
-        return true;
+        return PyramidVisit.Cell;
     }
+
+    /// <summary>Where the ray leaves a square whose sides it crosses at the two distances: never past the end, never before t.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Exit(float exitX, float exitZ, float end, float t) => float.MaxNative(float.MinNative(float.MinNative(exitX, exitZ), end), t);
 
     /// <summary>True when the ray from distance t passes wholly above square (x, z) of a level.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -176,10 +221,8 @@ internal struct PyramidWalk
     {
         var exitX = startX + (((x + offX) << level) * pitchX);
         var exitZ = startZ + (((z + offZ) << level) * pitchZ);
-        var exit = exitX < exitZ ? exitX : exitZ;
-        exit = exit < end ? exit : end;
-        exit = exit > t ? exit : t;
-        return originY + (directionY * (falling ? exit : t)) > pyramid.Highest(level, x, z);
+        var exit = Exit(exitX, exitZ, end, t);
+        return originY + (directionY * (falling ? exit : t)) > reach[offsets[level] + (z * ((lastX >> level) + 1)) + x];
     }
 
     /// <summary>Where the sides of the cells cross the ray along one axis; a ray still along it never crosses one.</summary>
@@ -211,16 +254,28 @@ internal struct PyramidWalk
         {
             return (fixedCell >> level) > low ? low + 1 : low;
         }
-        var crossed = t >= start + (((low + 1) << level) * pitch);
-        return crossed == (step > 0) ? low + 1 : low;
+        // Going forward the ray is in the upper half once it has crossed the middle, going back until it has:
+        // in arithmetic, as the answer follows no pattern a branch could learn.
+        var crossed = t >= start + (((low + 1) << level) * pitch) ? 1 : 0;
+        return low + (crossed ^ (step >>> 31));
     }
 
-    private bool Finish(out int x, out int z, out float enter)
+    private void Save(int level, int ix, int iz, float t, bool columnDone, bool atCell)
+    {
+        this.level = level;
+        this.ix = ix;
+        this.iz = iz;
+        this.t = t;
+        this.columnDone = columnDone;
+        this.atCell = atCell;
+    }
+
+    private PyramidVisit Finish(out int x, out int z, out float enter)
     {
         done = true;
         x = 0;
         z = 0;
         enter = 0f;
-        return false;
+        return PyramidVisit.Done;
     }
 }

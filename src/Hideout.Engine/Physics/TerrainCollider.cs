@@ -14,6 +14,10 @@ public sealed class TerrainCollider : Collider
     private HeightField? heights;
     private int cachedFieldVersion = -1;
     private float steepest = 1f;
+    private Vector2 perCell = Vector2.One;
+
+    // Each cell's four corner heights side by side, so a ray's cell test reads one cache line, not two rows of the field.
+    private float[] corners = [];
 
     public HeightField? Field
     {
@@ -78,16 +82,12 @@ public sealed class TerrainCollider : Collider
         distance = 0f;
         normal = default;
         var f = heights!;
-        if (!Clip(origin, inverse, maxDistance, out var from, out var to) || (to - from < 2f * MathF.Max(f.CellSize.X, f.CellSize.Y) && PassesAbove(origin, direction, from, to)))
+        if (!Clip(origin, inverse, maxDistance, out var from, out var to) || (IsShort(from, to) && PassesAbove(origin, direction, from, to)) || StartsBeneath(origin))
         {
             return false;
         }
-        if (origin.Y < pyramid.Top && f.Contains(origin.X, origin.Z) && origin.Y < CellTopUnder(origin) && origin.Y < f.SampleHeight(origin.X, origin.Z))
-        {
-            return false;
-        }
-        var walk = new PyramidWalk(pyramid, origin, direction, inverse, f.Origin, f.CellSize, from, to);
-        while (walk.NextCell(out var x, out var z, out var enter))
+        var walk = new PyramidWalk(pyramid, null, origin, direction, inverse, f.Origin, f.CellSize, from, to);
+        while (walk.Next(out var x, out var z, out var enter) == PyramidVisit.Cell)
         {
             if (CellHit(x, z, origin, direction, enter, to, out distance, out normal))
             {
@@ -95,6 +95,45 @@ public sealed class TerrainCollider : Collider
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// Starts the index's walk of a ray over this ground with the columns laid on it: false when the
+    /// ray cannot meet the ground here (it misses the field, is a short stretch answered from the
+    /// cell heights, or starts beneath the surface), and the caller then asks the ground and the
+    /// columns apart. The reach of the columns is measured anew first when the field changed.
+    /// </summary>
+    internal bool StartWalk(Vector3 origin, Vector3 direction, Vector3 inverse, float maxDistance, ColumnGrid columns, out PyramidWalk walk, out float from, out float to)
+    {
+        walk = default;
+        from = 0f;
+        to = 0f;
+        var f = heights;
+        if (f is null || !ReferenceEquals(columns.Anchor, f) || !RefreshCaches() || !Clip(origin, inverse, maxDistance, out from, out to) || IsShort(from, to) || StartsBeneath(origin))
+        {
+            return false;
+        }
+        if (!columns.Reach.IsCurrent(pyramid, f.Version))
+        {
+            columns.Reach.Build(pyramid, f.Version, columns);
+        }
+        walk = new PyramidWalk(pyramid, columns, origin, direction, inverse, f.Origin, f.CellSize, from, to);
+        return true;
+    }
+
+    /// <summary>The ray against a cell the index's walk came to, as a hit record.</summary>
+    internal bool CellHit(int x, int z, Vector3 origin, Vector3 direction, float enter, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        if (!CellHit(x, z, origin, direction, enter, maxDistance, out var distance, out var normal))
+        {
+            return false;
+        }
+        hit.Distance = distance;
+        hit.Point = origin + (direction * distance);
+        hit.Normal = normal;
+        hit.Collider = this;
+        return true;
     }
 
     internal override bool Probe(Vector3 center, float radius, float margin, out SurfacePoint surface)
@@ -246,6 +285,16 @@ public sealed class TerrainCollider : Collider
         return MathF.Min(start.Y, end.Y) > highest;
     }
 
+    /// <summary>A stretch over the field of under two cells, which the cell heights may answer without a walk.</summary>
+    private bool IsShort(float from, float to) => to - from < 2f * MathF.Max(heights!.CellSize.X, heights.CellSize.Y);
+
+    /// <summary>A ray from beneath the surface never meets the ground (its triangles face up).</summary>
+    private bool StartsBeneath(Vector3 origin)
+    {
+        var f = heights!;
+        return origin.Y < pyramid.Top && f.Contains(origin.X, origin.Z) && origin.Y < CellTopUnder(origin) && origin.Y < f.SampleHeight(origin.X, origin.Z);
+    }
+
     /// <summary>The highest corner of the cell under a point on the field: a point above it is surely above the ground.</summary>
     private float CellTopUnder(Vector3 point)
     {
@@ -274,22 +323,24 @@ public sealed class TerrainCollider : Collider
     private bool CellHit(int x, int z, Vector3 origin, Vector3 direction, float enter, float maxDistance, out float distance, out Vector3 normal)
     {
         var f = heights!;
-        var h00 = f[x, z];
-        var h10 = f[x + 1, z];
-        var h01 = f[x, z + 1];
-        var h11 = f[x + 1, z + 1];
+        var at = ((z * (f.SamplesX - 1)) + x) * 4;
+        var h00 = corners[at];
+        var h10 = corners[at + 1];
+        var h01 = corners[at + 2];
+        var h11 = corners[at + 3];
         // Re-originate at the cell, measured from its (0, 0) corner, so a kilometre-long ray keeps centimetre accuracy.
         var shift = MathF.Max(0f, enter - 0.01f);
         var cell = f.CellSize;
         var corner = f.Origin + new Vector3(x * cell.X, h00, z * cell.Y);
         var q = origin + (direction * shift) - corner;
         var limit = maxDistance - shift;
-        var slopeAX = (h10 - h00) / cell.X;
-        var slopeAZ = (h11 - h10) / cell.Y;
-        var slopeBX = (h11 - h01) / cell.X;
-        var slopeBZ = (h01 - h00) / cell.Y;
-        var hitA = PlaneHit(q, direction, slopeAX, slopeAZ, cell, limit, below: false, out var ta);
-        var hitB = PlaneHit(q, direction, slopeBX, slopeBZ, cell, limit, below: true, out var tb);
+        var per = perCell;
+        var slopeAX = (h10 - h00) * per.X;
+        var slopeAZ = (h11 - h10) * per.Y;
+        var slopeBX = (h11 - h01) * per.X;
+        var slopeBZ = (h01 - h00) * per.Y;
+        var hitA = PlaneHit(q, direction, slopeAX, slopeAZ, per, limit, below: false, out var ta);
+        var hitB = PlaneHit(q, direction, slopeBX, slopeBZ, per, limit, below: true, out var tb);
         if (!hitA && !hitB)
         {
             distance = 0f;
@@ -307,7 +358,7 @@ public sealed class TerrainCollider : Collider
     /// the corner, hitting within the half of the cell where the z fraction is at most the x
     /// fraction, or (below the diagonal) at least it; with a hair of room at the edges.
     /// </summary>
-    private static bool PlaneHit(Vector3 q, Vector3 d, float slopeX, float slopeZ, Vector2 cell, float limit, bool below, out float t)
+    private static bool PlaneHit(Vector3 q, Vector3 d, float slopeX, float slopeZ, Vector2 perCell, float limit, bool below, out float t)
     {
         const float room = 1e-5f;
         var closing = d.Y - (slopeX * d.X) - (slopeZ * d.Z);
@@ -316,8 +367,8 @@ public sealed class TerrainCollider : Collider
         {
             return false;
         }
-        var u = (q.X + (d.X * t)) / cell.X;
-        var v = (q.Z + (d.Z * t)) / cell.Y;
+        var u = (q.X + (d.X * t)) * perCell.X;
+        var v = (q.Z + (d.Z * t)) * perCell.Y;
         var across = below ? v - u : u - v;
         return u >= -room && v >= -room && u <= 1f + room && v <= 1f + room && across >= -room;
     }
@@ -330,6 +381,27 @@ public sealed class TerrainCollider : Collider
         return 1f / MathF.Sqrt((dx * dx) + 1f + (dz * dz));
     }
 
+    private void MeasureCorners(HeightField f)
+    {
+        var cellsX = f.SamplesX - 1;
+        var count = cellsX * (f.SamplesZ - 1) * 4;
+        if (corners.Length != count)
+        {
+            corners = new float[count];
+        }
+        for (var z = 0; z < f.SamplesZ - 1; z++)
+        {
+            for (var x = 0; x < cellsX; x++)
+            {
+                var at = ((z * cellsX) + x) * 4;
+                corners[at] = f[x, z];
+                corners[at + 1] = f[x + 1, z];
+                corners[at + 2] = f[x, z + 1];
+                corners[at + 3] = f[x + 1, z + 1];
+            }
+        }
+    }
+
     private bool RefreshCaches()
     {
         var f = heights!;
@@ -340,6 +412,8 @@ public sealed class TerrainCollider : Collider
         cachedFieldVersion = f.Version;
         // With a centimetre to spare, so the skip tests never lose a grazing hit to rounding.
         pyramid.Build(f, 0.01f);
+        perCell = Vector2.One / f.CellSize;
+        MeasureCorners(f);
         steepest = 1f;
         for (var z = 0; z < f.SamplesZ - 1; z++)
         {

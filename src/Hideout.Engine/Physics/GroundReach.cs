@@ -1,0 +1,109 @@
+namespace Hideout.Engine;
+
+/// <summary>
+/// The highest point that a ray can meet over each square of a ground field's pyramid, in the
+/// pyramid's layout: below the column level the field's own highest points; on the column level
+/// the top of the entries in the column (lowest float when it has none), the ground's being the
+/// pyramid's; above it the highest of both under the square. A long ray walks the ground and the
+/// columns laid on it in one walk (<see cref="PyramidWalk"/>), stepping over every square it
+/// passes wholly above.
+/// </summary>
+internal sealed class GroundReach
+{
+    private float[] tops = [];
+    private HeightPyramid? pyramid;
+    private int level;
+    private int version = -1;
+
+    /// <summary>Every level's highest points.</summary>
+    public float[] Tops => tops;
+
+    /// <summary>Whether these heights are those of this pyramid, measured from the field's current version.</summary>
+    public bool IsCurrent(HeightPyramid current, int fieldVersion) => ReferenceEquals(pyramid, current) && version == fieldVersion;
+
+    /// <summary>Forgets the heights, until the next <see cref="Build"/>.</summary>
+    public void Clear() => pyramid = null;
+
+    /// <summary>Measures every square anew from the ground's pyramid and the grid's columns.</summary>
+    public void Build(HeightPyramid ground, int fieldVersion, ColumnGrid grid)
+    {
+        pyramid = null;
+        var source = ground.Tops;
+        if (tops.Length != source.Length)
+        {
+            tops = new float[source.Length];
+        }
+        level = grid.AnchorLevel;
+        var offsets = ground.Offsets;
+        Array.Copy(source, tops, offsets[level]);
+        var width = ground.Width(level);
+        for (var z = 0; z < ground.Depth(level); z++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var columnX = x + grid.AnchorX;
+                var columnZ = z + grid.AnchorZ;
+                var top = float.MinValue;
+                if (columnX < grid.CellsX && columnZ < grid.CellsZ && grid.Range(columnX, columnZ, out _, out var entries))
+                {
+                    top = entries;
+                }
+                tops[offsets[level] + (z * width) + x] = top;
+            }
+        }
+        for (var above = level + 1; above < ground.Levels; above++)
+        {
+            Reduce(ground, above);
+        }
+        pyramid = ground;
+        version = fieldVersion;
+    }
+
+    /// <summary>
+    /// An entry reaching up to <paramref name="top"/> lies in square (x, z) of the column level:
+    /// that column and the squares above it rise to it if lower.
+    /// </summary>
+    public void Raise(int x, int z, float top)
+    {
+        var ground = pyramid;
+        if (ground is null || (uint)x >= (uint)ground.Width(level) || (uint)z >= (uint)ground.Depth(level))
+        {
+            return;
+        }
+        var offsets = ground.Offsets;
+        for (var at = level; at < ground.Levels; at++)
+        {
+            var square = offsets[at] + ((z >> (at - level)) * ground.Width(at)) + (x >> (at - level));
+            // Every square above holds at least what the one below it holds.
+            if (tops[square] >= top)
+            {
+                return;
+            }
+            tops[square] = top;
+        }
+    }
+
+    /// <summary>Each square of a level takes the highest of what lies in its (up to four) squares below: on the column level, ground and entries both.</summary>
+    private void Reduce(HeightPyramid ground, int at)
+    {
+        var below = at - 1;
+        var offsets = ground.Offsets;
+        var groundTops = ground.Tops;
+        for (var z = 0; z < ground.Depth(at); z++)
+        {
+            for (var x = 0; x < ground.Width(at); x++)
+            {
+                var highest = float.MinValue;
+                for (var cz = 2 * z; cz < Math.Min(ground.Depth(below), (2 * z) + 2); cz++)
+                {
+                    for (var cx = 2 * x; cx < Math.Min(ground.Width(below), (2 * x) + 2); cx++)
+                    {
+                        var child = offsets[below] + (cz * ground.Width(below)) + cx;
+                        highest = MathF.Max(highest, below == level ? MathF.Max(tops[child], groundTops[child]) : tops[child]);
+                    }
+                }
+                tops[offsets[at] + (z * ground.Width(at)) + x] = highest;
+            }
+        }
+    }
+}
