@@ -44,7 +44,7 @@ internal sealed class ColumnGrid
     /// <summary>The column holding the anchor field's first cell along z.</summary>
     public int AnchorZ { get; private set; }
 
-    /// <summary>The highest point of ground or entry over each of the anchor field's squares; empty without an anchor.</summary>
+    /// <summary>What a ray can meet over each of the anchor field's squares; empty without an anchor.</summary>
     public GroundReach Reach { get; } = new();
 
     public float OriginX { get; private set; }
@@ -144,17 +144,10 @@ internal sealed class ColumnGrid
         }
     }
 
-    /// <summary>The column of a point along x, kept within the grid.</summary>
-    public int ColumnX(float x) => Math.Clamp((int)MathF.Floor((x - OriginX) / SizeX), 0, CellsX - 1);
-
-    /// <summary>The column of a point along z, kept within the grid.</summary>
-    public int ColumnZ(float z) => Math.Clamp((int)MathF.Floor((z - OriginZ) / SizeZ), 0, CellsZ - 1);
-
-    /// <summary>The height range of a column's entries, when it has any.</summary>
-    public bool Range(int x, int z, out float bottom, out float top)
+    /// <summary>The highest point of a column's entries, when it has any.</summary>
+    public bool Top(int x, int z, out float top)
     {
         var index = (z * CellsX) + x;
-        bottom = bottoms[index];
         top = tops[index];
         return counts[index] > 0;
     }

@@ -44,7 +44,7 @@ internal sealed class GroundReach
                 var columnX = x + grid.AnchorX;
                 var columnZ = z + grid.AnchorZ;
                 var top = float.MinValue;
-                if (columnX < grid.CellsX && columnZ < grid.CellsZ && grid.Range(columnX, columnZ, out _, out var entries))
+                if (columnX < grid.CellsX && columnZ < grid.CellsZ && grid.Top(columnX, columnZ, out var entries))
                 {
                     top = entries;
                 }

@@ -299,8 +299,8 @@ public sealed class TerrainCollider : Collider
     private float CellTopUnder(Vector3 point)
     {
         var f = heights!;
-        var x = Math.Clamp((int)((point.X - f.Origin.X) / f.CellSize.X), 0, pyramid.CellsX - 1);
-        var z = Math.Clamp((int)((point.Z - f.Origin.Z) / f.CellSize.Y), 0, pyramid.CellsZ - 1);
+        var x = Math.Clamp((int)((point.X - f.Origin.X) * perCell.X), 0, pyramid.CellsX - 1);
+        var z = Math.Clamp((int)((point.Z - f.Origin.Z) * perCell.Y), 0, pyramid.CellsZ - 1);
         return pyramid.CellTop(x, z);
     }
 
