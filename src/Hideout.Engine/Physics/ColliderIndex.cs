@@ -589,8 +589,8 @@ internal sealed class ColliderIndex : IOverlapQuery
             cellIndex = 0;
             stepX = direction.X > 0f ? 1 : direction.X < 0f ? -1 : 0;
             stepZ = direction.Z > 0f ? 1 : direction.Z < 0f ? -1 : 0;
-            Axis(stepX, origin.X, inverse.X, grid.OriginX, grid.SizeX, out startX, out pitchX);
-            Axis(stepZ, origin.Z, inverse.Z, grid.OriginZ, grid.SizeZ, out startZ, out pitchZ);
+            RayTests.SideCrossings(stepX, origin.X, inverse.X, grid.OriginX, grid.SizeX, out startX, out pitchX);
+            RayTests.SideCrossings(stepZ, origin.Z, inverse.Z, grid.OriginZ, grid.SizeZ, out startZ, out pitchZ);
             pointX = origin.X - grid.OriginX;
             pointZ = origin.Z - grid.OriginZ;
             alongX = direction.X;
@@ -749,19 +749,6 @@ internal sealed class ColliderIndex : IOverlapQuery
         /// <summary>The column along one axis holding the ray's point at distance t, kept within the grid.</summary>
         private static int Column(float point, float along, float t, int count, float size) =>
             Math.Clamp((int)MathF.Floor((point + (along * t)) / size), 0, count - 1);
-
-        /// <summary>Where the column sides cross the ray along one axis; a ray still along it never crosses one.</summary>
-        private static void Axis(int step, float origin, float inverse, float gridOrigin, float size, out float start, out float pitch)
-        {
-            if (step == 0)
-            {
-                start = float.PositiveInfinity;
-                pitch = 0f;
-                return;
-            }
-            start = (gridOrigin - origin) * inverse;
-            pitch = size * inverse;
-        }
 
         /// <summary>The ray's height range between two distances, cut at the limit.</summary>
         private readonly void Span(float enter, float exit, out float low, out float high)

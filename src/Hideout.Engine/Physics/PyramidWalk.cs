@@ -73,8 +73,8 @@ internal struct PyramidWalk
         end = to;
         stepX = direction.X > 0f ? 1 : direction.X < 0f ? -1 : 0;
         stepZ = direction.Z > 0f ? 1 : direction.Z < 0f ? -1 : 0;
-        Axis(stepX, origin.X, inverse.X, fieldOrigin.X, cellSize.X, out startX, out pitchX);
-        Axis(stepZ, origin.Z, inverse.Z, fieldOrigin.Z, cellSize.Y, out startZ, out pitchZ);
+        RayTests.SideCrossings(stepX, origin.X, inverse.X, fieldOrigin.X, cellSize.X, out startX, out pitchX);
+        RayTests.SideCrossings(stepZ, origin.Z, inverse.Z, fieldOrigin.Z, cellSize.Y, out startZ, out pitchZ);
         var cellX = Math.Clamp((int)MathF.Floor((origin.X + (direction.X * from) - fieldOrigin.X) / cellSize.X), 0, lastX);
         var cellZ = Math.Clamp((int)MathF.Floor((origin.Z + (direction.Z * from) - fieldOrigin.Z) / cellSize.Y), 0, lastZ);
         fixedX = cellX;
@@ -223,19 +223,6 @@ internal struct PyramidWalk
         var exitZ = startZ + (((z + offZ) << level) * pitchZ);
         var exit = Exit(exitX, exitZ, end, t);
         return originY + (directionY * (falling ? exit : t)) > reach[offsets[level] + (z * ((lastX >> level) + 1)) + x];
-    }
-
-    /// <summary>Where the sides of the cells cross the ray along one axis; a ray still along it never crosses one.</summary>
-    private static void Axis(int step, float origin, float inverse, float fieldOrigin, float cell, out float start, out float pitch)
-    {
-        if (step == 0)
-        {
-            start = float.PositiveInfinity;
-            pitch = 0f;
-            return;
-        }
-        start = (fieldOrigin - origin) * inverse;
-        pitch = cell * inverse;
     }
 
     /// <summary>

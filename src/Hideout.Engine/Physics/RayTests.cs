@@ -14,6 +14,22 @@ internal static class RayTests
     public static Vector3 Reciprocal(Vector3 d) => Vector3.One / new Vector3(Nudged(d.X), Nudged(d.Y), Nudged(d.Z));
 
     /// <summary>
+    /// Where the sides of a row of equal cells, the first side at <paramref name="first"/>, cross
+    /// the ray along one axis: side i at start + i × pitch. A ray still along the axis crosses none.
+    /// </summary>
+    public static void SideCrossings(int step, float origin, float inverse, float first, float side, out float start, out float pitch)
+    {
+        if (step == 0)
+        {
+            start = float.PositiveInfinity;
+            pitch = 0f;
+            return;
+        }
+        start = (first - origin) * inverse;
+        pitch = side * inverse;
+    }
+
+    /// <summary>
     /// How far the origin may move along the ray to just before a bounding sphere (0 when it is
     /// already close or inside). Test from the moved origin and add the shift back to the distance.
     /// </summary>
