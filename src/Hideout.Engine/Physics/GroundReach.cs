@@ -53,7 +53,8 @@ internal sealed class GroundReach
         }
         for (var above = level + 1; above < ground.Levels; above++)
         {
-            Reduce(ground, above);
+            // Just above the column level a square holds the ground and the entries under it both.
+            ground.Reduce(tops, above, above == level + 1 ? ground.Tops : null);
         }
         pyramid = ground;
         version = fieldVersion;
@@ -80,30 +81,6 @@ internal sealed class GroundReach
                 return;
             }
             tops[square] = top;
-        }
-    }
-
-    /// <summary>Each square of a level takes the highest of what lies in its (up to four) squares below: on the column level, ground and entries both.</summary>
-    private void Reduce(HeightPyramid ground, int at)
-    {
-        var below = at - 1;
-        var offsets = ground.Offsets;
-        var groundTops = ground.Tops;
-        for (var z = 0; z < ground.Depth(at); z++)
-        {
-            for (var x = 0; x < ground.Width(at); x++)
-            {
-                var highest = float.MinValue;
-                for (var cz = 2 * z; cz < Math.Min(ground.Depth(below), (2 * z) + 2); cz++)
-                {
-                    for (var cx = 2 * x; cx < Math.Min(ground.Width(below), (2 * x) + 2); cx++)
-                    {
-                        var child = offsets[below] + (cz * ground.Width(below)) + cx;
-                        highest = MathF.Max(highest, below == level ? MathF.Max(tops[child], groundTops[child]) : tops[child]);
-                    }
-                }
-                tops[offsets[at] + (z * ground.Width(at)) + x] = highest;
-            }
         }
     }
 }

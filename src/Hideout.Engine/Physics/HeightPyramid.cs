@@ -36,9 +36,6 @@ internal sealed class HeightPyramid
     /// <summary>Squares along z on a level.</summary>
     public int Depth(int level) => ((CellsZ - 1) >> level) + 1;
 
-    /// <summary>The highest point of square (x, z) of a level, in world height, margin included.</summary>
-    public float Highest(int level, int x, int z) => tops[offsets[level] + (z * Width(level)) + x];
-
     /// <summary>The highest corner of cell (x, z), in world height, margin included.</summary>
     public float CellTop(int x, int z) => tops[(z * CellsX) + x];
 
@@ -80,12 +77,16 @@ internal sealed class HeightPyramid
         }
         for (var level = 1; level < Levels; level++)
         {
-            Reduce(level);
+            Reduce(tops, level, null);
         }
     }
 
-    /// <summary>Each square of a level takes the highest of its (up to four) squares on the level below.</summary>
-    private void Reduce(int level)
+    /// <summary>
+    /// Each square of a level in <paramref name="into"/> (laid out as this pyramid) takes the highest
+    /// of its (up to four) squares on the level below, and of the same squares in
+    /// <paramref name="alsoBelow"/> when given.
+    /// </summary>
+    public void Reduce(float[] into, int level, float[]? alsoBelow)
     {
         var below = level - 1;
         for (var z = 0; z < Depth(level); z++)
@@ -97,10 +98,11 @@ internal sealed class HeightPyramid
                 {
                     for (var cx = 2 * x; cx < Math.Min(Width(below), (2 * x) + 2); cx++)
                     {
-                        highest = MathF.Max(highest, Highest(below, cx, cz));
+                        var child = offsets[below] + (cz * Width(below)) + cx;
+                        highest = MathF.Max(highest, alsoBelow is null ? into[child] : MathF.Max(into[child], alsoBelow[child]));
                     }
                 }
-                tops[offsets[level] + (z * Width(level)) + x] = highest;
+                into[offsets[level] + (z * Width(level)) + x] = highest;
             }
         }
     }
