@@ -45,16 +45,19 @@ public sealed class ActionCameraTests : IDisposable
     }
 
     [Fact]
-    public void The_last_soldier_rule_counts_the_living_components_of_the_soldier_brain_type()
+    public void The_last_soldier_rule_counts_the_living_patrolling_soldier_brains()
     {
-        var count = AS_ActionCamera.CounterOf(typeof(Status));
-        var first = new SceneObject("Soldier").AddComponent<Status>();
-        new SceneObject("Soldier").AddComponent<Status>();
-        Assert.Equal(2, count());
+        AS_ActionCamera.ResetPatrolCount();
+        var first = new SceneObject("Soldier").AddComponent<EnemypetrolAI>();
+        new SceneObject("Soldier").AddComponent<EnemypetrolAI>();
+        new SceneObject("Officer").AddComponent<Status>();
+        Assert.Equal(2, AS_ActionCamera.PatrollingSoldiers());
 
         first.Enabled = false;
-        Assert.Equal(1, count());
-        Assert.Equal(0, AS_ActionCamera.CounterOf(null)());
+        Assert.Equal(1, AS_ActionCamera.PatrollingSoldiers());
+        first.Enabled = true;
+        first.SceneObject.SetActive(false);
+        Assert.Equal(1, AS_ActionCamera.PatrollingSoldiers());
     }
 
     [Fact]

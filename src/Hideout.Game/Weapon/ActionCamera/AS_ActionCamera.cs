@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Hideout.Game;
 
 /// <summary>
@@ -13,9 +11,6 @@ public class AS_ActionCamera : Behaviour
     /// <summary>The layer of the interface cameras, which are never switched off.</summary>
     public const int InterfaceLayer = 5;
 
-    /// <summary>Name of the soldier brain whose count decides the last-soldier rule.</summary>
-    public const string PatrolTypeName = "Hideout.Game.EnemypetrolAI";
-
     /// <summary>True until the first qualifying shot after an action camera starts.</summary>
     public static bool act_15 = true;
 
@@ -27,8 +22,6 @@ public class AS_ActionCamera : Behaviour
 
     /// <summary>The maximum frame time at the camera's start.</summary>
     public static float initialMaximumTimeScale = 1f;
-
-    private static readonly Func<int> CountPatrols = FindPatrolCounter();
 
     public AS_ActionPreset?[]? ActionPresets;
     public float FOVTarget;
@@ -468,20 +461,6 @@ public class AS_ActionCamera : Behaviour
 
     internal static void ResetPatrolCount() => PatrolCount = CountPatrols;
 
-    /// <summary>
-    /// The soldiers' brain belongs to the soldiers' code and is counted by its type name, so the
-    /// camera does not depend on it; while no such type exists there are none.
-    /// </summary>
-    private static Func<int> FindPatrolCounter() => CounterOf(typeof(AS_ActionCamera).Assembly.GetType(PatrolTypeName));
-
-    /// <summary>Counts the active and enabled components of a type found at run time; none for no type.</summary>
-    internal static Func<int> CounterOf(Type? type)
-    {
-        if (type is null)
-        {
-            return static () => 0;
-        }
-        var count = typeof(World).GetMethod(nameof(World.Count), BindingFlags.Public | BindingFlags.Static)!.MakeGenericMethod(type);
-        return count.CreateDelegate<Func<int>>();
-    }
+    /// <summary>The living soldiers are the active and enabled patrolling-soldier brains.</summary>
+    private static int CountPatrols() => World.Count<EnemypetrolAI>();
 }
