@@ -9,7 +9,7 @@ public sealed class MissionScenesTests : IDisposable
 
     public void Dispose() => rt.Dispose();
 
-    public static TheoryData<string> Scenes => new() { Level1Scene.SceneName };
+    public static TheoryData<string> Scenes => new() { Level1Scene.SceneName, Level2Scene.SceneName, Level3Scene.SceneName, Level4Scene.SceneName };
 
     [Theory]
     [MemberData(nameof(Scenes))]
