@@ -20,11 +20,17 @@ public sealed class Level2Scene : MissionScene
 
     public static readonly Vector2 LakeRadii = new(265f, 125f);
 
-    /// <summary>The ice road's bends, from the west shore where the convoy starts to the far shore's checkpoint.</summary>
-    public static readonly Vector2[] IceRoad = [new(-275f, 20f), new(-180f, 35f), new(-80f, 58f), new(20f, 66f), new(120f, 58f), new(210f, 72f), new(262f, 96f)];
+    /// <summary>
+    /// The ice road, from the west shore where the convoy sets off to the far shore's checkpoint:
+    /// four points, so the path rules turn the jeep's wheels all the way and stop it at the last.
+    /// </summary>
+    public static readonly Vector2[] IceRoad = [new(-252f, 24f), new(-110f, 54f), new(120f, 60f), new(258f, 94f)];
 
-    /// <summary>Mission 11's second column takes the same road from a little behind the first.</summary>
-    public static readonly Vector2 SecondColumnStart = new(-285f, 16f);
+    /// <summary>Metres between the convoy's vehicles.</summary>
+    public const float ConvoyGap = 16f;
+
+    /// <summary>The convoy's speed on the ice, metres per second: it reaches the far shore about three minutes after setting off.</summary>
+    public const float ConvoySpeed = 3f;
 
     /// <summary>The far shore: a vehicle of the convoy this close to it has got away.</summary>
     public static Vector2 FarShore => IceRoad[^1];
@@ -88,8 +94,7 @@ public sealed class Level2Scene : MissionScene
         land += 12f * Landscape.Bump(at - new Vector2(-210f, -150f), 60f);
         land += 10f * Landscape.Bump(at - new Vector2(-150f, 240f), 70f);
         var height = GameMath.Lerp(0f, land, shore);
-        var road = MathF.Max(Landscape.Along(at, IceRoad[0], IceRoad[1], 10f), Landscape.Along(at, IceRoad[^2], IceRoad[^1], 10f));
-        road = MathF.Max(road, Landscape.Along(at, IceRoad[^1], Checkpoint, 10f));
+        var road = MathF.Max(Landscape.Along(at, IceRoad[0] - new Vector2(60f, 10f), IceRoad[0], 10f), Landscape.Along(at, IceRoad[^1], Checkpoint, 10f));
         return GameMath.Lerp(height, MathF.Min(height, 0.8f), road);
     }
 
@@ -192,23 +197,54 @@ public sealed class Level2Scene : MissionScene
 
     private void BuildMarkers()
     {
-        Land.Points("IceRoad", IceRoad);
-        Land.Points("ShoreTrack", ShoreTrack);
         Land.Points("ReleasePath", ReleasePath);
         Land.Point("FarShore", FarShore);
     }
 
-    /// <summary>The convoy on the ice road, west of the lake: two trucks and the yellow jeep in the lead, and the jeep on the shore track.</summary>
+    /// <summary>
+    /// The convoy on the ice road at the west shore, the yellow jeep in the lead with its driver and
+    /// two trucks behind, each on the road's path at the convoy's speed; and the jeep patrolling the
+    /// shore track.
+    /// </summary>
     private void BuildVehicles()
     {
-        var heading = HideOutSite.YawToward(IceRoad[0], IceRoad[1]);
-        var ahead = Vector2.Normalize(IceRoad[1] - IceRoad[0]);
-        PropFactory.Tagged(Props.Composite("military_jeep_yellow", VehicleModels.Jeep(Palette.Yellow), Ground(IceRoad[0] + (ahead * 24f)), GameMath.Euler(0f, heading, 0f)), "Metal");
-        for (var i = 0; i < 2; i++)
+        var vehicles = new VehicleFactory(Props);
+        var back = Vector2.Normalize(IceRoad[0] - IceRoad[1]);
+        for (var i = 0; i < 3; i++)
         {
-            PropFactory.Tagged(Props.Composite("ConvoyTruck_" + (i + 1), VehicleModels.Truck(Palette.OliveDrab), Ground(IceRoad[0] + (ahead * (12f - (i * 12f)))), GameMath.Euler(0f, heading, 0f)), "Metal");
+            var at = IceRoad[0] + (back * (i * ConvoyGap));
+            var rotation = GameMath.Euler(0f, HideOutSite.YawToward(IceRoad[0], IceRoad[1]), 0f);
+            var vehicle = i == 0 ? vehicles.Jeep(Ground(at), rotation) : vehicles.Truck("ConvoyTruck_" + i, Ground(at), rotation);
+            vehicle.Tag = SceneNames.PathMoverTag;
+            var path = ConvoyPath("ConvoyPath_" + i, i * ConvoyGap);
+            VehicleFactory.DrivePath(vehicle, path, ConvoySpeed);
+            if (i == 0)
+            {
+                Driver(vehicle);
+            }
         }
-        var track = HideOutSite.YawToward(ShoreTrack[0], ShoreTrack[1]);
-        PropFactory.Tagged(Props.Composite("PatrolJeep", VehicleModels.Jeep(Palette.OliveDrab), Ground(ShoreTrack[0]), GameMath.Euler(0f, track, 0f)), "Metal");
+        var track = GameMath.Euler(0f, HideOutSite.YawToward(ShoreTrack[0], ShoreTrack[1]), 0f);
+        var patrol = vehicles.Jeep(Ground(ShoreTrack[0]), track, "PatrolJeep", Palette.OliveDrab);
+        VehicleFactory.Patrol(patrol, Land.Points("ShoreTrackStops", ShoreTrack), 3, 7, 4f);
     }
+
+    /// <summary>The road's points for a vehicle that keeps <paramref name="behind"/> metres back from the lead, to the far shore.</summary>
+    private Transform[] ConvoyPath(string name, float behind)
+    {
+        var points = new Vector2[IceRoad.Length];
+        IceRoad.CopyTo(points, 0);
+        var back = Vector2.Normalize(IceRoad[^2] - IceRoad[^1]);
+        points[^1] = IceRoad[^1] + (back * behind);
+        return Land.Points(name, points);
+    }
+
+    /// <summary>The jeep's driver at the wheel, who leaves with the jeep's path once the convoy is stopped.</summary>
+    private void Driver(SceneObject jeep)
+    {
+        var driver = new SoldierFactory(Props.Material).Create("DrivingSoldier", SoldierLook.Winter, Vector3.Zero, Quaternion.Identity, SceneObject.Untagged);
+        driver.Transform.SetParent(jeep.Transform, keepWorldPlacement: false);
+        driver.Transform.LocalPosition = new Vector3(-0.4f, 0.35f, -0.1f);
+        SoldierFactory.AddAnimation(driver, SoldierClips.Idle);
+    }
+
 }
