@@ -44,6 +44,13 @@ public static class ContentResources
                 registry.Register(recipe.Name, () => GameSounds.Render(recipe.Name));
             }
         }
+        foreach (var recipe in SoldierSounds.All)
+        {
+            if (!registry.Contains(recipe.Name))
+            {
+                registry.Register(recipe.Name, () => GameSounds.Render(recipe));
+            }
+        }
     }
 
     /// <summary>Registers everything with the running game's resources and loads one of them as a T.</summary>
