@@ -53,27 +53,37 @@ public static class Progress
     /// Pays the completed mission "LastLevel" × 200 and, below mission 15, unlocks the next mission
     /// and makes it the last level.
     /// </summary>
+    /// <remarks>
+    /// The payout and the next mission number are worked out in 64 bits and kept in the 32-bit
+    /// range, so no number a damaged progress file holds in "LastLevel" can wrap "Cash" or
+    /// "LastLevel".
+    /// </remarks>
     public static void CompleteMission()
     {
         var level = Prefs.GetInt(ProgressKeys.LastLevel);
-        AddCash(level * MissionPayoutPerLevel);
+        AddCash((long)level * MissionPayoutPerLevel);
         if (level == ProgressKeys.MissionCount)
         {
             return;
         }
-        Prefs.SetString(ProgressKeys.LevelClear(level + 1), ProgressKeys.Cleared);
-        Prefs.SetInt(ProgressKeys.LastLevel, level + 1);
+        var next = ClampToInt(level + 1L);
+        Prefs.SetString(ProgressKeys.LevelClear(next), ProgressKeys.Cleared);
+        Prefs.SetInt(ProgressKeys.LastLevel, next);
     }
 
     /// <summary>
     /// Adds to "Cash". The balance is a 32-bit signed integer; a sum past its range stays at the
     /// nearest end instead of wrapping, since a wrapped balance would turn a rich player broke.
     /// </summary>
-    public static void AddCash(int amount)
+    public static void AddCash(long amount)
     {
-        var sum = (long)Prefs.GetInt(ProgressKeys.Cash) + amount;
-        Prefs.SetInt(ProgressKeys.Cash, (int)Math.Clamp(sum, int.MinValue, int.MaxValue));
+        // Any amount beyond twice the 32-bit range ends at the same end of it, and the sum of
+        // such an amount and a 32-bit balance cannot overflow 64 bits.
+        var bounded = Math.Clamp(amount, 2L * int.MinValue, 2L * int.MaxValue);
+        Prefs.SetInt(ProgressKeys.Cash, ClampToInt(Prefs.GetInt(ProgressKeys.Cash) + bounded));
     }
+
+    private static int ClampToInt(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     private static void CreateInt(string key, int value)
     {

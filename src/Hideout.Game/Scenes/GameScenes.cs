@@ -1,6 +1,10 @@
 namespace Hideout.Game.Scenes;
 
-/// <summary>The game's scene list: build index 0 is the start-up scene, 1 the main menu.</summary>
+/// <summary>
+/// The game's scene list: 0 the start-up scene, 1 the main menu, 2 the store, 3–9 the seven mission
+/// scenes and 10 mission selection, so the three menu-type scenes sit at 1, 2 and 10, where the ad
+/// manager's music rule acts.
+/// </summary>
 public static class GameScenes
 {
     public const string Startup = "Startup";
@@ -20,16 +24,17 @@ public static class GameScenes
         var list = new SceneList()
             .Add(new StartupScene())
             .Add(new EmptyScene(MainMenu))
-            .Add(new EmptyScene(Store))
-            .Add(new EmptyScene(MissionSelection));
+            .Add(new EmptyScene(Store));
         for (var level = 1; level <= 7; level++)
         {
             list.Add(new EmptyScene("Level" + level));
         }
+        list.Add(new EmptyScene(MissionSelection));
         list.AddDevelopment(new RangeScene());
         return list;
     }
 
-    /// <summary>The scene of mission 1–15.</summary>
-    public static string SceneOfMission(int mission) => MissionScene[mission - 1];
+    /// <summary>The scene of mission 1–15; any other number, which only a damaged "LastLevel" can hold, matches no scene.</summary>
+    public static string? SceneOfMission(int mission) =>
+        mission >= 1 && mission <= MissionScene.Length ? MissionScene[mission - 1] : null;
 }

@@ -76,6 +76,28 @@ public sealed class ProgressTests : IDisposable
         { 14, int.MaxValue - 100, int.MaxValue, 15, "level15Clear" },
     };
 
+    public static TheoryData<int, int, int, int> OutOfRangePayouts => new()
+    {
+        // a "LastLevel" no mission has, cash before, cash after, last level after
+        { int.MaxValue, 60, int.MaxValue, int.MaxValue },
+        { 10_737_419, 0, int.MaxValue, 10_737_420 },
+        { int.MinValue, 60, int.MinValue, int.MinValue + 1 },
+        { -1, 60, -140, 0 },
+        { 0, 60, 60, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRangePayouts))]
+    public void A_stored_mission_number_never_wraps_cash_or_the_last_level(int level, int cashBefore, int cashAfter, int levelAfter)
+    {
+        Prefs.SetInt("LastLevel", level);
+        Prefs.SetInt("Cash", cashBefore);
+
+        Progress.CompleteMission();
+
+        Assert.Equal((cashAfter, levelAfter), (Prefs.GetInt("Cash"), Prefs.GetInt("LastLevel")));
+    }
+
     [Theory]
     [MemberData(nameof(Payouts))]
     public void Completing_a_mission_pays_and_unlocks_the_next(int level, int cashBefore, int cashAfter, int levelAfter, string? unlock)
@@ -99,11 +121,16 @@ public sealed class ProgressTests : IDisposable
         Assert.Equal("true", Prefs.GetString("level7Clear"));
     }
 
-    [Fact]
-    public void Cash_never_wraps_past_the_largest_value()
+    [Theory]
+    [InlineData(int.MaxValue - 10, 200L, int.MaxValue)]
+    [InlineData(int.MinValue + 10, -200L, int.MinValue)]
+    [InlineData(-5, long.MaxValue, int.MaxValue)]
+    [InlineData(5, long.MinValue, int.MinValue)]
+    [InlineData(int.MaxValue, 3L * int.MinValue, int.MinValue)]
+    public void Cash_never_wraps_past_either_end(int before, long amount, int after)
     {
-        Prefs.SetInt("Cash", int.MaxValue - 10);
-        Progress.AddCash(200);
-        Assert.Equal(int.MaxValue, Prefs.GetInt("Cash"));
+        Prefs.SetInt("Cash", before);
+        Progress.AddCash(amount);
+        Assert.Equal(after, Prefs.GetInt("Cash"));
     }
 }
