@@ -27,12 +27,20 @@ public static class GameScenes
             .Add(new EmptyScene(Store));
         for (var level = 1; level <= 7; level++)
         {
-            list.Add(new EmptyScene("Level" + level));
+            list.Add(Level(level));
         }
         list.Add(new EmptyScene(MissionSelection));
         list.AddDevelopment(new RangeScene());
         return list;
     }
+
+    private static SceneBuilder Level(int level) => level switch
+    {
+        5 => new Level5Scene(),
+        6 => new Level6Scene(),
+        7 => new Level7Scene(),
+        _ => new EmptyScene("Level" + level),
+    };
 
     /// <summary>The scene of mission 1–15; any other number, which only a damaged "LastLevel" can hold, matches no scene.</summary>
     public static string? SceneOfMission(int mission) =>
