@@ -25,22 +25,15 @@ public static class GameScenes
             .Add(new StartupScene())
             .Add(new EmptyScene(MainMenu))
             .Add(new EmptyScene(Store));
-        for (var level = 1; level <= 7; level++)
+        SceneBuilder[] missions = [new Level1Scene(), new Level2Scene(), new Level3Scene(), new Level4Scene(), new Level5Scene(), new Level6Scene(), new Level7Scene()];
+        foreach (var mission in missions)
         {
-            list.Add(Level(level));
+            list.Add(mission);
         }
         list.Add(new EmptyScene(MissionSelection));
         list.AddDevelopment(new RangeScene());
         return list;
     }
-
-    private static SceneBuilder Level(int level) => level switch
-    {
-        5 => new Level5Scene(),
-        6 => new Level6Scene(),
-        7 => new Level7Scene(),
-        _ => new EmptyScene("Level" + level),
-    };
 
     /// <summary>The scene of mission 1–15; any other number, which only a damaged "LastLevel" can hold, matches no scene.</summary>
     public static string? SceneOfMission(int mission) =>
