@@ -45,6 +45,13 @@ public static class ContentResources
                 registry.Register(recipe.Name, () => GameSounds.Render(recipe.Name));
             }
         }
+        foreach (var recipe in VehicleSounds.All)
+        {
+            if (!registry.Contains(recipe.Name))
+            {
+                registry.Register(recipe.Name, () => VehicleSounds.Render(recipe.Name));
+            }
+        }
     }
 
     /// <summary>Registers everything with the running game's resources and loads one of them as a T.</summary>
