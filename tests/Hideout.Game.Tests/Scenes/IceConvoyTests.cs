@@ -48,4 +48,19 @@ public sealed class IceConvoyTests : IDisposable
         rt.Step(900);
         Assert.True(Vector3.Distance(jeep.Transform.Position, start) > 10f, "the patrol jeep stays where it was parked");
     }
+
+    [Fact]
+    public void Escort_keeps_pace_beside_the_convoy_and_the_released_soldiers_take_up_the_fight_at_the_shore()
+    {
+        rt.Step();
+        var escort = World.Find("Escort_1")!;
+        var jeep = World.Find(SceneNames.MilitaryJeepYellow)!;
+        var released = World.FindAll<EnemypetrolAI>(includeInactive: true).Where(b => b.SceneObject.Name == SceneNames.SoldierBaseReleaseA1).ToList();
+        Assert.Equal(2, released.Count);
+        Assert.All(released, b => Assert.False(b.Enabled));
+        rt.Step(60 * 50);
+        Assert.InRange(Vector3.Distance(escort.Transform.Position, jeep.Transform.Position), 0f, 40f);
+        Assert.All(released, b => Assert.True(b.Enabled, $"{b.SceneObject.Name} was not released at the end of his path"));
+        Assert.All(released, b => Assert.InRange(Vector3.Distance(b.Transform.Position, World.Find("ReleaseEnd_1")!.Transform.Position), 0f, 8f));
+    }
 }
