@@ -25,6 +25,7 @@ public static class ContentResources
         (ScopeButton, () => InterfaceTextures.ScopeButton()),
         (White, () => InterfaceTextures.Plain()),
         (GradientBar, () => InterfaceTextures.GradientBar()),
+        (SceneryTextures.CamouflageNet, () => SceneryTextures.CamouflageNetImage()),
     ];
 
     /// <summary>Adds every image and sound the registry does not hold yet; names already there keep their asset.</summary>

@@ -25,7 +25,7 @@ public static class GameScenes
             .Add(new StartupScene())
             .Add(new EmptyScene(MainMenu))
             .Add(new EmptyScene(Store));
-        SceneBuilder[] missions = [new Level1Scene(), new Level2Scene(), new Level3Scene(), new Level4Scene(), new EmptyScene("Level5"), new EmptyScene("Level6"), new EmptyScene("Level7")];
+        SceneBuilder[] missions = [new Level1Scene(), new Level2Scene(), new Level3Scene(), new Level4Scene(), new Level5Scene(), new Level6Scene(), new Level7Scene()];
         foreach (var mission in missions)
         {
             list.Add(mission);
