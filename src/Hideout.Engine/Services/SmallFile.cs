@@ -4,13 +4,19 @@ using Microsoft.Win32.SafeHandles;
 namespace Hideout.Engine;
 
 /// <summary>
-/// Reads and writes the small files the game keeps (progress, settings) without trusting what
-/// stands at their paths: only a plain file of a bounded size is read, a pipe or a device in its
-/// place is refused without waiting on it, and a folder's entries can be flushed to disk.
+/// Reads and writes the small files the game keeps (progress, settings, the log) without trusting
+/// what stands at their paths: only a plain file of a bounded size is read, a pipe or a device in
+/// its place is refused without waiting on it, and a folder's entries can be flushed to disk.
 /// </summary>
 public static class SmallFile
 {
+    private const int LinuxWriteOnly = 0x1;
+    private const int LinuxCreate = 0x40;
+    private const int LinuxAppend = 0x400;
     private const int LinuxNonBlocking = 0x800;
+
+    /// <summary>Read and write for the owner, read for the others (before the process's mask).</summary>
+    private const int CreatedFileMode = 0x1A4;
     private const int MacNonBlocking = 0x4;
     private const int LinuxCloseOnExec = 0x80000;
     private const int MacCloseOnExec = 0x1000000;
@@ -43,6 +49,36 @@ public static class SmallFile
         {
             return new FileRead(FileReadOutcome.Unreadable, [], error.Message);
         }
+    }
+
+    /// <summary>
+    /// Opens a file to add to its end, creating it when absent. A pipe without a reader in its
+    /// place is refused at once instead of holding the start; so is anything that cannot seek.
+    /// </summary>
+    public static FileStream OpenForAppend(string path)
+    {
+        FileStream stream;
+        if (OperatingSystem.IsLinux())
+        {
+            var descriptor = open(path, LinuxWriteOnly | LinuxCreate | LinuxAppend | LinuxNonBlocking | LinuxCloseOnExec, CreatedFileMode);
+            if (descriptor < 0)
+            {
+                var errno = Marshal.GetLastPInvokeError();
+                throw errno == 13 ? new UnauthorizedAccessException($"permission to write '{path}' denied") : new IOException($"'{path}' could not be opened for writing (error {errno})");
+            }
+            stream = new FileStream(new SafeFileHandle(descriptor, ownsHandle: true), FileAccess.Write, bufferSize: 0);
+        }
+        else
+        {
+            stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        }
+        if (!stream.CanSeek)
+        {
+            stream.Dispose();
+            throw new IOException($"'{path}' is a pipe or a device, not a file");
+        }
+        stream.Seek(0, SeekOrigin.End);
+        return stream;
     }
 
     /// <summary>Flushes a folder's entries to disk, so a file just renamed into it survives a power cut. False where that failed.</summary>
@@ -108,6 +144,9 @@ public static class SmallFile
 
     [DllImport("libc", SetLastError = true)]
     private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int fsync(int descriptor);
