@@ -128,7 +128,6 @@ public class MissionScript : Behaviour
             yield break;
         }
         var soldier = target.SceneObject;
-        Log.Info($"DBG target {soldier.Name} at {Clock.Time:0.0}");
         var chest = Chest(soldier);
         yield return StartRoutine(Hands.AimAt(() => Lead(soldier, chest.Position), AimAngle(chest.Position)));
         if (!Hands.OnTarget || !soldier.Alive() || !Visible(soldier, chest.Position))
@@ -143,7 +142,6 @@ public class MissionScript : Behaviour
         }
         yield return StartRoutine(Hands.Fire());
         Shots++;
-        Log.Info($"DBG fired at {soldier.Name} at {Clock.Time:0.0}");
         var bullet = World.FindFirst<AS_Bullet>();
         yield return StartRoutine(FollowBullet(bullet));
         yield return StartRoutine(WaitFor(() => !InAction(), 15f));
