@@ -23,13 +23,13 @@ public static class GameScenes
     {
         var list = new SceneList()
             .Add(new StartupScene())
-            .Add(new EmptyScene(MainMenu))
-            .Add(new EmptyScene(Store));
+            .Add(new MainMenuScene())
+            .Add(new StoreScene());
         for (var level = 1; level <= 7; level++)
         {
             list.Add(new EmptyScene("Level" + level));
         }
-        list.Add(new EmptyScene(MissionSelection));
+        list.Add(new MissionSelectionScene());
         list.AddDevelopment(new RangeScene());
         return list;
     }

@@ -156,6 +156,57 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>A horizontal slider: a rounded track, an amber fill up to the value and a round knob.</summary>
+    public static CanvasSlider Slider(SceneObject parent, string name, float x, float y, float width, float min, float max)
+    {
+        const float height = 28f;
+        var element = Element(parent, name);
+        Place(element, x, y, width, height);
+        var hit = element.AddComponent<CanvasImage>();
+        hit.Color = new Color(0f, 0f, 0f, 0f);
+        Image(element, name + "Track", FrontendTextures.Rounded((int)width, 8, 4f), 0f, 10f, width, 8f, new Color(1f, 1f, 1f, 0.16f));
+        var fillArea = Group(element, name + "FillArea", 0f, 10f, width, 8f);
+        var fill = Element(fillArea, name + "Fill");
+        var fillImage = fill.AddComponent<CanvasImage>();
+        fillImage.Color = Accent;
+        fillImage.RaycastTarget = false;
+        var handleArea = Group(element, name + "HandleArea", 0f, 0f, width, height);
+        var handle = Element(handleArea, name + "Handle");
+        var knob = handle.AddComponent<CanvasImage>();
+        knob.Texture = FrontendTextures.Rounded(28, 28, 14f);
+        knob.Color = Ink;
+        knob.RaycastTarget = false;
+        var handleRect = handle.GetComponent<RectTransform>()!;
+        handleRect.SizeDelta = new Vector2(28f, 0f);
+        var slider = element.AddComponent<CanvasSlider>();
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.FillRect = fill.GetComponent<RectTransform>();
+        slider.FillRect!.SizeDelta = Vector2.Zero;
+        slider.HandleRect = handleRect;
+        return slider;
+    }
+
+    /// <summary>
+    /// An on/off switch as a pill button: a green "ON" face and a grey "OFF" face, of which the
+    /// caller keeps exactly one shown; the actions run on a click.
+    /// </summary>
+    public static (CanvasButton Button, SceneObject On, SceneObject Off) Switch(SceneObject parent, string name, float x, float y, params Action[] onClick)
+    {
+        const float width = 96f;
+        const float height = 40f;
+        var button = Button(parent, name, "", x, y, width, height, ButtonKind.Secondary, onClick);
+        var on = Group(button.SceneObject, name + "On", 0f, 0f, width, height);
+        Image(on, name + "OnFace", FrontendTextures.Rounded((int)width, (int)height, height * 0.5f), 0f, 0f, width, height, Good);
+        Image(on, name + "OnKnob", FrontendTextures.Rounded(32, 32, 16f), width - 36f, 4f, 32f, 32f, Ink);
+        Text(on, name + "OnLabel", "ON", 14f, 0f, 50f, height, 16, Dark, TextAnchor.MiddleLeft, bold: true);
+        var off = Group(button.SceneObject, name + "Off", 0f, 0f, width, height);
+        Image(off, name + "OffKnob", FrontendTextures.Rounded(32, 32, 16f), 4f, 4f, 32f, 32f, Muted);
+        Text(off, name + "OffLabel", "OFF", 44f, 0f, 46f, height, 16, Muted, TextAnchor.MiddleLeft, bold: true);
+        button.GetComponent<CanvasImage>()!.Texture = FrontendTextures.Rounded((int)width, (int)height, height * 0.5f);
+        return (button, on, off);
+    }
+
     /// <summary>Places an element: its top-left corner at (x, y) from the parent's top left, y down, with that size.</summary>
     public static void Place(SceneObject element, float x, float y, float width, float height)
     {
