@@ -25,9 +25,10 @@ public static class GameScenes
             .Add(new StartupScene())
             .Add(new MainMenuScene())
             .Add(new StoreScene());
-        for (var level = 1; level <= 7; level++)
+        SceneBuilder[] missions = [new Level1Scene(), new Level2Scene(), new Level3Scene(), new Level4Scene(), new Level5Scene(), new Level6Scene(), new Level7Scene()];
+        foreach (var mission in missions)
         {
-            list.Add(new EmptyScene("Level" + level));
+            list.Add(mission);
         }
         list.Add(new MissionSelectionScene());
         list.AddDevelopment(new RangeScene());
