@@ -152,6 +152,7 @@ public sealed class Gun : Behaviour
         }
         timefire = Clock.Time;
         cooldowntime = Clock.Time;
+        Log.Info($"shot fired: {Name}");
         if (!SemiAuto)
         {
             gunState = Cooldown;
@@ -170,7 +171,11 @@ public sealed class Gun : Behaviour
         }
     }
 
-    public void Zoom() => Zooming = !Zooming;
+    public void Zoom()
+    {
+        Zooming = !Zooming;
+        Log.Info(Zooming ? "scope raised" : "scope lowered");
+    }
 
     /// <summary>One zoom step in (plus ≥ 1) or out (plus ≤ 0), never past either end of the list.</summary>
     public void ZoomDelta(int plus)
@@ -187,6 +192,11 @@ public sealed class Gun : Behaviour
         {
             IndexZoom--;
         }
+        else
+        {
+            return;
+        }
+        Log.Info($"zoom step {IndexZoom}");
     }
 
     /// <summary>Sets the zoom step from outside (the zoom slider), held within the list.</summary>
