@@ -138,6 +138,7 @@ public sealed class Gun : Behaviour
         {
             return;
         }
+        Log.Info($"shot fired: {Name}");
         FPSmotor?.Stun(KickPower);
         PlaySound(SoundGunFire);
         for (var i = 0; i < BulletNum; i++)
@@ -152,7 +153,6 @@ public sealed class Gun : Behaviour
         }
         timefire = Clock.Time;
         cooldowntime = Clock.Time;
-        Log.Info($"shot fired: {Name}");
         if (!SemiAuto)
         {
             gunState = Cooldown;
