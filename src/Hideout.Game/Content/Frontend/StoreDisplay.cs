@@ -8,8 +8,8 @@ namespace Hideout.Game.Content;
 /// </summary>
 public static class StoreDisplay
 {
-    public const float RifleScale = 1.35f;
-    public const float RoundScale = 9f;
+    public const float RifleScale = 1.9f;
+    public const float RoundScale = 12f;
 
     /// <summary>Where the models sit, above the pedestal's top.</summary>
     public static readonly Vector3 Stage = new(0f, 1.05f, 0f);
@@ -31,7 +31,7 @@ public static class StoreDisplay
         var material = new Material("Studio");
         var floor = new SceneObject("Floor");
         var floorMesh = new ModelBuilder();
-        floorMesh.Cylinder(new Vector3(0f, -0.02f, 0f), 9f, 9f, 0.02f, 48, new Color(0.1f, 0.11f, 0.11f));
+        floorMesh.Cylinder(new Vector3(0f, -0.02f, 0f), 4f, 4f, 0.02f, 48, new Color(0.1f, 0.11f, 0.11f));
         Render(floor, floorMesh.Build("Floor"), material);
         var table = new SceneObject("Turntable");
         table.Transform.Position = Stage;
@@ -44,7 +44,6 @@ public static class StoreDisplay
         spin.degreesPerSecond = 18f;
         Light("KeyLight", new Vector3(-2.2f, 4.2f, -2.8f), new Color(1f, 0.95f, 0.86f), 2.2f, LightType.Spot);
         Light("RimLight", new Vector3(2.6f, 2.4f, 2.4f), new Color(0.45f, 0.62f, 1f), 1.4f, LightType.Point);
-        Light("WarmFill", new Vector3(-3f, 1.2f, 1.5f), new Color(1f, 0.62f, 0.28f), 0.9f, LightType.Point);
         var sun = new SceneObject("TopLight");
         sun.Transform.Rotation = GameMath.Euler(62f, 20f, 0f);
         var top = sun.AddComponent<Light>();
