@@ -184,6 +184,7 @@ public sealed class Level3Scene : MissionScene
 
     private void BuildVillage()
     {
+        Track("Street", [new Vector2(-40f, -120f), new Vector2(-15f, -20f), new Vector2(5f, 20f), Square, new Vector2(5f, 90f), new Vector2(-5f, 140f), BorderPost, BorderPost + new Vector2(0f, 80f)], 5f, Palette.Dirt);
         foreach (var hut in Huts)
         {
             Building("Hut", Shared("Hut", BuildingModels.Hut), new Vector2(hut.X, hut.Y), hut.Z, "Wood", new Vector3(4f, 3f, 3f));

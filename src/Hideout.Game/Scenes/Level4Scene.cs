@@ -226,6 +226,8 @@ public sealed class Level4Scene : MissionScene
 
     private void BuildParadeGround()
     {
+        Track("Road", MarchRoute, 6f, AcademyModels.Asphalt);
+        Track("GateRoad", [new Vector2(Gate.X, MarchRoute[3].Y), Gate, new Vector2(Gate.X, ParadeGround.Y - (ParadeSize.Y * 0.5f))], 6f, AcademyModels.Asphalt);
         var slab = Props.Place("ParadeGround", AcademyModels.ParadeGround(ParadeSize.X, ParadeSize.Y), Ground(ParadeGround), Quaternion.Identity);
         slab.Tag = "Concrete";
         var box = slab.AddComponent<BoxCollider>();
