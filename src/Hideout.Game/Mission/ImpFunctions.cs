@@ -105,14 +105,14 @@ public sealed class ImpFunctions : Behaviour
         var value = zoomSlider.Value;
         if (value > 0f && isZoomIn)
         {
-            gunHanddle?.Zoom();
+            ZoomTo(true);
             isZoomIn = false;
             isZoomOut = true;
             ShowHints(false);
         }
         if (value == 0f && isZoomOut)
         {
-            gunHanddle?.Zoom();
+            ZoomTo(false);
             isZoomIn = true;
             isZoomOut = false;
             ShowHints(true);
@@ -168,6 +168,19 @@ public sealed class ImpFunctions : Behaviour
         }
         gunHanddle?.Zoom();
         zoomSlider?.SetValueWithoutNotify(0f);
+    }
+
+    /// <summary>
+    /// Raises or lowers the scope through the rack's toggle, unless it already stands that way:
+    /// the zoom button and the right mouse button toggle the same scope, and a slider that only
+    /// toggled would close a scope they had opened.
+    /// </summary>
+    private void ZoomTo(bool up)
+    {
+        if (gunScript is null || gunScript.Zooming != up)
+        {
+            gunHanddle?.Zoom();
+        }
     }
 
     private void ShowHints(bool show)

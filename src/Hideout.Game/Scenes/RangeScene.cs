@@ -61,7 +61,7 @@ public sealed class RangeScene : SceneBuilder
         BuildTargets();
         yield return 0.7f;
         BuildSoldiers();
-        RangeTargets.Build(new TargetFactory(props.Material), Ground, HideOut);
+        Enemies(RangeTargets.Build(new TargetFactory(props.Material), Ground, HideOut));
         BuildVehicles();
         BuildEffects();
         yield return 0.9f;
@@ -366,6 +366,18 @@ public sealed class RangeScene : SceneBuilder
         World.Instantiate(soldiers.CreateRagdoll("Ragdoll", SoldierLook.Winter), Ground(dropped.X, dropped.Y) + new Vector3(0f, 0.05f, 0f), GameMath.Euler(6f, -30f, 0f));
     }
 
+    /// <summary>The soldiers down the lane are the mission's enemies: the range is won when all of them are down.</summary>
+    private static void Enemies(IReadOnlyList<SceneObject> targets)
+    {
+        foreach (var target in targets)
+        {
+            if (target.Name.StartsWith(RangeTargets.SoldierPrefix, StringComparison.Ordinal))
+            {
+                target.AddComponent<EnemypetrolAI>();
+            }
+        }
+    }
+
     private static SceneObject Animate(SceneObject soldier, string defaultClip)
     {
         soldier.Tag = "EnemyRoot";
@@ -432,7 +444,7 @@ public sealed class RangeScene : SceneBuilder
     /// <summary>
     /// The mission's controller side over the range: health, enemies, zoom, pause, the end panels
     /// and the revive offer; the wind and birds are its ambience. A line of help and the rifle's
-    /// name sit at the top.
+    /// name sit at the foot of the screen.
     /// </summary>
     private void BuildInterface()
     {
@@ -440,9 +452,9 @@ public sealed class RangeScene : SceneBuilder
         var hud = new SceneObject("RangeLabel");
         var help = hud.AddComponent<ScreenLabel>();
         help.text = "Range — Space: fire, right mouse: scope, wheel: zoom, A/D: slide, N: night scope, Q: next rifle";
-        help.area = new Rect(440f, 16f, 560f, 28f);
+        help.area = new Rect(360f, 688f, 560f, 28f);
         var rifleName = hud.AddComponent<ScreenLabel>();
-        rifleName.area = new Rect(440f, 44f, 300f, 28f);
+        rifleName.area = new Rect(360f, 660f, 300f, 28f);
         var rifleSwitch = hud.AddComponent<RifleSwitchKey>();
         rifleSwitch.collections = player.Gun.GetComponent<GunsCollections>();
         rifleSwitch.nameLabel = rifleName;

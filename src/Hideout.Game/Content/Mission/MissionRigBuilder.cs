@@ -138,15 +138,15 @@ public static class MissionRigBuilder
         flashImage.RaycastTarget = false;
         flash.SetActive(false);
 
-        var enemiesCard = Card(canvas, "EnemiesPanel", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(200, 64), 16f);
+        var enemiesCard = Card(canvas, "EnemiesPanel", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-104f, -20f), new Vector2(200, 64), 16f);
         Picture(enemiesCard, "EnemiesIcon", PanelTextures.TargetIcon(40), new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(40f, 40f), new Vector2(0f, 0.5f));
         Label(enemiesCard, "EnemiesLabel", "ENEMIES", 14, Muted, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(64f, 12f), new Vector2(120f, 20f), bold: true);
         var enemies = Label(enemiesCard, SceneNames.EnemiesCounter, "0", 30, Text, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(64f, -10f), new Vector2(120f, 36f), bold: true);
 
-        var gauge = Card(canvas, "HealthPanel", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 20f), new Vector2(76, 330), 18f);
+        var gauge = Card(canvas, "HealthPanel", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, -10f), new Vector2(76, 300), 18f);
         Picture(gauge, "HealthIcon", PanelTextures.HealthIcon(28), new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(28f, 28f), new Vector2(0.5f, 1f));
-        var track = Picture(gauge, "HealthTrack", PanelTextures.GaugeTrack(26, 230), new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(26f, 230f), new Vector2(0.5f, 0.5f));
-        var bar = Picture(track, SceneNames.HealthBar, PanelTextures.GaugeFill(26, 230), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(26f, 230f), new Vector2(0.5f, 0f));
+        var track = Picture(gauge, "HealthTrack", PanelTextures.GaugeTrack(26, 200), new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(26f, 200f), new Vector2(0.5f, 0.5f));
+        var bar = Picture(track, SceneNames.HealthBar, PanelTextures.GaugeFill(26, 200), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(26f, 200f), new Vector2(0.5f, 0f));
         bar.GetComponent<CanvasImage>()!.Color = new Color(0.36f, 0.78f, 0.3f);
         var health = Label(gauge, SceneNames.HealthText, "100%", 18, Text, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(76f, 26f), bold: true, pivot: new Vector2(0.5f, 0f));
 
