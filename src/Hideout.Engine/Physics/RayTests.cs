@@ -4,7 +4,10 @@ namespace Hideout.Engine;
 
 /// <summary>
 /// Exact ray tests against the primitive shapes. Directions are unit length. A ray that starts
-/// inside a solid reports no hit on it; a hit is where the ray enters from outside. Callers move
+/// inside a solid reports no hit on it; a hit is where the ray enters from outside. A ray that
+/// starts on the surface (within a few float steps of it) enters at distance 0 when it heads
+/// inward and not at all when it heads outward or along the surface, so rays laid end to end
+/// never lose a shape whose surface lies on the joint between two of them. Callers move
 /// long rays' origins up to the shape first (<see cref="Reorigin"/>), because float sums at a
 /// kilometre lose a head-sized sphere entirely.
 /// </summary>
@@ -57,29 +60,38 @@ internal static class RayTests
         return offset.LengthSquared() <= r * r;
     }
 
+    /// <summary>
+    /// How near a surface a ray's origin counts as on it: a few float steps at the larger of the
+    /// origin's and the shape's distance from the world's centre.
+    /// </summary>
+    public static float SurfaceBand(Vector3 origin, Vector3 shape) => 1e-5f + (5e-7f * MathF.Max(MaxAbs(origin), MaxAbs(shape)));
+
     public static bool Sphere(Vector3 origin, Vector3 direction, float maxDistance, Vector3 center, float radius, out float distance)
     {
         distance = 0f;
         var m = origin - center;
-        var r2 = radius * radius;
-        if (m.LengthSquared() <= r2)
+        var band = SurfaceBand(origin, center);
+        var inner = radius - band;
+        if (inner > 0f && m.LengthSquared() < inner * inner)
         {
             return false;
         }
         var b = Vector3.Dot(m, direction);
-        if (b > 0f)
-        {
-            return false;
-        }
         // Perpendicular offset instead of m·m − r²: no cancellation between large terms.
         var q = m - (b * direction);
-        var disc = r2 - q.LengthSquared();
+        var disc = (radius * radius) - q.LengthSquared();
         if (disc < 0f)
         {
             return false;
         }
-        distance = -b - MathF.Sqrt(disc);
-        return distance >= 0f && distance <= maxDistance;
+        var root = MathF.Sqrt(disc);
+        // The sphere lies behind, or the ray leaves it from where it starts on its surface.
+        if (-b + root <= band)
+        {
+            return false;
+        }
+        distance = MathF.Max(-b - root, 0f);
+        return distance <= maxDistance;
     }
 
     /// <summary>Oriented box: centre, rotation and half extents.</summary>
@@ -90,7 +102,9 @@ internal static class RayTests
         var d = Vector3.Transform(direction, inverse);
         distance = 0f;
         normal = default;
-        if (MathF.Abs(o.X) <= half.X && MathF.Abs(o.Y) <= half.Y && MathF.Abs(o.Z) <= half.Z)
+        var band = SurfaceBand(origin, center);
+        var inner = half - new Vector3(band);
+        if (MathF.Abs(o.X) < inner.X && MathF.Abs(o.Y) < inner.Y && MathF.Abs(o.Z) < inner.Z)
         {
             return false;
         }
@@ -112,11 +126,17 @@ internal static class RayTests
             entry = lo.Z;
             axis = 2;
         }
-        if (entry > exit || entry < 0f || entry > maxDistance)
+        // Beyond the length, missing the box, behind the origin, or leaving it from its surface.
+        if (entry > exit || exit <= band || entry > maxDistance)
         {
             return false;
         }
-        distance = entry;
+        if (entry <= 0f && !StrictlyInside(o + (d * (exit * 0.5f)), half))
+        {
+            // Starting on the surface and sliding along a face: the ray never goes in.
+            return false;
+        }
+        distance = MathF.Max(entry, 0f);
         var local = axis switch
         {
             0 => new Vector3(d.X > 0f ? -1f : 1f, 0f, 0f),
@@ -137,7 +157,9 @@ internal static class RayTests
         var axis = length > 1e-7f ? ab / length : Vector3.UnitY;
         var m = origin - a;
         var along = Math.Clamp(Vector3.Dot(m, axis), 0f, length);
-        if ((m - (axis * along)).LengthSquared() <= radius * radius)
+        var band = SurfaceBand(origin, a);
+        var inner = radius - band;
+        if (inner > 0f && (m - (axis * along)).LengthSquared() < inner * inner)
         {
             return false;
         }
@@ -154,9 +176,11 @@ internal static class RayTests
             var disc = (qb * qb) - (qa * qc);
             if (disc >= 0f)
             {
-                var t = (-qb - MathF.Sqrt(disc)) / qa;
+                var root = MathF.Sqrt(disc);
+                // Entered from the side ahead of the origin, or from the side the origin starts on.
+                var t = MathF.Max((-qb - root) / qa, 0f);
                 var axial = Vector3.Dot(m + (direction * t), axis);
-                if (t >= 0f && axial >= 0f && axial <= length)
+                if ((-qb + root) / qa > band && axial >= 0f && axial <= length)
                 {
                     best = t;
                 }
@@ -181,8 +205,11 @@ internal static class RayTests
         return true;
     }
 
-    /// <summary>Möller–Trumbore; both faces, or front faces only (counter-clockwise seen from the normal side).</summary>
-    public static bool Triangle(Vector3 origin, Vector3 direction, float maxDistance, Vector3 v0, Vector3 v1, Vector3 v2, bool frontOnly, out float distance)
+    /// <summary>
+    /// Möller–Trumbore; both faces, or front faces only (counter-clockwise seen from the normal side).
+    /// A ray that starts on the triangle, up to the band from it, crosses it (at 0) only into its front face.
+    /// </summary>
+    public static bool Triangle(Vector3 origin, Vector3 direction, float maxDistance, Vector3 v0, Vector3 v1, Vector3 v2, bool frontOnly, float band, out float distance)
     {
         distance = 0f;
         var e1 = v1 - v0;
@@ -207,8 +234,18 @@ internal static class RayTests
             return false;
         }
         distance = Vector3.Dot(e2, q) * invDet;
+        if (MathF.Abs(distance) <= band)
+        {
+            distance = 0f;
+            return det > 0f;
+        }
         return distance > 0f && distance <= maxDistance;
     }
 
     private static float Nudged(float value) => value == 0f ? 1e-20f : value;
+
+    private static bool StrictlyInside(Vector3 local, Vector3 half) =>
+        MathF.Abs(local.X) < half.X && MathF.Abs(local.Y) < half.Y && MathF.Abs(local.Z) < half.Z;
+
+    private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Max(MathF.Abs(v.X), MathF.Abs(v.Y)), MathF.Abs(v.Z));
 }

@@ -288,11 +288,15 @@ public sealed class TerrainCollider : Collider
     /// <summary>A stretch over the field of under two cells, which the cell heights may answer without a walk.</summary>
     private bool IsShort(float from, float to) => to - from < 2f * MathF.Max(heights!.CellSize.X, heights.CellSize.Y);
 
-    /// <summary>A ray from beneath the surface never meets the ground (its triangles face up).</summary>
+    /// <summary>
+    /// A ray from beneath the surface never meets the ground (its triangles face up); one that
+    /// starts on the surface, within a few float steps of it, is not beneath.
+    /// </summary>
     private bool StartsBeneath(Vector3 origin)
     {
         var f = heights!;
-        return origin.Y < pyramid.Top && f.Contains(origin.X, origin.Z) && origin.Y < CellTopUnder(origin) && origin.Y < f.SampleHeight(origin.X, origin.Z);
+        return origin.Y < pyramid.Top && f.Contains(origin.X, origin.Z) && origin.Y < CellTopUnder(origin)
+            && origin.Y < f.SampleHeight(origin.X, origin.Z) - RayTests.SurfaceBand(origin, origin);
     }
 
     /// <summary>The highest corner of the cell under a point on the field: a point above it is surely above the ground.</summary>
@@ -339,8 +343,10 @@ public sealed class TerrainCollider : Collider
         var slopeAZ = (h11 - h10) * per.Y;
         var slopeBX = (h11 - h01) * per.X;
         var slopeBZ = (h01 - h00) * per.Y;
-        var hitA = PlaneHit(q, direction, slopeAX, slopeAZ, per, limit, below: false, out var ta);
-        var hitB = PlaneHit(q, direction, slopeBX, slopeBZ, per, limit, below: true, out var tb);
+        // A ray starting on the ground (within a few float steps) and heading down enters it at once.
+        var slack = shift > 0f ? 0f : RayTests.SurfaceBand(origin, corner);
+        var hitA = PlaneHit(q, direction, slopeAX, slopeAZ, per, limit, slack, below: false, out var ta);
+        var hitB = PlaneHit(q, direction, slopeBX, slopeBZ, per, limit, slack, below: true, out var tb);
         if (!hitA && !hitB)
         {
             distance = 0f;
@@ -356,17 +362,19 @@ public sealed class TerrainCollider : Collider
     /// <summary>
     /// Ray (from q, relative to the cell's corner) down through the plane rising by the slopes from
     /// the corner, hitting within the half of the cell where the z fraction is at most the x
-    /// fraction, or (below the diagonal) at least it; with a hair of room at the edges.
+    /// fraction, or (below the diagonal) at least it; with a hair of room at the edges. A crossing
+    /// up to the slack behind q counts as one at q.
     /// </summary>
-    private static bool PlaneHit(Vector3 q, Vector3 d, float slopeX, float slopeZ, Vector2 perCell, float limit, bool below, out float t)
+    private static bool PlaneHit(Vector3 q, Vector3 d, float slopeX, float slopeZ, Vector2 perCell, float limit, float slack, bool below, out float t)
     {
         const float room = 1e-5f;
         var closing = d.Y - (slopeX * d.X) - (slopeZ * d.Z);
         t = ((slopeX * q.X) + (slopeZ * q.Z) - q.Y) / closing;
-        if (!(closing < -1e-12f) || !(t > 0f) || t > limit)
+        if (!(closing < -1e-12f) || !(t > -slack) || t > limit)
         {
             return false;
         }
+        t = MathF.Max(t, 0f);
         var u = (q.X + (d.X * t)) * perCell.X;
         var v = (q.Z + (d.Z * t)) * perCell.Y;
         var across = below ? v - u : u - v;

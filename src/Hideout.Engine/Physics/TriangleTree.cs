@@ -45,7 +45,11 @@ internal sealed class TriangleTree
 
     public Bounds Bounds => nodes.Count > 0 ? nodes[0].Box : default;
 
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    /// <summary>
+    /// The nearest triangle along the ray. An origin up to the band from a triangle counts as on it
+    /// (see <see cref="RayTests.Triangle"/>), so the tree's boxes are met from that far behind it.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, float band, out float distance, out Vector3 normal)
     {
         distance = maxDistance;
         normal = default;
@@ -54,6 +58,7 @@ internal sealed class TriangleTree
             return false;
         }
         var inverse = RayTests.Reciprocal(direction);
+        var behind = origin - (direction * band);
         Span<int> stack = stackalloc int[64];
         var top = 0;
         stack[top++] = 0;
@@ -61,7 +66,7 @@ internal sealed class TriangleTree
         while (top > 0)
         {
             var node = nodes[stack[--top]];
-            if (!node.Box.IntersectRay(origin, inverse, distance, out _))
+            if (!node.Box.IntersectRay(behind, inverse, distance + band, out _))
             {
                 continue;
             }
@@ -70,7 +75,7 @@ internal sealed class TriangleTree
                 for (var i = node.Start; i < node.Start + node.Count; i++)
                 {
                     Triangle(order[i], out var a, out var b, out var c);
-                    if (RayTests.Triangle(origin, direction, distance, a, b, c, frontOnly: false, out var t) && t < distance)
+                    if (RayTests.Triangle(origin, direction, distance, a, b, c, frontOnly: false, band, out var t) && t < distance)
                     {
                         distance = t;
                         var face = Vector3.Normalize(Vector3.Cross(b - a, c - a));
@@ -82,8 +87,8 @@ internal sealed class TriangleTree
             }
             var left = nodes[node.Left];
             var right = nodes[node.Left + 1];
-            left.Box.IntersectRay(origin, inverse, distance, out var tl);
-            right.Box.IntersectRay(origin, inverse, distance, out var tr);
+            left.Box.IntersectRay(behind, inverse, distance + band, out var tl);
+            right.Box.IntersectRay(behind, inverse, distance + band, out var tr);
             if (top + 2 > stack.Length)
             {
                 throw new InvalidOperationException("mesh tree deeper than its walk stack");

@@ -31,10 +31,20 @@ public sealed class loadingscene : Behaviour
     }
 
     /// <summary>
-    /// Asks the ad manager for the start-up interstitial. The game has no ad manager yet, so the
-    /// call fails as it does whenever none exists: nothing else happens, and the bar goes on.
+    /// Asks the ad manager for the start-up interstitial. Without a manager the call fails: it is
+    /// logged, nothing else happens, and the bar goes on.
     /// </summary>
-    public void Adscall2() => Log.Warning("start-up interstitial: no ad manager exists");
+    public void Adscall2()
+    {
+        if (AdsScript.Instance is { } ads)
+        {
+            ads.ShowInterstitial();
+        }
+        else
+        {
+            Log.Warning("start-up interstitial: no ad manager exists");
+        }
+    }
 
     protected override void PhysicsStep()
     {

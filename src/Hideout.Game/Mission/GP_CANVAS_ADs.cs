@@ -17,12 +17,12 @@ public sealed class GP_CANVAS_ADs : Behaviour
         var completion = Child(1);
         if (failure is not { ActiveSelf: true } && completion is not { ActiveSelf: true })
         {
-            MissionAds.Show2();
-            MissionAds.Invoke_Show_Vexo_Pelion_Inst_ads();
+            AdsScript.Instance?.Show2();
+            AdsScript.Instance?.Show_Vexo_Pelion_Inst_ads();
             return;
         }
-        MissionAds.Show2();
-        MissionAds.Show_Vexo_Inst_ads();
+        AdsScript.Instance?.Show2();
+        AdsScript.Instance?.Show_Vexo_Inst_ads();
         if (completion is { ActiveSelf: true } && GameController.isMissionComplete)
         {
             MissionRecords.Complete();

@@ -97,10 +97,12 @@ public sealed class GameController : Behaviour
 
     /// <summary>
     /// The count of living enemies: patrolling-soldier brains on active objects, switched on or not,
-    /// since a waiting soldier whose brain is off is still alive.
+    /// since a waiting soldier whose brain is off is still alive; and the soldiers aboard an escape
+    /// helicopter that is still here.
     /// </summary>
     public int LivingEnemies()
     {
+        var aboard = Game.LivingEnemies.SoldiersAboard();
         enemyScratch.Clear();
         World.FindAll(enemyScratch, includeInactive: true);
         var count = 0;
@@ -112,7 +114,7 @@ public sealed class GameController : Behaviour
             }
         }
         enemyScratch.Clear();
-        return count;
+        return count + aboard;
     }
 
     protected override void OnCreate()
@@ -206,7 +208,7 @@ public sealed class GameController : Behaviour
         Clock.TimeScale = paused ? 0f : 1f;
         if (!paused)
         {
-            MissionAds.Hide2();
+            AdsScript.Instance?.Hide2();
         }
         ActionCameraGO?.SetActive(!paused);
         var listener = ActionCameraGO?.GetComponent<AudioListener>();
@@ -234,7 +236,7 @@ public sealed class GameController : Behaviour
     public void RewardedVideoPlay()
     {
         Prefs.SetInt(ProgressKeys.Revive, 1);
-        MissionAds._Z_Show_Vexo_Pelion_RewardedVideo();
+        AdsScript.Instance?._Z_Show_Vexo_Pelion_RewardedVideo();
     }
 
     /// <summary>The revive panel's refuse button: play goes on at 12 % and the offer is not counted.</summary>
@@ -252,7 +254,7 @@ public sealed class GameController : Behaviour
     {
         Clock.TimeScale = 1f;
         clickSound();
-        MissionAds.Hide2();
+        AdsScript.Instance?.Hide2();
         LeaveScene();
         if (SceneLoader.ActiveBuildIndex >= 0)
         {
@@ -269,8 +271,8 @@ public sealed class GameController : Behaviour
     public void MenuClicked()
     {
         Clock.TimeScale = 1f;
-        MissionAds.Hide2();
-        MissionAds.ShowInterstitial();
+        AdsScript.Instance?.Hide2();
+        AdsScript.Instance?.ShowInterstitial();
         clickSound();
         LeaveScene();
         SceneLoader.Load(Scenes.GameScenes.MissionSelection);
@@ -280,14 +282,14 @@ public sealed class GameController : Behaviour
     public void NextMission()
     {
         Clock.TimeScale = 1f;
-        MissionAds.Hide2();
+        AdsScript.Instance?.Hide2();
         clickSound();
         LeaveScene();
         SceneLoader.Load(Scenes.GameScenes.MissionSelection);
     }
 
     /// <summary>Hides the bottom-left banner.</summary>
-    public void ResumeAdClosed() => MissionAds.Hide2();
+    public void ResumeAdClosed() => AdsScript.Instance?.Hide2();
 
     /// <summary>Opens this game's page in the app store, then clicks.</summary>
     public void OKRate()

@@ -60,12 +60,17 @@ public sealed class StartupBarTests : IDisposable
     public void The_real_start_up_scene_opens_the_main_menu_and_asks_for_an_interstitial_first()
     {
         using var game = new TestRuntime(GameScenes.CreateList());
+        var ads = game.Runtime.Get<AdService>();
+        ads.Configure(AdSettings.Defaults with { Interstitial = new AdLoadSettings(1f, 1f), EventDispatch = AdEventDispatch.Inline });
         game.Runtime.LoadFirstScene(GameScenes.Startup);
-        game.Step(60 * 5 + 5);
+        game.Step(60 * 5 - 5);
+        Assert.Null(ads.Overlay);
+        game.Step(10);
         Assert.Equal(0, SceneLoader.ActiveBuildIndex);
-        Assert.Contains(game.LogLines, l => l.Contains("start-up interstitial", StringComparison.Ordinal));
+        Assert.Equal(AdOverlayKind.Interstitial, ads.Overlay?.Kind);
         game.Step(60 * 3);
         Assert.Equal(GameScenes.MainMenu, SceneLoader.ActiveName);
+        Assert.Same(AdsScript.Instance, Assert.Single(World.FindAll<AdsScript>(includeInactive: true)));
     }
 
     private sealed class BarScene(string name) : SceneBuilder

@@ -22,7 +22,7 @@ public sealed class GameControllerTests
         Assert.Equal(ProgressKeys.Cleared, Prefs.GetString(ProgressKeys.LevelClear(4)));
         Assert.True(World.Find(SceneNames.MissionCompleteSound)!.GetComponent<AudioSource>()!.Enabled);
         Assert.True(World.Find(SceneNames.MissionCongratsLine)!.GetComponent<AudioSource>()!.Enabled);
-        Assert.Equal(["Show2", "Show_Vexo_Inst_ads"], mission.AdCalls());
+        Assert.True(mission.RectangleShown);
     }
 
     [Fact]
@@ -91,13 +91,15 @@ public sealed class GameControllerTests
         Assert.Equal(GameController.ReviveOfferHealth, mission.Bar, 4);
         Assert.Equal(1, Prefs.GetInt(ProgressKeys.Revive));
         Assert.True(mission.Rig.PauseMenu.ActiveInHierarchy);
-        Assert.Empty(mission.AdCalls());
+        Assert.False(mission.RectangleShown);
+        Assert.Null(mission.FullScreenAd);
 
         Assert.True(mission.Press(MissionRigBuilder.WatchVideoButton));
-        Assert.Equal(["_Z_Show_Vexo_Pelion_RewardedVideo"], mission.AdCalls());
+        Assert.Equal(AdOverlayKind.RewardedVideo, mission.FullScreenAd);
         mission.Step(5);
         Assert.True(GameController.isPause);
-        Prefs.SetInt(ProgressKeys.Revive, 2);
+        Assert.True(mission.Ads.WatchToEnd());
+        Assert.Equal(2, Prefs.GetInt(ProgressKeys.Revive));
         mission.Step();
         Assert.Equal(1f, mission.Bar);
         Assert.Equal(9, GameController.revivecounter);
@@ -243,8 +245,12 @@ public sealed class GameControllerTests
             Assert.False(mission.Parts.Input.Enabled);
             Assert.Equal(0f, Clock.TimeScale);
             Assert.True(AudioListener.Pause);
-            mission.Step();
+            Assert.True(mission.RectangleShown);
+            mission.Range.StepUntil(() => mission.FullScreenAd is not null, 30, "the pause's interstitial a tenth of a second later");
+            Assert.Equal(AdOverlayKind.Interstitial, mission.FullScreenAd);
+            mission.Ads.Close();
             Assert.True(mission.Press(MissionRigBuilder.ResumeButton));
+            Assert.False(mission.RectangleShown);
             Assert.False(GameController.isPause);
             Assert.True(mission.Rig.GamePlayCanvas.ActiveSelf);
             Assert.True(mission.Parts.Input.Enabled);
@@ -252,7 +258,7 @@ public sealed class GameControllerTests
             Assert.False(AudioListener.Pause);
             mission.Step();
         }
-        Assert.Equal(["Show2", "Invoke_Show_Vexo_Pelion_Inst_ads", "Hide2", "Show2", "Invoke_Show_Vexo_Pelion_Inst_ads", "Hide2"], mission.AdCalls());
+
     }
 
     [Fact]
@@ -295,10 +301,11 @@ public sealed class GameControllerTests
         using var mission = new MissionFixture(mission: 5);
         mission.KillAll();
         mission.Seconds(4.5f);
+        Assert.True(mission.RectangleShown);
         Assert.True(mission.Press(MissionRigBuilder.CompleteReplayButton));
+        Assert.False(mission.RectangleShown);
         Assert.Equal(6, Prefs.GetInt(ProgressKeys.LastLevel));
         Assert.Equal(3, GameController.ReviveAllowance(Prefs.GetInt(ProgressKeys.LastLevel)));
-        Assert.Contains("Hide2", mission.AdCalls());
     }
 
     [Fact]
@@ -307,12 +314,14 @@ public sealed class GameControllerTests
         using var mission = new MissionFixture();
         mission.KillAll();
         mission.Seconds(4.5f);
-        var before = mission.AdCalls().Count;
-        Assert.True(mission.Press(MissionRigBuilder.CompleteMenuButton));
-        Assert.Equal(["Hide2", "ShowInterstitial"], mission.AdCalls().Skip(before));
-        before = mission.AdCalls().Count;
         Assert.True(mission.Press(MissionRigBuilder.NextButton));
-        Assert.Equal(["Hide2"], mission.AdCalls().Skip(before));
+        Assert.False(mission.RectangleShown);
+        Assert.Null(mission.FullScreenAd);
+        mission.Controller.LoadingCanvas!.SetActive(false);
+        AdsScript.Instance!.Show2();
+        Assert.True(mission.Press(MissionRigBuilder.CompleteMenuButton));
+        Assert.False(mission.RectangleShown);
+        Assert.Equal(AdOverlayKind.Interstitial, mission.FullScreenAd);
     }
 
     [Fact]

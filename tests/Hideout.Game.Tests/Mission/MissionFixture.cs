@@ -6,7 +6,9 @@ namespace Hideout.Game.Tests.Mission;
 /// <summary>
 /// A mission on the small range: the player's rig and the mission rig, a chosen mission number in
 /// "LastLevel", and soldiers (objects with a patrolling-soldier brain) placed on demand. Hits are
-/// blood flashes: each takes 0.03 off the health bar, as the enemies' fire does.
+/// blood flashes: each takes 0.03 off the health bar, as the enemies' fire does. Every primary ad
+/// loads at once and the second network never has a video, so each placement shows what it asks
+/// for on the spot.
 /// </summary>
 internal sealed class MissionFixture : IDisposable
 {
@@ -15,6 +17,16 @@ internal sealed class MissionFixture : IDisposable
     public MissionFixture(int mission = 1, int soldiers = 1)
     {
         Range = new RangeFixture(build: false);
+        var now = new AdLoadSettings(1f, 0f);
+        Ads.Configure(AdSettings.Defaults with
+        {
+            Banner = now,
+            Interstitial = now,
+            RewardedVideo = now,
+            NetworkVideo = new AdLoadSettings(0f, 0f),
+            NetworkRewardedVideo = new AdLoadSettings(0f, 0f),
+            EventDispatch = AdEventDispatch.Inline,
+        });
         Prefs.SetInt(ProgressKeys.LastLevel, mission);
         Prefs.SetInt(ProgressKeys.Cash, 0);
         Prefs.SetString(ProgressKeys.MusicOn, ProgressKeys.On);
@@ -84,8 +96,13 @@ internal sealed class MissionFixture : IDisposable
     /// <summary>Presses a canvas control by its object's name, as a finger would.</summary>
     public bool Press(string name) => CanvasTestDriver.Press(Runtime, name);
 
-    /// <summary>The mission's ad requests so far, in order, as the log shows them.</summary>
-    public List<string> AdCalls() => LogLines.Where(l => l.Contains("ads: ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf("ads: ", StringComparison.Ordinal) + 5)..]).ToList();
+    public AdService Ads => Runtime.Get<AdService>();
+
+    /// <summary>Whether the medium rectangle at the bottom left is up.</summary>
+    public bool RectangleShown => AdsScript.Instance?.BannerAt(AdPosition.BottomLeft)?.IsVisible ?? false;
+
+    /// <summary>The full-screen ad showing now, if any.</summary>
+    public AdOverlayKind? FullScreenAd => Ads.Overlay?.Kind;
 
     public void Dispose()
     {

@@ -61,6 +61,7 @@ public static class MissionRigBuilder
     public static MissionRig Build(PlayerParts player, IEnumerable<SceneObject>? ambience = null)
     {
         GameController.ResetMissionFlags();
+        AdManagerSetup.EnsureManager();
         var controllerObject = new SceneObject(ControllerName);
         var controller = controllerObject.AddComponent<GameController>();
         var click = controllerObject.AddComponent<AudioSource>();

@@ -1,0 +1,16 @@
+namespace Hideout.Game.Content;
+
+/// <summary>
+/// Called by the intro flight's last key: switches the intro camera's object off and on again,
+/// which is how the binocular intro learns that its flight is over.
+/// </summary>
+public sealed class IntroFlightEnd : Behaviour
+{
+    public const string EventName = nameof(FlightOver);
+
+    public void FlightOver()
+    {
+        SceneObject.SetActive(false);
+        SceneObject.SetActive(true);
+    }
+}

@@ -1,0 +1,4 @@
+namespace Hideout.Game.Content;
+
+/// <summary>The first-run tutorial as its builder made it: the checker, the lessons (off until the checker switches them on) and their veil.</summary>
+public sealed record TutorialParts(FirstTimeChecker Checker, GamePlayHelp Lessons, SceneObject Veil);
