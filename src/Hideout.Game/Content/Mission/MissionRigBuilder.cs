@@ -365,7 +365,7 @@ public static class MissionRigBuilder
     {
         var (w, h) = ((int)size.X, (int)size.Y);
         var obj = Element(parent, name, anchor, pivot ?? new Vector2(0.5f, 0.5f), position, size);
-        var button = Dressed(obj, PanelTextures.Button(w, h, colour, PanelTextures.ButtonState.Normal), PanelTextures.Button(w, h, colour, PanelTextures.ButtonState.Pressed), PanelTextures.Button(w, h, colour, PanelTextures.ButtonState.Disabled));
+        var button = Dressed(obj, state => PanelTextures.Button(w, h, colour, state));
         Label(obj, "Label", label, 20, Text, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(size.X - 16f, size.Y - 8f), bold: true);
         return button;
     }
@@ -373,7 +373,7 @@ public static class MissionRigBuilder
     private static CanvasButton RoundButton(SceneObject parent, string name, Texture icon, Vector2 anchor, Vector2 position, int size, Vector4 colour)
     {
         var obj = Element(parent, name, anchor, anchor, position, new Vector2(size, size));
-        var button = Dressed(obj, PanelTextures.RoundButton(size, colour, PanelTextures.ButtonState.Normal), PanelTextures.RoundButton(size, colour, PanelTextures.ButtonState.Pressed), PanelTextures.RoundButton(size, colour, PanelTextures.ButtonState.Disabled));
+        var button = Dressed(obj, state => PanelTextures.RoundButton(size, colour, state));
         Picture(obj, "Icon", icon, new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(size, size), new Vector2(0.5f, 0.5f));
         return button;
     }
@@ -388,17 +388,18 @@ public static class MissionRigBuilder
         return obj.AddComponent<CanvasButton>();
     }
 
-    private static CanvasButton Dressed(SceneObject obj, Texture normal, Texture pressed, Texture disabled)
+    private static CanvasButton Dressed(SceneObject obj, Func<PanelTextures.ButtonState, Texture> look)
     {
         var image = obj.AddComponent<CanvasImage>();
-        image.Texture = normal;
+        image.Texture = look(PanelTextures.ButtonState.Normal);
         var button = obj.AddComponent<CanvasButton>();
-        var look = obj.AddComponent<ButtonLook>();
-        look.image = image;
-        look.button = button;
-        look.normal = normal;
-        look.pressed = pressed;
-        look.disabled = disabled;
+        var face = obj.AddComponent<ButtonFace>();
+        face.image = image;
+        face.button = button;
+        face.normal = image.Texture;
+        face.hover = look(PanelTextures.ButtonState.Hover);
+        face.pressed = look(PanelTextures.ButtonState.Pressed);
+        face.disabled = look(PanelTextures.ButtonState.Disabled);
         return button;
     }
 

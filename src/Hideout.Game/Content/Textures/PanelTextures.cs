@@ -24,6 +24,7 @@ public static class PanelTextures
     public enum ButtonState
     {
         Normal,
+        Hover,
         Pressed,
         Disabled,
     }
@@ -236,6 +237,7 @@ public static class PanelTextures
         var body = state switch
         {
             ButtonState.Pressed => new Vector4(new Vector3(colour.X, colour.Y, colour.Z) * 0.72f, 1f),
+            ButtonState.Hover => new Vector4(Vector3.Min((new Vector3(colour.X, colour.Y, colour.Z) * 1.18f) + new Vector3(0.04f), Vector3.One), 1f),
             ButtonState.Disabled => new Vector4(0.3f, 0.31f, 0.31f, 0.75f),
             _ => colour,
         };
