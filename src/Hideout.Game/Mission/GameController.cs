@@ -102,7 +102,7 @@ public sealed class GameController : Behaviour
     /// </summary>
     public int LivingEnemies()
     {
-        var aboard = Game.LivingEnemies.SoldiersAboard();
+        var aboard = SoldierReachHeli.SoldiersAboard();
         enemyScratch.Clear();
         World.FindAll(enemyScratch, includeInactive: true);
         var count = 0;
