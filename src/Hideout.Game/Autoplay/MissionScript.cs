@@ -26,20 +26,37 @@ public class MissionScript : Behaviour
     public const float TimeLimit = 900f;
 
     /// <summary>Metres of the chest's width the aim must be within at the target's range.</summary>
-    private const float AimTolerance = 0.08f;
+    private const float AimTolerance = 0.12f;
 
     private const int ButtonFinger = 3;
+
+    /// <summary>Degrees off the target beyond which the scope is wheeled out for the turn and in again on the target.</summary>
+    private const float CoarseTurn = 2.5f;
+
+    /// <summary>Metres per second above which a soldier counts as on the move, and is left for later if others stand still.</summary>
+    private const float Moving = 0.6f;
+
+    /// <summary>Metres a moving soldier's range counts for more than a still one's.</summary>
+    private const float MovingPenalty = 150f;
+
+    /// <summary>Game seconds a soldier the aim could not settle on is left alone.</summary>
+    private const float ShunTime = 8f;
 
     /// <summary>The scripted player's input queue.</summary>
     public ScriptedInputSource? Fingers;
 
     private readonly List<EnemypetrolAI> living = [];
     private readonly Dictionary<SceneObject, Vector3> lastSeen = [];
+    private readonly Dictionary<SceneObject, (Vector3 At, float Time, float Speed)> tracked = [];
+    private readonly Dictionary<SceneObject, float> shunned = [];
     private bool bulletPictureTaken;
     private bool scopePictureTaken;
     private long cashAtStart;
 
     protected ScriptedRifleman Hands { get; private set; } = null!;
+
+    /// <summary>The house ads shown over the game, which the scripted player watches through.</summary>
+    private AdService AdOverlays => Runtime.Get<AdService>();
 
     protected Gun Rifle { get; private set; } = null!;
 
@@ -70,6 +87,7 @@ public class MissionScript : Behaviour
         Hands = new ScriptedRifleman(Fingers!, view);
         Rifle = gun;
         yield return StartRoutine(FollowTutorial());
+        yield return StartRoutine(WaitFor(() => !InAction() && !World.FindFirst<AS_Bullet>().Alive(), 10f));
         yield return new WaitForGameSeconds(0.5f);
         App.RequestCapture(HipPicture);
         yield return null;
@@ -120,7 +138,16 @@ public class MissionScript : Behaviour
 
     private IEnumerator TakeOneShot()
     {
+        if (GameController.isPause && World.Find(MissionRigBuilder.RevivePanelName) is not null)
+        {
+            yield return StartRoutine(TakeRevive());
+            yield break;
+        }
         yield return StartRoutine(WaitFor(() => Rifle.GunState == Gun.Ready && !InAction(), 10f));
+        if (!Gun.gunIsZoomed)
+        {
+            yield return StartRoutine(Hands.ZoomIn(12));
+        }
         var target = PickTarget();
         if (target is null)
         {
@@ -129,9 +156,17 @@ public class MissionScript : Behaviour
         }
         var soldier = target.SceneObject;
         var chest = Chest(soldier);
-        yield return StartRoutine(Hands.AimAt(() => Lead(soldier, chest.Position), AimAngle(chest.Position)));
+        var (yaw, pitch) = Hands.Error(chest.Position);
+        if (MathF.Max(MathF.Abs(yaw), MathF.Abs(pitch)) > CoarseTurn)
+        {
+            yield return StartRoutine(Hands.Wheel(-12));
+            yield return StartRoutine(Hands.AimAt(() => chest.Position, 0.3f, 14));
+            yield return StartRoutine(Hands.Wheel(12));
+        }
+        yield return StartRoutine(Hands.AimAt(() => Lead(soldier, chest.Position), AimAngle(chest.Position), 14));
         if (!Hands.OnTarget || !soldier.Alive() || !Visible(soldier, chest.Position))
         {
+            shunned[soldier] = Clock.Time + ShunTime;
             yield break;
         }
         if (!scopePictureTaken)
@@ -145,6 +180,34 @@ public class MissionScript : Behaviour
         var bullet = World.FindFirst<AS_Bullet>();
         yield return StartRoutine(FollowBullet(bullet));
         yield return StartRoutine(WaitFor(() => !InAction(), 15f));
+    }
+
+    /// <summary>
+    /// The revive offer is up: the scripted player watches the video, as a player who wants to go
+    /// on does, and waits for it to pay; if nothing pays it refuses and plays on at low health.
+    /// </summary>
+    private IEnumerator TakeRevive()
+    {
+        Hands.Rest();
+        yield return StartRoutine(TapButton(MissionRigBuilder.WatchVideoButton));
+        for (var waited = 0f; waited < 3f && AdOverlays.Overlay is null; waited += Clock.UnscaledDeltaTime)
+        {
+            yield return null;
+        }
+        if (AdOverlays.Overlay is not null)
+        {
+            AdOverlays.WatchToEnd();
+        }
+        var until = Clock.RealTime + 10f;
+        while (GameController.isPause && World.Find(MissionRigBuilder.RevivePanelName) is not null && Clock.RealTime < until)
+        {
+            yield return null;
+        }
+        if (World.Find(MissionRigBuilder.RevivePanelName) is not null)
+        {
+            Log.Warning("scripted player: the revive video never paid; it refuses the offer");
+            yield return StartRoutine(TapButton(MissionRigBuilder.RefuseButton));
+        }
     }
 
     /// <summary>Once the bullet camera rides close beside a round, a picture of it.</summary>
@@ -185,11 +248,12 @@ public class MissionScript : Behaviour
         {
             var soldier = brain.SceneObject;
             var chest = Chest(soldier).Position;
-            if (!Visible(soldier, chest))
+            var speed = Speed(soldier);
+            if ((shunned.TryGetValue(soldier, out var until) && Clock.Time < until) || !Visible(soldier, chest))
             {
                 continue;
             }
-            var score = Vector3.Distance(eye, chest) - Priority(soldier);
+            var score = Vector3.Distance(eye, chest) - Priority(soldier) + (speed > Moving ? MovingPenalty : 0f);
             if (score < bestScore)
             {
                 bestScore = score;
@@ -197,6 +261,25 @@ public class MissionScript : Behaviour
             }
         }
         return best;
+    }
+
+    /// <summary>How fast a soldier has been moving since the last look at him, metres per second.</summary>
+    private float Speed(SceneObject soldier)
+    {
+        var at = soldier.Transform.Position;
+        if (!tracked.TryGetValue(soldier, out var last))
+        {
+            tracked[soldier] = (at, Clock.Time, 0f);
+            return 0f;
+        }
+        var elapsed = Clock.Time - last.Time;
+        if (elapsed < 0.2f)
+        {
+            return last.Speed;
+        }
+        var speed = Vector3.Distance(at, last.At) / elapsed;
+        tracked[soldier] = (at, Clock.Time, speed);
+        return speed;
     }
 
     /// <summary>Metres a scene script takes off a soldier's range to shoot him sooner.</summary>
@@ -242,7 +325,12 @@ public class MissionScript : Behaviour
             yield break;
         }
         yield return StartRoutine(WaitFor(() => Prefs.GetInt(ProgressKeys.Cash) > cashAtStart, 30f));
-        yield return new WaitForGameSeconds(1f);
+        yield return new WaitForRealSeconds(1f);
+        if (AdOverlays.Overlay is not null)
+        {
+            AdOverlays.WatchToEnd();
+            yield return new WaitForRealSeconds(0.5f);
+        }
         App.RequestCapture(CompletionPicture);
         yield return null;
         Log.Info($"scripted player: mission won with {Shots} shots, cash {cashAtStart} to {Prefs.GetInt(ProgressKeys.Cash)}");
@@ -266,10 +354,11 @@ public class MissionScript : Behaviour
         }
     }
 
+    /// <summary>Waits until the condition holds, the game seconds have run out, or the mission pauses (a revive offer wants an answer).</summary>
     protected IEnumerator WaitFor(Func<bool> condition, float gameSeconds)
     {
         var until = Clock.Time + gameSeconds;
-        while (!condition() && Clock.Time < until)
+        while (!condition() && Clock.Time < until && !GameController.isPause)
         {
             yield return null;
         }

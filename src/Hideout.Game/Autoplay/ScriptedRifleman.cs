@@ -15,6 +15,9 @@ public sealed class ScriptedRifleman(ScriptedInputSource fingers, Camera view)
     private const int ButtonFinger = 2;
     private const int DragFrames = 6;
 
+    /// <summary>Longest drag in pixels: a finger stays on the screen's aim area, so a long turn takes several drags.</summary>
+    private const float MaxDrag = 280f;
+
     /// <summary>Degrees of view per pixel of drag, first guessed and then learnt from each drag.</summary>
     private float gain = 0.02f;
 
@@ -52,12 +55,28 @@ public sealed class ScriptedRifleman(ScriptedInputSource fingers, Camera view)
         }
     }
 
-    /// <summary>Drags the view until it looks at the point within <paramref name="degrees"/>; <see cref="OnTarget"/> tells whether it did.</summary>
-    public IEnumerator AimAt(Func<Vector3> point, float degrees = 0.004f)
+    /// <summary>Turns the wheel by that many steps, in (positive) or out, and lets the scope settle.</summary>
+    public IEnumerator Wheel(int steps)
+    {
+        for (var i = 0; i < Math.Abs(steps); i++)
+        {
+            Frame().Wheel(MathF.Sign(steps));
+        }
+        for (var i = 0; i < Math.Abs(steps) + 33; i++)
+        {
+            yield return null;
+        }
+    }
+
+    /// <summary>
+    /// Drags the view until it looks at the point within <paramref name="degrees"/>, giving up
+    /// after <paramref name="attempts"/> drags; <see cref="OnTarget"/> tells whether it got there.
+    /// </summary>
+    public IEnumerator AimAt(Func<Vector3> point, float degrees = 0.004f, int attempts = 40)
     {
         breathHeld = true;
         OnTarget = false;
-        for (var attempt = 0; attempt < 40; attempt++)
+        for (var attempt = 0; attempt < attempts; attempt++)
         {
             var (yaw, pitch) = Error(point());
             if (MathF.Abs(yaw) < degrees && MathF.Abs(pitch) < degrees)
@@ -67,6 +86,10 @@ public sealed class ScriptedRifleman(ScriptedInputSource fingers, Camera view)
             }
             var before = Angles(view.Transform.Forward);
             var pixels = new Vector2(yaw, pitch) / gain;
+            if (pixels.Length() > MaxDrag)
+            {
+                pixels *= MaxDrag / pixels.Length();
+            }
             QueueDrag(pixels);
             for (var i = 0; i < DragFrames + 2; i++)
             {

@@ -98,7 +98,7 @@ public sealed class Level1Scene : MissionScene
         height += 14f * Landscape.Bump(at - new Vector2(-190f, 60f), 60f);
         height += 11f * Landscape.Bump(at - new Vector2(200f, -20f), 55f);
         height += 9f * Landscape.Bump(at - new Vector2(150f, 170f), 50f);
-        height += 28f * Landscape.Bump(new Vector2((x - HideOutPoint.X) * 0.45f, z - HideOutPoint.Y), 40f);
+        height += 28f * Landscape.Bump(new Vector2((x - HideOutPoint.X) * 0.45f, z - HideOutPoint.Y + RidgeBehind), 40f);
         height += 6f * Landscape.Bump(at - LookoutPoint, 22f);
         height = GameMath.Lerp(height, 3f, Landscape.Bump(at - Camp, 75f));
         return GameMath.Lerp(height, 5f, Landscape.Bump(at - Post, 38f));
@@ -254,8 +254,8 @@ public sealed class Level1Scene : MissionScene
     private void BuildSoldiers()
     {
         var talk = Toward(Guards[0], Guards[1]);
-        Soldiers.Soldier(Sentry("Guard_1", Guards[0], talk, [SoldierClips.Talk, SoldierClips.IdleShift], [5, 3]));
-        Soldiers.Soldier(Sentry("Guard_2", Guards[1], talk + 180f, [SoldierClips.IdleShift, SoldierClips.Talk], [3, 5]));
+        Soldiers.Soldier(Sentry("Guard_1", Guards[0], talk, [SoldierClips.Talk, SoldierClips.IdleShift], [5, 3], hurts: false));
+        Soldiers.Soldier(Sentry("Guard_2", Guards[1], talk + 180f, [SoldierClips.IdleShift, SoldierClips.Talk], [3, 5], hurts: false));
         Soldiers.Soldier(new SoldierSetup
         {
             Name = "Worker",
@@ -268,7 +268,7 @@ public sealed class Level1Scene : MissionScene
             BeforeFireTimers = [8, 3],
             FirePosition = FirePost("WorkerFirePosition", FirePositions[2]),
         });
-        Soldiers.Soldier(Sentry("BackTurned", BackTurned, 0f, [SoldierClips.Idle, SoldierClips.IdleShift], [6, 4]));
+        Soldiers.Soldier(Sentry("BackTurned", BackTurned, 0f, [SoldierClips.Idle, SoldierClips.IdleShift], [6, 4], hurts: false));
         Soldiers.Soldier(new SoldierSetup
         {
             Name = "Patrol",
@@ -281,8 +281,8 @@ public sealed class Level1Scene : MissionScene
             Name = "Lookout",
             Position = Ground(LookoutStart),
             Yaw = Toward(LookoutStart, HideOutPoint),
-            Sentry = true,
-            HealthDecreaser = true,
+            // He must come right up to the lookout point, closer than the watch's 0.2 m, to look round from it.
+            ArrivalRadius = 0.1f,
             FirePosition = FirePost("LookoutFirePosition", FirePositions[3]),
         });
         secondPatrol = new SceneObject[2];
@@ -306,14 +306,14 @@ public sealed class Level1Scene : MissionScene
         siren.AddComponent<SirenSound>().siren = clip;
     }
 
-    /// <summary>A guard standing where he was put, hurting the player from there once the alarm is raised.</summary>
-    private SoldierSetup Sentry(string name, Vector2 at, float yaw, IReadOnlyList<string> idles, IReadOnlyList<int> timers) => new()
+    /// <summary>A guard standing where he was put, hurting the player from there once the alarm is raised if he <paramref name="hurts"/>.</summary>
+    private SoldierSetup Sentry(string name, Vector2 at, float yaw, IReadOnlyList<string> idles, IReadOnlyList<int> timers, bool hurts = true) => new()
     {
         Name = name,
         Position = Ground(at),
         Yaw = yaw,
         Sentry = true,
-        HealthDecreaser = true,
+        HealthDecreaser = hurts,
         BeforeFireClips = idles,
         BeforeFireTimers = timers,
     };
@@ -325,6 +325,48 @@ public sealed class Level1Scene : MissionScene
         model.Cylinder(Vector3.Zero, 0.08f, 0.06f, 5f, 6, Palette.SteelDark);
         model.Cylinder(new Vector3(0f, 5f, 0f), GameMath.Euler(-90f, 0f, 0f), 0.12f, 0.3f, 0.5f, 8, Palette.Steel);
         return model.Build("SirenPole");
+    }
+
+    protected override IReadOnlyList<Vector2> DecreaserSpots => [FirePositions[1]];
+
+    /// <summary>
+    /// The lookout who raises the alarm if the player waits, mission 12's second patrol, and the
+    /// opening: the binoculars sweeping the camp while mission 1's briefing is typed, then the
+    /// first-run tutorial.
+    /// </summary>
+    protected override void BuildMission()
+    {
+        var watch = lookout!.AddComponent<SpecificGameOverCondition>();
+        watch.casualWalk = SoldierClips.Clip(SoldierClips.Walk);
+        watch.lookAround = SoldierClips.Clip(SoldierClips.LookAround);
+        watch.warning = SoldierClips.Clip(SoldierClips.Warning);
+        new SceneObject("MoreEnemies").AddComponent<ActivateMoreEnemies>().EnemiesList = [.. secondPatrol];
+        var tutorial = TutorialBuilder.Build(PlayerRig.ActionCamera.SceneObject);
+        var held = new[] { Rig.Utilities.SceneObject, Rig.Controller.SceneObject };
+        foreach (var obj in held)
+        {
+            obj.SetActive(false);
+        }
+        var holds = new IntroHolds(Rig.GamePlayCanvas, PlayerRig.Player, null, Rig.Utilities.SceneObject, Rig.Controller.SceneObject, FirstTimeChecker: tutorial.Checker.SceneObject);
+        BinocularIntroBuilder.Build(PlayerRig.ViewCamera.Transform.Position, IntroSights(), IntroSeconds, holds);
+    }
+
+    /// <summary>Seconds of the binoculars' sweep: long enough for the whole briefing to be typed and read.</summary>
+    public static readonly float IntroSeconds = (TyperEffect.Briefing.Length * 0.22f) + 2f;
+
+    /// <summary>What the binoculars look at in turn: the talking guards, the watchtower, the worker, the post, the lookout's knoll.</summary>
+    private Vector3[] IntroSights()
+    {
+        var chest = new Vector3(0f, 1.4f, 0f);
+        return
+        [
+            Ground(Guards[0]) + chest,
+            Ground(Watchtower) + new Vector3(0f, 6f, 0f),
+            Ground(Worker) + chest,
+            Ground(BackTurned) + chest,
+            Ground(LookoutStart) + chest,
+            Ground(LookoutPoint) + chest,
+        ];
     }
 
     private void BuildAmbience()

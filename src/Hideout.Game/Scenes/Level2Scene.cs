@@ -50,8 +50,8 @@ public sealed class Level2Scene : MissionScene
     /// <summary>Sentries on the ice by the fishing shacks, and at the checkpoint.</summary>
     public static readonly Vector2[] Sentries = [new(-38f, 24f), new(13f, 14f), new(262f, 108f), new(274f, 112f)];
 
-    /// <summary>Where the escort runs at the alarm: behind the shacks, facing the hide-out.</summary>
-    public static readonly Vector2[] EscortCover = [new(-118f, 92f), new(-40f, 24f), new(70f, 112f), new(150f, 34f), new(10f, 14f)];
+    /// <summary>Where the escort runs at the alarm: beside the shacks, firing round their corners at the hide-out.</summary>
+    public static readonly Vector2[] EscortCover = [new(-123f, 90f), new(-44f, 21f), new(65f, 110f), new(146f, 31f), new(6f, 11f)];
 
     /// <summary>How far the escort marches to the south of the road.</summary>
     public const float EscortOffset = 6f;
@@ -59,6 +59,7 @@ public sealed class Level2Scene : MissionScene
     public static readonly Vector2[] Shacks = [new(-120f, 90f), new(-40f, 20f), new(10f, 10f), new(70f, 110f), new(150f, 30f)];
 
     private SceneObject[] secondColumn = [];
+    private SceneObject? convoyLead;
 
     protected override int ScenerySeed => 202;
 
@@ -109,7 +110,7 @@ public sealed class Level2Scene : MissionScene
         var shore = GameMath.SmoothStep(0f, 1f, GameMath.InverseLerp(1f, 1.35f, d));
         var roll = (2f * MathF.Sin((x * 0.017f) + 0.4f) * MathF.Cos(z * 0.015f)) + (1.2f * MathF.Sin((x - z) * 0.027f));
         var land = 4f + roll + Landscape.Rim(x, z, 220f, 300f, 30f);
-        land += 26f * Landscape.Bump(new Vector2((x - HideOutPoint.X) * 0.5f, z - HideOutPoint.Y), 42f);
+        land += 26f * Landscape.Bump(new Vector2((x - HideOutPoint.X) * 0.5f, z - HideOutPoint.Y + RidgeBehind), 42f);
         land += 12f * Landscape.Bump(at - new Vector2(-210f, -150f), 60f);
         land += 10f * Landscape.Bump(at - new Vector2(-150f, 240f), 70f);
         var height = GameMath.Lerp(0f, land, shore);
@@ -250,7 +251,6 @@ public sealed class Level2Scene : MissionScene
     private void BuildMarkers()
     {
         Land.Points("ReleasePath", ReleasePath);
-        Land.Point("FarShore", FarShore);
     }
 
     /// <summary>
@@ -273,6 +273,7 @@ public sealed class Level2Scene : MissionScene
             if (i == 0)
             {
                 Driver(vehicle);
+                convoyLead = vehicle;
             }
         }
         var track = GameMath.Euler(0f, HideOutSite.YawToward(ShoreTrack[0], ShoreTrack[1]), 0f);
@@ -304,7 +305,7 @@ public sealed class Level2Scene : MissionScene
                 Position = Ground(Sentries[i]),
                 Yaw = Toward(Sentries[i], HideOutPoint) + 150f,
                 Sentry = true,
-                HealthDecreaser = true,
+                HealthDecreaser = i == 0,
                 BeforeFireClips = [SoldierClips.Idle, SoldierClips.LookAround],
                 BeforeFireTimers = [5 + i, 3],
             });
@@ -373,6 +374,16 @@ public sealed class Level2Scene : MissionScene
         var back = Vector2.Normalize(IceRoad[^2] - IceRoad[^1]);
         points[^1] += back * (behind + 10f);
         return Land.Points(name, points);
+    }
+
+    protected override IReadOnlyList<Vector2> DecreaserSpots => [EscortCover[4]];
+
+    /// <summary>The far shore's arrival fail, with the lead jeep as the mover that must not get there, and mission 11's second column.</summary>
+    protected override void BuildMission()
+    {
+        var shore = Land.Point("FarShoreGoal", FarShore).SceneObject;
+        shore.AddComponent<WithoutFireGameOver>().mover = convoyLead;
+        new SceneObject("MoreEnemies").AddComponent<ActivateMoreEnemies>().EnemiesList = [.. secondColumn];
     }
 
     /// <summary>The road's points for a vehicle that keeps <paramref name="behind"/> metres back from the lead, to the far shore.</summary>

@@ -36,6 +36,9 @@ public sealed class Level3Scene : MissionScene
     /// <summary>The runners' wide round of the village and its fields.</summary>
     public static readonly Vector2[] Wander = [new(-90f, 20f), new(-60f, 130f), new(40f, 160f), new(100f, 90f), new(90f, -20f), new(0f, -30f)];
 
+    /// <summary>Where an attack point's haystack stands from it: beside and a little ahead, cover to duck behind that still leaves a man firing from the point in sight.</summary>
+    public static readonly Vector2 HaystackOffset = new(2.8f, -1.5f);
+
     public static readonly Vector2[] Fields = [new(-70f, -30f), new(-20f, -45f), new(45f, -55f), new(85f, 10f)];
 
     /// <summary>The street patrols' points among the huts.</summary>
@@ -54,6 +57,9 @@ public sealed class Level3Scene : MissionScene
     private Transform[] street = [];
     private Transform[] climbPoints = [];
     private SceneObject[] extraAttackers = [];
+    private SceneObject[] sentries = [];
+    private SceneObject[] replacements = [];
+    private SceneObject? streetPatrol;
 
     protected override int ScenerySeed => 303;
 
@@ -108,7 +114,7 @@ public sealed class Level3Scene : MissionScene
         var at = new Vector2(x, z);
         var roll = (1.8f * MathF.Sin((x * 0.012f) - 0.6f) * MathF.Cos(z * 0.014f)) + (1.1f * MathF.Sin((x + (z * 0.5f)) * 0.02f));
         var height = 4f + roll + Landscape.Rim(x, z, 210f, 300f, 34f);
-        height += 27f * Landscape.Bump(new Vector2((x - HideOutPoint.X) * 0.55f, z - HideOutPoint.Y), 40f);
+        height += 27f * Landscape.Bump(new Vector2((x - HideOutPoint.X) * 0.55f, z - HideOutPoint.Y + RidgeBehind), 40f);
         height += 15f * Landscape.Bump(at - new Vector2(190f, -120f), 65f);
         height += 12f * Landscape.Bump(at - new Vector2(-200f, 140f), 70f);
         return GameMath.Lerp(height, 5f, Landscape.Bump(at - new Vector2(10f, 85f), 95f));
@@ -140,7 +146,7 @@ public sealed class Level3Scene : MissionScene
         }
         foreach (var at in AttackPoints)
         {
-            landmarks.Add(new Landmark(Foot(at + new Vector2(0f, -2.5f)) + new Vector3(0f, 1f, 0f), new Vector3(3f, 2.6f, 3f), 0f, SettlementModels.Straw, Round: true));
+            landmarks.Add(new Landmark(Foot(at + HaystackOffset) + new Vector3(0f, 1f, 0f), new Vector3(3f, 2.6f, 3f), 0f, SettlementModels.Straw, Round: true));
         }
         var eye = Foot(HideOutPoint) + new Vector3(0f, 14f, -6f);
         return new SceneView(Height, Bands, Steep, Look, eye, Foot(Square + new Vector2(0f, -20f)), 24f, landmarks);
@@ -217,7 +223,7 @@ public sealed class Level3Scene : MissionScene
         }
         foreach (var at in AttackPoints)
         {
-            Building("Haystack", Shared("Haystack", SettlementModels.Haystack), at + new Vector2(0f, -2.5f), Scenery.Range(0f, 360f), "scene", new Vector3(2.6f, 2f, 2.6f));
+            Building("Haystack", Shared("Haystack", SettlementModels.Haystack), at + HaystackOffset, Scenery.Range(0f, 360f), "scene", new Vector3(2.6f, 2f, 2.6f));
         }
     }
 
@@ -243,28 +249,30 @@ public sealed class Level3Scene : MissionScene
     /// </summary>
     private void BuildSoldiers()
     {
+        sentries = new SceneObject[Sentries.Length];
         for (var i = 0; i < Sentries.Length; i++)
         {
-            Soldiers.Soldier(new SoldierSetup
+            sentries[i] = Soldiers.Soldier(new SoldierSetup
             {
                 Name = "VillageSentry_" + (i + 1),
                 Position = Ground(Sentries[i]),
                 Yaw = Toward(Sentries[i], HideOutPoint) + (i == 0 ? 20f : 180f),
                 Sentry = true,
-                HealthDecreaser = true,
+                HealthDecreaser = i == 0,
                 BeforeFireClips = [SoldierClips.Idle, SoldierClips.LookAround, SoldierClips.IdleShift],
                 BeforeFireTimers = [4, 3, 5],
             });
         }
         for (var i = 0; i < 2; i++)
         {
-            Soldiers.Soldier(new SoldierSetup
+            var patrol = Soldiers.Soldier(new SoldierSetup
             {
                 Name = "StreetPatrol_" + (i + 1),
                 Position = Ground(Street[i * 3]),
                 PatrolPoints = street,
                 FirePosition = FirePost("StreetFirePosition_" + (i + 1), AttackPoints[i]),
             });
+            streetPatrol ??= patrol;
         }
         for (var i = 0; i < Attackers.Length; i++)
         {
@@ -275,15 +283,15 @@ public sealed class Level3Scene : MissionScene
         {
             Runner("Runner_" + (i + 1), Wander[i * 3]);
         }
+        replacements = new SceneObject[Replacements.Length];
         for (var i = 0; i < Replacements.Length; i++)
         {
-            var waiting = Soldiers.Soldier(new SoldierSetup
+            var waiting = replacements[i] = Soldiers.Soldier(new SoldierSetup
             {
                 Name = "Replacement_" + (i + 1),
                 Position = Ground(Replacements[i]),
                 Yaw = Toward(Replacements[i], HideOutPoint),
                 Sentry = true,
-                HealthDecreaser = true,
             });
             waiting.GetComponent<EnemypetrolAI>()!.Enabled = false;
         }
@@ -293,6 +301,31 @@ public sealed class Level3Scene : MissionScene
             extraAttackers[i] = Attacker("ExtraAttacker_" + (i + 1), Fields[i] + new Vector2(0f, 20f), alternating: false);
             extraAttackers[i].SetActive(false);
         }
+    }
+
+    protected override IReadOnlyList<Vector2> DecreaserSpots => [AttackPoints[1]];
+
+    /// <summary>
+    /// The replacements stepping out when the well's sentry or the first border sentry falls, the
+    /// farmhouse's porch guard left in place when his post is cleared, a soldier who takes up the
+    /// fight when the first street patrol falls, and mission 10's extra attackers.
+    /// </summary>
+    protected override void BuildMission()
+    {
+        var replace = new SceneObject("Replacements").AddComponent<NewEnemyActivator>();
+        replace.activationAfterDeath = true;
+        replace.enemyToBeReplaced = [sentries[0], sentries[1]];
+        replace.replaceWithEnemy = [.. replacements];
+        var avenger = Soldiers.Soldier(new SoldierSetup
+        {
+            Name = "Avenger",
+            Position = Ground(ClimbHouse + new Vector2(-4f, -4f)),
+            Yaw = Toward(ClimbHouse, HideOutPoint),
+            FirePosition = FirePost("AvengerFirePosition", AttackPoints[4]),
+        });
+        avenger.GetComponent<EnemypetrolAI>()!.Enabled = false;
+        avenger.AddComponent<ActivateMeAfterEnemyDeath>().deathAwaitedEnemy = streetPatrol;
+        new SceneObject("MoreEnemies").AddComponent<ActivateMoreEnemies>().EnemiesList = [.. extraAttackers];
     }
 
     /// <summary>A soldier with both brains: he patrols the street until the alarm, then runs between the attack points firing.</summary>
@@ -334,7 +367,6 @@ public sealed class Level3Scene : MissionScene
             Position = climbPoints[0].Position,
             Yaw = 270f,
             Sentry = true,
-            HealthDecreaser = true,
         });
         climber.GetComponent<NavAgent>()!.Enabled = false;
         VehicleFactory.DrivePath(climber, climbPoints, 1.2f, waitForFirstShot: true);

@@ -78,8 +78,8 @@ public sealed class Level4Scene : MissionScene
     /// <summary>The leader's walk from the barracks to the speaking spot.</summary>
     public static readonly Vector2[] LeaderWalk = [new(-15f, 92f), new(-8f, 80f), SpeakingSpot];
 
-    /// <summary>Where the cadets of the back ranks run at the alarm: the barracks' corners and the obstacle course's wall.</summary>
-    public static readonly Vector2[] Cover = [new(-54f, 94f), new(-24f, 94f), new(6f, 94f), new(36f, 94f), new(-70f, 22f), new(-64f, 22f), new(-76f, 22f), new(54f, 94f), new(24f, 94f), new(-6f, 94f), new(-36f, 94f), new(70f, 66f)];
+    /// <summary>Where the cadets of the back ranks run at the alarm: the barracks' corners and the foot of the obstacle course's walls, in sight of the hide-out.</summary>
+    public static readonly Vector2[] Cover = [new(-54f, 94f), new(-24f, 94f), new(6f, 94f), new(36f, 94f), new(-70f, 16f), new(-64f, 16f), new(-76f, 16f), new(54f, 94f), new(24f, 94f), new(-6f, 94f), new(-36f, 94f), new(70f, 66f)];
 
     /// <summary>The instructors' round of the obstacle course.</summary>
     public static readonly Vector2[] CourseRound = [new(-82f, 10f), new(-58f, 12f), new(-58f, 62f), new(-82f, 62f)];
@@ -121,7 +121,7 @@ public sealed class Level4Scene : MissionScene
         var at = new Vector2(x, z);
         var roll = (1.6f * MathF.Sin((x * 0.015f) + 2f) * MathF.Cos(z * 0.013f)) + (1f * MathF.Sin((x - (z * 0.7f)) * 0.024f));
         var height = 4f + roll + Landscape.Rim(x, z, 210f, 300f, 36f);
-        height += 26f * Landscape.Bump(new Vector2((x - HideOutPoint.X) * 0.5f, z - HideOutPoint.Y), 42f);
+        height += 26f * Landscape.Bump(new Vector2((x - HideOutPoint.X) * 0.5f, z - HideOutPoint.Y + RidgeBehind), 42f);
         height += 14f * Landscape.Bump(at - new Vector2(-190f, -140f), 60f);
         var inside = new Vector2(MathF.Abs(x - WallCentre.X) / (WallHalfSize.X + 25f), MathF.Abs(z - WallCentre.Y) / (WallHalfSize.Y + 25f));
         var flat = 1f - GameMath.SmoothStep(0f, 1f, GameMath.InverseLerp(0.8f, 1f, MathF.Max(inside.X, inside.Y)));
@@ -306,7 +306,6 @@ public sealed class Level4Scene : MissionScene
     private void BuildMarkers()
     {
         marchRoute = Land.Points("MarchRoute", MarchRoute);
-        Land.Point("GateTrigger", new Vector2(Gate.X, WallCentre.Y - WallHalfSize.Y + 4f));
     }
 
     /// <summary>
@@ -330,7 +329,7 @@ public sealed class Level4Scene : MissionScene
                 Position = Ground(ranks[i]),
                 Yaw = 0f,
                 Sentry = front,
-                HealthDecreaser = front,
+                HealthDecreaser = front && i % 3 == 0,
                 FirePosition = front ? null : FirePost("CadetCover_" + (i + 1), Cover[(i - FileCount) % Cover.Length]),
                 BeforeFireClips = [SoldierClips.Idle, SoldierClips.IdleShift],
                 BeforeFireTimers = [6 + (i % 3), 2],
@@ -370,7 +369,6 @@ public sealed class Level4Scene : MissionScene
                 Position = Ground(GuardHouse + new Vector2(i * 2f, -2f)),
                 Yaw = Toward(GuardHouse, HideOutPoint),
                 Sentry = true,
-                HealthDecreaser = true,
             });
             guardHousePair[i].SetActive(false);
         }
@@ -394,6 +392,44 @@ public sealed class Level4Scene : MissionScene
             });
             marchingColumn[i].SetActive(false);
         }
+    }
+
+    protected override IReadOnlyList<Vector2> DecreaserSpots => [Cover[0]];
+
+    /// <summary>
+    /// The waves at the barracks doors ("First 3 Instantiater" chained to "second 3 Instantiater"),
+    /// the gate's trigger that calls out the guard house's pair, the decoy removed as the scene
+    /// loads, an oil stain spreading under the truck, the drill counter, and mission 8's column.
+    /// </summary>
+    protected override void BuildMission()
+    {
+        var second = new SceneObject(SceneNames.SecondInstantiater);
+        second.SetActive(false);
+        second.AddComponent<SoldierActivation>().enemiesFirstActivation = [.. secondWave];
+        var first = new SceneObject(SceneNames.FirstInstantiater).AddComponent<SoldierActivation>();
+        first.enemiesFirstActivation = [.. firstWave];
+        first.nextInstantiator = second;
+        var gate = Land.Point("GateTrigger", new Vector2(Gate.X, Gate.Y + 1.5f), 1.2f).SceneObject;
+        var zone = gate.AddComponent<BoxCollider>();
+        zone.Size = new Vector3(4f, 1.6f, 1.5f);
+        zone.IsTrigger = true;
+        var callOut = gate.AddComponent<FirstSet>();
+        callOut.enemy1 = guardHousePair[0];
+        callOut.enemy2 = guardHousePair[1];
+        new SceneObject("DecoyRemover").AddComponent<deleteFakeEnemy>().myFake = decoy;
+        var stain = Props.Place("OilStain", Shared("OilStain", OilStain), Ground(new Vector2(70f, 20f)) + new Vector3(0f, 0.05f, 0f), Quaternion.Identity);
+        stain.Transform.LocalScale = new Vector3(0.3f, 0f, 0.3f);
+        stain.AddComponent<size>();
+        new SceneObject("DrillCounter").AddComponent<deleteme>();
+        new SceneObject("MoreEnemies").AddComponent<ActivateMoreEnemies>().EnemiesList = [.. marchingColumn];
+    }
+
+    /// <summary>A dark stain of oil 1 m across, flat on the ground.</summary>
+    private static Mesh OilStain()
+    {
+        var model = new ModelBuilder();
+        model.Cylinder(Vector3.Zero, 0.5f, 0.5f, 0.02f, 12, Palette.Rgb(0.08f, 0.07f, 0.06f));
+        return model.Build("OilStain");
     }
 
     /// <summary>The leader: an officer who walks out of the barracks to the speaking spot and addresses the ranks until the first shot.</summary>

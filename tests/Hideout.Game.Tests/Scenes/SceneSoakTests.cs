@@ -34,14 +34,19 @@ public sealed class SceneSoakTests : IDisposable
         var input = new ScriptedInputSource { ScreenWidth = 1280, ScreenHeight = 720 }.AttachTo(rt.Runtime);
         var player = new RandomFingers(input, seed);
         rt.Runtime.LoadFirstScene(scene);
-        var view = World.Find(Game.Content.PlayerRigBuilder.ViewCameraName)!.Transform;
-        var lookedAt = view.Forward;
+        Transform? view = null;
+        var lookedAt = Vector3.Zero;
         var turned = false;
         for (var frame = 0; frame < 1500; frame++)
         {
             player.Next(1280, 720);
             rt.Step();
-            turned |= Vector3.Dot(view.Forward, lookedAt) < 0.999f;
+            if (view is null && World.Find(Game.Content.PlayerRigBuilder.ViewCameraName) is { } camera)
+            {
+                view = camera.Transform;
+                lookedAt = view.Forward;
+            }
+            turned |= view.Alive() && Vector3.Dot(view!.Forward, lookedAt) < 0.999f;
         }
         Assert.True(turned, "the random fingers never turned the view, so they never reached the game");
         Assert.Equal(scene, rt.Runtime.Scenes.ActiveName);

@@ -137,6 +137,7 @@ public static class MissionRigBuilder
         var flashImage = flash.AddComponent<CanvasImage>();
         flashImage.Texture = PanelTextures.Vignette("Flash", 0.7f);
         flashImage.RaycastTarget = false;
+        flash.AddComponent<BloodEffect>();
         flash.SetActive(false);
 
         var enemiesCard = Card(canvas, "EnemiesPanel", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-104f, -20f), new Vector2(200, 64), 16f);

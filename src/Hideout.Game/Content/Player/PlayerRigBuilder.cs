@@ -64,6 +64,7 @@ public static class PlayerRigBuilder
         // The walker comes first: while a scene is being loaded the view's creation hook, which
         // would add one, has not run yet.
         var motor = player.AddComponent<CharacterMotor>();
+        Body(player);
         var view = player.AddComponent<FPSController>();
         motor.jumpHeight = 0f;
         motor.maxSpeed = WalkSpeed;
@@ -103,6 +104,22 @@ public static class PlayerRigBuilder
         sight.actionCamera = action.GetComponent<Camera>();
         return new PlayerParts(player, view, motor, viewCamera, gunCamera, guiCamera, rack, rifle, loader, input, hideOut, scope, overlay, action);
     }
+
+    /// <summary>
+    /// The kneeling player's body, tagged "Player": what the enemy's lines of sight look for, and
+    /// what bullets pass by. It reaches from below the feet to just under the eye, so a ray aimed
+    /// at the player's feet meets it first and the view's own rays start above it.
+    /// </summary>
+    private static void Body(SceneObject player)
+    {
+        var body = player.AddComponent<CapsuleCollider>();
+        body.Radius = BodyRadius;
+        body.Height = EyeHeight + 0.2f;
+        body.Center = new Vector3(0f, (EyeHeight - 0.4f) * 0.5f, 0f);
+    }
+
+    /// <summary>Radius of the kneeling player's body, metres.</summary>
+    public const float BodyRadius = 0.35f;
 
     /// <summary>
     /// A spent-shell template: a small brass case with a body that tumbles off the rifle and

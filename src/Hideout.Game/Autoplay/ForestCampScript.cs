@@ -1,0 +1,21 @@
+using System.Collections;
+using Hideout.Game.Content;
+
+namespace Hideout.Game;
+
+/// <summary>
+/// The scripted player at the forest camp: it watches the binoculars sweep the camp while the
+/// briefing is typed, keeps a picture of it, and taps the skip button, as a player who has read
+/// enough does; then it plays the mission.
+/// </summary>
+public sealed class ForestCampScript : MissionScript
+{
+    protected override IEnumerator Opening()
+    {
+        yield return StartRoutine(WaitFor(() => World.Find(BinocularIntroBuilder.SkipButtonName) is not null, 5f));
+        yield return new WaitForGameSeconds(4f);
+        App.RequestCapture(IntroPicture);
+        yield return null;
+        yield return StartRoutine(TapButton(BinocularIntroBuilder.SkipButtonName));
+    }
+}
