@@ -30,9 +30,6 @@ public class MissionScript : Behaviour
 
     private const int ButtonFinger = 3;
 
-    /// <summary>Degrees off the target beyond which the scope is wheeled out for the turn and in again on the target.</summary>
-    private const float CoarseTurn = 2.5f;
-
     /// <summary>Metres per second above which a soldier counts as on the move, and is left for later if others stand still.</summary>
     private const float Moving = 0.6f;
 
@@ -156,14 +153,7 @@ public class MissionScript : Behaviour
         }
         var soldier = target.SceneObject;
         var chest = Chest(soldier);
-        var (yaw, pitch) = Hands.Error(chest.Position);
-        if (MathF.Max(MathF.Abs(yaw), MathF.Abs(pitch)) > CoarseTurn)
-        {
-            yield return StartRoutine(Hands.Wheel(-12));
-            yield return StartRoutine(Hands.AimAt(() => chest.Position, 0.3f, 14));
-            yield return StartRoutine(Hands.Wheel(12));
-        }
-        yield return StartRoutine(Hands.AimAt(() => Lead(soldier, chest.Position), AimAngle(chest.Position), 14));
+        yield return StartRoutine(Hands.AimAt(() => Lead(soldier, chest.Position), AimAngle(chest.Position)));
         if (!Hands.OnTarget || !soldier.Alive() || !Visible(soldier, chest.Position))
         {
             shunned[soldier] = Clock.Time + ShunTime;

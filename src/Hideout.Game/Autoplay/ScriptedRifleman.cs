@@ -16,7 +16,7 @@ public sealed class ScriptedRifleman(ScriptedInputSource fingers, Camera view)
     private const int DragFrames = 6;
 
     /// <summary>Longest drag in pixels: a finger stays on the screen's aim area, so a long turn takes several drags.</summary>
-    private const float MaxDrag = 280f;
+    private const float MaxDrag = 400f;
 
     /// <summary>Degrees of view per pixel of drag, first guessed and then learnt from each drag.</summary>
     private float gain = 0.02f;

@@ -19,6 +19,12 @@ public sealed class FlowTests
         game.Tap("PlayMission");
         game.StepUntilScene("Level1");
         game.Step(2);
+        // The forest camp opens with the binoculars, which hold the player back until skipped.
+        if (World.Find(Hideout.Game.Content.BinocularIntroBuilder.SkipButtonName) is not null)
+        {
+            game.Tap(Hideout.Game.Content.BinocularIntroBuilder.SkipButtonName);
+            game.Step(2);
+        }
     }
 
     private static int CarriedRifle() =>

@@ -4,8 +4,9 @@ namespace Hideout.Game.Tests.Scenes;
 
 /// <summary>
 /// Each mission scene under a restless player: seeded random fingers (several at once, dragged,
-/// lifted and cancelled), the desktop keys and the back key that pauses and resumes. A short run
-/// here; the bench runs the long one.
+/// lifted and cancelled), the desktop keys and the back key that pauses and resumes; its taps may
+/// well take it out through the panels to the menus, which must hold too. A short run here; the
+/// bench runs the long one.
 /// </summary>
 public sealed class SceneSoakTests : IDisposable
 {
@@ -39,6 +40,11 @@ public sealed class SceneSoakTests : IDisposable
         var turned = false;
         for (var frame = 0; frame < 1500; frame++)
         {
+            // A restless player does not sit through the binoculars either.
+            if (frame == 60 && World.Find(Game.Content.BinocularIntroBuilder.SkipButtonName) is not null)
+            {
+                CanvasTestDriver.Press(rt.Runtime, Game.Content.BinocularIntroBuilder.SkipButtonName);
+            }
             player.Next(1280, 720);
             rt.Step();
             if (view is null && World.Find(Game.Content.PlayerRigBuilder.ViewCameraName) is { } camera)
@@ -49,7 +55,6 @@ public sealed class SceneSoakTests : IDisposable
             turned |= view.Alive() && Vector3.Dot(view!.Forward, lookedAt) < 0.999f;
         }
         Assert.True(turned, "the random fingers never turned the view, so they never reached the game");
-        Assert.Equal(scene, rt.Runtime.Scenes.ActiveName);
         Assert.DoesNotContain(rt.LogLines, line => line.StartsWith("error", StringComparison.Ordinal));
     }
 }
