@@ -30,6 +30,9 @@ public class MissionScript : Behaviour
 
     private const int ButtonFinger = 3;
 
+    /// <summary>Longest drag of the aim in pixels, well within the aim area from its middle.</summary>
+    private const float MaxDrag = 400f;
+
     /// <summary>Metres per second above which a soldier counts as on the move, and is left for later if others stand still.</summary>
     private const float Moving = 0.6f;
 
@@ -81,7 +84,7 @@ public class MissionScript : Behaviour
             App.Quit();
             yield break;
         }
-        Hands = new ScriptedRifleman(Fingers!, view);
+        Hands = new ScriptedRifleman(Fingers!, view) { MaxDrag = MaxDrag };
         Rifle = gun;
         yield return StartRoutine(FollowTutorial());
         yield return StartRoutine(WaitFor(() => !InAction() && !World.FindFirst<AS_Bullet>().Alive(), 10f));

@@ -15,8 +15,6 @@ public sealed class ScriptedRifleman(ScriptedInputSource fingers, Camera view)
     private const int ButtonFinger = 2;
     private const int DragFrames = 6;
 
-    /// <summary>Longest drag in pixels: a finger stays on the screen's aim area, so a long turn takes several drags.</summary>
-    private const float MaxDrag = 400f;
 
     /// <summary>Degrees of view per pixel of drag, first guessed and then learnt from each drag.</summary>
     private float gain = 0.02f;
@@ -24,6 +22,9 @@ public sealed class ScriptedRifleman(ScriptedInputSource fingers, Camera view)
     private bool breathHeld;
 
     public Camera View => view;
+
+    /// <summary>Longest drag in pixels; with a limit a finger stays on the screen's aim area and a long turn takes several drags.</summary>
+    public float MaxDrag { get; init; } = float.PositiveInfinity;
 
     /// <summary>Whether the last <see cref="AimAt"/> got there.</summary>
     public bool OnTarget { get; private set; }
