@@ -9,13 +9,13 @@ namespace Hideout.Game.Scenes;
 /// the commander away north over the pass, and a gunship circles the valley. Clouds drift over the
 /// peaks.
 /// </summary>
-public sealed class Level6Scene : SceneBuilder
+public sealed class Level6Scene : MissionScene
 {
     public const string SceneName = "Level6";
 
     public const float Size = 600f;
 
-    public static readonly Vector2 HideOut = new(0f, -228f);
+    public static readonly Vector2 HideOutPoint = new(0f, -228f);
 
     /// <summary>The bonfire at the middle of the celebration.</summary>
     public static readonly Vector2 Bonfire = new(-6f, 52f);
@@ -56,33 +56,15 @@ public sealed class Level6Scene : SceneBuilder
 
     private const int TerrainSamples = 121;
 
-    private SceneGround ground = null!;
-    private PropFactory props = null!;
-    private PlayerParts player = null!;
-
     public override string Name => SceneName;
 
-    public override IEnumerable<float> Build()
-    {
-        var random = Runtime.Current.Random;
-        props = new PropFactory(random);
-        BuildSky();
-        yield return 0.1f;
-        ground = SceneGround.Create(Size, TerrainSamples, "Snow", Height, Bands, Palette.Rgb(0.42f, 0.41f, 0.4f));
-        player = ground.PlacePlayer(HideOut, 0f, 3f);
-        yield return 0.4f;
-        var scenery = new MountainScenery(ground, props, random);
-        scenery.BuildSpur(HideOut);
-        scenery.BuildSlopes(IsOpenGround);
-        yield return 0.6f;
-        scenery.BuildCelebration(Bonfire);
-        scenery.BuildHelipad(Helipad);
-        scenery.BuildClouds();
-        yield return 0.8f;
-        BuildPoints();
-        SceneGround.Ambience(player.ViewCamera.SceneObject, "MountainWind", GameSounds.Wind, 0.55f);
-        yield return 1f;
-    }
+    public override Vector2 HideOut => HideOutPoint;
+
+    public override Vector2 Facing => Bonfire;
+
+    protected override int ScenerySeed => 606;
+
+    protected override string CoverTag => "Snow";
 
     private static readonly (float, Color)[] Bands =
     [
@@ -90,26 +72,34 @@ public sealed class Level6Scene : SceneBuilder
     ];
 
     /// <summary>A cold clear day: a low sun over the ridges, a deep blue sky, thin haze in the pass.</summary>
-    private static void BuildSky()
+    protected override SceneWeather Weather { get; } = new(
+        SkyTop: new Color(0.2f, 0.38f, 0.72f),
+        SkyHorizon: new Color(0.72f, 0.8f, 0.9f),
+        GroundColour: new Color(0.5f, 0.52f, 0.55f),
+        Ambient: new Color(0.44f, 0.47f, 0.55f),
+        Fog: new Color(0.74f, 0.8f, 0.88f),
+        FogStart: 200f,
+        FogEnd: 1200f,
+        SunPitch: 34f,
+        SunHeading: -40f,
+        SunColour: new Color(1f, 0.95f, 0.88f),
+        SunIntensity: 1.1f);
+
+    protected override Landscape CreateLandscape() => new(Height, "Snow", Bands, Palette.Rgb(0.42f, 0.41f, 0.4f), Size, TerrainSamples);
+
+    protected override IEnumerable<float> BuildContent()
     {
-        var settings = RenderSettings.Current;
-        settings.SkyTopColor = new Color(0.2f, 0.38f, 0.72f);
-        settings.SkyHorizonColor = new Color(0.72f, 0.8f, 0.9f);
-        settings.GroundColor = new Color(0.5f, 0.52f, 0.55f);
-        settings.AmbientLight = new Color(0.44f, 0.47f, 0.55f);
-        settings.Fog = true;
-        settings.FogMode = FogMode.Linear;
-        settings.FogColor = new Color(0.74f, 0.8f, 0.88f);
-        settings.FogStart = 200f;
-        settings.FogEnd = 1200f;
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = GameMath.Euler(34f, -40f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.95f, 0.88f);
-        light.Intensity = 1.1f;
-        light.Shadows = true;
-        settings.Sun = light;
+        var scenery = new MountainScenery(Land, Props, Scenery);
+        scenery.BuildSpur(HideOutPoint);
+        scenery.BuildSlopes(IsOpenGround);
+        yield return 0.4f;
+        scenery.BuildCelebration(Bonfire);
+        scenery.BuildHelipad(Helipad);
+        scenery.BuildClouds();
+        yield return 0.8f;
+        BuildPoints();
+        Ambient("MountainWind", GameSounds.Wind, 0.55f);
+        yield return 1f;
     }
 
     /// <summary>
@@ -125,23 +115,27 @@ public sealed class Level6Scene : SceneBuilder
         var ridge = side * 115f * peaks;
         var backdrop = GameMath.SmoothStep(0f, 1f, GameMath.InverseLerp(200f, 290f, MathF.Abs(z))) * (z > 0f ? 40f : 25f);
         var height = floor + ridge + backdrop;
-        var spur = 44f * SceneGround.Plateau(Vector2.Distance(new Vector2(x * 0.7f, z), new Vector2(HideOut.X * 0.7f, HideOut.Y - 16f)), 16f, 52f);
-        var flat = MathF.Max(SceneGround.Plateau(Vector2.Distance(point, Bonfire), 45f, 80f), SceneGround.Plateau(Vector2.Distance(point, Helipad), 16f, 34f));
+        var spur = 44f * Landforms.Plateau(Vector2.Distance(new Vector2(x * 0.7f, z), new Vector2(HideOutPoint.X * 0.7f, HideOutPoint.Y - 16f)), 16f, 52f);
+        var flat = MathF.Max(Landforms.Plateau(Vector2.Distance(point, Bonfire), 45f, 80f), Landforms.Plateau(Vector2.Distance(point, Helipad), 16f, 34f));
         return GameMath.Lerp(MathF.Max(height, floor + spur), floor, flat);
     }
 
     private static bool IsOpenGround(Vector2 point, float clearance) =>
         Vector2.Distance(point, Bonfire) > 60f + clearance
         && Vector2.Distance(point, Helipad) > 22f + clearance
-        && Vector2.Distance(point, HideOut) > 24f + clearance
-        && !(MathF.Abs(point.X) < 45f + clearance && point.Y > HideOut.Y && point.Y < Bonfire.Y);
+        && Vector2.Distance(point, HideOutPoint) > 24f + clearance
+        && !(MathF.Abs(point.X) < 45f + clearance && point.Y > HideOutPoint.Y && point.Y < Bonfire.Y);
 
     private void BuildPoints()
     {
-        ground.Points("CampPatrol", CampPatrol);
-        ground.Points("PassPatrol", PassPatrol);
-        ground.Points("GunshipRound", GunshipRound, GunshipHeight);
-        var pad = ground.At(Helipad);
+        Land.Points("CampPatrol", CampPatrol);
+        Land.Points("PassPatrol", PassPatrol);
+        var round = new SceneObject("GunshipRound").Transform;
+        for (var i = 0; i < GunshipRound.Length; i++)
+        {
+            Land.Point("GunshipRound_" + i, GunshipRound[i], GunshipHeight, round);
+        }
+        var pad = Ground(Helipad);
         var flight = new SceneObject("HeliFlight");
         flight.CreateChild("HoverPoint").Transform.Position = pad + new Vector3(0f, HoverHeight, 0f);
         flight.CreateChild("EscapePoint").Transform.Position = EscapePoint;
