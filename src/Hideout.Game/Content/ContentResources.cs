@@ -45,6 +45,13 @@ public static class ContentResources
                 registry.Register(recipe.Name, () => GameSounds.Render(recipe.Name));
             }
         }
+        foreach (var recipe in SoldierSounds.All)
+        {
+            if (!registry.Contains(recipe.Name))
+            {
+                registry.Register(recipe.Name, () => GameSounds.Render(recipe));
+            }
+        }
         foreach (var recipe in VehicleSounds.All)
         {
             if (!registry.Contains(recipe.Name))
