@@ -109,10 +109,10 @@ public sealed class Level5Scene : MissionScene
         yield return 0.4f;
         scenery.BuildCamp(Camp);
         scenery.BuildDump(Dump);
-        scenery.BuildWreck(Wreck, HideOutSite.YawToward(Wreck, HideOutPoint) + 35f);
+        var wreck = scenery.BuildWreck(Wreck, HideOutSite.YawToward(Wreck, HideOutPoint) + 35f);
         scenery.BuildTankBay(TankPath[0], HideOutSite.YawToward(TankPath[0], TankPath[1]));
         yield return 0.8f;
-        BuildPoints();
+        new Level5Forces(Land, Props, wreck, Prefs.GetInt(ProgressKeys.LastLevel)).Build();
         Ambient("DesertWind", GameSounds.Wind, 0.45f);
         yield return 1f;
     }
@@ -161,15 +161,4 @@ public sealed class Level5Scene : MissionScene
         && Vector2.Distance(point, HideOutPoint) > 30f + clearance
         && Vector2.Distance(point, Wreck) > 12f + clearance
         && Enumerable.Range(0, TankPath.Length - 1).All(i => Landforms.DistanceToSegment(point, TankPath[i], TankPath[i + 1], out _) > 10f + clearance);
-
-    /// <summary>The routes and posts the soldiers, the dogs and the tank use, as named points on the ground.</summary>
-    private void BuildPoints()
-    {
-        Land.Points("TankPath", TankPath);
-        Land.Points("AttackPathEast", AttackPathEast);
-        Land.Points("AttackPathWest", AttackPathWest);
-        Land.Points("FrontPatrol", FrontPatrol);
-        Land.Points("HandlerPatrol", HandlerPatrol);
-        Land.Points("DumpPatrol", DumpPatrol);
-    }
 }

@@ -29,10 +29,8 @@ public sealed class Level6Scene : MissionScene
     /// <summary>Where the escaping helicopter is bound, over the north end of the pass.</summary>
     public static readonly Vector3 EscapePoint = new(150f, 120f, 330f);
 
-    /// <summary>The gunship's round over the valley, metres above the ground under each point.</summary>
-    public static readonly Vector2[] GunshipRound = [new(-120f, -60f), new(-60f, 160f), new(120f, 200f), new(150f, -20f), new(40f, -120f), new(-120f, -60f)];
-
-    public const float GunshipHeight = 55f;
+    /// <summary>The gunship's way in from the north, metres above the ground under each point; it lands at the fourth.</summary>
+    public static readonly (Vector2 At, float Height)[] GunshipRoute = [(new(-110f, 285f), 70f), (new(-60f, 190f), 50f), (new(-36f, 118f), 14f), (new(-34f, 100f), 0.1f)];
 
     public static readonly Vector2[] CampPatrol = [new(-40f, 20f), new(30f, 20f), new(34f, 74f), new(-48f, 74f)];
 
@@ -97,7 +95,7 @@ public sealed class Level6Scene : MissionScene
         scenery.BuildHelipad(Helipad);
         scenery.BuildClouds();
         yield return 0.8f;
-        BuildPoints();
+        new Level6Forces(Land, Props).Build();
         Ambient("MountainWind", GameSounds.Wind, 0.55f);
         yield return 1f;
     }
@@ -125,19 +123,4 @@ public sealed class Level6Scene : MissionScene
         && Vector2.Distance(point, Helipad) > 22f + clearance
         && Vector2.Distance(point, HideOutPoint) > 24f + clearance
         && !(MathF.Abs(point.X) < 45f + clearance && point.Y > HideOutPoint.Y && point.Y < Bonfire.Y);
-
-    private void BuildPoints()
-    {
-        Land.Points("CampPatrol", CampPatrol);
-        Land.Points("PassPatrol", PassPatrol);
-        var round = new SceneObject("GunshipRound").Transform;
-        for (var i = 0; i < GunshipRound.Length; i++)
-        {
-            Land.Point("GunshipRound_" + i, GunshipRound[i], GunshipHeight, round);
-        }
-        var pad = Ground(Helipad);
-        var flight = new SceneObject("HeliFlight");
-        flight.CreateChild("HoverPoint").Transform.Position = pad + new Vector3(0f, HoverHeight, 0f);
-        flight.CreateChild("EscapePoint").Transform.Position = EscapePoint;
-    }
 }

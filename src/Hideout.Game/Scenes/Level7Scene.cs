@@ -97,7 +97,7 @@ public sealed class Level7Scene : MissionScene
         scenery.BuildTankBay(TankPath[0], HideOutSite.YawToward(TankPath[0], TankPath[1]));
         scenery.BuildForwardBunker(Sentries[0].At);
         yield return 0.8f;
-        BuildPoints();
+        new Level7Forces(Land, Props, scenery).Build();
         Ambient("NightWind", GameSounds.Wind, 0.25f);
         yield return 1f;
     }
@@ -117,12 +117,4 @@ public sealed class Level7Scene : MissionScene
         MathF.Max(MathF.Abs(point.X - Base.X), MathF.Abs(point.Y - Base.Y)) > FenceHalf + 12f + clearance
         && Vector2.Distance(point, HideOutPoint) > 22f + clearance
         && !(MathF.Abs(point.X) < 40f + clearance && point.Y > HideOutPoint.Y && point.Y < Base.Y);
-
-    private void BuildPoints()
-    {
-        Land.Points("TankPath", TankPath);
-        Land.Points("JeepDestinations", JeepDestinations);
-        Land.Points("PerimeterPatrol", PerimeterPatrol);
-        Land.Points("YardPatrol", YardPatrol);
-    }
 }

@@ -93,10 +93,14 @@ public sealed class DesertScenery(Landscape ground, PropFactory props, RandomSou
     /// </summary>
     public void BuildDump(Vector2 dump)
     {
-        var net = props.Place(NetName, SceneryModels.CamouflageNet(out var poles), ground.Ground(dump), GameMath.Euler(0f, 10f, 0f));
-        var material = new Material("CamouflageNetMaterial") { MainTexture = ContentResources.Load<Texture>(NetTextureName) };
-        net.GetComponent<MeshRenderer>()!.SharedMaterial = material;
+        var net = new SceneObject(NetName);
+        net.SetActive(false);
+        net.Transform.SetPositionAndRotation(ground.Ground(dump), GameMath.Euler(0f, 10f, 0f));
+        props.AddRenderer(net, SceneryModels.CamouflageNet(out var poles));
         props.AddRenderer(net.CreateChild("NetPoles"), poles);
+        ContentResources.Load<Texture>(NetTextureName);
+        net.AddComponent<LoadFromResouces>().nameOfTexture = NetTextureName;
+        net.SetActive(true);
         for (var row = 0; row < 3; row++)
         {
             for (var column = 0; column < 4; column++)
@@ -130,13 +134,14 @@ public sealed class DesertScenery(Landscape ground, PropFactory props, RandomSou
     }
 
     /// <summary>A burnt-out tank, charred and sunk on one side with its turret knocked askew, still smoking.</summary>
-    public void BuildWreck(Vector2 at, float yaw)
+    public SceneObject BuildWreck(Vector2 at, float yaw)
     {
         var wreck = PropFactory.Tagged(props.Composite(WreckName, VehicleModels.Tank(SceneryModels.Charred), ground.Ground(at) - new Vector3(0f, 0.3f, 0f), GameMath.Euler(4f, yaw, -7f)), "Metal");
         var turret = wreck.Transform.Find(VehicleModels.Turret)!;
         turret.LocalRotation = GameMath.Euler(-6f, 70f, 0f);
         turret.LocalPosition += new Vector3(0.3f, 0f, 0f);
         World.Instantiate(EffectTemplates.Smoke("WreckSmoke"), ground.Ground(at) + new Vector3(0f, 2f, 0f), GameMath.Euler(-90f, 0f, 0f));
+        return wreck;
     }
 
     /// <summary>The moving tank's bay: sandbag walls on three sides of where it waits.</summary>

@@ -16,6 +16,13 @@ public sealed class NightBaseScenery(Landscape ground, PropFactory props, Random
 
     private readonly Material glow = new("WindowGlow") { Shading = MaterialShading.Unlit };
 
+    /// <summary>The floodlights' lamps, each carrying its spot light.</summary>
+    public List<SceneObject> Lamps { get; } = [];
+
+    public List<SceneObject> Generators { get; } = [];
+
+    public SceneObject? Radar { get; private set; }
+
     /// <summary>Boulders behind and beyond the hide-out's ends, and a stand of trees behind it on the hill.</summary>
     public void BuildHill(Vector2 hideOut)
     {
@@ -79,14 +86,14 @@ public sealed class NightBaseScenery(Landscape ground, PropFactory props, Random
             Building("Bunker", BuildingModels.Bunker(), centre + new Vector2(x, -half + 12f), 180f, "Concrete", new Vector3(5f, 1.6f, 4f));
         }
         var radarAt = centre + new Vector2(-36f, 62f);
-        PropFactory.Tagged(props.Composite(RadarName, BuildingModels.Radar(), ground.Ground(radarAt), Quaternion.Identity), "Metal");
+        Radar = PropFactory.Tagged(props.Composite(RadarName, BuildingModels.Radar(), ground.Ground(radarAt), Quaternion.Identity), "Metal");
         for (var i = 0; i < 3; i++)
         {
             Building("FuelTank", SceneryModels.FuelTank(), centre + new Vector2(36f + (i * 3f), 70f), 0f, "Metal", new Vector3(1.8f, 2.1f, 4f));
         }
         foreach (var at in generators)
         {
-            Building(GeneratorName, SceneryModels.Generator(), at, 30f, "Metal", new Vector3(1.4f, 1.5f, 3.2f));
+            Generators.Add(Building(GeneratorName, SceneryModels.Generator(), at, 30f, "Metal", new Vector3(1.4f, 1.5f, 3.2f)));
         }
         props.Place("Flag", SceneryModels.Flag(SceneryModels.FlagRed, Palette.Yellow), ground.Ground(paradeGround + new Vector2(0f, 14f)), GameMath.Euler(0f, 20f, 0f)).Tag = "Metal";
         for (var i = 0; i < 6; i++)
@@ -108,6 +115,7 @@ public sealed class NightBaseScenery(Landscape ground, PropFactory props, Random
             var yaw = HideOutSite.YawToward(at, aimAt);
             var flood = Building(FloodlightName, BuildingModels.Floodlight(), at, yaw, "Metal", new Vector3(0.4f, 5f, 0.4f));
             var lamp = flood.CreateChild(LampName);
+            Lamps.Add(lamp);
             lamp.Transform.LocalPosition = BuildingModels.FloodlightLamp;
             lamp.Transform.LocalRotation = GameMath.Euler(38f, 0f, 0f);
             var spot = lamp.AddComponent<Light>();
