@@ -20,8 +20,11 @@ public sealed class Level6Forces(Landscape land, PropFactory props)
     /// <summary>The gunship's speed on its way in, metres per second.</summary>
     public const float GunshipSpeed = 12f;
 
-    /// <summary>Where the commander boards, beside the helicopter's door.</summary>
-    public static readonly Vector2 BoardingOffset = new(-3.2f, 0f);
+    /// <summary>Where the commander boards, beside the helicopter's door on the side toward the hide-out.</summary>
+    public static readonly Vector2 BoardingOffset = new(0f, -3.2f);
+
+    /// <summary>The helicopter stands across the pass, broadside to the hide-out; it turns toward its escape point as it climbs.</summary>
+    public const float ParkedHeading = 270f;
 
     private readonly SoldierBuilder soldiers = new(props.Material);
     private readonly VehicleFactory vehicles = new(props);
@@ -86,7 +89,7 @@ public sealed class Level6Forces(Landscape land, PropFactory props)
         });
         var info = new SceneObject(CommanderInfoName);
         info.SetActive(false);
-        Escape = vehicles.EscapeHelicopter(EscapeHelicopterName, pad + new Vector3(0f, 0.15f, 0f), GameMath.Euler(0f, HideOutSite.YawToward(Level6Scene.Helipad, new Vector2(Level6Scene.EscapePoint.X, Level6Scene.EscapePoint.Z)), 0f), boarding, Level6Scene.HoverHeight, Level6Scene.EscapePoint, EscapeSpeed, Commander, info);
+        Escape = vehicles.EscapeHelicopter(EscapeHelicopterName, pad + new Vector3(0f, 0.15f, 0f), GameMath.Euler(0f, ParkedHeading, 0f), boarding, Level6Scene.HoverHeight, Level6Scene.EscapePoint, EscapeSpeed, Commander, info);
     }
 
     private void BuildPatrolsAndSentries()

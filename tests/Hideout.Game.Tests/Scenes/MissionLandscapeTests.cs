@@ -27,7 +27,7 @@ public sealed class MissionLandscapeTests : IDisposable
             .. Level5Scene.HandlerPatrol, .. Level5Scene.DumpPatrol, Level5Scene.TankPath[3], Level5Scene.GuardDogPost]),
         Level6Scene.SceneName => (Level6Scene.HideOutPoint, [
             .. Level6Scene.Sentries.Select(s => s.At), .. Level6Scene.SlopeLookouts.Select(s => s.At), Level6Scene.Commander.At,
-            .. Level6Scene.CampPatrol, .. Level6Scene.PassPatrol, Level6Scene.Helipad]),
+            .. Level6Scene.CampPatrol, .. Level6Scene.PassPatrol, Level6Scene.Helipad + Level6Forces.BoardingOffset]),
         _ => (Level7Scene.HideOutPoint, [
             .. Level7Scene.Sentries.Select(s => s.At), .. Level7Scene.PerimeterPatrol, .. Level7Scene.YardPatrol,
             Level7Scene.TankPath[3], Level7Scene.ParadeGround]),
