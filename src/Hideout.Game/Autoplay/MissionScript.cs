@@ -127,7 +127,7 @@ public class MissionScript : Behaviour
             yield return StartRoutine(Reposition());
             yield break;
         }
-        var soldier = target.SceneObject;
+        var soldier = target;
         var chest = Chest(soldier);
         yield return StartRoutine(Hands.AimAt(() => Lead(soldier, chest.Position), AimAngle(chest.Position)));
         if (!Hands.OnTarget || !soldier.Alive() || !Visible(soldier, chest.Position))
@@ -175,7 +175,7 @@ public class MissionScript : Behaviour
     /// The living soldier to shoot next: the nearest one whose chest is in plain sight, taking the
     /// scene script's favourites first.
     /// </summary>
-    protected virtual EnemypetrolAI? PickTarget()
+    protected virtual SceneObject? PickTarget()
     {
         World.FindAll(living);
         EnemypetrolAI? best = null;
@@ -196,7 +196,7 @@ public class MissionScript : Behaviour
                 best = brain;
             }
         }
-        return best;
+        return best?.SceneObject;
     }
 
     /// <summary>Metres a scene script takes off a soldier's range to shoot him sooner.</summary>
@@ -230,7 +230,8 @@ public class MissionScript : Behaviour
     private float AimAngle(Vector3 target) =>
         MathF.Atan(AimTolerance / MathF.Max(1f, Vector3.Distance(Hands.View.Transform.Position, target))) * GameMath.Rad2Deg;
 
-    private static Transform Chest(SceneObject soldier) => soldier.Transform.FindDeep(HumanoidRig.Spine1) ?? soldier.Transform;
+    /// <summary>Where the scripted player aims on a target: a soldier's chest, or a dog's.</summary>
+    protected static Transform Chest(SceneObject soldier) => soldier.Transform.FindDeep(HumanoidRig.Spine1) ?? soldier.Transform.FindDeep(DogRig.Chest) ?? soldier.Transform;
 
     /// <summary>The end of the attempt: a won one waits for the completion panel to pay, then keeps its picture.</summary>
     private IEnumerator Finish()

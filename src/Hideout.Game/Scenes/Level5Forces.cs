@@ -25,6 +25,7 @@ public sealed class Level5Forces(Landscape land, PropFactory props, SceneObject 
     private readonly SoldierBuilder soldiers = new(props.Material);
     private readonly DogFactory dogs = new(props.Material);
     private readonly VehicleFactory vehicles = new(props);
+    private readonly DogHits dogHits = new(props.Material);
 
     /// <summary>The soldiers that missions from 8 on bring into play, switched off until then.</summary>
     public List<SceneObject> Reinforcements { get; } = [];
@@ -96,7 +97,8 @@ public sealed class Level5Forces(Landscape land, PropFactory props, SceneObject 
             Sentry = true,
             HealthDecreaser = true,
         });
-        dogs.GuardDog(GuardDogName, DogCoat.Black, land.Ground(gate), GameMath.Euler(0f, 180f, 0f), guard);
+        var guardDog = dogs.GuardDog(GuardDogName, DogCoat.Black, land.Ground(gate), GameMath.Euler(0f, 180f, 0f), guard);
+        dogHits.Arm(guardDog.SceneObject, DogCoat.Black);
     }
 
     /// <summary>The tank in its bay, facing down its path; the first shot sets it rolling.</summary>
@@ -164,6 +166,7 @@ public sealed class Level5Forces(Landscape land, PropFactory props, SceneObject 
     private MissionPathFollower FollowerDog(string name, DogCoat coat, Vector3 at, SceneObject handler, Transform[] path)
     {
         var dog = dogs.FollowerDog(name, coat, land.Ground(at.X, at.Z), GameMath.Euler(0f, 180f, 0f), handler, path, bloodScreen: null);
+        dogHits.Arm(dog.SceneObject, coat);
         return dog.GetComponent<MissionPathFollower>()!;
     }
 }

@@ -20,6 +20,9 @@ public sealed class Level6Forces(Landscape land, PropFactory props)
     /// <summary>The gunship's speed on its way in, metres per second.</summary>
     public const float GunshipSpeed = 12f;
 
+    /// <summary>The commander falls to one round anywhere on him, as any soldier does.</summary>
+    public const int CommanderHitPoints = 10;
+
     /// <summary>Where the commander boards, beside the helicopter's door on the side toward the hide-out.</summary>
     public static readonly Vector2 BoardingOffset = new(0f, -3.2f);
 
@@ -76,7 +79,7 @@ public sealed class Level6Forces(Landscape land, PropFactory props)
         var pad = land.Ground(Level6Scene.Helipad);
         var boarding = land.Ground(Level6Scene.Helipad + BoardingOffset);
         var (at, yaw) = Level6Scene.Commander;
-        Commander = soldiers.Officer(new SoldierSetup
+        var setup = new SoldierSetup
         {
             Name = CommanderName,
             Look = SoldierLook.Officer,
@@ -86,7 +89,8 @@ public sealed class Level6Forces(Landscape land, PropFactory props)
             ArrivalRadius = 0.3f,
             RunningSpeed = 4.5f,
             IdleClips = [SoldierClips.Idle, SoldierClips.Talk],
-        });
+        };
+        Commander = soldiers.Officer(setup, CommanderHitPoints);
         var info = new SceneObject(CommanderInfoName);
         info.SetActive(false);
         Escape = vehicles.EscapeHelicopter(EscapeHelicopterName, pad + new Vector3(0f, 0.15f, 0f), GameMath.Euler(0f, ParkedHeading, 0f), boarding, Level6Scene.HoverHeight, Level6Scene.EscapePoint, EscapeSpeed, Commander, info);
