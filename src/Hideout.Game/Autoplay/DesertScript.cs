@@ -27,6 +27,7 @@ public sealed class DesertScript : MissionScript
 
     protected override void FrameStep()
     {
+        base.FrameStep();
         WatchDogs();
         if (!rocketPictureTaken && World.FindFirst<RocketPropeller>() is { } rocket && Camera.Main is { } view
             && Vector3.Distance(rocket.Transform.Position, view.Transform.Position) < 120f)

@@ -37,6 +37,7 @@ public class MissionScript : Behaviour
     private readonly Dictionary<SceneObject, Vector3> lastSeen = [];
     private bool bulletPictureTaken;
     private bool scopePictureTaken;
+    private bool answeringRevive;
     private long cashAtStart;
 
     protected ScriptedRifleman Hands { get; private set; } = null!;
@@ -239,7 +240,7 @@ public class MissionScript : Behaviour
         if (!GameController.isMissionComplete)
         {
             Log.Warning(GameController.isGameOver ? "scripted player: the mission was lost" : "scripted player: the mission was not won in time");
-            App.Quit();
+            yield return StartRoutine(Leave(MissionRigBuilder.FailedReplayButton));
             yield break;
         }
         yield return StartRoutine(WaitFor(() => Prefs.GetInt(ProgressKeys.Cash) > cashAtStart, 30f));
@@ -247,7 +248,48 @@ public class MissionScript : Behaviour
         App.RequestCapture(CompletionPicture);
         yield return null;
         Log.Info($"scripted player: mission won with {Shots} shots, cash {cashAtStart} to {Prefs.GetInt(ProgressKeys.Cash)}");
-        App.Quit();
+        yield return StartRoutine(Leave(MissionRigBuilder.NextButton));
+    }
+
+    /// <summary>
+    /// Off the end panel: a single mission quits; in a campaign the panel's button is tapped (next
+    /// mission after a win, replay after a loss) until the scene changes.
+    /// </summary>
+    private IEnumerator Leave(string button)
+    {
+        if (!ScriptedPlayer.InCampaign)
+        {
+            App.Quit();
+            yield break;
+        }
+        while (true)
+        {
+            yield return new WaitForRealSeconds(1f);
+            yield return StartRoutine(TapButton(button));
+        }
+    }
+
+    /// <summary>
+    /// The revive offer pauses the game: the scripted player watches the video, as a player keen to
+    /// go on would, and refuses the offer should no video come.
+    /// </summary>
+    protected override void FrameStep()
+    {
+        if (!answeringRevive && GameController.isPause && World.Find(MissionRigBuilder.RevivePanelName) is { ActiveInHierarchy: true })
+        {
+            answeringRevive = true;
+            StartRoutine(AnswerRevive());
+        }
+    }
+
+    private IEnumerator AnswerRevive()
+    {
+        for (var tap = 0; tap < 3 && GameController.isPause; tap++)
+        {
+            yield return StartRoutine(TapButton(tap < 2 ? MissionRigBuilder.WatchVideoButton : MissionRigBuilder.RefuseButton));
+            yield return new WaitForRealSeconds(3f);
+        }
+        answeringRevive = false;
     }
 
     /// <summary>A finger down on the middle of a canvas control for a frame and lifted, as a player taps a button.</summary>

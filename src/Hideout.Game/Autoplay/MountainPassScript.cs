@@ -19,6 +19,7 @@ public sealed class MountainPassScript : MissionScript
 
     protected override void FrameStep()
     {
+        base.FrameStep();
         if (!helicopterPictureTaken && World.FindFirst<FlyHeliAtPath>() is { Enabled: true, moveTrue: true })
         {
             helicopterPictureTaken = true;

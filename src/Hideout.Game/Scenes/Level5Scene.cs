@@ -70,6 +70,11 @@ public sealed class Level5Scene : MissionScene
         (new(165f, -10f), 38f, 20f), (new(-170f, 30f), 44f, 24f), (new(130f, 235f), 40f, 26f), (new(-140f, -150f), 36f, 16f), (new(190f, -190f), 30f, 14f),
     ];
 
+    /// <summary>Where the enemy fires on the hide-out from once the shooting starts: the front barriers and the camp's sandbag pits.</summary>
+    public static readonly Vector2[] FireSpots = [new(0f, -58f), new(-22f, 39f), new(20f, 37f), new(30f, -30f)];
+
+    private Level5Forces forces = null!;
+
     public override string Name => SceneName;
 
     public override Vector2 HideOut => HideOutPoint;
@@ -86,7 +91,7 @@ public sealed class Level5Scene : MissionScene
     ];
 
     /// <summary>A hot, hazy afternoon: a high sun, a pale sky and a warm haze over the far rocks.</summary>
-    protected override SceneWeather Weather { get; } = new(
+    public static readonly SceneWeather Look = new(
         SkyTop: new Color(0.36f, 0.55f, 0.82f),
         SkyHorizon: new Color(0.9f, 0.84f, 0.72f),
         GroundColour: new Color(0.6f, 0.5f, 0.36f),
@@ -98,6 +103,8 @@ public sealed class Level5Scene : MissionScene
         SunHeading: -150f,
         SunColour: new Color(1f, 0.93f, 0.8f),
         SunIntensity: 1.2f);
+
+    protected override SceneWeather Weather => Look;
 
     protected override Landscape CreateLandscape() => new(Height, "DirtAndDust", Bands, Palette.RedRock, Size, TerrainSamples);
 
@@ -112,7 +119,8 @@ public sealed class Level5Scene : MissionScene
         var wreck = scenery.BuildWreck(Wreck, HideOutSite.YawToward(Wreck, HideOutPoint) + 35f);
         scenery.BuildTankBay(TankPath[0], HideOutSite.YawToward(TankPath[0], TankPath[1]));
         yield return 0.8f;
-        new Level5Forces(Land, Props, wreck, Prefs.GetInt(ProgressKeys.LastLevel)).Build();
+        forces = new Level5Forces(Land, Props, wreck, Prefs.GetInt(ProgressKeys.LastLevel));
+        forces.Build();
         Ambient("DesertWind", GameSounds.Wind, 0.45f);
         yield return 1f;
     }
@@ -161,4 +169,51 @@ public sealed class Level5Scene : MissionScene
         && Vector2.Distance(point, HideOutPoint) > 30f + clearance
         && Vector2.Distance(point, Wreck) > 12f + clearance
         && Enumerable.Range(0, TankPath.Length - 1).All(i => Landforms.DistanceToSegment(point, TankPath[i], TankPath[i + 1], out _) > 10f + clearance);
+
+    protected override IReadOnlyList<Vector2> DecreaserSpots => FireSpots;
+
+    /// <summary>
+    /// The dogs' attacks flash the mission's blood, the tank's rocket strikes with its blast, and
+    /// missions from 8 on bring the dump's guards in.
+    /// </summary>
+    protected override void BuildMission()
+    {
+        foreach (var attack in forces.DogAttacks)
+        {
+            attack.BloodScreenDog = Rig.BloodFlash;
+        }
+        RocketBlast.Add(Rig.GamePlayCanvas);
+        new SceneObject("MoreEnemies").AddComponent<ActivateMoreEnemies>().EnemiesList = forces.Reinforcements;
+    }
+
+    /// <summary>The view mission selection paints for the desert: over the hide-out's mesa toward the camp, the dump and the tank.</summary>
+    public static SceneView PictureView()
+    {
+        var landmarks = new List<Landmark>();
+        for (var i = 0; i < 4; i++)
+        {
+            landmarks.Add(Landmark.Box(Foot(Camp + new Vector2(-30f + (i * 14f), 26f + ((i % 2) * 4f))), new Vector3(3.2f, 2f, 4f), 180f, Palette.Canvas));
+        }
+        for (var i = 0; i < 5; i++)
+        {
+            landmarks.Add(Landmark.Box(Foot(Camp + new Vector2(-32f + (i * 16f), -24f)), new Vector3(4f, 1.4f, 1f), 0f, SceneryModels.Sand));
+        }
+        landmarks.Add(Landmark.Box(Foot(Camp + new Vector2(40f, 2f)), new Vector3(3f, 9f, 3f), 20f, Palette.Timber));
+        landmarks.Add(Landmark.Box(Foot(Camp + new Vector2(-48f, 4f)), new Vector3(2.5f, 2.6f, 6.5f), 75f, SceneryModels.SandDark));
+        landmarks.Add(Landmark.Box(Foot(Wreck), new Vector3(3.4f, 2.2f, 7f), 30f, SceneryModels.Charred));
+        landmarks.Add(Landmark.Box(Foot(TankPath[0]), new Vector3(3.4f, 2.4f, 7f), HideOutSite.YawToward(TankPath[0], TankPath[1]), SceneryModels.SandDark));
+        landmarks.Add(Landmark.Box(Foot(Dump), new Vector3(12f, 3f, 9f), 10f, Palette.Rgb(0.6f, 0.52f, 0.36f)));
+        foreach (var (centre, radius, _) in Outcrops)
+        {
+            landmarks.Add(new Landmark(Foot(centre) + new Vector3(0f, 4f, 0f), new Vector3(radius * 0.5f, 10f, radius * 0.4f), 0f, Palette.RedRock, Round: true));
+        }
+        foreach (var (at, _) in Sentries)
+        {
+            landmarks.Add(Landmark.Box(Foot(at), new Vector3(0.5f, 1.8f, 0.35f), 0f, Palette.Rgb(0.55f, 0.47f, 0.32f)));
+        }
+        var eye = Foot(HideOutPoint) + new Vector3(0f, 12f, -8f);
+        return new SceneView(Height, Bands, Palette.RedRock, Look, eye, Foot(Camp + new Vector2(0f, 10f)), 24f, landmarks);
+    }
+
+    private static Vector3 Foot(Vector2 at) => new(at.X, Height(at.X, at.Y), at.Y);
 }

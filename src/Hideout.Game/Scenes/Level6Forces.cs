@@ -38,6 +38,9 @@ public sealed class Level6Forces(Landscape land, PropFactory props)
 
     public EscapeHelicopterParts Escape { get; private set; } = null!;
 
+    /// <summary>What the helicopter shows while it flies off with the commander.</summary>
+    public SceneObject CommanderInfo { get; private set; } = null!;
+
     public void Build()
     {
         BuildDancers();
@@ -93,6 +96,7 @@ public sealed class Level6Forces(Landscape land, PropFactory props)
         Commander = soldiers.Officer(setup, CommanderHitPoints);
         var info = new SceneObject(CommanderInfoName);
         info.SetActive(false);
+        CommanderInfo = info;
         Escape = vehicles.EscapeHelicopter(EscapeHelicopterName, pad + new Vector3(0f, 0.15f, 0f), GameMath.Euler(0f, ParkedHeading, 0f), boarding, Level6Scene.HoverHeight, Level6Scene.EscapePoint, EscapeSpeed, Commander, info);
     }
 

@@ -54,6 +54,14 @@ public sealed class Level6Scene : MissionScene
 
     private const int TerrainSamples = 121;
 
+    /// <summary>Where the enemy fires on the hide-out from: the sandbags south of the camp and the pass patrol's round.</summary>
+    public static readonly Vector2[] FireSpots = [new(-36f, 20f), new(-6f, 20f), new(24f, 20f), new(0f, -100f)];
+
+    /// <summary>Where the escape camera watches the helicopter from: on the slope west of the pad, looking along its way out.</summary>
+    public static readonly Vector3 EscapeCameraSpot = new(20f, 40f, 90f);
+
+    private Level6Forces forces = null!;
+
     public override string Name => SceneName;
 
     public override Vector2 HideOut => HideOutPoint;
@@ -70,7 +78,7 @@ public sealed class Level6Scene : MissionScene
     ];
 
     /// <summary>A cold clear day: a low sun over the ridges, a deep blue sky, thin haze in the pass.</summary>
-    protected override SceneWeather Weather { get; } = new(
+    public static readonly SceneWeather Look = new(
         SkyTop: new Color(0.2f, 0.38f, 0.72f),
         SkyHorizon: new Color(0.72f, 0.8f, 0.9f),
         GroundColour: new Color(0.5f, 0.52f, 0.55f),
@@ -82,6 +90,8 @@ public sealed class Level6Scene : MissionScene
         SunHeading: -40f,
         SunColour: new Color(1f, 0.95f, 0.88f),
         SunIntensity: 1.1f);
+
+    protected override SceneWeather Weather => Look;
 
     protected override Landscape CreateLandscape() => new(Height, "Snow", Bands, Palette.Rgb(0.42f, 0.41f, 0.4f), Size, TerrainSamples);
 
@@ -95,7 +105,8 @@ public sealed class Level6Scene : MissionScene
         scenery.BuildHelipad(Helipad);
         scenery.BuildClouds();
         yield return 0.8f;
-        new Level6Forces(Land, Props).Build();
+        forces = new Level6Forces(Land, Props);
+        forces.Build();
         Ambient("MountainWind", GameSounds.Wind, 0.55f);
         yield return 1f;
     }
@@ -123,4 +134,57 @@ public sealed class Level6Scene : MissionScene
         && Vector2.Distance(point, Helipad) > 22f + clearance
         && Vector2.Distance(point, HideOutPoint) > 24f + clearance
         && !(MathF.Abs(point.X) < 45f + clearance && point.Y > HideOutPoint.Y && point.Y < Bonfire.Y);
+
+    protected override IReadOnlyList<Vector2> DecreaserSpots => FireSpots;
+
+    /// <summary>
+    /// The marker over the commander, the line shown while his helicopter flies, the escape camera
+    /// set to watch it go, and mission 13's lookouts.
+    /// </summary>
+    protected override void BuildMission()
+    {
+        MissionMarkers.Commander(forces.Commander);
+        MissionMarkers.CommanderInfo(forces.CommanderInfo, Rig.GamePlayCanvas);
+        var camera = Rig.EscapeCamera.Transform;
+        camera.Position = EscapeCameraSpot;
+        camera.LookAt(Vector3.Lerp(forces.Escape.HoverPoint.Transform.Position, EscapePoint, 0.35f));
+        new SceneObject("MoreEnemies").AddComponent<ActivateMoreEnemies>().EnemiesList = forces.Reinforcements;
+    }
+
+    /// <summary>The view mission selection paints for the pass: down the valley from the spur, the celebration, the helicopter and the peaks.</summary>
+    public static SceneView PictureView()
+    {
+        var landmarks = new List<Landmark>();
+        var random = new RandomSource(606);
+        for (var i = 0; i < 300; i++)
+        {
+            var at = new Vector2(random.Range(-285f, 285f), random.Range(-280f, 285f));
+            if (IsOpenGround(at, 6f) && Height(at.X, at.Y) < 70f)
+            {
+                landmarks.AddRange(Landmark.Tree(Foot(at), random.Range(6f, 10f), true, Palette.PineNeedles));
+            }
+        }
+        for (var i = 0; i < 5; i++)
+        {
+            landmarks.Add(Landmark.Box(Foot(Bonfire + new Vector2(-34f + (i * 15f), 32f + ((i % 2) * 5f))), new Vector3(3.2f, 2f, 4f), 180f, Palette.Canvas));
+        }
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = (i * MathF.Tau / 8f) + 0.2f;
+            landmarks.Add(Landmark.Box(Foot(Bonfire + (new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * 15f)) + new Vector3(0.6f, 5.6f, 0f), new Vector3(1.8f, 1.3f, 0.1f), 0f, i % 2 == 0 ? SceneryModels.FlagRed : SceneryModels.FlagGreen));
+        }
+        landmarks.Add(new Landmark(Foot(Bonfire) + new Vector3(0f, 0.8f, 0f), new Vector3(2f, 1.6f, 2f), 0f, SceneryModels.Ember, Round: true));
+        landmarks.Add(Landmark.Box(Foot(Helipad), new Vector3(3f, 3f, 11f), Level6Forces.ParkedHeading, Palette.OliveDark));
+        for (var i = 0; i < Dancers; i++)
+        {
+            var angle = i * MathF.Tau / Dancers;
+            landmarks.Add(Landmark.Box(Foot(Bonfire + (new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * DanceRadius)), new Vector3(0.5f, 1.8f, 0.35f), 0f, Palette.Snow));
+        }
+        var eye = Foot(HideOutPoint) + new Vector3(0f, 16f, -10f);
+        return new SceneView(Height, Bands, SteepRock, Look, eye, Foot(Bonfire + new Vector2(20f, 40f)) + new Vector3(0f, 12f, 0f), 34f, landmarks);
+    }
+
+    private static readonly Color SteepRock = Palette.Rgb(0.42f, 0.41f, 0.4f);
+
+    private static Vector3 Foot(Vector2 at) => new(at.X, Height(at.X, at.Y), at.Y);
 }

@@ -54,6 +54,11 @@ public sealed class Level7Scene : MissionScene
 
     private const int TerrainSamples = 121;
 
+    /// <summary>Where the enemy fires on the hide-out from: the gate's bunkers, the sandbags along the fence and the forward bunker.</summary>
+    public static readonly Vector2[] FireSpots = [new(-18f, -13f), new(18f, -13f), new(-40f, -21f), new(40f, -21f), new(12f, -142f)];
+
+    private Level7Forces forces = null!;
+
     public override string Name => SceneName;
 
     public override Vector2 HideOut => HideOutPoint;
@@ -68,7 +73,7 @@ public sealed class Level7Scene : MissionScene
     ];
 
     /// <summary>A clear night: a dark blue sky, a pale low moon as the only sunlight, dark haze.</summary>
-    protected override SceneWeather Weather { get; } = new(
+    public static readonly SceneWeather Look = new(
         SkyTop: new Color(0.01f, 0.02f, 0.06f),
         SkyHorizon: new Color(0.07f, 0.09f, 0.16f),
         GroundColour: new Color(0.04f, 0.04f, 0.05f),
@@ -80,6 +85,8 @@ public sealed class Level7Scene : MissionScene
         SunHeading: 140f,
         SunColour: new Color(0.55f, 0.62f, 0.85f),
         SunIntensity: 0.35f);
+
+    protected override SceneWeather Weather => Look;
 
     protected override Landscape CreateLandscape() => new(Height, "DirtAndDust", Bands, Palette.Rgb(0.3f, 0.3f, 0.28f), Size, TerrainSamples);
 
@@ -97,7 +104,8 @@ public sealed class Level7Scene : MissionScene
         scenery.BuildTankBay(TankPath[0], HideOutSite.YawToward(TankPath[0], TankPath[1]));
         scenery.BuildForwardBunker(Sentries[0].At);
         yield return 0.8f;
-        new Level7Forces(Land, Props, scenery).Build();
+        forces = new Level7Forces(Land, Props, scenery);
+        forces.Build();
         Ambient("NightWind", GameSounds.Wind, 0.25f);
         yield return 1f;
     }
@@ -117,4 +125,42 @@ public sealed class Level7Scene : MissionScene
         MathF.Max(MathF.Abs(point.X - Base.X), MathF.Abs(point.Y - Base.Y)) > FenceHalf + 12f + clearance
         && Vector2.Distance(point, HideOutPoint) > 22f + clearance
         && !(MathF.Abs(point.X) < 40f + clearance && point.Y > HideOutPoint.Y && point.Y < Base.Y);
+
+    protected override IReadOnlyList<Vector2> DecreaserSpots => FireSpots;
+
+    /// <summary>The tank's rocket strikes with its blast, and mission 15's cadets come in as reinforcements.</summary>
+    protected override void BuildMission()
+    {
+        RocketBlast.Add(Rig.GamePlayCanvas);
+        new SceneObject("MoreEnemies").AddComponent<ActivateMoreEnemies>().EnemiesList = forces.Reinforcements;
+    }
+
+    /// <summary>The view mission selection paints for the night base: from the hill over the fence, the lit command building and the floodlights.</summary>
+    public static SceneView PictureView()
+    {
+        var glow = Palette.Rgb(1f, 0.85f, 0.45f);
+        var landmarks = new List<Landmark>
+        {
+            Landmark.Box(Foot(Base + new Vector2(0f, 52f)), new Vector3(16f, 6.4f, 10f), 180f, Palette.Concrete),
+            Landmark.Box(Foot(Base + new Vector2(0f, 46.9f)) + new Vector3(0f, 1.6f, 0f), new Vector3(13f, 0.9f, 0.2f), 0f, glow),
+            Landmark.Box(Foot(Base + new Vector2(0f, 46.9f)) + new Vector3(0f, 4.6f, 0f), new Vector3(13f, 0.9f, 0.2f), 0f, glow),
+        };
+        foreach (var side in new[] { -1f, 1f })
+        {
+            landmarks.Add(Landmark.Box(Foot(Base + new Vector2(side * 62f, 30f)), new Vector3(14f, 3.4f, 6f), 90f, Palette.Concrete));
+            landmarks.Add(Landmark.Box(Foot(Base + new Vector2(side * 18f, -FenceHalf + 12f)), new Vector3(5.6f, 1.8f, 4.6f), 0f, Palette.Concrete));
+        }
+        foreach (var at in Floodlights)
+        {
+            landmarks.Add(Landmark.Box(Foot(at), new Vector3(0.3f, 5f, 0.3f), 0f, Palette.SteelDark));
+            landmarks.Add(new Landmark(Foot(at) + new Vector3(0f, 5f, 0f), new Vector3(1f, 0.6f, 1f), 0f, glow, Round: true));
+            landmarks.Add(new Landmark(Foot(Vector2.Lerp(at, Base, 0.2f)) + new Vector3(0f, 0.05f, 0f), new Vector3(18f, 0.1f, 18f), 0f, Palette.Rgb(0.55f, 0.52f, 0.42f), Round: true));
+        }
+        landmarks.Add(Landmark.Box(Foot(Base + new Vector2(-36f, 62f)), new Vector3(1.2f, 7f, 1.2f), 0f, Palette.Steel));
+        landmarks.Add(Landmark.Box(Foot(TankPath[0]), new Vector3(3.4f, 2.4f, 7f), HideOutSite.YawToward(TankPath[0], TankPath[1]), Palette.OliveDark));
+        var eye = Foot(HideOutPoint) + new Vector3(0f, 14f, -8f);
+        return new SceneView(Height, Bands, Palette.Rgb(0.3f, 0.3f, 0.28f), Look, eye, Foot(Base + new Vector2(0f, 10f)), 26f, landmarks);
+    }
+
+    private static Vector3 Foot(Vector2 at) => new(at.X, Height(at.X, at.Y), at.Y);
 }
