@@ -30,8 +30,10 @@ public sealed class ScriptedPlayer : EngineSystem, IInputSource
     private CampaignRecord? record;
     private int attempts;
 
-    /// <summary>Whether the run is a whole campaign, begun at the start-up scene.</summary>
-    public static bool InCampaign { get; private set; }
+    private bool campaign;
+
+    /// <summary>Whether the running game is a whole campaign, begun at the start-up scene.</summary>
+    public static bool InCampaign => Runtime.Current.Get<ScriptedPlayer>().campaign;
 
     /// <summary>The screens between missions already toured in this run; a later visit goes untouched.</summary>
     private readonly HashSet<string> toured = new(StringComparer.Ordinal);
@@ -67,9 +69,9 @@ public sealed class ScriptedPlayer : EngineSystem, IInputSource
         var scene = Runtime.Scenes.ActiveName;
         if (scene == GameScenes.Startup)
         {
-            InCampaign = true;
+            campaign = true;
         }
-        if (InCampaign && CampaignStep(scene))
+        if (campaign && CampaignStep(scene))
         {
             return;
         }
@@ -87,7 +89,7 @@ public sealed class ScriptedPlayer : EngineSystem, IInputSource
         if (MissionScripts.AddTo(holder, scene) is { } mission)
         {
             mission.Fingers = Fingers;
-            if (InCampaign)
+            if (campaign)
             {
                 holder.AddComponent<CampaignRecord>().script = mission;
             }
@@ -127,7 +129,7 @@ public sealed class ScriptedPlayer : EngineSystem, IInputSource
         };
         if (button is null)
         {
-            return scene == GameScenes.Startup;
+            return false;
         }
         var holder = new SceneObject(ScriptObjectName).AddComponent<FrontEndScript>();
         holder.Fingers = Fingers;

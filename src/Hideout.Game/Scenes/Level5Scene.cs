@@ -170,6 +170,8 @@ public sealed class Level5Scene : MissionScene
         && Vector2.Distance(point, Wreck) > 12f + clearance
         && Enumerable.Range(0, TankPath.Length - 1).All(i => Landforms.DistanceToSegment(point, TankPath[i], TankPath[i + 1], out _) > 10f + clearance);
 
+    protected override bool PlaysAsMission => true;
+
     protected override IReadOnlyList<Vector2> DecreaserSpots => FireSpots;
 
     /// <summary>

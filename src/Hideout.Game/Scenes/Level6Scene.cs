@@ -135,6 +135,8 @@ public sealed class Level6Scene : MissionScene
         && Vector2.Distance(point, HideOutPoint) > 24f + clearance
         && !(MathF.Abs(point.X) < 45f + clearance && point.Y > HideOutPoint.Y && point.Y < Bonfire.Y);
 
+    protected override bool PlaysAsMission => true;
+
     protected override IReadOnlyList<Vector2> DecreaserSpots => FireSpots;
 
     /// <summary>

@@ -126,6 +126,8 @@ public sealed class Level7Scene : MissionScene
         && Vector2.Distance(point, HideOutPoint) > 22f + clearance
         && !(MathF.Abs(point.X) < 40f + clearance && point.Y > HideOutPoint.Y && point.Y < Base.Y);
 
+    protected override bool PlaysAsMission => true;
+
     protected override IReadOnlyList<Vector2> DecreaserSpots => FireSpots;
 
     /// <summary>The tank's rocket strikes with its blast, and mission 15's cadets come in as reinforcements.</summary>
