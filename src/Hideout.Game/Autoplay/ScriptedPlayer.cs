@@ -25,6 +25,9 @@ public sealed class ScriptedPlayer : EngineSystem, IInputSource
     /// <summary>Attempts at one mission before the campaign gives up.</summary>
     public const int MostAttempts = 3;
 
+    /// <summary>The program's exit code when the scripted player cannot aim and gives up (2 is a bad command line).</summary>
+    public const int CannotAimExitCode = 3;
+
     private readonly InputFrame hostFrame = new();
     private IInputSource? host;
     private CampaignRecord? record;
