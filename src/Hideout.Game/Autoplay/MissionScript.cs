@@ -240,7 +240,7 @@ public class MissionScript : Behaviour
         if (!GameController.isMissionComplete)
         {
             Log.Warning(GameController.isGameOver ? "scripted player: the mission was lost" : "scripted player: the mission was not won in time");
-            yield return StartRoutine(Leave(MissionRigBuilder.FailedReplayButton));
+            yield return StartRoutine(Leave(GameController.isGameOver ? MissionRigBuilder.FailedReplayButton : null));
             yield break;
         }
         yield return StartRoutine(WaitFor(() => Prefs.GetInt(ProgressKeys.Cash) > cashAtStart, 30f));
@@ -253,11 +253,12 @@ public class MissionScript : Behaviour
 
     /// <summary>
     /// Off the end panel: a single mission quits; in a campaign the panel's button is tapped (next
-    /// mission after a win, replay after a loss) until the scene changes.
+    /// mission after a win, replay after a loss) until the scene changes. An attempt that ran out of
+    /// time has no panel, and ends the run.
     /// </summary>
-    private IEnumerator Leave(string button)
+    private IEnumerator Leave(string? button)
     {
-        if (!ScriptedPlayer.InCampaign)
+        if (!ScriptedPlayer.InCampaign || button is null)
         {
             App.Quit();
             yield break;
