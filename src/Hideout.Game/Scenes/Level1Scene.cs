@@ -58,6 +58,8 @@ public sealed class Level1Scene : MissionScene
 
     public override string Name => SceneName;
 
+    protected override bool PlaysAsMission => true;
+
     public override Vector2 HideOut => HideOutPoint;
 
     public override Vector2 Facing => Camp;

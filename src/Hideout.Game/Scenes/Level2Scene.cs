@@ -65,6 +65,8 @@ public sealed class Level2Scene : MissionScene
 
     public override string Name => SceneName;
 
+    protected override bool PlaysAsMission => true;
+
     public override Vector2 HideOut => HideOutPoint;
 
     public override Vector2 Facing => new(0f, 60f);

@@ -65,6 +65,8 @@ public sealed class Level3Scene : MissionScene
 
     public override string Name => SceneName;
 
+    protected override bool PlaysAsMission => true;
+
     public override Vector2 HideOut => HideOutPoint;
 
     public override Vector2 Facing => Square;

@@ -52,6 +52,8 @@ public sealed class Level4Scene : MissionScene
 
     public override string Name => SceneName;
 
+    protected override bool PlaysAsMission => true;
+
     public override Vector2 HideOut => HideOutPoint;
 
     public override Vector2 Facing => ParadeGround;

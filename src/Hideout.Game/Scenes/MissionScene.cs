@@ -70,20 +70,28 @@ public abstract class MissionScene : SceneBuilder
         {
             yield return 0.35f + (progress * 0.6f);
         }
-        rig = MissionRigBuilder.Build(PlayerRig, ambience);
-        rig.HealthLoss.decreaser = HealthDecreaser();
-        BuildMission();
+        if (PlaysAsMission)
+        {
+            rig = MissionRigBuilder.Build(PlayerRig, ambience);
+            rig.HealthLoss.decreaser = HealthDecreaser();
+            BuildMission();
+        }
         yield return 1f;
     }
 
     /// <summary>The mission's controller side, built over the player's side once the scene's content stands.</summary>
     protected MissionRig Rig => rig ?? throw new InvalidOperationException("the scene has no mission rig yet");
 
+    /// <summary>Whether the scene carries the mission's controller side; scenes still laid out without it stay plain.</summary>
+    protected virtual bool PlaysAsMission => false;
+
     /// <summary>The scene's own mission pieces: its intro, its objectives and activations, its extra soldiers.</summary>
-    protected abstract void BuildMission();
+    protected virtual void BuildMission()
+    {
+    }
 
     /// <summary>The spots the enemy fires on the hide-out from once the shooting starts, whose lines of sight hurt the player.</summary>
-    protected abstract IReadOnlyList<Vector2> DecreaserSpots { get; }
+    protected virtual IReadOnlyList<Vector2> DecreaserSpots => [];
 
     /// <summary>
     /// What the health-loss starter switches on after the first shot: a line-of-sight check toward
