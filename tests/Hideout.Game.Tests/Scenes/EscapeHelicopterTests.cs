@@ -42,6 +42,12 @@ public sealed class EscapeHelicopterTests : IDisposable
         var frames = 0;
         while (!condition() && frames < seconds * 60f)
         {
+            // The enemy's fire wears the player down meanwhile; he takes the revive videos to stay in the fight.
+            if (World.Find(MissionRigBuilder.RevivePanelName) is not null && CanvasTestDriver.Press(rt.Runtime, MissionRigBuilder.WatchVideoButton))
+            {
+                rt.Step(2);
+                rt.Runtime.Get<AdService>().WatchToEnd();
+            }
             rt.Step();
             frames++;
         }
