@@ -1,7 +1,8 @@
 namespace Hideout.Game.Content;
 
 /// <summary>
-/// Builds the controller side of a mission scene, beside the player's rig: the object
+/// Builds the controller side of a mission scene, beside the player's rig: the player's body for
+/// the enemies' sight lines, the object
 /// "GameController" with its sounds, the gameplay canvas (the player's HUD canvas, which already
 /// holds "ScopeOk" and the four hints) with the enemies counter, the health gauge, the zoom slider,
 /// the pause button and the blood overlays; the dialogue canvas whose children are the failure,
@@ -21,7 +22,6 @@ public static class MissionRigBuilder
     public const string DeathCameraName = "DeathCamera";
     public const string EscapeCameraName = "EscapeCamera";
     public const string HealthLossName = "HealthLossStarter";
-    public const string BloodFlashName = "BloodFlash";
 
     // Buttons, by the names the scripted player and the tests press.
     public const string ResumeButton = "ResumeBtn";
@@ -73,6 +73,7 @@ public static class MissionRigBuilder
         Sound(controllerObject, SceneNames.MissionCongratsLine, MissionSounds.CongratsLine, loop: false, 1f);
         Sound(controllerObject, SceneNames.MissionCompleteSound, MissionSounds.CompleteMusic, loop: false, 0.7f);
 
+        PlayerBody(player.Player);
         var gameplay = player.ScopeOverlay.Transform.Parent!.Parent!.SceneObject;
         gameplay.GetComponent<Canvas>()!.SortOrder = GameplaySortOrder;
         var utilities = Utilities();
@@ -106,6 +107,22 @@ public static class MissionRigBuilder
         return new MissionRig(controller, gameplay, dialogue, pause, complete, failed, revive, loading, hud.Bar, hud.Health, hud.Enemies, hud.Slider, utilities, starter, hud.Flash, death, escape);
     }
 
+    /// <summary>
+    /// The body the enemies' sight lines find: a capsule round the kneeling player, down to below
+    /// his feet, which is the point those lines aim at. Bullets pass it by its "Player" tag.
+    /// </summary>
+    private static void PlayerBody(SceneObject player)
+    {
+        if (player.GetComponent<Collider>() is not null)
+        {
+            return;
+        }
+        var body = player.AddComponent<CapsuleCollider>();
+        body.Radius = 0.45f;
+        body.Height = 1.9f;
+        body.Center = new Vector3(0f, 0.9f, 0f);
+    }
+
     private static ImpFunctions Utilities()
     {
         var obj = new SceneObject(SceneNames.ImpFunctions);
@@ -133,11 +150,7 @@ public static class MissionRigBuilder
         overlay.GetComponent<CanvasImage>()!.RaycastTarget = false;
         overlay.SetActive(false);
         var bloodParent = Stretch(Element(canvas, SceneNames.BloodEffectParent, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero));
-        var flash = Stretch(Element(bloodParent, BloodFlashName, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero));
-        var flashImage = flash.AddComponent<CanvasImage>();
-        flashImage.Texture = PanelTextures.Vignette("Flash", 0.7f);
-        flashImage.RaycastTarget = false;
-        flash.SetActive(false);
+        var flash = BloodEffects.AddFlash(bloodParent);
 
         var enemiesCard = Card(canvas, "EnemiesPanel", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-104f, -20f), new Vector2(200, 64), 16f);
         Picture(enemiesCard, "EnemiesIcon", PanelTextures.TargetIcon(40), new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(40f, 40f), new Vector2(0f, 0.5f));
