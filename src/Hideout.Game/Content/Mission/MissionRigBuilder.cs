@@ -215,8 +215,8 @@ public static class MissionRigBuilder
         var card = Card(canvas, FailedMenuName, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(560, 380), 26f);
         Badge(card, PanelTextures.FailureBadge(88));
         Title(card, "MISSION FAILED", new Color(0.95f, 0.45f, 0.38f));
-        var reason = Label(card, FailureReasonName, "", 22, Text, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(500f, 60f), pivot: new Vector2(0.5f, 1f));
-        Label(card, "FailureHint", "Take a breath, pick your moment and try again.", 16, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -228f), new Vector2(500f, 28f), pivot: new Vector2(0.5f, 1f));
+        var reason = Label(card, FailureReasonName, "", 22, Text, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(500f, 60f), pivot: new Vector2(0.5f, 1f));
+        Label(card, "FailureHint", "Take a breath, pick your moment and try again.", 16, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(500f, 28f), pivot: new Vector2(0.5f, 1f));
         ButtonRow(card, [(FailedMenuButton, "MENU", PanelTextures.Slate, controller.MenuClicked), (FailedReplayButton, "REPLAY", PanelTextures.Olive, controller.ReplayClicked)]);
         card.AddComponent<FailurePanel>().reasonText = reason;
         card.SetActive(false);
@@ -225,12 +225,12 @@ public static class MissionRigBuilder
 
     private static SceneObject CompletionPanel(SceneObject canvas, GameController controller)
     {
-        var card = Card(canvas, CompleteMenuName, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(640, 560), 26f);
+        var card = Card(canvas, CompleteMenuName, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -6f), new Vector2(640, 500), 26f);
         Badge(card, PanelTextures.SuccessBadge(88));
         Title(card, "MISSION COMPLETE", new Color(0.7f, 0.88f, 0.45f));
         var panel = card.AddComponent<CompletionPanel>();
-        panel.rewardText = Label(card, RewardName, "", 24, Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -166f), new Vector2(560f, 32f), bold: true, pivot: new Vector2(0.5f, 1f));
-        var table = Picture(card, StatisticsName, PanelTextures.Inset(540, 196, 14f), new Vector2(0.5f, 1f), new Vector2(0f, -206f), new Vector2(540f, 196f), new Vector2(0.5f, 1f));
+        panel.rewardText = Label(card, RewardName, "", 24, Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(560f, 32f), bold: true, pivot: new Vector2(0.5f, 1f));
+        var table = Picture(card, StatisticsName, PanelTextures.Inset(540, 196, 14f), new Vector2(0.5f, 1f), new Vector2(0f, -152f), new Vector2(540f, 196f), new Vector2(0.5f, 1f));
         var rows = new (string Label, string Name)[] { ("Shots", "StatShots"), ("Hits", "StatHits"), ("Head shots", "StatHeads"), ("Longest hit", "StatLongest"), ("Time", "StatTime") };
         var values = new CanvasText[rows.Length];
         var stars = new SceneObject[rows.Length];
@@ -250,7 +250,7 @@ public static class MissionRigBuilder
         panel.bestHeadsStar = stars[2];
         panel.bestLongestStar = stars[3];
         panel.bestTimeStar = stars[4];
-        panel.bestText = Label(card, BestName, "", 16, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -410f), new Vector2(580f, 26f), pivot: new Vector2(0.5f, 1f));
+        panel.bestText = Label(card, BestName, "", 16, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -356f), new Vector2(580f, 26f), pivot: new Vector2(0.5f, 1f));
         ButtonRow(card, [(CompleteMenuButton, "MENU", PanelTextures.Slate, controller.MenuClicked), (CompleteReplayButton, "REPLAY", PanelTextures.Slate, controller.ReplayClicked), (NextButton, "NEXT", PanelTextures.Olive, controller.NextMission)]);
         var rate = TextButton(card, RateButton, "Enjoying the hunt? Rate the game", new Vector2(0.5f, 0f), new Vector2(0f, -34f), new Vector2(320f, 28f));
         rate.OnClick.AddListener(controller.OKRate);
@@ -264,8 +264,8 @@ public static class MissionRigBuilder
         var badge = Badge(card, PanelTextures.RoundButton(88, PanelTextures.Slate, PanelTextures.ButtonState.Normal));
         Picture(badge, "PauseSign", PanelTextures.PauseIcon(88), new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(88f, 88f), new Vector2(0.5f, 0.5f));
         Title(card, "PAUSED", Text);
-        Label(card, "PauseHint", "The camp is waiting. Take your time.", 17, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -168f), new Vector2(420f, 26f), pivot: new Vector2(0.5f, 1f));
-        var resume = Button(card, ResumeButton, "RESUME", PanelTextures.Olive, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(300f, 60f));
+        Label(card, "PauseHint", "The camp is waiting. Take your time.", 17, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -116f), new Vector2(420f, 26f), pivot: new Vector2(0.5f, 1f));
+        var resume = Button(card, ResumeButton, "RESUME", PanelTextures.Olive, new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(300f, 60f));
         resume.OnClick.AddListener(controller.PauseToggle);
         ButtonRow(card, [(PauseMenuButton, "MENU", PanelTextures.Slate, controller.MenuClicked), (PauseReplayButton, "REPLAY", PanelTextures.Slate, controller.ReplayClicked)], 144f);
         var hideAd = TextButton(card, HideAdButton, "Hide the ad", new Vector2(0.5f, 0f), new Vector2(0f, -34f), new Vector2(200f, 28f));
@@ -279,11 +279,12 @@ public static class MissionRigBuilder
     {
         var canvas = RootCanvas(RevivePanelName, ReviveSortOrder);
         var card = Card(canvas, "ReviveCard", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(560, 400), 26f);
-        Badge(card, PanelTextures.ReviveBadge(88));
+        var badge = Badge(card, PanelTextures.RoundButton(88, PanelTextures.Slate, PanelTextures.ButtonState.Normal));
+        Picture(badge, "ReviveSign", PanelTextures.ReviveBadge(80), new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(80f, 80f), new Vector2(0.5f, 0.5f));
         Title(card, "SECOND CHANCE", new Color(0.95f, 0.55f, 0.5f));
-        Label(card, "ReviveBody", "You are badly hurt. Watch a short video\nto get back in the fight at full health.", 18, Text, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -164f), new Vector2(500f, 56f), pivot: new Vector2(0.5f, 1f));
-        Label(card, "RevivesLeftLabel", "Revives left", 16, Muted, TextAnchor.MiddleRight, new Vector2(0.5f, 1f), new Vector2(-6f, -228f), new Vector2(200f, 26f), pivot: new Vector2(1f, 1f));
-        var left = Label(card, RevivesLeftName, "", 18, Gold, TextAnchor.MiddleLeft, new Vector2(0.5f, 1f), new Vector2(6f, -228f), new Vector2(200f, 26f), bold: true, pivot: new Vector2(0f, 1f));
+        Label(card, "ReviveBody", "You are badly hurt. Watch a short video\nto get back in the fight at full health.", 18, Text, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -124f), new Vector2(500f, 56f), pivot: new Vector2(0.5f, 1f));
+        Label(card, "RevivesLeftLabel", "Revives left", 16, Muted, TextAnchor.MiddleRight, new Vector2(0.5f, 1f), new Vector2(-6f, -200f), new Vector2(200f, 26f), pivot: new Vector2(1f, 1f));
+        var left = Label(card, RevivesLeftName, "", 18, Gold, TextAnchor.MiddleLeft, new Vector2(0.5f, 1f), new Vector2(6f, -200f), new Vector2(200f, 26f), bold: true, pivot: new Vector2(0f, 1f));
         card.AddComponent<ReviveOffer>().leftText = left;
         var watch = Button(card, WatchVideoButton, "WATCH VIDEO", PanelTextures.Olive, new Vector2(0.5f, 0f), new Vector2(80f, 34f), new Vector2(250f, 64f), pivot: new Vector2(0.5f, 0f));
         Picture(watch.SceneObject, "PlaySign", PanelTextures.PlayIcon(30), new Vector2(0f, 0.5f), new Vector2(26f, 2f), new Vector2(30f, 30f), new Vector2(0f, 0.5f));
