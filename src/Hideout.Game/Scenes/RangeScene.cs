@@ -64,6 +64,7 @@ public sealed class RangeScene : SceneBuilder
         BuildEffects();
         yield return 0.9f;
         BuildInterface();
+        RangeIntro.Build(player, Ground);
         yield return 1f;
     }
 

@@ -23,7 +23,10 @@ public static class BinocularIntroBuilder
     public const string Heading = "MISSION BRIEFING";
 
     /// <summary>The skip button's label.</summary>
-    public const string SkipLabel = "SKIP  \u203A";
+    public const string SkipLabel = "SKIP";
+
+    /// <summary>The binocular canvas lies over every canvas of the mission but the loading screen.</summary>
+    public const int OverlaySortOrder = 25;
 
     /// <summary>Field of view of the binoculars, in degrees: about seven times.</summary>
     public const float FieldOfView = 9f;
@@ -129,7 +132,7 @@ public static class BinocularIntroBuilder
     private static SceneObject Overlay(out CanvasText briefing, out CanvasButton skipButton)
     {
         var canvasObject = new SceneObject(CanvasName) { Layer = InterfaceLayer };
-        canvasObject.AddComponent<Canvas>().SortOrder = 20;
+        canvasObject.AddComponent<Canvas>().SortOrder = OverlaySortOrder;
         canvasObject.AddComponent<RectTransform>().StretchToParent();
         var view = Element(canvasObject, OverlayName, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         view.GetComponent<RectTransform>()!.StretchToParent();
@@ -156,12 +159,17 @@ public static class BinocularIntroBuilder
         skip.AddComponent<CanvasImage>().Texture = IntroTextures.Card(150, 48, 24f, new Vector4(0.06f, 0.08f, 0.07f, 0.78f), new Vector4(1f, 1f, 1f, 0.6f)).ToTexture(SkipButtonName);
         skipButton = skip.AddComponent<CanvasButton>();
         var label = Element(skip, "Label", Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        label.GetComponent<RectTransform>()!.StretchToParent();
+        var labelRect = label.GetComponent<RectTransform>()!;
+        labelRect.StretchToParent();
+        labelRect.SizeDelta = new Vector2(-34f, 0f);
+        labelRect.AnchoredPosition = new Vector2(-11f, 0f);
         var labelText = label.AddComponent<CanvasText>();
         labelText.Text = SkipLabel;
         labelText.FontSize = 20;
         labelText.Bold = true;
         labelText.Alignment = TextAnchor.MiddleCenter;
+        var arrow = Element(skip, "Arrow", new Vector2(1f, 0.5f), new Vector2(-34f, 0f), new Vector2(20f, 20f));
+        arrow.AddComponent<CanvasImage>().Texture = HintTextures.Arrow(left: false, size: 40).ToTexture("SkipArrow");
         return canvasObject;
     }
 

@@ -1,0 +1,45 @@
+using Hideout.Game.Content;
+
+namespace Hideout.Game.Scenes;
+
+/// <summary>
+/// The range's opening, as a mission opens: the binocular intro looking over the camp from the
+/// hide-out while mission 1's briefing is typed (skippable at any moment), and after it the
+/// first-run tutorial for a player who has never finished it. The mission controller's object,
+/// its utilities and the main canvas wait switched off until the intro is over.
+/// </summary>
+public static class RangeIntro
+{
+    /// <summary>Seconds of the flight: long enough for the whole briefing to be typed and read.</summary>
+    public static readonly float FlightSeconds = (TyperEffect.Briefing.Length * 0.22f) + 2f;
+
+    /// <summary>Builds the opening over the player's side <paramref name="player"/>; <paramref name="ground"/> gives the ground under a point (x, z).</summary>
+    public static BinocularIntroParts Build(PlayerParts player, Func<float, float, Vector3> ground, SceneObject? gamePlayCanvas = null, SceneObject? mainCanvas = null, SceneObject? utilities = null, SceneObject? controller = null)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(ground);
+        var tutorial = TutorialBuilder.Build(player.ActionCamera.SceneObject);
+        foreach (var held in new[] { mainCanvas, utilities, controller })
+        {
+            held?.SetActive(false);
+        }
+        var holds = new IntroHolds(gamePlayCanvas, player.Player, mainCanvas, utilities, controller, FirstTimeChecker: tutorial.Checker.SceneObject);
+        return BinocularIntroBuilder.Build(player.ViewCamera.Transform.Position, Sights(ground), FlightSeconds, holds);
+    }
+
+    /// <summary>What the binoculars look at, in turn: the sentries, the watchtower, the tents, the motor pool, the base, the far lane.</summary>
+    private static Vector3[] Sights(Func<float, float, Vector3> ground)
+    {
+        var camp = RangeScene.Camp;
+        var chest = new Vector3(0f, 1.4f, 0f);
+        return
+        [
+            ground(camp.X - 7f, camp.Y - 22f) + chest,
+            ground(camp.X + 30f, camp.Y - 5f) + new Vector3(0f, 6f, 0f),
+            ground(camp.X - 4f, camp.Y + 18f) + chest,
+            ground(camp.X - 50f, camp.Y + 6f) + chest,
+            ground(camp.X + 20f, camp.Y + 40f) + new Vector3(0f, 3f, 0f),
+            ground(0f, RangeScene.HideOut.Y + 400f) + chest,
+        ];
+    }
+}
