@@ -3,7 +3,7 @@ namespace Hideout.Game.Content;
 /// <summary>
 /// Builds a binocular intro: a camera at the hide-out's eye that looks through binoculars from one
 /// sight of the camp to the next, steady but for the sway of held hands; over it the binocular
-/// overlay, mission 1's briefing typed on a rounded card at the foot of the view, and a skip button
+/// overlay, a briefing typed on a rounded card at the foot of the view, and a skip button
 /// in the top right corner; the typing sound and the intro's music. The flight ends by switching
 /// the camera's object off and on, which ends the intro and releases the mission.
 /// </summary>
@@ -41,20 +41,44 @@ public static class BinocularIntroBuilder
     /// <summary>
     /// Builds the intro at <paramref name="eye"/>, looking at each of <paramref name="sights"/> in
     /// turn for a flight of <paramref name="seconds"/>, holding back <paramref name="holds"/>.
+    /// Without <paramref name="pages"/> the card types mission 1's briefing to the clatter of the
+    /// typing sound; with three pages it types them one by one, the typing sound on only while a
+    /// page is being typed.
     /// </summary>
-    public static BinocularIntroParts Build(Vector3 eye, IReadOnlyList<Vector3> sights, float seconds, IntroHolds holds)
+    public static BinocularIntroParts Build(Vector3 eye, IReadOnlyList<Vector3> sights, float seconds, IntroHolds holds, IReadOnlyList<string>? pages = null)
     {
         ArgumentNullException.ThrowIfNull(sights);
         ArgumentNullException.ThrowIfNull(holds);
         ArgumentOutOfRangeException.ThrowIfZero(sights.Count);
-        var typing = Sound(TypingSoundName, IntroSounds.Typing, 0.5f, Progress.SoundOn);
+        if (pages is not null && pages.Count != 3)
+        {
+            throw new ArgumentException("a paged briefing has three pages", nameof(pages));
+        }
+        var paged = pages is not null;
+        var typing = Sound(TypingSoundName, IntroSounds.Typing, 0.5f, paged || Progress.SoundOn);
+        typing.SetActive(!paged);
         var music = Sound(MusicName, IntroSounds.Background, 0.6f, Progress.MusicOn);
         music.SetActive(false);
 
         var overlay = Overlay(out var briefing, out var skipButton);
-        var typer = overlay.AddComponent<TyperEffect>();
-        typer.AllText = briefing;
-        typer.canvas = briefing.SceneObject.Transform.Parent!.SceneObject;
+        var card = briefing.SceneObject.Transform.Parent!.SceneObject;
+        if (pages is null)
+        {
+            var typer = overlay.AddComponent<TyperEffect>();
+            typer.AllText = briefing;
+            typer.canvas = card;
+        }
+        else
+        {
+            var typer = overlay.AddComponent<TyperEffectLevel3>();
+            typer.AllText = briefing;
+            typer.canvas = card;
+            typer.message1 = pages[0];
+            typer.message2 = pages[1];
+            typer.message3 = pages[2];
+            typer.TypingSoundGO = typing;
+            typer.MusicBGBinocularAnim = music;
+        }
 
         // Built switched off so the intro starts only once it is linked, whenever the scene runs hooks.
         var camera = new SceneObject(CameraName);
