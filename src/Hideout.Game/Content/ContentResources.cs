@@ -25,6 +25,7 @@ public static class ContentResources
         (ScopeButton, () => InterfaceTextures.ScopeButton()),
         (White, () => InterfaceTextures.Plain()),
         (GradientBar, () => InterfaceTextures.GradientBar()),
+        (SceneryTextures.CamouflageNet, () => SceneryTextures.CamouflageNetImage()),
     ];
 
     /// <summary>Adds every image and sound the registry does not hold yet; names already there keep their asset.</summary>
@@ -42,6 +43,20 @@ public static class ContentResources
             if (!registry.Contains(recipe.Name))
             {
                 registry.Register(recipe.Name, () => GameSounds.Render(recipe.Name));
+            }
+        }
+        foreach (var recipe in SoldierSounds.All)
+        {
+            if (!registry.Contains(recipe.Name))
+            {
+                registry.Register(recipe.Name, () => GameSounds.Render(recipe));
+            }
+        }
+        foreach (var recipe in VehicleSounds.All)
+        {
+            if (!registry.Contains(recipe.Name))
+            {
+                registry.Register(recipe.Name, () => VehicleSounds.Render(recipe.Name));
             }
         }
     }

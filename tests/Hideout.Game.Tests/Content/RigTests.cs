@@ -37,12 +37,20 @@ public sealed class RigTests
     [InlineData(SoldierClips.Run, 0.7f)]
     [InlineData(SoldierClips.LookAround, 4f)]
     [InlineData(SoldierClips.Fire, 0.5f)]
+    [InlineData(SoldierClips.IdleShift, 5f)]
+    [InlineData(SoldierClips.Talk, 2.5f)]
+    [InlineData(SoldierClips.Work, 1.6f)]
+    [InlineData(SoldierClips.Warning, 0.8f)]
+    [InlineData(SoldierClips.Dance, 1.2f)]
+    [InlineData(SoldierClips.WalkWithGun, 1.1f)]
+    [InlineData(SoldierClips.LookingAroundSquat, 4f)]
+    [InlineData(SoldierClips.SquatFire, 0.5f)]
     public void Clips_loop_over_their_declared_length(string name, float length)
     {
         var clip = SoldierClips.Clip(name);
         Assert.Equal(length, clip.Length, 4);
         Assert.Equal(WrapMode.Loop, clip.WrapMode);
-        foreach (var curve in clip.Curves)
+        foreach (var curve in clip.Curves.Where(c => c.HasRotation))
         {
             var keys = curve.RotationKeys.ToArray();
             Assert.Equal(0f, keys[0].Time);

@@ -10,6 +10,9 @@ public static class VehicleModels
     public const string TailRotor = "TailRotor";
     public const string Turret = "Turret";
 
+    /// <summary>The end of the tank's gun, in the turret's frame.</summary>
+    public static readonly Vector3 TankMuzzle = new(0f, 0.4f, 4.9f);
+
     /// <summary>The names of the jeep's wheels, front left first.</summary>
     public static readonly string[] WheelNames = ["Wheel_FL", "Wheel_FR", "Wheel_RL", "Wheel_RR"];
 

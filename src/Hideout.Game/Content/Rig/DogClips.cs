@@ -11,7 +11,7 @@ public static class DogClips
     public const string Walk = "DogWalk";
     public const string Run = "DogRun";
     public const string Bark = "DogBark";
-    public const string Attack = "DogAttack";
+    public const string Attack = "Attack";
 
     private static readonly string[] MovedBones =
     [

@@ -16,6 +16,18 @@ public static class SoldierClips
     public const string FallBackward = "FallBackward";
     public const string FallForward = "FallForward";
     public const string FallSideways = "FallSideways";
+    public const string IdleShift = "IdleShift";
+    public const string Talk = "Talk";
+    public const string Work = "Work";
+    public const string Warning = "Warning";
+    public const string Dance = "Dance";
+    public const string WalkWithGun = "mp40WalkWithGun";
+    public const string LookingAroundSquat = "mp40LookingAroundSquat";
+    public const string SquatFire = "mp40SquatFire";
+    public const string BaseRelease = "SoldierBaseReleaseA1";
+
+    /// <summary>How far the root drops while squatting, so the feet stay on the ground.</summary>
+    public const float SquatDrop = 0.45f;
 
     /// <summary>Seconds a fall takes from standing to lying still.</summary>
     public const float FallLength = 0.9f;
@@ -28,7 +40,14 @@ public static class SoldierClips
         HumanoidRig.LeftThigh, HumanoidRig.LeftCalf, HumanoidRig.RightThigh, HumanoidRig.RightCalf,
     ];
 
-    public static IReadOnlyList<AnimationClip> All { get; } = [CreateIdle(), CreateWalk(), CreateRun(), CreateLookAround(), CreateFire()];
+    public static IReadOnlyList<AnimationClip> All { get; } =
+    [
+        CreateIdle(), CreateWalk(), CreateRun(), CreateLookAround(), CreateFire(),
+        .. SoldierDrills.Create(),
+    ];
+
+    /// <summary>The idle clips a standing or pausing soldier picks from.</summary>
+    public static IReadOnlyList<string> Idles { get; } = [Idle, IdleShift, LookAround];
 
     /// <summary>The falls of a dead body: each ends lying on the ground and holds that pose.</summary>
     public static IReadOnlyList<AnimationClip> Deaths { get; } =
@@ -112,7 +131,7 @@ public static class SoldierClips
         {
             clip.SetEulerCurve(bone, times.Select((t, i) => (t, pose + (recoil * kick[i]))).ToArray());
         }
-        return clip;
+        return clip.SetPositionCurve(HumanoidRig.Root, new PositionKey(0f, Vector3.Zero), new PositionKey(length, Vector3.Zero));
     }
 
     /// <summary>
@@ -147,7 +166,7 @@ public static class SoldierClips
     }
 
     /// <summary>The arms holding the rifle at the low ready, swinging a little with <paramref name="swing"/>.</summary>
-    private static Vector3 CarryGun(string bone, float swing) => bone switch
+    internal static Vector3 CarryGun(string bone, float swing) => bone switch
     {
         HumanoidRig.RightUpperArm => new Vector3(-22f + swing, 0f, 8f),
         HumanoidRig.RightForearm => new Vector3(-68f, 0f, 0f),
@@ -157,14 +176,19 @@ public static class SoldierClips
     };
 
     /// <summary>Knee bend in degrees: straight-ish while the leg bears weight, bent most as it swings through.</summary>
-    private static float KneeBend(float phase, float offset, float least, float most)
+    internal static float KneeBend(float phase, float offset, float least, float most)
     {
         var through = MathF.Max(0f, MathF.Sin(MathF.Tau * (phase + offset + 0.1f)));
         return least + ((most - least) * through);
     }
 
-    private static float Wave(float phase) => MathF.Sin(MathF.Tau * phase);
+    internal static float Wave(float phase) => MathF.Sin(MathF.Tau * phase);
 
-    private static AnimationClip Looping(string name, float length, Func<string, float, Vector3> pose) =>
-        ClipSampling.Looping(name, length, MovedBones, pose);
+    /// <summary>A looping clip of the moved bones that also holds the root at its rest place, so a clip after a squat stands up again.</summary>
+    internal static AnimationClip Looping(string name, float length, Func<string, float, Vector3> pose, float drop = 0f, int keysPerCycle = 8)
+    {
+        var clip = ClipSampling.Looping(name, length, MovedBones, pose, keysPerCycle);
+        var rest = new Vector3(0f, -drop, 0f);
+        return clip.SetPositionCurve(HumanoidRig.Root, new PositionKey(0f, rest), new PositionKey(length, rest));
+    }
 }

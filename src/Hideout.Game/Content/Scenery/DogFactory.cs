@@ -8,6 +8,12 @@ namespace Hideout.Game.Content;
 public sealed class DogFactory
 {
     private readonly Dictionary<DogCoat, Dictionary<string, Mesh>> parts = new();
+    /// <summary>The dog's pace beside its handler, metres per second.</summary>
+    public const float TrotSpeed = 2f;
+
+    /// <summary>How close to its handler the dog comes before it idles, metres.</summary>
+    public const float HeelDistance = 2f;
+
     private readonly Material material;
 
     public DogFactory(Material material) => this.material = material;
@@ -43,6 +49,67 @@ public sealed class DogFactory
         player.Clip = DogClips.Clip(clip);
         player.Play();
         return root;
+    }
+
+    /// <summary>
+    /// A follower dog: it trots after <paramref name="handler"/> on the navigation grid and, at the
+    /// alarm or his death, sprints to the first point of <paramref name="attackPath"/> and runs the
+    /// path at <paramref name="attackSpeed"/>; more than 7 m past the path's fifth point it halts,
+    /// attacks and keeps <paramref name="bloodScreen"/> flashing. The path needs a sixth point
+    /// beyond those 7 m, toward the player.
+    /// </summary>
+    public DogFollowAI FollowerDog(string name, DogCoat coat, Vector3 position, Quaternion rotation, SceneObject handler, Transform[] attackPath, SceneObject? bloodScreen, float attackSpeed = 6f)
+    {
+        var dog = Companion(name, coat, position, rotation, handler, DogClips.Walk);
+        dog.attackPathStart = attackPath.Length > 0 ? attackPath[0].SceneObject : null;
+        var path = dog.SceneObject.AddComponent<MissionPathFollower>();
+        path.waypoints = attackPath;
+        path.speed = attackSpeed;
+        path.isStopAtFifthPoint = true;
+        path.BloodScreenDog = bloodScreen;
+        path.Enabled = false;
+        var growl = dog.SceneObject.AddComponent<AudioSource>();
+        growl.Clip = ContentResources.Load<AudioClip>(VehicleSounds.Growl);
+        growl.Loop = true;
+        Audible(growl);
+        growl.Enabled = false;
+        return dog;
+    }
+
+    /// <summary>A guard dog by <paramref name="handler"/>: it stands, and barks once the alarm is raised, one bark after another.</summary>
+    public DogFollowAI GuardDog(string name, DogCoat coat, Vector3 position, Quaternion rotation, SceneObject handler)
+    {
+        var dog = Companion(name, coat, position, rotation, handler, DogClips.Idle);
+        dog.goAfterPlayer = false;
+        dog.dogBark = ContentResources.Load<AudioClip>(VehicleSounds.Bark);
+        Audible(dog.SceneObject.AddComponent<AudioSource>());
+        return dog;
+    }
+
+    private DogFollowAI Companion(string name, DogCoat coat, Vector3 position, Quaternion rotation, SceneObject handler, string clip)
+    {
+        var root = Create(name, coat, position, rotation, clip);
+        var agent = root.AddComponent<NavAgent>();
+        agent.speed = TrotSpeed;
+        agent.stoppingDistance = HeelDistance;
+        agent.radius = 0.3f;
+        agent.angularSpeed = 360f;
+        agent.acceleration = 10f;
+        var dog = root.AddComponent<DogFollowAI>();
+        dog.target = handler;
+        dog.walkAnim = DogClips.Clip(DogClips.Walk);
+        dog.idleAnim = DogClips.Clip(DogClips.Idle);
+        dog.runAnim = DogClips.Clip(DogClips.Run);
+        dog.barkAnim = DogClips.Clip(DogClips.Bark);
+        dog.attakAnim = DogClips.Clip(DogClips.Attack);
+        return dog;
+    }
+
+    private static void Audible(AudioSource source)
+    {
+        source.DistanceAttenuation = true;
+        source.MinDistance = 8f;
+        source.MaxDistance = 500f;
     }
 
     private Dictionary<string, Mesh> PartsOf(DogCoat coat)

@@ -40,9 +40,12 @@ public static class GameSounds
         All.FirstOrDefault(r => r.Name == name) ?? throw new ArgumentException($"no sound named \"{name}\"", nameof(name));
 
     /// <summary>Synthesizes one sound as an audio clip named after it; the same name and seed give the same samples.</summary>
-    public static AudioClip Render(string name, int seed = 1, int sampleRate = SoundSynthesizer.DefaultSampleRate)
+    public static AudioClip Render(string name, int seed = 1, int sampleRate = SoundSynthesizer.DefaultSampleRate) =>
+        Render(Recipe(name), seed, sampleRate);
+
+    /// <summary>Synthesizes a recipe of any sound list as an audio clip named after it.</summary>
+    public static AudioClip Render(SoundRecipe recipe, int seed = 1, int sampleRate = SoundSynthesizer.DefaultSampleRate)
     {
-        var recipe = Recipe(name);
         var synth = new SoundSynthesizer(seed, sampleRate);
         return AudioClip.Create(recipe.Name, synth.Normalize(recipe.Make(synth, recipe.Length)), sampleRate);
     }

@@ -1,0 +1,22 @@
+namespace Hideout.Game;
+
+/// <summary>
+/// Lets a spawned effect's sound play only when sound is on, the mission is live and an enemy is
+/// left: otherwise the object's audio source stays off for its whole life.
+/// </summary>
+public class EffectSoundController : Behaviour
+{
+    private const string EnemyTag = "Enemy";
+
+    protected override void OnCreate()
+    {
+        if (!Progress.SoundOn || GameController.isPause || GameController.isGameOver || GameController.isMissionComplete)
+        {
+            return;
+        }
+        if (World.FindWithTag(EnemyTag) is not null && GetComponent<AudioSource>() is { } source)
+        {
+            source.Enabled = true;
+        }
+    }
+}

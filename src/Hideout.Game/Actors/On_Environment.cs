@@ -1,0 +1,19 @@
+namespace Hideout.Game;
+
+/// <summary>Switches its environment objects on when the scene starts.</summary>
+public class On_Environment : Behaviour
+{
+    public SceneObject[]? Objectss;
+
+    protected override void Start()
+    {
+        if (Objectss is null)
+        {
+            return;
+        }
+        foreach (var environment in Objectss)
+        {
+            environment?.SetActive(true);
+        }
+    }
+}

@@ -1,0 +1,39 @@
+namespace Hideout.Game;
+
+/// <summary>
+/// Keeps the hide-out under fire for show: at random intervals it spawns its effect (a bullet
+/// striking close by) at a random spot around the player, until the first moment the mission is
+/// found paused, over or complete, when production stops for good.
+/// </summary>
+public class PlayerHideOutEffects : Behaviour
+{
+    /// <summary>Effect templates; only the first is spawned.</summary>
+    public SceneObject[]? AllEffects;
+
+    /// <summary>Spawn spots around the hide-out; the first also gives every effect its rotation.</summary>
+    public SceneObject[]? effectPositions;
+
+    /// <summary>Shortest interval between spawns, seconds.</summary>
+    public float minTimeInterval;
+
+    /// <summary>Longest interval between spawns, seconds.</summary>
+    public float maxTimeInterval;
+
+    protected override void Start() => Invoke(nameof(EffectProduction), NextInterval());
+
+    public void EffectProduction()
+    {
+        if (GameController.isPause || GameController.isGameOver || GameController.isMissionComplete)
+        {
+            return;
+        }
+        if (AllEffects is { Length: > 0 } && AllEffects[0] is { } effect && effectPositions is { Length: > 0 })
+        {
+            var spot = effectPositions[GameRandom.Range(0, effectPositions.Length)];
+            World.Instantiate(effect, spot.Transform.Position, effectPositions[0].Transform.Rotation);
+        }
+        Invoke(nameof(EffectProduction), NextInterval());
+    }
+
+    private float NextInterval() => GameRandom.Range(minTimeInterval, maxTimeInterval);
+}

@@ -1,0 +1,55 @@
+namespace Hideout.Game;
+
+/// <summary>
+/// The boarding point of the escape helicopter. When its soldier comes within 0.6 m he climbs in
+/// (his object is switched off), the rotors start and 2 s later the helicopter lifts off. A soldier
+/// aboard still counts among the living enemies until the helicopter is destroyed or gets away, so
+/// a mission cannot be won by letting the last soldier escape.
+/// </summary>
+public sealed class SoldierReachHeli : Behaviour
+{
+    /// <summary>How close the soldier must come to board, metres.</summary>
+    public const float BoardingDistance = 0.6f;
+
+    /// <summary>Seconds from boarding to lift-off.</summary>
+    public const float LiftOffDelay = 2f;
+
+    /// <summary>The soldier who boards.</summary>
+    public SceneObject? heliSoldier;
+
+    /// <summary>The helicopter, carrying a switched-off <see cref="FlyHeliAtPath"/>.</summary>
+    public SceneObject? Heli;
+
+    /// <summary>Carries a switched-off <see cref="StartHeli"/>.</summary>
+    public SceneObject? rotator;
+
+    private bool boarded;
+
+    /// <summary>The soldier has boarded and the helicopter is still here, neither destroyed nor escaped.</summary>
+    public bool HasSoldierAboard =>
+        boarded && Heli is { IsDestroyed: false } heli && heli.GetComponent<FlyHeliAtPath>() is not { hasEscaped: true };
+
+    protected override void FrameStep()
+    {
+        if (heliSoldier is not { IsDestroyed: false } soldier || Vector3.Distance(soldier.Transform.Position, Transform.Position) >= BoardingDistance)
+        {
+            return;
+        }
+        soldier.SetActive(false);
+        boarded = true;
+        if (rotator?.GetComponent<StartHeli>() is { } engine)
+        {
+            engine.Enabled = true;
+        }
+        Invoke(nameof(FlyHeli), LiftOffDelay);
+    }
+
+    /// <summary>Lifts the helicopter off.</summary>
+    public void FlyHeli()
+    {
+        if (Heli?.GetComponent<FlyHeliAtPath>() is { } flight)
+        {
+            flight.Enabled = true;
+        }
+    }
+}

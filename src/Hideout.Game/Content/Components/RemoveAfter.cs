@@ -1,0 +1,9 @@
+namespace Hideout.Game.Content;
+
+/// <summary>Removes its object a set number of game seconds after it starts: a spent effect clears itself away.</summary>
+public sealed class RemoveAfter : Behaviour
+{
+    public float seconds = 3f;
+
+    protected override void Start() => World.Destroy(SceneObject, seconds);
+}

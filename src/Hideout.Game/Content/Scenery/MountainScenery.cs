@@ -1,0 +1,128 @@
+using Hideout.Game.Scenes;
+
+namespace Hideout.Game.Content;
+
+/// <summary>
+/// The props of the mountain pass: the spur's cover, firs and boulders on the slopes, the victory
+/// celebration (bonfire, flags, tents, crates), the helicopter's pad and the clouds drifting round
+/// the peaks.
+/// </summary>
+public sealed class MountainScenery(SceneGround ground, PropFactory props, RandomSource random)
+{
+    public const string BonfireName = "Bonfire";
+    public const string CloudsName = "Clouds";
+
+    /// <summary>Boulders either side of the hide-out and a few firs behind it.</summary>
+    public void BuildSpur(Vector2 hideOut)
+    {
+        foreach (var (offset, size) in new[] { (new Vector2(-6f, 0.5f), 2.2f), (new Vector2(6.5f, 1f), 2.6f), (new Vector2(-3f, -7f), 3.2f), (new Vector2(9f, -8f), 3.6f) })
+        {
+            props.Rock(ground.At(hideOut + offset), size, Palette.Granite).Tag = "scene";
+        }
+        for (var i = 0; i < 5; i++)
+        {
+            var at = hideOut + new Vector2(-12f + (i * 6f), -14f - ((i % 2) * 4f));
+            props.Tree(ground.At(at) - new Vector3(0f, 0.2f, 0f), true).Tag = "Wood";
+        }
+    }
+
+    /// <summary>Fir woods on the lower slopes thinning out toward the snow, and boulders all over.</summary>
+    public void BuildSlopes(Func<Vector2, float, bool> isOpen)
+    {
+        var field = ground.Field;
+        for (int placed = 0, attempts = 0; placed < 150 && attempts < 3000; attempts++)
+        {
+            var point = new Vector2(random.Range(-285f, 285f), random.Range(-280f, 285f));
+            var at = ground.At(point);
+            if (!isOpen(point, 6f) || at.Y > 70f || field.SampleSlope(point.X, point.Y) > 32f)
+            {
+                continue;
+            }
+            props.Tree(at - new Vector3(0f, 0.2f, 0f), true).Tag = "Wood";
+            placed++;
+        }
+        for (int placed = 0, attempts = 0; placed < 50 && attempts < 2000; attempts++)
+        {
+            var point = new Vector2(random.Range(-285f, 285f), random.Range(-280f, 285f));
+            if (!isOpen(point, 4f))
+            {
+                continue;
+            }
+            props.Rock(ground.At(point), random.Range(1.2f, 6f), Palette.Shade(Palette.Granite, random.Range(0.8f, 1.05f))).Tag = "scene";
+            placed++;
+        }
+    }
+
+    /// <summary>
+    /// The celebration: a bonfire with its glow and smoke, a ring of flags, tents and a supply truck
+    /// behind, crates and barrels, and sandbags at the camp's southern edge.
+    /// </summary>
+    public void BuildCelebration(Vector2 fire)
+    {
+        var bonfire = props.Place(BonfireName, SceneryModels.Bonfire(random), ground.At(fire), Quaternion.Identity);
+        var glow = bonfire.CreateChild("FireGlow");
+        glow.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+        var light = glow.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = new Color(1f, 0.6f, 0.25f);
+        light.Intensity = 1.6f;
+        light.Range = 14f;
+        World.Instantiate(EffectTemplates.Smoke("BonfireSmoke"), ground.At(fire) + new Vector3(0f, 1f, 0f), GameMath.Euler(-90f, 0f, 0f));
+        var flags = new[] { SceneryModels.Flag(SceneryModels.FlagRed, Palette.Snow), SceneryModels.Flag(SceneryModels.FlagGreen, Palette.Yellow) };
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = (i * MathF.Tau / 8f) + 0.2f;
+            var at = fire + (new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * 15f);
+            var flag = props.Place("Flag", flags[i % 2], ground.At(at), GameMath.Euler(0f, 30f + random.Range(-10f, 10f), 0f));
+            var pole = flag.AddComponent<CapsuleCollider>();
+            pole.Radius = 0.08f;
+            pole.Height = 7f;
+            pole.Center = new Vector3(0f, 3.5f, 0f);
+            flag.Tag = "Metal";
+        }
+        for (var i = 0; i < 5; i++)
+        {
+            var at = fire + new Vector2(-34f + (i * 15f), 32f + ((i % 2) * 5f));
+            SceneGround.Block(PropFactory.Tagged(props.Tent(ground.At(at), 180f + random.Range(-10f, 10f)), "scene"), new Vector3(3.4f, 2f, 4.2f));
+        }
+        var truckAt = fire + new Vector2(-46f, 10f);
+        PropFactory.Tagged(props.Composite("Truck", VehicleModels.Truck(Palette.OliveDrab), ground.At(truckAt), GameMath.Euler(0f, 160f, 0f)), "Metal");
+        for (var i = 0; i < 6; i++)
+        {
+            props.Crate(ground.At(fire + new Vector2(20f + ((i % 3) * 1.2f), 18f + ((i / 3) * 1.2f))), random.Range(-10f, 10f)).Tag = "Wood";
+            props.Barrel(ground.At(fire + new Vector2(-22f + ((i % 3) * 0.7f), 16f + ((i / 3) * 0.7f))), Palette.BarrelBlue).Tag = "Metal";
+        }
+        for (var i = 0; i < 4; i++)
+        {
+            props.Sandbags(ground.At(fire + new Vector2(-30f + (i * 20f), -30f)), random.Range(-10f, 10f)).Tag = "DirtAndDust";
+        }
+    }
+
+    /// <summary>The helicopter's concrete pad, with a windsock and a fuel drum stack beside it.</summary>
+    public void BuildHelipad(Vector2 pad)
+    {
+        PropFactory.Tagged(PropFactory.Solid(props.Place("Helipad", SceneryModels.Helipad(), ground.At(pad), Quaternion.Identity)), "Concrete");
+        var sock = props.Place("WindsockPole", SceneryModels.Flag(Palette.Rgb(0.9f, 0.4f, 0.1f), Palette.Snow), ground.At(pad + new Vector2(11f, -4f)), GameMath.Euler(0f, 80f, 0f));
+        sock.Tag = "Metal";
+        for (var i = 0; i < 6; i++)
+        {
+            props.Barrel(ground.At(pad + new Vector2(-10f + ((i % 3) * 0.7f), 6f + ((i / 3) * 0.7f))), Palette.Rust).Tag = "Metal";
+        }
+    }
+
+    /// <summary>Banks of cloud round the peaks, on a pivot that turns them slowly round the pass.</summary>
+    public void BuildClouds()
+    {
+        var pivot = new SceneObject(CloudsName);
+        pivot.AddComponent<CameraRotate>();
+        var banks = new[] { SceneryModels.CloudBank(random), SceneryModels.CloudBank(random), SceneryModels.CloudBank(random) };
+        for (var i = 0; i < 9; i++)
+        {
+            var angle = (i * MathF.Tau / 9f) + random.Range(-0.2f, 0.2f);
+            var radius = random.Range(220f, 320f);
+            var at = new Vector3(MathF.Sin(angle) * radius, random.Range(140f, 175f), MathF.Cos(angle) * radius);
+            var cloud = props.Place("Cloud", banks[i % banks.Length], at, GameMath.Euler(0f, random.Range(0f, 360f), 0f), pivot.Transform);
+            cloud.Transform.LocalScale = new Vector3(random.Range(1f, 1.8f));
+        }
+    }
+}

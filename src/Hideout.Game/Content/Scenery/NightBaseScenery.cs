@@ -1,0 +1,201 @@
+using Hideout.Game.Scenes;
+
+namespace Hideout.Game.Content;
+
+/// <summary>
+/// The props of the command centre at night: the wooded hill of the hide-out, the fenced base with
+/// its buildings, radar, fuel tanks and generators, the floodlights, the tank's bay and a forward
+/// bunker. Windows glow with their own unlit material, so the base reads at night without lights.
+/// </summary>
+public sealed class NightBaseScenery(SceneGround ground, PropFactory props, RandomSource random)
+{
+    public const string RadarName = "Radar";
+    public const string FloodlightName = "Floodlight";
+    public const string LampName = "Lamp";
+    public const string GeneratorName = "Generator";
+
+    private static readonly Color WindowGlow = Palette.Rgb(1f, 0.85f, 0.45f);
+
+    private readonly Material glow = new("WindowGlow") { Shading = MaterialShading.Unlit };
+
+    public void BuildHill(Vector2 hideOut)
+    {
+        foreach (var (offset, size) in new[] { (new Vector2(-6f, 0.5f), 2.2f), (new Vector2(6.5f, 1f), 2.5f), (new Vector2(-2f, -8f), 3f) })
+        {
+            props.Rock(ground.At(hideOut + offset), size, Palette.Granite).Tag = "scene";
+        }
+        for (var i = 0; i < 8; i++)
+        {
+            var at = hideOut + new Vector2(-20f + (i * 6f), -12f - ((i % 3) * 5f));
+            props.Tree(ground.At(at) - new Vector3(0f, 0.2f, 0f), i % 3 != 0).Tag = "Wood";
+        }
+    }
+
+    /// <summary>Woods and boulders on the plain outside the fence.</summary>
+    public void BuildCountryside(Func<Vector2, float, bool> isOpen)
+    {
+        for (int placed = 0, attempts = 0; placed < 120 && attempts < 3000; attempts++)
+        {
+            var point = new Vector2(random.Range(-285f, 285f), random.Range(-285f, 285f));
+            if (!isOpen(point, 6f))
+            {
+                continue;
+            }
+            props.Tree(ground.At(point) - new Vector3(0f, 0.2f, 0f), random.Value < 0.5f).Tag = "Wood";
+            placed++;
+        }
+        for (int placed = 0, attempts = 0; placed < 30 && attempts < 2000; attempts++)
+        {
+            var point = new Vector2(random.Range(-285f, 285f), random.Range(-285f, 285f));
+            if (isOpen(point, 3f))
+            {
+                props.Rock(ground.At(point), random.Range(1f, 4f), Palette.Granite).Tag = "scene";
+                placed++;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The base: a fence round a square with a gate to the south, the command building at the back,
+    /// barracks and containers down the sides, bunkers at the gate, a radar, fuel tanks, generators
+    /// and the parade ground's flag.
+    /// </summary>
+    public void BuildBase(Vector2 centre, float half)
+    {
+        BuildFence(centre, half);
+        var command = Building("CommandBuilding", SceneryModels.CommandBuilding(Palette.Glass), centre + new Vector2(0f, 52f), 180f, "Concrete", new Vector3(16f, 6.4f, 10f));
+        Windows(command, new Vector3(0f, 0f, 5.05f), 7, 2, 2.1f, 3f, 1.6f);
+        for (var i = 0; i < 2; i++)
+        {
+            var side = i == 0 ? -1f : 1f;
+            var barracks = Building("Barracks", BuildingModels.Barracks(), centre + new Vector2(side * 62f, 30f), side * -90f, "Concrete", new Vector3(14f, 3.4f, 6f));
+            Windows(barracks, new Vector3(0f, 0f, 3.05f), 6, 1, 1.9f, 0f, 1.9f);
+            for (var k = 0; k < 3; k++)
+            {
+                Building("Container", SceneryModels.Container(k % 2 == 0 ? Palette.OliveDark : Palette.Rust), centre + new Vector2(side * (58f - (k * 3f)), -20f + (k * 8f)), side * 90f + random.Range(-5f, 5f), "Metal", new Vector3(2.4f, 2.6f, 6f));
+            }
+        }
+        foreach (var x in new[] { -18f, 18f })
+        {
+            Building("Bunker", BuildingModels.Bunker(), centre + new Vector2(x, -half + 12f), 180f, "Concrete", new Vector3(5f, 1.6f, 4f));
+        }
+        var radarAt = centre + new Vector2(-36f, 62f);
+        PropFactory.Tagged(props.Composite(RadarName, BuildingModels.Radar(), ground.At(radarAt), Quaternion.Identity), "Metal");
+        for (var i = 0; i < 3; i++)
+        {
+            Building("FuelTank", SceneryModels.FuelTank(), centre + new Vector2(36f + (i * 3f), 70f), 0f, "Metal", new Vector3(1.8f, 2.1f, 4f));
+        }
+        foreach (var at in Level7Scene.Generators)
+        {
+            Building(GeneratorName, SceneryModels.Generator(), at, 30f, "Metal", new Vector3(1.4f, 1.5f, 3.2f));
+        }
+        props.Place("Flag", SceneryModels.Flag(SceneryModels.FlagRed, Palette.Yellow), ground.At(Level7Scene.ParadeGround + new Vector2(0f, 14f)), GameMath.Euler(0f, 20f, 0f)).Tag = "Metal";
+        for (var i = 0; i < 6; i++)
+        {
+            props.Sandbags(ground.At(centre + new Vector2(-40f + (i * 16f), -half + 4f)), 0f).Tag = "DirtAndDust";
+        }
+        for (var i = 0; i < 8; i++)
+        {
+            props.Crate(ground.At(centre + new Vector2(-10f + ((i % 4) * 1.2f), 20f + ((i / 4) * 1.2f))), random.Range(-8f, 8f), 1f, Palette.OliveDark).Tag = "Wood";
+        }
+    }
+
+    /// <summary>Floodlight masts with spot lights aimed down at the base's middle, lamps glowing.</summary>
+    public void BuildFloodlights(IReadOnlyList<Vector2> masts, Vector2 aimAt)
+    {
+        var lens = PropModels.Crate(0.6f, WindowGlow);
+        foreach (var at in masts)
+        {
+            var yaw = SceneGround.Heading(at, aimAt);
+            var flood = Building(FloodlightName, BuildingModels.Floodlight(), at, yaw, "Metal", new Vector3(0.4f, 5f, 0.4f));
+            var lamp = flood.CreateChild(LampName);
+            lamp.Transform.LocalPosition = BuildingModels.FloodlightLamp;
+            lamp.Transform.LocalRotation = GameMath.Euler(38f, 0f, 0f);
+            var spot = lamp.AddComponent<Light>();
+            spot.Type = LightType.Spot;
+            spot.Color = new Color(1f, 0.93f, 0.75f);
+            spot.Intensity = 2.4f;
+            spot.Range = 45f;
+            spot.SpotAngle = 70f;
+            var face = lamp.CreateChild("LampGlow");
+            face.Transform.LocalPosition = new Vector3(0f, -0.15f, 0.2f);
+            face.Transform.LocalScale = new Vector3(1.2f, 0.6f, 0.1f);
+            face.AddComponent<MeshRenderer>().Mesh = lens;
+            face.GetComponent<MeshRenderer>()!.SharedMaterial = glow;
+        }
+    }
+
+    /// <summary>The tank's bay: sandbag walls on three sides of where it waits.</summary>
+    public void BuildTankBay(Vector2 at, float yaw)
+    {
+        var forward = new Vector2(MathF.Sin(yaw * GameMath.Deg2Rad), MathF.Cos(yaw * GameMath.Deg2Rad));
+        var side = new Vector2(forward.Y, -forward.X);
+        foreach (var offset in new[] { side * 4.5f, -side * 4.5f })
+        {
+            for (var k = -1; k <= 1; k++)
+            {
+                props.Sandbags(ground.At(at + offset + (forward * k * 2.6f)), yaw + 90f).Tag = "DirtAndDust";
+            }
+        }
+    }
+
+    /// <summary>A bunker on the plain in front of the gate, sandbagged, where the nearest sentry stands.</summary>
+    public void BuildForwardBunker(Vector2 at)
+    {
+        Building("Bunker", BuildingModels.Bunker(), at + new Vector2(0f, 4f), 180f, "Concrete", new Vector3(5f, 1.6f, 4f));
+        props.Sandbags(ground.At(at + new Vector2(-3f, -2f)), 10f).Tag = "DirtAndDust";
+    }
+
+    private void BuildFence(Vector2 centre, float half)
+    {
+        var fence = SceneryModels.Fence();
+        var sections = (int)(half * 2f / 6f);
+        for (var side = 0; side < 4; side++)
+        {
+            for (var k = 0; k < sections; k++)
+            {
+                var along = -half + 3f + (k * 6f);
+                if (side == 0 && MathF.Abs(along) < 8f)
+                {
+                    continue;
+                }
+                var (offset, yaw) = side switch
+                {
+                    0 => (new Vector2(along, -half), 0f),
+                    1 => (new Vector2(half, along), 90f),
+                    2 => (new Vector2(-along, half), 180f),
+                    _ => (new Vector2(-half, -along), 270f),
+                };
+                props.Place("Fence", fence, ground.At(centre + offset), GameMath.Euler(0f, yaw, 0f)).Tag = "Metal";
+            }
+        }
+    }
+
+    /// <summary>Glowing panes in a grid over one wall of a building, drawn unlit so they shine at night.</summary>
+    private void Windows(SceneObject building, Vector3 wall, int columns, int rows, float spacing, float rowSpacing, float firstRow)
+    {
+        var model = new ModelBuilder();
+        for (var row = 0; row < rows; row++)
+        {
+            for (var column = 0; column < columns; column++)
+            {
+                if (random.Value < 0.3f)
+                {
+                    continue;
+                }
+                var x = (column - ((columns - 1) * 0.5f)) * spacing;
+                model.Box(wall + new Vector3(x, firstRow + (row * rowSpacing), 0f), new Vector3(0.9f, 0.8f, 0.04f), WindowGlow);
+            }
+        }
+        var panes = building.CreateChild("LitWindows");
+        panes.AddComponent<MeshRenderer>().Mesh = model.Build("LitWindows");
+        panes.GetComponent<MeshRenderer>()!.SharedMaterial = glow;
+    }
+
+    private SceneObject Building(string name, Mesh mesh, Vector2 at, float yaw, string tag, Vector3 block)
+    {
+        var obj = PropFactory.Tagged(PropFactory.Solid(props.Place(name, mesh, ground.At(at), GameMath.Euler(0f, yaw, 0f))), tag);
+        SceneGround.Block(obj, block);
+        return obj;
+    }
+}

@@ -1,0 +1,38 @@
+namespace Hideout.Game;
+
+/// <summary>
+/// The names and tags of scene objects that the game's components look each other up by, spelled
+/// once here so that a scene builder and the component that finds its object cannot drift apart.
+/// </summary>
+public static class SceneNames
+{
+    /// <summary>The player's object (and the tag of the player's colliders).</summary>
+    public const string Player = "Player";
+
+    /// <summary>The tank that rolls on the first shot, stops at its fourth waypoint and fires its rocket.</summary>
+    public const string MovingTank = "MovingTank";
+
+    /// <summary>The soldier who climbs to a rooftop on the first shot and turns to face the player.</summary>
+    public const string ClimbingSlodier = "ClimbingSlodier";
+
+    /// <summary>The jeep whose wheels the path rules turn.</summary>
+    public const string MilitaryJeepYellow = "military_jeep_yellow";
+
+    /// <summary>The helicopter whose rotor the path rules turn.</summary>
+    public const string Commanche = "Commanche";
+
+    /// <summary>The soldier released from a base who walks on with his gun raised.</summary>
+    public const string SoldierBaseReleaseA1 = "SoldierBaseReleaseA1";
+
+    /// <summary>The on-screen blood object of a rocket hit.</summary>
+    public const string OnScreenBloodEffectTank = "OnScreenBloodEffectTank";
+
+    /// <summary>Tag of the player's colliders; bullets pass them by.</summary>
+    public const string PlayerTag = "Player";
+
+    /// <summary>Tag of the vehicles a path follower drives, which the mission stops after the first shot.</summary>
+    public const string PathMoverTag = "PathMover";
+
+    /// <summary>Tag of the collider at a helicopter's escape point; the helicopter flies off once it faces it.</summary>
+    public const string HelIForwardPointTag = "HelIForwardPoint";
+}

@@ -1,0 +1,295 @@
+using Hideout.Game.Content;
+
+namespace Hideout.Game.Scenes;
+
+/// <summary>
+/// "Level1", the forest camp of missions 1 and 12. The player lies on a wooded ridge at the
+/// south of a valley; 230 m north in a clearing is the enemy camp (two rows of tents, a
+/// watchtower with the camp's siren, a parked truck, crates and a smoking camp fire), and 150 m
+/// beyond it, at the foot of the north hills, the security post the briefing names: a hut and a
+/// store behind a ring of sandbags and a barrier across the track. Between the ridge and the camp
+/// a bare knoll, the lookout's point, looks straight at the hide-out. Birds sing in the woods.
+/// </summary>
+public sealed class Level1Scene : MissionScene
+{
+    public const string SceneName = "Level1";
+
+    public static readonly Vector2 HideOutPoint = new(-20f, -215f);
+
+    /// <summary>Centre of the camp's clearing.</summary>
+    public static readonly Vector2 Camp = new(10f, 40f);
+
+    /// <summary>The north security post.</summary>
+    public static readonly Vector2 Post = new(-25f, 165f);
+
+    /// <summary>The knoll the lookout walks to, 130 m below the hide-out, in full view of it.</summary>
+    public static readonly Vector2 LookoutPoint = new(-8f, -88f);
+
+    /// <summary>Where the lookout stands at the start, by the camp's south edge.</summary>
+    public static readonly Vector2 LookoutStart = new(18f, -8f);
+
+    /// <summary>The two guards talking at the camp's south gate.</summary>
+    public static readonly Vector2[] Guards = [new(0f, 8f), new(1.5f, 9.1f)];
+
+    /// <summary>The soldier sitting at work among the crates.</summary>
+    public static readonly Vector2 Worker = new(30f, 54f);
+
+    /// <summary>The sentry with his back to the sniper, behind the post's sandbags.</summary>
+    public static readonly Vector2 BackTurned = new(-25f, 172f);
+
+    /// <summary>The patrol's round: through the camp, down to the forest's edge and back.</summary>
+    public static readonly Vector2[] PatrolRound = [new(-35f, -5f), new(-15f, -65f), new(30f, -40f), new(55f, 30f), new(20f, 92f), new(-40f, 70f)];
+
+    /// <summary>Mission 12's second patrol, round the security post.</summary>
+    public static readonly Vector2[] SecondPatrolRound = [new(-60f, 130f), new(10f, 128f), new(18f, 200f), new(-62f, 205f)];
+
+    /// <summary>Spots behind cover, facing the hide-out, where the camp's soldiers fire from once alarmed.</summary>
+    public static readonly Vector2[] FirePositions = [new(-12f, 2f), new(22f, 0f), new(40f, 22f), new(-30f, 22f), new(-20f, 150f), new(-36f, 152f)];
+
+    public static readonly Vector2 Watchtower = new(45f, 28f);
+
+    private Transform[] patrolRound = [];
+    private Transform[] secondPatrolRound = [];
+
+    private SceneObject? lookout;
+    private SceneObject[] secondPatrol = [];
+
+    protected override int ScenerySeed => 101;
+
+    public override string Name => SceneName;
+
+    public override Vector2 HideOut => HideOutPoint;
+
+    public override Vector2 Facing => Camp;
+
+    protected override SceneWeather Weather { get; } = new(
+        SkyTop: new Color(0.32f, 0.52f, 0.8f),
+        SkyHorizon: new Color(0.75f, 0.83f, 0.88f),
+        GroundColour: new Color(0.3f, 0.32f, 0.24f),
+        Ambient: new Color(0.42f, 0.45f, 0.45f),
+        Fog: new Color(0.68f, 0.76f, 0.8f),
+        FogStart: 140f,
+        FogEnd: 900f,
+        SunPitch: 42f,
+        SunHeading: -30f,
+        SunColour: new Color(1f, 0.95f, 0.84f),
+        SunIntensity: 1.1f);
+
+    protected override Landscape CreateLandscape() => new(
+        Height,
+        "DirtAndDust",
+        [(0f, new Color(0.34f, 0.4f, 0.2f)), (6f, new Color(0.3f, 0.42f, 0.19f)), (18f, new Color(0.27f, 0.38f, 0.18f)), (34f, new Color(0.42f, 0.42f, 0.3f))],
+        new Color(0.42f, 0.38f, 0.32f));
+
+    /// <summary>
+    /// A valley floor rolling gently, rising to hills at the edges; the hide-out's ridge across the
+    /// south, the lookout's knoll below it, a flattened clearing for the camp and a shelf for the post.
+    /// </summary>
+    private static float Height(float x, float z)
+    {
+        var at = new Vector2(x, z);
+        var roll = (2.2f * MathF.Sin((x * 0.014f) + 1.3f) * MathF.Cos(z * 0.012f)) + (1.4f * MathF.Sin((x + z) * 0.023f));
+        var height = 3f + roll + Landscape.Rim(x, z, 200f, 300f, 38f);
+        height += 14f * Landscape.Bump(at - new Vector2(-190f, 60f), 60f);
+        height += 11f * Landscape.Bump(at - new Vector2(200f, -20f), 55f);
+        height += 9f * Landscape.Bump(at - new Vector2(150f, 170f), 50f);
+        height += 28f * Landscape.Bump(new Vector2((x - HideOutPoint.X) * 0.45f, z - HideOutPoint.Y), 40f);
+        height += 6f * Landscape.Bump(at - LookoutPoint, 22f);
+        height = GameMath.Lerp(height, 3f, Landscape.Bump(at - Camp, 75f));
+        return GameMath.Lerp(height, 5f, Landscape.Bump(at - Post, 38f));
+    }
+
+    protected override IEnumerable<float> BuildContent()
+    {
+        BuildWoods();
+        yield return 0.3f;
+        BuildCamp();
+        BuildPost();
+        yield return 0.6f;
+        BuildMarkers();
+        BuildSoldiers();
+        yield return 0.9f;
+        BuildAmbience();
+        yield return 1f;
+    }
+
+    /// <summary>Woods everywhere but the clearings and the lane of sight; birds in some of the trees.</summary>
+    private void BuildWoods()
+    {
+        Scatter(340, 8f, at => IsOpenGround(at) && Scenery.Value < Woodland(at), (at, i) =>
+        {
+            var tree = Props.Tree(Ground(at) - new Vector3(0f, 0.2f, 0f), Scenery.Value < 0.55f);
+            tree.Tag = "Wood";
+            if (i % 60 == 0)
+            {
+                LocalSound(tree, GameSounds.Birdsong, 0.5f, 120f);
+            }
+        });
+        Scatter(30, 10f, at => IsOpenGround(at) || Vector2.Distance(at, LookoutPoint) < 18f, (at, _) =>
+            Props.Rock(Ground(at), Scenery.Range(0.8f, 3f), Palette.Granite).Tag = "scene");
+    }
+
+    /// <summary>How thickly the woods grow: densest round the clearings and up the ridge's flanks, thinning into meadows.</summary>
+    private static float Woodland(Vector2 at)
+    {
+        var patches = 0.5f + (0.5f * MathF.Sin((at.X * 0.021f) + 0.7f) * MathF.Cos((at.Y * 0.017f) - 0.4f));
+        var nearCamp = Landscape.Bump(at - Camp, 130f);
+        return Math.Clamp(0.25f + (0.6f * patches) + (0.5f * nearCamp), 0f, 1f);
+    }
+
+    private static bool IsOpenGround(Vector2 at)
+    {
+        if (Vector2.Distance(at, Camp) < 70f || Vector2.Distance(at, Post) < 45f || Vector2.Distance(at, HideOutPoint) < 14f || Vector2.Distance(at, LookoutPoint) < 16f)
+        {
+            return false;
+        }
+        var lane = Landscape.Along(at, HideOutPoint, Camp, 40f) > 0f || Landscape.Along(at, HideOutPoint, Post, 30f) > 0f;
+        return !lane && Landscape.Along(at, Camp, Post, 22f) <= 0f;
+    }
+
+    private void BuildCamp()
+    {
+        for (var i = 0; i < 8; i++)
+        {
+            var row = i / 4;
+            var at = Camp + new Vector2(-24f + ((i % 4) * 13f), 10f + (row * 14f));
+            Building("Tent", Shared("Tent", PropModels.Tent), at, 180f + Scenery.Range(-6f, 6f), "scene", new Vector3(3.4f, 2f, 4.2f));
+        }
+        var tower = PropFactory.Tagged(Props.Watchtower(Ground(Watchtower), 200f), "Wood");
+        Block(tower, new Vector3(4f, 10f, 4.5f));
+        foreach (var spot in FirePositions)
+        {
+            var yaw = HideOutSite.YawToward(spot, HideOutPoint);
+            var forward = new Vector2(MathF.Sin(yaw * GameMath.Deg2Rad), MathF.Cos(yaw * GameMath.Deg2Rad));
+            Props.Sandbags(Ground(spot + (forward * 1.4f)), yaw + 180f).Tag = "DirtAndDust";
+        }
+        for (var i = 0; i < 7; i++)
+        {
+            var at = Worker + new Vector2(-2.5f + ((i % 4) * 1.2f), 1.6f + ((i / 4) * 1.2f));
+            Props.Crate(Ground(at) + new Vector3(0f, i == 6 ? 1f : 0f, 0f), Scenery.Range(-12f, 12f)).Tag = "Wood";
+        }
+        for (var i = 0; i < 6; i++)
+        {
+            Props.Barrel(Ground(Camp + new Vector2(-30f + ((i % 3) * 0.65f), -4f - ((i / 3) * 0.65f))), Palette.BarrelBlue).Tag = "Metal";
+        }
+        var truckAt = Camp + new Vector2(-42f, 28f);
+        PropFactory.Tagged(Props.Composite("Truck", VehicleModels.Truck(Palette.OliveDrab), Ground(truckAt), GameMath.Euler(0f, 100f, 0f)), "Metal");
+        for (var i = 0; i < 2; i++)
+        {
+            Prop("LogPile", Shared("LogPile", SettlementModels.LogPile), Camp + new Vector2(46f, 48f + (i * 3f)), 10f * i, "Wood");
+        }
+        World.Instantiate(EffectTemplates.Smoke("CampfireSmoke"), Ground(Camp + new Vector2(4f, -6f)), GameMath.Euler(-90f, 0f, 0f));
+    }
+
+    private void BuildPost()
+    {
+        Building("PostHut", Shared("Hut", BuildingModels.Hut), Post + new Vector2(-12f, 16f), 180f, "Wood", new Vector3(4f, 3f, 3f));
+        Building("PostStore", Shared("Hut", BuildingModels.Hut), Post + new Vector2(12f, 18f), 200f, "Wood", new Vector3(4f, 3f, 3f));
+        for (var i = 0; i < 7; i++)
+        {
+            var angle = (i * 360f / 9f) + 100f;
+            var offset = new Vector2(MathF.Sin(angle * GameMath.Deg2Rad), MathF.Cos(angle * GameMath.Deg2Rad)) * 11f;
+            Props.Sandbags(Ground(Post + offset), angle).Tag = "DirtAndDust";
+        }
+        Prop("Barrier", Shared("Barrier", SettlementModels.Barrier), Post + new Vector2(22f, -4f), 90f, "Metal");
+        for (var i = 0; i < 3; i++)
+        {
+            Props.Crate(Ground(Post + new Vector2(4f + (i * 1.1f), 14f)), 5f * i).Tag = "Wood";
+        }
+    }
+
+    /// <summary>The points the soldiers walk and fire from, named so the mission's pieces can find them.</summary>
+    private void BuildMarkers()
+    {
+        Land.Point("SeePlayerPoint", LookoutPoint);
+        patrolRound = Land.Points("PatrolRound", PatrolRound);
+        secondPatrolRound = Land.Points("SecondPatrolRound", SecondPatrolRound);
+    }
+
+    /// <summary>
+    /// The briefing's five: two guards talking at the south gate, a man at work among the crates
+    /// who squats at the alarm, a sentry at the post with his back to the hide-out, a patrol on
+    /// its round; the lookout by the camp's edge; and, for mission 12, a second patrol round the
+    /// post, switched off until the mission asks for it.
+    /// </summary>
+    private void BuildSoldiers()
+    {
+        var talk = Toward(Guards[0], Guards[1]);
+        Soldiers.Soldier(Sentry("Guard_1", Guards[0], talk, [SoldierClips.Talk, SoldierClips.IdleShift], [5, 3]));
+        Soldiers.Soldier(Sentry("Guard_2", Guards[1], talk + 180f, [SoldierClips.IdleShift, SoldierClips.Talk], [3, 5]));
+        Soldiers.Soldier(new SoldierSetup
+        {
+            Name = "Worker",
+            Position = Ground(Worker),
+            Yaw = 160f,
+            SitStand = true,
+            HealthDecreaser = true,
+            StartClip = SoldierClips.Work,
+            BeforeFireClips = [SoldierClips.Work, SoldierClips.LookAround],
+            BeforeFireTimers = [8, 3],
+            FirePosition = FirePost("WorkerFirePosition", FirePositions[2]),
+        });
+        Soldiers.Soldier(Sentry("BackTurned", BackTurned, 0f, [SoldierClips.Idle, SoldierClips.IdleShift], [6, 4]));
+        Soldiers.Soldier(new SoldierSetup
+        {
+            Name = "Patrol",
+            Position = Ground(PatrolRound[0]),
+            PatrolPoints = patrolRound,
+            FirePosition = FirePost("PatrolFirePosition", FirePositions[0]),
+        });
+        lookout = Soldiers.Soldier(new SoldierSetup
+        {
+            Name = "Lookout",
+            Position = Ground(LookoutStart),
+            Yaw = Toward(LookoutStart, HideOutPoint),
+            Sentry = true,
+            HealthDecreaser = true,
+            FirePosition = FirePost("LookoutFirePosition", FirePositions[3]),
+        });
+        secondPatrol = new SceneObject[2];
+        for (var i = 0; i < secondPatrol.Length; i++)
+        {
+            secondPatrol[i] = Soldiers.Soldier(new SoldierSetup
+            {
+                Name = "SecondPatrol_" + (i + 1),
+                Position = Ground(SecondPatrolRound[i * 2]),
+                PatrolPoints = secondPatrolRound,
+                FirePosition = FirePost("SecondPatrolFirePosition_" + (i + 1), FirePositions[4 + i]),
+            });
+            secondPatrol[i].SetActive(false);
+        }
+        var siren = Props.Place("Siren", Shared("SirenPole", SirenModel), Ground(Watchtower + new Vector2(4f, -3f)), Quaternion.Identity);
+        var clip = ContentResources.Load<AudioClip>(SoldierSounds.Siren);
+        var source = siren.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = true;
+        source.Enabled = false;
+        siren.AddComponent<SirenSound>().siren = clip;
+    }
+
+    /// <summary>A guard standing where he was put, hurting the player from there once the alarm is raised.</summary>
+    private SoldierSetup Sentry(string name, Vector2 at, float yaw, IReadOnlyList<string> idles, IReadOnlyList<int> timers) => new()
+    {
+        Name = name,
+        Position = Ground(at),
+        Yaw = yaw,
+        Sentry = true,
+        HealthDecreaser = true,
+        BeforeFireClips = idles,
+        BeforeFireTimers = timers,
+    };
+
+    /// <summary>A siren's horn on a pole, 5 m up.</summary>
+    private static Mesh SirenModel()
+    {
+        var model = new ModelBuilder();
+        model.Cylinder(Vector3.Zero, 0.08f, 0.06f, 5f, 6, Palette.SteelDark);
+        model.Cylinder(new Vector3(0f, 5f, 0f), GameMath.Euler(-90f, 0f, 0f), 0.12f, 0.3f, 0.5f, 8, Palette.Steel);
+        return model.Build("SirenPole");
+    }
+
+    private void BuildAmbience()
+    {
+        Ambient("ForestWind", GameSounds.Wind, 0.3f);
+    }
+}
