@@ -14,6 +14,8 @@ public sealed class HelicopterTests : IDisposable
 
     public void Dispose() => scene.Dispose();
 
+    private static int Living() => World.Count<EnemypetrolAI>() + SoldierReachHeli.SoldiersAboard();
+
     /// <summary>The built escape helicopter at the pad, facing away from its escape point, with a soldier 10 m from the boarding point.</summary>
     private (EscapeHelicopterParts Parts, SceneObject Soldier) Build(bool withEscapeCollider = true)
     {
@@ -117,16 +119,16 @@ public sealed class HelicopterTests : IDisposable
     {
         var (parts, soldier) = Build();
         scene.Frames();
-        Assert.Equal(1, LivingEnemies.Count());
+        Assert.Equal(1, Living());
 
         Board(soldier);
         scene.Frames();
         Assert.Equal(0, World.Count<EnemypetrolAI>());
-        Assert.Equal(1, LivingEnemies.Count());
+        Assert.Equal(1, Living());
 
         World.Destroy(parts.Helicopter);
         scene.Frames();
-        Assert.Equal(0, LivingEnemies.Count());
+        Assert.Equal(0, Living());
     }
 
     [Fact]
@@ -135,10 +137,10 @@ public sealed class HelicopterTests : IDisposable
         var (parts, soldier) = Build();
         Board(soldier);
         scene.FramesUntil(() => parts.Flight.moveTrue, 1500);
-        Assert.Equal(1, LivingEnemies.Count());
+        Assert.Equal(1, Living());
 
         scene.FramesUntil(() => GameController.isGameOver, 1200);
-        Assert.Equal(0, LivingEnemies.Count());
+        Assert.Equal(0, Living());
     }
 
     [Theory]
