@@ -6,24 +6,31 @@ namespace Hideout.Game.Scenes;
 /// The range's opening, as a mission opens: the binocular intro looking over the camp from the
 /// hide-out while mission 1's briefing is typed (skippable at any moment), and after it the
 /// first-run tutorial for a player who has never finished it. The mission controller's object,
-/// its utilities and the main canvas wait switched off until the intro is over.
+/// its utilities, the gameplay canvas and the help line wait switched off until the intro is over.
 /// </summary>
 public static class RangeIntro
 {
     /// <summary>Seconds of the flight: long enough for the whole briefing to be typed and read.</summary>
     public static readonly float FlightSeconds = (TyperEffect.Briefing.Length * 0.22f) + 2f;
 
-    /// <summary>Builds the opening over the player's side <paramref name="player"/>; <paramref name="ground"/> gives the ground under a point (x, z).</summary>
-    public static BinocularIntroParts Build(PlayerParts player, Func<float, float, Vector3> ground, SceneObject? gamePlayCanvas = null, SceneObject? mainCanvas = null, SceneObject? utilities = null, SceneObject? controller = null)
+    /// <summary>
+    /// Builds the opening over the player's side <paramref name="player"/> and the mission rig
+    /// <paramref name="rig"/>, holding back <paramref name="helpLine"/> as well; <paramref name="ground"/>
+    /// gives the ground under a point (x, z).
+    /// </summary>
+    public static BinocularIntroParts Build(PlayerParts player, MissionRig rig, SceneObject? helpLine, Func<float, float, Vector3> ground)
     {
         ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(rig);
         ArgumentNullException.ThrowIfNull(ground);
         var tutorial = TutorialBuilder.Build(player.ActionCamera.SceneObject);
-        foreach (var held in new[] { mainCanvas, utilities, controller })
+        var utilities = rig.Utilities.SceneObject;
+        var controller = rig.Controller.SceneObject;
+        foreach (var held in new[] { helpLine, utilities, controller })
         {
             held?.SetActive(false);
         }
-        var holds = new IntroHolds(gamePlayCanvas, player.Player, mainCanvas, utilities, controller, FirstTimeChecker: tutorial.Checker.SceneObject);
+        var holds = new IntroHolds(rig.GamePlayCanvas, player.Player, helpLine, utilities, controller, FirstTimeChecker: tutorial.Checker.SceneObject);
         return BinocularIntroBuilder.Build(player.ViewCamera.Transform.Position, Sights(ground), FlightSeconds, holds);
     }
 

@@ -63,6 +63,8 @@ public sealed class TutorialTests : IDisposable
         Assert.True(Running(parts));
         StepFor(0.2f);
         Assert.True(Frozen(parts), "the slide lesson holds the game 2 s in");
+        var veil = rt.Runtime.Get<CanvasSystem>().CollectDrawList().Single(i => i.Graphic.SceneObject == parts.Veil);
+        Assert.Equal(new Rect(0f, 0f, W, H), veil.Rect);
         Assert.True(AudioListener.Pause);
         var hand = Assert.Single(Pictures());
         Assert.Contains(hand.Texture!.Name, new[] { "HelpHandRight", "HelpHandLeft" });
