@@ -91,7 +91,7 @@ public class MissionScript : Behaviour
 
     /// <summary>
     /// The tutorial's four lessons, each answered by a finger where its hand points: the hide-out's
-    /// right region, the zoom strip, the aim area, the fire button.
+    /// left region, the zoom strip, the aim area, the fire button.
     /// </summary>
     private IEnumerator FollowTutorial()
     {
@@ -102,7 +102,8 @@ public class MissionScript : Behaviour
         {
             if (Clock.TimeScale == 0f && !GameController.isPause)
             {
-                var rect = !help.leftRightDone ? help.rightRect : !help.zoomDone ? help.zoomRect : !help.aimDone ? help.AimRect : help.fireRect;
+                // The left target of the slide lesson: the right one lies over the scope button, which the lifted finger would press.
+                var rect = !help.leftRightDone ? help.leftRect : !help.zoomDone ? help.zoomRect : !help.aimDone ? help.AimRect : help.fireRect;
                 Fingers!.Next().Finger(ButtonFinger, rect.Center.X, rect.Center.Y);
                 Fingers.Next();
                 yield return null;

@@ -10,8 +10,14 @@ namespace Hideout.Game.Scenes;
 /// </summary>
 public static class RangeIntro
 {
-    /// <summary>Seconds of the flight: long enough for the whole briefing to be typed and read.</summary>
-    public static readonly float FlightSeconds = (TyperEffect.Briefing.Length * 0.22f) + 2f;
+    /// <summary>
+    /// Seconds between two letters of the briefing: a brisk reading pace, so that the whole
+    /// briefing is typed before the camp's lookout loses patience with a silent hide-out.
+    /// </summary>
+    public const float LetterPause = 0.06f;
+
+    /// <summary>Seconds of the flight: the briefing typed (a letter, a frame and the pause each) and a moment to finish reading.</summary>
+    public static readonly float FlightSeconds = (TyperEffect.Briefing.Length * (LetterPause + (1f / 60f))) + 1.5f;
 
     /// <summary>
     /// Builds the opening over the player's side <paramref name="player"/> and the mission rig
@@ -31,7 +37,9 @@ public static class RangeIntro
             held?.SetActive(false);
         }
         var holds = new IntroHolds(rig.GamePlayCanvas, player.Player, helpLine, utilities, controller, FirstTimeChecker: tutorial.Checker.SceneObject);
-        return BinocularIntroBuilder.Build(player.ViewCamera.Transform.Position, Sights(ground), FlightSeconds, holds);
+        var intro = BinocularIntroBuilder.Build(player.ViewCamera.Transform.Position, Sights(ground), FlightSeconds, holds);
+        intro.Overlay.GetComponent<TyperEffect>()!.letterPause = LetterPause;
+        return intro;
     }
 
     /// <summary>What the binoculars look at, in turn: the sentries, the watchtower, the tents, the motor pool, the base, the far lane.</summary>

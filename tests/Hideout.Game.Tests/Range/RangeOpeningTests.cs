@@ -37,7 +37,7 @@ public sealed class RangeOpeningTests : IDisposable
         rt.Step(60);
         Assert.Null(World.Find(PlayerRigBuilder.PlayerName));
         var briefing = World.Find(BinocularIntroBuilder.TextName)!.GetComponent<CanvasText>()!;
-        Assert.Equal("Offic", briefing.Text);
+        Assert.True(briefing.Text.Length > 5 && TyperEffect.Briefing.StartsWith(briefing.Text, StringComparison.Ordinal), briefing.Text);
         Assert.NotNull(World.Find(BinocularIntroBuilder.CameraName)!.GetComponent<Camera>());
 
         PressSkip();
@@ -64,5 +64,39 @@ public sealed class RangeOpeningTests : IDisposable
         rt.Step(60 * 3);
         Assert.Equal(lessonExpected, rt.Runtime.Clock.TimeScale == 0f);
         Assert.Equal(lessonExpected, World.FindFirst<GamePlayHelp>() is not null);
+    }
+
+    private bool HandShown() => rt.Runtime.Get<GuiSystem>().DrawList.Any(c => c.Texture?.Name.StartsWith("HelpHand", StringComparison.Ordinal) == true);
+
+    [Fact]
+    public void The_back_key_during_a_lesson_pauses_with_the_hand_hidden_and_the_lesson_waits_for_its_target_after_the_resume()
+    {
+        rt.Runtime.LoadFirstScene(RangeScene.SceneName);
+        rt.Step(30);
+        PressSkip();
+        rt.Step(60 * 3);
+        var lessons = World.FindFirst<GamePlayHelp>()!;
+        Assert.Equal(0f, rt.Runtime.Clock.TimeScale);
+        Assert.True(HandShown());
+
+        input.Next().Tap(Key.Escape);
+        rt.Step(2);
+        Assert.True(GameController.isPause);
+        Assert.True(World.Find(MissionRigBuilder.PauseMenuName) is not null, "the pause panel is up");
+        Assert.False(HandShown());
+        var left = lessons.leftRect.Center;
+        input.Next().Finger(0, left.X, left.Y);
+        rt.Step(2);
+        Assert.False(lessons.leftRightDone, "a touch while paused does not end the lesson");
+
+        input.Next().Tap(Key.Escape);
+        rt.Step(2);
+        Assert.False(GameController.isPause);
+        Assert.Equal(0f, rt.Runtime.Clock.TimeScale);
+        Assert.True(HandShown(), "the lesson is still up after the resume");
+        input.Next().Finger(0, left.X, left.Y);
+        rt.Step(2);
+        Assert.True(lessons.leftRightDone);
+        Assert.Equal(1f, rt.Runtime.Clock.TimeScale);
     }
 }
