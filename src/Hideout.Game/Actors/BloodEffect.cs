@@ -10,8 +10,8 @@ namespace Hideout.Game;
 /// </summary>
 public class BloodEffect : Behaviour
 {
-    public const string HealthBarName = "HealthBar";
-    public const string EnemyTag = "Enemy";
+    private const string HealthBar = "HealthBar";
+    private const string EnemyTag = "Enemy";
 
     /// <summary>What one flash takes off the bar's vertical scale.</summary>
     public const float FlashCost = 0.03f;
@@ -27,7 +27,7 @@ public class BloodEffect : Behaviour
 
     protected override void OnEnable()
     {
-        healthBarWidth = World.Find(HealthBarName)?.Transform;
+        healthBarWidth = World.Find(HealthBar)?.Transform;
         StartRoutine(Flash());
     }
 

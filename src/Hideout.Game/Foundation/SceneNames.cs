@@ -35,4 +35,10 @@ public static class SceneNames
 
     /// <summary>Tag of the collider at a helicopter's escape point; the helicopter flies off once it faces it.</summary>
     public const string HelIForwardPointTag = "HelIForwardPoint";
+
+    /// <summary>The muzzle flash among a soldier's direct children.</summary>
+    public const string MuzzleFlash = "KMZF_MF 4P RIFLE1";
+
+    /// <summary>A soldier of this name squats and stands to fire whatever his brain's flag says.</summary>
+    public const string SitStandEnemy = "SitStandEnemy";
 }

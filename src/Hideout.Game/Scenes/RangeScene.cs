@@ -59,6 +59,7 @@ public sealed class RangeScene : SceneBuilder
         BuildTargets();
         yield return 0.7f;
         BuildSoldiers();
+        RangeSquad.Build(props.Material, Ground, Camp, HideOut);
         RangeTargets.Build(new TargetFactory(props.Material), Ground, HideOut);
         BuildVehicles();
         BuildEffects();

@@ -11,7 +11,10 @@ public sealed class PlayerRigTests
         range.Step(3);
         var player = World.Find("Player")!;
         Assert.Same(range.Parts.Player, player);
-        Assert.True(player.CompareTag("Player"));
+        // The object tagged "Player" is the body the enemy aims at, under the player, round the eye.
+        var body = World.FindWithTag("Player")!;
+        Assert.Same(player.Transform, body.Transform.Parent);
+        Assert.NotNull(body.GetComponent<CapsuleCollider>());
         var view = World.Find("FPSCamera")!;
         Assert.Same(Camera.Main, view.GetComponent<Camera>());
         Assert.False(view.GetComponent<NightVisionEffect>()!.Enabled);

@@ -23,6 +23,12 @@ public static class PlayerRigBuilder
     public const string HideOutName = "HideOut";
     public const string ShellName = "Shell";
     public const string ShoulderName = "Shoulder";
+    public const string BodyName = "PlayerBody";
+
+    /// <summary>Height of the body, from the ground to well above the eye wherever the view sits it.</summary>
+    public const float BodyHeight = 1.9f;
+
+    public const float BodyRadius = 0.4f;
 
     /// <summary>The interface layer: canvases and the GUI camera, never switched off by the bullet camera.</summary>
     public const int InterfaceLayer = 5;
@@ -59,8 +65,9 @@ public static class PlayerRigBuilder
     /// </summary>
     public static PlayerParts Build(Vector3 feet, float yaw, Vector3 left, Vector3 right, HeightField? ground = null, bool nightScope = false, bool spotLight = false)
     {
-        var player = new SceneObject(PlayerName) { Tag = PlayerTag };
+        var player = new SceneObject(PlayerName);
         player.Transform.SetPositionAndRotation(feet, GameMath.Euler(0f, yaw, 0f));
+        Body(player);
         // The walker comes first: while a scene is being loaded the view's creation hook, which
         // would add one, has not run yet.
         var motor = player.AddComponent<CharacterMotor>();
@@ -102,6 +109,23 @@ public static class PlayerRigBuilder
         sight.overlay = overlay;
         sight.actionCamera = action.GetComponent<Camera>();
         return new PlayerParts(player, view, motor, viewCamera, gunCamera, guiCamera, rack, rifle, loader, input, hideOut, scope, overlay, action);
+    }
+
+    /// <summary>
+    /// The player's body as the enemy sees it: a capsule from the ground to above the eye,
+    /// the object tagged "Player" that the enemy's line-of-sight checks aim at (its middle, not the
+    /// feet, which the ridge in front of a hide-out hides) and that bullets and rockets know by its
+    /// tag. The eye and the rifle's muzzle lie inside it, so the player's own rays start clear of it.
+    /// </summary>
+    private static void Body(SceneObject player)
+    {
+        var body = player.CreateChild(BodyName);
+        body.Tag = PlayerTag;
+        body.Transform.LocalPosition = new Vector3(0f, BodyHeight * 0.5f, 0f);
+        var capsule = body.AddComponent<CapsuleCollider>();
+        capsule.Height = BodyHeight;
+        capsule.Radius = BodyRadius;
+        capsule.Direction = CapsuleDirection.Y;
     }
 
     /// <summary>

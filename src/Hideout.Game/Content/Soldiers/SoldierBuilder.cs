@@ -11,8 +11,9 @@ namespace Hideout.Game.Content;
 /// </summary>
 public sealed class SoldierBuilder
 {
-    public const string EnemyTag = "Enemy";
-    public const string EnemyRootTag = "EnemyRoot";
+    private const string EnemyTag = "Enemy";
+    private const string EnemyRootTag = "EnemyRoot";
+
     public const string HealthDecreaserName = "HealthDecreaser";
 
     /// <summary>Where the line-of-sight check sits on a soldier: at his eyes, just in front of his face, clear of his own colliders.</summary>
