@@ -25,6 +25,9 @@ public static class PlayerRigBuilder
     public const string ShoulderName = "Shoulder";
     public const string BodyName = "PlayerBody";
 
+    /// <summary>The body's layer: the bullet camera's wall check looks through it, the enemy's checks do not.</summary>
+    public const int BodyLayer = 11;
+
     /// <summary>Height of the body, from the ground to well above the eye wherever the view sits it.</summary>
     public const float BodyHeight = 1.9f;
 
@@ -121,6 +124,7 @@ public static class PlayerRigBuilder
     {
         var body = player.CreateChild(BodyName);
         body.Tag = PlayerTag;
+        body.Layer = BodyLayer;
         body.Transform.LocalPosition = new Vector3(0f, BodyHeight * 0.5f, 0f);
         var capsule = body.AddComponent<CapsuleCollider>();
         capsule.Height = BodyHeight;
