@@ -18,9 +18,16 @@ public sealed class CommandLine
                                 pictures beside it as FILE-NAME.png)
           --autoplay            let the scripted player play the scene (the range for now)
           --stats               print frame-time figures at exit
+          --verbose             show the game's diagnostic lines on the console too
+                                (they always go to hideout.log in the data folder)
           --ads on|off          house ads on (default) or off
           --help                show this text
         """;
+
+    private static readonly HashSet<string> ValueOptions = new(StringComparer.Ordinal)
+    {
+        "--scene", "--width", "--height", "--data-dir", "--seed", "--frames", "--screenshot", "--ads",
+    };
 
     public string? Scene { get; private set; }
 
@@ -42,6 +49,9 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
 
     public bool Stats { get; private set; }
+
+    /// <summary>The diagnostic lines on the console as well as in the log file.</summary>
+    public bool Verbose { get; private set; }
 
     /// <summary>The scripted player plays instead of the mouse and keyboard.</summary>
     public bool Autoplay { get; private set; }
@@ -80,6 +90,9 @@ public sealed class CommandLine
             case "--stats":
                 Stats = true;
                 return null;
+            case "--verbose":
+                Verbose = true;
+                return null;
             case "--autoplay":
                 Autoplay = true;
                 return null;
@@ -89,7 +102,11 @@ public sealed class CommandLine
         }
         if (!name.StartsWith("--", StringComparison.Ordinal))
         {
-            return $"unexpected argument '{name}'";
+            return $"unexpected argument '{Printable(name)}'";
+        }
+        if (!ValueOptions.Contains(name))
+        {
+            return $"unknown option '{Printable(name)}'";
         }
         if (i + 1 >= args.Count)
         {
@@ -105,9 +122,29 @@ public sealed class CommandLine
             "--seed" => SetInt(value, int.MinValue, int.MaxValue, v => Seed = v, name),
             "--frames" => SetInt(value, 1, int.MaxValue, v => Frames = v, name),
             "--screenshot" => SetScreenshot(value),
-            "--ads" => SetAds(value),
-            _ => $"unknown option '{name}'",
+            _ => SetAds(value),
         };
+    }
+
+    /// <summary>
+    /// A text as it can be shown on a terminal: control characters (which could move the cursor
+    /// or recolour the screen) are written as escapes.
+    /// </summary>
+    public static string Printable(string text)
+    {
+        var builder = new System.Text.StringBuilder(text.Length);
+        foreach (var c in text)
+        {
+            if (char.IsControl(c))
+            {
+                builder.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
+            }
+            else
+            {
+                builder.Append(c);
+            }
+        }
+        return builder.ToString();
     }
 
     private static string? SetText(string value, Action<string> set, string name)
@@ -124,7 +161,7 @@ public sealed class CommandLine
     {
         if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) || number < min || number > max)
         {
-            return $"{name} takes a whole number from {min} to {max}, not '{value}'";
+            return $"{name} takes a whole number from {min} to {max}, not '{Printable(value)}'";
         }
         set(number);
         return null;
@@ -134,7 +171,7 @@ public sealed class CommandLine
     {
         if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
-            return $"--screenshot takes a file name ending in .png, not '{value}'";
+            return $"--screenshot takes a file name ending in .png, not '{Printable(value)}'";
         }
         Screenshot = Path.GetFullPath(value);
         return null;
@@ -151,7 +188,7 @@ public sealed class CommandLine
                 AdsOn = false;
                 return null;
             default:
-                return $"--ads takes 'on' or 'off', not '{value}'";
+                return $"--ads takes 'on' or 'off', not '{Printable(value)}'";
         }
     }
 

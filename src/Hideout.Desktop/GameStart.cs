@@ -15,6 +15,7 @@ public static class GameStart
             Scenes = scenes,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
+            VerboseLog = options.Verbose,
         });
         var ads = AdSettings.Load(Path.Combine(AppContext.BaseDirectory, AdSettingsFile), runtime.Log);
         runtime.Get<AdService>().Configure(ads with { Enabled = options.AdsOn && ads.Enabled });
@@ -36,6 +37,23 @@ public static class GameStart
         runtime.Get<InputSystem>().Source = hostInput;
     }
 
+    /// <summary>
+    /// Why the folders the run writes to cannot take files (the data folder, made when absent, and
+    /// the screenshot's folder, which must exist), or null when both can.
+    /// </summary>
+    public static string? FolderProblem(CommandLine options)
+    {
+        if (FolderCheck.Problem(options.DataDirectory, create: true) is { } data)
+        {
+            return $"the data folder '{CommandLine.Printable(options.DataDirectory)}' cannot be used: {data}";
+        }
+        if (options.Screenshot is { } shot && FolderCheck.Problem(Path.GetDirectoryName(shot)!, create: false) is { } pictures)
+        {
+            return $"the screenshot cannot be saved in '{CommandLine.Printable(Path.GetDirectoryName(shot)!)}': {pictures}";
+        }
+        return null;
+    }
+
     /// <summary>The scene to open: the one asked for, or the start-up scene. Null (after a message) for a name the game does not have.</summary>
     public static string? FirstScene(CommandLine options, SceneList scenes)
     {
@@ -47,7 +65,7 @@ public static class GameStart
         {
             return options.Scene;
         }
-        Console.Error.WriteLine($"there is no scene '{options.Scene}'; scenes: {string.Join(", ", scenes.Names)}");
+        Console.Error.WriteLine($"there is no scene '{CommandLine.Printable(options.Scene)}'; scenes: {string.Join(", ", scenes.Names)}");
         return null;
     }
 }

@@ -16,6 +16,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (GameStart.FolderProblem(options) is { } folder)
+        {
+            Console.Error.WriteLine($"Hideout: {folder}");
+            return 2;
+        }
         var scenes = Hideout.Game.Scenes.GameScenes.CreateList();
         var first = GameStart.FirstScene(options, scenes);
         if (first is null)

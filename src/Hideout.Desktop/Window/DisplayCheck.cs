@@ -1,8 +1,11 @@
+using System.Runtime.InteropServices;
+
 namespace Hideout.Desktop;
 
 /// <summary>
-/// Whether a window can be opened at all. Without an X display the native window library crashes the
-/// process instead of failing, so the program asks first.
+/// Whether a window can be opened at all. Without an X display, or with one named that cannot be
+/// reached (a stale or mistyped DISPLAY), the native window library crashes the process instead
+/// of failing, so the program asks first: the variable is read and the display really opened.
 /// </summary>
 public static class DisplayCheck
 {
@@ -13,8 +16,41 @@ public static class DisplayCheck
         {
             return null;
         }
-        return string.IsNullOrEmpty(environment("DISPLAY"))
-            ? "no display to open a window on (DISPLAY is not set); run under an X server, e.g. xvfb-run -a, or use --headless"
-            : null;
+        var display = environment("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            return "no display to open a window on (DISPLAY is not set); run under an X server, e.g. xvfb-run -a, or use --headless";
+        }
+        return Opens(display) switch
+        {
+            true => null,
+            false => $"the display '{CommandLine.Printable(display)}' (DISPLAY) cannot be opened; check that its X server runs and lets this user in, or use --headless",
+            null => "the X library (libX11) is missing, so no window can be opened; install it, or use --headless",
+        };
     }
+
+    /// <summary>Opens and closes a connection to the display; null when the X library is missing.</summary>
+    private static bool? Opens(string display)
+    {
+        try
+        {
+            var connection = XOpenDisplay(display);
+            if (connection == IntPtr.Zero)
+            {
+                return false;
+            }
+            _ = XCloseDisplay(connection);
+            return true;
+        }
+        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
 }

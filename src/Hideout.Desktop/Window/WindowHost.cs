@@ -26,6 +26,7 @@ public sealed class WindowHost : IDisposable
     private readonly ServiceOverlays services;
     private readonly DesktopInput input = new();
     private readonly RaylibAudioOutput? sound;
+    private bool fullscreenShown;
 
     private WindowHost(Runtime runtime, CommandLine options)
     {
@@ -40,6 +41,8 @@ public sealed class WindowHost : IDisposable
         services = new ServiceOverlays(text, counters);
         GameStart.UseInput(runtime, options, input);
         runtime.Get<ShareService>().Clipboard = new RaylibClipboard();
+        fullscreenShown = options.Fullscreen;
+        runtime.Application.Fullscreen = options.Fullscreen;
         if (audio.Ready)
         {
             sound = new RaylibAudioOutput();
@@ -113,6 +116,7 @@ public sealed class WindowHost : IDisposable
             pacer.BeginFrame();
             input.Blocked = services.HandleInput(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             runtime.Step(pacer.LastFrameSeconds);
+            FollowFullscreen();
             sound?.Update(runtime.Get<AudioSystem>().Listener);
             ShowCursor(runtime.Application.CursorVisible);
             counters.Reset();
@@ -172,6 +176,28 @@ public sealed class WindowHost : IDisposable
             Console.WriteLine($"Hideout: saved {path}");
         }
         return null;
+    }
+
+    /// <summary>Fills the screen or returns to the window when the game's setting changes.</summary>
+    private void FollowFullscreen()
+    {
+        var wanted = runtime.Application.Fullscreen;
+        if (wanted == fullscreenShown)
+        {
+            return;
+        }
+        fullscreenShown = wanted;
+        if (wanted)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(options.Width, options.Height);
+        }
     }
 
     /// <summary>Hides or shows the pointer over the window as the game asks.</summary>

@@ -36,6 +36,9 @@ public sealed class AudioSource : Behaviour
 
     public bool DistanceAttenuation { get; set; }
 
+    /// <summary>The source plays music, which the player's music volume sets; any other source follows the effects volume.</summary>
+    public bool IsMusic { get; set; }
+
     public float MinDistance { get; set; } = 1f;
 
     public float MaxDistance { get; set; } = 500f;

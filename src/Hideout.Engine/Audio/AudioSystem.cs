@@ -15,6 +15,8 @@ public sealed class AudioSystem : EngineSystem
     private IAudioOutput? output;
     private bool paused;
     private float masterVolume = 1f;
+    private float musicVolume = 1f;
+    private float effectsVolume = 1f;
 
     /// <summary>The voices playing now (paused ones included), for the host to mix.</summary>
     public IReadOnlyList<AudioVoice> Voices => voices;
@@ -49,6 +51,20 @@ public sealed class AudioSystem : EngineSystem
         set => masterVolume = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Loudness 0..1 of the sources marked as music, under the master volume.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set => musicVolume = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Loudness 0..1 of every other source, under the master volume.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = Math.Clamp(value, 0f, 1f);
+    }
+
     /// <summary>Sets up a recording output, makes it this runtime's output and returns it.</summary>
     public RecordingAudioOutput Record()
     {
@@ -65,7 +81,7 @@ public sealed class AudioSystem : EngineSystem
         {
             return 0f;
         }
-        var gain = masterVolume;
+        var gain = masterVolume * (source.IsMusic ? musicVolume : effectsVolume);
         if (source.DistanceAttenuation)
         {
             gain *= source.AttenuationAt(Vector3.Distance(source.Transform.Position, listener.Transform.Position));

@@ -21,7 +21,7 @@ public sealed class Runtime : IDisposable
     public Runtime(RuntimeOptions? options = null)
     {
         Options = options ?? new RuntimeOptions();
-        Log = new GameLog(Options.DataDirectory, Options.LogToStandardError);
+        Log = new GameLog(Options.DataDirectory, Options.LogToStandardError, Options.VerboseLog);
         Random = new RandomSource(Options.Seed);
         Preferences = new PreferenceStore(Options.DataDirectory, Log);
         Application = new ApplicationService(Options, Log);

@@ -10,8 +10,11 @@ public sealed class RuntimeOptions
 
     public SceneList Scenes { get; init; } = new();
 
-    /// <summary>Write log lines to standard error as well as to the log's sinks.</summary>
+    /// <summary>Write warnings and errors to standard error as well as to the log's sinks.</summary>
     public bool LogToStandardError { get; init; } = true;
+
+    /// <summary>Write the diagnostic lines to standard error too, not only to the log file.</summary>
+    public bool VerboseLog { get; init; }
 
     /// <summary>Screen size in pixels until the host reports the real one.</summary>
     public int ScreenWidth { get; init; } = 1280;

@@ -17,6 +17,12 @@ public static class App
         set => Service.CursorVisible = value;
     }
 
+    public static bool Fullscreen
+    {
+        get => Service.Fullscreen;
+        set => Service.Fullscreen = value;
+    }
+
     public static string Identifier => Service.Identifier;
 
     public static string ProductName => Service.ProductName;

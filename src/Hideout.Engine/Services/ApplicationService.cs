@@ -26,6 +26,9 @@ public sealed class ApplicationService
 
     public bool CursorVisible { get; set; } = true;
 
+    /// <summary>Whether the game asks to fill the screen; a host with a window follows it, others ignore it.</summary>
+    public bool Fullscreen { get; set; }
+
     public bool QuitRequested { get; private set; }
 
     /// <summary>Replaced by tests to see what would have been opened.</summary>

@@ -23,7 +23,29 @@ public sealed class SoldierReachHeli : Behaviour
     /// <summary>Carries a switched-off <see cref="StartHeli"/>.</summary>
     public SceneObject? rotator;
 
+    private static readonly List<SoldierReachHeli> boardingPoints = new();
+
     private bool boarded;
+
+    /// <summary>
+    /// Soldiers who have boarded a helicopter that has neither been destroyed nor escaped: each is
+    /// still a living enemy, though his object is switched off.
+    /// </summary>
+    public static int SoldiersAboard()
+    {
+        boardingPoints.Clear();
+        World.FindAll(boardingPoints);
+        var aboard = 0;
+        foreach (var point in boardingPoints)
+        {
+            if (point.HasSoldierAboard)
+            {
+                aboard++;
+            }
+        }
+        boardingPoints.Clear();
+        return aboard;
+    }
 
     /// <summary>The soldier has boarded and the helicopter is still here, neither destroyed nor escaped.</summary>
     public bool HasSoldierAboard =>

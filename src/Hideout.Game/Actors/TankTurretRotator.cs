@@ -45,7 +45,12 @@ public sealed class TankTurretRotator : Behaviour
             var turret = myTurret.Transform;
             turret.Rotation = Quaternion.Normalize(Quaternion.Lerp(turret.Rotation, tempPointer.Transform.Rotation, TurretFollow));
         }
-        Invoke(nameof(FireOneRocket), FireDelay);
+        // Every frame until the rocket is away a firing is set 3 s ahead; the first one to come
+        // fires and the rest find the rocket gone, so none is set once it has flown.
+        if (!oneRocketFire)
+        {
+            Invoke(nameof(FireOneRocket), FireDelay);
+        }
     }
 
     /// <summary>Fires the tank's one rocket; every later call does nothing.</summary>

@@ -90,7 +90,7 @@ public sealed class RangeScript : Behaviour
             yield break;
         }
         var head = Bone(soldier, HumanoidRig.Head);
-        yield return StartRoutine(hands.AimAt(() => HoldOver(head.Bounds.Center)));
+        yield return StartRoutine(hands.AimAt(() => hands.HoldOver(head.Bounds.Center)));
         if (!hands.OnTarget)
         {
             Log.Warning($"scripted player: could not aim at {Soldier}");
@@ -133,7 +133,7 @@ public sealed class RangeScript : Behaviour
         {
             yield return StartRoutine(WaitFor(() => gun.GunState == Gun.Ready && !InAction(), 10f));
             yield return new WaitForGameSeconds(0.5f);
-            yield return StartRoutine(hands.AimAt(() => HoldOver(head.Bounds.Center)));
+            yield return StartRoutine(hands.AimAt(() => hands.HoldOver(head.Bounds.Center)));
             yield return StartRoutine(hands.FireWithSpace());
             shots++;
             yield return StartRoutine(WaitFor(() => dummy.IsDestroyed || !World.FindFirst<AS_Bullet>().Alive(), 5f));
@@ -177,16 +177,6 @@ public sealed class RangeScript : Behaviour
     }
 
     private bool InAction() => World.FindFirst<AS_ActionCamera>() is { } action && action.GetComponent<Camera>() is { Enabled: true };
-
-    /// <summary>The point to aim at so that the loaded round, dropping as the physics steps it, meets the target.</summary>
-    private Vector3 HoldOver(Vector3 target)
-    {
-        var type = BulletTypes.ByNumber(Math.Clamp(Prefs.GetInt(ProgressKeys.SelectedBullet), 1, BulletTypes.All.Count));
-        var gravity = -Physics.Gravity.Y;
-        var distance = Vector3.Distance(hands.View.Transform.Position, target);
-        var drop = type.DropAt(distance, gravity) + (0.5f * gravity * type.FlightTime(distance) * Clock.PhysicsStep);
-        return target + new Vector3(0f, drop, 0f);
-    }
 
     private static Collider Bone(SceneObject body, string bone) => body.Transform.FindDeep(bone)!.SceneObject.GetComponent<Collider>()!;
 }

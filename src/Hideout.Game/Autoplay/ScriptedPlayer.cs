@@ -46,6 +46,13 @@ public sealed class ScriptedPlayer : EngineSystem, IInputSource
             new SceneObject(ScriptObjectName).AddComponent<RangeScript>().Fingers = Fingers;
             return;
         }
+        var holder = new SceneObject(ScriptObjectName);
+        if (MissionScripts.AddTo(holder, scene) is { } mission)
+        {
+            mission.Fingers = Fingers;
+            return;
+        }
+        World.Destroy(holder);
         Runtime.Log.Info($"scripted player: no script for scene {scene}; it keeps its hands off");
     }
 }

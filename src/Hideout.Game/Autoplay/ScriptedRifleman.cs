@@ -1,3 +1,4 @@
+using Hideout.Game.Content;
 using System.Collections;
 
 namespace Hideout.Game;
@@ -107,6 +108,23 @@ public sealed class ScriptedRifleman(ScriptedInputSource fingers, Camera view)
         Frame();
         yield return null;
         yield return null;
+    }
+
+    /// <summary>The point to aim at so that the loaded round, dropping as the physics steps it, meets the target.</summary>
+    public Vector3 HoldOver(Vector3 target)
+    {
+        var type = BulletTypes.ByNumber(Math.Clamp(Prefs.GetInt(ProgressKeys.SelectedBullet), 1, BulletTypes.All.Count));
+        var gravity = -Physics.Gravity.Y;
+        var distance = Vector3.Distance(view.Transform.Position, target);
+        var drop = type.DropAt(distance, gravity) + (0.5f * gravity * type.FlightTime(distance) * Clock.PhysicsStep);
+        return target + new Vector3(0f, drop, 0f);
+    }
+
+    /// <summary>Seconds the loaded round takes to a point.</summary>
+    public float FlightTime(Vector3 target)
+    {
+        var type = BulletTypes.ByNumber(Math.Clamp(Prefs.GetInt(ProgressKeys.SelectedBullet), 1, BulletTypes.All.Count));
+        return type.FlightTime(Vector3.Distance(view.Transform.Position, target));
     }
 
     /// <summary>Lets the breath go and keeps the hands still.</summary>

@@ -20,6 +20,13 @@ public static class ProgressKeys
     public const string MusicOn = "MusicOn";
     public const string FirstTime = "FirstTime";
 
+    /// <summary>The player's settings beyond sound and music: aim sensitivity at the hip and through the scope (floats, 1 = as built), effects and music volume (floats 0..1), and "True"/"False" for filling the screen.</summary>
+    public const string HipSensitivity = "HipSensitivity";
+    public const string ScopeSensitivity = "ScopeSensitivity";
+    public const string EffectsVolume = "EffectsVolume";
+    public const string MusicVolume = "MusicVolume";
+    public const string Fullscreen = "Fullscreen";
+
     /// <summary>"True"/"False": the texts of "SoundOn" and "MusicOn".</summary>
     public const string On = "True";
     public const string Off = "False";

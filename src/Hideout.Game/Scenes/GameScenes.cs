@@ -23,14 +23,14 @@ public static class GameScenes
     {
         var list = new SceneList()
             .Add(new StartupScene())
-            .Add(new EmptyScene(MainMenu))
-            .Add(new EmptyScene(Store));
+            .Add(new MainMenuScene())
+            .Add(new StoreScene());
         SceneBuilder[] missions = [new Level1Scene(), new Level2Scene(), new Level3Scene(), new Level4Scene(), new Level5Scene(), new Level6Scene(), new Level7Scene()];
         foreach (var mission in missions)
         {
             list.Add(mission);
         }
-        list.Add(new EmptyScene(MissionSelection));
+        list.Add(new MissionSelectionScene());
         list.AddDevelopment(new RangeScene());
         return list;
     }

@@ -49,6 +49,10 @@ public sealed class Level1Scene : MissionScene
     public static readonly Vector2 Watchtower = new(45f, 28f);
 
     private Transform[] patrolRound = [];
+    private Transform[] secondPatrolRound = [];
+
+    private SceneObject? lookout;
+    private SceneObject[] secondPatrol = [];
 
     protected override int ScenerySeed => 101;
 
@@ -199,33 +203,89 @@ public sealed class Level1Scene : MissionScene
     {
         Land.Point("SeePlayerPoint", LookoutPoint);
         patrolRound = Land.Points("PatrolRound", PatrolRound);
-        Land.Points("SecondPatrolRound", SecondPatrolRound);
-        Land.Points("FirePositions", FirePositions);
+        secondPatrolRound = Land.Points("SecondPatrolRound", SecondPatrolRound);
     }
 
+    /// <summary>
+    /// The briefing's five: two guards talking at the south gate, a man at work among the crates
+    /// who squats at the alarm, a sentry at the post with his back to the hide-out, a patrol on
+    /// its round; the lookout by the camp's edge; and, for mission 12, a second patrol round the
+    /// post, switched off until the mission asks for it.
+    /// </summary>
     private void BuildSoldiers()
     {
-        var soldiers = new SoldierFactory(Props.Material);
-        var talk = Guards[1] - Guards[0];
-        Standing(soldiers, "Guard_1", Guards[0], MathF.Atan2(talk.X, talk.Y) * GameMath.Rad2Deg, SoldierClips.Idle);
-        Standing(soldiers, "Guard_2", Guards[1], MathF.Atan2(-talk.X, -talk.Y) * GameMath.Rad2Deg, SoldierClips.LookAround);
-        Standing(soldiers, "Worker", Worker, 160f, SoldierClips.LookAround);
-        Standing(soldiers, "BackTurned", BackTurned, 0f, SoldierClips.Idle);
-        Standing(soldiers, "Lookout", LookoutStart, 200f, SoldierClips.Idle);
-        var patrol = Standing(soldiers, "Patrol", PatrolRound[0], 0f, SoldierClips.Walk);
-        var agent = patrol.AddComponent<NavAgent>();
-        agent.speed = 1.5f;
-        agent.stoppingDistance = 0.5f;
-        patrol.AddComponent<WaypointPatrol>().points = patrolRound;
+        var talk = Toward(Guards[0], Guards[1]);
+        Soldiers.Soldier(Sentry("Guard_1", Guards[0], talk, [SoldierClips.Talk, SoldierClips.IdleShift], [5, 3]));
+        Soldiers.Soldier(Sentry("Guard_2", Guards[1], talk + 180f, [SoldierClips.IdleShift, SoldierClips.Talk], [3, 5]));
+        Soldiers.Soldier(new SoldierSetup
+        {
+            Name = "Worker",
+            Position = Ground(Worker),
+            Yaw = 160f,
+            SitStand = true,
+            HealthDecreaser = true,
+            StartClip = SoldierClips.Work,
+            BeforeFireClips = [SoldierClips.Work, SoldierClips.LookAround],
+            BeforeFireTimers = [8, 3],
+            FirePosition = FirePost("WorkerFirePosition", FirePositions[2]),
+        });
+        Soldiers.Soldier(Sentry("BackTurned", BackTurned, 0f, [SoldierClips.Idle, SoldierClips.IdleShift], [6, 4]));
+        Soldiers.Soldier(new SoldierSetup
+        {
+            Name = "Patrol",
+            Position = Ground(PatrolRound[0]),
+            PatrolPoints = patrolRound,
+            FirePosition = FirePost("PatrolFirePosition", FirePositions[0]),
+        });
+        lookout = Soldiers.Soldier(new SoldierSetup
+        {
+            Name = "Lookout",
+            Position = Ground(LookoutStart),
+            Yaw = Toward(LookoutStart, HideOutPoint),
+            Sentry = true,
+            HealthDecreaser = true,
+            FirePosition = FirePost("LookoutFirePosition", FirePositions[3]),
+        });
+        secondPatrol = new SceneObject[2];
+        for (var i = 0; i < secondPatrol.Length; i++)
+        {
+            secondPatrol[i] = Soldiers.Soldier(new SoldierSetup
+            {
+                Name = "SecondPatrol_" + (i + 1),
+                Position = Ground(SecondPatrolRound[i * 2]),
+                PatrolPoints = secondPatrolRound,
+                FirePosition = FirePost("SecondPatrolFirePosition_" + (i + 1), FirePositions[4 + i]),
+            });
+            secondPatrol[i].SetActive(false);
+        }
+        var siren = Props.Place("Siren", Shared("SirenPole", SirenModel), Ground(Watchtower + new Vector2(4f, -3f)), Quaternion.Identity);
+        var clip = ContentResources.Load<AudioClip>(SoldierSounds.Siren);
+        var source = siren.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = true;
+        source.Enabled = false;
+        siren.AddComponent<SirenSound>().siren = clip;
     }
 
-    private SceneObject Standing(SoldierFactory soldiers, string name, Vector2 at, float yaw, string clip)
+    /// <summary>A guard standing where he was put, hurting the player from there once the alarm is raised.</summary>
+    private SoldierSetup Sentry(string name, Vector2 at, float yaw, IReadOnlyList<string> idles, IReadOnlyList<int> timers) => new()
     {
-        var soldier = soldiers.Create(name, SoldierLook.Camouflage, Ground(at), GameMath.Euler(0f, yaw, 0f));
-        soldier.Tag = "EnemyRoot";
-        SoldierFactory.AddAnimation(soldier, clip);
-        soldier.AddComponent<EnemypetrolAI>();
-        return soldier;
+        Name = name,
+        Position = Ground(at),
+        Yaw = yaw,
+        Sentry = true,
+        HealthDecreaser = true,
+        BeforeFireClips = idles,
+        BeforeFireTimers = timers,
+    };
+
+    /// <summary>A siren's horn on a pole, 5 m up.</summary>
+    private static Mesh SirenModel()
+    {
+        var model = new ModelBuilder();
+        model.Cylinder(Vector3.Zero, 0.08f, 0.06f, 5f, 6, Palette.SteelDark);
+        model.Cylinder(new Vector3(0f, 5f, 0f), GameMath.Euler(-90f, 0f, 0f), 0.12f, 0.3f, 0.5f, 8, Palette.Steel);
+        return model.Build("SirenPole");
     }
 
     private void BuildAmbience()

@@ -20,11 +20,17 @@ public sealed class Level2Scene : MissionScene
 
     public static readonly Vector2 LakeRadii = new(265f, 125f);
 
-    /// <summary>The ice road's bends, from the west shore where the convoy starts to the far shore's checkpoint.</summary>
-    public static readonly Vector2[] IceRoad = [new(-275f, 20f), new(-180f, 35f), new(-80f, 58f), new(20f, 66f), new(120f, 58f), new(210f, 72f), new(262f, 96f)];
+    /// <summary>
+    /// The ice road, from the west shore where the convoy sets off to the far shore's checkpoint:
+    /// four points, so the path rules turn the jeep's wheels all the way and stop it at the last.
+    /// </summary>
+    public static readonly Vector2[] IceRoad = [new(-252f, 24f), new(-110f, 54f), new(120f, 60f), new(258f, 94f)];
 
-    /// <summary>Mission 11's second column takes the same road from a little behind the first.</summary>
-    public static readonly Vector2 SecondColumnStart = new(-285f, 16f);
+    /// <summary>Metres between the convoy's vehicles.</summary>
+    public const float ConvoyGap = 16f;
+
+    /// <summary>The convoy's speed on the ice, metres per second: it reaches the far shore about three minutes after setting off.</summary>
+    public const float ConvoySpeed = 3f;
 
     /// <summary>The far shore: a vehicle of the convoy this close to it has got away.</summary>
     public static Vector2 FarShore => IceRoad[^1];
@@ -35,10 +41,24 @@ public sealed class Level2Scene : MissionScene
     /// <summary>The patrolling jeep's track along the south shore.</summary>
     public static readonly Vector2[] ShoreTrack = [new(-160f, -60f), new(-60f, -80f), new(60f, -85f), new(170f, -60f)];
 
-    /// <summary>Where the soldiers let down from the truck run to, behind the shacks, once the shooting starts.</summary>
-    public static readonly Vector2[] ReleasePath = [new(-10f, 52f), new(-4f, 30f), new(6f, 12f), new(14f, -8f)];
+    /// <summary>The path the soldiers let down from the checkpoint's truck walk, from its tailgate down to the shore.</summary>
+    public static readonly Vector2[] ReleasePath = [new(252f, 114f), new(244f, 104f), new(234f, 92f), new(222f, 80f)];
+
+    /// <summary>The supply truck parked at the checkpoint.</summary>
+    public static readonly Vector2 SupplyTruck = new(256f, 120f);
+
+    /// <summary>Sentries on the ice by the fishing shacks, and at the checkpoint.</summary>
+    public static readonly Vector2[] Sentries = [new(-38f, 24f), new(13f, 14f), new(262f, 108f), new(274f, 112f)];
+
+    /// <summary>Where the escort runs at the alarm: behind the shacks, facing the hide-out.</summary>
+    public static readonly Vector2[] EscortCover = [new(-118f, 92f), new(-40f, 24f), new(70f, 112f), new(150f, 34f), new(10f, 14f)];
+
+    /// <summary>How far the escort marches to the south of the road.</summary>
+    public const float EscortOffset = 6f;
 
     public static readonly Vector2[] Shacks = [new(-120f, 90f), new(-40f, 20f), new(10f, 10f), new(70f, 110f), new(150f, 30f)];
+
+    private SceneObject[] secondColumn = [];
 
     protected override int ScenerySeed => 202;
 
@@ -88,8 +108,7 @@ public sealed class Level2Scene : MissionScene
         land += 12f * Landscape.Bump(at - new Vector2(-210f, -150f), 60f);
         land += 10f * Landscape.Bump(at - new Vector2(-150f, 240f), 70f);
         var height = GameMath.Lerp(0f, land, shore);
-        var road = MathF.Max(Landscape.Along(at, IceRoad[0], IceRoad[1], 10f), Landscape.Along(at, IceRoad[^2], IceRoad[^1], 10f));
-        road = MathF.Max(road, Landscape.Along(at, IceRoad[^1], Checkpoint, 10f));
+        var road = MathF.Max(Landscape.Along(at, IceRoad[0] - new Vector2(60f, 10f), IceRoad[0], 10f), Landscape.Along(at, IceRoad[^1], Checkpoint, 10f));
         return GameMath.Lerp(height, MathF.Min(height, 0.8f), road);
     }
 
@@ -102,6 +121,7 @@ public sealed class Level2Scene : MissionScene
         yield return 0.65f;
         BuildMarkers();
         BuildVehicles();
+        BuildSoldiers();
         yield return 0.9f;
         Ambient("IceWind", GameSounds.Wind, 0.5f);
         yield return 1f;
@@ -192,23 +212,149 @@ public sealed class Level2Scene : MissionScene
 
     private void BuildMarkers()
     {
-        Land.Points("IceRoad", IceRoad);
-        Land.Points("ShoreTrack", ShoreTrack);
         Land.Points("ReleasePath", ReleasePath);
         Land.Point("FarShore", FarShore);
     }
 
-    /// <summary>The convoy on the ice road, west of the lake: two trucks and the yellow jeep in the lead, and the jeep on the shore track.</summary>
+    /// <summary>
+    /// The convoy on the ice road at the west shore, the yellow jeep in the lead with its driver and
+    /// two trucks behind, each on the road's path at the convoy's speed; and the jeep patrolling the
+    /// shore track.
+    /// </summary>
     private void BuildVehicles()
     {
-        var heading = HideOutSite.YawToward(IceRoad[0], IceRoad[1]);
-        var ahead = Vector2.Normalize(IceRoad[1] - IceRoad[0]);
-        PropFactory.Tagged(Props.Composite("military_jeep_yellow", VehicleModels.Jeep(Palette.Yellow), Ground(IceRoad[0] + (ahead * 24f)), GameMath.Euler(0f, heading, 0f)), "Metal");
+        var vehicles = new VehicleFactory(Props);
+        var back = Vector2.Normalize(IceRoad[0] - IceRoad[1]);
+        for (var i = 0; i < 3; i++)
+        {
+            var at = IceRoad[0] + (back * (i * ConvoyGap));
+            var rotation = GameMath.Euler(0f, HideOutSite.YawToward(IceRoad[0], IceRoad[1]), 0f);
+            var vehicle = i == 0 ? vehicles.Jeep(Ground(at), rotation) : vehicles.Truck("ConvoyTruck_" + i, Ground(at), rotation);
+            vehicle.Tag = SceneNames.PathMoverTag;
+            var path = ConvoyPath("ConvoyPath_" + i, i * ConvoyGap);
+            VehicleFactory.DrivePath(vehicle, path, ConvoySpeed);
+            if (i == 0)
+            {
+                Driver(vehicle);
+            }
+        }
+        var track = GameMath.Euler(0f, HideOutSite.YawToward(ShoreTrack[0], ShoreTrack[1]), 0f);
+        var patrol = vehicles.Jeep(Ground(ShoreTrack[0]), track, "PatrolJeep", Palette.OliveDrab);
+        VehicleFactory.Patrol(patrol, Land.Points("ShoreTrackStops", ShoreTrack), 3, 7, 4f);
+    }
+
+    /// <summary>
+    /// The convoy's escort jogging in file beside the trucks, on the road's south side; sentries by
+    /// the shacks and at the checkpoint; two soldiers let down from the supply truck who walk to
+    /// the shore with their rifles raised and take up the fight there; and, for mission 11, a
+    /// second column (a truck and its escort) following the first, switched off until asked for.
+    /// </summary>
+    private void BuildSoldiers()
+    {
+        var back = Vector2.Normalize(IceRoad[0] - IceRoad[1]);
+        var side = new Vector2(-back.Y, back.X) * EscortOffset;
+        for (var i = 0; i < 4; i++)
+        {
+            var start = IceRoad[0] + (back * (8f + (i * 9f))) + side;
+            Soldiers.Soldier(Escort("Escort_" + (i + 1), start, EscortPath("EscortPath_" + (i + 1), side, i * 9f), EscortCover[i]));
+        }
+        for (var i = 0; i < Sentries.Length; i++)
+        {
+            Soldiers.Soldier(new SoldierSetup
+            {
+                Name = "IceSentry_" + (i + 1),
+                Look = SoldierLook.Winter,
+                Position = Ground(Sentries[i]),
+                Yaw = Toward(Sentries[i], HideOutPoint) + 150f,
+                Sentry = true,
+                HealthDecreaser = true,
+                BeforeFireClips = [SoldierClips.Idle, SoldierClips.LookAround],
+                BeforeFireTimers = [5 + i, 3],
+            });
+        }
+        var vehicles = new VehicleFactory(Props);
+        PropFactory.Tagged(vehicles.Truck("SupplyTruck", Ground(SupplyTruck), GameMath.Euler(0f, 210f, 0f)), "Metal");
+        var release = Land.Points("ReleasePath", ReleasePath);
         for (var i = 0; i < 2; i++)
         {
-            PropFactory.Tagged(Props.Composite("ConvoyTruck_" + (i + 1), VehicleModels.Truck(Palette.OliveDrab), Ground(IceRoad[0] + (ahead * (12f - (i * 12f)))), GameMath.Euler(0f, heading, 0f)), "Metal");
+            var soldier = Soldiers.Soldier(new SoldierSetup
+            {
+                Name = SceneNames.SoldierBaseReleaseA1,
+                Look = SoldierLook.Winter,
+                Position = Ground(ReleasePath[0] + new Vector2(i * 1.2f, 2f + (i * 1.5f))),
+                Yaw = Toward(ReleasePath[0], ReleasePath[1]),
+                StartClip = SoldierClips.BaseRelease,
+                FirePosition = FirePost("ReleasedFirePosition_" + (i + 1), ReleasePath[^1] + new Vector2(i * 4f, 0f)),
+            });
+            soldier.GetComponent<EnemypetrolAI>()!.Enabled = false;
+            VehicleFactory.DrivePath(soldier, release, 1.2f);
+            var arrival = Land.Point("ReleaseEnd_" + (i + 1), ReleasePath[^1]).SceneObject;
+            arrival.AddComponent<ActivateAI>().endPoint = soldier;
         }
-        var track = HideOutSite.YawToward(ShoreTrack[0], ShoreTrack[1]);
-        PropFactory.Tagged(Props.Composite("PatrolJeep", VehicleModels.Jeep(Palette.OliveDrab), Ground(ShoreTrack[0]), GameMath.Euler(0f, track, 0f)), "Metal");
+        var column = new List<SceneObject>();
+        var columnStart = IceRoad[0] + (back * 60f);
+        var truck = vehicles.Truck("SecondColumnTruck", Ground(columnStart), GameMath.Euler(0f, Toward(IceRoad[0], IceRoad[1]), 0f));
+        truck.Tag = SceneNames.PathMoverTag;
+        VehicleFactory.DrivePath(truck, ConvoyPath("SecondColumnPath", 60f), ConvoySpeed);
+        column.Add(truck);
+        for (var i = 0; i < 3; i++)
+        {
+            var start = columnStart + (back * (8f + (i * 9f))) + side;
+            column.Add(Soldiers.Soldier(Escort("SecondColumn_" + (i + 1), start, EscortPath("SecondColumnEscortPath_" + (i + 1), side, 60f + (i * 9f)), EscortCover[(i + 2) % EscortCover.Length])));
+        }
+        foreach (var obj in column)
+        {
+            obj.SetActive(false);
+        }
+        secondColumn = [.. column];
     }
+
+    private SoldierSetup Escort(string name, Vector2 at, Transform[] path, Vector2 cover) => new()
+    {
+        Name = name,
+        Look = SoldierLook.Winter,
+        Position = Ground(at),
+        Yaw = Toward(IceRoad[0], IceRoad[1]),
+        PatrolPoints = path,
+        LinearPatrol = true,
+        PatrolSpeed = ConvoySpeed,
+        WalkClip = SoldierClips.Run,
+        StartClip = SoldierClips.Run,
+        PauseLeast = 0,
+        PauseMost = 1,
+        FirePosition = FirePost(name + "_Cover", cover),
+    };
+
+    /// <summary>The road beside the convoy for an escort <paramref name="behind"/> metres back, ending short of the far shore.</summary>
+    private Transform[] EscortPath(string name, Vector2 side, float behind)
+    {
+        var points = new Vector2[IceRoad.Length];
+        for (var i = 0; i < points.Length; i++)
+        {
+            points[i] = IceRoad[i] + side;
+        }
+        var back = Vector2.Normalize(IceRoad[^2] - IceRoad[^1]);
+        points[^1] += back * (behind + 10f);
+        return Land.Points(name, points);
+    }
+
+    /// <summary>The road's points for a vehicle that keeps <paramref name="behind"/> metres back from the lead, to the far shore.</summary>
+    private Transform[] ConvoyPath(string name, float behind)
+    {
+        var points = new Vector2[IceRoad.Length];
+        IceRoad.CopyTo(points, 0);
+        var back = Vector2.Normalize(IceRoad[^2] - IceRoad[^1]);
+        points[^1] = IceRoad[^1] + (back * behind);
+        return Land.Points(name, points);
+    }
+
+    /// <summary>The jeep's driver at the wheel, who leaves with the jeep's path once the convoy is stopped.</summary>
+    private void Driver(SceneObject jeep)
+    {
+        var driver = new SoldierFactory(Props.Material).Create("DrivingSoldier", SoldierLook.Winter, Vector3.Zero, Quaternion.Identity, SceneObject.Untagged);
+        driver.Transform.SetParent(jeep.Transform, keepWorldPlacement: false);
+        driver.Transform.LocalPosition = new Vector3(-0.4f, 0.35f, -0.1f);
+        SoldierFactory.AddAnimation(driver, SoldierClips.Idle);
+    }
+
 }

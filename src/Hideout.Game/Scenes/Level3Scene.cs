@@ -38,6 +38,23 @@ public sealed class Level3Scene : MissionScene
 
     public static readonly Vector2[] Fields = [new(-70f, -30f), new(-20f, -45f), new(45f, -55f), new(85f, 10f)];
 
+    /// <summary>The street patrols' points among the huts.</summary>
+    public static readonly Vector2[] Street = [new(-25f, 45f), new(20f, 38f), new(40f, 62f), new(10f, 100f), new(-30f, 105f), new(-45f, 70f)];
+
+    /// <summary>The sentries: by the well and at the border post.</summary>
+    public static readonly Vector2[] Sentries = [new(18f, 52f), new(0f, 174f), new(10f, 175f)];
+
+    /// <summary>The soldiers with both brains, at the village's south edge until the alarm.</summary>
+    public static readonly Vector2[] Attackers = [new(-15f, 22f), new(30f, 20f), new(55f, 30f)];
+
+    /// <summary>Where the replacements wait in the doorways of two huts.</summary>
+    public static readonly Vector2[] Replacements = [new(-30f, 33f), new(-18f, 73f)];
+
+    private SceneObject[] attackPoints = [];
+    private Transform[] street = [];
+    private Transform[] climbPoints = [];
+    private SceneObject[] extraAttackers = [];
+
     protected override int ScenerySeed => 303;
 
     public override string Name => SceneName;
@@ -100,6 +117,7 @@ public sealed class Level3Scene : MissionScene
         BuildFarmland();
         yield return 0.65f;
         BuildMarkers();
+        BuildSoldiers();
         yield return 0.9f;
         Ambient("VillageWind", GameSounds.Wind, 0.25f);
         yield return 1f;
@@ -165,13 +183,132 @@ public sealed class Level3Scene : MissionScene
 
     private void BuildMarkers()
     {
-        Land.Points("AttackPoints", AttackPoints);
-        Land.Points("Wander", Wander);
+        attackPoints = [.. Land.Points("AttackPoints", AttackPoints).Select(point => point.SceneObject)];
+        street = Land.Points("Street", Street);
         var climb = new SceneObject("ClimbPoints").Transform;
         var points = ClimbPoints(at => Ground(at).Y);
+        climbPoints = new Transform[points.Length];
         for (var i = 0; i < points.Length; i++)
         {
-            climb.SceneObject.CreateChild("ClimbPoints_" + i).Transform.Position = points[i];
+            climbPoints[i] = climb.SceneObject.CreateChild("ClimbPoints_" + i).Transform;
+            climbPoints[i].Position = points[i];
         }
+    }
+
+    /// <summary>
+    /// Sentries by the well and at the border post, two patrols in the street, three soldiers with
+    /// both brains who turn attacker at the alarm (one of them switching back and forth), the
+    /// soldier who climbs to the farmhouse roof at the first shot, two runners wandering the
+    /// country, the replacements waiting in the doorways, and mission 10's extra attackers.
+    /// </summary>
+    private void BuildSoldiers()
+    {
+        for (var i = 0; i < Sentries.Length; i++)
+        {
+            Soldiers.Soldier(new SoldierSetup
+            {
+                Name = "VillageSentry_" + (i + 1),
+                Position = Ground(Sentries[i]),
+                Yaw = Toward(Sentries[i], HideOutPoint) + (i == 0 ? 20f : 180f),
+                Sentry = true,
+                HealthDecreaser = true,
+                BeforeFireClips = [SoldierClips.Idle, SoldierClips.LookAround, SoldierClips.IdleShift],
+                BeforeFireTimers = [4, 3, 5],
+            });
+        }
+        for (var i = 0; i < 2; i++)
+        {
+            Soldiers.Soldier(new SoldierSetup
+            {
+                Name = "StreetPatrol_" + (i + 1),
+                Position = Ground(Street[i * 3]),
+                PatrolPoints = street,
+                FirePosition = FirePost("StreetFirePosition_" + (i + 1), AttackPoints[i]),
+            });
+        }
+        for (var i = 0; i < Attackers.Length; i++)
+        {
+            Attacker("Attacker_" + (i + 1), Attackers[i], alternating: i == 2);
+        }
+        Climber();
+        for (var i = 0; i < 2; i++)
+        {
+            Runner("Runner_" + (i + 1), Wander[i * 3]);
+        }
+        for (var i = 0; i < Replacements.Length; i++)
+        {
+            var waiting = Soldiers.Soldier(new SoldierSetup
+            {
+                Name = "Replacement_" + (i + 1),
+                Position = Ground(Replacements[i]),
+                Yaw = Toward(Replacements[i], HideOutPoint),
+                Sentry = true,
+                HealthDecreaser = true,
+            });
+            waiting.GetComponent<EnemypetrolAI>()!.Enabled = false;
+        }
+        extraAttackers = new SceneObject[3];
+        for (var i = 0; i < extraAttackers.Length; i++)
+        {
+            extraAttackers[i] = Attacker("ExtraAttacker_" + (i + 1), Fields[i] + new Vector2(0f, 20f), alternating: false);
+            extraAttackers[i].SetActive(false);
+        }
+    }
+
+    /// <summary>A soldier with both brains: he patrols the street until the alarm, then runs between the attack points firing.</summary>
+    private SceneObject Attacker(string name, Vector2 at, bool alternating)
+    {
+        var soldier = Soldiers.Soldier(new SoldierSetup
+        {
+            Name = name,
+            Position = Ground(at),
+            Yaw = Toward(at, HideOutPoint),
+            PatrolPoints = street,
+            FirePosition = FirePost(name + "_FirePosition", at),
+        });
+        var attacker = soldier.AddComponent<MobileAttackEnemyAI>();
+        attacker.attackPoints = attackPoints;
+        attacker.AttackAnimations = [SoldierClips.Clip(SoldierClips.Fire), SoldierClips.Clip(SoldierClips.SquatFire)];
+        attacker.runAnim = SoldierClips.Clip(SoldierClips.Run);
+        attacker.AttackPointLeastDelay = 3;
+        attacker.AttackPointMostDelay = 7;
+        attacker.patrolspeed = 4f;
+        attacker.patrolPointDist = 2f;
+        attacker.fireSound = ContentResources.Load<AudioClip>(SoldierSounds.RifleBurstFar);
+        attacker.myFireEffect = soldier.Transform.Find(EnemypetrolAI.MuzzleFlashName)?.SceneObject;
+        attacker.Enabled = false;
+        var switcher = soldier.AddComponent<EnemyAISwitcher>();
+        switcher.OnlyOneTimeSwitchAI = true;
+        switcher.BothAIAlternateSwitch = alternating;
+        switcher.AIswitchMinTime = 6f;
+        switcher.AIswitchMaxTime = 12f;
+        return soldier;
+    }
+
+    /// <summary>The soldier at the farmhouse's ladder who climbs to the roof at the first shot, stops at the roof's edge and turns to face the player.</summary>
+    private void Climber()
+    {
+        var climber = Soldiers.Soldier(new SoldierSetup
+        {
+            Name = SceneNames.ClimbingSlodier,
+            Position = climbPoints[0].Position,
+            Yaw = 270f,
+            Sentry = true,
+            HealthDecreaser = true,
+        });
+        climber.GetComponent<NavAgent>()!.Enabled = false;
+        VehicleFactory.DrivePath(climber, climbPoints, 1.2f, waitForFirstShot: true);
+    }
+
+    /// <summary>A runner crossing the country from spot to spot, feet kept on the ground.</summary>
+    private void Runner(string name, Vector2 at)
+    {
+        var runner = Soldiers.Soldier(new SoldierSetup { Name = name, Position = Ground(at), StartClip = SoldierClips.Run });
+        World.Destroy(runner.GetComponent<EnemypetrolAI>());
+        World.Destroy(runner.GetComponent<NavAgent>());
+        var legs = runner.AddComponent<Enemy>();
+        legs.Myself = runner.Transform;
+        legs.Speed = 3f;
+        runner.AddComponent<KeepOnGround>();
     }
 }

@@ -41,6 +41,13 @@ public sealed class Level4Scene : MissionScene
     /// <summary>The road the column marches along, from the east past the gate to the west.</summary>
     public static readonly Vector2[] MarchRoute = [new(230f, -40f), new(150f, -38f), new(80f, -34f), new(40f, -30f), new(-40f, -34f), new(-140f, -40f), new(-230f, -44f)];
 
+    private Transform[] marchRoute = [];
+    private SceneObject[] firstWave = [];
+    private SceneObject[] secondWave = [];
+    private SceneObject[] guardHousePair = [];
+    private SceneObject[] marchingColumn = [];
+    private SceneObject? decoy;
+
     protected override int ScenerySeed => 404;
 
     public override string Name => SceneName;
@@ -64,13 +71,35 @@ public sealed class Level4Scene : MissionScene
         SunColour: new Color(1f, 0.97f, 0.9f),
         SunIntensity: 1.1f);
 
-    /// <summary>The cadets' places in ranks: four ranks of six, 2 m apart, facing the podium.</summary>
+    /// <summary>Where the leader stands to address the cadets, before the podium.</summary>
+    public static readonly Vector2 SpeakingSpot = Podium + new Vector2(0f, -4f);
+
+    /// <summary>The leader's walk from the barracks to the speaking spot.</summary>
+    public static readonly Vector2[] LeaderWalk = [new(-15f, 92f), new(-8f, 80f), SpeakingSpot];
+
+    /// <summary>Where the cadets of the back ranks run at the alarm: the barracks' corners and the obstacle course's wall.</summary>
+    public static readonly Vector2[] Cover = [new(-54f, 94f), new(-24f, 94f), new(6f, 94f), new(36f, 94f), new(-70f, 22f), new(-64f, 22f), new(-76f, 22f), new(54f, 94f), new(24f, 94f), new(-6f, 94f), new(-36f, 94f), new(70f, 66f)];
+
+    /// <summary>The instructors' round of the obstacle course.</summary>
+    public static readonly Vector2[] CourseRound = [new(-82f, 10f), new(-58f, 12f), new(-58f, 62f), new(-82f, 62f)];
+
+    /// <summary>The gate guard's round, in through the gate and out again.</summary>
+    public static readonly Vector2[] GateRound = [new(40f, -30f), new(40f, 2f), new(60f, 10f), new(40f, 2f)];
+
+    /// <summary>The guard house inside the gate, where two more soldiers wait.</summary>
+    public static readonly Vector2 GuardHouse = new(55f, 2f);
+
+    public const int RankCount = 3;
+
+    public const int FileCount = 6;
+
+    /// <summary>The cadets' places in ranks: three ranks of six, 4 m apart and 3 m between ranks, facing the podium.</summary>
     public static Vector2[] Ranks()
     {
-        var places = new Vector2[24];
+        var places = new Vector2[RankCount * FileCount];
         for (var i = 0; i < places.Length; i++)
         {
-            places[i] = ParadeGround + new Vector2(-10f + ((i % 6) * 4f), -4f + ((i / 6) * 3f));
+            places[i] = ParadeGround + new Vector2(-10f + ((i % FileCount) * 4f), 6f - ((i / FileCount) * 3f));
         }
         return places;
     }
@@ -111,6 +140,7 @@ public sealed class Level4Scene : MissionScene
         BuildWall();
         yield return 0.75f;
         BuildMarkers();
+        BuildSoldiers();
         yield return 0.9f;
         Ambient("AcademyWind", GameSounds.Wind, 0.3f);
         yield return 1f;
@@ -210,7 +240,141 @@ public sealed class Level4Scene : MissionScene
 
     private void BuildMarkers()
     {
-        Land.Points("MarchRoute", MarchRoute);
+        marchRoute = Land.Points("MarchRoute", MarchRoute);
         Land.Point("GateTrigger", new Vector2(Gate.X, WallCentre.Y - WallHalfSize.Y + 4f));
+    }
+
+    /// <summary>
+    /// The leader walking out to address the cadets, the cadets drawn up in ranks (the front rank
+    /// fires where it stands, the others run for cover), two instructors on the obstacle course,
+    /// the gate guard's round, and the soldiers switched off until they are called: the two waves
+    /// at the barracks doors, the guard house's pair, a decoy the scene removes as it loads, and
+    /// mission 8's marching column on the road.
+    /// </summary>
+    private void BuildSoldiers()
+    {
+        var ranks = Ranks();
+        var middle = Land.Point("RanksMiddle", ParadeGround + new Vector2(0f, 3f), 1.5f).SceneObject;
+        for (var i = 0; i < ranks.Length; i++)
+        {
+            var front = i < FileCount;
+            Soldiers.Soldier(new SoldierSetup
+            {
+                Name = "Cadet_" + (i + 1),
+                Look = SoldierLook.Cadet,
+                Position = Ground(ranks[i]),
+                Yaw = 0f,
+                Sentry = front,
+                HealthDecreaser = front,
+                FirePosition = front ? null : FirePost("CadetCover_" + (i + 1), Cover[(i - FileCount) % Cover.Length]),
+                BeforeFireClips = [SoldierClips.Idle, SoldierClips.IdleShift],
+                BeforeFireTimers = [6 + (i % 3), 2],
+            });
+        }
+        Leader(middle);
+        var course = Land.Points("CourseRound", CourseRound);
+        for (var i = 0; i < 2; i++)
+        {
+            Soldiers.Officer(new SoldierSetup
+            {
+                Name = "Instructor_" + (i + 1),
+                Look = SoldierLook.Officer,
+                Position = Ground(CourseRound[i * 2]),
+                PatrolPoints = course,
+                HealthDecreaser = true,
+                Sentry = false,
+            });
+        }
+        Soldiers.Soldier(new SoldierSetup
+        {
+            Name = "GateGuard",
+            Look = SoldierLook.Cadet,
+            Position = Ground(GateRound[0]),
+            PatrolPoints = Land.Points("GateRound", GateRound),
+            LinearPatrol = false,
+        });
+        firstWave = Waiting("FirstWave_", 0);
+        secondWave = Waiting("SecondWave_", 3);
+        guardHousePair = new SceneObject[2];
+        for (var i = 0; i < guardHousePair.Length; i++)
+        {
+            guardHousePair[i] = Soldiers.Soldier(new SoldierSetup
+            {
+                Name = "GuardHouse_" + (i + 1),
+                Look = SoldierLook.Cadet,
+                Position = Ground(GuardHouse + new Vector2(i * 2f, -2f)),
+                Yaw = Toward(GuardHouse, HideOutPoint),
+                Sentry = true,
+                HealthDecreaser = true,
+            });
+            guardHousePair[i].SetActive(false);
+        }
+        decoy = Soldiers.Soldier(new SoldierSetup { Name = "FakeEnemy", Look = SoldierLook.Cadet, Position = Ground(Podium + new Vector2(6f, 0f)), Sentry = true });
+        marchingColumn = new SceneObject[6];
+        for (var i = 0; i < marchingColumn.Length; i++)
+        {
+            var start = MarchRoute[0] + new Vector2(i * 2.5f, 0f);
+            marchingColumn[i] = Soldiers.Soldier(new SoldierSetup
+            {
+                Name = "Marcher_" + (i + 1),
+                Position = Ground(start),
+                Yaw = 270f,
+                PatrolPoints = marchRoute,
+                LinearPatrol = true,
+                PatrolSpeed = 1.6f,
+                PauseLeast = 0,
+                PauseMost = 1,
+                HealthDecreaser = i % 2 == 0,
+                FirePosition = FirePost("MarcherCover_" + (i + 1), MarchRoute[3] + new Vector2(-8f + (i * 3f), 6f)),
+            });
+            marchingColumn[i].SetActive(false);
+        }
+    }
+
+    /// <summary>The leader: an officer who walks out of the barracks to the speaking spot and addresses the ranks until the first shot.</summary>
+    private void Leader(SceneObject ranks)
+    {
+        var walk = Land.Points("LeaderWalk", LeaderWalk);
+        var leader = Soldiers.Officer(new SoldierSetup
+        {
+            Name = "Leader",
+            Look = SoldierLook.Officer,
+            Position = Ground(LeaderWalk[0]),
+            Yaw = 180f,
+            PatrolPoints = walk,
+            LinearPatrol = true,
+            PatrolSpeed = 1.2f,
+            PauseLeast = 0,
+            PauseMost = 1,
+            ArrivalRadius = 0.5f,
+            HealthDecreaser = true,
+        });
+        var speech = leader.AddComponent<LeaderAddressing>();
+        speech.Anims = [SoldierClips.Clip(SoldierClips.Talk), SoldierClips.Clip(SoldierClips.Warning), SoldierClips.Clip(SoldierClips.IdleShift)];
+        speech.timers = [5, 3, 3];
+        speech.lookDirection = ranks;
+        speech.Enabled = false;
+        leader.AddComponent<LeaderAddressSwitcher>().destination = walk[^1].SceneObject;
+    }
+
+    /// <summary>Three soldiers at the barracks doors, switched off until their wave is released.</summary>
+    private SceneObject[] Waiting(string name, int firstDoor)
+    {
+        var wave = new SceneObject[3];
+        for (var i = 0; i < wave.Length; i++)
+        {
+            var door = Barracks[firstDoor + i] + new Vector2(0f, -4f);
+            wave[i] = Soldiers.Soldier(new SoldierSetup
+            {
+                Name = name + (i + 1),
+                Look = SoldierLook.Cadet,
+                Position = Ground(door),
+                Yaw = 180f,
+                HealthDecreaser = true,
+                FirePosition = FirePost(name + "Cover_" + (i + 1), Cover[(firstDoor + i) % Cover.Length]),
+            });
+            wave[i].SetActive(false);
+        }
+        return wave;
     }
 }

@@ -14,6 +14,7 @@ public abstract class MissionScene : SceneBuilder
     private Landscape? land;
     private PlayerParts? player;
     private RandomSource? scenery;
+    private SoldierBuilder? soldiers;
     private readonly Dictionary<string, Mesh> meshes = new(StringComparer.Ordinal);
 
     /// <summary>The props of the scene being built.</summary>
@@ -25,6 +26,9 @@ public abstract class MissionScene : SceneBuilder
 
     /// <summary>The scenery's own chance, seeded by <see cref="ScenerySeed"/>.</summary>
     protected RandomSource Scenery => scenery ?? throw new InvalidOperationException("the scene is not being built");
+
+    /// <summary>The scene's soldier builder; its dead bodies and ragdolls are made once per uniform for the scene.</summary>
+    protected SoldierBuilder Soldiers => soldiers ??= new SoldierBuilder(Props.Material);
 
     protected abstract int ScenerySeed { get; }
 
@@ -43,6 +47,7 @@ public abstract class MissionScene : SceneBuilder
     {
         scenery = new RandomSource(ScenerySeed);
         meshes.Clear();
+        soldiers = null;
         props = new PropFactory(scenery);
         Weather.Apply();
         yield return 0.1f;
@@ -64,6 +69,12 @@ public abstract class MissionScene : SceneBuilder
 
     /// <summary>The scene's own content, reporting its progress from 0 to 1.</summary>
     protected abstract IEnumerable<float> BuildContent();
+
+    /// <summary>A fire position on the ground, where a soldier runs at the alarm.</summary>
+    protected SceneObject FirePost(string name, Vector2 at) => SoldierBuilder.FirePosition(name, Ground(at));
+
+    /// <summary>Heading in degrees from one point toward another.</summary>
+    protected static float Toward(Vector2 from, Vector2 to) => HideOutSite.YawToward(from, to);
 
     /// <summary>A mesh made once per build and shared by every copy, so the renderer can draw the copies together.</summary>
     protected Mesh Shared(string key, Func<Mesh> make)

@@ -173,8 +173,10 @@ public sealed class FPSController : Behaviour
         }
         stunY += (0f - stunY) / 20f;
         Wander(t, s);
-        rotationXtemp += (mouseDirection.X * sensitivityX * sensitivityXMult) + (noisedeltaX * breathHolderVal);
-        rotationYtemp += (mouseDirection.Y * sensitivityY * sensitivityYMult) + (noisedeltaY * breathHolderVal);
+        // The player's own aim sensitivity for the hip or the scope, from the settings page.
+        var chosen = GameSettings.Sensitivity(Gun.gunIsZoomed);
+        rotationXtemp += (mouseDirection.X * sensitivityX * sensitivityXMult * chosen) + (noisedeltaX * breathHolderVal);
+        rotationYtemp += (mouseDirection.Y * sensitivityY * sensitivityYMult * chosen) + (noisedeltaY * breathHolderVal);
         rotationX += (rotationXtemp - rotationX) / delayMouse * s;
         rotationY += (rotationYtemp - rotationY) / delayMouse * s;
         ApplyLimits();

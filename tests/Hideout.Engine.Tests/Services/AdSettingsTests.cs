@@ -63,6 +63,58 @@ public sealed class AdSettingsTests : IDisposable
         Assert.Contains(log, l => l.StartsWith("error: ", StringComparison.Ordinal) && l.Contains(named, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("""{ "identifiers": { "appId": "\ud800" } }""", "'appId'")]
+    [InlineData("""{ "houseAdAddress": "https://x.example/\udfff" }""", "houseAdAddress")]
+    [InlineData("""{ "reward": { "amount": 1e400 } }""", "reward.amount")]
+    [InlineData("""{ "loads": { "networkVideo": { "fillRate": -1e400 } } }""", "networkVideo.fillRate")]
+    public void Malformed_text_or_numbers_in_the_file_are_logged_and_keep_the_defaults(string json, string named)
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, "ads.json");
+        File.WriteAllText(path, json);
+
+        Assert.Equal(AdSettings.Defaults, AdSettings.Load(path, gameLog));
+        Assert.Contains(log, l => l.StartsWith("error: ", StringComparison.Ordinal) && l.Contains(named, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("pipe")]
+    [InlineData("endless device")]
+    [InlineData("huge file")]
+    public async Task Anything_but_a_plain_file_of_a_sane_size_is_logged_and_the_defaults_are_kept(string occupant)
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, "ads.json");
+        switch (occupant)
+        {
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+                {
+                    await mkfifo.WaitForExitAsync();
+                }
+                break;
+            case "endless device":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            default:
+                using (var huge = File.Create(path))
+                {
+                    huge.SetLength(3L << 30);
+                }
+                break;
+        }
+
+        var settings = await Task.Run(() => AdSettings.Load(path, gameLog)).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal(AdSettings.Defaults, settings);
+        Assert.Contains(log, l => l.StartsWith("error: ad settings", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Fill_follows_its_rate_with_the_same_outcomes_for_the_same_seed()
     {

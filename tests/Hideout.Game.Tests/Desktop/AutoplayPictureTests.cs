@@ -19,7 +19,7 @@ public sealed class AutoplayPictureTests
         try
         {
             var (code, output, errors) = DesktopProgram.Run(
-                ["--scene", "Range", "--autoplay", "--width", $"{Width}", "--height", $"{Height}", "--screenshot", shot, "--data-dir", folder, "--ads", "off"],
+                ["--scene", "Range", "--autoplay", "--width", $"{Width}", "--height", $"{Height}", "--screenshot", shot, "--data-dir", folder, "--ads", "off", "--verbose"],
                 needsScreen: true);
             Assert.True(code == 0, $"exit {code}: {errors}");
             Assert.Contains("scripted player: Target_Soldier_400m down", errors, StringComparison.Ordinal);

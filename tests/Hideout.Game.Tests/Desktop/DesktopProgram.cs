@@ -21,7 +21,8 @@ public static class DesktopProgram
             : null;
     }
 
-    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> arguments, bool needsScreen, bool withoutDisplay = false)
+    /// <summary>Runs the program to its end; <paramref name="display"/> replaces DISPLAY when given.</summary>
+    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> arguments, bool needsScreen, bool withoutDisplay = false, string? display = null)
     {
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         var useXvfb = needsScreen && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -45,6 +46,10 @@ public static class DesktopProgram
         if (withoutDisplay)
         {
             info.Environment.Remove("DISPLAY");
+        }
+        if (display is not null)
+        {
+            info.Environment["DISPLAY"] = display;
         }
         using var process = Process.Start(info)!;
         var output = process.StandardOutput.ReadToEndAsync();

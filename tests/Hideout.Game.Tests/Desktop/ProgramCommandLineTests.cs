@@ -13,11 +13,78 @@ public sealed class ProgramCommandLineTests
     [InlineData("--sound loud", "unknown option '--sound'")]
     [InlineData("--scene Nowhere --headless", "there is no scene 'Nowhere'")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs a window")]
+    [InlineData("--sound", "unknown option '--sound'")]
+    [InlineData("--sound --headless", "unknown option '--sound'")]
+    [InlineData("--headless --scene \u001b[2JGone", "there is no scene '\\u001b[2JGone'")]
+    [InlineData("--width 9\u0007", "not '9\\u0007'")]
+    [InlineData("--headless --data-dir /proc/hideout-data", "the data folder '/proc/hideout-data' cannot be used")]
+    [InlineData("--headless --data-dir /etc/hostname", "the data folder '/etc/hostname' cannot be used: a file is in its place")]
+    [InlineData("--headless --data-dir /tmp/hideout-" + LongName, "cannot be used: its name is too long")]
+    [InlineData("--screenshot /tmp/hideout-no-such-folder/shot.png", "the screenshot cannot be saved in '/tmp/hideout-no-such-folder': it does not exist")]
+    [InlineData("--screenshot /proc/shot.png", "the screenshot cannot be saved in '/proc'")]
     public void A_bad_command_line_is_a_clear_message_and_exit_code_2(string arguments, string message)
     {
-        var (code, _, errors) = DesktopProgram.Run(arguments.Split(' '), needsScreen: false);
+        var (code, _, errors) = DesktopProgram.Run(Unescaped(arguments).Split(' '), needsScreen: false);
         Assert.Equal(2, code);
         Assert.Contains(message, errors, StringComparison.Ordinal);
+        Assert.DoesNotContain(errors, c => char.IsControl(c) && c != '\n');
+    }
+
+    private const string LongName = "a-folder-name-far-longer-than-any-file-system-takes-for-one-name-a-folder-name-far-longer-than-any-file-system-takes-for-one-name-a-folder-name-far-longer-than-any-file-system-takes-for-one-name-a-folder-name-far-longer-than-any-file-system-takes-for-one-name";
+
+    /// <summary>The cases spell control characters as \uXXXX so the table stays readable.</summary>
+    private static string Unescaped(string text) => System.Text.RegularExpressions.Regex.Unescape(text);
+
+    [Fact]
+    public void A_display_that_cannot_be_opened_is_said_and_not_tried()
+    {
+        var (code, _, errors) = DesktopProgram.Run(["--frames", "3", "--ads", "off"], needsScreen: false, display: ":4711");
+        Assert.Equal(2, code);
+        Assert.Contains("the display ':4711' (DISPLAY) cannot be opened", errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Diagnostic_lines_go_to_the_log_file_and_reach_the_console_only_when_verbose()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "hideout-verbose-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string[] run = ["--headless", "--frames", "5", "--scene", "Range", "--data-dir", data, "--ads", "off"];
+            var (quietCode, _, quiet) = DesktopProgram.Run(run, needsScreen: false);
+            var (verboseCode, _, verbose) = DesktopProgram.Run([.. run, "--verbose"], needsScreen: false);
+
+            Assert.Equal((0, 0), (quietCode, verboseCode));
+            Assert.DoesNotContain("scene loaded", quiet, StringComparison.Ordinal);
+            Assert.Contains("scene loaded: Range", verbose, StringComparison.Ordinal);
+            var file = File.ReadAllText(Path.Combine(data, "hideout.log"));
+            Assert.Equal(2, file.Split('\n').Count(line => line.StartsWith("scene loaded: Range", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_log_file_on_a_full_disk_is_said_once_and_the_run_goes_on()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "hideout-full-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        File.CreateSymbolicLink(Path.Combine(data, "hideout.log"), "/dev/full");
+        try
+        {
+            var (code, _, errors) = DesktopProgram.Run(["--headless", "--frames", "30", "--scene", "Range", "--data-dir", data, "--ads", "off"], needsScreen: false);
+            Assert.True(code == 0, errors);
+            Assert.Single(errors.Split('\n'), line => line.StartsWith("log file unavailable", StringComparison.Ordinal));
+            Assert.True(File.Exists(Path.Combine(data, "preferences.json")), "progress was not kept");
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
 
     [Fact]
@@ -34,7 +101,7 @@ public sealed class ProgramCommandLineTests
         var data = Path.Combine(Path.GetTempPath(), "hideout-autoplay-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (code, _, errors) = DesktopProgram.Run(["--headless", "--autoplay", "--scene", "Range", "--frames", "7200", "--data-dir", data, "--ads", "off"], needsScreen: false);
+            var (code, _, errors) = DesktopProgram.Run(["--headless", "--autoplay", "--scene", "Range", "--frames", "7200", "--data-dir", data, "--ads", "off", "--verbose"], needsScreen: false);
             Assert.True(code == 0, errors);
             Assert.Contains("scripted player: Target_Soldier_400m down", errors, StringComparison.Ordinal);
             Assert.Contains("scripted player: Target_Dummy_75m down as a ragdoll", errors, StringComparison.Ordinal);
@@ -56,7 +123,7 @@ public sealed class ProgramCommandLineTests
         var data = Path.Combine(Path.GetTempPath(), "hideout-headless-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (code, _, errors) = DesktopProgram.Run(["--headless", "--frames", "5", "--scene", "Range", "--data-dir", data, "--ads", "off"], needsScreen: false);
+            var (code, _, errors) = DesktopProgram.Run(["--headless", "--frames", "5", "--scene", "Range", "--data-dir", data, "--ads", "off", "--verbose"], needsScreen: false);
             Assert.True(code == 0, errors);
             Assert.Contains("after 5 frames in scene Range", errors, StringComparison.Ordinal);
         }

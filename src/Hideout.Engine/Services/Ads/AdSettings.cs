@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Hideout.Engine;
@@ -67,22 +68,26 @@ public sealed record AdSettings
     /// <summary>Where the primary SDK raises its events; not part of the file.</summary>
     public AdEventDispatch EventDispatch { get; init; } = AdEventDispatch.Worker;
 
-    /// <summary>Reads the settings file; an absent file gives the defaults, a bad one the defaults with an error logged.</summary>
+    /// <summary>Far beyond any real settings file; a larger one is not read.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>
+    /// Reads the settings file; an absent file gives the defaults. A bad one (unreadable, not a
+    /// plain file, too large, not JSON) gives the defaults with an error logged.
+    /// </summary>
     public static AdSettings Load(string path, GameLog log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        if (!File.Exists(path))
+        var file = SmallFile.Read(path, MaxFileBytes);
+        switch (file.Outcome)
         {
-            return Defaults;
-        }
-        try
-        {
-            return Parse(File.ReadAllText(path), log);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"ad settings '{path}' could not be read ({error.Message}); using the defaults");
-            return Defaults;
+            case FileReadOutcome.Missing:
+                return Defaults;
+            case FileReadOutcome.Read:
+                return Parse(new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false).GetString(file.Bytes), log);
+            default:
+                log.Error($"ad settings '{path}' not read ({file.Problem}); using the defaults");
+                return Defaults;
         }
     }
 

@@ -51,9 +51,9 @@ internal sealed class AdSettingsReader(GameLog log)
         {
             return fallback;
         }
-        if (value.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(value.GetString()))
+        if (Text(value) is { } text && !string.IsNullOrWhiteSpace(text))
         {
-            return value.GetString()!;
+            return text;
         }
         log.Error($"ad settings: '{name}' must be a non-empty text; keeping '{fallback}'");
         return fallback;
@@ -90,13 +90,30 @@ internal sealed class AdSettingsReader(GameLog log)
         {
             return fallback;
         }
-        var text = value.ValueKind == JsonValueKind.String ? value.GetString()! : null;
+        var text = Text(value);
         if (text is not null && (text.Length == 0 || IsWebAddress(text)))
         {
             return text;
         }
         log.Error("ad settings: 'houseAdAddress' must be empty or an http or https address; house ads lead nowhere");
         return fallback;
+    }
+
+    /// <summary>The value as text; null when it is no string or no valid text (a lone surrogate written as an escape).</summary>
+    private static string? Text(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            return null;
+        }
+        try
+        {
+            return value.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     private static bool IsWebAddress(string text) =>

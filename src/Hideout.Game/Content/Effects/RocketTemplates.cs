@@ -4,7 +4,8 @@ namespace Hideout.Game.Content;
 /// The tank's homing rocket and its explosion, as templates. The rocket is a finned body with a
 /// flame and a smoke trail behind it, a gravity-free body whose contacts its warhead hears; the
 /// explosion is a fireball, a burst of debris and a rising cloud of smoke that clear themselves
-/// away after <see cref="ExplosionLifetime"/>.
+/// away after <see cref="ExplosionLifetime"/>. Their sounds play only with sound on, while the
+/// mission is live.
 /// </summary>
 public static class RocketTemplates
 {
@@ -37,6 +38,7 @@ public static class RocketTemplates
         motor.MinDistance = 10f;
         motor.MaxDistance = 600f;
         motor.Enabled = false;
+        rocket.AddComponent<EffectSoundController>();
         var exhaust = rocket.CreateChild("Exhaust");
         exhaust.Transform.LocalPosition = new Vector3(0f, 0f, -0.7f);
         exhaust.Transform.LocalRotation = GameMath.Euler(0f, 180f, 0f);
@@ -72,6 +74,7 @@ public static class RocketTemplates
         sound.MinDistance = 20f;
         sound.MaxDistance = 900f;
         sound.Enabled = false;
+        blast.AddComponent<EffectSoundController>();
         blast.AddComponent<RemoveAfter>().seconds = ExplosionLifetime;
         return blast;
     }

@@ -70,6 +70,7 @@ public sealed class VehicleFactory
         gunner.rocketPrefab = rocket ??= RocketTemplates.Rocket(props.Material, RocketTemplates.Explosion());
         gunner.Enabled = false;
         Engine(tank, VehicleSounds.TankEngine, 15f, 500f);
+        tank.AddComponent<EffectSoundController>();
         return tank;
     }
 
@@ -87,6 +88,7 @@ public sealed class VehicleFactory
         if (mover.Name == SceneNames.Commanche)
         {
             follower.FR = Part(mover, VehicleModels.MainRotor);
+            mover.AddComponent<EffectSoundController>();
         }
         else
         {

@@ -1,0 +1,15 @@
+namespace Hideout.Engine;
+
+/// <summary>How reading a small file whole went.</summary>
+public enum FileReadOutcome
+{
+    Read,
+    Missing,
+
+    /// <summary>A folder, a pipe, a device or anything else that is not a plain file of data.</summary>
+    NotRegular,
+    TooLarge,
+
+    /// <summary>A plain file that could not be read (no permission, an input error).</summary>
+    Unreadable,
+}

@@ -1,0 +1,31 @@
+namespace Hideout.Game;
+
+/// <summary>
+/// The free-cash video button of a cash panel: one rewarded video per visit of the screen that
+/// holds it, paying 200 cash; once it has paid, the button is switched off until the screen opens again.
+/// </summary>
+public sealed class FreeCashVideo : Behaviour
+{
+    protected override void Start() => Prefs.SetInt(ProgressKeys.RewardedVideoShow, 0);
+
+    protected override void FrameStep()
+    {
+        if (Prefs.GetInt(ProgressKeys.RewardedVideoShow) == 1 && World.Find(FrontendNames.RewardedVideo)?.GetComponent<CanvasButton>() is { } button)
+        {
+            button.Interactable = false;
+        }
+    }
+
+    public void __shoprewardedvideo()
+    {
+        switch (Prefs.GetInt(ProgressKeys.RewardedVideoShow))
+        {
+            case 0:
+                AdsScript.Instance?._Z_Show_Vexo_Pelion_RewardedVideo();
+                break;
+            case 1:
+                Toasts.Show(AdsScript.AlreadyPlayedToast, ToastLength.Long);
+                break;
+        }
+    }
+}

@@ -1,0 +1,18 @@
+using Hideout.Game.Scenes;
+
+namespace Hideout.Game;
+
+/// <summary>Which scripted player plays each mission scene.</summary>
+public static class MissionScripts
+{
+    /// <summary>Puts the scene's scripted player on <paramref name="holder"/>; null when the scene has none.</summary>
+    public static MissionScript? AddTo(SceneObject holder, string scene)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        return scene switch
+        {
+            Level1Scene.SceneName or Level2Scene.SceneName or Level3Scene.SceneName or Level4Scene.SceneName => holder.AddComponent<MissionScript>(),
+            _ => null,
+        };
+    }
+}

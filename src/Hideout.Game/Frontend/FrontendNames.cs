@@ -1,0 +1,20 @@
+namespace Hideout.Game;
+
+/// <summary>Names of the front-end scene objects that the screens find by name.</summary>
+public static class FrontendNames
+{
+    /// <summary>The text of mission selection that shows the current mission's name.</summary>
+    public const string MissionName = "MisName";
+
+    /// <summary>Mission selection's canvas; its first child is shown while the mission is locked.</summary>
+    public const string SelectionCanvas = "Canvas";
+
+    /// <summary>The free-cash video button of a cash panel.</summary>
+    public const string RewardedVideo = "RewardedVideo";
+
+    public const string BarDamage = "barDamage";
+    public const string BarRange = "barRange";
+    public const string BarAccuracy = "barAccuracy";
+    public const string BarMaxZoom = "barMaxZoom";
+    public const string BarReload = "barReload";
+}
