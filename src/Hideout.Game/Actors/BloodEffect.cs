@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Hideout.Game;
 
 /// <summary>
@@ -25,15 +23,21 @@ public class BloodEffect : Behaviour
     /// <summary>The transform of the health bar, taken each time the flash comes on.</summary>
     public Transform? healthBarWidth;
 
+    /// <summary>Real time at which the bar goes down; the flash waits in real time, so a paused or slowed clock does not hold it back.</summary>
+    private float lowerAt;
+
     protected override void OnEnable()
     {
         healthBarWidth = World.Find(HealthBar)?.Transform;
-        StartRoutine(Flash());
+        lowerAt = Clock.RealTime + FlashDelay;
     }
 
-    private IEnumerator Flash()
+    protected override void FrameStep()
     {
-        yield return new WaitForRealSeconds(FlashDelay);
+        if (Clock.RealTime < lowerAt)
+        {
+            return;
+        }
         if (healthBarWidth is not null && healthBarWidth.LocalScale.Y > LowestLowered && World.FindWithTag(EnemyTag) is not null)
         {
             var scale = healthBarWidth.LocalScale;
