@@ -8,9 +8,6 @@ namespace Hideout.Game;
 /// </summary>
 public class BloodEffect : Behaviour
 {
-    private const string HealthBar = "HealthBar";
-    private const string EnemyTag = "Enemy";
-
     /// <summary>What one flash takes off the bar's vertical scale.</summary>
     public const float FlashCost = 0.03f;
 
@@ -28,7 +25,7 @@ public class BloodEffect : Behaviour
 
     protected override void OnEnable()
     {
-        healthBarWidth = World.Find(HealthBar)?.Transform;
+        healthBarWidth = World.Find(SceneNames.HealthBar)?.Transform;
         lowerAt = Clock.RealTime + FlashDelay;
     }
 
@@ -38,7 +35,7 @@ public class BloodEffect : Behaviour
         {
             return;
         }
-        if (healthBarWidth is not null && healthBarWidth.LocalScale.Y > LowestLowered && World.FindWithTag(EnemyTag) is not null)
+        if (healthBarWidth is not null && healthBarWidth.LocalScale.Y > LowestLowered && World.FindWithTag(SceneNames.EnemyTag) is not null)
         {
             var scale = healthBarWidth.LocalScale;
             healthBarWidth.LocalScale = new Vector3(scale.X, scale.Y - FlashCost, scale.Z);

@@ -7,8 +7,6 @@ namespace Hideout.Game;
 /// </summary>
 public class RaycastToHitPlayer : Behaviour
 {
-    private const string BloodEffectParent = "BE";
-
     /// <summary>The last ray's hit.</summary>
     public RaycastHit hit;
 
@@ -24,7 +22,7 @@ public class RaycastToHitPlayer : Behaviour
     protected override void Start()
     {
         PlayerGet = World.FindWithTag(SceneNames.PlayerTag);
-        BE = World.Find(BloodEffectParent);
+        BE = World.Find(SceneNames.BloodEffectParent);
         a = Clock.Time + 1f;
         Log.Info(Name);
     }
