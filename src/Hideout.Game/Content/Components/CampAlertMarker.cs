@@ -1,7 +1,7 @@
 namespace Hideout.Game.Content;
 
 /// <summary>
-/// A small tag at the top of the screen that tells the player at a glance whether the camp is
+/// A small tag at the top right of the screen that tells the player at a glance whether the camp is
 /// still unaware of him or alerted: a calm grey "CAMP UNAWARE" until the alarm, then a red
 /// "CAMP ALERTED" that pulses.
 /// </summary>
@@ -12,6 +12,10 @@ public sealed class CampAlertMarker : Behaviour
 
     private const float Width = 190f;
     private const float Height = 30f;
+
+    /// <summary>Top right, under the enemies counter, clear of the banner at the top middle and the pause button.</summary>
+    private const float Top = 96f;
+    private const float RightMargin = 114f;
 
     private GuiStyle? style;
     private Texture? calm;
@@ -25,7 +29,7 @@ public sealed class CampAlertMarker : Behaviour
         style ??= new GuiStyle("CampAlert") { FontSize = 16, Bold = true, Alignment = TextAnchor.MiddleCenter };
         calm ??= Pill(new Vector4(0.15f, 0.18f, 0.16f, 0.75f), new Vector4(0.55f, 0.62f, 0.55f, 0.9f)).ToTexture("CampUnaware");
         alarm ??= Pill(new Vector4(0.45f, 0.04f, 0.03f, 0.85f), new Vector4(1f, 0.35f, 0.25f, 1f)).ToTexture("CampAlerted");
-        var area = new Rect((Screen.Width - Width) * 0.5f, 12f, Width, Height);
+        var area = new Rect(Screen.Width - Width - RightMargin, Top, Width, Height);
         var alerted = FPSInputController.firstFire;
         var previous = Gui.Color;
         if (alerted)

@@ -135,7 +135,17 @@ public sealed class SoldierFactory
     {
         var flash = soldier.CreateChild(EffectTemplates.MuzzleFlashName);
         flash.Transform.LocalPosition = FireMuzzle;
-        EffectTemplates.AddMuzzleFlash(flash);
+        // Bigger and brighter than the player's own: it has to read at a few hundred metres through the scope.
+        var particles = EffectTemplates.AddMuzzleFlash(flash);
+        particles.StartSize = 0.7f;
+        particles.SizeOverLife = 2.2f;
+        particles.EmissionRate = 60f;
+        particles.StartColor = new Color(1f, 0.92f, 0.55f);
+        var glow = flash.AddComponent<Light>();
+        glow.Type = LightType.Point;
+        glow.Color = new Color(1f, 0.8f, 0.45f);
+        glow.Intensity = 2.5f;
+        glow.Range = 4f;
         flash.SetActive(false);
         return flash;
     }
