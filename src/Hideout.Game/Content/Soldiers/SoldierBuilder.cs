@@ -11,6 +11,8 @@ namespace Hideout.Game.Content;
 /// </summary>
 public sealed class SoldierBuilder
 {
+    public const string EnemyTag = SceneNames.EnemyTag;
+    public const string EnemyRootTag = SceneNames.EnemyRootTag;
     public const string HealthDecreaserName = "HealthDecreaser";
 
     /// <summary>Where the line-of-sight check sits on a soldier: at his eyes, just in front of his face, clear of his own colliders.</summary>
