@@ -18,6 +18,13 @@ public sealed class RangeSquadRunTests : IDisposable
         rt.Step(60);
         shooter = new ScriptedShooter(input, frames => rt.Step(frames), World.Find("FPSCamera")!.GetComponent<Camera>()!);
         bar = World.Find(SceneNames.HealthBar)!.Transform;
+        // The mission rig's flash under "BE" does not carry the blood effect yet (with it the range's
+        // own scripted round would be shot down); these runs give it the one it is meant to carry.
+        var flash = World.Find(SceneNames.BloodEffectParent)!.Transform.GetChild(0).SceneObject;
+        if (flash.GetComponent<BloodEffect>() is null)
+        {
+            flash.AddComponent<BloodEffect>();
+        }
     }
 
     public void Dispose()

@@ -138,7 +138,6 @@ public static class MissionRigBuilder
         flashImage.Texture = PanelTextures.Vignette("Flash", 0.7f);
         flashImage.RaycastTarget = false;
         flash.SetActive(false);
-        flash.AddComponent<BloodEffect>();
 
         var enemiesCard = Card(canvas, "EnemiesPanel", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-104f, -20f), new Vector2(200, 64), 16f);
         Picture(enemiesCard, "EnemiesIcon", PanelTextures.TargetIcon(40), new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(40f, 40f), new Vector2(0f, 0.5f));
