@@ -61,7 +61,6 @@ public sealed class RangeScene : SceneBuilder
         BuildTargets();
         yield return 0.7f;
         BuildSoldiers();
-        RangeSquad.Build(props.Material, Ground, Camp, HideOut);
         Enemies(RangeTargets.Build(new TargetFactory(props.Material), Ground, HideOut));
         BuildVehicles();
         BuildEffects();

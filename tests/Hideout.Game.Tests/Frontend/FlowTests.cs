@@ -71,13 +71,6 @@ public sealed class FlowTests
         // The range's two farthest targets are beyond the scripted marksman's reach; the rest he plays by touches.
         World.Destroy(World.Find("Target_Soldier_500m"));
         World.Destroy(World.Find("Target_Soldier_600m"));
-        // The squad in front of the camp fights back and is the range's own test; this flow is about the
-        // win's payout, so it goes, and with it the 400 m soldier, whom the scripted marksman does not
-        // always reach once the squad has drawn on the game's chance.
-        foreach (var name in RangeSquad.Names.Append("Target_Soldier_400m"))
-        {
-            World.Destroy(World.Find(name));
-        }
         var player = new SceneObject(ScriptedPlayer.ScriptObjectName).AddComponent<MissionScript>();
         player.Fingers = game.Input;
         for (var frame = 0; frame < 60 * 600 && Prefs.GetInt("Cash") == 60; frame++)
