@@ -61,6 +61,7 @@ public sealed class RangeScene : SceneBuilder
         BuildSoldiers();
         RangeTargets.Build(new TargetFactory(props.Material), Ground, HideOut);
         BuildVehicles();
+        RangeVehicles.Build(props, Ground, null);
         BuildEffects();
         yield return 0.9f;
         BuildInterface();

@@ -112,16 +112,16 @@ public static class RocketTemplates
     private static void SmokeTrail(SceneObject exhaust)
     {
         var trail = exhaust.CreateChild("SmokeTrail").AddComponent<ParticleSystem>();
-        trail.EmissionRate = 50f;
-        trail.StartLifetime = 2.5f;
+        trail.EmissionRate = 40f;
+        trail.StartLifetime = 1.6f;
         trail.StartSpeed = 0.5f;
-        trail.StartSize = 0.5f;
-        trail.SizeOverLife = 4f;
+        trail.StartSize = 0.35f;
+        trail.SizeOverLife = 3f;
         trail.ConeAngle = 15f;
         trail.ShapeRadius = 0.1f;
-        trail.StartColor = new Color(0.85f, 0.85f, 0.82f, 0.7f);
+        trail.StartColor = new Color(0.85f, 0.85f, 0.82f, 0.4f);
         trail.ColorOverLife = new Color(1f, 1f, 1f, 0f);
-        trail.MaxParticles = 140;
+        trail.MaxParticles = 70;
     }
 
     /// <summary>A 1.3 m rocket along +z: a grey body, a red warhead and four fins at the tail.</summary>
