@@ -3,15 +3,31 @@ using Raylib_cs;
 namespace Hideout.Desktop;
 
 /// <summary>
-/// The input source of the window: the mouse as one finger (through <see cref="MouseTouchMapper"/>),
-/// the pointer and wheel, the keys the game reads, and the window size as the screen size.
+/// The input source of the window: the left button as one finger (through
+/// <see cref="MouseTouchMapper"/>), the right button as the key <see cref="Key.MouseRight"/>, the
+/// pointer and wheel, the keys the game reads, and the window size as the screen size. Button
+/// presses come from the X server's raw events where there are any (see <see cref="XButtonEvents"/>),
+/// so a click that begins and ends between two frames still counts; elsewhere from the window
+/// library's once-a-frame button states.
 /// </summary>
-public sealed class DesktopInput : IInputSource
+public sealed class DesktopInput : IInputSource, IDisposable
 {
     private static readonly (KeyboardKey Native, Key Game)[] KeyTable = BuildKeyTable();
 
     private readonly MouseTouchMapper mouse = new();
+    private readonly ButtonLatch right = new();
     private readonly Key[] nativeToGame = BuildLookup();
+    private readonly XButtonEvents? buttons;
+    private readonly List<(int Button, bool Pressed)> buttonEvents = new();
+
+    /// <summary>Opens the raw button events once the window is up; says in the log which way presses are read.</summary>
+    public DesktopInput(GameLog log)
+    {
+        buttons = XButtonEvents.Open(out var problem);
+        log.Info(buttons is null
+            ? $"mouse buttons read once a frame from the window ({problem}); a click quicker than a frame may be lost"
+            : "mouse buttons read from the X server's raw events");
+    }
 
     /// <summary>
     /// Set for a frame in which the host's own overlay (a full-screen ad, the share dialog) has
@@ -26,31 +42,92 @@ public sealed class DesktopInput : IInputSource
         frame.ScreenHeight = height;
         if (Blocked)
         {
+            // Clicks made on the overlay are the overlay's, never replayed to the game later.
+            buttonEvents.Clear();
+            buttons?.Drain(buttonEvents);
             mouse.PointerLost();
+            right.Lost();
             mouse.Fill(frame, height);
             return;
         }
         ReadMouse();
         mouse.Fill(frame, height);
+        if (right.Step())
+        {
+            frame.SetKey(Key.MouseRight);
+        }
         frame.PointerPosition = Raylib.IsCursorOnScreen() ? MouseTouchMapper.ToTouch(mouse.Pointer, height) : null;
         frame.WheelDelta = Raylib.GetMouseWheelMove();
         ReadKeys(frame);
     }
 
+    public void Dispose() => buttons?.Dispose();
+
     private void ReadMouse()
     {
         mouse.PointerMoved(Raylib.GetMousePosition());
+        var onWindow = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+        if (buttons is null)
+        {
+            ReadButtonStates();
+        }
+        else
+        {
+            buttonEvents.Clear();
+            buttons.Drain(buttonEvents);
+            foreach (var (button, pressed) in buttonEvents)
+            {
+                // Raw events come from the whole screen: a press counts only over the window.
+                if (pressed && !onWindow)
+                {
+                    continue;
+                }
+                Apply(button, pressed);
+            }
+        }
+        if (!onWindow)
+        {
+            mouse.PointerLost();
+            right.Lost();
+        }
+    }
+
+    private void ReadButtonStates()
+    {
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
-            mouse.ButtonPressed();
+            Apply(XButtonEvents.LeftButton, true);
         }
         if (Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
-            mouse.ButtonReleased();
+            Apply(XButtonEvents.LeftButton, false);
         }
-        if (!Raylib.IsWindowFocused() || !Raylib.IsCursorOnScreen())
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right))
         {
-            mouse.PointerLost();
+            Apply(XButtonEvents.RightButton, true);
+        }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Right))
+        {
+            Apply(XButtonEvents.RightButton, false);
+        }
+    }
+
+    private void Apply(int button, bool pressed)
+    {
+        switch (button, pressed)
+        {
+            case (XButtonEvents.LeftButton, true):
+                mouse.ButtonPressed();
+                break;
+            case (XButtonEvents.LeftButton, false):
+                mouse.ButtonReleased();
+                break;
+            case (XButtonEvents.RightButton, true):
+                right.Pressed();
+                break;
+            case (XButtonEvents.RightButton, false):
+                right.Released();
+                break;
         }
     }
 

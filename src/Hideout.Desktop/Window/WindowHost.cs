@@ -24,7 +24,7 @@ public sealed class WindowHost : IDisposable
     private readonly CanvasPainter canvases;
     private readonly GuiPainter gui;
     private readonly ServiceOverlays services;
-    private readonly DesktopInput input = new();
+    private readonly DesktopInput input;
     private readonly RaylibAudioOutput? sound;
     private bool fullscreenShown;
 
@@ -39,6 +39,7 @@ public sealed class WindowHost : IDisposable
         canvases = new CanvasPainter(text, textures, counters);
         gui = new GuiPainter(text, textures, counters);
         services = new ServiceOverlays(text, counters);
+        input = new DesktopInput(runtime.Log);
         GameStart.UseInput(runtime, options, input);
         runtime.Get<ShareService>().Clipboard = new RaylibClipboard();
         fullscreenShown = options.Fullscreen;
@@ -80,6 +81,7 @@ public sealed class WindowHost : IDisposable
             runtime.Get<AudioSystem>().Output = null;
             sound.Dispose();
         }
+        input.Dispose();
         scene.Dispose();
         textures.Dispose();
         fonts.Dispose();

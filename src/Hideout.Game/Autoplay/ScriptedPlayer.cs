@@ -15,6 +15,9 @@ public sealed class ScriptedPlayer : EngineSystem, IInputSource
     private readonly InputFrame hostFrame = new();
     private IInputSource? host;
 
+    /// <summary>The screens between missions already toured in this run; a later visit goes untouched.</summary>
+    private readonly HashSet<string> toured = new(StringComparer.Ordinal);
+
     /// <summary>The queue of input frames the scene's script fills, one taken per frame.</summary>
     public ScriptedInputSource Fingers { get; } = new();
 
@@ -44,6 +47,11 @@ public sealed class ScriptedPlayer : EngineSystem, IInputSource
         if (scene == RangeScene.SceneName)
         {
             new SceneObject(ScriptObjectName).AddComponent<RangeScript>().Fingers = Fingers;
+            return;
+        }
+        if (scene is GameScenes.MainMenu or GameScenes.Store or GameScenes.MissionSelection && toured.Add(scene))
+        {
+            new SceneObject(ScriptObjectName).AddComponent<FrontendTour>().Fingers = Fingers;
             return;
         }
         var holder = new SceneObject(ScriptObjectName);

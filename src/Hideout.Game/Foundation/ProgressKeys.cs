@@ -49,9 +49,23 @@ public static class ProgressKeys
     /// <summary>The unlock key of a mission: "level" + N + "Clear", written when mission N − 1 is completed.</summary>
     public static string LevelClear(int mission) => "level" + mission.ToString(CultureInfo.InvariantCulture) + "Clear";
 
+    /// <summary>The fastest win of mission N in whole seconds: "best" + N + "Time".</summary>
+    public static string BestTime(int mission) => Best(mission, "Time");
+
+    /// <summary>The longest hit of a won attempt at mission N in whole metres: "best" + N + "Longest".</summary>
+    public static string BestLongestHit(int mission) => Best(mission, "Longest");
+
+    /// <summary>The most head shots of a won attempt at mission N: "best" + N + "Heads".</summary>
+    public static string BestHeadShots(int mission) => Best(mission, "Heads");
+
+    /// <summary>The best share of shots that hit, in percent, of a won attempt at mission N: "best" + N + "Accuracy".</summary>
+    public static string BestAccuracy(int mission) => Best(mission, "Accuracy");
+
     /// <summary>Ownership of rifle N: "gun" + N.</summary>
     public static string Gun(int rifle) => "gun" + rifle.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Ownership of bullet type N: "bullet" + N.</summary>
     public static string Bullet(int type) => "bullet" + type.ToString(CultureInfo.InvariantCulture);
+
+    private static string Best(int mission, string what) => "best" + mission.ToString(CultureInfo.InvariantCulture) + what;
 }

@@ -35,4 +35,42 @@ public static class SceneNames
 
     /// <summary>Tag of the collider at a helicopter's escape point; the helicopter flies off once it faces it.</summary>
     public const string HelIForwardPointTag = "HelIForwardPoint";
+
+    // The player's side and the mission's objects that the mission controller and its pieces find by name.
+    public const string FPSCamera = "FPSCamera";
+    public const string GUICamera = "GUICamera";
+    public const string ActionCamera = "AS_ActionCamera";
+    public const string Gun = "M24_Gun";
+    public const string ImpFunctions = "ImpFunctions";
+    public const string HealthBar = "HealthBar";
+    public const string HealthText = "HealthText";
+    public const string EnemiesCounter = "EnemiesCounter";
+    public const string PauseBtn = "PauseBtn";
+    public const string OnScreenBloodEffect = "OnScreenBloodEffect";
+
+    /// <summary>The parent of the blood flash that line-of-sight damage switches on (its first child).</summary>
+    public const string BloodEffectParent = "BE";
+    public const string LowHealthSound = "LowHealthSound";
+    public const string MissionCongratsLine = "MissionCongratsLine";
+    public const string MissionCompleteSound = "MissionCompleteSound";
+    public const string PlayerMovementSound = "PlayerMovementSound";
+    public const string ScopeOk = "ScopeOk";
+    public const string Slider = "Slider";
+    public const string ZoomValueText = "ZoomValueText";
+    public const string LeftGlow = "LeftGlow";
+    public const string RightGlow = "RightGlow";
+    public const string LeftArrow = "LeftArrow";
+    public const string RightArrow = "RightArrow";
+    public const string SeePlayerPoint = "SeePlayerPoint";
+    public const string DrivingSoldier = "DrivingSoldier";
+    public const string FirstInstantiater = "First 3 Instantiater";
+    public const string SecondInstantiater = "second 3 Instantiater";
+
+    /// <summary>Tag of a soldier's collider objects.</summary>
+    public const string EnemyTag = "Enemy";
+
+    /// <summary>Tag of a soldier's root object.</summary>
+    public const string EnemyRootTag = "EnemyRoot";
+
+    public const string BulletTag = "Bullet";
 }

@@ -9,6 +9,9 @@ public sealed class MenuFlyover : Behaviour
     public float degreesPerSecond = 2.5f;
     public float angle;
 
+    /// <summary>How far above the centre the camera looks, raising the horizon in the picture.</summary>
+    public float lookAbove = 3f;
+
     protected override void Start() => Place();
 
     protected override void FrameStep()
@@ -22,6 +25,6 @@ public sealed class MenuFlyover : Behaviour
         var radians = angle * MathF.PI / 180f;
         var bob = 1.5f * MathF.Sin(radians * 3f);
         Transform.Position = centre + new Vector3(MathF.Sin(radians) * radius, height + bob, MathF.Cos(radians) * radius);
-        Transform.LookAt(centre);
+        Transform.LookAt(centre + new Vector3(0f, lookAbove, 0f));
     }
 }

@@ -32,6 +32,9 @@ public static class MissionCatalogue
         BriefingE, BriefingC, BriefingB, BriefingA, BriefingF, BriefingE, BriefingD,
     ];
 
+    /// <summary>The unlock keys of missions 1..15, made once so the screens read them every frame without building strings.</summary>
+    private static readonly string[] UnlockKeys = [.. Enumerable.Range(1, ProgressKeys.MissionCount).Select(ProgressKeys.LevelClear)];
+
     public static bool IsMission(int mission) => mission >= 1 && mission <= ProgressKeys.MissionCount;
 
     /// <summary>The mission's name, or null for a number that is no mission.</summary>
@@ -43,5 +46,5 @@ public static class MissionCatalogue
 
     /// <summary>Mission 1 always; mission N of 2..15 once "level" + N + "Clear" reads "true"; any other number never.</summary>
     public static bool IsPlayable(int mission) =>
-        mission == 1 || (mission >= 2 && mission <= ProgressKeys.MissionCount && Prefs.GetString(ProgressKeys.LevelClear(mission)) == ProgressKeys.Cleared);
+        mission == 1 || (mission >= 2 && mission <= ProgressKeys.MissionCount && Prefs.GetString(UnlockKeys[mission - 1]) == ProgressKeys.Cleared);
 }

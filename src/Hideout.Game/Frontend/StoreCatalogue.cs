@@ -16,15 +16,29 @@ public static class StoreCatalogue
 
     private static readonly string[] Specifications = [SpecificationA, SpecificationB, SpecificationC, SpecificationD];
 
+    // Made once: the store reads these every frame.
+    private static readonly string[] GunKeys = [.. Enumerable.Range(1, ProgressKeys.RifleCount).Select(ProgressKeys.Gun)];
+    private static readonly string[] BulletKeys = [.. Enumerable.Range(1, ProgressKeys.StoreBulletCount).Select(ProgressKeys.Bullet)];
+    private static readonly string[] RiflePriceTexts = [.. Enumerable.Range(1, ProgressKeys.RifleCount).Select(n => n == 1 ? FreeText : RiflePrice(n).ToString(CultureInfo.InvariantCulture))];
+    private static readonly string[] BulletPriceTexts = [.. Enumerable.Range(1, ProgressKeys.StoreBulletCount).Select(n => n == 1 ? FreeText : BulletPrice(n).ToString(CultureInfo.InvariantCulture))];
+
     /// <summary>What rifle 2..8 costs: 1000 for rifle 2, rising by 1000; rifle 1 is owned from the start.</summary>
     public static int RiflePrice(int rifle) => (rifle - 1) * RiflePriceStep;
 
-    public static string RiflePriceText(int rifle) => rifle == 1 ? FreeText : RiflePrice(rifle).ToString(CultureInfo.InvariantCulture);
+    /// <summary>The price text of rifle 1..8: "Free" for the first.</summary>
+    public static string RiflePriceText(int rifle) => RiflePriceTexts[rifle - 1];
+
+    /// <summary>The ownership key of rifle 1..8, "gun" + N.</summary>
+    public static string GunKey(int rifle) => GunKeys[rifle - 1];
+
+    /// <summary>The ownership key of bullet type 1..12, "bullet" + N.</summary>
+    public static string BulletKey(int type) => BulletKeys[type - 1];
 
     /// <summary>What bullet type 2..12 costs: 15 + 5 × (N − 2); type 1 is owned from the start.</summary>
     public static int BulletPrice(int type) => 15 + (5 * (type - 2));
 
-    public static string BulletPriceText(int type) => type == 1 ? FreeText : BulletPrice(type).ToString(CultureInfo.InvariantCulture);
+    /// <summary>The price text of bullet type 1..12: "Free" for the first.</summary>
+    public static string BulletPriceText(int type) => BulletPriceTexts[type - 1];
 
     /// <summary>The statistic bars of rifle 1..8: damage, range, accuracy, max zoom, reload.</summary>
     public static RifleStats RifleBars(int rifle) => RifleProfiles.ByNumber(rifle).Stats;

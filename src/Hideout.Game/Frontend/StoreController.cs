@@ -35,6 +35,7 @@ public sealed class StoreController : Behaviour
     public int GunOrBullet = RiflesTab;
     private int a = 1;
     private int b = 1;
+    private int shownCash = int.MinValue;
     public SceneObject? ShopPanel;
     public CanvasText? bulletspecifications;
     public SceneObject? PriceButton;
@@ -82,7 +83,7 @@ public sealed class StoreController : Behaviour
         }
         Prefs.SetInt(ProgressKeys.SelectedGun, a);
         Prefs.SetInt(ProgressKeys.SelectedBullet, b);
-        allprice?.Text = Prefs.GetInt(ProgressKeys.Cash, CashShownWhenAbsent).ToString(CultureInfo.InvariantCulture);
+        ShowCash(Prefs.GetInt(ProgressKeys.Cash, CashShownWhenAbsent));
         itemprice?.Text = GunOrBullet == RiflesTab ? RiflePriceText(a) : BulletPriceText(b);
         UpdateButtons();
         if (GunOrBullet == BulletsTab && b >= 1 && b <= BulletCount)
@@ -209,6 +210,16 @@ public sealed class StoreController : Behaviour
         _ => null,
     };
 
+    /// <summary>Writes the cash as a decimal number, making the text only when the amount changed.</summary>
+    private void ShowCash(int cash)
+    {
+        if (allprice is not null && (cash != shownCash || allprice.Text.Length == 0))
+        {
+            shownCash = cash;
+            allprice.Text = cash.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
     private static string RiflePriceText(int rifle) => rifle >= 1 && rifle <= RifleCount ? StoreCatalogue.RiflePriceText(rifle) : "";
 
     private static string BulletPriceText(int type) => type >= 1 && type <= BulletCount ? StoreCatalogue.BulletPriceText(type) : "";
@@ -278,14 +289,14 @@ public sealed class StoreController : Behaviour
         var price = PriceButton?.GetComponent<CanvasButton>();
         if (GunOrBullet == RiflesTab)
         {
-            var owned = Prefs.GetString(ProgressKeys.Gun(a)) == ProgressKeys.Unlocked;
+            var owned = a >= 1 && a <= RifleCount && Prefs.GetString(StoreCatalogue.GunKey(a)) == ProgressKeys.Unlocked;
             MissionButton?.Interactable = owned;
             price?.Interactable = !owned;
         }
         else if (GunOrBullet == BulletsTab)
         {
             MissionButton?.Interactable = false;
-            price?.Interactable = Prefs.GetString(ProgressKeys.Bullet(b)) != ProgressKeys.Unlocked;
+            price?.Interactable = b < 1 || b > BulletCount || Prefs.GetString(StoreCatalogue.BulletKey(b)) != ProgressKeys.Unlocked;
         }
     }
 

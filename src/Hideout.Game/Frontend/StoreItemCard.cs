@@ -16,6 +16,7 @@ public sealed class StoreItemCard : Behaviour
     public CanvasText? hint;
     public ButtonLook? riflesTab;
     public ButtonLook? bulletsTab;
+    private (int Tab, int Item, bool Owned) shown = (-1, -1, false);
 
     protected override void LateStep()
     {
@@ -24,13 +25,18 @@ public sealed class StoreItemCard : Behaviour
             return;
         }
         var rifles = store.GunOrBullet == StoreController.RiflesTab;
-        bool owned;
+        var state = (store.GunOrBullet, rifles ? store.ShownRifle : store.ShownBullet, IsOwned(store, rifles));
+        if (state == shown)
+        {
+            return;
+        }
+        shown = state;
+        var owned = state.Item3;
         if (rifles && store.ShownRifle >= 1 && store.ShownRifle <= StoreController.RifleCount)
         {
             var profile = RifleProfiles.ByNumber(store.ShownRifle);
             itemName?.Text = profile.DisplayName.ToUpperInvariant();
             itemKind?.Text = (profile.SemiAuto ? "Semi-automatic" : "Bolt action") + " · " + profile.ClipSize.ToString(CultureInfo.InvariantCulture) + " rounds";
-            owned = Prefs.GetString(ProgressKeys.Gun(store.ShownRifle)) == ProgressKeys.Unlocked;
             hint?.Text = owned ? "Ready for the field: take it on a mission." : "Buy this rifle to take it on a mission.";
         }
         else if (!rifles && store.ShownBullet >= 1 && store.ShownBullet <= StoreController.BulletCount)
@@ -39,7 +45,6 @@ public sealed class StoreItemCard : Behaviour
             itemName?.Text = type.Name.ToUpperInvariant();
             itemKind?.Text = "Damage " + type.Damage.ToString(CultureInfo.InvariantCulture) + " · " + type.MuzzleSpeed.ToString("0", CultureInfo.InvariantCulture) + " m/s" +
                 (type.Penetration > 1 ? " · through " + type.Penetration.ToString(CultureInfo.InvariantCulture) : "");
-            owned = Prefs.GetString(ProgressKeys.Bullet(store.ShownBullet)) == ProgressKeys.Unlocked;
             hint?.Text = "The round shown is the one you fire. Pick a rifle to deploy.";
         }
         else
@@ -50,6 +55,10 @@ public sealed class StoreItemCard : Behaviour
         Highlight(riflesTab, rifles);
         Highlight(bulletsTab, !rifles);
     }
+
+    private static bool IsOwned(StoreController store, bool rifles) => rifles
+        ? store.ShownRifle >= 1 && store.ShownRifle <= StoreController.RifleCount && Prefs.GetString(StoreCatalogue.GunKey(store.ShownRifle)) == ProgressKeys.Unlocked
+        : store.ShownBullet >= 1 && store.ShownBullet <= StoreController.BulletCount && Prefs.GetString(StoreCatalogue.BulletKey(store.ShownBullet)) == ProgressKeys.Unlocked;
 
     private static void Highlight(ButtonLook? tab, bool active)
     {

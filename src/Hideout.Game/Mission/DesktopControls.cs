@@ -49,6 +49,10 @@ public sealed class DesktopControls : Behaviour
 
     protected override void FrameStep()
     {
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            Log.Info("back key");
+        }
         if (input is not { IsActiveAndEnabled: true })
         {
             return;

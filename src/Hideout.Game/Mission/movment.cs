@@ -36,6 +36,9 @@ public sealed class movment : Behaviour
 
     private readonly NamedObject movementSound = new(MovementSoundName);
 
+    /// <summary>The slide of the last frame (−1 left, 0 none, 1 right), for the log's line on each change.</summary>
+    private int lastSlide;
+
     /// <summary>The right region on a screen of that size: x from 0.82 W, y from 0.42 H above the bottom.</summary>
     public static Rect RightRegion(int width, int height) => new(0.82f * width, 0.42f * height, 0.065f * width, 0.07f * width);
 
@@ -88,6 +91,7 @@ public sealed class movment : Behaviour
         {
             SetSound(false);
         }
+        LogSlide(moveLeft ? -1 : moveRight ? 1 : 0);
         if (Rtarget is not null && Transform.Position == Rtarget.Transform.Position)
         {
             moveRight = false;
@@ -99,6 +103,15 @@ public sealed class movment : Behaviour
             moveLeft = false;
             leftArrow?.SetActive(false);
             leftGlow?.SetActive(false);
+        }
+    }
+
+    private void LogSlide(int slide)
+    {
+        if (slide != lastSlide)
+        {
+            Log.Info(slide switch { < 0 => "player slides left", > 0 => "player slides right", _ => "player stops sliding" });
+            lastSlide = slide;
         }
     }
 

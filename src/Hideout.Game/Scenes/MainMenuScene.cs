@@ -52,6 +52,8 @@ public sealed class MainMenuScene : SceneBuilder
         camera.AddComponent<AudioListener>();
         var flyover = camera.AddComponent<MenuFlyover>();
         flyover.centre = MenuLandscape.Centre;
+        flyover.radius = 44f;
+        flyover.height = 7f;
         var music = camera.CreateChild("BGMusic");
         var source = music.AddComponent<AudioSource>();
         source.Clip = MenuMusic.MainMenuLoop();

@@ -41,6 +41,8 @@ public sealed class RangeScene : SceneBuilder
     private HeightField ground = null!;
     private PropFactory props = null!;
     private PlayerParts player = null!;
+    private MissionRig rig = null!;
+    private readonly List<SceneObject> ambience = [];
 
     public override string Name => SceneName;
 
@@ -59,7 +61,7 @@ public sealed class RangeScene : SceneBuilder
         BuildTargets();
         yield return 0.7f;
         BuildSoldiers();
-        RangeTargets.Build(new TargetFactory(props.Material), Ground, HideOut);
+        Enemies(RangeTargets.Build(new TargetFactory(props.Material), Ground, HideOut));
         BuildVehicles();
         RangeVehicles.Build(props, Ground, null);
         BuildEffects();
@@ -152,11 +154,12 @@ public sealed class RangeScene : SceneBuilder
         var right = Ground(HideOut.X + 3f, HideOut.Y);
         player = PlayerRigBuilder.Build(feet, 0f, left, right, ground);
         player.NightScope.key = Key.N;
-        var ambience = player.ViewCamera.SceneObject.CreateChild("WindAmbience");
-        var wind = ambience.AddComponent<AudioSource>();
+        var windObject = player.ViewCamera.SceneObject.CreateChild("WindAmbience");
+        var wind = windObject.AddComponent<AudioSource>();
         wind.Clip = ContentResources.Load<AudioClip>(GameSounds.Wind);
         wind.Loop = true;
         wind.Volume = 0.35f;
+        ambience.Add(windObject);
     }
 
     private void BuildWoods(RandomSource random)
@@ -193,8 +196,9 @@ public sealed class RangeScene : SceneBuilder
         }
     }
 
-    private static void Birds(SceneObject tree)
+    private void Birds(SceneObject tree)
     {
+        ambience.Add(tree);
         var song = tree.AddComponent<AudioSource>();
         song.Clip = ContentResources.Load<AudioClip>(GameSounds.Birdsong);
         song.Loop = true;
@@ -363,6 +367,18 @@ public sealed class RangeScene : SceneBuilder
         World.Instantiate(soldiers.CreateRagdoll("Ragdoll", SoldierLook.Winter), Ground(dropped.X, dropped.Y) + new Vector3(0f, 0.05f, 0f), GameMath.Euler(6f, -30f, 0f));
     }
 
+    /// <summary>The soldiers down the lane are the mission's enemies: the range is won when all of them are down.</summary>
+    private static void Enemies(IReadOnlyList<SceneObject> targets)
+    {
+        foreach (var target in targets)
+        {
+            if (target.Name.StartsWith(RangeTargets.SoldierPrefix, StringComparison.Ordinal))
+            {
+                target.AddComponent<EnemypetrolAI>();
+            }
+        }
+    }
+
     private static SceneObject Animate(SceneObject soldier, string defaultClip)
     {
         soldier.Tag = "EnemyRoot";
@@ -426,64 +442,23 @@ public sealed class RangeScene : SceneBuilder
         World.Instantiate(EffectTemplates.Dust("RoadDust"), Ground(Camp.X - 40f, Camp.Y - 20f), GameMath.Euler(-60f, 90f, 0f));
     }
 
+    /// <summary>
+    /// The mission's controller side over the range: health, enemies, zoom, pause, the end panels
+    /// and the revive offer; the wind and birds are its ambience. A line of help and the rifle's
+    /// name sit at the foot of the screen.
+    /// </summary>
     private void BuildInterface()
     {
-        var canvasObject = new SceneObject("RangeCanvas") { Layer = 5 };
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<RectTransform>().StretchToParent();
-        var bar = Element(canvasObject, "HealthBar", new Vector2(0f, 1f), new Vector2(24f, -204f), new Vector2(260f, 22f), new Vector2(0f, 1f));
-        var barImage = bar.AddComponent<CanvasImage>();
-        barImage.Texture = ContentResources.Load<Texture>(ContentResources.GradientBar);
-        barImage.Type = ImageType.Filled;
-        barImage.FillMethod = FillMethod.Horizontal;
-        barImage.FillAmount = 0.8f;
-        var label = Element(canvasObject, "HealthText", new Vector2(0f, 1f), new Vector2(292f, -204f), new Vector2(120f, 22f), new Vector2(0f, 1f));
-        var text = label.AddComponent<CanvasText>();
-        text.Text = "80 %";
-        text.FontSize = 18;
-        text.Alignment = TextAnchor.MiddleLeft;
-        var sliderObject = Element(canvasObject, "Slider", new Vector2(1f, 0.5f), new Vector2(-165f, 0f), new Vector2(28f, 260f), new Vector2(1f, 0.5f));
-        sliderObject.AddComponent<CanvasImage>().Color = new Vector4(0f, 0f, 0f, 0.4f);
-        var slider = sliderObject.AddComponent<CanvasSlider>();
-        slider.Direction = SliderDirection.BottomToTop;
-        var fill = Element(sliderObject, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        fill.AddComponent<CanvasImage>().Color = new Vector4(0.9f, 0.9f, 0.9f, 0.8f);
-        slider.FillRect = fill.GetComponent<RectTransform>();
-        slider.WholeNumbers = true;
-        slider.MinValue = 0f;
-        slider.MaxValue = 12f;
-        slider.Value = 0f;
-        slider.OnValueChanged.AddListener(value =>
-        {
-            player.Gun.SetZoomIndex((int)MathF.Round(value));
-            text.Text = $"zoom {value:0}";
-        });
+        rig = MissionRigBuilder.Build(player, ambience);
         var hud = new SceneObject("RangeLabel");
         var help = hud.AddComponent<ScreenLabel>();
         help.text = "Range — Space: fire, right mouse: scope, wheel: zoom, A/D: slide, N: night scope, Q: next rifle";
-        help.area = new Rect(440f, 16f, 560f, 28f);
+        help.area = new Rect(360f, 688f, 560f, 28f);
         var rifleName = hud.AddComponent<ScreenLabel>();
-        rifleName.area = new Rect(440f, 44f, 300f, 28f);
+        rifleName.area = new Rect(360f, 660f, 300f, 28f);
         var rifleSwitch = hud.AddComponent<RifleSwitchKey>();
         rifleSwitch.collections = player.Gun.GetComponent<GunsCollections>();
         rifleSwitch.nameLabel = rifleName;
-    }
-
-    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
-    {
-        var element = parent.CreateChild(name);
-        element.Layer = 5;
-        var rect = element.AddComponent<RectTransform>();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        if (size == Vector2.Zero)
-        {
-            rect.StretchToParent();
-        }
-        return element;
     }
 
     private Vector3 Ground(float x, float z) => new(x, ground.SampleHeight(x, z), z);

@@ -9,8 +9,8 @@ namespace Hideout.Game.Scenes;
 /// </summary>
 public sealed class StoreScene : SceneBuilder
 {
-    public static readonly Vector3 CameraPlace = new(0f, 1.75f, -3.1f);
-    public static readonly Vector3 CameraAim = new(0.75f, 1.2f, 0f);
+    public static readonly Vector3 CameraPlace = new(-0.2f, 2.3f, -4.4f);
+    public static readonly Vector3 CameraAim = new(1.05f, 1.15f, 0f);
 
     public override string Name => GameScenes.Store;
 
@@ -55,7 +55,7 @@ public sealed class StoreScene : SceneBuilder
         camera.Transform.Position = CameraPlace;
         camera.Transform.LookAt(CameraAim);
         var view = camera.AddComponent<Camera>();
-        view.FieldOfView = 42f;
+        view.FieldOfView = 36f;
         view.ClearMode = CameraClearMode.SolidColor;
         view.BackgroundColor = new Color(0.05f, 0.06f, 0.065f);
         view.NearClipPlane = 0.05f;

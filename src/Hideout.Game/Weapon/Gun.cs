@@ -138,6 +138,7 @@ public sealed class Gun : Behaviour
         {
             return;
         }
+        Log.Info($"shot fired: {Name}");
         FPSmotor?.Stun(KickPower);
         PlaySound(SoundGunFire);
         for (var i = 0; i < BulletNum; i++)
@@ -170,7 +171,11 @@ public sealed class Gun : Behaviour
         }
     }
 
-    public void Zoom() => Zooming = !Zooming;
+    public void Zoom()
+    {
+        Zooming = !Zooming;
+        Log.Info(Zooming ? "scope raised" : "scope lowered");
+    }
 
     /// <summary>One zoom step in (plus ≥ 1) or out (plus ≤ 0), never past either end of the list.</summary>
     public void ZoomDelta(int plus)
@@ -187,6 +192,11 @@ public sealed class Gun : Behaviour
         {
             IndexZoom--;
         }
+        else
+        {
+            return;
+        }
+        Log.Info($"zoom step {IndexZoom}");
     }
 
     /// <summary>Sets the zoom step from outside (the zoom slider), held within the list.</summary>

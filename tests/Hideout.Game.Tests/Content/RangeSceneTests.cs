@@ -75,7 +75,7 @@ public sealed class RangeSceneTests : IDisposable
         Assert.All(render.ParticleSystems.Where(p => p.Looping), p => Assert.True(p.ParticleCount > 0, $"{p.SceneObject.Name} emits nothing"));
         Assert.True(World.FindAll<MeshRenderer>().Count > 100);
         Assert.All(World.FindAll<MeshRenderer>(), r => Assert.NotNull(r.Mesh));
-        var canvas = World.Find("RangeCanvas")?.GetComponent<Canvas>();
+        var canvas = World.Find(SceneNames.Slider)?.GetComponent<RectTransform>()?.Canvas;
         Assert.NotNull(canvas);
         Assert.NotNull(canvas.SceneObject.GetComponentInChildren<CanvasSlider>());
         Assert.NotNull(canvas.SceneObject.GetComponentInChildren<CanvasText>());
@@ -337,7 +337,7 @@ public sealed class RangeSceneTests : IDisposable
     {
         var input = AttachInput();
         var camera = World.Find("FPSCamera")!.GetComponent<Camera>()!;
-        var slider = World.Find("RangeCanvas")!.GetComponentInChildren<CanvasSlider>()!;
+        var slider = World.Find(SceneNames.Slider)!.GetComponent<CanvasSlider>()!;
         var gun = World.Find("M24_Gun")!.GetComponent<Gun>()!;
         runtime.Step(1f / 60f);
         var open = camera.FieldOfView;

@@ -40,8 +40,8 @@ public sealed class AutoplayPictureTests
             Assert.True(corner.Y > 60f, $"the bullet camera's view is dark at the bottom, as behind a scope: {corner}");
 
             // The scope: black outside its circle, and at the cross the ragdoll, not grass alone.
-            // Right of the circle, between the zoom and fire buttons.
-            var outside = ragdoll.Mean(new Rect(505f, 215f, 25f, 45f));
+            // Right of the circle, between the zoom slider and the fire button.
+            var outside = ragdoll.Mean(new Rect(532f, 215f, 20f, 45f));
             Assert.True(outside.X + outside.Y + outside.Z < 60f, $"the ragdoll picture is not through the scope: {outside}");
             var centre = new Rect((Width * 0.5f) - 60f, (Height * 0.5f) - 20f, 120f, 40f);
             var notGrass = ragdoll.Count(centre, c => !(c.Y > c.X + 10f && c.Y > c.Z + 20f) && c.X + c.Y + c.Z > 90f);

@@ -5,7 +5,7 @@ namespace Hideout.Game.Tests.Desktop;
 /// <summary>
 /// The desktop program renders the development scene "Range" at 1280 × 720 under a virtual X
 /// screen and saves its last frame; the picture must show what the scene holds: sky above ground,
-/// the health bar where its canvas puts it and filled as far as its fill amount, and drawn text.
+/// the health gauge where its canvas puts it, full and green at the start, and drawn text.
 /// </summary>
 public sealed class RangePictureTests
 {
@@ -30,7 +30,7 @@ public sealed class RangePictureTests
             var picture = Picture.Load(shot);
             Assert.Equal((Width, Height), (picture.Width, picture.Height));
             ShowsAWorld(picture);
-            ShowsTheBar(picture, layout.Bar, layout.Fill);
+            ShowsTheBar(picture, layout.Bar);
             ShowsText(picture, layout.Label, "the GUI label");
             ShowsText(picture, layout.HealthText, "the health text");
         }
@@ -52,17 +52,17 @@ public sealed class RangePictureTests
         Assert.True(ground.Y > ground.Z + 15f, $"no green ground below: {ground}");
     }
 
-    /// <summary>Inside the filled part the bar's gradient runs from red to green; past the fill the sky shows through.</summary>
-    private static void ShowsTheBar(Picture p, Rect bar, float fill)
+    /// <summary>At full health the gauge is green from its foot to its top, against the darker well of its card beside it.</summary>
+    private static void ShowsTheBar(Picture p, Rect bar)
     {
-        var inset = new Rect(bar.X + 3f, bar.Y + 4f, 12f, bar.Height - 8f);
-        var start = p.Mean(inset);
-        var end = p.Mean(inset with { X = bar.X + (bar.Width * fill) - 16f });
-        var past = p.Mean(inset with { X = bar.X + (bar.Width * fill) + 8f });
-        var below = p.Mean(inset with { Y = bar.YMax + 20f });
-        Assert.True(start.X > 180f && start.X > start.Y + 60f, $"the bar does not start red at {bar}: {start}");
-        Assert.True(end.Y > end.Z + 60f, $"the filled bar does not reach green: {end}");
-        Assert.True(Vector3.Distance(past, below) < 40f, $"past the fill the bar is still drawn: {past} against the sky {below}");
+        var column = new Rect(bar.X + (bar.Width * 0.55f), bar.Y + 8f, bar.Width * 0.3f, 16f);
+        foreach (var (what, area) in new[] { ("top", column), ("foot", column with { Y = bar.YMax - 24f }) })
+        {
+            var colour = p.Mean(area);
+            Assert.True(colour.Y > colour.X + 60f && colour.Y > colour.Z + 60f, $"the gauge is not green at its {what} in {area}: {colour}");
+        }
+        var beside = p.Mean(new Rect(bar.XMax + 10f, bar.Y + 40f, 6f, 40f));
+        Assert.True(beside.Y < 80f, $"the gauge's card does not frame it: {beside}");
     }
 
     private static void ShowsText(Picture p, Rect area, string what)
@@ -72,7 +72,7 @@ public sealed class RangePictureTests
     }
 
     /// <summary>Where the scene's own layout puts the bar and the texts, from the same scene run headless.</summary>
-    private static (Rect Bar, float Fill, Rect HealthText, Rect Label) ExpectedLayout()
+    private static (Rect Bar, Rect HealthText, Rect Label) ExpectedLayout()
     {
         using var runtime = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList(), ScreenWidth = Width, ScreenHeight = Height });
         runtime.Get<GuiSystem>();
@@ -80,9 +80,9 @@ public sealed class RangePictureTests
         runtime.Step(1f / 60f);
         runtime.Step(1f / 60f);
         var items = runtime.Get<CanvasSystem>().CollectDrawList();
-        var bar = items.Single(i => i.Graphic.SceneObject.Name == "HealthBar");
-        var text = items.Single(i => i.Graphic.SceneObject.Name == "HealthText");
+        var bar = items.Single(i => i.Graphic.SceneObject.Name == SceneNames.HealthBar);
+        var text = items.Single(i => i.Graphic.SceneObject.Name == SceneNames.HealthText);
         var label = runtime.Get<GuiSystem>().DrawList.Single(c => c.Text?.StartsWith("Range", StringComparison.Ordinal) == true);
-        return (bar.Rect, ((CanvasImage)bar.Graphic).FillAmount, text.Rect, label.Rect);
+        return (bar.Rect, text.Rect, label.Rect);
     }
 }

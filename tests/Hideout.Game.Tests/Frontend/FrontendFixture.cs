@@ -11,19 +11,20 @@ internal sealed class FrontendFixture : IDisposable
 {
     private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "hideout-frontend-" + Guid.NewGuid().ToString("N"));
 
-    public FrontendFixture(float adFill = 1f, SceneList? scenes = null)
+    public FrontendFixture(float adFill = 1f, SceneList? scenes = null, float? networkFill = null)
     {
         menu.firstTimeGameStart = true;
         SelectionLevel.imageCount = 1;
         Game = new TestRuntime(scenes ?? GameScenes.CreateList(), dataDirectory);
         var instant = new AdLoadSettings(adFill, 0f);
+        var network = new AdLoadSettings(networkFill ?? adFill, 0f);
         Ads.Configure(AdSettings.Defaults with
         {
             Banner = new AdLoadSettings(1f, 0f),
             Interstitial = instant,
             RewardedVideo = instant,
-            NetworkVideo = instant,
-            NetworkRewardedVideo = instant,
+            NetworkVideo = network,
+            NetworkRewardedVideo = network,
             EventDispatch = AdEventDispatch.Inline,
         });
         Input = new ScriptedInputSource().AttachTo(Game.Runtime);

@@ -243,7 +243,7 @@ public sealed class GunFireCycleTests : IDisposable
         var lines = rig.Log.Count;
         Gun.Shoot();
         Assert.True(AS_ActionCamera.act_head);
-        Assert.Equal(lines, rig.Log.Count);
+        Assert.DoesNotContain(rig.Log.Skip(lines), line => line.Contains("Head", StringComparison.Ordinal));
     }
 
     [Fact]

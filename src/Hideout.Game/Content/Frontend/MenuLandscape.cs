@@ -64,7 +64,7 @@ public static class MenuLandscape
     {
         var roll = (2f * MathF.Sin(x * 0.031f) * MathF.Cos(z * 0.027f)) + (1.2f * MathF.Sin((x + z) * 0.05f));
         var reach = MathF.Sqrt((x * x) + (z * z));
-        var ridge = GameMath.SmoothStep(0f, 1f, GameMath.InverseLerp(90f, 200f, reach)) * (34f + (8f * MathF.Sin(MathF.Atan2(z, x) * 5f)));
+        var ridge = GameMath.SmoothStep(0f, 1f, GameMath.InverseLerp(110f, 210f, reach)) * (18f + (7f * MathF.Sin(MathF.Atan2(z, x) * 5f)));
         var rise = 3f * MathF.Exp(-reach * reach / (40f * 40f));
         return 2f + roll + ridge + rise;
     }

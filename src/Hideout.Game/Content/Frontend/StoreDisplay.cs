@@ -8,8 +8,8 @@ namespace Hideout.Game.Content;
 /// </summary>
 public static class StoreDisplay
 {
-    public const float RifleScale = 1.35f;
-    public const float RoundScale = 9f;
+    public const float RifleScale = 1.9f;
+    public const float RoundScale = 12f;
 
     /// <summary>Where the models sit, above the pedestal's top.</summary>
     public static readonly Vector3 Stage = new(0f, 1.05f, 0f);
@@ -28,23 +28,28 @@ public static class StoreDisplay
         var settings = RenderSettings.Current;
         settings.AmbientLight = new Color(0.3f, 0.31f, 0.34f);
         settings.Fog = false;
+        // The floor and the pedestal's column take no light of their own (their shading is in their
+        // colours), which keeps the large areas they cover cheap to draw; the lights fall on the
+        // turntable's top and the models.
         var material = new Material("Studio");
+        var shaded = new Material("StudioShaded") { Shading = MaterialShading.Unlit };
         var floor = new SceneObject("Floor");
         var floorMesh = new ModelBuilder();
-        floorMesh.Cylinder(new Vector3(0f, -0.02f, 0f), 9f, 9f, 0.02f, 48, new Color(0.1f, 0.11f, 0.11f));
-        Render(floor, floorMesh.Build("Floor"), material);
+        floorMesh.Cylinder(new Vector3(0f, -0.02f, 0f), 4f, 4f, 0.02f, 48, new Color(0.07f, 0.075f, 0.08f));
+        Render(floor, floorMesh.Build("Floor"), shaded);
         var table = new SceneObject("Turntable");
         table.Transform.Position = Stage;
-        var pedestal = new ModelBuilder();
-        pedestal.Cylinder(new Vector3(0f, -1.05f, 0f), 1.25f, 1.15f, 0.95f, 40, new Color(0.16f, 0.17f, 0.17f));
-        pedestal.Cylinder(new Vector3(0f, -0.1f, 0f), 1.3f, 1.3f, 0.06f, 40, new Color(0.62f, 0.44f, 0.18f));
-        pedestal.Cylinder(new Vector3(0f, -0.04f, 0f), 1.22f, 1.22f, 0.04f, 40, new Color(0.22f, 0.23f, 0.23f));
-        Render(table.CreateChild("Pedestal"), pedestal.Build("Pedestal"), material);
+        var column = new ModelBuilder();
+        column.Cylinder(new Vector3(0f, -1.05f, 0f), 1.25f, 1.15f, 0.95f, 40, new Color(0.1f, 0.105f, 0.11f));
+        column.Cylinder(new Vector3(0f, -0.1f, 0f), 1.3f, 1.3f, 0.06f, 40, new Color(0.7f, 0.5f, 0.2f));
+        Render(table.CreateChild("Column"), column.Build("Column"), shaded);
+        var plate = new ModelBuilder();
+        plate.Cylinder(new Vector3(0f, -0.04f, 0f), 1.22f, 1.22f, 0.04f, 40, new Color(0.22f, 0.23f, 0.23f));
+        Render(table.CreateChild("Pedestal"), plate.Build("Pedestal"), material);
         var spin = table.AddComponent<Spin>();
         spin.degreesPerSecond = 18f;
         Light("KeyLight", new Vector3(-2.2f, 4.2f, -2.8f), new Color(1f, 0.95f, 0.86f), 2.2f, LightType.Spot);
         Light("RimLight", new Vector3(2.6f, 2.4f, 2.4f), new Color(0.45f, 0.62f, 1f), 1.4f, LightType.Point);
-        Light("WarmFill", new Vector3(-3f, 1.2f, 1.5f), new Color(1f, 0.62f, 0.28f), 0.9f, LightType.Point);
         var sun = new SceneObject("TopLight");
         sun.Transform.Rotation = GameMath.Euler(62f, 20f, 0f);
         var top = sun.AddComponent<Light>();

@@ -17,8 +17,8 @@ public static class UiKit
     public static readonly Color Accent = new(0.96f, 0.66f, 0.2f, 1f);
     public static readonly Color AccentHover = new(1f, 0.76f, 0.34f, 1f);
     public static readonly Color AccentPressed = new(0.8f, 0.52f, 0.12f, 1f);
-    public static readonly Color Glass = new(0.16f, 0.2f, 0.18f, 0.92f);
-    public static readonly Color GlassHover = new(0.24f, 0.3f, 0.27f, 0.95f);
+    public static readonly Color Glass = new(0.2f, 0.25f, 0.23f, 0.92f);
+    public static readonly Color GlassHover = new(0.28f, 0.35f, 0.32f, 0.95f);
     public static readonly Color GlassPressed = new(0.1f, 0.13f, 0.12f, 0.95f);
     public static readonly Color Good = new(0.42f, 0.8f, 0.38f, 1f);
     public static readonly Color Danger = new(0.86f, 0.3f, 0.25f, 1f);

@@ -9,6 +9,9 @@ namespace Hideout.Game.Content;
 /// </summary>
 public static class RangeTargets
 {
+    /// <summary>The start of every target soldier's name; the distance in metres follows.</summary>
+    public const string SoldierPrefix = "Target_Soldier_";
+
     /// <summary>Distances of the soldiers from the hide-out, metres.</summary>
     public static IReadOnlyList<float> SoldierDistances { get; } = [50f, 100f, 200f, 300f, 400f, 500f, 600f];
 
@@ -41,7 +44,7 @@ public static class RangeTargets
             var distance = SoldierDistances[i];
             var side = distance == Farthest ? FarthestSide : i % 2 == 0 ? -6f : 6f;
             var at = Spot(hideOut, distance, side);
-            var soldier = factory.Soldier($"Target_Soldier_{distance:0}m", looks[i % looks.Length], ground(at.X, at.Y), FacingHideOut(at, hideOut));
+            var soldier = factory.Soldier($"{SoldierPrefix}{distance:0}m", looks[i % looks.Length], ground(at.X, at.Y), FacingHideOut(at, hideOut));
             if (distance == WalkingSoldier)
             {
                 TargetFactory.Walk(soldier, BeatPoints(soldier.Name, at, ground));

@@ -1,0 +1,44 @@
+using Hideout.Game.Scenes;
+
+namespace Hideout.Bench;
+
+/// <summary>
+/// The screens between missions: loading each front-end scene in a fresh game (so its pictures,
+/// cards and music are painted and synthesized for the first time, the slowest load) and one
+/// frame of it running.
+/// </summary>
+[BenchGroup("content")]
+[MemoryDiagnoser]
+public class FrontendSceneBench
+{
+    private Runtime running = null!;
+
+    [Params(GameScenes.MainMenu, GameScenes.Store, GameScenes.MissionSelection)]
+    public string Scene { get; set; } = GameScenes.MainMenu;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        running = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
+        running.LoadFirstScene(Scene);
+        for (var i = 0; i < 120; i++)
+        {
+            running.Step(1f / 60f);
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => running.Dispose();
+
+    [Benchmark]
+    public void Load()
+    {
+        using var runtime = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
+        runtime.LoadFirstScene(Scene);
+        runtime.Step(1f / 60f);
+        running.MakeCurrent();
+    }
+
+    [Benchmark]
+    public void Frame() => running.Step(1f / 60f);
+}

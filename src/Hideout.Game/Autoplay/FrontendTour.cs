@@ -1,0 +1,159 @@
+using System.Collections;
+using Hideout.Game.Scenes;
+
+namespace Hideout.Game;
+
+/// <summary>
+/// The scripted player's tour of the screens between missions, through the same touches and keys
+/// a person uses, keeping a picture of each: the main menu, its settings and controls pages, the
+/// exit dialog with the house ad that follows it, the free-cash video, the store on a rifle and on
+/// a bullet type, and mission selection on an unlocked and a locked mission; then it plays the
+/// first mission. Full-screen ads that come up on the way are watched to their end, as the
+/// player in front of them would.
+/// </summary>
+public sealed class FrontendTour : Behaviour
+{
+    public const string MenuPicture = "menu";
+    public const string SettingsPicture = "settings";
+    public const string ControlsPicture = "controls";
+    public const string ExitDialogPicture = "exit-dialog";
+    public const string HouseAdPicture = "house-ad";
+    public const string RewardedVideoPicture = "rewarded-video";
+    public const string StoreRiflePicture = "store-rifle";
+    public const string StoreBulletPicture = "store-bullet";
+    public const string UnlockedMissionPicture = "selection-unlocked";
+    public const string LockedMissionPicture = "selection-locked";
+
+    /// <summary>Real seconds the tour gives the ads to load before it starts.</summary>
+    public const float AdLoadWait = 3f;
+
+    public ScriptedInputSource? Fingers;
+
+    private AdService Ads => Runtime.Get<AdService>();
+
+    protected override void Start()
+    {
+        if (Fingers is null)
+        {
+            return;
+        }
+        var tour = SceneLoader.ActiveName switch
+        {
+            GameScenes.MainMenu => MainMenu(),
+            GameScenes.Store => Store(),
+            GameScenes.MissionSelection => Selection(),
+            _ => null,
+        };
+        if (tour is not null)
+        {
+            StartRoutine(tour);
+        }
+    }
+
+    private IEnumerator MainMenu()
+    {
+        yield return new WaitForRealSeconds(AdLoadWait);
+        yield return Capture(MenuPicture);
+        yield return Tap("SettingsButton");
+        yield return Capture(SettingsPicture);
+        yield return Tap("ControlsButton");
+        yield return Capture(ControlsPicture);
+        yield return Key(Engine.Key.Escape);
+        Fingers!.Next().Tap(Engine.Key.Escape);
+        yield return null;
+        App.RequestCapture(ExitDialogPicture);
+        yield return null;
+        yield return WaitForOverlay();
+        App.RequestCapture(HouseAdPicture);
+        yield return null;
+        Ads.WatchToEnd();
+        yield return Tap("NoButton");
+        yield return Tap("CashPlus");
+        yield return Tap(FrontendNames.RewardedVideo);
+        yield return new WaitForRealSeconds(1.5f);
+        App.RequestCapture(RewardedVideoPicture);
+        yield return null;
+        Ads.WatchToEnd();
+        yield return new WaitForRealSeconds(1f);
+        yield return Tap("CashClose");
+        yield return Tap("PlayButton");
+    }
+
+    private IEnumerator Store()
+    {
+        yield return new WaitForRealSeconds(1f);
+        yield return Capture(StoreRiflePicture, tapsFirst: ["RightArrow", "RightArrow"]);
+        yield return Tap("BulletsTab");
+        yield return Capture(StoreBulletPicture, tapsFirst: ["RightArrow", "RightArrow", "RightArrow"]);
+        yield return Tap("RiflesTab");
+        yield return Tap("LeftArrow");
+        yield return Tap("LeftArrow");
+        yield return Tap("MissionButton");
+    }
+
+    private IEnumerator Selection()
+    {
+        yield return new WaitForRealSeconds(1f);
+        yield return Capture(UnlockedMissionPicture);
+        yield return Tap("NextMission");
+        yield return Capture(LockedMissionPicture);
+        yield return Tap("PreviousMission");
+        yield return new WaitForRealSeconds(0.5f);
+        yield return Tap("PlayMission");
+    }
+
+    /// <summary>Clears any full-screen ad, taps the controls given, lets the screen settle and keeps a picture.</summary>
+    private IEnumerator Capture(string picture, string[]? tapsFirst = null)
+    {
+        ClearAds();
+        foreach (var control in tapsFirst ?? [])
+        {
+            yield return Tap(control);
+        }
+        yield return new WaitForRealSeconds(0.8f);
+        ClearAds();
+        App.RequestCapture(picture);
+        yield return null;
+    }
+
+    /// <summary>A finger down on the middle of the named control for one frame, lifted on the next.</summary>
+    private IEnumerator Tap(string control)
+    {
+        ClearAds();
+        if (World.Find(control)?.GetComponent<RectTransform>() is not { } rect || Fingers is null)
+        {
+            Log.Warning($"scripted player: no control named {control} to touch");
+            yield break;
+        }
+        var centre = rect.ScreenRect.Center;
+        Fingers.Next().Finger(0, centre.X, Screen.Height - centre.Y);
+        Fingers.Idle();
+        yield return null;
+        yield return null;
+        yield return new WaitForRealSeconds(0.3f);
+    }
+
+    private IEnumerator Key(Key key)
+    {
+        Fingers?.Next().Tap(key);
+        yield return null;
+        yield return new WaitForRealSeconds(0.3f);
+    }
+
+    private IEnumerator WaitForOverlay()
+    {
+        for (var waited = 0f; waited < 3f && Ads.Overlay is null; waited += Clock.UnscaledDeltaTime)
+        {
+            yield return null;
+        }
+        yield return new WaitForRealSeconds(0.5f);
+    }
+
+    private void ClearAds()
+    {
+        if (Ads.Overlay is not null)
+        {
+            Ads.WatchToEnd();
+        }
+    }
+}

@@ -1,0 +1,4 @@
+namespace Hideout.Game;
+
+/// <summary>A best figure of a mission after an attempt, and whether that attempt set it.</summary>
+public readonly record struct Best(int Value, bool IsNew);

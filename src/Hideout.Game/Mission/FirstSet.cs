@@ -1,0 +1,14 @@
+namespace Hideout.Game;
+
+/// <summary>A trigger that brings two more soldiers into the scene when anything enters it.</summary>
+public sealed class FirstSet : Behaviour, ITriggerListener
+{
+    public SceneObject? enemy1;
+    public SceneObject? enemy2;
+
+    public void OnTriggerEntry(Collider other)
+    {
+        enemy1?.SetActive(true);
+        enemy2?.SetActive(true);
+    }
+}

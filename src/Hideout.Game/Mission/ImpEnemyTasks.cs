@@ -1,0 +1,7 @@
+namespace Hideout.Game;
+
+/// <summary>Detaches its object from its parent at the start, so it stays put when the parent moves or is destroyed.</summary>
+public sealed class ImpEnemyTasks : Behaviour
+{
+    protected override void Start() => Transform.SetParent(null);
+}

@@ -1,0 +1,13 @@
+namespace Hideout.Game;
+
+/// <summary>Puts the clock back to full speed and clears the alarm when a mission scene starts.</summary>
+public sealed class OnStartInitializations : Behaviour
+{
+    protected override void OnCreate()
+    {
+        Clock.TimeScale = 1f;
+        FPSInputController.firstFire = false;
+    }
+
+    protected override void Start() => AudioListener.Pause = false;
+}

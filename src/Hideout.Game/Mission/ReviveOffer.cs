@@ -1,0 +1,21 @@
+namespace Hideout.Game;
+
+/// <summary>The revive panel's count of the revives still to be had in this attempt.</summary>
+public sealed class ReviveOffer : Behaviour
+{
+    public CanvasText? leftText;
+
+    private readonly CountText count = new();
+
+    protected override void OnEnable() => Refresh();
+
+    protected override void LateStep() => Refresh();
+
+    private void Refresh()
+    {
+        if (leftText is not null)
+        {
+            leftText.Text = count.For(GameController.revivecounter);
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Hideout.Game;
+
+/// <summary>Removes a decoy from the scene as soon as this object is created.</summary>
+public sealed class deleteFakeEnemy : Behaviour
+{
+    public SceneObject? myFake;
+
+    protected override void OnCreate() => World.Destroy(myFake);
+}
