@@ -249,6 +249,23 @@ public class MissionScript : Behaviour
         App.Quit();
     }
 
+    /// <summary>A finger down on the middle of a canvas control for a frame and lifted, as a player taps a button.</summary>
+    protected IEnumerator TapButton(string name)
+    {
+        if (World.Find(name)?.GetComponent<RectTransform>() is not { } rect)
+        {
+            yield break;
+        }
+        var centre = rect.ScreenRect.Center;
+        Fingers!.Next().Finger(ButtonFinger, centre.X, Screen.Height - centre.Y);
+        Fingers.Next().Finger(ButtonFinger, centre.X, Screen.Height - centre.Y);
+        Fingers.Next();
+        for (var i = 0; i < 3; i++)
+        {
+            yield return null;
+        }
+    }
+
     protected IEnumerator WaitFor(Func<bool> condition, float gameSeconds)
     {
         var until = Clock.Time + gameSeconds;

@@ -11,7 +11,8 @@ public static class MissionScripts
         ArgumentNullException.ThrowIfNull(holder);
         return scene switch
         {
-            Level1Scene.SceneName or Level2Scene.SceneName or Level3Scene.SceneName or Level4Scene.SceneName => holder.AddComponent<MissionScript>(),
+            Level1Scene.SceneName or Level2Scene.SceneName or Level3Scene.SceneName => holder.AddComponent<MissionScript>(),
+            Level4Scene.SceneName => holder.AddComponent<AcademyScript>(),
             _ => null,
         };
     }

@@ -62,7 +62,8 @@ public sealed class Level1Scene : MissionScene
 
     public override Vector2 Facing => Camp;
 
-    protected override SceneWeather Weather { get; } = new(
+    /// <summary>The scene's light and air.</summary>
+    public static readonly SceneWeather Look = new(
         SkyTop: new Color(0.32f, 0.52f, 0.8f),
         SkyHorizon: new Color(0.75f, 0.83f, 0.88f),
         GroundColour: new Color(0.3f, 0.32f, 0.24f),
@@ -75,17 +76,21 @@ public sealed class Level1Scene : MissionScene
         SunColour: new Color(1f, 0.95f, 0.84f),
         SunIntensity: 1.1f);
 
-    protected override Landscape CreateLandscape() => new(
-        Height,
-        "DirtAndDust",
-        [(0f, new Color(0.34f, 0.4f, 0.2f)), (6f, new Color(0.3f, 0.42f, 0.19f)), (18f, new Color(0.27f, 0.38f, 0.18f)), (34f, new Color(0.42f, 0.42f, 0.3f))],
-        new Color(0.42f, 0.38f, 0.32f));
+    /// <summary>The ground's colours from each height up.</summary>
+    public static readonly (float From, Color Colour)[] Bands = [(0f, new Color(0.34f, 0.4f, 0.2f)), (6f, new Color(0.3f, 0.42f, 0.19f)), (18f, new Color(0.27f, 0.38f, 0.18f)), (34f, new Color(0.42f, 0.42f, 0.3f))];
+
+    /// <summary>The colour of ground too steep to hold grass or snow.</summary>
+    public static readonly Color Steep = new Color(0.42f, 0.38f, 0.32f);
+
+    protected override SceneWeather Weather => Look;
+
+    protected override Landscape CreateLandscape() => new(Height, "DirtAndDust", Bands, Steep);
 
     /// <summary>
     /// A valley floor rolling gently, rising to hills at the edges; the hide-out's ridge across the
     /// south, the lookout's knoll below it, a flattened clearing for the camp and a shelf for the post.
     /// </summary>
-    private static float Height(float x, float z)
+    public static float Height(float x, float z)
     {
         var at = new Vector2(x, z);
         var roll = (2.2f * MathF.Sin((x * 0.014f) + 1.3f) * MathF.Cos(z * 0.012f)) + (1.4f * MathF.Sin((x + z) * 0.023f));
@@ -98,6 +103,41 @@ public sealed class Level1Scene : MissionScene
         height = GameMath.Lerp(height, 3f, Landscape.Bump(at - Camp, 75f));
         return GameMath.Lerp(height, 5f, Landscape.Bump(at - Post, 38f));
     }
+
+    /// <summary>Mission selection's view of the camp: from above the ridge, the clearing with its tents and tower among the woods, the post beyond.</summary>
+    public static SceneView PictureView()
+    {
+        var landmarks = new List<Landmark>();
+        var random = new RandomSource(101);
+        for (var i = 0; i < 400; i++)
+        {
+            var at = new Vector2(random.Range(-290f, 290f), random.Range(-290f, 290f));
+            if (IsOpenGround(at) && random.Value < Woodland(at))
+            {
+                var conifer = random.Value < 0.55f;
+                landmarks.AddRange(Landmark.Tree(Foot(at), random.Range(6f, 10f), conifer, conifer ? Palette.PineNeedles : Palette.Leaves));
+            }
+        }
+        for (var i = 0; i < 8; i++)
+        {
+            landmarks.Add(Landmark.Box(Foot(TentAt(i)), new Vector3(3.2f, 2f, 4f), 180f, Palette.Canvas));
+        }
+        landmarks.Add(Landmark.Box(Foot(Watchtower), new Vector3(3f, 9f, 3f), 20f, Palette.Timber));
+        landmarks.Add(Landmark.Box(Foot(Post + new Vector2(-12f, 16f)), new Vector3(4f, 3f, 3f), 0f, Palette.Timber));
+        landmarks.Add(Landmark.Box(Foot(Post + new Vector2(12f, 18f)), new Vector3(4f, 3f, 3f), 20f, Palette.Timber));
+        landmarks.Add(Landmark.Box(Foot(Camp + new Vector2(-42f, 28f)), new Vector3(2.5f, 2.6f, 6.5f), 100f, Palette.OliveDrab));
+        foreach (var soldier in (Vector2[])[Guards[0], Guards[1], Worker, LookoutStart, PatrolRound[0]])
+        {
+            landmarks.Add(Landmark.Box(Foot(soldier), new Vector3(0.5f, 1.8f, 0.35f), 0f, Palette.OliveDark));
+        }
+        var eye = Foot(HideOutPoint) + new Vector3(0f, 14f, -6f);
+        return new SceneView(Height, Bands, Steep, Look, eye, Foot(Camp + new Vector2(0f, 20f)), 17f, landmarks);
+    }
+
+    private static Vector3 Foot(Vector2 at) => new(at.X, Height(at.X, at.Y), at.Y);
+
+    /// <summary>Where tent <paramref name="i"/> of the camp's two rows of four stands.</summary>
+    private static Vector2 TentAt(int i) => Camp + new Vector2(-24f + ((i % 4) * 13f), 10f + ((i / 4) * 14f));
 
     protected override IEnumerable<float> BuildContent()
     {
@@ -151,9 +191,7 @@ public sealed class Level1Scene : MissionScene
     {
         for (var i = 0; i < 8; i++)
         {
-            var row = i / 4;
-            var at = Camp + new Vector2(-24f + ((i % 4) * 13f), 10f + (row * 14f));
-            Building("Tent", Shared("Tent", PropModels.Tent), at, 180f + Scenery.Range(-6f, 6f), "scene", new Vector3(3.4f, 2f, 4.2f));
+            Building("Tent", Shared("Tent", PropModels.Tent), TentAt(i), 180f + Scenery.Range(-6f, 6f), "scene", new Vector3(3.4f, 2f, 4.2f));
         }
         var tower = PropFactory.Tagged(Props.Watchtower(Ground(Watchtower), 200f), "Wood");
         Block(tower, new Vector3(4f, 10f, 4.5f));
@@ -178,6 +216,7 @@ public sealed class Level1Scene : MissionScene
         {
             Prop("LogPile", Shared("LogPile", SettlementModels.LogPile), Camp + new Vector2(46f, 48f + (i * 3f)), 10f * i, "Wood");
         }
+        Track("CampTrack", [new Vector2(-60f, -150f), new Vector2(-10f, -60f), new Vector2(10f, 0f), Camp + new Vector2(0f, 25f), new Vector2(-5f, 110f), Post + new Vector2(20f, -4f), Post + new Vector2(40f, 60f)], 4f, Palette.Dirt);
         World.Instantiate(EffectTemplates.Smoke("CampfireSmoke"), Ground(Camp + new Vector2(4f, -6f)), GameMath.Euler(-90f, 0f, 0f));
     }
 

@@ -70,7 +70,8 @@ public sealed class Level2Scene : MissionScene
 
     protected override string CoverTag => "Snow";
 
-    protected override SceneWeather Weather { get; } = new(
+    /// <summary>The scene's light and air.</summary>
+    public static readonly SceneWeather Look = new(
         SkyTop: new Color(0.5f, 0.6f, 0.74f),
         SkyHorizon: new Color(0.84f, 0.87f, 0.9f),
         GroundColour: new Color(0.7f, 0.72f, 0.75f),
@@ -83,11 +84,15 @@ public sealed class Level2Scene : MissionScene
         SunColour: new Color(0.95f, 0.96f, 1f),
         SunIntensity: 0.95f);
 
-    protected override Landscape CreateLandscape() => new(
-        Height,
-        "Snow",
-        [(-1f, new Color(0.66f, 0.78f, 0.86f)), (0.35f, new Color(0.86f, 0.89f, 0.93f)), (6f, new Color(0.92f, 0.94f, 0.97f)), (30f, new Color(0.8f, 0.82f, 0.85f))],
-        new Color(0.5f, 0.5f, 0.52f));
+    /// <summary>The ground's colours from each height up.</summary>
+    public static readonly (float From, Color Colour)[] Bands = [(-1f, new Color(0.52f, 0.64f, 0.74f)), (0.2f, new Color(0.6f, 0.7f, 0.78f)), (0.9f, new Color(0.86f, 0.89f, 0.93f)), (6f, new Color(0.92f, 0.94f, 0.97f)), (30f, new Color(0.8f, 0.82f, 0.85f))];
+
+    /// <summary>The colour of ground too steep to hold grass or snow.</summary>
+    public static readonly Color Steep = new Color(0.5f, 0.5f, 0.52f);
+
+    protected override SceneWeather Weather => Look;
+
+    protected override Landscape CreateLandscape() => new(Height, "Snow", Bands, Steep);
 
     /// <summary>How far inside the lake's shore a point is: above 1 on the ice, 1 on the shore line.</summary>
     public static float LakeDepth(Vector2 at)
@@ -97,7 +102,7 @@ public sealed class Level2Scene : MissionScene
     }
 
     /// <summary>Flat ice over the lake; snowy shores rising to hills, the hide-out's bluff in the south.</summary>
-    private static float Height(float x, float z)
+    public static float Height(float x, float z)
     {
         var at = new Vector2(x, z);
         var d = ((at - LakeCentre) / LakeRadii).Length();
@@ -111,6 +116,38 @@ public sealed class Level2Scene : MissionScene
         var road = MathF.Max(Landscape.Along(at, IceRoad[0] - new Vector2(60f, 10f), IceRoad[0], 10f), Landscape.Along(at, IceRoad[^1], Checkpoint, 10f));
         return GameMath.Lerp(height, MathF.Min(height, 0.8f), road);
     }
+
+    /// <summary>Mission selection's view of the lake: from the bluff, the convoy on the ice road with the shacks about it and the snowy firs of the shores.</summary>
+    public static SceneView PictureView()
+    {
+        var landmarks = new List<Landmark>();
+        var random = new RandomSource(202);
+        for (var i = 0; i < 500; i++)
+        {
+            var at = new Vector2(random.Range(-290f, 290f), random.Range(-290f, 290f));
+            if (OnShore(at, 1.12f) && Vector2.Distance(at, HideOutPoint) > 14f)
+            {
+                landmarks.AddRange(Landmark.Tree(Foot(at), random.Range(6f, 10f), conifer: true, Palette.Shade(Palette.PineNeedles, 0.8f)));
+            }
+        }
+        foreach (var shack in Shacks)
+        {
+            landmarks.Add(Landmark.Box(Foot(shack), new Vector3(2f, 2f, 2f), 30f, Palette.Rust));
+        }
+        var back = Vector2.Normalize(IceRoad[0] - IceRoad[1]);
+        var convoyAt = Vector2.Lerp(IceRoad[1], IceRoad[2], 0.35f);
+        var heading = HideOutSite.YawToward(IceRoad[1], IceRoad[2]);
+        landmarks.Add(Landmark.Box(Foot(convoyAt), new Vector3(1.8f, 1.6f, 4f), heading, Palette.Yellow));
+        for (var i = 1; i < 3; i++)
+        {
+            landmarks.Add(Landmark.Box(Foot(convoyAt + (back * (i * ConvoyGap))), new Vector3(2.5f, 2.8f, 6.5f), heading, Palette.OliveDrab));
+        }
+        landmarks.Add(Landmark.Box(Foot(Checkpoint + new Vector2(12f, 6f)), new Vector3(4f, 3f, 3f), 70f, Palette.Timber));
+        var eye = Foot(HideOutPoint) + new Vector3(0f, 12f, -6f);
+        return new SceneView(Height, Bands, Steep, Look, eye, Foot(convoyAt + new Vector2(30f, 20f)), 30f, landmarks);
+    }
+
+    private static Vector3 Foot(Vector2 at) => new(at.X, Height(at.X, at.Y), at.Y);
 
     protected override IEnumerable<float> BuildContent()
     {

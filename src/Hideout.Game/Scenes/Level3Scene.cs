@@ -63,7 +63,8 @@ public sealed class Level3Scene : MissionScene
 
     public override Vector2 Facing => Square;
 
-    protected override SceneWeather Weather { get; } = new(
+    /// <summary>The scene's light and air.</summary>
+    public static readonly SceneWeather Look = new(
         SkyTop: new Color(0.36f, 0.55f, 0.82f),
         SkyHorizon: new Color(0.82f, 0.84f, 0.82f),
         GroundColour: new Color(0.36f, 0.32f, 0.24f),
@@ -91,14 +92,18 @@ public sealed class Level3Scene : MissionScene
         ];
     }
 
-    protected override Landscape CreateLandscape() => new(
-        Height,
-        "DirtAndDust",
-        [(0f, new Color(0.42f, 0.44f, 0.24f)), (7f, new Color(0.38f, 0.44f, 0.22f)), (20f, new Color(0.32f, 0.4f, 0.2f)), (36f, new Color(0.44f, 0.42f, 0.33f))],
-        new Color(0.45f, 0.4f, 0.33f));
+    /// <summary>The ground's colours from each height up.</summary>
+    public static readonly (float From, Color Colour)[] Bands = [(0f, new Color(0.42f, 0.44f, 0.24f)), (7f, new Color(0.38f, 0.44f, 0.22f)), (20f, new Color(0.32f, 0.4f, 0.2f)), (36f, new Color(0.44f, 0.42f, 0.33f))];
+
+    /// <summary>The colour of ground too steep to hold grass or snow.</summary>
+    public static readonly Color Steep = new Color(0.45f, 0.4f, 0.33f);
+
+    protected override SceneWeather Weather => Look;
+
+    protected override Landscape CreateLandscape() => new(Height, "DirtAndDust", Bands, Steep);
 
     /// <summary>Farmland rolling gently up to the rim, the hide-out's hill in the south, the village on a low flat shelf.</summary>
-    private static float Height(float x, float z)
+    public static float Height(float x, float z)
     {
         var at = new Vector2(x, z);
         var roll = (1.8f * MathF.Sin((x * 0.012f) - 0.6f) * MathF.Cos(z * 0.014f)) + (1.1f * MathF.Sin((x + (z * 0.5f)) * 0.02f));
@@ -108,6 +113,40 @@ public sealed class Level3Scene : MissionScene
         height += 12f * Landscape.Bump(at - new Vector2(-200f, 140f), 70f);
         return GameMath.Lerp(height, 5f, Landscape.Bump(at - new Vector2(10f, 85f), 95f));
     }
+
+    /// <summary>Mission selection's view of the village: from the hill, the huts and farmhouses along the street behind the fields and haystacks.</summary>
+    public static SceneView PictureView()
+    {
+        var landmarks = new List<Landmark>();
+        var random = new RandomSource(303);
+        for (var i = 0; i < 300; i++)
+        {
+            var at = new Vector2(random.Range(-290f, 290f), random.Range(-290f, 290f));
+            if (Vector2.Distance(at, new Vector2(10f, 80f)) > 120f && Vector2.Distance(at, HideOutPoint) > 14f && Landscape.Along(at, HideOutPoint, Square, 60f) <= 0f)
+            {
+                var conifer = random.Value < 0.35f;
+                landmarks.AddRange(Landmark.Tree(Foot(at), random.Range(5f, 9f), conifer, conifer ? Palette.PineNeedles : Palette.Leaves));
+            }
+        }
+        foreach (var hut in Huts)
+        {
+            landmarks.Add(Landmark.Box(Foot(new Vector2(hut.X, hut.Y)), new Vector3(4f, 3f, 3f), hut.Z, Palette.Timber));
+        }
+        landmarks.Add(Landmark.Box(Foot(ClimbHouse), new Vector3(6f, SettlementModels.FarmhouseRoof, 5f), 0f, SettlementModels.Whitewash));
+        landmarks.Add(Landmark.Box(Foot(new Vector2(-5f, 85f)), new Vector3(6f, SettlementModels.FarmhouseRoof, 5f), 190f, SettlementModels.Whitewash));
+        foreach (var field in Fields)
+        {
+            landmarks.Add(Landmark.Box(Foot(field), new Vector3(18f, 0.5f, 30f), 0f, SettlementModels.Crop));
+        }
+        foreach (var at in AttackPoints)
+        {
+            landmarks.Add(new Landmark(Foot(at + new Vector2(0f, -2.5f)) + new Vector3(0f, 1f, 0f), new Vector3(3f, 2.6f, 3f), 0f, SettlementModels.Straw, Round: true));
+        }
+        var eye = Foot(HideOutPoint) + new Vector3(0f, 14f, -6f);
+        return new SceneView(Height, Bands, Steep, Look, eye, Foot(Square + new Vector2(0f, -20f)), 24f, landmarks);
+    }
+
+    private static Vector3 Foot(Vector2 at) => new(at.X, Height(at.X, at.Y), at.Y);
 
     protected override IEnumerable<float> BuildContent()
     {
@@ -145,6 +184,7 @@ public sealed class Level3Scene : MissionScene
 
     private void BuildVillage()
     {
+        Track("Street", [new Vector2(-40f, -120f), new Vector2(-15f, -20f), new Vector2(5f, 20f), Square, new Vector2(5f, 90f), new Vector2(-5f, 140f), BorderPost, BorderPost + new Vector2(0f, 80f)], 5f, Palette.Dirt);
         foreach (var hut in Huts)
         {
             Building("Hut", Shared("Hut", BuildingModels.Hut), new Vector2(hut.X, hut.Y), hut.Z, "Wood", new Vector3(4f, 3f, 3f));

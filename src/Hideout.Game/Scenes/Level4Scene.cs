@@ -58,7 +58,8 @@ public sealed class Level4Scene : MissionScene
 
     protected override string CoverTag => "Concrete";
 
-    protected override SceneWeather Weather { get; } = new(
+    /// <summary>The scene's light and air.</summary>
+    public static readonly SceneWeather Look = new(
         SkyTop: new Color(0.34f, 0.5f, 0.74f),
         SkyHorizon: new Color(0.78f, 0.8f, 0.82f),
         GroundColour: new Color(0.4f, 0.38f, 0.34f),
@@ -104,14 +105,18 @@ public sealed class Level4Scene : MissionScene
         return places;
     }
 
-    protected override Landscape CreateLandscape() => new(
-        Height,
-        "DirtAndDust",
-        [(0f, new Color(0.45f, 0.43f, 0.3f)), (6f, new Color(0.4f, 0.44f, 0.26f)), (20f, new Color(0.36f, 0.42f, 0.24f)), (36f, new Color(0.46f, 0.44f, 0.36f))],
-        new Color(0.46f, 0.42f, 0.36f));
+    /// <summary>The ground's colours from each height up.</summary>
+    public static readonly (float From, Color Colour)[] Bands = [(0f, new Color(0.45f, 0.43f, 0.3f)), (6f, new Color(0.4f, 0.44f, 0.26f)), (20f, new Color(0.36f, 0.42f, 0.24f)), (36f, new Color(0.46f, 0.44f, 0.36f))];
+
+    /// <summary>The colour of ground too steep to hold grass or snow.</summary>
+    public static readonly Color Steep = new Color(0.46f, 0.42f, 0.36f);
+
+    protected override SceneWeather Weather => Look;
+
+    protected override Landscape CreateLandscape() => new(Height, "DirtAndDust", Bands, Steep);
 
     /// <summary>A flat plain for the academy inside its walls, hills to the rim, the hide-out's hill to the south-east.</summary>
-    private static float Height(float x, float z)
+    public static float Height(float x, float z)
     {
         var at = new Vector2(x, z);
         var roll = (1.6f * MathF.Sin((x * 0.015f) + 2f) * MathF.Cos(z * 0.013f)) + (1f * MathF.Sin((x - (z * 0.7f)) * 0.024f));
@@ -128,6 +133,56 @@ public sealed class Level4Scene : MissionScene
         }
         return GameMath.Lerp(height, MathF.Min(height, 4.5f), road * 0.8f);
     }
+
+    /// <summary>Mission selection's view of the academy: from the hill, the cadets drawn up on the parade ground before the podium, the barracks behind, the wall round it all.</summary>
+    public static SceneView PictureView()
+    {
+        var landmarks = new List<Landmark>
+        {
+            Landmark.Box(Foot(ParadeGround) - new Vector3(0f, 0.2f, 0f), new Vector3(ParadeSize.X, 0.3f, ParadeSize.Y), 0f, Palette.Concrete),
+            Landmark.Box(Foot(Podium), new Vector3(5f, AcademyModels.PodiumFloor, 3f), 0f, AcademyModels.FlagRed),
+        };
+        var random = new RandomSource(404);
+        for (var i = 0; i < 300; i++)
+        {
+            var at = new Vector2(random.Range(-290f, 290f), random.Range(-290f, 290f));
+            if (!InsideWall(at, 12f) && !OnRoad(at) && Vector2.Distance(at, HideOutPoint) > 14f && Landscape.Along(at, HideOutPoint, ParadeGround, 50f) <= 0f)
+            {
+                var conifer = random.Value < 0.5f;
+                landmarks.AddRange(Landmark.Tree(Foot(at), random.Range(5f, 9f), conifer, conifer ? Palette.PineNeedles : Palette.Leaves));
+            }
+        }
+        foreach (var at in Barracks)
+        {
+            landmarks.Add(Landmark.Box(Foot(at), new Vector3(14f, 3.4f, 6f), 0f, Palette.Concrete));
+        }
+        foreach (var place in Ranks())
+        {
+            landmarks.Add(Landmark.Box(Foot(place), new Vector3(0.5f, 1.8f, 0.35f), 0f, Palette.OliveDrab));
+        }
+        for (var i = 0; i < 3; i++)
+        {
+            landmarks.Add(Landmark.Box(Foot(Podium + new Vector2(-8f + (i * 8f), 5f)), new Vector3(0.15f, 9f, 0.15f), 0f, Palette.Steel));
+            landmarks.Add(Landmark.Box(Foot(Podium + new Vector2(-7.1f + (i * 8f), 5f)) + new Vector3(0f, 7.6f, 0f), new Vector3(1.8f, 1.1f, 0.05f), 0f, AcademyModels.FlagRed));
+        }
+        foreach (var (at, yaw, length) in WallRuns())
+        {
+            landmarks.Add(Landmark.Box(Foot(at), new Vector3(length, 2.5f, 0.3f), yaw, Palette.Concrete));
+        }
+        var eye = Foot(HideOutPoint) + new Vector3(0f, 16f, -6f);
+        return new SceneView(Height, Bands, Steep, Look, eye, Foot(ParadeGround + new Vector2(0f, 20f)), 26f, landmarks);
+    }
+
+    /// <summary>The wall's four sides as runs (middle, heading, length).</summary>
+    private static IEnumerable<(Vector2 At, float Yaw, float Length)> WallRuns()
+    {
+        yield return (WallCentre - new Vector2(0f, WallHalfSize.Y), 0f, WallHalfSize.X * 2f);
+        yield return (WallCentre + new Vector2(0f, WallHalfSize.Y), 0f, WallHalfSize.X * 2f);
+        yield return (WallCentre - new Vector2(WallHalfSize.X, 0f), 90f, WallHalfSize.Y * 2f);
+        yield return (WallCentre + new Vector2(WallHalfSize.X, 0f), 90f, WallHalfSize.Y * 2f);
+    }
+
+    private static Vector3 Foot(Vector2 at) => new(at.X, Height(at.X, at.Y), at.Y);
 
     protected override IEnumerable<float> BuildContent()
     {
@@ -171,6 +226,8 @@ public sealed class Level4Scene : MissionScene
 
     private void BuildParadeGround()
     {
+        Track("Road", MarchRoute, 6f, AcademyModels.Asphalt);
+        Track("GateRoad", [new Vector2(Gate.X, MarchRoute[3].Y), Gate, new Vector2(Gate.X, ParadeGround.Y - (ParadeSize.Y * 0.5f))], 6f, AcademyModels.Asphalt);
         var slab = Props.Place("ParadeGround", AcademyModels.ParadeGround(ParadeSize.X, ParadeSize.Y), Ground(ParadeGround), Quaternion.Identity);
         slab.Tag = "Concrete";
         var box = slab.AddComponent<BoxCollider>();
@@ -235,7 +292,15 @@ public sealed class Level4Scene : MissionScene
                 Building("Wall", wall, at, alongX ? 0f : 90f, "Concrete", new Vector3(6f, 2.5f, 0.4f));
             }
         }
-        Prop("Gate", Shared("Gate", AcademyModels.Gate), new Vector2(Gate.X, WallCentre.Y - half.Y), 0f, "Concrete");
+        var gate = PropFactory.Tagged(Props.Place("Gate", Shared("Gate", AcademyModels.Gate), Ground(Gate), Quaternion.Identity), "Concrete");
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var pillar = gate.CreateChild("GatePillar");
+            pillar.Tag = "Concrete";
+            var box = pillar.AddComponent<BoxCollider>();
+            box.Center = new Vector3(side * 3.4f, 1.7f, 0f);
+            box.Size = new Vector3(1f, 3.4f, 1f);
+        }
     }
 
     private void BuildMarkers()

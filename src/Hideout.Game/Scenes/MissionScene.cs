@@ -145,6 +145,36 @@ public abstract class MissionScene : SceneBuilder
         return Vector2.Distance(at, closest) > GameMath.Lerp(halfWidthNear, halfWidthFar, Math.Clamp(t, 0f, 1f));
     }
 
+    /// <summary>
+    /// A track of beaten earth, gravel or packed snow through the points, draped over the ground a
+    /// hand's breadth above it, one merged mesh; it takes no bullets, the ground under it does.
+    /// </summary>
+    protected SceneObject Track(string name, IReadOnlyList<Vector2> points, float width, Color colour)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        var model = new ModelBuilder();
+        const float step = 4f;
+        for (var i = 1; i < points.Count; i++)
+        {
+            var from = points[i - 1];
+            var to = points[i];
+            var length = Vector2.Distance(from, to);
+            var along = (to - from) / length;
+            var side = new Vector2(-along.Y, along.X) * (width * 0.5f);
+            var pieces = Math.Max(1, (int)MathF.Ceiling(length / step));
+            for (var piece = 0; piece < pieces; piece++)
+            {
+                var a = from + (along * (length * piece / pieces));
+                var b = from + (along * (length * (piece + 1) / pieces));
+                var shade = Palette.Shade(colour, 0.94f + (0.06f * ((piece + i) % 2)));
+                model.Quad(Lifted(a + side), Lifted(b + side), Lifted(b - side), Lifted(a - side), shade);
+            }
+        }
+        return Props.Place(name, model.Build(name), Vector3.Zero, Quaternion.Identity);
+    }
+
+    private Vector3 Lifted(Vector2 at) => Ground(at) + new Vector3(0f, 0.08f, 0f);
+
     /// <summary>A looped ambient sound heard everywhere, on an object of its own under the scene's ambience.</summary>
     protected SceneObject Ambient(string name, string clip, float volume)
     {

@@ -40,6 +40,17 @@ public static class MissionPictures
 
     private static PixelImage Paint(Look look, int scene, bool locked)
     {
+        var image = Scenes.MissionSceneViews.For(scene) is { } view ? ScenePainter.Paint(Width, Height, view) : Painted(look, scene);
+        Vignette(image);
+        if (locked)
+        {
+            Drain(image);
+        }
+        return image;
+    }
+
+    private static PixelImage Painted(Look look, int scene)
+    {
         var image = new PixelImage(Width, Height);
         image.Shade((u, v) => Vector4.Lerp(look.SkyTop, look.SkyLow, MathF.Pow(v / 0.62f, 1.4f) is var t && t > 1f ? 1f : t));
         if (look.Night)
@@ -60,11 +71,6 @@ public static class MissionPictures
         Ridge(image, 0.64f, 0.09f, scene * 2.9f + 4f, look.Near, false);
         image.Paint(new PixelShape(p => (Height * 0.74f) - p.Y, new Vector2(0f, Height * 0.74f), new Vector2(Width, Height)), look.Ground);
         Features(image, scene, look);
-        Vignette(image);
-        if (locked)
-        {
-            Drain(image);
-        }
         return image;
     }
 

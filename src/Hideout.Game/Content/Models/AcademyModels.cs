@@ -61,7 +61,7 @@ public static class AcademyModels
         return model.Build("Wall");
     }
 
-    /// <summary>The gate: two pillars 6 m apart with a striped boom between them, the road passing along z.</summary>
+    /// <summary>The gate: two pillars 6 m apart, its striped boom raised beside the left one, the road passing along z.</summary>
     public static Mesh Gate()
     {
         var model = new ModelBuilder();
@@ -72,7 +72,7 @@ public static class AcademyModels
         }
         for (var stripe = 0; stripe < 6; stripe++)
         {
-            model.Box(new Vector3(-2.5f + stripe, 1.1f, 0f), new Vector3(1f, 0.12f, 0.12f), stripe % 2 == 0 ? SettlementModels.BarrierRed : Palette.Snow);
+            model.Box(new Vector3(-2.7f, 1.6f + stripe, 0.6f), new Vector3(0.12f, 1f, 0.12f), stripe % 2 == 0 ? SettlementModels.BarrierRed : Palette.Snow);
         }
         return model.Build("Gate");
     }
