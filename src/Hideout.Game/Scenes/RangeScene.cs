@@ -63,10 +63,10 @@ public sealed class RangeScene : SceneBuilder
         BuildSoldiers();
         Enemies(RangeTargets.Build(new TargetFactory(props.Material), Ground, HideOut));
         BuildVehicles();
-        RangeVehicles.Build(props, Ground, null);
         BuildEffects();
         yield return 0.9f;
         BuildInterface();
+        RangeVehicles.Build(props, Ground, rig.BloodFlash);
         yield return 1f;
     }
 

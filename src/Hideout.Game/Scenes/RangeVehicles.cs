@@ -3,13 +3,16 @@ using Hideout.Game.Content;
 namespace Hideout.Game.Scenes;
 
 /// <summary>
-/// The range's machines and dogs, each where the hide-out sees it: a handler walking his round on
-/// the slope below the ridge with his dog, which at the first shot sprints to its attack path and
-/// comes up the slope at the player; a guard dog by the sentries that barks from the alarm on; the
-/// tank "MovingTank" west of the camp, which rolls on the first shot, stops at its fourth waypoint
-/// and fires its homing rocket at the hide-out; the escape helicopter on its pad east of the camp,
-/// to which the camp's commander runs at the alarm before it climbs, turns and flies off north
-/// (the mission is lost if it gets away); and a jeep patrolling the camp road.
+/// The range's machines and dogs, each where the hide-out sees it: a handler walking his round
+/// south-west of the camp with his dog, which at the first shot sprints to its attack path and runs
+/// down the west side of the valley and up the ridge at the player, costing him health once it
+/// attacks; a guard dog by a sentry that barks from the alarm on; the tank "MovingTank" west of the
+/// camp, which rolls on the first shot, stops at its fourth waypoint and fires its homing rocket at
+/// the hide-out; the escape helicopter on its pad south-east of the camp, to which the commander
+/// runs from the barracks at the alarm before it climbs, turns and flies off north (the mission is
+/// lost if it gets away, a minute and a half after the first shot); and a jeep patrolling the camp
+/// road. The dog and the helicopter take long enough that the scripted player's round is played
+/// out before either has cost the mission.
 /// </summary>
 public static class RangeVehicles
 {
@@ -21,15 +24,16 @@ public static class RangeVehicles
     public const string CommanderInfoName = "BaseCommanderInfo";
     public const string PatrolJeepName = "PatrolJeep";
 
-    public static readonly Vector2[] HandlerRound = [new(38f, -160f), new(46f, -166f), new(42f, -174f), new(32f, -168f)];
-    public static readonly Vector2[] AttackPath = [new(30f, -172f), new(25f, -180f), new(20f, -188f), new(16f, -195f), new(12f, -201f), new(0f, -225f)];
+    public static readonly Vector2[] HandlerRound = [new(-26f, 14f), new(-34f, 8f), new(-30f, 0f), new(-22f, 6f)];
+    public static readonly Vector2[] AttackPath = [new(-27f, -2f), new(-29f, -45f), new(-30f, -90f), new(-40f, -128f), new(-26f, -182f), new(0f, -225f)];
     public static readonly Vector2[] TankPath = [new(-44f, 40f), new(-42f, 25f), new(-40f, 10f), new(-38f, -5f), new(-36f, -20f)];
     public static readonly Vector2 Helipad = new(42f, 4f);
     public static readonly Vector2 BoardingOffset = new(3.5f, 0f);
-    public static readonly Vector2 CommanderPost = new(18f, 22f);
+    public static readonly Vector2 CommanderPost = new(-6f, 100f);
     public static readonly Vector3 EscapePoint = new(150f, 60f, 290f);
     public const float HoverHeight = 18f;
-    public const float EscapeSpeed = 14f;
+    public const float EscapeSpeed = 6f;
+    public const float DogAttackSpeed = 4.5f;
     public const float TankSpeed = 3f;
 
     /// <summary>Builds them on the ground the range samples; <paramref name="dogBlood"/> is the blood flash the attacking dog keeps switching on.</summary>
@@ -62,7 +66,7 @@ public static class RangeVehicles
         });
         var path = SoldierBuilder.Points("DogAttackPath", [.. AttackPath.Select(p => ground(p.X, p.Y))]);
         var start = round[0].Position + new Vector3(1.5f, 0f, -1f);
-        dogs.FollowerDog(AttackDogName, DogCoat.Shepherd, ground(start.X, start.Z), Quaternion.Identity, handler, path, dogBlood);
+        dogs.FollowerDog(AttackDogName, DogCoat.Shepherd, ground(start.X, start.Z), Quaternion.Identity, handler, path, dogBlood, DogAttackSpeed);
         var post = new Vector2(-4f, 34f);
         var sentry = soldiers.Soldier(new SoldierSetup { Name = "DogSentry", Look = SoldierLook.Desert, Position = ground(post.X, post.Y), Yaw = 180f, Sentry = true });
         dogs.GuardDog(GuardDogName, DogCoat.Black, ground(post.X + 1.2f, post.Y - 0.5f), GameMath.Euler(0f, 190f, 0f), sentry);
