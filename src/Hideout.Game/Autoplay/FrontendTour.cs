@@ -5,8 +5,8 @@ namespace Hideout.Game;
 
 /// <summary>
 /// The scripted player's tour of the screens between missions, through the same touches and keys
-/// a person uses, keeping a picture of each: the main menu, its settings and controls pages, the
-/// exit dialog with the house ad that follows it, the free-cash video, the store on a rifle and on
+/// a person uses, keeping a picture of each: the main menu, its information screen, its settings and controls pages, the
+/// exit dialog with the house ad that follows it, the cash panel and its free-cash video, the store on a rifle and on
 /// a bullet type, and mission selection on an unlocked and a locked mission; then it plays the
 /// first mission. Full-screen ads that come up on the way are watched to their end, as the
 /// player in front of them would.
@@ -14,6 +14,8 @@ namespace Hideout.Game;
 public sealed class FrontendTour : Behaviour
 {
     public const string MenuPicture = "menu";
+    public const string InformationPicture = "information";
+    public const string CashPanelPicture = "cash-panel";
     public const string SettingsPicture = "settings";
     public const string ControlsPicture = "controls";
     public const string ExitDialogPicture = "exit-dialog";
@@ -54,6 +56,9 @@ public sealed class FrontendTour : Behaviour
     {
         yield return new WaitForRealSeconds(AdLoadWait);
         yield return Capture(MenuPicture);
+        yield return Tap("InfoButton");
+        yield return Capture(InformationPicture);
+        yield return Tap("InfoBack");
         yield return Tap("SettingsButton");
         yield return Capture(SettingsPicture);
         yield return Tap("ControlsButton");
@@ -69,6 +74,7 @@ public sealed class FrontendTour : Behaviour
         Ads.WatchToEnd();
         yield return Tap("NoButton");
         yield return Tap("CashPlus");
+        yield return Capture(CashPanelPicture);
         yield return Tap(FrontendNames.RewardedVideo);
         yield return new WaitForRealSeconds(1.5f);
         App.RequestCapture(RewardedVideoPicture);

@@ -38,6 +38,74 @@ public sealed class FlowTests
         Assert.Same(AdsScript.Instance, Assert.Single(World.FindAll<AdsScript>(includeInactive: true)));
     }
 
+    /// <summary>The range, with its mission controller and panels, standing in for the first mission scene under that name.</summary>
+    private sealed class RangeAsMission(string name) : SceneBuilder
+    {
+        private readonly RangeScene range = new();
+
+        public override string Name => name;
+
+        public override IEnumerable<float> Build() => range.Build();
+    }
+
+    /// <summary>The game's scene list in its order, with the range-backed mission scene in place of "Level1".</summary>
+    private static SceneList WithRangeAsLevel1()
+    {
+        var real = GameScenes.CreateList();
+        var list = new SceneList();
+        for (var i = 0; i < real.Count; i++)
+        {
+            list.Add(real[i].Name == "Level1" ? new RangeAsMission("Level1") : real[i]);
+        }
+        return list;
+    }
+
+    [Fact]
+    public void Mission_1_won_opens_mission_selection_on_mission_2_paid_and_unlocked_and_a_rifle_bought_then_goes_into_mission_2()
+    {
+        Weapon.GameStatics.Reset();
+        using var game = new FrontendFixture(adFill: 0f, scenes: WithRangeAsLevel1());
+        game.Open(GameScenes.Startup);
+        MenuToMission(game);
+
+        // The range's two farthest targets are beyond the scripted marksman's reach; the rest he plays by touches.
+        World.Destroy(World.Find("Target_Soldier_500m"));
+        World.Destroy(World.Find("Target_Soldier_600m"));
+        var player = new SceneObject(ScriptedPlayer.ScriptObjectName).AddComponent<MissionScript>();
+        player.Fingers = game.Input;
+        for (var frame = 0; frame < 60 * 600 && Prefs.GetInt("Cash") == 60; frame++)
+        {
+            game.Step();
+        }
+        Assert.True(GameController.isMissionComplete, "the scripted player did not win mission 1");
+        game.Step(60);
+        game.Input.Clear();
+        game.Tap(Hideout.Game.Content.MissionRigBuilder.NextButton);
+        game.StepUntilScene(GameScenes.MissionSelection);
+        game.Step(2);
+
+        Assert.Equal((2, 260, "true", 2), (SelectionLevel.imageCount, Prefs.GetInt("Cash"), Prefs.GetString("level2Clear"), Prefs.GetInt("LastLevel")));
+        Assert.False(game.Active("notplayable"));
+        Assert.Equal(0, Prefs.GetInt("revive"));
+
+        game.Tap("BackButton");
+        game.StepUntilScene(GameScenes.Store);
+        Prefs.SetInt("Cash", 1000);
+        game.Step();
+        game.Tap("RightArrow");
+        game.Tap("PriceButton");
+        game.Tap("MissionButton");
+        game.StepUntilScene(GameScenes.MissionSelection);
+        game.Step(2);
+        game.Tap("PlayMission");
+        game.StepUntilScene("Level2");
+        game.Step(2);
+
+        Assert.Equal((0, "unlock", 2, 2), (Prefs.GetInt("Cash"), Prefs.GetString("gun2"), Prefs.GetInt("Gunok"), Prefs.GetInt("LastLevel")));
+        Assert.Equal(2, CarriedRifle());
+        Weapon.GameStatics.Reset();
+    }
+
     [Fact]
     public void A_rifle_bought_with_the_balance_is_the_one_the_next_mission_starts_with()
     {
