@@ -66,7 +66,7 @@ public sealed class RangeScene : SceneBuilder
         BuildEffects();
         yield return 0.9f;
         BuildInterface();
-        RangeVehicles.Build(props, Ground, rig.BloodFlash);
+        RangeVehicles.Build(props, Ground, null);
         yield return 1f;
     }
 

@@ -12,13 +12,19 @@ public static class RocketTemplates
     public const string RocketName = "Rocket";
     public const string ExplosionName = "Explosion";
 
+    /// <summary>The layer ray casts leave out.</summary>
+    public const int IgnoreRaysLayer = 2;
+
     /// <summary>Seconds an explosion stays in the scene.</summary>
     public const float ExplosionLifetime = 5f;
 
     /// <summary>A rocket that homes on the player and explodes on whatever it touches.</summary>
     public static SceneObject Rocket(Material material, SceneObject explosion)
     {
+        // Rays pass it by (a bullet, a line of sight), so a rocket that has reached the player's
+        // feet never stands between his rifle and a target; its contacts are heard all the same.
         var rocket = SceneObject.CreateTemplate(RocketName);
+        rocket.Layer = IgnoreRaysLayer;
         rocket.Tag = "Metal";
         var renderer = rocket.AddComponent<MeshRenderer>();
         renderer.Mesh = RocketModel();
