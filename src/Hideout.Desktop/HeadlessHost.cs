@@ -28,7 +28,7 @@ public static class HeadlessHost
             var summary = stats.Summarise();
             Console.WriteLine(summary is null ? "no frames ran" : FrameStats.Format(summary));
         }
-        return 0;
+        return runtime.Application.ExitCode;
     }
 
     /// <summary>Without a window there is no picture to keep.</summary>

@@ -112,7 +112,7 @@ public sealed class WindowHost : IDisposable
             var closing = Raylib.WindowShouldClose() || runtime.Application.QuitRequested;
             if (closing && options.Screenshot is null)
             {
-                return 0;
+                return runtime.Application.ExitCode;
             }
             var last = closing || (options.Frames is { } limit && frames + 1 >= limit);
             pacer.BeginFrame();
@@ -139,7 +139,7 @@ public sealed class WindowHost : IDisposable
             }
             if (last)
             {
-                return 0;
+                return runtime.Application.ExitCode;
             }
             pacer.WaitForRate(FrameRate());
         }

@@ -29,6 +29,8 @@ public static class App
 
     public static void Quit() => Service.Quit();
 
+    public static void Quit(int exitCode) => Service.Quit(exitCode);
+
     public static bool OpenAddress(string address) => Service.OpenAddress(address);
 
     public static bool RequestCapture(string name) => Service.RequestCapture(name);

@@ -31,6 +31,9 @@ public sealed class ApplicationService
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>The code the program ends with once it quits: 0 unless a quit named another.</summary>
+    public int ExitCode { get; private set; }
+
     /// <summary>Replaced by tests to see what would have been opened.</summary>
     public IAddressOpener Opener { get; set; }
 
@@ -38,6 +41,13 @@ public sealed class ApplicationService
     public void AllowStoreAddressPrefix(string prefix) => storePrefixes.Add(prefix);
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Quits with a code that tells the caller of the program something went wrong.</summary>
+    public void Quit(int exitCode)
+    {
+        ExitCode = exitCode;
+        QuitRequested = true;
+    }
 
     /// <summary>
     /// Asks the host to keep a picture of this frame under a short name (letters, digits and

@@ -93,7 +93,7 @@ public sealed class RangeScript : Behaviour
         yield return StartRoutine(hands.AimAt(() => hands.HoldOver(head.Bounds.Center)));
         if (!hands.OnTarget)
         {
-            Log.Warning($"scripted player: could not aim at {Soldier}");
+            CannotAim(Soldier);
             yield break;
         }
         var distance = Vector3.Distance(hands.View.Transform.Position, head.Bounds.Center);
@@ -134,6 +134,11 @@ public sealed class RangeScript : Behaviour
             yield return StartRoutine(WaitFor(() => gun.GunState == Gun.Ready && !InAction(), 10f));
             yield return new WaitForGameSeconds(0.5f);
             yield return StartRoutine(hands.AimAt(() => hands.HoldOver(head.Bounds.Center)));
+            if (!hands.OnTarget)
+            {
+                CannotAim(Dummy);
+                yield break;
+            }
             yield return StartRoutine(hands.FireWithSpace());
             shots++;
             yield return StartRoutine(WaitFor(() => dummy.IsDestroyed || !World.FindFirst<AS_Bullet>().Alive(), 5f));
@@ -165,6 +170,19 @@ public sealed class RangeScript : Behaviour
         }
         App.RequestCapture(RagdollPicture);
         yield return null;
+    }
+
+    /// <summary>
+    /// The range's targets stand still, so failing to aim at one means the hands cannot turn the
+    /// view at all (a window too small for the drags beside the buttons): said, and the program
+    /// quits with <see cref="ScriptedPlayer.CannotAimExitCode"/> instead of firing blind to the frame limit.
+    /// </summary>
+    private void CannotAim(string target)
+    {
+        StopAllRoutines();
+        hands.Rest();
+        Log.Error($"scripted player: cannot aim at {target} in a {Screen.Width} × {Screen.Height} window: its drags do not turn the view onto a target that stands still; give it a larger window");
+        App.Quit(ScriptedPlayer.CannotAimExitCode);
     }
 
     private IEnumerator WaitFor(Func<bool> condition, float gameSeconds)

@@ -12,6 +12,9 @@ public sealed class ScriptedPlayer : EngineSystem, IInputSource
 {
     public const string ScriptObjectName = "ScriptedPlayer";
 
+    /// <summary>The program's exit code when the scripted player cannot aim and gives up (2 is a bad command line).</summary>
+    public const int CannotAimExitCode = 3;
+
     private readonly InputFrame hostFrame = new();
     private IInputSource? host;
 

@@ -221,7 +221,7 @@ public sealed class menu : Behaviour
     public void OKShare()
     {
         clickSound();
-        Sharing.Share(ShareTitle, App.ProductName ?? "", StoreLinks.Listing(App.Identifier));
+        Sharing.Share(ShareTitle, App.ProductName, StoreLinks.Listing(App.Identifier));
     }
 
     public void VisitBTnLink() => App.OpenAddress(StoreLinks.PrivacyAddress);

@@ -183,4 +183,20 @@ public sealed class AudioSourceTests : IDisposable
             runtime.Step(0.05f);
         }
     }
+    [Theory]
+    [InlineData(true, 0.8f, 0.25f, 0.5f, 0.4f)]
+    [InlineData(false, 0.8f, 0.25f, 0.5f, 0.2f)]
+    [InlineData(true, 1f, 0f, 1f, 1f)]
+    [InlineData(false, 1f, 0f, 1f, 0f)]
+    public void Music_and_effects_are_heard_at_their_own_volume_under_the_master(bool music, float master, float effects, float musicVolume, float heard)
+    {
+        var audio = runtime.Get<AudioSystem>();
+        audio.MasterVolume = master;
+        audio.EffectsVolume = effects;
+        audio.MusicVolume = musicVolume;
+        var source = new SceneObject("source").AddComponent<AudioSource>();
+        source.IsMusic = music;
+
+        Assert.Equal(heard, audio.GainAt(source), 4);
+    }
 }

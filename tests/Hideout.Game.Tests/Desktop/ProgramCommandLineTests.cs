@@ -118,6 +118,27 @@ public sealed class ProgramCommandLineTests
     }
 
     [Fact]
+    public void A_scripted_player_that_cannot_aim_says_so_and_quits_with_its_own_exit_code_long_before_the_frame_limit()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "hideout-small-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, _, errors) = DesktopProgram.Run(["--headless", "--autoplay", "--scene", "Range", "--width", "320", "--height", "240", "--frames", "20000", "--data-dir", data, "--ads", "off"], needsScreen: false);
+            Assert.True(code == 3, $"exit {code}: {errors}");
+            Assert.Contains("scripted player: cannot aim at Target_Soldier_400m in a 320 × 240 window", errors, StringComparison.Ordinal);
+            var ended = File.ReadAllLines(Path.Combine(data, "hideout.log")).Single(line => line.StartsWith("headless run ended after", StringComparison.Ordinal));
+            Assert.True(int.Parse(ended.Split(' ')[4], System.Globalization.CultureInfo.InvariantCulture) < 5000, ended);
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
     public void Headless_runs_the_frames_asked_for()
     {
         var data = Path.Combine(Path.GetTempPath(), "hideout-headless-" + Guid.NewGuid().ToString("N"));

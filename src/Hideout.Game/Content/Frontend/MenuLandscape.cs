@@ -89,7 +89,7 @@ public static class MenuLandscape
     private static void BuildWoods(PropFactory props, HeightField ground, RandomSource random)
     {
         var placed = 0;
-        for (var attempt = 0; attempt < 600 && placed < 90; attempt++)
+        for (var attempt = 0; attempt < 600 && placed < 55; attempt++)
         {
             var angle = random.Range(0f, MathF.Tau);
             var reach = random.Range(34f, 150f);

@@ -63,7 +63,7 @@ public static class UiKit
     }
 
     /// <summary>A rounded card with a faint rim.</summary>
-    public static SceneObject Panel(SceneObject parent, string name, float x, float y, float width, float height, Color colour, float radius = 18f, bool rim = true)
+    public static SceneObject Panel(SceneObject parent, string name, float x, float y, float width, float height, Color colour, float radius = 18f, bool rim = false)
     {
         var panel = Element(parent, name);
         Place(panel, x, y, width, height);
