@@ -24,7 +24,7 @@ public static class GameStart
 
     /// <summary>
     /// Hands the game its input: the host's mouse and keyboard, or with --autoplay the scripted
-    /// player, who still takes the window's size from the host. Hosts call this before the first
+    /// player, who still takes the window's size from the host and whose campaign lines are printed. Hosts call this before the first
     /// scene loads, so that what the scene wraps around the input (the desktop keys) wraps this.
     /// </summary>
     public static void UseInput(Runtime runtime, CommandLine options, IInputSource? hostInput)
@@ -32,9 +32,19 @@ public static class GameStart
         if (options.Autoplay)
         {
             Hideout.Game.ScriptedPlayer.Install(runtime, hostInput);
+            runtime.Log.LineWritten += PrintCampaignLine;
             return;
         }
         runtime.Get<InputSystem>().Source = hostInput;
+    }
+
+    /// <summary>The scripted player's line for each mission of a campaign goes to the console as well as the log.</summary>
+    private static void PrintCampaignLine(string line)
+    {
+        if (line.StartsWith(Hideout.Game.ScriptedPlayer.CampaignPrefix, StringComparison.Ordinal))
+        {
+            Console.WriteLine(line);
+        }
     }
 
     /// <summary>

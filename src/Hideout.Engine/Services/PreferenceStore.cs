@@ -123,6 +123,12 @@ public sealed class PreferenceStore
 
     private void Set(string key, PreferenceValue value)
     {
+        if (!IsValidText(key) || (value.Text is { } text && !IsValidText(text)))
+        {
+            // A lone surrogate cannot be written to the file, and one such value would stop every later save.
+            log.Warning("preference not set: its key or text is not valid text (a lone surrogate)");
+            return;
+        }
         lock (gate)
         {
             if (values.TryGetValue(key, out var old) && old == value)
@@ -278,6 +284,23 @@ public sealed class PreferenceStore
                 changed = true;
             }
         }
+    }
+
+    /// <summary>Text whose every surrogate is half of a pair, as a UTF-8 file can hold it.</summary>
+    private static bool IsValidText(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(text[i]))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>

@@ -37,6 +37,7 @@ public class MissionScript : Behaviour
     private readonly Dictionary<SceneObject, Vector3> lastSeen = [];
     private bool bulletPictureTaken;
     private bool scopePictureTaken;
+    private bool answeringRevive;
     private long cashAtStart;
 
     protected ScriptedRifleman Hands { get; private set; } = null!;
@@ -127,7 +128,7 @@ public class MissionScript : Behaviour
             yield return StartRoutine(Reposition());
             yield break;
         }
-        var soldier = target.SceneObject;
+        var soldier = target;
         var chest = Chest(soldier);
         yield return StartRoutine(Hands.AimAt(() => Lead(soldier, chest.Position), AimAngle(chest.Position)));
         if (!Hands.OnTarget || !soldier.Alive() || !Visible(soldier, chest.Position))
@@ -175,7 +176,7 @@ public class MissionScript : Behaviour
     /// The living soldier to shoot next: the nearest one whose chest is in plain sight, taking the
     /// scene script's favourites first.
     /// </summary>
-    protected virtual EnemypetrolAI? PickTarget()
+    protected virtual SceneObject? PickTarget()
     {
         World.FindAll(living);
         EnemypetrolAI? best = null;
@@ -196,7 +197,7 @@ public class MissionScript : Behaviour
                 best = brain;
             }
         }
-        return best;
+        return best?.SceneObject;
     }
 
     /// <summary>Metres a scene script takes off a soldier's range to shoot him sooner.</summary>
@@ -230,7 +231,8 @@ public class MissionScript : Behaviour
     private float AimAngle(Vector3 target) =>
         MathF.Atan(AimTolerance / MathF.Max(1f, Vector3.Distance(Hands.View.Transform.Position, target))) * GameMath.Rad2Deg;
 
-    private static Transform Chest(SceneObject soldier) => soldier.Transform.FindDeep(HumanoidRig.Spine1) ?? soldier.Transform;
+    /// <summary>Where the scripted player aims on a target: a soldier's chest, or a dog's.</summary>
+    protected static Transform Chest(SceneObject soldier) => soldier.Transform.FindDeep(HumanoidRig.Spine1) ?? soldier.Transform.FindDeep(DogRig.Chest) ?? soldier.Transform;
 
     /// <summary>The end of the attempt: a won one waits for the completion panel to pay, then keeps its picture.</summary>
     private IEnumerator Finish()
@@ -238,7 +240,7 @@ public class MissionScript : Behaviour
         if (!GameController.isMissionComplete)
         {
             Log.Warning(GameController.isGameOver ? "scripted player: the mission was lost" : "scripted player: the mission was not won in time");
-            App.Quit();
+            yield return StartRoutine(Leave(GameController.isGameOver ? MissionRigBuilder.FailedReplayButton : null));
             yield break;
         }
         yield return StartRoutine(WaitFor(() => Prefs.GetInt(ProgressKeys.Cash) > cashAtStart, 30f));
@@ -246,7 +248,49 @@ public class MissionScript : Behaviour
         App.RequestCapture(CompletionPicture);
         yield return null;
         Log.Info($"scripted player: mission won with {Shots} shots, cash {cashAtStart} to {Prefs.GetInt(ProgressKeys.Cash)}");
-        App.Quit();
+        yield return StartRoutine(Leave(MissionRigBuilder.NextButton));
+    }
+
+    /// <summary>
+    /// Off the end panel: a single mission quits; in a campaign the panel's button is tapped (next
+    /// mission after a win, replay after a loss) until the scene changes. An attempt that ran out of
+    /// time has no panel, and ends the run.
+    /// </summary>
+    private IEnumerator Leave(string? button)
+    {
+        if (!ScriptedPlayer.InCampaign || button is null)
+        {
+            App.Quit();
+            yield break;
+        }
+        while (true)
+        {
+            yield return new WaitForRealSeconds(1f);
+            yield return StartRoutine(TapButton(button));
+        }
+    }
+
+    /// <summary>
+    /// The revive offer pauses the game: the scripted player watches the video, as a player keen to
+    /// go on would, and refuses the offer should no video come.
+    /// </summary>
+    protected override void FrameStep()
+    {
+        if (!answeringRevive && GameController.isPause && World.Find(MissionRigBuilder.RevivePanelName) is { ActiveInHierarchy: true })
+        {
+            answeringRevive = true;
+            StartRoutine(AnswerRevive());
+        }
+    }
+
+    private IEnumerator AnswerRevive()
+    {
+        for (var tap = 0; tap < 3 && GameController.isPause; tap++)
+        {
+            yield return StartRoutine(TapButton(tap < 2 ? MissionRigBuilder.WatchVideoButton : MissionRigBuilder.RefuseButton));
+            yield return new WaitForRealSeconds(3f);
+        }
+        answeringRevive = false;
     }
 
     /// <summary>A finger down on the middle of a canvas control for a frame and lifted, as a player taps a button.</summary>

@@ -11,8 +11,10 @@ public static class MissionScripts
         ArgumentNullException.ThrowIfNull(holder);
         return scene switch
         {
-            Level1Scene.SceneName or Level2Scene.SceneName or Level3Scene.SceneName => holder.AddComponent<MissionScript>(),
+            Level1Scene.SceneName or Level2Scene.SceneName or Level3Scene.SceneName or Level7Scene.SceneName => holder.AddComponent<MissionScript>(),
             Level4Scene.SceneName => holder.AddComponent<AcademyScript>(),
+            Level5Scene.SceneName => holder.AddComponent<DesertScript>(),
+            Level6Scene.SceneName => holder.AddComponent<MountainPassScript>(),
             _ => null,
         };
     }

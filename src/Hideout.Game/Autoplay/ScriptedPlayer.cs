@@ -1,3 +1,4 @@
+using System.Globalization;
 using Hideout.Game.Scenes;
 
 namespace Hideout.Game;
@@ -7,16 +8,35 @@ namespace Hideout.Game;
 /// first scene, it stands between the host and the game: the host still reports the window's size,
 /// but fingers and keys come from the script of the scene being played, which it puts into each
 /// scene it has a script for. A scene without a script gets no input, and the log says so.
+/// Started from the start-up scene it plays the whole campaign: it taps through the main menu, the
+/// store and mission selection into each mission in turn, plays it, goes on to the next, and writes
+/// a line per mission attempt (won or lost, game time, shots, cash after) until the fifteenth is won.
 /// </summary>
 public sealed class ScriptedPlayer : EngineSystem, IInputSource
 {
     public const string ScriptObjectName = "ScriptedPlayer";
+
+    /// <summary>How the campaign's lines begin, so a host can pick them out of the log.</summary>
+    public const string CampaignPrefix = "campaign: ";
+
+    /// <summary>The last mission of the campaign; winning it ends the run.</summary>
+    public const int LastMission = 15;
+
+    /// <summary>Attempts at one mission before the campaign gives up.</summary>
+    public const int MostAttempts = 3;
 
     /// <summary>The program's exit code when the scripted player cannot aim and gives up (2 is a bad command line).</summary>
     public const int CannotAimExitCode = 3;
 
     private readonly InputFrame hostFrame = new();
     private IInputSource? host;
+    private CampaignRecord? record;
+    private int attempts;
+
+    private bool campaign;
+
+    /// <summary>Whether the running game is a whole campaign, begun at the start-up scene.</summary>
+    public static bool InCampaign => Runtime.Current.Get<ScriptedPlayer>().campaign;
 
     /// <summary>The screens between missions already toured in this run; a later visit goes untouched.</summary>
     private readonly HashSet<string> toured = new(StringComparer.Ordinal);
@@ -43,10 +63,21 @@ public sealed class ScriptedPlayer : EngineSystem, IInputSource
         frame.ScreenHeight = hostFrame.ScreenHeight;
     }
 
+    /// <summary>Where a mission scene's campaign record reports itself.</summary>
+    public static void Record(CampaignRecord attempt) => Runtime.Current.Get<ScriptedPlayer>().record = attempt;
+
     public override void SceneSwitched()
     {
         Fingers.Clear();
         var scene = Runtime.Scenes.ActiveName;
+        if (scene == GameScenes.Startup)
+        {
+            campaign = true;
+        }
+        if (campaign && CampaignStep(scene))
+        {
+            return;
+        }
         if (scene == RangeScene.SceneName)
         {
             new SceneObject(ScriptObjectName).AddComponent<RangeScript>().Fingers = Fingers;
@@ -61,9 +92,51 @@ public sealed class ScriptedPlayer : EngineSystem, IInputSource
         if (MissionScripts.AddTo(holder, scene) is { } mission)
         {
             mission.Fingers = Fingers;
+            if (campaign)
+            {
+                holder.AddComponent<CampaignRecord>().script = mission;
+            }
             return;
         }
         World.Destroy(holder);
         Runtime.Log.Info($"scripted player: no script for scene {scene}; it keeps its hands off");
+    }
+
+    /// <summary>
+    /// A campaign's step on entering a scene: the line of the mission attempt just left, the end of
+    /// the run after the last mission or too many failures, and the tap that leads on from a screen
+    /// between missions. True when the scene needs nothing more.
+    /// </summary>
+    private bool CampaignStep(string scene)
+    {
+        if (record is { } done)
+        {
+            record = null;
+            var cash = Prefs.GetInt(ProgressKeys.Cash);
+            var outcome = done.Won ? "won" : done.Lost ? "lost" : "left";
+            Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{CampaignPrefix}mission {done.Mission} {outcome} in {done.Seconds:0.0} s with {done.Shots} shots, cash after {cash}"));
+            attempts = done.Won ? 0 : attempts + 1;
+            if ((done.Won && done.Mission >= LastMission) || attempts >= MostAttempts)
+            {
+                Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{CampaignPrefix}{(done.Won ? "all fifteen missions won" : $"mission {done.Mission} lost {attempts} times; the campaign stops")}, cash {cash}"));
+                Runtime.Application.Quit();
+                return true;
+            }
+        }
+        var button = scene switch
+        {
+            GameScenes.MainMenu => FrontendNames.PlayButton,
+            GameScenes.Store => FrontendNames.MissionButton,
+            GameScenes.MissionSelection => FrontendNames.PlayMission,
+            _ => null,
+        };
+        if (button is null)
+        {
+            return false;
+        }
+        var holder = new SceneObject(ScriptObjectName).AddComponent<FrontEndScript>();
+        holder.Fingers = Fingers;
+        holder.button = button;
+        return true;
     }
 }

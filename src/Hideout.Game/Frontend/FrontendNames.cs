@@ -9,6 +9,15 @@ public static class FrontendNames
     /// <summary>Mission selection's canvas; its first child is shown while the mission is locked.</summary>
     public const string SelectionCanvas = "Canvas";
 
+    /// <summary>The main menu's play button, which leads to the store.</summary>
+    public const string PlayButton = "PlayButton";
+
+    /// <summary>The store's button on to mission selection.</summary>
+    public const string MissionButton = "MissionButton";
+
+    /// <summary>Mission selection's play button, shown while the mission is playable.</summary>
+    public const string PlayMission = "PlayMission";
+
     /// <summary>The free-cash video button of a cash panel.</summary>
     public const string RewardedVideo = "RewardedVideo";
 

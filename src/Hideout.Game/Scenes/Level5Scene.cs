@@ -9,7 +9,7 @@ namespace Hideout.Game.Scenes;
 /// tank still smoking, and in the north-west an ammunition dump under a camouflage net; the tank
 /// "MovingTank" waits at the north-east edge, and red rock closes the basin.
 /// </summary>
-public sealed class Level5Scene : SceneBuilder
+public sealed class Level5Scene : MissionScene
 {
     public const string SceneName = "Level5";
 
@@ -17,7 +17,7 @@ public sealed class Level5Scene : SceneBuilder
     public const float Size = 600f;
 
     /// <summary>Where the player kneels on the mesa (x, z).</summary>
-    public static readonly Vector2 HideOut = new(0f, -232f);
+    public static readonly Vector2 HideOutPoint = new(0f, -232f);
 
     /// <summary>Centre of the exercise camp.</summary>
     public static readonly Vector2 Camp = new(0f, 45f);
@@ -70,34 +70,20 @@ public sealed class Level5Scene : SceneBuilder
         (new(165f, -10f), 38f, 20f), (new(-170f, 30f), 44f, 24f), (new(130f, 235f), 40f, 26f), (new(-140f, -150f), 36f, 16f), (new(190f, -190f), 30f, 14f),
     ];
 
-    private SceneGround ground = null!;
-    private PropFactory props = null!;
-    private PlayerParts player = null!;
+    /// <summary>Where the enemy fires on the hide-out from once the shooting starts: the front barriers and the camp's sandbag pits.</summary>
+    public static readonly Vector2[] FireSpots = [new(0f, -58f), new(-22f, 39f), new(20f, 37f), new(30f, -30f)];
+
+    private Level5Forces forces = null!;
 
     public override string Name => SceneName;
 
-    public override IEnumerable<float> Build()
-    {
-        var random = Runtime.Current.Random;
-        props = new PropFactory(random);
-        BuildSky();
-        yield return 0.1f;
-        ground = SceneGround.Create(Size, TerrainSamples, "DirtAndDust", Height, Bands, Palette.RedRock);
-        player = ground.PlacePlayer(HideOut, 0f, 3f);
-        yield return 0.4f;
-        var scenery = new DesertScenery(ground, props, random);
-        scenery.BuildMesa(HideOut);
-        scenery.BuildRocksAndScrub(IsOpenGround);
-        yield return 0.6f;
-        scenery.BuildCamp(Camp);
-        scenery.BuildDump(Dump);
-        scenery.BuildWreck(Wreck, SceneGround.Heading(Wreck, HideOut) + 35f);
-        scenery.BuildTankBay(TankPath[0], SceneGround.Heading(TankPath[0], TankPath[1]));
-        yield return 0.8f;
-        BuildPoints();
-        BuildAmbience();
-        yield return 1f;
-    }
+    public override Vector2 HideOut => HideOutPoint;
+
+    public override Vector2 Facing => Camp;
+
+    protected override int ScenerySeed => 505;
+
+    protected override string CoverTag => "RedRock";
 
     private static readonly (float, Color)[] Bands =
     [
@@ -105,26 +91,38 @@ public sealed class Level5Scene : SceneBuilder
     ];
 
     /// <summary>A hot, hazy afternoon: a high sun, a pale sky and a warm haze over the far rocks.</summary>
-    private static void BuildSky()
+    public static readonly SceneWeather Look = new(
+        SkyTop: new Color(0.36f, 0.55f, 0.82f),
+        SkyHorizon: new Color(0.9f, 0.84f, 0.72f),
+        GroundColour: new Color(0.6f, 0.5f, 0.36f),
+        Ambient: new Color(0.5f, 0.46f, 0.42f),
+        Fog: new Color(0.86f, 0.8f, 0.7f),
+        FogStart: 180f,
+        FogEnd: 1100f,
+        SunPitch: 58f,
+        SunHeading: -150f,
+        SunColour: new Color(1f, 0.93f, 0.8f),
+        SunIntensity: 1.2f);
+
+    protected override SceneWeather Weather => Look;
+
+    protected override Landscape CreateLandscape() => new(Height, "DirtAndDust", Bands, Palette.RedRock, Size, TerrainSamples);
+
+    protected override IEnumerable<float> BuildContent()
     {
-        var settings = RenderSettings.Current;
-        settings.SkyTopColor = new Color(0.36f, 0.55f, 0.82f);
-        settings.SkyHorizonColor = new Color(0.9f, 0.84f, 0.72f);
-        settings.GroundColor = new Color(0.6f, 0.5f, 0.36f);
-        settings.AmbientLight = new Color(0.5f, 0.46f, 0.42f);
-        settings.Fog = true;
-        settings.FogMode = FogMode.Linear;
-        settings.FogColor = new Color(0.86f, 0.8f, 0.7f);
-        settings.FogStart = 180f;
-        settings.FogEnd = 1100f;
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = GameMath.Euler(58f, -150f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.93f, 0.8f);
-        light.Intensity = 1.2f;
-        light.Shadows = true;
-        settings.Sun = light;
+        var scenery = new DesertScenery(Land, Props, Scenery);
+        scenery.BuildMesa(HideOutPoint);
+        scenery.BuildRocksAndScrub(IsOpenGround);
+        yield return 0.4f;
+        scenery.BuildCamp(Camp);
+        scenery.BuildDump(Dump);
+        var wreck = scenery.BuildWreck(Wreck, HideOutSite.YawToward(Wreck, HideOutPoint) + 35f);
+        scenery.BuildTankBay(TankPath[0], HideOutSite.YawToward(TankPath[0], TankPath[1]));
+        yield return 0.8f;
+        forces = new Level5Forces(Land, Props, wreck, Prefs.GetInt(ProgressKeys.LastLevel));
+        forces.Build();
+        Ambient("DesertWind", GameSounds.Wind, 0.45f);
+        yield return 1f;
     }
 
     /// <summary>
@@ -137,15 +135,15 @@ public sealed class Level5Scene : SceneBuilder
         var point = new Vector2(x, z);
         var crest = 0.5f + (0.5f * MathF.Sin(((x * 0.7f) + (z * 0.7f)) * 0.045f + (1.3f * MathF.Sin(z * 0.016f))));
         var dunes = 1.5f + (2.6f * crest * crest) + (0.6f * MathF.Sin(x * 0.11f) * MathF.Cos(z * 0.09f));
-        var flat = MathF.Max(SceneGround.Plateau(Vector2.Distance(point, Camp), 60f, 95f), SceneGround.Plateau(Vector2.Distance(point, Dump), 34f, 55f));
+        var flat = MathF.Max(Landforms.Plateau(Vector2.Distance(point, Camp), 60f, 95f), Landforms.Plateau(Vector2.Distance(point, Dump), 34f, 55f));
         for (var i = 0; i + 1 < TankPath.Length; i++)
         {
-            flat = MathF.Max(flat, SceneGround.Plateau(SceneGround.DistanceToSegment(point, TankPath[i], TankPath[i + 1], out _), 8f, 20f));
+            flat = MathF.Max(flat, Landforms.Plateau(Landforms.DistanceToSegment(point, TankPath[i], TankPath[i + 1], out _), 8f, 20f));
         }
         var height = GameMath.Lerp(dunes, 2f, flat);
         foreach (var (centre, radius, top) in Outcrops)
         {
-            height += top * SceneGround.Bump(point - centre, radius);
+            height += top * Landscape.Bump(point - centre, radius);
         }
         var edge = MathF.Max(MathF.Abs(x), MathF.Abs(z));
         height += GameMath.SmoothStep(0f, 1f, GameMath.InverseLerp(215f, 290f, edge)) * (34f + (8f * MathF.Sin(x * 0.05f) * MathF.Cos(z * 0.043f)));
@@ -155,11 +153,11 @@ public sealed class Level5Scene : SceneBuilder
     /// <summary>The mesa's height: flat on top, steep to the front, with a ramp either side.</summary>
     private static float Mesa(Vector2 point)
     {
-        var top = MesaHeight * SceneGround.Plateau(Vector2.Distance(point, MesaCentre), 16f, 38f);
+        var top = MesaHeight * Landforms.Plateau(Vector2.Distance(point, MesaCentre), 16f, 38f);
         foreach (var (from, to) in new[] { (EastRampTop, EastRampFoot), (WestRampTop, WestRampFoot) })
         {
-            var across = SceneGround.DistanceToSegment(point, from, to, out var along);
-            top = MathF.Max(top, MesaHeight * (1f - along) * SceneGround.Plateau(across, 4f, 12f));
+            var across = Landforms.DistanceToSegment(point, from, to, out var along);
+            top = MathF.Max(top, MesaHeight * (1f - along) * Landforms.Plateau(across, 4f, 12f));
         }
         return top;
     }
@@ -168,23 +166,56 @@ public sealed class Level5Scene : SceneBuilder
     private static bool IsOpenGround(Vector2 point, float clearance) =>
         Vector2.Distance(point, Camp) > 70f + clearance
         && Vector2.Distance(point, Dump) > 40f + clearance
-        && Vector2.Distance(point, HideOut) > 30f + clearance
+        && Vector2.Distance(point, HideOutPoint) > 30f + clearance
         && Vector2.Distance(point, Wreck) > 12f + clearance
-        && Enumerable.Range(0, TankPath.Length - 1).All(i => SceneGround.DistanceToSegment(point, TankPath[i], TankPath[i + 1], out _) > 10f + clearance);
+        && Enumerable.Range(0, TankPath.Length - 1).All(i => Landforms.DistanceToSegment(point, TankPath[i], TankPath[i + 1], out _) > 10f + clearance);
 
-    /// <summary>The routes and posts the soldiers, the dogs and the tank use, as named points on the ground.</summary>
-    private void BuildPoints()
+    protected override bool PlaysAsMission => true;
+
+    protected override IReadOnlyList<Vector2> DecreaserSpots => FireSpots;
+
+    /// <summary>
+    /// The dogs' attacks flash the mission's blood, the tank's rocket strikes with its blast, and
+    /// missions from 8 on bring the dump's guards in.
+    /// </summary>
+    protected override void BuildMission()
     {
-        ground.Points("TankPath", TankPath);
-        ground.Points("AttackPathEast", AttackPathEast);
-        ground.Points("AttackPathWest", AttackPathWest);
-        ground.Points("FrontPatrol", FrontPatrol);
-        ground.Points("HandlerPatrol", HandlerPatrol);
-        ground.Points("DumpPatrol", DumpPatrol);
+        foreach (var attack in forces.DogAttacks)
+        {
+            attack.BloodScreenDog = Rig.BloodFlash;
+        }
+        RocketBlast.Add(Rig.GamePlayCanvas);
+        new SceneObject("MoreEnemies").AddComponent<ActivateMoreEnemies>().EnemiesList = forces.Reinforcements;
     }
 
-    private void BuildAmbience()
+    /// <summary>The view mission selection paints for the desert: over the hide-out's mesa toward the camp, the dump and the tank.</summary>
+    public static SceneView PictureView()
     {
-        SceneGround.Ambience(player.ViewCamera.SceneObject, "DesertWind", GameSounds.Wind, 0.45f);
+        var landmarks = new List<Landmark>();
+        for (var i = 0; i < 4; i++)
+        {
+            landmarks.Add(Landmark.Box(Foot(Camp + new Vector2(-30f + (i * 14f), 26f + ((i % 2) * 4f))), new Vector3(3.2f, 2f, 4f), 180f, Palette.Canvas));
+        }
+        for (var i = 0; i < 5; i++)
+        {
+            landmarks.Add(Landmark.Box(Foot(Camp + new Vector2(-32f + (i * 16f), -24f)), new Vector3(4f, 1.4f, 1f), 0f, SceneryModels.Sand));
+        }
+        landmarks.Add(Landmark.Box(Foot(Camp + new Vector2(40f, 2f)), new Vector3(3f, 9f, 3f), 20f, Palette.Timber));
+        landmarks.Add(Landmark.Box(Foot(Camp + new Vector2(-48f, 4f)), new Vector3(2.5f, 2.6f, 6.5f), 75f, SceneryModels.SandDark));
+        landmarks.Add(Landmark.Box(Foot(Wreck), new Vector3(3.4f, 2.2f, 7f), 30f, SceneryModels.Charred));
+        landmarks.Add(Landmark.Box(Foot(TankPath[0]), new Vector3(3.4f, 2.4f, 7f), HideOutSite.YawToward(TankPath[0], TankPath[1]), SceneryModels.SandDark));
+        landmarks.Add(Landmark.Box(Foot(Dump), new Vector3(12f, 3f, 9f), 10f, Palette.Rgb(0.6f, 0.52f, 0.36f)));
+        foreach (var (centre, radius, _) in Outcrops)
+        {
+            landmarks.Add(new Landmark(Foot(centre) + new Vector3(0f, 4f, 0f), new Vector3(radius * 0.5f, 10f, radius * 0.4f), 0f, Palette.RedRock, Round: true));
+        }
+        foreach (var (at, _) in Sentries)
+        {
+            landmarks.Add(Landmark.Box(Foot(at), new Vector3(0.5f, 1.8f, 0.35f), 0f, Palette.Rgb(0.55f, 0.47f, 0.32f)));
+        }
+        var eye = Foot(HideOutPoint) + new Vector3(0f, 12f, -8f);
+        return new SceneView(Height, Bands, Palette.RedRock, Look, eye, Foot(Camp + new Vector2(0f, 10f)), 24f, landmarks);
     }
+
+    private static Vector3 Foot(Vector2 at) => new(at.X, Height(at.X, at.Y), at.Y);
 }

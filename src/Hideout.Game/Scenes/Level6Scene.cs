@@ -9,13 +9,13 @@ namespace Hideout.Game.Scenes;
 /// the commander away north over the pass, and a gunship circles the valley. Clouds drift over the
 /// peaks.
 /// </summary>
-public sealed class Level6Scene : SceneBuilder
+public sealed class Level6Scene : MissionScene
 {
     public const string SceneName = "Level6";
 
     public const float Size = 600f;
 
-    public static readonly Vector2 HideOut = new(0f, -228f);
+    public static readonly Vector2 HideOutPoint = new(0f, -228f);
 
     /// <summary>The bonfire at the middle of the celebration.</summary>
     public static readonly Vector2 Bonfire = new(-6f, 52f);
@@ -29,10 +29,8 @@ public sealed class Level6Scene : SceneBuilder
     /// <summary>Where the escaping helicopter is bound, over the north end of the pass.</summary>
     public static readonly Vector3 EscapePoint = new(150f, 120f, 330f);
 
-    /// <summary>The gunship's round over the valley, metres above the ground under each point.</summary>
-    public static readonly Vector2[] GunshipRound = [new(-120f, -60f), new(-60f, 160f), new(120f, 200f), new(150f, -20f), new(40f, -120f), new(-120f, -60f)];
-
-    public const float GunshipHeight = 55f;
+    /// <summary>The gunship's way in from the north, metres above the ground under each point; it lands at the fourth.</summary>
+    public static readonly (Vector2 At, float Height)[] GunshipRoute = [(new(-110f, 285f), 70f), (new(-60f, 190f), 50f), (new(-36f, 118f), 14f), (new(-34f, 100f), 0.1f)];
 
     public static readonly Vector2[] CampPatrol = [new(-40f, 20f), new(30f, 20f), new(34f, 74f), new(-48f, 74f)];
 
@@ -56,33 +54,23 @@ public sealed class Level6Scene : SceneBuilder
 
     private const int TerrainSamples = 121;
 
-    private SceneGround ground = null!;
-    private PropFactory props = null!;
-    private PlayerParts player = null!;
+    /// <summary>Where the enemy fires on the hide-out from: the sandbags south of the camp and the pass patrol's round.</summary>
+    public static readonly Vector2[] FireSpots = [new(-36f, 20f), new(-6f, 20f), new(24f, 20f), new(0f, -100f)];
+
+    /// <summary>Where the escape camera watches the helicopter from: on the slope west of the pad, looking along its way out.</summary>
+    public static readonly Vector3 EscapeCameraSpot = new(20f, 40f, 90f);
+
+    private Level6Forces forces = null!;
 
     public override string Name => SceneName;
 
-    public override IEnumerable<float> Build()
-    {
-        var random = Runtime.Current.Random;
-        props = new PropFactory(random);
-        BuildSky();
-        yield return 0.1f;
-        ground = SceneGround.Create(Size, TerrainSamples, "Snow", Height, Bands, Palette.Rgb(0.42f, 0.41f, 0.4f));
-        player = ground.PlacePlayer(HideOut, 0f, 3f);
-        yield return 0.4f;
-        var scenery = new MountainScenery(ground, props, random);
-        scenery.BuildSpur(HideOut);
-        scenery.BuildSlopes(IsOpenGround);
-        yield return 0.6f;
-        scenery.BuildCelebration(Bonfire);
-        scenery.BuildHelipad(Helipad);
-        scenery.BuildClouds();
-        yield return 0.8f;
-        BuildPoints();
-        SceneGround.Ambience(player.ViewCamera.SceneObject, "MountainWind", GameSounds.Wind, 0.55f);
-        yield return 1f;
-    }
+    public override Vector2 HideOut => HideOutPoint;
+
+    public override Vector2 Facing => Bonfire;
+
+    protected override int ScenerySeed => 606;
+
+    protected override string CoverTag => "Snow";
 
     private static readonly (float, Color)[] Bands =
     [
@@ -90,26 +78,37 @@ public sealed class Level6Scene : SceneBuilder
     ];
 
     /// <summary>A cold clear day: a low sun over the ridges, a deep blue sky, thin haze in the pass.</summary>
-    private static void BuildSky()
+    public static readonly SceneWeather Look = new(
+        SkyTop: new Color(0.2f, 0.38f, 0.72f),
+        SkyHorizon: new Color(0.72f, 0.8f, 0.9f),
+        GroundColour: new Color(0.5f, 0.52f, 0.55f),
+        Ambient: new Color(0.44f, 0.47f, 0.55f),
+        Fog: new Color(0.74f, 0.8f, 0.88f),
+        FogStart: 200f,
+        FogEnd: 1200f,
+        SunPitch: 34f,
+        SunHeading: -40f,
+        SunColour: new Color(1f, 0.95f, 0.88f),
+        SunIntensity: 1.1f);
+
+    protected override SceneWeather Weather => Look;
+
+    protected override Landscape CreateLandscape() => new(Height, "Snow", Bands, Palette.Rgb(0.42f, 0.41f, 0.4f), Size, TerrainSamples);
+
+    protected override IEnumerable<float> BuildContent()
     {
-        var settings = RenderSettings.Current;
-        settings.SkyTopColor = new Color(0.2f, 0.38f, 0.72f);
-        settings.SkyHorizonColor = new Color(0.72f, 0.8f, 0.9f);
-        settings.GroundColor = new Color(0.5f, 0.52f, 0.55f);
-        settings.AmbientLight = new Color(0.44f, 0.47f, 0.55f);
-        settings.Fog = true;
-        settings.FogMode = FogMode.Linear;
-        settings.FogColor = new Color(0.74f, 0.8f, 0.88f);
-        settings.FogStart = 200f;
-        settings.FogEnd = 1200f;
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = GameMath.Euler(34f, -40f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.95f, 0.88f);
-        light.Intensity = 1.1f;
-        light.Shadows = true;
-        settings.Sun = light;
+        var scenery = new MountainScenery(Land, Props, Scenery);
+        scenery.BuildSpur(HideOutPoint);
+        scenery.BuildSlopes(IsOpenGround);
+        yield return 0.4f;
+        scenery.BuildCelebration(Bonfire);
+        scenery.BuildHelipad(Helipad);
+        scenery.BuildClouds();
+        yield return 0.8f;
+        forces = new Level6Forces(Land, Props);
+        forces.Build();
+        Ambient("MountainWind", GameSounds.Wind, 0.55f);
+        yield return 1f;
     }
 
     /// <summary>
@@ -125,25 +124,69 @@ public sealed class Level6Scene : SceneBuilder
         var ridge = side * 115f * peaks;
         var backdrop = GameMath.SmoothStep(0f, 1f, GameMath.InverseLerp(200f, 290f, MathF.Abs(z))) * (z > 0f ? 40f : 25f);
         var height = floor + ridge + backdrop;
-        var spur = 44f * SceneGround.Plateau(Vector2.Distance(new Vector2(x * 0.7f, z), new Vector2(HideOut.X * 0.7f, HideOut.Y - 16f)), 16f, 52f);
-        var flat = MathF.Max(SceneGround.Plateau(Vector2.Distance(point, Bonfire), 45f, 80f), SceneGround.Plateau(Vector2.Distance(point, Helipad), 16f, 34f));
+        var spur = 44f * Landforms.Plateau(Vector2.Distance(new Vector2(x * 0.7f, z), new Vector2(HideOutPoint.X * 0.7f, HideOutPoint.Y - 16f)), 16f, 52f);
+        var flat = MathF.Max(Landforms.Plateau(Vector2.Distance(point, Bonfire), 45f, 80f), Landforms.Plateau(Vector2.Distance(point, Helipad), 16f, 34f));
         return GameMath.Lerp(MathF.Max(height, floor + spur), floor, flat);
     }
 
     private static bool IsOpenGround(Vector2 point, float clearance) =>
         Vector2.Distance(point, Bonfire) > 60f + clearance
         && Vector2.Distance(point, Helipad) > 22f + clearance
-        && Vector2.Distance(point, HideOut) > 24f + clearance
-        && !(MathF.Abs(point.X) < 45f + clearance && point.Y > HideOut.Y && point.Y < Bonfire.Y);
+        && Vector2.Distance(point, HideOutPoint) > 24f + clearance
+        && !(MathF.Abs(point.X) < 45f + clearance && point.Y > HideOutPoint.Y && point.Y < Bonfire.Y);
 
-    private void BuildPoints()
+    protected override bool PlaysAsMission => true;
+
+    protected override IReadOnlyList<Vector2> DecreaserSpots => FireSpots;
+
+    /// <summary>
+    /// The marker over the commander, the line shown while his helicopter flies, the escape camera
+    /// set to watch it go, and mission 13's lookouts.
+    /// </summary>
+    protected override void BuildMission()
     {
-        ground.Points("CampPatrol", CampPatrol);
-        ground.Points("PassPatrol", PassPatrol);
-        ground.Points("GunshipRound", GunshipRound, GunshipHeight);
-        var pad = ground.At(Helipad);
-        var flight = new SceneObject("HeliFlight");
-        flight.CreateChild("HoverPoint").Transform.Position = pad + new Vector3(0f, HoverHeight, 0f);
-        flight.CreateChild("EscapePoint").Transform.Position = EscapePoint;
+        MissionMarkers.Commander(forces.Commander);
+        MissionMarkers.CommanderInfo(forces.CommanderInfo, Rig.GamePlayCanvas);
+        var camera = Rig.EscapeCamera.Transform;
+        camera.Position = EscapeCameraSpot;
+        camera.LookAt(Vector3.Lerp(forces.Escape.HoverPoint.Transform.Position, EscapePoint, 0.35f));
+        new SceneObject("MoreEnemies").AddComponent<ActivateMoreEnemies>().EnemiesList = forces.Reinforcements;
     }
+
+    /// <summary>The view mission selection paints for the pass: down the valley from the spur, the celebration, the helicopter and the peaks.</summary>
+    public static SceneView PictureView()
+    {
+        var landmarks = new List<Landmark>();
+        var random = new RandomSource(606);
+        for (var i = 0; i < 300; i++)
+        {
+            var at = new Vector2(random.Range(-285f, 285f), random.Range(-280f, 285f));
+            if (IsOpenGround(at, 6f) && Height(at.X, at.Y) < 70f)
+            {
+                landmarks.AddRange(Landmark.Tree(Foot(at), random.Range(6f, 10f), true, Palette.PineNeedles));
+            }
+        }
+        for (var i = 0; i < 5; i++)
+        {
+            landmarks.Add(Landmark.Box(Foot(Bonfire + new Vector2(-34f + (i * 15f), 32f + ((i % 2) * 5f))), new Vector3(3.2f, 2f, 4f), 180f, Palette.Canvas));
+        }
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = (i * MathF.Tau / 8f) + 0.2f;
+            landmarks.Add(Landmark.Box(Foot(Bonfire + (new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * 15f)) + new Vector3(0.6f, 5.6f, 0f), new Vector3(1.8f, 1.3f, 0.1f), 0f, i % 2 == 0 ? SceneryModels.FlagRed : SceneryModels.FlagGreen));
+        }
+        landmarks.Add(new Landmark(Foot(Bonfire) + new Vector3(0f, 0.8f, 0f), new Vector3(2f, 1.6f, 2f), 0f, SceneryModels.Ember, Round: true));
+        landmarks.Add(Landmark.Box(Foot(Helipad), new Vector3(3f, 3f, 11f), Level6Forces.ParkedHeading, Palette.OliveDark));
+        for (var i = 0; i < Dancers; i++)
+        {
+            var angle = i * MathF.Tau / Dancers;
+            landmarks.Add(Landmark.Box(Foot(Bonfire + (new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * DanceRadius)), new Vector3(0.5f, 1.8f, 0.35f), 0f, Palette.Snow));
+        }
+        var eye = Foot(HideOutPoint) + new Vector3(0f, 16f, -10f);
+        return new SceneView(Height, Bands, SteepRock, Look, eye, Foot(Bonfire + new Vector2(20f, 40f)) + new Vector3(0f, 12f, 0f), 34f, landmarks);
+    }
+
+    private static readonly Color SteepRock = Palette.Rgb(0.42f, 0.41f, 0.4f);
+
+    private static Vector3 Foot(Vector2 at) => new(at.X, Height(at.X, at.Y), at.Y);
 }

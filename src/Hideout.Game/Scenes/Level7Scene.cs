@@ -10,13 +10,13 @@ namespace Hideout.Game.Scenes;
 /// cadets of mission 15 are brought in. A low moon gives just enough light to see the ground; the
 /// rifle carries the night-vision scope.
 /// </summary>
-public sealed class Level7Scene : SceneBuilder
+public sealed class Level7Scene : MissionScene
 {
     public const string SceneName = "Level7";
 
     public const float Size = 600f;
 
-    public static readonly Vector2 HideOut = new(0f, -226f);
+    public static readonly Vector2 HideOutPoint = new(0f, -226f);
 
     /// <summary>The middle of the base inside its fence.</summary>
     public static readonly Vector2 Base = new(0f, 70f);
@@ -54,34 +54,18 @@ public sealed class Level7Scene : SceneBuilder
 
     private const int TerrainSamples = 121;
 
-    private SceneGround ground = null!;
-    private PropFactory props = null!;
-    private PlayerParts player = null!;
+    /// <summary>Where the enemy fires on the hide-out from: the gate's bunkers, the sandbags along the fence and the forward bunker.</summary>
+    public static readonly Vector2[] FireSpots = [new(-18f, -13f), new(18f, -13f), new(-40f, -21f), new(40f, -21f), new(12f, -142f)];
+
+    private Level7Forces forces = null!;
 
     public override string Name => SceneName;
 
-    public override IEnumerable<float> Build()
-    {
-        var random = Runtime.Current.Random;
-        props = new PropFactory(random);
-        BuildSky();
-        yield return 0.1f;
-        ground = SceneGround.Create(Size, TerrainSamples, "DirtAndDust", Height, Bands, Palette.Rgb(0.3f, 0.3f, 0.28f));
-        player = ground.PlacePlayer(HideOut, 0f, 3f, nightScope: true, spotLight: true);
-        yield return 0.4f;
-        var scenery = new NightBaseScenery(ground, props, random);
-        scenery.BuildHill(HideOut);
-        scenery.BuildCountryside(IsOpenGround);
-        yield return 0.6f;
-        scenery.BuildBase(Base, FenceHalf);
-        scenery.BuildFloodlights(Floodlights, Base);
-        scenery.BuildTankBay(TankPath[0], SceneGround.Heading(TankPath[0], TankPath[1]));
-        scenery.BuildForwardBunker(Sentries[0].At);
-        yield return 0.8f;
-        BuildPoints();
-        SceneGround.Ambience(player.ViewCamera.SceneObject, "NightWind", GameSounds.Wind, 0.25f);
-        yield return 1f;
-    }
+    public override Vector2 HideOut => HideOutPoint;
+
+    public override Vector2 Facing => Base;
+
+    protected override int ScenerySeed => 707;
 
     private static readonly (float, Color)[] Bands =
     [
@@ -89,26 +73,41 @@ public sealed class Level7Scene : SceneBuilder
     ];
 
     /// <summary>A clear night: a dark blue sky, a pale low moon as the only sunlight, dark haze.</summary>
-    private static void BuildSky()
+    public static readonly SceneWeather Look = new(
+        SkyTop: new Color(0.01f, 0.02f, 0.06f),
+        SkyHorizon: new Color(0.07f, 0.09f, 0.16f),
+        GroundColour: new Color(0.04f, 0.04f, 0.05f),
+        Ambient: new Color(0.1f, 0.12f, 0.18f),
+        Fog: new Color(0.05f, 0.06f, 0.1f),
+        FogStart: 120f,
+        FogEnd: 900f,
+        SunPitch: 30f,
+        SunHeading: 140f,
+        SunColour: new Color(0.55f, 0.62f, 0.85f),
+        SunIntensity: 0.35f);
+
+    protected override SceneWeather Weather => Look;
+
+    protected override Landscape CreateLandscape() => new(Height, "DirtAndDust", Bands, Palette.Rgb(0.3f, 0.3f, 0.28f), Size, TerrainSamples);
+
+    /// <summary>At night the rifle carries the night-vision scope and the bullet camera its light.</summary>
+    protected override PlayerParts CreatePlayer() => HideOutSite.Place(Land, HideOut, Facing, nightScope: true, spotLight: true);
+
+    protected override IEnumerable<float> BuildContent()
     {
-        var settings = RenderSettings.Current;
-        settings.SkyTopColor = new Color(0.01f, 0.02f, 0.06f);
-        settings.SkyHorizonColor = new Color(0.07f, 0.09f, 0.16f);
-        settings.GroundColor = new Color(0.04f, 0.04f, 0.05f);
-        settings.AmbientLight = new Color(0.1f, 0.12f, 0.18f);
-        settings.Fog = true;
-        settings.FogMode = FogMode.Linear;
-        settings.FogColor = new Color(0.05f, 0.06f, 0.1f);
-        settings.FogStart = 120f;
-        settings.FogEnd = 900f;
-        var moon = new SceneObject("Moon");
-        moon.Transform.Rotation = GameMath.Euler(30f, 140f, 0f);
-        var light = moon.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(0.55f, 0.62f, 0.85f);
-        light.Intensity = 0.35f;
-        light.Shadows = true;
-        settings.Sun = light;
+        var scenery = new NightBaseScenery(Land, Props, Scenery);
+        scenery.BuildHill(HideOutPoint);
+        scenery.BuildCountryside(IsOpenGround);
+        yield return 0.4f;
+        scenery.BuildBase(Base, FenceHalf, Generators, ParadeGround);
+        scenery.BuildFloodlights(Floodlights, Base);
+        scenery.BuildTankBay(TankPath[0], HideOutSite.YawToward(TankPath[0], TankPath[1]));
+        scenery.BuildForwardBunker(Sentries[0].At);
+        yield return 0.8f;
+        forces = new Level7Forces(Land, Props, scenery);
+        forces.Build();
+        Ambient("NightWind", GameSounds.Wind, 0.25f);
+        yield return 1f;
     }
 
     /// <summary>A plain with a gentle roll, the base levelled, a wooded hill for the hide-out and low hills round the edge.</summary>
@@ -117,21 +116,53 @@ public sealed class Level7Scene : SceneBuilder
         var point = new Vector2(x, z);
         var roll = 3f + (2f * MathF.Sin(x * 0.017f) * MathF.Cos(z * 0.013f)) + (1.2f * MathF.Sin((x + z) * 0.031f));
         var rim = GameMath.SmoothStep(0f, 1f, GameMath.InverseLerp(210f, 295f, MathF.Max(MathF.Abs(x), MathF.Abs(z)))) * 30f;
-        var hill = 32f * SceneGround.Plateau(Vector2.Distance(new Vector2(x * 0.75f, z), new Vector2(HideOut.X * 0.75f, HideOut.Y - 16f)), 16f, 55f);
-        var level = SceneGround.Plateau(MathF.Max(MathF.Abs(x - Base.X), MathF.Abs(z - Base.Y)), FenceHalf + 5f, FenceHalf + 40f);
+        var hill = 32f * Landforms.Plateau(Vector2.Distance(new Vector2(x * 0.75f, z), new Vector2(HideOutPoint.X * 0.75f, HideOutPoint.Y - 16f)), 16f, 55f);
+        var level = Landforms.Plateau(MathF.Max(MathF.Abs(x - Base.X), MathF.Abs(z - Base.Y)), FenceHalf + 5f, FenceHalf + 40f);
         return GameMath.Lerp(roll + rim + hill, 3f, level);
     }
 
     private static bool IsOpenGround(Vector2 point, float clearance) =>
         MathF.Max(MathF.Abs(point.X - Base.X), MathF.Abs(point.Y - Base.Y)) > FenceHalf + 12f + clearance
-        && Vector2.Distance(point, HideOut) > 22f + clearance
-        && !(MathF.Abs(point.X) < 40f + clearance && point.Y > HideOut.Y && point.Y < Base.Y);
+        && Vector2.Distance(point, HideOutPoint) > 22f + clearance
+        && !(MathF.Abs(point.X) < 40f + clearance && point.Y > HideOutPoint.Y && point.Y < Base.Y);
 
-    private void BuildPoints()
+    protected override bool PlaysAsMission => true;
+
+    protected override IReadOnlyList<Vector2> DecreaserSpots => FireSpots;
+
+    /// <summary>The tank's rocket strikes with its blast, and mission 15's cadets come in as reinforcements.</summary>
+    protected override void BuildMission()
     {
-        ground.Points("TankPath", TankPath);
-        ground.Points("JeepDestinations", JeepDestinations);
-        ground.Points("PerimeterPatrol", PerimeterPatrol);
-        ground.Points("YardPatrol", YardPatrol);
+        RocketBlast.Add(Rig.GamePlayCanvas);
+        new SceneObject("MoreEnemies").AddComponent<ActivateMoreEnemies>().EnemiesList = forces.Reinforcements;
     }
+
+    /// <summary>The view mission selection paints for the night base: from the hill over the fence, the lit command building and the floodlights.</summary>
+    public static SceneView PictureView()
+    {
+        var glow = Palette.Rgb(1f, 0.85f, 0.45f);
+        var landmarks = new List<Landmark>
+        {
+            Landmark.Box(Foot(Base + new Vector2(0f, 52f)), new Vector3(16f, 6.4f, 10f), 180f, Palette.Concrete),
+            Landmark.Box(Foot(Base + new Vector2(0f, 46.9f)) + new Vector3(0f, 1.6f, 0f), new Vector3(13f, 0.9f, 0.2f), 0f, glow),
+            Landmark.Box(Foot(Base + new Vector2(0f, 46.9f)) + new Vector3(0f, 4.6f, 0f), new Vector3(13f, 0.9f, 0.2f), 0f, glow),
+        };
+        foreach (var side in new[] { -1f, 1f })
+        {
+            landmarks.Add(Landmark.Box(Foot(Base + new Vector2(side * 62f, 30f)), new Vector3(14f, 3.4f, 6f), 90f, Palette.Concrete));
+            landmarks.Add(Landmark.Box(Foot(Base + new Vector2(side * 18f, -FenceHalf + 12f)), new Vector3(5.6f, 1.8f, 4.6f), 0f, Palette.Concrete));
+        }
+        foreach (var at in Floodlights)
+        {
+            landmarks.Add(Landmark.Box(Foot(at), new Vector3(0.3f, 5f, 0.3f), 0f, Palette.SteelDark));
+            landmarks.Add(new Landmark(Foot(at) + new Vector3(0f, 5f, 0f), new Vector3(1f, 0.6f, 1f), 0f, glow, Round: true));
+            landmarks.Add(new Landmark(Foot(Vector2.Lerp(at, Base, 0.2f)) + new Vector3(0f, 0.05f, 0f), new Vector3(18f, 0.1f, 18f), 0f, Palette.Rgb(0.55f, 0.52f, 0.42f), Round: true));
+        }
+        landmarks.Add(Landmark.Box(Foot(Base + new Vector2(-36f, 62f)), new Vector3(1.2f, 7f, 1.2f), 0f, Palette.Steel));
+        landmarks.Add(Landmark.Box(Foot(TankPath[0]), new Vector3(3.4f, 2.4f, 7f), HideOutSite.YawToward(TankPath[0], TankPath[1]), Palette.OliveDark));
+        var eye = Foot(HideOutPoint) + new Vector3(0f, 14f, -8f);
+        return new SceneView(Height, Bands, Palette.Rgb(0.3f, 0.3f, 0.28f), Look, eye, Foot(Base + new Vector2(0f, 10f)), 26f, landmarks);
+    }
+
+    private static Vector3 Foot(Vector2 at) => new(at.X, Height(at.X, at.Y), at.Y);
 }

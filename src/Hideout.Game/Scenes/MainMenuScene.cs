@@ -84,7 +84,7 @@ public sealed class MainMenuScene : SceneBuilder
         UiKit.Panel(page, "Column", 0f, -20f, 480f, 760f, new Color(0.03f, 0.04f, 0.035f, 0.62f), 0f, rim: false);
         UiKit.Text(page, "Title", "HIDEOUT", 60f, 96f, 420f, 96f, 80, UiKit.Ink, bold: true);
         UiKit.Text(page, "Subtitle", "SNIPER  MISSIONS", 64f, 186f, 400f, 32f, 22, UiKit.Accent, bold: true);
-        UiKit.Button(page, "PlayButton", "PLAY", 60f, 262f, 340f, 70f, ButtonKind.Primary, screen.PlayClicked);
+        UiKit.Button(page, FrontendNames.PlayButton, "PLAY", 60f, 262f, 340f, 70f, ButtonKind.Primary, screen.PlayClicked);
         UiKit.Button(page, "StoreButton", "STORE", 60f, 348f, 340f, 56f, ButtonKind.Secondary, screen.StoreBtnClicked);
         UiKit.Button(page, "SettingsButton", "SETTINGS", 60f, 416f, 340f, 56f, ButtonKind.Secondary, screen.SettingsPanelOpen);
         UiKit.Button(page, "InfoButton", "INFO", 60f, 484f, 340f, 56f, ButtonKind.Secondary, screen.InfoClicked);

@@ -15,6 +15,8 @@ public abstract class MissionScene : SceneBuilder
     private PlayerParts? player;
     private RandomSource? scenery;
     private SoldierBuilder? soldiers;
+    private MissionRig? rig;
+    private readonly List<SceneObject> ambience = [];
     private readonly Dictionary<string, Mesh> meshes = new(StringComparer.Ordinal);
 
     /// <summary>The props of the scene being built.</summary>
@@ -47,6 +49,7 @@ public abstract class MissionScene : SceneBuilder
     {
         scenery = new RandomSource(ScenerySeed);
         meshes.Clear();
+        ambience.Clear();
         soldiers = null;
         props = new PropFactory(scenery);
         Weather.Apply();
@@ -58,8 +61,58 @@ public abstract class MissionScene : SceneBuilder
         yield return 0.35f;
         foreach (var progress in BuildContent())
         {
-            yield return 0.35f + (progress * 0.65f);
+            yield return 0.35f + (progress * 0.6f);
         }
+        if (PlaysAsMission)
+        {
+            rig = MissionRigBuilder.Build(PlayerRig, ambience);
+            rig.HealthLoss.decreaser = HealthDecreaser();
+            BuildMission();
+        }
+        yield return 1f;
+    }
+
+    /// <summary>The mission's controller side, built over the player's side once the scene's content stands.</summary>
+    protected MissionRig Rig => rig ?? throw new InvalidOperationException("the scene has no mission rig yet");
+
+    /// <summary>Whether the scene carries the mission's controller side; scenes still laid out without it stay plain.</summary>
+    protected virtual bool PlaysAsMission => false;
+
+    /// <summary>The scene's own mission pieces: its intro, its objectives and activations, its extra soldiers.</summary>
+    protected virtual void BuildMission()
+    {
+    }
+
+    /// <summary>The spots the enemy fires on the hide-out from once the shooting starts, whose lines of sight hurt the player.</summary>
+    protected virtual IReadOnlyList<Vector2> DecreaserSpots => [];
+
+    /// <summary>
+    /// What the health-loss starter switches on after the first shot: a line-of-sight check toward
+    /// the player at each of the enemy's fire spots, and shots striking round the hide-out.
+    /// </summary>
+    private SceneObject HealthDecreaser()
+    {
+        var decreaser = new SceneObject("MissionHealthDecreaser");
+        decreaser.SetActive(false);
+        foreach (var spot in DecreaserSpots)
+        {
+            decreaser.CreateChild("LineOfSight").AddComponent<RaycastToHitPlayer>().Transform.Position = Ground(spot) + new Vector3(0f, 1.6f, 0f);
+        }
+        var forward = Vector2.Normalize(Facing - HideOut);
+        var right = new Vector2(forward.Y, -forward.X);
+        var around = new SceneObject[6];
+        for (var i = 0; i < around.Length; i++)
+        {
+            var at = HideOut + (forward * (3f + (i % 3 * 2.5f))) + (right * ((i - 2.5f) * 2.2f));
+            around[i] = decreaser.CreateChild("NearMiss_" + i);
+            around[i].Transform.SetPositionAndRotation(Ground(at), GameMath.Euler(-60f, HideOutSite.YawToward(HideOut, Facing) + 180f, 0f));
+        }
+        var effects = decreaser.AddComponent<PlayerHideOutEffects>();
+        effects.AllEffects = [EffectTemplates.Impact(Land.Terrain.Tag)];
+        effects.effectPositions = around;
+        effects.minTimeInterval = 1.5f;
+        effects.maxTimeInterval = 4f;
+        return decreaser;
     }
 
     protected abstract Landscape CreateLandscape();
@@ -184,11 +237,13 @@ public abstract class MissionScene : SceneBuilder
         source.Clip = ContentResources.Load<AudioClip>(clip);
         source.Loop = true;
         source.Volume = volume;
+        source.Enabled = false;
+        ambience.Add(obj);
         return obj;
     }
 
-    /// <summary>A looped sound at a place, fading with distance: birds in a tree, a generator, a fire.</summary>
-    protected static AudioSource LocalSound(SceneObject at, string clip, float volume, float maxDistance)
+    /// <summary>A looped sound at a place, fading with distance: birds in a tree, a generator, a fire; the mission switches it on with sound.</summary>
+    protected AudioSource LocalSound(SceneObject at, string clip, float volume, float maxDistance)
     {
         var source = at.AddComponent<AudioSource>();
         source.Clip = ContentResources.Load<AudioClip>(clip);
@@ -197,6 +252,8 @@ public abstract class MissionScene : SceneBuilder
         source.DistanceAttenuation = true;
         source.MinDistance = 5f;
         source.MaxDistance = maxDistance;
+        source.Enabled = false;
+        ambience.Add(at);
         return source;
     }
 }

@@ -10,6 +10,9 @@ public static class MissionSceneViews
         2 => Level2Scene.PictureView(),
         3 => Level3Scene.PictureView(),
         4 => Level4Scene.PictureView(),
+        5 => Level5Scene.PictureView(),
+        6 => Level6Scene.PictureView(),
+        7 => Level7Scene.PictureView(),
         _ => null,
     };
 }

@@ -163,7 +163,7 @@ public sealed class MissionSelectionScene : SceneBuilder
         selection.TextObj = UiKit.Text(card, "TextObj", "", 28f, 86f, 904f, 64f, 18, UiKit.Ink, TextAnchor.UpperLeft).SceneObject;
         UiKit.Button(canvas, "BackButton", "BACK", 32f, 642f, 200f, 56f, ButtonKind.Secondary, selection.clickSound, selection.Back);
         var maask = UiKit.Group(canvas, "Maask", 1010f, 642f, 240f, 56f);
-        UiKit.Button(maask, "PlayMission", "PLAY", 0f, 0f, 240f, 56f, ButtonKind.Primary, selection.clickSound, () => Launch(selection));
+        UiKit.Button(maask, FrontendNames.PlayMission, "PLAY", 0f, 0f, 240f, 56f, ButtonKind.Primary, selection.clickSound, () => Launch(selection));
         selection.Maask = maask;
         var loading = FrontendScreens.LoadingCanvasParts("CanvasLoading");
         selection.CanvasLoading = loading.Canvas;

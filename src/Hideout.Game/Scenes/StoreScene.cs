@@ -128,7 +128,7 @@ public sealed class StoreScene : SceneBuilder
     /// <summary>The button to mission selection; its first child is the glow shown while it can be pressed.</summary>
     private static CanvasButton MissionButton(SceneObject canvas, StoreController store)
     {
-        var button = UiKit.Button(canvas, "MissionButton", "MISSIONS", 1010f, 642f, 240f, 56f, ButtonKind.Primary, store.Missions);
+        var button = UiKit.Button(canvas, FrontendNames.MissionButton, "MISSIONS", 1010f, 642f, 240f, 56f, ButtonKind.Primary, store.Missions);
         var glow = UiKit.Image(button.SceneObject, "MissionGlow", FrontendTextures.Outline(252, 68, 22f, 3f), -6f, -6f, 252f, 68f, new Color(1f, 0.85f, 0.5f, 0.8f));
         glow.Transform.SetAsFirstSibling();
         return button;

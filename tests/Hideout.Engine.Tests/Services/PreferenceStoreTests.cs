@@ -177,6 +177,26 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(2, lines.Count(line => line.Contains("not a finite number", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Text_no_file_can_hold_is_refused_and_every_later_save_still_works(bool inTheKey)
+    {
+        // Built here: a lone surrogate would not survive the test case's own serialisation.
+        var lone = new string((char)0xD800, 1);
+        var (key, text) = inTheKey ? (lone, "True") : ("SoundOn", "broken " + lone + " text");
+        var store = Open();
+        store.SetString(key, text);
+        store.SetInt(key, 1);
+        store.SetInt("Cash", 9);
+        store.Save();
+
+        var reread = Open();
+        Assert.Equal(9, reread.GetInt("Cash"));
+        Assert.DoesNotContain(lines, line => line.Contains("not saved", StringComparison.Ordinal));
+        Assert.Contains(lines, line => line.Contains("not valid text", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_temporary_file_is_made_new_and_never_written_through_a_link()
     {

@@ -22,13 +22,13 @@ public sealed class MissionLandscapeTests : IDisposable
 
     private static (Vector2 HideOut, Vector2[] Targets) Layout(string scene) => scene switch
     {
-        Level5Scene.SceneName => (Level5Scene.HideOut, [
+        Level5Scene.SceneName => (Level5Scene.HideOutPoint, [
             .. Level5Scene.Sentries.Select(s => s.At), .. Level5Scene.DumpGuards.Select(s => s.At), .. Level5Scene.FrontPatrol,
             .. Level5Scene.HandlerPatrol, .. Level5Scene.DumpPatrol, Level5Scene.TankPath[3], Level5Scene.GuardDogPost]),
-        Level6Scene.SceneName => (Level6Scene.HideOut, [
+        Level6Scene.SceneName => (Level6Scene.HideOutPoint, [
             .. Level6Scene.Sentries.Select(s => s.At), .. Level6Scene.SlopeLookouts.Select(s => s.At), Level6Scene.Commander.At,
-            .. Level6Scene.CampPatrol, .. Level6Scene.PassPatrol, Level6Scene.Helipad]),
-        _ => (Level7Scene.HideOut, [
+            .. Level6Scene.CampPatrol, .. Level6Scene.PassPatrol, Level6Scene.Helipad + Level6Forces.BoardingOffset]),
+        _ => (Level7Scene.HideOutPoint, [
             .. Level7Scene.Sentries.Select(s => s.At), .. Level7Scene.PerimeterPatrol, .. Level7Scene.YardPatrol,
             Level7Scene.TankPath[3], Level7Scene.ParadeGround]),
     };

@@ -1,5 +1,3 @@
-using Hideout.Game.Scenes;
-
 namespace Hideout.Game.Content;
 
 /// <summary>
@@ -7,7 +5,7 @@ namespace Hideout.Game.Content;
 /// exercise camp, the ammunition dump under its camouflage net, the burnt-out tank and the bay where
 /// the moving tank waits.
 /// </summary>
-public sealed class DesertScenery(SceneGround ground, PropFactory props, RandomSource random)
+public sealed class DesertScenery(Landscape ground, PropFactory props, RandomSource random)
 {
     /// <summary>The camouflage net's texture among the built-in resources.</summary>
     public const string NetTextureName = SceneryTextures.CamouflageNet;
@@ -17,20 +15,12 @@ public sealed class DesertScenery(SceneGround ground, PropFactory props, RandomS
 
     private readonly Mesh[] scrubs = [SceneryModels.Scrub(random), SceneryModels.Scrub(random), SceneryModels.Scrub(random)];
 
-    /// <summary>
-    /// Boulders either side of the hide-out and behind it, and a low sandbag wall just before it that
-    /// stays under the line of sight down to the basin.
-    /// </summary>
+    /// <summary>Red boulders beyond the hide-out's ends and behind it on the mesa.</summary>
     public void BuildMesa(Vector2 hideOut)
     {
-        foreach (var (offset, size) in new[] { (new Vector2(-6.5f, 1f), 2.4f), (new Vector2(6.8f, 0.5f), 2.6f), (new Vector2(-4f, -6f), 3.5f), (new Vector2(5f, -7f), 3f), (new Vector2(0f, -10f), 4f) })
+        foreach (var (offset, size) in new[] { (new Vector2(-9f, -2f), 2.4f), (new Vector2(9.5f, -2.5f), 2.6f), (new Vector2(-4f, -6f), 3.5f), (new Vector2(5f, -7f), 3f), (new Vector2(0f, -10f), 4f) })
         {
-            props.Rock(ground.At(hideOut + offset), size, Palette.RedRock).Tag = "RedRock";
-        }
-        for (var i = 0; i < 3; i++)
-        {
-            var at = hideOut + new Vector2(-3f + (i * 3f), 1.4f);
-            props.Sandbags(ground.At(at), 0f).Tag = "DirtAndDust";
+            props.Rock(ground.Ground(hideOut + offset), size, Palette.RedRock).Tag = "RedRock";
         }
     }
 
@@ -44,7 +34,7 @@ public sealed class DesertScenery(SceneGround ground, PropFactory props, RandomS
             {
                 continue;
             }
-            props.Rock(ground.At(point), random.Range(1f, 6f), Palette.Shade(Palette.RedRock, random.Range(0.85f, 1.1f))).Tag = "RedRock";
+            props.Rock(ground.Ground(point), random.Range(1f, 6f), Palette.Shade(Palette.RedRock, random.Range(0.85f, 1.1f))).Tag = "RedRock";
             placed++;
         }
         for (var placed = 0; placed < 140;)
@@ -54,7 +44,7 @@ public sealed class DesertScenery(SceneGround ground, PropFactory props, RandomS
             {
                 continue;
             }
-            props.Place("Scrub", scrubs[placed % scrubs.Length], ground.At(point) - new Vector3(0f, 0.05f, 0f), GameMath.Euler(0f, random.Range(0f, 360f), 0f));
+            props.Place("Scrub", scrubs[placed % scrubs.Length], ground.Ground(point) - new Vector3(0f, 0.05f, 0f), GameMath.Euler(0f, random.Range(0f, 360f), 0f));
             placed++;
         }
     }
@@ -68,33 +58,33 @@ public sealed class DesertScenery(SceneGround ground, PropFactory props, RandomS
         for (var i = 0; i < 4; i++)
         {
             var at = camp + new Vector2(-30f + (i * 14f), 26f + ((i % 2) * 4f));
-            SceneGround.Block(PropFactory.Tagged(props.Tent(ground.At(at), 180f + random.Range(-6f, 6f)), "scene"), new Vector3(3.4f, 2f, 4.2f));
+            Landforms.Block(PropFactory.Tagged(props.Tent(ground.Ground(at), 180f + random.Range(-6f, 6f)), "scene"), new Vector3(3.4f, 2f, 4.2f));
         }
         var tower = camp + new Vector2(40f, 2f);
-        SceneGround.Block(PropFactory.Tagged(props.Watchtower(ground.At(tower), 200f), "Wood"), new Vector3(4f, 10f, 4.5f));
+        Landforms.Block(PropFactory.Tagged(props.Watchtower(ground.Ground(tower), 200f), "Wood"), new Vector3(4f, 10f, 4.5f));
         for (var i = 0; i < 5; i++)
         {
             var at = camp + new Vector2(-32f + (i * 16f), -24f);
             Solid("Barrier", SceneryModels.Barrier(SceneryModels.Sand), at, 0f, "DirtAndDust", new Vector3(4f, 1.4f, 1f));
-            props.MetalSheet(ground.At(at + new Vector2(0f, -14f)), 180f, Palette.Steel).Tag = "Metal";
+            props.MetalSheet(ground.Ground(at + new Vector2(0f, -14f)), 180f, Palette.Steel).Tag = "Metal";
         }
         foreach (var (offset, yaw) in new[] { (new Vector2(-22f, -6f), 0f), (new Vector2(20f, -8f), 20f), (new Vector2(0f, 8f), 0f) })
         {
             for (var k = 0; k < 3; k++)
             {
-                props.Sandbags(ground.At(camp + offset + new Vector2((k - 1) * 2.6f, 0f)), yaw).Tag = "DirtAndDust";
+                props.Sandbags(ground.Ground(camp + offset + new Vector2((k - 1) * 2.6f, 0f)), yaw).Tag = "DirtAndDust";
             }
         }
         for (var i = 0; i < 8; i++)
         {
             var at = camp + new Vector2(-40f + ((i % 4) * 0.7f), 12f + ((i / 4) * 0.7f));
-            props.Barrel(ground.At(at), i % 3 == 0 ? Palette.Rust : Palette.OliveDrab).Tag = "Metal";
+            props.Barrel(ground.Ground(at), i % 3 == 0 ? Palette.Rust : Palette.OliveDrab).Tag = "Metal";
         }
         var truckAt = camp + new Vector2(-48f, 4f);
-        PropFactory.Tagged(props.Composite("Truck", VehicleModels.Truck(SceneryModels.SandDark), ground.At(truckAt), GameMath.Euler(0f, 75f, 0f)), "Metal");
+        PropFactory.Tagged(props.Composite("Truck", VehicleModels.Truck(SceneryModels.SandDark), ground.Ground(truckAt), GameMath.Euler(0f, 75f, 0f)), "Metal");
         var jeepAt = camp + new Vector2(30f, -12f);
-        PropFactory.Tagged(props.Composite("Jeep", VehicleModels.Jeep(SceneryModels.SandDark), ground.At(jeepAt), GameMath.Euler(0f, 220f, 0f)), "Metal");
-        World.Instantiate(EffectTemplates.Dust("CampDust"), ground.At(camp + new Vector2(10f, -40f)), GameMath.Euler(-60f, 60f, 0f));
+        PropFactory.Tagged(props.Composite("Jeep", VehicleModels.Jeep(SceneryModels.SandDark), ground.Ground(jeepAt), GameMath.Euler(0f, 220f, 0f)), "Metal");
+        World.Instantiate(EffectTemplates.Dust("CampDust"), ground.Ground(camp + new Vector2(10f, -40f)), GameMath.Euler(-60f, 60f, 0f));
     }
 
     /// <summary>
@@ -103,10 +93,14 @@ public sealed class DesertScenery(SceneGround ground, PropFactory props, RandomS
     /// </summary>
     public void BuildDump(Vector2 dump)
     {
-        var net = props.Place(NetName, SceneryModels.CamouflageNet(out var poles), ground.At(dump), GameMath.Euler(0f, 10f, 0f));
-        var material = new Material("CamouflageNetMaterial") { MainTexture = ContentResources.Load<Texture>(NetTextureName) };
-        net.GetComponent<MeshRenderer>()!.SharedMaterial = material;
+        var net = new SceneObject(NetName);
+        net.SetActive(false);
+        net.Transform.SetPositionAndRotation(ground.Ground(dump), GameMath.Euler(0f, 10f, 0f));
+        props.AddRenderer(net, SceneryModels.CamouflageNet(out var poles));
         props.AddRenderer(net.CreateChild("NetPoles"), poles);
+        ContentResources.Load<Texture>(NetTextureName);
+        net.AddComponent<LoadFromResouces>().nameOfTexture = NetTextureName;
+        net.SetActive(true);
         for (var row = 0; row < 3; row++)
         {
             for (var column = 0; column < 4; column++)
@@ -115,13 +109,13 @@ public sealed class DesertScenery(SceneGround ground, PropFactory props, RandomS
                 var height = (row + column) % 3;
                 for (var level = 0; level <= height; level++)
                 {
-                    props.Crate(ground.At(at) + new Vector3(0f, level * 1f, 0f), random.Range(-5f, 5f), 1f, Palette.OliveDark).Tag = "Wood";
+                    props.Crate(ground.Ground(at) + new Vector3(0f, level * 1f, 0f), random.Range(-5f, 5f), 1f, Palette.OliveDark).Tag = "Wood";
                 }
             }
         }
         for (var i = 0; i < 9; i++)
         {
-            props.Barrel(ground.At(dump + new Vector2(2f + ((i % 3) * 0.7f), -1.5f + ((i / 3) * 0.7f))), Palette.OliveDrab).Tag = "Metal";
+            props.Barrel(ground.Ground(dump + new Vector2(2f + ((i % 3) * 0.7f), -1.5f + ((i / 3) * 0.7f))), Palette.OliveDrab).Tag = "Metal";
         }
         for (var side = 0; side < 4; side++)
         {
@@ -140,13 +134,14 @@ public sealed class DesertScenery(SceneGround ground, PropFactory props, RandomS
     }
 
     /// <summary>A burnt-out tank, charred and sunk on one side with its turret knocked askew, still smoking.</summary>
-    public void BuildWreck(Vector2 at, float yaw)
+    public SceneObject BuildWreck(Vector2 at, float yaw)
     {
-        var wreck = PropFactory.Tagged(props.Composite(WreckName, VehicleModels.Tank(SceneryModels.Charred), ground.At(at) - new Vector3(0f, 0.3f, 0f), GameMath.Euler(4f, yaw, -7f)), "Metal");
+        var wreck = PropFactory.Tagged(props.Composite(WreckName, VehicleModels.Tank(SceneryModels.Charred), ground.Ground(at) - new Vector3(0f, 0.3f, 0f), GameMath.Euler(4f, yaw, -7f)), "Metal");
         var turret = wreck.Transform.Find(VehicleModels.Turret)!;
         turret.LocalRotation = GameMath.Euler(-6f, 70f, 0f);
         turret.LocalPosition += new Vector3(0.3f, 0f, 0f);
-        World.Instantiate(EffectTemplates.Smoke("WreckSmoke"), ground.At(at) + new Vector3(0f, 2f, 0f), GameMath.Euler(-90f, 0f, 0f));
+        World.Instantiate(EffectTemplates.Smoke("WreckSmoke"), ground.Ground(at) + new Vector3(0f, 2f, 0f), GameMath.Euler(-90f, 0f, 0f));
+        return wreck;
     }
 
     /// <summary>The moving tank's bay: sandbag walls on three sides of where it waits.</summary>
@@ -159,15 +154,15 @@ public sealed class DesertScenery(SceneGround ground, PropFactory props, RandomS
             for (var k = -1; k <= 1; k++)
             {
                 var along = turn == 0f ? side : forward;
-                props.Sandbags(ground.At(at + offset + (along * k * 2.6f)), yaw + turn).Tag = "DirtAndDust";
+                props.Sandbags(ground.Ground(at + offset + (along * k * 2.6f)), yaw + turn).Tag = "DirtAndDust";
             }
         }
     }
 
     private SceneObject Solid(string name, Mesh mesh, Vector2 at, float yaw, string tag, Vector3 block)
     {
-        var obj = PropFactory.Tagged(PropFactory.Solid(props.Place(name, mesh, ground.At(at), GameMath.Euler(0f, yaw, 0f))), tag);
-        SceneGround.Block(obj, block);
+        var obj = PropFactory.Tagged(PropFactory.Solid(props.Place(name, mesh, ground.Ground(at), GameMath.Euler(0f, yaw, 0f))), tag);
+        Landforms.Block(obj, block);
         return obj;
     }
 }

@@ -1,5 +1,3 @@
-using Hideout.Game.Scenes;
-
 namespace Hideout.Game.Content;
 
 /// <summary>
@@ -7,22 +5,22 @@ namespace Hideout.Game.Content;
 /// celebration (bonfire, flags, tents, crates), the helicopter's pad and the clouds drifting round
 /// the peaks.
 /// </summary>
-public sealed class MountainScenery(SceneGround ground, PropFactory props, RandomSource random)
+public sealed class MountainScenery(Landscape ground, PropFactory props, RandomSource random)
 {
     public const string BonfireName = "Bonfire";
     public const string CloudsName = "Clouds";
 
-    /// <summary>Boulders either side of the hide-out and a few firs behind it.</summary>
+    /// <summary>Boulders beyond the hide-out's ends and behind it, and a few firs behind it.</summary>
     public void BuildSpur(Vector2 hideOut)
     {
-        foreach (var (offset, size) in new[] { (new Vector2(-6f, 0.5f), 2.2f), (new Vector2(6.5f, 1f), 2.6f), (new Vector2(-3f, -7f), 3.2f), (new Vector2(9f, -8f), 3.6f) })
+        foreach (var (offset, size) in new[] { (new Vector2(-9f, -2f), 2.2f), (new Vector2(9.5f, -2f), 2.6f), (new Vector2(-3f, -7f), 3.2f), (new Vector2(9f, -8f), 3.6f) })
         {
-            props.Rock(ground.At(hideOut + offset), size, Palette.Granite).Tag = "scene";
+            props.Rock(ground.Ground(hideOut + offset), size, Palette.Granite).Tag = "scene";
         }
         for (var i = 0; i < 5; i++)
         {
             var at = hideOut + new Vector2(-12f + (i * 6f), -14f - ((i % 2) * 4f));
-            props.Tree(ground.At(at) - new Vector3(0f, 0.2f, 0f), true).Tag = "Wood";
+            props.Tree(ground.Ground(at) - new Vector3(0f, 0.2f, 0f), true).Tag = "Wood";
         }
     }
 
@@ -33,7 +31,7 @@ public sealed class MountainScenery(SceneGround ground, PropFactory props, Rando
         for (int placed = 0, attempts = 0; placed < 150 && attempts < 3000; attempts++)
         {
             var point = new Vector2(random.Range(-285f, 285f), random.Range(-280f, 285f));
-            var at = ground.At(point);
+            var at = ground.Ground(point);
             if (!isOpen(point, 6f) || at.Y > 70f || field.SampleSlope(point.X, point.Y) > 32f)
             {
                 continue;
@@ -48,7 +46,7 @@ public sealed class MountainScenery(SceneGround ground, PropFactory props, Rando
             {
                 continue;
             }
-            props.Rock(ground.At(point), random.Range(1.2f, 6f), Palette.Shade(Palette.Granite, random.Range(0.8f, 1.05f))).Tag = "scene";
+            props.Rock(ground.Ground(point), random.Range(1.2f, 6f), Palette.Shade(Palette.Granite, random.Range(0.8f, 1.05f))).Tag = "scene";
             placed++;
         }
     }
@@ -59,7 +57,7 @@ public sealed class MountainScenery(SceneGround ground, PropFactory props, Rando
     /// </summary>
     public void BuildCelebration(Vector2 fire)
     {
-        var bonfire = props.Place(BonfireName, SceneryModels.Bonfire(random), ground.At(fire), Quaternion.Identity);
+        var bonfire = props.Place(BonfireName, SceneryModels.Bonfire(random), ground.Ground(fire), Quaternion.Identity);
         var glow = bonfire.CreateChild("FireGlow");
         glow.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
         var light = glow.AddComponent<Light>();
@@ -67,13 +65,13 @@ public sealed class MountainScenery(SceneGround ground, PropFactory props, Rando
         light.Color = new Color(1f, 0.6f, 0.25f);
         light.Intensity = 1.6f;
         light.Range = 14f;
-        World.Instantiate(EffectTemplates.Smoke("BonfireSmoke"), ground.At(fire) + new Vector3(0f, 1f, 0f), GameMath.Euler(-90f, 0f, 0f));
+        World.Instantiate(EffectTemplates.Smoke("BonfireSmoke"), ground.Ground(fire) + new Vector3(0f, 1f, 0f), GameMath.Euler(-90f, 0f, 0f));
         var flags = new[] { SceneryModels.Flag(SceneryModels.FlagRed, Palette.Snow), SceneryModels.Flag(SceneryModels.FlagGreen, Palette.Yellow) };
         for (var i = 0; i < 8; i++)
         {
             var angle = (i * MathF.Tau / 8f) + 0.2f;
             var at = fire + (new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * 15f);
-            var flag = props.Place("Flag", flags[i % 2], ground.At(at), GameMath.Euler(0f, 30f + random.Range(-10f, 10f), 0f));
+            var flag = props.Place("Flag", flags[i % 2], ground.Ground(at), GameMath.Euler(0f, 30f + random.Range(-10f, 10f), 0f));
             var pole = flag.AddComponent<CapsuleCollider>();
             pole.Radius = 0.08f;
             pole.Height = 7f;
@@ -83,30 +81,30 @@ public sealed class MountainScenery(SceneGround ground, PropFactory props, Rando
         for (var i = 0; i < 5; i++)
         {
             var at = fire + new Vector2(-34f + (i * 15f), 32f + ((i % 2) * 5f));
-            SceneGround.Block(PropFactory.Tagged(props.Tent(ground.At(at), 180f + random.Range(-10f, 10f)), "scene"), new Vector3(3.4f, 2f, 4.2f));
+            Landforms.Block(PropFactory.Tagged(props.Tent(ground.Ground(at), 180f + random.Range(-10f, 10f)), "scene"), new Vector3(3.4f, 2f, 4.2f));
         }
         var truckAt = fire + new Vector2(-46f, 10f);
-        PropFactory.Tagged(props.Composite("Truck", VehicleModels.Truck(Palette.OliveDrab), ground.At(truckAt), GameMath.Euler(0f, 160f, 0f)), "Metal");
+        PropFactory.Tagged(props.Composite("Truck", VehicleModels.Truck(Palette.OliveDrab), ground.Ground(truckAt), GameMath.Euler(0f, 160f, 0f)), "Metal");
         for (var i = 0; i < 6; i++)
         {
-            props.Crate(ground.At(fire + new Vector2(20f + ((i % 3) * 1.2f), 18f + ((i / 3) * 1.2f))), random.Range(-10f, 10f)).Tag = "Wood";
-            props.Barrel(ground.At(fire + new Vector2(-22f + ((i % 3) * 0.7f), 16f + ((i / 3) * 0.7f))), Palette.BarrelBlue).Tag = "Metal";
+            props.Crate(ground.Ground(fire + new Vector2(20f + ((i % 3) * 1.2f), 18f + ((i / 3) * 1.2f))), random.Range(-10f, 10f)).Tag = "Wood";
+            props.Barrel(ground.Ground(fire + new Vector2(-22f + ((i % 3) * 0.7f), 16f + ((i / 3) * 0.7f))), Palette.BarrelBlue).Tag = "Metal";
         }
         for (var i = 0; i < 4; i++)
         {
-            props.Sandbags(ground.At(fire + new Vector2(-30f + (i * 20f), -30f)), random.Range(-10f, 10f)).Tag = "DirtAndDust";
+            props.Sandbags(ground.Ground(fire + new Vector2(-30f + (i * 20f), -30f)), random.Range(-10f, 10f)).Tag = "DirtAndDust";
         }
     }
 
     /// <summary>The helicopter's concrete pad, with a windsock and a fuel drum stack beside it.</summary>
     public void BuildHelipad(Vector2 pad)
     {
-        PropFactory.Tagged(PropFactory.Solid(props.Place("Helipad", SceneryModels.Helipad(), ground.At(pad), Quaternion.Identity)), "Concrete");
-        var sock = props.Place("WindsockPole", SceneryModels.Flag(Palette.Rgb(0.9f, 0.4f, 0.1f), Palette.Snow), ground.At(pad + new Vector2(11f, -4f)), GameMath.Euler(0f, 80f, 0f));
+        PropFactory.Tagged(PropFactory.Solid(props.Place("Helipad", SceneryModels.Helipad(), ground.Ground(pad), Quaternion.Identity)), "Concrete");
+        var sock = props.Place("WindsockPole", SceneryModels.Flag(Palette.Rgb(0.9f, 0.4f, 0.1f), Palette.Snow), ground.Ground(pad + new Vector2(11f, -4f)), GameMath.Euler(0f, 80f, 0f));
         sock.Tag = "Metal";
         for (var i = 0; i < 6; i++)
         {
-            props.Barrel(ground.At(pad + new Vector2(-10f + ((i % 3) * 0.7f), 6f + ((i / 3) * 0.7f))), Palette.Rust).Tag = "Metal";
+            props.Barrel(ground.Ground(pad + new Vector2(-10f + ((i % 3) * 0.7f), 6f + ((i / 3) * 0.7f))), Palette.Rust).Tag = "Metal";
         }
     }
 

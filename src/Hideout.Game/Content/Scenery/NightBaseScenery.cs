@@ -1,5 +1,3 @@
-using Hideout.Game.Scenes;
-
 namespace Hideout.Game.Content;
 
 /// <summary>
@@ -7,7 +5,7 @@ namespace Hideout.Game.Content;
 /// its buildings, radar, fuel tanks and generators, the floodlights, the tank's bay and a forward
 /// bunker. Windows glow with their own unlit material, so the base reads at night without lights.
 /// </summary>
-public sealed class NightBaseScenery(SceneGround ground, PropFactory props, RandomSource random)
+public sealed class NightBaseScenery(Landscape ground, PropFactory props, RandomSource random)
 {
     public const string RadarName = "Radar";
     public const string FloodlightName = "Floodlight";
@@ -18,16 +16,24 @@ public sealed class NightBaseScenery(SceneGround ground, PropFactory props, Rand
 
     private readonly Material glow = new("WindowGlow") { Shading = MaterialShading.Unlit };
 
+    /// <summary>The floodlights' lamps, each carrying its spot light.</summary>
+    public List<SceneObject> Lamps { get; } = [];
+
+    public List<SceneObject> Generators { get; } = [];
+
+    public SceneObject? Radar { get; private set; }
+
+    /// <summary>Boulders behind and beyond the hide-out's ends, and a stand of trees behind it on the hill.</summary>
     public void BuildHill(Vector2 hideOut)
     {
-        foreach (var (offset, size) in new[] { (new Vector2(-6f, 0.5f), 2.2f), (new Vector2(6.5f, 1f), 2.5f), (new Vector2(-2f, -8f), 3f) })
+        foreach (var (offset, size) in new[] { (new Vector2(-9f, -2f), 2.2f), (new Vector2(9.5f, -2.5f), 2.5f), (new Vector2(-2f, -8f), 3f) })
         {
-            props.Rock(ground.At(hideOut + offset), size, Palette.Granite).Tag = "scene";
+            props.Rock(ground.Ground(hideOut + offset), size, Palette.Granite).Tag = "scene";
         }
         for (var i = 0; i < 8; i++)
         {
             var at = hideOut + new Vector2(-20f + (i * 6f), -12f - ((i % 3) * 5f));
-            props.Tree(ground.At(at) - new Vector3(0f, 0.2f, 0f), i % 3 != 0).Tag = "Wood";
+            props.Tree(ground.Ground(at) - new Vector3(0f, 0.2f, 0f), i % 3 != 0).Tag = "Wood";
         }
     }
 
@@ -41,7 +47,7 @@ public sealed class NightBaseScenery(SceneGround ground, PropFactory props, Rand
             {
                 continue;
             }
-            props.Tree(ground.At(point) - new Vector3(0f, 0.2f, 0f), random.Value < 0.5f).Tag = "Wood";
+            props.Tree(ground.Ground(point) - new Vector3(0f, 0.2f, 0f), random.Value < 0.5f).Tag = "Wood";
             placed++;
         }
         for (int placed = 0, attempts = 0; placed < 30 && attempts < 2000; attempts++)
@@ -49,7 +55,7 @@ public sealed class NightBaseScenery(SceneGround ground, PropFactory props, Rand
             var point = new Vector2(random.Range(-285f, 285f), random.Range(-285f, 285f));
             if (isOpen(point, 3f))
             {
-                props.Rock(ground.At(point), random.Range(1f, 4f), Palette.Granite).Tag = "scene";
+                props.Rock(ground.Ground(point), random.Range(1f, 4f), Palette.Granite).Tag = "scene";
                 placed++;
             }
         }
@@ -60,7 +66,7 @@ public sealed class NightBaseScenery(SceneGround ground, PropFactory props, Rand
     /// barracks and containers down the sides, bunkers at the gate, a radar, fuel tanks, generators
     /// and the parade ground's flag.
     /// </summary>
-    public void BuildBase(Vector2 centre, float half)
+    public void BuildBase(Vector2 centre, float half, IReadOnlyList<Vector2> generators, Vector2 paradeGround)
     {
         BuildFence(centre, half);
         var command = Building("CommandBuilding", SceneryModels.CommandBuilding(Palette.Glass), centre + new Vector2(0f, 52f), 180f, "Concrete", new Vector3(16f, 6.4f, 10f));
@@ -80,23 +86,23 @@ public sealed class NightBaseScenery(SceneGround ground, PropFactory props, Rand
             Building("Bunker", BuildingModels.Bunker(), centre + new Vector2(x, -half + 12f), 180f, "Concrete", new Vector3(5f, 1.6f, 4f));
         }
         var radarAt = centre + new Vector2(-36f, 62f);
-        PropFactory.Tagged(props.Composite(RadarName, BuildingModels.Radar(), ground.At(radarAt), Quaternion.Identity), "Metal");
+        Radar = PropFactory.Tagged(props.Composite(RadarName, BuildingModels.Radar(), ground.Ground(radarAt), Quaternion.Identity), "Metal");
         for (var i = 0; i < 3; i++)
         {
             Building("FuelTank", SceneryModels.FuelTank(), centre + new Vector2(36f + (i * 3f), 70f), 0f, "Metal", new Vector3(1.8f, 2.1f, 4f));
         }
-        foreach (var at in Level7Scene.Generators)
+        foreach (var at in generators)
         {
-            Building(GeneratorName, SceneryModels.Generator(), at, 30f, "Metal", new Vector3(1.4f, 1.5f, 3.2f));
+            Generators.Add(Building(GeneratorName, SceneryModels.Generator(), at, 30f, "Metal", new Vector3(1.4f, 1.5f, 3.2f)));
         }
-        props.Place("Flag", SceneryModels.Flag(SceneryModels.FlagRed, Palette.Yellow), ground.At(Level7Scene.ParadeGround + new Vector2(0f, 14f)), GameMath.Euler(0f, 20f, 0f)).Tag = "Metal";
+        props.Place("Flag", SceneryModels.Flag(SceneryModels.FlagRed, Palette.Yellow), ground.Ground(paradeGround + new Vector2(0f, 14f)), GameMath.Euler(0f, 20f, 0f)).Tag = "Metal";
         for (var i = 0; i < 6; i++)
         {
-            props.Sandbags(ground.At(centre + new Vector2(-40f + (i * 16f), -half + 4f)), 0f).Tag = "DirtAndDust";
+            props.Sandbags(ground.Ground(centre + new Vector2(-40f + (i * 16f), -half + 4f)), 0f).Tag = "DirtAndDust";
         }
         for (var i = 0; i < 8; i++)
         {
-            props.Crate(ground.At(centre + new Vector2(-10f + ((i % 4) * 1.2f), 20f + ((i / 4) * 1.2f))), random.Range(-8f, 8f), 1f, Palette.OliveDark).Tag = "Wood";
+            props.Crate(ground.Ground(centre + new Vector2(-10f + ((i % 4) * 1.2f), 20f + ((i / 4) * 1.2f))), random.Range(-8f, 8f), 1f, Palette.OliveDark).Tag = "Wood";
         }
     }
 
@@ -106,9 +112,10 @@ public sealed class NightBaseScenery(SceneGround ground, PropFactory props, Rand
         var lens = PropModels.Crate(0.6f, WindowGlow);
         foreach (var at in masts)
         {
-            var yaw = SceneGround.Heading(at, aimAt);
+            var yaw = HideOutSite.YawToward(at, aimAt);
             var flood = Building(FloodlightName, BuildingModels.Floodlight(), at, yaw, "Metal", new Vector3(0.4f, 5f, 0.4f));
             var lamp = flood.CreateChild(LampName);
+            Lamps.Add(lamp);
             lamp.Transform.LocalPosition = BuildingModels.FloodlightLamp;
             lamp.Transform.LocalRotation = GameMath.Euler(38f, 0f, 0f);
             var spot = lamp.AddComponent<Light>();
@@ -134,7 +141,7 @@ public sealed class NightBaseScenery(SceneGround ground, PropFactory props, Rand
         {
             for (var k = -1; k <= 1; k++)
             {
-                props.Sandbags(ground.At(at + offset + (forward * k * 2.6f)), yaw + 90f).Tag = "DirtAndDust";
+                props.Sandbags(ground.Ground(at + offset + (forward * k * 2.6f)), yaw + 90f).Tag = "DirtAndDust";
             }
         }
     }
@@ -143,7 +150,7 @@ public sealed class NightBaseScenery(SceneGround ground, PropFactory props, Rand
     public void BuildForwardBunker(Vector2 at)
     {
         Building("Bunker", BuildingModels.Bunker(), at + new Vector2(0f, 4f), 180f, "Concrete", new Vector3(5f, 1.6f, 4f));
-        props.Sandbags(ground.At(at + new Vector2(-3f, -2f)), 10f).Tag = "DirtAndDust";
+        props.Sandbags(ground.Ground(at + new Vector2(-3f, -2f)), 10f).Tag = "DirtAndDust";
     }
 
     private void BuildFence(Vector2 centre, float half)
@@ -166,7 +173,7 @@ public sealed class NightBaseScenery(SceneGround ground, PropFactory props, Rand
                     2 => (new Vector2(-along, half), 180f),
                     _ => (new Vector2(-half, -along), 270f),
                 };
-                props.Place("Fence", fence, ground.At(centre + offset), GameMath.Euler(0f, yaw, 0f)).Tag = "Metal";
+                props.Place("Fence", fence, ground.Ground(centre + offset), GameMath.Euler(0f, yaw, 0f)).Tag = "Metal";
             }
         }
     }
@@ -194,8 +201,8 @@ public sealed class NightBaseScenery(SceneGround ground, PropFactory props, Rand
 
     private SceneObject Building(string name, Mesh mesh, Vector2 at, float yaw, string tag, Vector3 block)
     {
-        var obj = PropFactory.Tagged(PropFactory.Solid(props.Place(name, mesh, ground.At(at), GameMath.Euler(0f, yaw, 0f))), tag);
-        SceneGround.Block(obj, block);
+        var obj = PropFactory.Tagged(PropFactory.Solid(props.Place(name, mesh, ground.Ground(at), GameMath.Euler(0f, yaw, 0f))), tag);
+        Landforms.Block(obj, block);
         return obj;
     }
 }

@@ -1,0 +1,54 @@
+namespace Hideout.Game.Content;
+
+/// <summary>The marks a mission puts on its targets: the spinning diamond over a commander and the line shown while he escapes.</summary>
+public static class MissionMarkers
+{
+    public const string MarkerName = "TargetMarker";
+    public const string InfoText = "THE COMMANDER IS ESCAPING";
+
+    /// <summary>Height of the marker's foot over the commander's feet, metres.</summary>
+    public const float MarkerHeight = 2.3f;
+
+    /// <summary>Degrees per second the marker spins in its own plane.</summary>
+    public const float MarkerSpin = 90f;
+
+    private static readonly Color Red = new(0.95f, 0.15f, 0.1f);
+
+    /// <summary>
+    /// A red diamond over the commander's head, facing the way he faces, that spins and grows with
+    /// the player's distance so it reads the same size at any range.
+    /// </summary>
+    public static SceneObject Commander(SceneObject commander)
+    {
+        ArgumentNullException.ThrowIfNull(commander);
+        var marker = commander.CreateChild(MarkerName);
+        marker.Transform.LocalPosition = new Vector3(0f, MarkerHeight, 0f);
+        var model = new ModelBuilder();
+        model.Panel(new Vector3(0f, 0f, 0f), new Vector3(-0.18f, 0.3f, 0f), new Vector3(0f, 0.6f, 0f), new Vector3(0.18f, 0.3f, 0f), Red);
+        var renderer = marker.AddComponent<MeshRenderer>();
+        renderer.Mesh = model.Build(MarkerName);
+        renderer.SharedMaterial = new Material(MarkerName) { Shading = MaterialShading.Unlit };
+        marker.AddComponent<TargetIndicatorScript>().Speed = MarkerSpin;
+        return marker;
+    }
+
+    /// <summary>The escape line at the top of the gameplay canvas, under <paramref name="info"/>, which the helicopter shows as it flies.</summary>
+    public static void CommanderInfo(SceneObject info, SceneObject canvas)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        ArgumentNullException.ThrowIfNull(canvas);
+        info.Transform.SetParent(canvas.Transform, keepWorldPlacement: false);
+        info.Layer = canvas.Layer;
+        var rect = info.AddComponent<RectTransform>();
+        rect.AnchorMin = new Vector2(0.5f, 1f);
+        rect.AnchorMax = new Vector2(0.5f, 1f);
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.AnchoredPosition = new Vector2(0f, -110f);
+        rect.SizeDelta = new Vector2(640f, 40f);
+        var text = info.AddComponent<CanvasText>();
+        text.Text = InfoText;
+        text.FontSize = 26;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = new Vector4(1f, 0.35f, 0.25f, 1f);
+    }
+}

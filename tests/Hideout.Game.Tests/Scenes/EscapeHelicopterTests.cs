@@ -1,0 +1,81 @@
+using Hideout.Game.Content;
+using Hideout.Game.Scenes;
+
+namespace Hideout.Game.Tests.Scenes;
+
+/// <summary>
+/// The ways the mountain pass is won or lost by the escape helicopter, played out from the scene's
+/// start with the alarm raised and the player doing nothing but, once, shooting the commander.
+/// </summary>
+public sealed class EscapeHelicopterTests : IDisposable
+{
+    private readonly TestRuntime rt = new(GameScenes.CreateList());
+
+    public EscapeHelicopterTests()
+    {
+        Weapon.GameStatics.Reset();
+        new ScriptedInputSource { ScreenWidth = 1280, ScreenHeight = 720 }.AttachTo(rt.Runtime);
+    }
+
+    public void Dispose()
+    {
+        rt.Dispose();
+        Weapon.GameStatics.Reset();
+    }
+
+    /// <summary>Loads a scene as mission <paramref name="mission"/>, lets it settle and raises the alarm as the player's first shot does.</summary>
+    private void StartUnderFire(string scene, int mission)
+    {
+        Progress.CreateFirstRunKeys();
+        Prefs.SetInt(ProgressKeys.LastLevel, mission);
+        rt.Runtime.LoadFirstScene(scene);
+        rt.Step(30);
+        FPSInputController.firstFire = true;
+        if (World.Find(SceneNames.MovingTank)?.GetComponent<MissionPathFollower>() is { } tank)
+        {
+            tank.Enabled = true;
+        }
+    }
+
+    private int StepUntil(Func<bool> condition, float seconds)
+    {
+        var frames = 0;
+        while (!condition() && frames < seconds * 60f)
+        {
+            rt.Step();
+            frames++;
+        }
+        return frames;
+    }
+
+    [Fact]
+    public void The_commander_flies_off_in_the_helicopter_and_the_escape_camera_shows_it_leave()
+    {
+        StartUnderFire(Level6Scene.SceneName, 6);
+        var heli = World.Find(Level6Forces.EscapeHelicopterName)!;
+        var pad = heli.Transform.Position;
+        StepUntil(() => World.Find(Level6Forces.CommanderName) is null, 60f);
+        Assert.Null(World.Find(Level6Forces.CommanderName));
+        StepUntil(() => GameController.isGameOver, 120f);
+        Assert.True(GameController.isGameOver, "the helicopter never got away");
+        Assert.True(GameController.isMissionFailedUnKilled);
+        Assert.True(Vector3.Distance(heli.Transform.Position, Level6Scene.EscapePoint) < 1f);
+        Assert.True(heli.Transform.Position.Y > pad.Y + Level6Scene.HoverHeight - 1f);
+        StepUntil(() => World.Find(MissionRigBuilder.FailedMenuName) is { ActiveInHierarchy: true }, 5f);
+        Assert.True(World.Find(MissionRigBuilder.EscapeCameraName)!.ActiveInHierarchy);
+        Assert.Null(World.Find(MissionRigBuilder.DeathCameraName));
+    }
+
+    [Fact]
+    public void A_commander_shot_before_he_boards_leaves_the_helicopter_on_its_pad()
+    {
+        StartUnderFire(Level6Scene.SceneName, 6);
+        var heli = World.Find(Level6Forces.EscapeHelicopterName)!;
+        var pad = heli.Transform.Position;
+        rt.Step(60);
+        World.Destroy(World.Find(Level6Forces.CommanderName)!);
+        rt.Step(60 * 40);
+        Assert.False(GameController.isGameOver);
+        Assert.Equal(pad, heli.Transform.Position);
+    }
+}
