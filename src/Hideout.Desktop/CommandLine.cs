@@ -17,6 +17,9 @@ public sealed class CommandLine
           --screenshot FILE.png save the last frame as a PNG (and the scripted player's
                                 pictures beside it as FILE-NAME.png)
           --autoplay            let the scripted player play the scene (the range for now)
+          --campaign            the scripted player plays all fifteen missions in order from
+                                the start-up scene, printing a line per mission (implies
+                                --autoplay; give it a fresh --data-dir)
           --stats               print frame-time figures at exit
           --verbose             show the game's diagnostic lines on the console too
                                 (they always go to hideout.log in the data folder)
@@ -56,6 +59,9 @@ public sealed class CommandLine
     /// <summary>The scripted player plays instead of the mouse and keyboard.</summary>
     public bool Autoplay { get; private set; }
 
+    /// <summary>The scripted player plays the whole campaign, from the start-up scene on.</summary>
+    public bool Campaign { get; private set; }
+
     public bool AdsOn { get; private set; } = true;
 
     public bool Help { get; private set; }
@@ -72,6 +78,10 @@ public sealed class CommandLine
         if (error is null && options.Screenshot is not null && options.Headless)
         {
             error = "--screenshot needs a window; leave out --headless";
+        }
+        if (error is null && options.Campaign && options.Scene is not null)
+        {
+            error = "--campaign plays from the start-up scene; leave out --scene";
         }
         return error is null ? options : null;
     }
@@ -94,6 +104,10 @@ public sealed class CommandLine
                 Verbose = true;
                 return null;
             case "--autoplay":
+                Autoplay = true;
+                return null;
+            case "--campaign":
+                Campaign = true;
                 Autoplay = true;
                 return null;
             case "--help" or "-h":

@@ -31,7 +31,7 @@ public static class GameStart
     {
         if (options.Autoplay)
         {
-            Hideout.Game.ScriptedPlayer.Install(runtime, hostInput);
+            Hideout.Game.ScriptedPlayer.Install(runtime, hostInput, options.Campaign);
             runtime.Log.LineWritten += PrintCampaignLine;
             return;
         }

@@ -8,7 +8,7 @@ namespace Hideout.Game;
 /// first scene, it stands between the host and the game: the host still reports the window's size,
 /// but fingers and keys come from the script of the scene being played, which it puts into each
 /// scene it has a script for. A scene without a script gets no input, and the log says so.
-/// Started from the start-up scene it plays the whole campaign: it taps through the main menu, the
+/// Installed for a campaign, it plays the whole game from the start-up scene: it taps through the main menu, the
 /// store and mission selection into each mission in turn, plays it, goes on to the next, and writes
 /// a line per mission attempt (won or lost, game time, shots, cash after) until the fifteenth is won.
 /// </summary>
@@ -35,7 +35,7 @@ public sealed class ScriptedPlayer : EngineSystem, IInputSource
 
     private bool campaign;
 
-    /// <summary>Whether the running game is a whole campaign, begun at the start-up scene.</summary>
+    /// <summary>Whether the running game is a whole campaign, played from the start-up scene.</summary>
     public static bool InCampaign => Runtime.Current.Get<ScriptedPlayer>().campaign;
 
     /// <summary>The screens between missions already toured in this run; a later visit goes untouched.</summary>
@@ -45,11 +45,12 @@ public sealed class ScriptedPlayer : EngineSystem, IInputSource
     public ScriptedInputSource Fingers { get; } = new();
 
     /// <summary>Makes the scripted player the runtime's input; <paramref name="hostInput"/> still reports the screen size.</summary>
-    public static void Install(Runtime runtime, IInputSource? hostInput)
+    public static void Install(Runtime runtime, IInputSource? hostInput, bool campaign = false)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var player = runtime.Get<ScriptedPlayer>();
         player.host = hostInput;
+        player.campaign = campaign;
         runtime.Get<InputSystem>().Source = player;
     }
 
@@ -70,10 +71,6 @@ public sealed class ScriptedPlayer : EngineSystem, IInputSource
     {
         Fingers.Clear();
         var scene = Runtime.Scenes.ActiveName;
-        if (scene == GameScenes.Startup)
-        {
-            campaign = true;
-        }
         if (campaign && CampaignStep(scene))
         {
             return;

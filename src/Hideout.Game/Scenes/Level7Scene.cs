@@ -77,14 +77,14 @@ public sealed class Level7Scene : MissionScene
         SkyTop: new Color(0.01f, 0.02f, 0.06f),
         SkyHorizon: new Color(0.07f, 0.09f, 0.16f),
         GroundColour: new Color(0.04f, 0.04f, 0.05f),
-        Ambient: new Color(0.1f, 0.12f, 0.18f),
+        Ambient: new Color(0.16f, 0.18f, 0.26f),
         Fog: new Color(0.05f, 0.06f, 0.1f),
         FogStart: 120f,
         FogEnd: 900f,
         SunPitch: 30f,
         SunHeading: 140f,
         SunColour: new Color(0.55f, 0.62f, 0.85f),
-        SunIntensity: 0.35f);
+        SunIntensity: 0.5f);
 
     protected override SceneWeather Weather => Look;
 

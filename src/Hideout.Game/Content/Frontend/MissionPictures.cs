@@ -31,21 +31,35 @@ public static class MissionPictures
         var registry = Runtime.Current.Get<RenderSystem>().Resources;
         if (!registry.Contains(name))
         {
-            registry.Register(name, () => Paint(Looks[scene - 1], scene, locked).ToTexture(name));
+            registry.Register(name, () => locked ? Drained(Picture(scene, locked: false), name) : Paint(Looks[scene - 1], scene).ToTexture(name));
         }
         return registry.Load<Texture>(name)!;
     }
 
+    /// <summary>A locked picture made from the colour one: the scene is painted once for both.</summary>
+    private static Texture Drained(Texture colour, string name)
+    {
+        var texture = new Texture(name, colour.Width, colour.Height);
+        var from = colour.Pixels;
+        var to = texture.Pixels;
+        for (var i = 0; i < from.Length; i += 4)
+        {
+            var grey = ((0.3f * from[i]) + (0.59f * from[i + 1]) + (0.11f * from[i + 2])) * 0.55f;
+            to[i] = (byte)grey;
+            to[i + 1] = (byte)grey;
+            to[i + 2] = (byte)Math.Min(255f, grey * 1.05f);
+            to[i + 3] = 255;
+        }
+        texture.MarkChanged();
+        return texture;
+    }
+
     private static Vector4 Rgb(float r, float g, float b) => new(r, g, b, 1f);
 
-    private static PixelImage Paint(Look look, int scene, bool locked)
+    private static PixelImage Paint(Look look, int scene)
     {
         var image = Scenes.MissionSceneViews.For(scene) is { } view ? ScenePainter.Paint(Width, Height, view) : Painted(look, scene);
         Vignette(image);
-        if (locked)
-        {
-            Drain(image);
-        }
         return image;
     }
 
@@ -199,19 +213,6 @@ public static class MissionPictures
                 var shade = 1f - (0.45f * MathF.Max(0f, d - 0.3f));
                 var p = image[x, y];
                 image[x, y] = new Vector4(p.X * shade, p.Y * shade, p.Z * shade, 1f);
-            }
-        }
-    }
-
-    private static void Drain(PixelImage image)
-    {
-        for (var y = 0; y < Height; y++)
-        {
-            for (var x = 0; x < Width; x++)
-            {
-                var p = image[x, y];
-                var grey = ((0.3f * p.X) + (0.59f * p.Y) + (0.11f * p.Z)) * 0.55f;
-                image[x, y] = new Vector4(grey, grey, grey * 1.05f, 1f);
             }
         }
     }

@@ -6,8 +6,11 @@ public static class MissionMarkers
     public const string MarkerName = "TargetMarker";
     public const string InfoText = "THE COMMANDER IS ESCAPING";
 
-    /// <summary>Height of the marker's foot over the commander's feet, metres.</summary>
-    public const float MarkerHeight = 2.3f;
+    /// <summary>
+    /// Height of the marker's middle over the commander's feet, metres: high enough that at the
+    /// pass's longest range, where the marker has grown the most, it still spins clear of his head.
+    /// </summary>
+    public const float MarkerHeight = 4.5f;
 
     /// <summary>Degrees per second the marker spins in its own plane.</summary>
     public const float MarkerSpin = 90f;
@@ -24,7 +27,7 @@ public static class MissionMarkers
         var marker = commander.CreateChild(MarkerName);
         marker.Transform.LocalPosition = new Vector3(0f, MarkerHeight, 0f);
         var model = new ModelBuilder();
-        model.Panel(new Vector3(0f, 0f, 0f), new Vector3(-0.18f, 0.3f, 0f), new Vector3(0f, 0.6f, 0f), new Vector3(0.18f, 0.3f, 0f), Red);
+        model.Panel(new Vector3(0f, -0.13f, 0f), new Vector3(-0.08f, 0f, 0f), new Vector3(0f, 0.13f, 0f), new Vector3(0.08f, 0f, 0f), Red);
         var renderer = marker.AddComponent<MeshRenderer>();
         renderer.Mesh = model.Build(MarkerName);
         renderer.SharedMaterial = new Material(MarkerName) { Shading = MaterialShading.Unlit };
