@@ -14,7 +14,7 @@ public class MissionSceneBench
 {
     private Runtime running = null!;
 
-    [Params("Level1", "Level2", "Level3", "Level4")]
+    [Params("Level1", "Level2", "Level3", "Level4", "Level5", "Level6", "Level7")]
     public string Scene { get; set; } = "Level1";
 
     [GlobalSetup]

@@ -13,7 +13,7 @@ public class SceneSoakBench
 {
     public const int Frames = 10_000;
 
-    [Params("Level1", "Level2", "Level3", "Level4")]
+    [Params("Level1", "Level2", "Level3", "Level4", "Level5", "Level6", "Level7")]
     public string Scene { get; set; } = "Level1";
 
     [Benchmark]

@@ -37,7 +37,8 @@ internal static class HookTable
         public bool OnGui { get; }
 
         /// <summary>The parameterless instance method of that name (any visibility, any base class), or null.</summary>
-        public Action<Component>? Method(string name) => methods.GetOrAdd(name, Compile);
+        /// <remarks>Looked up before it is added, since handing the compiler over as a delegate costs an allocation on every call, and timed calls ask every frame.</remarks>
+        public Action<Component>? Method(string name) => methods.TryGetValue(name, out var method) ? method : methods.GetOrAdd(name, Compile);
 
         private Action<Component>? Compile(string name)
         {

@@ -258,9 +258,14 @@ public class MissionScript : Behaviour
     /// </summary>
     private IEnumerator Leave(string? button)
     {
-        if (!ScriptedPlayer.InCampaign || button is null)
+        if (!ScriptedPlayer.InCampaign)
         {
             App.Quit();
+            yield break;
+        }
+        if (button is null)
+        {
+            ScriptedPlayer.StopCampaign();
             yield break;
         }
         while (true)

@@ -104,21 +104,41 @@ public sealed class ScriptedPlayer : EngineSystem, IInputSource
     /// the run after the last mission or too many failures, and the tap that leads on from a screen
     /// between missions. True when the scene needs nothing more.
     /// </summary>
+    /// <summary>Writes the line of the mission attempt just left; true when the campaign ends with it (after the last mission, or too many losses).</summary>
+    private bool Report()
+    {
+        if (record is not { } done)
+        {
+            return false;
+        }
+        record = null;
+        var cash = Prefs.GetInt(ProgressKeys.Cash);
+        var outcome = done.Won ? "won" : done.Lost ? "lost" : "not won in time";
+        Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{CampaignPrefix}mission {done.Mission} {outcome} in {done.Seconds:0.0} s with {done.Shots} shots, cash after {cash}"));
+        attempts = done.Won ? 0 : attempts + 1;
+        if ((done.Won && done.Mission >= LastMission) || attempts >= MostAttempts)
+        {
+            Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{CampaignPrefix}{(done.Won ? "all fifteen missions won" : $"mission {done.Mission} not won; the campaign stops")}, cash {cash}"));
+            Runtime.Application.Quit();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>A campaign attempt that can go no further (it ran out of time): its line, the campaign's last, and the end of the run.</summary>
+    public static void StopCampaign()
+    {
+        var player = Runtime.Current.Get<ScriptedPlayer>();
+        player.attempts = MostAttempts - 1;
+        player.Report();
+        Runtime.Current.Application.Quit();
+    }
+
     private bool CampaignStep(string scene)
     {
-        if (record is { } done)
+        if (Report())
         {
-            record = null;
-            var cash = Prefs.GetInt(ProgressKeys.Cash);
-            var outcome = done.Won ? "won" : done.Lost ? "lost" : "left";
-            Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{CampaignPrefix}mission {done.Mission} {outcome} in {done.Seconds:0.0} s with {done.Shots} shots, cash after {cash}"));
-            attempts = done.Won ? 0 : attempts + 1;
-            if ((done.Won && done.Mission >= LastMission) || attempts >= MostAttempts)
-            {
-                Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{CampaignPrefix}{(done.Won ? "all fifteen missions won" : $"mission {done.Mission} lost {attempts} times; the campaign stops")}, cash {cash}"));
-                Runtime.Application.Quit();
-                return true;
-            }
+            return true;
         }
         var button = scene switch
         {

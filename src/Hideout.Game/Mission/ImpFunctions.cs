@@ -64,10 +64,10 @@ public sealed class ImpFunctions : Behaviour
         {
             healthLabel.Text = ((int)Math.Round(Tenths(healthBar.Transform.LocalScale.Y) * 100.0)).ToString(CultureInfo.InvariantCulture) + "%";
         }
-        leftGlow = World.Find(SceneNames.LeftGlow);
-        RightGlow = World.Find(SceneNames.RightGlow);
-        leftArrow = World.Find(SceneNames.LeftArrow);
-        RightArrow = World.Find(SceneNames.RightArrow);
+        leftGlow = SceneCounts.FindEvenInactive(SceneNames.LeftGlow);
+        RightGlow = SceneCounts.FindEvenInactive(SceneNames.RightGlow);
+        leftArrow = SceneCounts.FindEvenInactive(SceneNames.LeftArrow);
+        RightArrow = SceneCounts.FindEvenInactive(SceneNames.RightArrow);
     }
 
     protected override void FrameStep()

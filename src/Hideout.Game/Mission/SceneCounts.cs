@@ -1,6 +1,6 @@
 namespace Hideout.Game;
 
-/// <summary>Counts of the running scene's active objects, walked without allocating, for rules that ask every frame.</summary>
+/// <summary>Counts of the running scene's active objects, walked without allocating, for rules that ask every frame; and a search that finds hidden objects too.</summary>
 public static class SceneCounts
 {
     /// <summary>The active objects with that tag, in the running scene and among those kept across loads.</summary>
@@ -8,6 +8,23 @@ public static class SceneCounts
     {
         var scenes = Runtime.Current.Scenes;
         return Count(scenes.Active.Roots, tag) + Count(scenes.Persistent.Roots, tag);
+    }
+
+    /// <summary>The first object of that name in the running scene, active or not: for pieces that start hidden, such as hints.</summary>
+    public static SceneObject? FindEvenInactive(string name)
+    {
+        foreach (var root in Runtime.Current.Scenes.Active.Roots)
+        {
+            if (root.Name == name)
+            {
+                return root;
+            }
+            if (root.Transform.FindDeep(name) is { } found)
+            {
+                return found.SceneObject;
+            }
+        }
+        return null;
     }
 
     private static int Count(List<SceneObject> roots, string tag)

@@ -17,6 +17,9 @@ public sealed class SpecificGameOverCondition : Behaviour
     /// <summary>How close counts as being at the lookout point.</summary>
     public const float ArrivedDistance = 0.2f;
 
+    /// <summary>How much farther than the agent's stopping distance an ended walk still counts as there: a grid cell's half-diagonal and more.</summary>
+    public const float NavigationTolerance = 1.5f;
+
     public const float LookAroundTime = 7f;
     public const float WarningTime = 2f;
 
@@ -70,7 +73,7 @@ public sealed class SpecificGameOverCondition : Behaviour
             return;
         }
         myAgent?.SetDestination(activationPoint.Position);
-        if (Vector3.Distance(Transform.Position, activationPoint.Position) > ArrivedDistance)
+        if (!AtPoint())
         {
             Play(casualWalk, 0.7f);
         }
@@ -85,6 +88,14 @@ public sealed class SpecificGameOverCondition : Behaviour
             Play(warning, 0f);
         }
     }
+
+    /// <summary>
+    /// Within 0.2 of the point, or as close as his agent brings him: the agent halts at its stopping
+    /// distance, and the walkable grid ends a walk on the middle of the point's cell.
+    /// </summary>
+    private bool AtPoint() =>
+        Vector3.Distance(Transform.Position, activationPoint!.Position) <= ArrivedDistance ||
+        (myAgent is { HasArrived: true, PathPending: false } && myAgent.RemainingDistance < myAgent.stoppingDistance + NavigationTolerance);
 
     /// <summary>The look-around is over: the warning follows, and the alarm 2 seconds later.</summary>
     public void StopLookAround()

@@ -82,7 +82,7 @@ public sealed class Level7Scene : MissionScene
         FogStart: 120f,
         FogEnd: 900f,
         SunPitch: 30f,
-        SunHeading: 140f,
+        SunHeading: 25f,
         SunColour: new Color(0.55f, 0.62f, 0.85f),
         SunIntensity: 0.5f);
 

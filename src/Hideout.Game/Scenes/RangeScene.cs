@@ -66,6 +66,7 @@ public sealed class RangeScene : SceneBuilder
         BuildEffects();
         yield return 0.9f;
         BuildInterface();
+        BuildLookout();
         RangeVehicles.Build(props, Ground, null);
         yield return 1f;
     }
@@ -365,6 +366,45 @@ public sealed class RangeScene : SceneBuilder
         World.Instantiate(soldiers.CreateDeadBody("DeadBody", SoldierLook.Desert), Ground(fallen.X, fallen.Y), GameMath.Euler(0f, 40f, 0f));
         var dropped = Camp + new Vector2(-26f, -30f);
         World.Instantiate(soldiers.CreateRagdoll("Ragdoll", SoldierLook.Winter), Ground(dropped.X, dropped.Y) + new Vector3(0f, 0.05f, 0f), GameMath.Euler(6f, -30f, 0f));
+    }
+
+    /// <summary>Where the lookout waits in front of the camp (x, z).</summary>
+    public static readonly Vector2 LookoutPost = new(-20f, 15f);
+
+    /// <summary>The lookout's point, from where he sees the hide-out (x, z).</summary>
+    public static readonly Vector2 LookoutPoint = new(-18f, -10f);
+
+    public const string LookoutName = "Lookout";
+    public const string LookoutSightName = "LookoutSight";
+
+    /// <summary>
+    /// The lookout in front of the camp: a sentry whose brain stays off until the player fires,
+    /// who walks to his point and raises the alarm if the player waits too long. He is also the
+    /// one who shoots back: his sight line to the hide-out costs the player health from two
+    /// seconds after the first shot until he is down.
+    /// </summary>
+    private void BuildLookout()
+    {
+        var soldiers = new SoldierBuilder(props.Material);
+        var at = Ground(LookoutPost.X, LookoutPost.Y);
+        var lookout = soldiers.Soldier(new SoldierSetup
+        {
+            Name = LookoutName,
+            Look = SoldierLook.Camouflage,
+            Position = at,
+            Yaw = 180f,
+            Sentry = true,
+        });
+        var watch = lookout.AddComponent<SpecificGameOverCondition>();
+        watch.casualWalk = SoldierClips.Clip(SoldierClips.Walk);
+        watch.lookAround = SoldierClips.Clip(SoldierClips.LookAround);
+        watch.warning = SoldierClips.Clip(SoldierClips.Warning);
+        new SceneObject(SceneNames.SeePlayerPoint).Transform.Position = Ground(LookoutPoint.X, LookoutPoint.Y);
+        var sight = lookout.CreateChild(LookoutSightName);
+        sight.Transform.LocalPosition = SoldierBuilder.DecreaserOffset;
+        sight.AddComponent<RaycastToHitPlayer>();
+        sight.SetActive(false);
+        rig.HealthLoss.decreaser = sight;
     }
 
     /// <summary>The soldiers down the lane are the mission's enemies: the range is won when all of them are down.</summary>

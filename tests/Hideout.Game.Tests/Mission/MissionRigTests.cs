@@ -63,6 +63,19 @@ public sealed class MissionRigTests : IDisposable
         Assert.Equal(small.Center.Y * 1.5f, wide.Center.Y, 0);
     }
 
+    [Fact]
+    public void A_mission_scene_clears_the_last_attempts_flags_as_it_loads_before_any_of_its_pieces_runs()
+    {
+        using var game = new TestRuntime(Hideout.Game.Scenes.GameScenes.CreateList());
+        GameController.isPause = true;
+        GameController.isGameOver = true;
+        GameController.isMissionComplete = true;
+        GameController.isMissionFailedUnKilled = true;
+        FPSInputController.firstFire = true;
+        game.Runtime.LoadFirstScene(Hideout.Game.Scenes.RangeScene.SceneName);
+        Assert.False(GameController.isPause || GameController.isGameOver || GameController.isMissionComplete || GameController.isMissionFailedUnKilled || FPSInputController.firstFire);
+    }
+
     private static SceneObject? FindAny(string name) =>
         Runtime.Current.Scenes.Active.Roots.Select(r => r.Transform.FindDeep(name)).FirstOrDefault(t => t is not null)?.SceneObject;
 }

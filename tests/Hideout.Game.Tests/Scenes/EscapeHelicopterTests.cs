@@ -29,6 +29,8 @@ public sealed class EscapeHelicopterTests : IDisposable
         Progress.CreateFirstRunKeys();
         Prefs.SetInt(ProgressKeys.LastLevel, mission);
         rt.Runtime.LoadFirstScene(scene);
+        // The player here only watches: out of the soldiers' sight, no revive offer pauses the escape.
+        World.Destroy(World.Find(SceneNames.Player)?.GetComponent<CapsuleCollider>());
         rt.Step(30);
         FPSInputController.firstFire = true;
         if (World.Find(SceneNames.MovingTank)?.GetComponent<MissionPathFollower>() is { } tank)

@@ -25,6 +25,9 @@ public sealed class SceneSoakTests : IDisposable
         { Level2Scene.SceneName, 12 },
         { Level3Scene.SceneName, 13 },
         { Level4Scene.SceneName, 14 },
+        { Level5Scene.SceneName, 15 },
+        { Level6Scene.SceneName, 16 },
+        { Level7Scene.SceneName, 27 },
     };
 
     [Theory]

@@ -1,7 +1,8 @@
 namespace Hideout.Game.Content;
 
 /// <summary>
-/// Builds the controller side of a mission scene, beside the player's rig: the object
+/// Builds the controller side of a mission scene, beside the player's rig: the player's body for
+/// the enemies' sight lines, the object
 /// "GameController" with its sounds, the gameplay canvas (the player's HUD canvas, which already
 /// holds "ScopeOk" and the four hints) with the enemies counter, the health gauge, the zoom slider,
 /// the pause button and the blood overlays; the dialogue canvas whose children are the failure,
@@ -21,7 +22,6 @@ public static class MissionRigBuilder
     public const string DeathCameraName = "DeathCamera";
     public const string EscapeCameraName = "EscapeCamera";
     public const string HealthLossName = "HealthLossStarter";
-    public const string BloodFlashName = "BloodFlash";
 
     // Buttons, by the names the scripted player and the tests press.
     public const string ResumeButton = "ResumeBtn";
@@ -73,6 +73,7 @@ public static class MissionRigBuilder
         Sound(controllerObject, SceneNames.MissionCongratsLine, MissionSounds.CongratsLine, loop: false, 1f);
         Sound(controllerObject, SceneNames.MissionCompleteSound, MissionSounds.CompleteMusic, loop: false, 0.7f);
 
+        PlayerBody(player.Player);
         var gameplay = player.ScopeOverlay.Transform.Parent!.Parent!.SceneObject;
         gameplay.GetComponent<Canvas>()!.SortOrder = GameplaySortOrder;
         var utilities = Utilities();
@@ -106,6 +107,22 @@ public static class MissionRigBuilder
         return new MissionRig(controller, gameplay, dialogue, pause, complete, failed, revive, loading, hud.Bar, hud.Health, hud.Enemies, hud.Slider, utilities, starter, hud.Flash, death, escape);
     }
 
+    /// <summary>
+    /// The body the enemies' sight lines find: a capsule round the kneeling player, down to below
+    /// his feet, which is the point those lines aim at. Bullets pass it by its "Player" tag.
+    /// </summary>
+    private static void PlayerBody(SceneObject player)
+    {
+        if (player.GetComponent<Collider>() is not null)
+        {
+            return;
+        }
+        var body = player.AddComponent<CapsuleCollider>();
+        body.Radius = 0.45f;
+        body.Height = 1.9f;
+        body.Center = new Vector3(0f, 0.9f, 0f);
+    }
+
     private static ImpFunctions Utilities()
     {
         var obj = new SceneObject(SceneNames.ImpFunctions);
@@ -133,11 +150,7 @@ public static class MissionRigBuilder
         overlay.GetComponent<CanvasImage>()!.RaycastTarget = false;
         overlay.SetActive(false);
         var bloodParent = Stretch(Element(canvas, SceneNames.BloodEffectParent, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero));
-        var flash = Stretch(Element(bloodParent, BloodFlashName, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero));
-        var flashImage = flash.AddComponent<CanvasImage>();
-        flashImage.Texture = PanelTextures.Vignette("Flash", 0.7f);
-        flashImage.RaycastTarget = false;
-        flash.SetActive(false);
+        var flash = BloodEffects.AddFlash(bloodParent);
 
         var enemiesCard = Card(canvas, "EnemiesPanel", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-104f, -20f), new Vector2(200, 64), 16f);
         Picture(enemiesCard, "EnemiesIcon", PanelTextures.TargetIcon(40), new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(40f, 40f), new Vector2(0f, 0.5f));
@@ -202,8 +215,8 @@ public static class MissionRigBuilder
         var card = Card(canvas, FailedMenuName, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(560, 380), 26f);
         Badge(card, PanelTextures.FailureBadge(88));
         Title(card, "MISSION FAILED", new Color(0.95f, 0.45f, 0.38f));
-        var reason = Label(card, FailureReasonName, "", 22, Text, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(500f, 60f), pivot: new Vector2(0.5f, 1f));
-        Label(card, "FailureHint", "Take a breath, pick your moment and try again.", 16, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -228f), new Vector2(500f, 28f), pivot: new Vector2(0.5f, 1f));
+        var reason = Label(card, FailureReasonName, "", 22, Text, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(500f, 60f), pivot: new Vector2(0.5f, 1f));
+        Label(card, "FailureHint", "Take a breath, pick your moment and try again.", 16, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(500f, 28f), pivot: new Vector2(0.5f, 1f));
         ButtonRow(card, [(FailedMenuButton, "MENU", PanelTextures.Slate, controller.MenuClicked), (FailedReplayButton, "REPLAY", PanelTextures.Olive, controller.ReplayClicked)]);
         card.AddComponent<FailurePanel>().reasonText = reason;
         card.SetActive(false);
@@ -212,12 +225,12 @@ public static class MissionRigBuilder
 
     private static SceneObject CompletionPanel(SceneObject canvas, GameController controller)
     {
-        var card = Card(canvas, CompleteMenuName, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(640, 560), 26f);
+        var card = Card(canvas, CompleteMenuName, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -6f), new Vector2(640, 500), 26f);
         Badge(card, PanelTextures.SuccessBadge(88));
         Title(card, "MISSION COMPLETE", new Color(0.7f, 0.88f, 0.45f));
         var panel = card.AddComponent<CompletionPanel>();
-        panel.rewardText = Label(card, RewardName, "", 24, Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -166f), new Vector2(560f, 32f), bold: true, pivot: new Vector2(0.5f, 1f));
-        var table = Picture(card, StatisticsName, PanelTextures.Inset(540, 196, 14f), new Vector2(0.5f, 1f), new Vector2(0f, -206f), new Vector2(540f, 196f), new Vector2(0.5f, 1f));
+        panel.rewardText = Label(card, RewardName, "", 24, Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(560f, 32f), bold: true, pivot: new Vector2(0.5f, 1f));
+        var table = Picture(card, StatisticsName, PanelTextures.Inset(540, 196, 14f), new Vector2(0.5f, 1f), new Vector2(0f, -152f), new Vector2(540f, 196f), new Vector2(0.5f, 1f));
         var rows = new (string Label, string Name)[] { ("Shots", "StatShots"), ("Hits", "StatHits"), ("Head shots", "StatHeads"), ("Longest hit", "StatLongest"), ("Time", "StatTime") };
         var values = new CanvasText[rows.Length];
         var stars = new SceneObject[rows.Length];
@@ -237,7 +250,7 @@ public static class MissionRigBuilder
         panel.bestHeadsStar = stars[2];
         panel.bestLongestStar = stars[3];
         panel.bestTimeStar = stars[4];
-        panel.bestText = Label(card, BestName, "", 16, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -410f), new Vector2(580f, 26f), pivot: new Vector2(0.5f, 1f));
+        panel.bestText = Label(card, BestName, "", 16, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -356f), new Vector2(580f, 26f), pivot: new Vector2(0.5f, 1f));
         ButtonRow(card, [(CompleteMenuButton, "MENU", PanelTextures.Slate, controller.MenuClicked), (CompleteReplayButton, "REPLAY", PanelTextures.Slate, controller.ReplayClicked), (NextButton, "NEXT", PanelTextures.Olive, controller.NextMission)]);
         var rate = TextButton(card, RateButton, "Enjoying the hunt? Rate the game", new Vector2(0.5f, 0f), new Vector2(0f, -34f), new Vector2(320f, 28f));
         rate.OnClick.AddListener(controller.OKRate);
@@ -251,8 +264,8 @@ public static class MissionRigBuilder
         var badge = Badge(card, PanelTextures.RoundButton(88, PanelTextures.Slate, PanelTextures.ButtonState.Normal));
         Picture(badge, "PauseSign", PanelTextures.PauseIcon(88), new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(88f, 88f), new Vector2(0.5f, 0.5f));
         Title(card, "PAUSED", Text);
-        Label(card, "PauseHint", "The camp is waiting. Take your time.", 17, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -168f), new Vector2(420f, 26f), pivot: new Vector2(0.5f, 1f));
-        var resume = Button(card, ResumeButton, "RESUME", PanelTextures.Olive, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(300f, 60f));
+        Label(card, "PauseHint", "The camp is waiting. Take your time.", 17, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -116f), new Vector2(420f, 26f), pivot: new Vector2(0.5f, 1f));
+        var resume = Button(card, ResumeButton, "RESUME", PanelTextures.Olive, new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(300f, 60f));
         resume.OnClick.AddListener(controller.PauseToggle);
         ButtonRow(card, [(PauseMenuButton, "MENU", PanelTextures.Slate, controller.MenuClicked), (PauseReplayButton, "REPLAY", PanelTextures.Slate, controller.ReplayClicked)], 144f);
         var hideAd = TextButton(card, HideAdButton, "Hide the ad", new Vector2(0.5f, 0f), new Vector2(0f, -34f), new Vector2(200f, 28f));
@@ -266,11 +279,12 @@ public static class MissionRigBuilder
     {
         var canvas = RootCanvas(RevivePanelName, ReviveSortOrder);
         var card = Card(canvas, "ReviveCard", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(560, 400), 26f);
-        Badge(card, PanelTextures.ReviveBadge(88));
+        var badge = Badge(card, PanelTextures.RoundButton(88, PanelTextures.Slate, PanelTextures.ButtonState.Normal));
+        Picture(badge, "ReviveSign", PanelTextures.ReviveBadge(80), new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(80f, 80f), new Vector2(0.5f, 0.5f));
         Title(card, "SECOND CHANCE", new Color(0.95f, 0.55f, 0.5f));
-        Label(card, "ReviveBody", "You are badly hurt. Watch a short video\nto get back in the fight at full health.", 18, Text, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -164f), new Vector2(500f, 56f), pivot: new Vector2(0.5f, 1f));
-        Label(card, "RevivesLeftLabel", "Revives left", 16, Muted, TextAnchor.MiddleRight, new Vector2(0.5f, 1f), new Vector2(-6f, -228f), new Vector2(200f, 26f), pivot: new Vector2(1f, 1f));
-        var left = Label(card, RevivesLeftName, "", 18, Gold, TextAnchor.MiddleLeft, new Vector2(0.5f, 1f), new Vector2(6f, -228f), new Vector2(200f, 26f), bold: true, pivot: new Vector2(0f, 1f));
+        Label(card, "ReviveBody", "You are badly hurt. Watch a short video\nto get back in the fight at full health.", 18, Text, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -124f), new Vector2(500f, 56f), pivot: new Vector2(0.5f, 1f));
+        Label(card, "RevivesLeftLabel", "Revives left", 16, Muted, TextAnchor.MiddleRight, new Vector2(0.5f, 1f), new Vector2(-6f, -200f), new Vector2(200f, 26f), pivot: new Vector2(1f, 1f));
+        var left = Label(card, RevivesLeftName, "", 18, Gold, TextAnchor.MiddleLeft, new Vector2(0.5f, 1f), new Vector2(6f, -200f), new Vector2(200f, 26f), bold: true, pivot: new Vector2(0f, 1f));
         card.AddComponent<ReviveOffer>().leftText = left;
         var watch = Button(card, WatchVideoButton, "WATCH VIDEO", PanelTextures.Olive, new Vector2(0.5f, 0f), new Vector2(80f, 34f), new Vector2(250f, 64f), pivot: new Vector2(0.5f, 0f));
         Picture(watch.SceneObject, "PlaySign", PanelTextures.PlayIcon(30), new Vector2(0f, 0.5f), new Vector2(26f, 2f), new Vector2(30f, 30f), new Vector2(0f, 0.5f));

@@ -1,0 +1,61 @@
+using Hideout.Game;
+using Hideout.Game.Scenes;
+
+namespace Hideout.Bench;
+
+/// <summary>
+/// One steady frame of an attempt at the range as a mission, with everything of the attempt in
+/// play: the controller reading health and counting the living, the lookout shooting back since the
+/// first shot, the blood flashes lowering the health gauge, the low-health warning, the zoom slider
+/// holding the scope up, the statistics watching for bullets, the HUD's buttons. The harness heals
+/// the player before the revive offer would pause the attempt, so every measured frame is in play.
+/// </summary>
+[BenchGroup("scenes")]
+[MemoryDiagnoser]
+public class RangeAttemptFrameBench
+{
+    private Runtime runtime = null!;
+    private Transform bar = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        runtime = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
+        Prefs.SetInt(ProgressKeys.LastLevel, 1);
+        Prefs.SetString(ProgressKeys.SoundOn, ProgressKeys.On);
+        runtime.LoadFirstScene(RangeScene.SceneName);
+        for (var i = 0; i < 60; i++)
+        {
+            runtime.Step(1f / 60f);
+        }
+        World.Find(SceneNames.Slider)!.GetComponent<CanvasSlider>()!.Value = 6f;
+        FPSInputController.firstFire = true;
+        bar = World.Find(SceneNames.HealthBar)!.Transform;
+        for (var i = 0; i < 60 * 8; i++)
+        {
+            Frame();
+        }
+        // The measured frames must be the attempt in play: scope up, the lookout's hits landing, not paused or ended.
+        if (!Gun.gunIsZoomed || bar.LocalScale.Y >= 1f || GameController.isPause || GameController.isGameOver || GameController.isMissionComplete)
+        {
+            throw new InvalidOperationException("the range attempt is not in play with the scope up and the lookout's hits landing");
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        GameController.ResetMissionFlags();
+        runtime.Dispose();
+    }
+
+    [Benchmark]
+    public void Frame()
+    {
+        if (bar.LocalScale.Y < 0.4f)
+        {
+            bar.LocalScale = Vector3.One;
+        }
+        runtime.Step(1f / 60f);
+    }
+}
