@@ -426,19 +426,22 @@ public sealed class Level2Scene : MissionScene
 
     /// <summary>
     /// What the binoculars look at in turn, each where it will be while the view rests on it: the
-    /// convoy twice as it sets off, the sentries at the shacks, the checkpoint, the convoy again.
+    /// convoy as it sets off, while the first page is typed; the sentries at the shacks; the
+    /// checkpoint on the far shore it makes for; the convoy again.
     /// </summary>
     private Vector3[] IntroSights()
     {
         var chest = new Vector3(0f, 1.4f, 0f);
         var fixedSights = new[] { Ground(Sentries[0]) + chest, Ground(Sentries[1]) + chest, Ground(Checkpoint) + chest };
-        var sights = new Vector3[fixedSights.Length + 3];
+        const int convoyFirst = 3;
+        var sights = new Vector3[convoyFirst + fixedSights.Length + 1];
         var legs = sights.Length - 1;
         for (var i = 0; i < sights.Length; i++)
         {
             // A sight is reached at its share of the sweep and held for a little over half of the next.
             var seen = i == legs ? IntroSeconds : (i + 0.3f) * IntroSeconds / legs;
-            sights[i] = i is >= 2 and < 5 ? fixedSights[i - 2] : Ground(AlongIceRoad((ConvoySpeed * seen) - (ConvoyGap * 0.5f))) + new Vector3(0f, 1.6f, 0f);
+            var convoy = Ground(AlongIceRoad((ConvoySpeed * seen) - (ConvoyGap * 0.5f))) + new Vector3(0f, 1.6f, 0f);
+            sights[i] = i >= convoyFirst && i < legs ? fixedSights[i - convoyFirst] : convoy;
         }
         return sights;
     }
