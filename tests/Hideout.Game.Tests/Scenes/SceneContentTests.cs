@@ -37,6 +37,28 @@ public sealed class SceneContentTests : IDisposable
     }
 
     [Fact]
+    public void Academy_leader_walks_out_to_the_ranks_and_addresses_them_until_the_first_shot()
+    {
+        rt.Runtime.LoadFirstScene(Level4Scene.SceneName);
+        var leader = World.Find("Leader")!;
+        var speech = leader.GetComponent<LeaderAddressing>()!;
+        for (var frame = 0; frame < 60 * 40 && !speech.IsActiveAndEnabled; frame++)
+        {
+            rt.Step();
+        }
+        Assert.True(speech.IsActiveAndEnabled, "the leader never started his address");
+        var spot = new Vector3(Level4Scene.SpeakingSpot.X, 0f, Level4Scene.SpeakingSpot.Y);
+        Assert.InRange(Vector3.Distance(leader.Transform.Position with { Y = 0f }, spot), 0f, 1f);
+        Assert.False(leader.GetComponent<EnemypetrolAI>()!.Enabled);
+        rt.Step(60 * 5);
+        Assert.True(speech.IsActiveAndEnabled, "the address stopped without a shot");
+        FPSInputController.firstFire = true;
+        rt.Step(2);
+        Assert.Null(leader.GetComponent<LeaderAddressing>());
+        Assert.True(leader.GetComponent<EnemypetrolAI>()!.Enabled);
+    }
+
+    [Fact]
     public void Desert_camouflage_net_wears_the_texture_named_for_it()
     {
         rt.Runtime.LoadFirstScene(Level5Scene.SceneName);
