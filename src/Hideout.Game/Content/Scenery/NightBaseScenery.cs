@@ -10,6 +10,7 @@ public sealed class NightBaseScenery(Landscape ground, PropFactory props, Random
     public const string RadarName = "Radar";
     public const string FloodlightName = "Floodlight";
     public const string LampName = "Lamp";
+    public const string LitWindowsName = "LitWindows";
     public const string GeneratorName = "Generator";
 
     private static readonly Color WindowGlow = Palette.Rgb(1f, 0.85f, 0.45f);
@@ -20,6 +21,9 @@ public sealed class NightBaseScenery(Landscape ground, PropFactory props, Random
     public List<SceneObject> Lamps { get; } = [];
 
     public List<SceneObject> Generators { get; } = [];
+
+    /// <summary>The buildings' lit windows, one object per wall.</summary>
+    public List<SceneObject> LitWindows { get; } = [];
 
     public SceneObject? Radar { get; private set; }
 
@@ -194,9 +198,10 @@ public sealed class NightBaseScenery(Landscape ground, PropFactory props, Random
                 model.Box(wall + new Vector3(x, firstRow + (row * rowSpacing), 0f), new Vector3(0.9f, 0.8f, 0.04f), WindowGlow);
             }
         }
-        var panes = building.CreateChild("LitWindows");
-        panes.AddComponent<MeshRenderer>().Mesh = model.Build("LitWindows");
+        var panes = building.CreateChild(LitWindowsName);
+        panes.AddComponent<MeshRenderer>().Mesh = model.Build(LitWindowsName);
         panes.GetComponent<MeshRenderer>()!.SharedMaterial = glow;
+        LitWindows.Add(panes);
     }
 
     private SceneObject Building(string name, Mesh mesh, Vector2 at, float yaw, string tag, Vector3 block)
