@@ -37,6 +37,29 @@ public sealed class SceneContentTests : IDisposable
     }
 
     [Fact]
+    public void Frozen_lake_convoy_halts_for_good_after_the_first_shot_and_the_jeeps_driver_is_taken_out()
+    {
+        rt.Runtime.LoadFirstScene(Level2Scene.SceneName);
+        rt.Step(30);
+        Assert.True(CanvasTestDriver.Press(rt.Runtime, BinocularIntroBuilder.SkipButtonName));
+        rt.Step(60 * 5);
+        var jeep = World.Find(SceneNames.MilitaryJeepYellow)!;
+        Assert.NotNull(jeep.Transform.Find(SceneNames.DrivingSoldier));
+        var input = new ScriptedInputSource { ScreenWidth = 1280, ScreenHeight = 720 }.AttachTo(rt.Runtime);
+        var desktop = World.FindFirst<DesktopControls>()!;
+        desktop.Enabled = false;
+        desktop.Enabled = true;
+        input.Next().Hold(Key.Space);
+        input.Next();
+        rt.Step(60 * 3);
+        var convoy = new[] { jeep, World.Find("ConvoyTruck_1")!, World.Find("ConvoyTruck_2")! };
+        var halted = convoy.Select(v => v.Transform.Position).ToArray();
+        rt.Step(60 * 5);
+        Assert.Equal(halted, convoy.Select(v => v.Transform.Position));
+        Assert.Null(jeep.Transform.Find(SceneNames.DrivingSoldier));
+    }
+
+    [Fact]
     public void Village_avengers_post_laid_out_with_him_stays_put_once_the_scene_starts()
     {
         rt.Runtime.LoadFirstScene(Level3Scene.SceneName);
