@@ -111,6 +111,7 @@ public sealed class Level6Scene : MissionScene
         forces = new Level6Forces(Land, Props);
         forces.Build();
         AddAmbience(forces.Transport);
+        LocalSound(Land.Point("BonfireCrackle", Bonfire, 0.5f).SceneObject, SceneSounds.Campfire, 0.9f, 120f);
         Ambient("MountainWind", GameSounds.Wind, 0.55f);
         yield return 1f;
     }
