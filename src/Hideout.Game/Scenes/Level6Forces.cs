@@ -15,6 +15,9 @@ public sealed class Level6Forces(Landscape land, PropFactory props)
     public const string CommanderInfoName = "BaseCommanderInfo";
     public const string TransportName = "SupplyHelicopter";
 
+    /// <summary>The supply helicopter's faded green.</summary>
+    public static readonly Color TransportPaint = Palette.Rgb(0.33f, 0.36f, 0.28f);
+
     /// <summary>The escaping helicopter's forward speed, metres per second.</summary>
     public const float EscapeSpeed = 14f;
 
@@ -59,7 +62,7 @@ public sealed class Level6Forces(Landscape land, PropFactory props)
     private void BuildTransport()
     {
         var (at, yaw) = Level6Scene.TransportPark;
-        Transport = vehicles.Helicopter(TransportName, land.Ground(at), GameMath.Euler(0f, yaw, 0f), Palette.Rgb(0.33f, 0.36f, 0.28f));
+        Transport = vehicles.Helicopter(TransportName, land.Ground(at), GameMath.Euler(0f, yaw, 0f), TransportPaint);
         Transport.Transform.Find(VehicleModels.MainRotor)?.SceneObject.AddComponent<rotate_blades>();
         if (Transport.Transform.Find(VehicleModels.TailRotor) is { } tail)
         {

@@ -182,6 +182,7 @@ public sealed class Level6Scene : MissionScene
         }
         landmarks.Add(new Landmark(Foot(Bonfire) + new Vector3(0f, 0.8f, 0f), new Vector3(2f, 1.6f, 2f), 0f, SceneryModels.Ember, Round: true));
         landmarks.Add(Landmark.Box(Foot(Helipad), new Vector3(3f, 3f, 11f), Level6Forces.ParkedHeading, Palette.OliveDark));
+        landmarks.Add(Landmark.Box(Foot(TransportPark.At), new Vector3(3f, 3f, 11f), TransportPark.Yaw, Level6Forces.TransportPaint));
         for (var i = 0; i < Dancers; i++)
         {
             var angle = i * MathF.Tau / Dancers;
