@@ -156,6 +156,14 @@ public sealed class SceneContentTests : IDisposable
         var windows = World.FindAll<MeshRenderer>(includeInactive: true).Where(r => r.SceneObject.Name == NightBaseScenery.LitWindowsName).ToList();
         Assert.NotEmpty(windows);
         Assert.All(windows, pane => Assert.True(pane.SceneObject.ActiveInHierarchy, "a building's windows stayed dark"));
+        var beacon = World.FindAll<BeaconBlink>().First().GetComponent<MeshRenderer>()!;
+        var shown = new HashSet<bool>();
+        for (var frame = 0; frame < 120; frame++)
+        {
+            rt.Step();
+            shown.Add(beacon.Enabled);
+        }
+        Assert.Equal(2, shown.Count);
 
         var hums = World.FindAll<DecreaseMySound>().Select(d => d.GetComponent<AudioSource>()!).ToList();
         Assert.Equal(Level7Scene.Generators.Length, hums.Count);

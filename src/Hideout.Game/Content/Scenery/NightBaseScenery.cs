@@ -11,9 +11,16 @@ public sealed class NightBaseScenery(Landscape ground, PropFactory props, Random
     public const string FloodlightName = "Floodlight";
     public const string LampName = "Lamp";
     public const string LitWindowsName = "LitWindows";
+    public const string BeaconName = "Beacon";
     public const string GeneratorName = "Generator";
 
     private static readonly Color WindowGlow = Palette.Rgb(1f, 0.85f, 0.45f);
+    private static readonly Color BeaconRed = Palette.Rgb(1f, 0.12f, 0.08f);
+
+    /// <summary>Height of the command building's roof, where its beacons stand.</summary>
+    private const float CommandRoof = 6.7f;
+
+    private Mesh? beaconLamp;
 
     private readonly Material glow = new("WindowGlow") { Shading = MaterialShading.Unlit };
 
@@ -91,6 +98,8 @@ public sealed class NightBaseScenery(Landscape ground, PropFactory props, Random
         }
         var radarAt = centre + new Vector2(-36f, 62f);
         Radar = PropFactory.Tagged(props.Composite(RadarName, BuildingModels.Radar(), ground.Ground(radarAt), Quaternion.Identity), "Metal");
+        Beacon(command, new Vector3(-7.6f, CommandRoof, 4.6f), 0f);
+        Beacon(command, new Vector3(7.6f, CommandRoof, 4.6f), 0.8f);
         for (var i = 0; i < 3; i++)
         {
             Building("FuelTank", SceneryModels.FuelTank(), centre + new Vector2(36f + (i * 3f), 70f), 0f, "Metal", new Vector3(1.8f, 2.1f, 4f));
@@ -180,6 +189,25 @@ public sealed class NightBaseScenery(Landscape ground, PropFactory props, Random
                 props.Place("Fence", fence, ground.Ground(centre + offset), GameMath.Euler(0f, yaw, 0f)).Tag = "Metal";
             }
         }
+    }
+
+    /// <summary>A red warning beacon blinking on a mast or a roof, drawn unlit so it shows across the plain at night.</summary>
+    private void Beacon(SceneObject on, Vector3 at, float offset)
+    {
+        var beacon = on.CreateChild(BeaconName);
+        beacon.Transform.LocalPosition = at;
+        var renderer = beacon.AddComponent<MeshRenderer>();
+        renderer.Mesh = beaconLamp ??= BeaconLamp();
+        renderer.SharedMaterial = glow;
+        beacon.AddComponent<BeaconBlink>().offset = offset;
+    }
+
+    /// <summary>A beacon's lamp: a squat red dome on the roof, 0.4 m across.</summary>
+    private static Mesh BeaconLamp()
+    {
+        var model = new ModelBuilder();
+        model.Cylinder(Vector3.Zero, 0.2f, 0.12f, 0.3f, 8, BeaconRed);
+        return model.Build(BeaconName);
     }
 
     /// <summary>Glowing panes in a grid over one wall of a building, drawn unlit so they shine at night.</summary>
