@@ -42,15 +42,21 @@ public sealed class SceneOpeningScriptTests : IDisposable
     {
         rt.Runtime.LoadFirstScene(scene);
         var pictures = new List<string>();
-        for (var frame = 0; frame < 60 * 90 && !rt.LogLines.Contains("scope raised"); frame++)
+        var linesAtHip = -1;
+        bool ScopeUpForPlay() => linesAtHip >= 0 && rt.LogLines.Skip(linesAtHip).Contains("scope raised");
+        for (var frame = 0; frame < 60 * 90 && !ScopeUpForPlay(); frame++)
         {
             rt.Step();
             while (rt.Runtime.Application.TryTakeCapture(out var name))
             {
                 pictures.Add(name);
+                if (name == MissionScript.HipPicture)
+                {
+                    linesAtHip = rt.LogLines.Count;
+                }
             }
         }
-        Assert.Contains("scope raised", rt.LogLines);
+        Assert.True(ScopeUpForPlay(), "the scripted player never raised the scope to play after its hip picture");
         Assert.DoesNotContain(rt.LogLines, l => l.Contains("scripted player", StringComparison.Ordinal) && l.StartsWith("warning", StringComparison.Ordinal));
         Assert.Equal(hasOpening, pictures.Contains(MissionScript.IntroPicture));
         Assert.Contains(MissionScript.HipPicture, pictures);
