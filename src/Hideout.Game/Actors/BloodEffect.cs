@@ -22,6 +22,8 @@ public class BloodEffect : Behaviour
     /// <summary>The bar is not lowered once its scale is this or less.</summary>
     public const float LowestLowered = -0.1f;
 
+    private static readonly WaitForRealSeconds FlashWait = new(FlashDelay);
+
     /// <summary>The transform of the health bar, taken each time the flash comes on.</summary>
     public Transform? healthBarWidth;
 
@@ -33,7 +35,7 @@ public class BloodEffect : Behaviour
 
     private IEnumerator Flash()
     {
-        yield return new WaitForRealSeconds(FlashDelay);
+        yield return FlashWait;
         if (healthBarWidth is not null && healthBarWidth.LocalScale.Y > LowestLowered && World.FindWithTag(EnemyTag) is not null)
         {
             var scale = healthBarWidth.LocalScale;
