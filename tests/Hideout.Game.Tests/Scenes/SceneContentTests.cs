@@ -153,6 +153,9 @@ public sealed class SceneContentTests : IDisposable
         var lamps = World.FindAll<Light>().Where(l => l.SceneObject.Name == NightBaseScenery.LampName).ToList();
         Assert.Equal(Level7Scene.Floodlights.Length, lamps.Count);
         Assert.All(lamps, lamp => Assert.True(lamp.IsActiveAndEnabled));
+        var local = World.FindAll<Light>(includeInactive: true).Count(l => l.Type != LightType.Directional);
+        Assert.InRange(local, 1, Hideout.Desktop.ShaderSource.MaxLights);
+        Assert.NotNull(World.Find(NightBaseScenery.WorkLampName)?.GetComponent<Light>());
         var windows = World.FindAll<MeshRenderer>(includeInactive: true).Where(r => r.SceneObject.Name == NightBaseScenery.LitWindowsName).ToList();
         Assert.NotEmpty(windows);
         Assert.All(windows, pane => Assert.True(pane.SceneObject.ActiveInHierarchy, "a building's windows stayed dark"));

@@ -12,6 +12,7 @@ public sealed class NightBaseScenery(Landscape ground, PropFactory props, Random
     public const string LampName = "Lamp";
     public const string LitWindowsName = "LitWindows";
     public const string BeaconName = "Beacon";
+    public const string WorkLampName = "WorkLamp";
     public const string GeneratorName = "Generator";
 
     private static readonly Color WindowGlow = Palette.Rgb(1f, 0.85f, 0.45f);
@@ -162,8 +163,27 @@ public sealed class NightBaseScenery(Landscape ground, PropFactory props, Random
     /// <summary>A bunker on the plain in front of the gate, sandbagged, where the nearest sentry stands.</summary>
     public void BuildForwardBunker(Vector2 at)
     {
-        Building("Bunker", BuildingModels.Bunker(), at + new Vector2(0f, 4f), 180f, "Concrete", new Vector3(5f, 1.6f, 4f));
+        var bunker = Building("Bunker", BuildingModels.Bunker(), at + new Vector2(0f, 4f), 180f, "Concrete", new Vector3(5f, 1.6f, 4f));
         props.Sandbags(ground.Ground(at + new Vector2(-3f, -2f)), 10f).Tag = "DirtAndDust";
+        WorkLamp(bunker);
+    }
+
+    /// <summary>
+    /// A caged lamp under the lip of a bunker's roof, over its front: it lights the sentry standing
+    /// before the bunker, who would otherwise stand in its shadow from the moon.
+    /// </summary>
+    private void WorkLamp(SceneObject bunker)
+    {
+        var lamp = bunker.CreateChild(WorkLampName);
+        lamp.Transform.LocalPosition = new Vector3(0.8f, 1.2f, 2.45f);
+        var bulb = lamp.AddComponent<MeshRenderer>();
+        bulb.Mesh = PropModels.Crate(0.18f, WindowGlow);
+        bulb.SharedMaterial = glow;
+        var light = lamp.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = new Color(1f, 0.86f, 0.6f);
+        light.Intensity = 1.8f;
+        light.Range = 9f;
     }
 
     private void BuildFence(Vector2 centre, float half)
