@@ -113,6 +113,9 @@ public sealed class FlowTests
         game.Tap("PlayMission");
         game.StepUntilScene("Level2");
         game.Step(2);
+        // The frozen lake opens with the binoculars too.
+        game.Tap(Hideout.Game.Content.BinocularIntroBuilder.SkipButtonName);
+        game.Step(2);
 
         Assert.Equal((0, "unlock", 2, 2), (Prefs.GetInt("Cash"), Prefs.GetString("gun2"), Prefs.GetInt("Gunok"), Prefs.GetInt("LastLevel")));
         Assert.Equal(2, CarriedRifle());
