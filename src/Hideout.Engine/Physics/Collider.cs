@@ -114,7 +114,7 @@ public abstract class Collider : Behaviour
     {
         EnsureCurrent();
         hit = default;
-        var shift = RayTests.Reorigin(origin, direction, SphereCenter, SphereRadius);
+        var shift = RayIntersections.Reorigin(origin, direction, SphereCenter, SphereRadius);
         if (shift > maxDistance)
         {
             return false;

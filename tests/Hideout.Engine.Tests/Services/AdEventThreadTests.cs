@@ -12,7 +12,8 @@ public sealed class AdEventThreadTests : IDisposable
         ads = game.Get<AdService>();
         ads.Configure(AdFixture.Loads(fillRate: 1f, delay: 0f) with { EventDispatch = AdEventDispatch.Worker });
         ads.Initialise(ads.Settings.AppId);
-        // Created last, this runtime is the one a thread that never made the game current would reach.
+        // A second game on this thread, created after the first: the handlers must reach the game
+        // that owns the ads, never this one.
         other = new Runtime(new RuntimeOptions { LogToStandardError = false });
         game.MakeCurrent();
     }
@@ -49,6 +50,42 @@ public sealed class AdEventThreadTests : IDisposable
         game.Step(AdFixture.Frame);
         Assert.Equal("Rewarded Video Play Successfuly", game.Get<ToastService>().Current?.Text);
         Assert.Null(other.Get<ToastService>().Current);
+    }
+
+    [Fact]
+    public void The_worker_hands_its_pool_thread_back_without_the_game_current()
+    {
+        var heard = new ManualResetEventSlim();
+        var interstitial = new InterstitialAd(ads.Settings.InterstitialId);
+        interstitial.Loaded += (_, _) => heard.Set();
+        interstitial.Load(AdRequest.Plain);
+        game.Step(AdFixture.Frame);
+        Assert.True(heard.Wait(Patience));
+
+        // Work queued on the pool afterwards (the drained thread among the takers) finds no runtime.
+        var takers = Environment.ProcessorCount * 4;
+        var done = new CountdownEvent(takers);
+        var reached = 0;
+        for (var i = 0; i < takers; i++)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(
+                _ =>
+                {
+                    try
+                    {
+                        _ = Runtime.Current;
+                        Interlocked.Increment(ref reached);
+                    }
+                    catch (InvalidOperationException)
+                    {
+                    }
+                    done.Signal();
+                },
+                null);
+        }
+
+        Assert.True(done.Wait(Patience));
+        Assert.Equal(0, reached);
     }
 
     [Fact]
