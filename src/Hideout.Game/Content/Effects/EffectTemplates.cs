@@ -13,14 +13,6 @@ public static class EffectTemplates
     /// <summary>The name the soldiers' behaviour looks for among a soldier's direct children.</summary>
     public const string MuzzleFlashName = "KMZF_MF 4P RIFLE1";
 
-    /// <summary>Quick yellow-white flashes for as long as the object is active.</summary>
-    public static SceneObject MuzzleFlash(string name = MuzzleFlashName)
-    {
-        var flash = SceneObject.CreateTemplate(name);
-        AddMuzzleFlash(flash);
-        return flash;
-    }
-
     /// <summary>Makes an object flash like a muzzle while it is active, along its forward axis.</summary>
     public static ParticleSystem AddMuzzleFlash(SceneObject obj)
     {
