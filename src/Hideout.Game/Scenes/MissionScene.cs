@@ -50,7 +50,7 @@ public abstract class MissionScene : SceneBuilder
     public abstract Vector2 Facing { get; }
 
     /// <summary>The surface tag of the hide-out's cover.</summary>
-    protected virtual string CoverTag => "DirtAndDust";
+    protected virtual string CoverTag => SceneNames.DirtAndDustTag;
 
     public sealed override IEnumerable<float> Build()
     {

@@ -19,7 +19,7 @@ public static class RocketTemplates
     public static SceneObject Rocket(Material material, SceneObject explosion)
     {
         var rocket = SceneObject.CreateTemplate(RocketName);
-        rocket.Tag = "Metal";
+        rocket.Tag = SceneNames.MetalTag;
         var renderer = rocket.AddComponent<MeshRenderer>();
         renderer.Mesh = RocketModel();
         renderer.SharedMaterial = material;

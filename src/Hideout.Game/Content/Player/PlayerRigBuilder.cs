@@ -13,13 +13,10 @@ namespace Hideout.Game.Content;
 /// </summary>
 public static class PlayerRigBuilder
 {
-    public const string PlayerName = "Player";
-    public const string PlayerTag = "Player";
-    public const string ViewCameraName = "FPSCamera";
+    public const string PlayerName = SceneNames.Player;
+    public const string ViewCameraName = SceneNames.FPSCamera;
     public const string GunCameraName = "GunCamera";
-    public const string GuiCameraName = "GUICamera";
     public const string CanvasName = "PlayerCanvas";
-    public const string ScopeName = "ScopeOk";
     public const string HideOutName = "HideOut";
     public const string ShellName = "Shell";
     public const string ShoulderName = "Shoulder";
@@ -59,7 +56,7 @@ public static class PlayerRigBuilder
     /// </summary>
     public static PlayerParts Build(Vector3 feet, float yaw, Vector3 left, Vector3 right, HeightField? ground = null, bool nightScope = false, bool spotLight = false)
     {
-        var player = new SceneObject(PlayerName) { Tag = PlayerTag };
+        var player = new SceneObject(PlayerName) { Tag = SceneNames.PlayerTag };
         player.Transform.SetPositionAndRotation(feet, GameMath.Euler(0f, yaw, 0f));
         // The walker comes first: while a scene is being loaded the view's creation hook, which
         // would add one, has not run yet.
@@ -174,7 +171,7 @@ public static class PlayerRigBuilder
 
     private static Camera GuiCamera()
     {
-        var obj = new SceneObject(GuiCameraName) { Layer = InterfaceLayer };
+        var obj = new SceneObject(SceneNames.GUICamera) { Layer = InterfaceLayer };
         var camera = obj.AddComponent<Camera>();
         camera.Depth = 10f;
         camera.ClearMode = CameraClearMode.Nothing;
@@ -222,7 +219,7 @@ public static class PlayerRigBuilder
         var canvas = new SceneObject(CanvasName) { Layer = InterfaceLayer };
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<RectTransform>().StretchToParent();
-        var scope = Element(canvas, ScopeName, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var scope = Element(canvas, SceneNames.ScopeOk, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         scope.GetComponent<RectTransform>()!.StretchToParent();
         overlay = Element(scope, "ScopeOverlay", new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero);
         var square = overlay.GetComponent<RectTransform>()!;
@@ -258,17 +255,17 @@ public static class PlayerRigBuilder
         slide.Rtarget = rightPoint;
         var width = Screen.Width;
         var height = Screen.Height;
-        slide.leftGlow = Hint(hud, "LeftGlow", movment.LeftRegion(width, height), HintTextures.Glow(), 1.6f);
-        slide.leftArrow = Hint(hud, "LeftArrow", movment.LeftRegion(width, height), HintTextures.Arrow(left: true), 1f);
-        slide.RightGlow = Hint(hud, "RightGlow", movment.RightRegion(width, height), HintTextures.Glow(), 1.6f);
-        slide.RightArrow = Hint(hud, "RightArrow", movment.RightRegion(width, height), HintTextures.Arrow(left: false), 1f);
+        slide.leftGlow = Hint(hud, SceneNames.LeftGlow, movment.LeftRegion(width, height), HintTextures.Glow(), 1.6f);
+        slide.leftArrow = Hint(hud, SceneNames.LeftArrow, movment.LeftRegion(width, height), HintTextures.Arrow(left: true), 1f);
+        slide.RightGlow = Hint(hud, SceneNames.RightGlow, movment.RightRegion(width, height), HintTextures.Glow(), 1.6f);
+        slide.RightArrow = Hint(hud, SceneNames.RightArrow, movment.RightRegion(width, height), HintTextures.Arrow(left: false), 1f);
         return slide;
     }
 
     /// <summary>The shuffle the slide switches on while the player moves, looped and silent until then.</summary>
     private static void MovementSound(SceneObject player)
     {
-        var source = player.CreateChild(movment.MovementSoundName).AddComponent<AudioSource>();
+        var source = player.CreateChild(SceneNames.PlayerMovementSound).AddComponent<AudioSource>();
         source.Clip = ContentResources.Load<AudioClip>(GameSounds.Shuffle);
         source.Loop = true;
         source.Volume = 0.6f;

@@ -11,9 +11,6 @@ public class AS_Bullet : Behaviour
     /// <summary>Rays pass through layers 2, 4, 26, 27 and 29.</summary>
     public const int ignoreWalkThru = -738197525;
 
-    public const string EnemyTag = "Enemy";
-    public const string BulletTag = "Bullet";
-    public const string MovingTankName = "MovingTank";
 
     /// <summary>Impact effect on "DirtAndDust"; while it is unset no surface gets an effect.</summary>
     public SceneObject? ParticleHit;
@@ -56,10 +53,10 @@ public class AS_Bullet : Behaviour
     public float DetectorLength = 2000f;
 
     /// <summary>Collider tags the rays pass through.</summary>
-    public string[] IgnoreTag = ["Player"];
+    public string[] IgnoreTag = [SceneNames.PlayerTag];
 
     /// <summary>Collider tags that end a bullet that goes on after its hits.</summary>
-    public string[] DestroyerTag = ["scene"];
+    public string[] DestroyerTag = [SceneNames.SceneryTag];
 
     /// <summary>Optional tracer drawn along every ray.</summary>
     public LineRenderer? lineRenderer;
@@ -229,8 +226,8 @@ public class AS_Bullet : Behaviour
             {
                 candidates.Add(new casthit(i, Vector3.Distance(initialPosition, hit.Point), hit.Name));
             }
-            World.Destroy(World.FindWithTag(BulletTag));
-            if (hit.Tag == EnemyTag)
+            World.Destroy(World.FindWithTag(SceneNames.BulletTag));
+            if (hit.Tag == SceneNames.EnemyTag)
             {
                 CrossEnemy(hit);
             }
@@ -252,25 +249,18 @@ public class AS_Bullet : Behaviour
             }
             handler.hitOrgan = hit.Name;
         }
-        if (root.Name == MovingTankName)
+        if (root.Name == SceneNames.MovingTank)
         {
             EnableTankDeathCode(root);
         }
     }
 
-    /// <summary>
-    /// The tank's crew death sequence belongs to the vehicles; it is reached by its class name so the
-    /// bullet needs nothing from that code.
-    /// </summary>
+    /// <summary>Switches on the tank's crew death sequence, which waits on the tank until a bullet strikes it.</summary>
     private static void EnableTankDeathCode(SceneObject tank)
     {
-        foreach (var component in tank.Components)
+        if (tank.GetComponent<ChildEnemyDeathCode>() is { } death)
         {
-            if (component is Behaviour behaviour && component.GetType().Name == "ChildEnemyDeathCode")
-            {
-                behaviour.Enabled = true;
-                return;
-            }
+            death.Enabled = true;
         }
     }
 
@@ -324,16 +314,16 @@ public class AS_Bullet : Behaviour
         var tag = hit.Tag;
         var template = tag switch
         {
-            "Snow" => SnowHit,
-            "Wood" => WoodHit,
-            "Concrete" => ConcreteHit,
-            "RedRock" => RedRockHit,
-            "Metal" => MetalHit,
-            "DirtAndDust" => ParticleHit,
-            EnemyTag => HumanHit,
+            SceneNames.SnowTag => SnowHit,
+            SceneNames.WoodTag => WoodHit,
+            SceneNames.ConcreteTag => ConcreteHit,
+            SceneNames.RedRockTag => RedRockHit,
+            SceneNames.MetalTag => MetalHit,
+            SceneNames.DirtAndDustTag => ParticleHit,
+            SceneNames.EnemyTag => HumanHit,
             _ => null,
         };
-        if (tag == EnemyTag)
+        if (tag == SceneNames.EnemyTag)
         {
             Log.Info("enemyHit");
         }
@@ -342,7 +332,7 @@ public class AS_Bullet : Behaviour
             return null;
         }
         var effect = World.Instantiate(template, hit.Point, hit.Transform.Rotation);
-        if (tag == EnemyTag)
+        if (tag == SceneNames.EnemyTag)
         {
             // Blood stays on the body as it moves.
             effect.Transform.SetParent(hit.Transform);
