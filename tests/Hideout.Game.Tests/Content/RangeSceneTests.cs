@@ -13,6 +13,7 @@ public sealed class RangeSceneTests : IDisposable
         runtime = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
         runtime.Log.LineWritten += line => log.Add(line);
         runtime.LoadFirstScene(RangeScene.SceneName);
+        Range.RangeOpening.Pass(runtime);
     }
 
     public void Dispose() => runtime.Dispose();
@@ -359,6 +360,7 @@ public sealed class RangeSceneTests : IDisposable
     {
         using var other = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
         other.LoadFirstScene(RangeScene.SceneName);
+        Range.RangeOpening.Pass(other);
         var there = World.FindAll<MeshRenderer>().Select(r => r.Transform.Position).ToList();
         runtime.MakeCurrent();
         var here = World.FindAll<MeshRenderer>().Select(r => r.Transform.Position).ToList();

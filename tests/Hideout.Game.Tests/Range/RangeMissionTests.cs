@@ -28,6 +28,7 @@ public sealed class RangeMissionTests : IDisposable
         Prefs.SetInt(ProgressKeys.LastLevel, 1);
         Prefs.SetInt(ProgressKeys.Cash, 0);
         rt.Runtime.LoadFirstScene(RangeScene.SceneName);
+        RangeOpening.Pass(rt.Runtime);
         rt.Step(30);
         hands = new ScriptedRifleman(input, World.Find(SceneNames.FPSCamera)!.GetComponent<Camera>()!);
         World.Find(SceneNames.Gun)!.GetComponent<Gun>()!.Spread = 0;
@@ -99,6 +100,7 @@ public sealed class RangeMissionTests : IDisposable
         Tap(MissionRigBuilder.FailedReplayButton);
         Assert.Equal(RangeScene.SceneName, SceneLoader.ActiveName);
         Assert.False(GameController.isGameOver);
+        RangeOpening.Pass(rt.Runtime);
         Assert.Equal("100%", Settled(World.Find(SceneNames.HealthText)!.GetComponent<CanvasText>()!));
     }
 
