@@ -11,6 +11,9 @@ public class AS_Bullet : Behaviour
     /// <summary>Rays pass through layers 2, 4, 26, 27 and 29.</summary>
     public const int ignoreWalkThru = -738197525;
 
+    public const string EnemyTag = SceneNames.EnemyTag;
+    public const string BulletTag = SceneNames.BulletTag;
+    public const string MovingTankName = SceneNames.MovingTank;
 
     /// <summary>Impact effect on "DirtAndDust"; while it is unset no surface gets an effect.</summary>
     public SceneObject? ParticleHit;
@@ -226,8 +229,8 @@ public class AS_Bullet : Behaviour
             {
                 candidates.Add(new casthit(i, Vector3.Distance(initialPosition, hit.Point), hit.Name));
             }
-            World.Destroy(World.FindWithTag(SceneNames.BulletTag));
-            if (hit.Tag == SceneNames.EnemyTag)
+            World.Destroy(World.FindWithTag(BulletTag));
+            if (hit.Tag == EnemyTag)
             {
                 CrossEnemy(hit);
             }
@@ -249,7 +252,7 @@ public class AS_Bullet : Behaviour
             }
             handler.hitOrgan = hit.Name;
         }
-        if (root.Name == SceneNames.MovingTank)
+        if (root.Name == MovingTankName)
         {
             EnableTankDeathCode(root);
         }
@@ -320,10 +323,10 @@ public class AS_Bullet : Behaviour
             SceneNames.RedRockTag => RedRockHit,
             SceneNames.MetalTag => MetalHit,
             SceneNames.DirtAndDustTag => ParticleHit,
-            SceneNames.EnemyTag => HumanHit,
+            EnemyTag => HumanHit,
             _ => null,
         };
-        if (tag == SceneNames.EnemyTag)
+        if (tag == EnemyTag)
         {
             Log.Info("enemyHit");
         }
@@ -332,7 +335,7 @@ public class AS_Bullet : Behaviour
             return null;
         }
         var effect = World.Instantiate(template, hit.Point, hit.Transform.Rotation);
-        if (tag == SceneNames.EnemyTag)
+        if (tag == EnemyTag)
         {
             // Blood stays on the body as it moves.
             effect.Transform.SetParent(hit.Transform);
