@@ -7,7 +7,8 @@ namespace Hideout.Game;
 /// shot not yet filmed) reaches the next. The game's other class-wide fields are set by their
 /// owners as they start (the health and revives by the controller, the slow-motion baselines by
 /// the action camera, the sniper kit's parts), or span a whole run of the game (the menus' first
-/// visits, the one ad manager, the last result the completion panel shows).
+/// visits, the one ad manager, the last result the completion panel shows, meshes made once and
+/// shared).
 /// </summary>
 public static class ClassWideState
 {

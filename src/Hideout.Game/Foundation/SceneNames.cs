@@ -74,6 +74,12 @@ public static class SceneNames
 
     public const string BulletTag = "Bullet";
 
+    /// <summary>The muzzle flash among a soldier's direct children.</summary>
+    public const string MuzzleFlash = "KMZF_MF 4P RIFLE1";
+
+    /// <summary>A soldier of this name squats and stands to fire whatever his brain's flag says.</summary>
+    public const string SitStandEnemy = "SitStandEnemy";
+
     /// <summary>Tag of the bullets the rifle fires: a bullet's rays pass colliders of its own tag by.</summary>
     public const string ProjectileTag = "Projectile";
 

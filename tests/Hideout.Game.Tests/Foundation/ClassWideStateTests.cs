@@ -26,6 +26,8 @@ public sealed class ClassWideStateTests : IDisposable
         "SelectionLevel.imageCount",
         "SelectionLevel.isFirstTimeMenuLoaded",
         "AdsScript._instance",                    // the one ad manager, kept across scenes
+        "SoldierFactory.muzzleStar",              // a mesh and a material made once and shared by every soldier
+        "SoldierFactory.muzzleFire",
     ];
 
     private Runtime? runtime;

@@ -56,6 +56,14 @@ public static class BloodEffects
         return image;
     }
 
+    /// <summary>A pool-of-blood template, invisible until it has lain a few seconds.</summary>
+    public static SceneObject PoolTemplate()
+    {
+        var pool = SceneObject.CreateTemplate(PoolName);
+        DressPool(pool);
+        return pool;
+    }
+
     /// <summary>Adds a pool of blood under a body (a dead-body template, say), at the body's feet.</summary>
     public static SceneObject AddPool(SceneObject body, Vector3 localPosition)
     {

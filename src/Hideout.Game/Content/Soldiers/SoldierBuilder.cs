@@ -21,7 +21,7 @@ public sealed class SoldierBuilder
     private readonly SoldierFactory soldiers;
     private readonly Dictionary<SoldierLook, SceneObject> deadBodies = [];
     private readonly Dictionary<SoldierLook, SceneObject> ragdolls = [];
-    private readonly SceneObject blood = EffectTemplates.Impact(EnemyTag);
+    private readonly SceneObject blood = EffectTemplates.Impact(SceneNames.EnemyTag);
     private readonly AudioClip flesh = ContentResources.Load<AudioClip>(GameSounds.ImpactFlesh);
     private readonly AudioClip fire = ContentResources.Load<AudioClip>(SoldierSounds.RifleBurstFar);
     private readonly AudioClip cry = ContentResources.Load<AudioClip>(SoldierSounds.DeathCry);
@@ -32,8 +32,8 @@ public sealed class SoldierBuilder
     public SceneObject Soldier(SoldierSetup setup)
     {
         ArgumentNullException.ThrowIfNull(setup);
-        var root = Body(setup, EnemyTag);
-        root.Tag = EnemyRootTag;
+        var root = Body(setup, SceneNames.EnemyTag);
+        root.Tag = SceneNames.EnemyRootTag;
         var handler = root.AddComponent<Hit_Body>();
         handler.deadBodyPrefab = DeadBody(setup.Look);
         handler.Sounds = [flesh];
