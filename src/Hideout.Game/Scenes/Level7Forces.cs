@@ -26,7 +26,7 @@ public sealed class Level7Forces(Landscape land, PropFactory props, NightBaseSce
 
     public List<SceneObject> Reinforcements { get; } = [];
 
-    /// <summary>The scene's ambient sources (the generators), which the mission switches on with sound.</summary>
+    /// <summary>The generators, whose hum the scene adds to the mission's ambient sounds; each fades at the alarm.</summary>
     public List<SceneObject> AmbientSounds { get; } = [];
 
     public SceneObject Tank { get; private set; } = null!;
@@ -109,13 +109,6 @@ public sealed class Level7Forces(Landscape land, PropFactory props, NightBaseSce
         }
         foreach (var generator in scenery.Generators)
         {
-            var source = generator.AddComponent<AudioSource>();
-            source.Clip = ContentResources.Load<AudioClip>(SoldierSounds.Generator);
-            source.Loop = true;
-            source.Volume = 0.8f;
-            source.DistanceAttenuation = true;
-            source.MinDistance = 10f;
-            source.MaxDistance = 400f;
             generator.AddComponent<DecreaseMySound>();
             AmbientSounds.Add(generator);
         }

@@ -44,6 +44,9 @@ public sealed class RangeMissionTests : IDisposable
     [Fact]
     public void Every_soldier_down_wins_the_range_pays_it_and_shows_the_attempts_figures()
     {
+        // The commander who runs to the helicopter at the first shot counts while he is aboard; his
+        // escape is the escape tests' own, and this attempt is about the lane.
+        World.Destroy(World.Find(RangeVehicles.CommanderName));
         var enemies = new[] { RangeScene.LookoutName }.Concat(RangeTargets.SoldierDistances.Select(d => $"{RangeTargets.SoldierPrefix}{d:0}m")).ToList();
         Assert.Equal(enemies.Count, World.FindFirst<GameController>()!.LivingEnemies());
         Play(hands.ZoomIn(12));
