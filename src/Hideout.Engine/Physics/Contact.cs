@@ -21,7 +21,7 @@ public sealed class Contact
     /// <summary>The collider it touched.</summary>
     public Collider Other { get; private set; } = null!;
 
-    public IReadOnlyList<ContactPoint> Points => points;
+    public ListView<ContactPoint> Points => new(points);
 
     /// <summary>Velocity of the receiver's side relative to the other at the first point, at the moment of impact.</summary>
     public Vector3 RelativeVelocity { get; private set; }

@@ -35,6 +35,8 @@ public sealed class SceneManager
 
     internal void Initialise() => TargetScene = Active;
 
+    public bool LoadPending => requested is not null || building is not null;
+
     public void Load(string name) => RequestSynchronous(Find(name));
 
     public void Load(int buildIndex) => RequestSynchronous(Find(buildIndex));
