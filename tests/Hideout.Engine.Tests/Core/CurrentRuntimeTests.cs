@@ -47,6 +47,31 @@ public sealed class CurrentRuntimeTests : IDisposable
         Assert.Same(game, Runtime.Current);
     }
 
+    [Fact]
+    public void A_borrowed_thread_is_handed_back_with_the_runtime_it_had()
+    {
+        var seen = OnOwnThread(() =>
+        {
+            var before = Runtime.SwapCurrent(game);
+            var during = Runtime.Current;
+            Runtime.SwapCurrent(before);
+            var after = Catch(() => _ = Runtime.Current);
+
+            game.MakeCurrent();
+            var kept = Runtime.SwapCurrent(null);
+            var without = Catch(() => _ = Runtime.Current);
+            Runtime.SwapCurrent(kept);
+            return (Before: before, During: during, After: after, Kept: kept, Without: without, Restored: Runtime.Current);
+        });
+
+        Assert.Null(seen.Before);
+        Assert.Same(game, seen.During);
+        Assert.IsType<InvalidOperationException>(seen.After);
+        Assert.Same(game, seen.Kept);
+        Assert.IsType<InvalidOperationException>(seen.Without);
+        Assert.Same(game, seen.Restored);
+    }
+
     private static Exception? Catch(Action call)
     {
         try

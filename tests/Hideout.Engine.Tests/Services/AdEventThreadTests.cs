@@ -53,42 +53,6 @@ public sealed class AdEventThreadTests : IDisposable
     }
 
     [Fact]
-    public void The_worker_hands_its_pool_thread_back_without_the_game_current()
-    {
-        var heard = new ManualResetEventSlim();
-        var interstitial = new InterstitialAd(ads.Settings.InterstitialId);
-        interstitial.Loaded += (_, _) => heard.Set();
-        interstitial.Load(AdRequest.Plain);
-        game.Step(AdFixture.Frame);
-        Assert.True(heard.Wait(Patience));
-
-        // Work queued on the pool afterwards (the drained thread among the takers) finds no runtime.
-        var takers = Environment.ProcessorCount * 4;
-        var done = new CountdownEvent(takers);
-        var reached = 0;
-        for (var i = 0; i < takers; i++)
-        {
-            ThreadPool.UnsafeQueueUserWorkItem(
-                _ =>
-                {
-                    try
-                    {
-                        _ = Runtime.Current;
-                        Interlocked.Increment(ref reached);
-                    }
-                    catch (InvalidOperationException)
-                    {
-                    }
-                    done.Signal();
-                },
-                null);
-        }
-
-        Assert.True(done.Wait(Patience));
-        Assert.Equal(0, reached);
-    }
-
-    [Fact]
     public void Worker_events_keep_their_order_and_handlers_may_call_the_sdk_back()
     {
         var events = new List<string>();
