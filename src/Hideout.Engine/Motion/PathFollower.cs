@@ -91,6 +91,36 @@ public class PathFollower : Behaviour
 
     protected override void OnDisable() => Runtime.Get<MotionSystem>().Remove(this);
 
+    /// <summary>
+    /// The point <paramref name="distance"/> metres further along the run, or its last waypoint
+    /// when the rest is shorter; the object's own position while it is not running or is halted.
+    /// </summary>
+    public Vector3 PointAlongPath(float distance)
+    {
+        var previous = Transform.Position;
+        if (!IsRunning || !(speed > 0f))
+        {
+            return previous;
+        }
+        var left = MathF.Max(0f, distance);
+        for (var i = heading; i < waypoints.Length; i++)
+        {
+            if (waypoints[i] is not { } waypoint)
+            {
+                continue;
+            }
+            var next = waypoint.Position;
+            var leg = Vector3.Distance(previous, next);
+            if (leg >= left)
+            {
+                return leg <= 0f ? next : Vector3.Lerp(previous, next, left / leg);
+            }
+            left -= leg;
+            previous = next;
+        }
+        return previous;
+    }
+
     /// <summary>Moves the object by one frame; a long frame carries over several waypoints.</summary>
     internal void Advance(float deltaTime)
     {

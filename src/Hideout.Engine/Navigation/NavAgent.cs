@@ -323,6 +323,33 @@ public sealed class NavAgent : Behaviour
         return position;
     }
 
+    /// <summary>
+    /// The point that lies <paramref name="distance"/> metres ahead along the rest of the path
+    /// (measured on the ground), or the path's end when it is shorter; the agent's own position
+    /// when it has no path or is halted.
+    /// </summary>
+    public Vector3 PointAlongPath(float distance)
+    {
+        var previous = Transform.Position;
+        if (!HasPath || stopped)
+        {
+            return previous;
+        }
+        var left = MathF.Max(0f, distance);
+        for (var i = cornerIndex; i < corners.Count; i++)
+        {
+            var corner = corners[i];
+            var leg = Vector2.Distance(Ground(previous), Ground(corner));
+            if (leg >= left)
+            {
+                return leg <= 0f ? corner : Vector3.Lerp(previous, corner, left / leg);
+            }
+            left -= leg;
+            previous = corner;
+        }
+        return previous;
+    }
+
     private float PathLengthFrom(Vector2 position)
     {
         var length = 0f;

@@ -7,9 +7,11 @@ namespace Hideout.Game;
 /// The scripted player's attempt at a mission, through the touches and keys a person uses. It
 /// lets the scene's opening play (a scene's own script may skip an intro with its button), follows
 /// the first-run tutorial's lessons by touching where the hands point, then raises the scope and
-/// works through the living soldiers: the nearest one in plain sight first, the view dragged onto
-/// his chest with the round's drop and his walk allowed for, one shot, and a wait for the bolt and
-/// for the bullet camera to hand back. With nobody in sight it slides to the other end of the
+/// works through the living soldiers: the nearest one in plain sight first (runners last), the view
+/// dragged onto the part of him it sees (the chest, else the hips or the head), laid where he will
+/// be when the round arrives (along the path he walks, raised for the round's drop, moved against
+/// the rifle's spread), one shot when he is there, and a wait for the bolt and for the bullet
+/// camera to hand back. With nobody in sight it slides to the other end of the
 /// hide-out. Once the completion panel has paid it keeps a picture of it and quits; a lost or
 /// over-long attempt is logged as such and quits too. Pictures: the hip view before the scope goes
 /// up, the first scoped view on a soldier, the bullet camera's ride, the completion panel.
@@ -21,6 +23,9 @@ public class MissionScript : Behaviour
     public const string BulletCameraPicture = "bullet-camera";
     public const string CompletionPicture = "completion";
     public const string IntroPicture = "intro";
+
+    /// <summary>Real seconds the completion panel may take to pay.</summary>
+    private const float PaymentWait = 30f;
 
     /// <summary>Game seconds an attempt may take before the scripted player gives up.</summary>
     public const float TimeLimit = 900f;
@@ -39,6 +44,24 @@ public class MissionScript : Behaviour
     /// <summary>Metres a moving soldier's range counts for more than a still one's.</summary>
     private const float MovingPenalty = 150f;
 
+    /// <summary>Metres per second above which the aim is laid ahead of a soldier and waits for him.</summary>
+    private const float Walking = 0.25f;
+
+    /// <summary>Game seconds ahead a shot at a walking soldier is planned: time for the aim to settle on the point he walks to.</summary>
+    private const float LeadTime = 2.5f;
+
+    /// <summary>Game seconds past the planned moment the aim waits for a walking soldier to reach it.</summary>
+    private const float WalkInGrace = 0.5f;
+
+    /// <summary>Game seconds a soldier who walked off the aim is left alone: long enough to pick another, short enough to come back to him.</summary>
+    private const float WalkedOffTime = 2f;
+
+    /// <summary>Metres per second above which a soldier runs, and is left until he stops while anyone else is in sight.</summary>
+    private const float Running = 2.5f;
+
+    /// <summary>Metres a running soldier's range counts for more than a walking one's.</summary>
+    private const float RunningPenalty = 600f;
+
     /// <summary>Game seconds a soldier the aim could not settle on is left alone.</summary>
     private const float ShunTime = 8f;
 
@@ -46,13 +69,21 @@ public class MissionScript : Behaviour
     public ScriptedInputSource? Fingers;
 
     private readonly List<EnemypetrolAI> living = [];
-    private readonly Dictionary<SceneObject, Vector3> lastSeen = [];
+    private readonly TargetWatch watch = new();
     private readonly Dictionary<SceneObject, (Vector3 At, float Time, float Speed)> tracked = [];
     private readonly Dictionary<SceneObject, float> shunned = [];
     private bool bulletPictureTaken;
     private bool scopePictureTaken;
-    private bool answeringRevive;
     private long cashAtStart;
+
+    /// <summary>The part of the soldier being aimed at.</summary>
+    private Transform? aimedPart;
+
+    /// <summary>The game time a shot at a walking soldier is planned for.</summary>
+    private float fireAt;
+
+    /// <summary>Whether the last walking soldier aimed at turned off before he reached the aim.</summary>
+    private bool walkedOff;
 
     protected ScriptedRifleman Hands { get; private set; } = null!;
 
@@ -85,7 +116,7 @@ public class MissionScript : Behaviour
             App.Quit();
             yield break;
         }
-        Hands = new ScriptedRifleman(Fingers!, view) { MaxDrag = MaxDrag };
+        Hands = new ScriptedRifleman(Fingers!, view) { MaxDrag = MaxDrag, Rifle = gun };
         Rifle = gun;
         yield return StartRoutine(FollowTutorial());
         yield return StartRoutine(WaitFor(() => !InAction() && !World.FindFirst<AS_Bullet>().Alive(), 10f));
@@ -137,9 +168,15 @@ public class MissionScript : Behaviour
         }
     }
 
+    /// <summary>
+    /// One round of the attempt: answer a revive offer, or wait for the rifle, pick a soldier, aim
+    /// and fire. It takes a frame at least, so a round cut short (a pause, the bullet camera)
+    /// never spins the attempt within one frame.
+    /// </summary>
     private IEnumerator TakeOneShot()
     {
-        if (GameController.isPause && World.Find(MissionRigBuilder.RevivePanelName) is not null)
+        yield return null;
+        if (GameController.isPause && ReviveOffered())
         {
             yield return StartRoutine(TakeRevive());
             yield break;
@@ -156,11 +193,25 @@ public class MissionScript : Behaviour
             yield break;
         }
         var soldier = target;
-        var chest = Chest(soldier);
-        yield return StartRoutine(Hands.AimAt(() => Lead(soldier, chest.Position), AimAngle(chest.Position)));
-        if (!Hands.OnTarget || !soldier.Alive() || !Visible(soldier, chest.Position))
+        var chest = VisiblePart(soldier) ?? Chest(soldier);
+        watch.Follow(soldier);
+        aimedPart = chest;
+        fireAt = Clock.Time + LeadTime;
+        yield return StartRoutine(Hands.AimAt(() => AimPoint(chest), AimAngle(chest.Position)));
+        if (Hands.OnTarget && soldier.Alive() && IsWalking())
         {
-            shunned[soldier] = Clock.Time + ShunTime;
+            yield return StartRoutine(WaitForHimToWalkIn());
+        }
+        if (!Hands.OnTarget && (!Gun.gunIsZoomed || Clock.TimeScale < 1f || GameController.isPause))
+        {
+            // The aim was cut short (a reload lowered the scope, the bullet camera or a pause took
+            // over): nothing against this soldier.
+            yield break;
+        }
+        if (!Hands.OnTarget || walkedOff || !soldier.Alive() || !Visible(soldier, chest.Position))
+        {
+            shunned[soldier] = Clock.Time + (walkedOff ? WalkedOffTime : ShunTime);
+            walkedOff = false;
             yield break;
         }
         if (!scopePictureTaken)
@@ -193,22 +244,25 @@ public class MissionScript : Behaviour
             AdOverlays.WatchToEnd();
         }
         var until = Clock.RealTime + 10f;
-        while (GameController.isPause && World.Find(MissionRigBuilder.RevivePanelName) is not null && Clock.RealTime < until)
+        while (GameController.isPause && ReviveOffered() && Clock.RealTime < until)
         {
             yield return null;
         }
-        if (World.Find(MissionRigBuilder.RevivePanelName) is not null)
+        if (ReviveOffered())
         {
             Log.Warning("scripted player: the revive video never paid; it refuses the offer");
             yield return StartRoutine(TapButton(MissionRigBuilder.RefuseButton));
         }
     }
 
-    /// <summary>Once the bullet camera rides close beside a round, a picture of it.</summary>
+    /// <summary>Whether the revive offer is on the screen.</summary>
+    private static bool ReviveOffered() => World.Find(MissionRigBuilder.RevivePanelName) is { ActiveInHierarchy: true };
+
+    /// <summary>Follows the round until it strikes; once the bullet camera rides close beside one, a picture of it.</summary>
     private IEnumerator FollowBullet(AS_Bullet? bullet)
     {
         var camera = World.FindFirst<AS_ActionCamera>();
-        yield return StartRoutine(WaitFor(() => !bullet.Alive() || bulletPictureTaken || (InAction() && camera is not null && Vector3.Distance(bullet!.Transform.Position, camera.Transform.Position) < 2.5f), 6f));
+        yield return StartRoutine(WaitFor(() => !bullet.Alive() || (bullet.destroyed && !InAction()) || (!bulletPictureTaken && InAction() && camera is not null && Vector3.Distance(bullet.Transform.Position, camera.Transform.Position) < 2.5f), 6f));
         if (!bulletPictureTaken && bullet.Alive() && InAction())
         {
             bulletPictureTaken = true;
@@ -216,7 +270,7 @@ public class MissionScript : Behaviour
         }
     }
 
-    /// <summary>Nobody in sight: a slide to the hide-out's other end and a moment's wait.</summary>
+    /// <summary>Nobody in sight: a slide to the hide-out's other end and a moment's wait, cut short by a pause (a revive offer wants an answer).</summary>
     private IEnumerator Reposition()
     {
         var slide = World.FindFirst<movment>();
@@ -225,7 +279,7 @@ public class MissionScript : Behaviour
         {
             Fingers!.Next().Hold(key);
         }
-        yield return new WaitForGameSeconds(1.5f);
+        yield return StartRoutine(WaitFor(static () => false, 1.5f));
     }
 
     /// <summary>
@@ -241,13 +295,12 @@ public class MissionScript : Behaviour
         foreach (var brain in living)
         {
             var soldier = brain.SceneObject;
-            var chest = Chest(soldier).Position;
             var speed = Speed(soldier);
-            if ((shunned.TryGetValue(soldier, out var until) && Clock.Time < until) || !Visible(soldier, chest))
+            if ((shunned.TryGetValue(soldier, out var until) && Clock.Time < until) || VisiblePart(soldier) is not { } part)
             {
                 continue;
             }
-            var score = Vector3.Distance(eye, chest) - Priority(soldier) + (speed > Moving ? MovingPenalty : 0f);
+            var score = Vector3.Distance(eye, part.Position) - Priority(soldier) + (speed > Moving ? MovingPenalty : 0f) + (speed > Running ? RunningPenalty : 0f);
             if (score < bestScore)
             {
                 bestScore = score;
@@ -292,20 +345,65 @@ public class MissionScript : Behaviour
         return hit.Transform.IsChildOf(soldier.Transform);
     }
 
-    /// <summary>Where to aim so the round meets a walking soldier: his chest where he will be when it arrives, raised for its drop.</summary>
-    private Vector3 Lead(SceneObject soldier, Vector3 chest)
+    /// <summary>
+    /// Where to lay the aim on a soldier: his chest raised for the round's drop and, if he walks,
+    /// moved on along his way until the planned moment of the shot plus the round's flight. For a
+    /// steady walk that point stands still while the aim settles on it, which a point chased
+    /// behind him never does.
+    /// </summary>
+    private Vector3 AimPoint(Transform chest) => LeadPoint(chest, fireAt - Clock.Time);
+
+    /// <summary>The chest where it will be when a round fired <paramref name="delay"/> game seconds from now arrives, raised for its drop.</summary>
+    private Vector3 LeadPoint(Transform chest, float delay)
     {
-        var velocity = Vector3.Zero;
-        if (lastSeen.TryGetValue(soldier, out var before) && Clock.DeltaTime > 0f)
+        var position = chest.Position;
+        return Hands.HoldOver(position + watch.Ahead(MathF.Max(0f, delay) + Hands.FlightTime(position)));
+    }
+
+    private bool IsWalking() => watch.Velocity.Length() > Walking;
+
+    /// <summary>
+    /// The aim lies ahead of a walking soldier: the hands stay still while he walks into it, and
+    /// the shot goes once the round fired now would meet him. Should he turn off before the
+    /// planned moment has passed, the aim is not on him (<see cref="ScriptedRifleman.OnTarget"/>
+    /// false is left for the caller).
+    /// </summary>
+    private IEnumerator WaitForHimToWalkIn()
+    {
+        var soldier = watch.Target;
+        var chest = aimedPart!;
+        var tolerance = AimAngle(chest.Position);
+        var until = fireAt + WalkInGrace;
+        while (soldier.Alive() && Clock.Time < until && !GameController.isPause)
         {
-            velocity = (soldier.Transform.Position - before) / Clock.DeltaTime;
+            var (yaw, pitch) = Hands.Error(LeadPoint(chest, 0f));
+            if (MathF.Abs(yaw) < tolerance && MathF.Abs(pitch) < tolerance)
+            {
+                yield break;
+            }
+            yield return null;
         }
-        lastSeen[soldier] = soldier.Transform.Position;
-        return Hands.HoldOver(chest + (velocity * Hands.FlightTime(chest)));
+        walkedOff = true;
     }
 
     private float AimAngle(Vector3 target) =>
         MathF.Atan(AimTolerance / MathF.Max(1f, Vector3.Distance(Hands.View.Transform.Position, target))) * GameMath.Rad2Deg;
+
+    /// <summary>Where on a target the aim may go, best first: the chest, then the hips and the belly, then the head.</summary>
+    private static readonly string[] AimParts = [HumanoidRig.Spine1, DogRig.Chest, HumanoidRig.Pelvis, DogRig.Pelvis, HumanoidRig.Spine, HumanoidRig.Head, DogRig.Head];
+
+    /// <summary>The first part of the target, in <see cref="AimParts"/> order, that the eye sees; null when none shows (behind a hut, or a post across his chest and nothing else in sight).</summary>
+    protected Transform? VisiblePart(SceneObject soldier)
+    {
+        foreach (var name in AimParts)
+        {
+            if (soldier.Transform.FindDeep(name) is { } part && Visible(soldier, part.Position))
+            {
+                return part;
+            }
+        }
+        return null;
+    }
 
     /// <summary>Where the scripted player aims on a target: a soldier's chest, or a dog's.</summary>
     protected static Transform Chest(SceneObject soldier) => soldier.Transform.FindDeep(HumanoidRig.Spine1) ?? soldier.Transform.FindDeep(DogRig.Chest) ?? soldier.Transform;
@@ -315,21 +413,39 @@ public class MissionScript : Behaviour
     {
         if (!GameController.isMissionComplete)
         {
-            Log.Warning(GameController.isGameOver ? "scripted player: the mission was lost" : "scripted player: the mission was not won in time");
+            Log.Warning(GameController.isGameOver ? $"scripted player: the mission was lost ({MissionOutcome.Describe(MissionOutcome.Reason)})" : "scripted player: the mission was not won in time");
             yield return StartRoutine(Leave(GameController.isGameOver ? MissionRigBuilder.FailedReplayButton : null));
             yield break;
         }
-        yield return StartRoutine(WaitFor(() => Prefs.GetInt(ProgressKeys.Cash) > cashAtStart, 30f));
+        yield return StartRoutine(WaitForPayment());
+        App.RequestCapture(CompletionPicture);
+        yield return null;
+        Log.Info($"scripted player: mission won with {Shots} shots, cash {cashAtStart} to {Prefs.GetInt(ProgressKeys.Cash)}");
+        yield return StartRoutine(Leave(MissionRigBuilder.NextButton));
+    }
+
+    /// <summary>
+    /// The completion panel pays once the end of the mission has played out; an ad put up over
+    /// it (a video the revive offer had asked for, the interstitial) is watched to its end first,
+    /// as a player would, and a moment more lets the panel settle for its picture.
+    /// </summary>
+    private IEnumerator WaitForPayment()
+    {
+        var until = Clock.RealTime + PaymentWait;
+        while (Prefs.GetInt(ProgressKeys.Cash) <= cashAtStart && Clock.RealTime < until)
+        {
+            if (AdOverlays.Overlay is not null)
+            {
+                AdOverlays.WatchToEnd();
+            }
+            yield return null;
+        }
         yield return new WaitForRealSeconds(1f);
         if (AdOverlays.Overlay is not null)
         {
             AdOverlays.WatchToEnd();
             yield return new WaitForRealSeconds(0.5f);
         }
-        App.RequestCapture(CompletionPicture);
-        yield return null;
-        Log.Info($"scripted player: mission won with {Shots} shots, cash {cashAtStart} to {Prefs.GetInt(ProgressKeys.Cash)}");
-        yield return StartRoutine(Leave(MissionRigBuilder.NextButton));
     }
 
     /// <summary>
@@ -356,28 +472,8 @@ public class MissionScript : Behaviour
         }
     }
 
-    /// <summary>
-    /// The revive offer pauses the game: the scripted player watches the video, as a player keen to
-    /// go on would, and refuses the offer should no video come.
-    /// </summary>
-    protected override void FrameStep()
-    {
-        if (!answeringRevive && GameController.isPause && World.Find(MissionRigBuilder.RevivePanelName) is { ActiveInHierarchy: true })
-        {
-            answeringRevive = true;
-            StartRoutine(AnswerRevive());
-        }
-    }
-
-    private IEnumerator AnswerRevive()
-    {
-        for (var tap = 0; tap < 3 && GameController.isPause; tap++)
-        {
-            yield return StartRoutine(TapButton(tap < 2 ? MissionRigBuilder.WatchVideoButton : MissionRigBuilder.RefuseButton));
-            yield return new WaitForRealSeconds(3f);
-        }
-        answeringRevive = false;
-    }
+    /// <summary>Every frame the scripted player watches the soldier it aims at.</summary>
+    protected override void FrameStep() => watch.Sample(Clock.DeltaTime);
 
     /// <summary>A finger down on the middle of a canvas control for a frame and lifted, as a player taps a button.</summary>
     protected IEnumerator TapButton(string name)

@@ -15,13 +15,34 @@ public sealed class ScriptedRifleman(ScriptedInputSource fingers, Camera view)
     private const int ButtonFinger = 2;
     private const int DragFrames = 6;
 
+    /// <summary>
+    /// Share of the aim's tolerance the view may still turn in a frame and count as landed: the
+    /// view eases onto a drag, so once it is that slow inside the tolerance it stays inside.
+    /// </summary>
+    private const float Landing = 0.1f;
 
-    /// <summary>Degrees of view per pixel of drag, first guessed and then learnt from each drag.</summary>
-    private float gain = 0.02f;
+
+    /// <summary>Degrees of view per pixel of drag at the hip [0] and through the scope [1], first guessed and then learnt from each drag.</summary>
+    private readonly float[] gains = [0.02f, 0.02f];
 
     private bool breathHeld;
 
+    /// <summary>Whether each gain has been learnt from a drag rather than guessed.</summary>
+    private readonly bool[] learnt = [false, false];
+
+    /// <summary>The way (1 right, -1 left) the aim turns the long way round after the view stopped at the end of its yaw; 0 for the short way.</summary>
+    private float longWay;
+
+    /// <summary>Drags in a row whose yaw turned next to nothing.</summary>
+    private int yawStops;
+
+    /// <summary>Share of the forward vector that one step of a rifle's spread moves a shot on an axis.</summary>
+    private const float SpreadUnit = 0.001f;
+
     public Camera View => view;
+
+    /// <summary>The rifle in the hands, whose spread the aim allows for; none leaves the aim on the drop alone.</summary>
+    public Gun? Rifle { get; init; }
 
     /// <summary>Longest drag in pixels; with a limit a finger stays on the screen's aim area and a long turn takes several drags.</summary>
     public float MaxDrag { get; init; } = float.PositiveInfinity;
@@ -71,22 +92,26 @@ public sealed class ScriptedRifleman(ScriptedInputSource fingers, Camera view)
 
     /// <summary>
     /// Drags the view until it looks at the point within <paramref name="degrees"/>, giving up
-    /// after <paramref name="attempts"/> drags; <see cref="OnTarget"/> tells whether it got there.
+    /// after <paramref name="attempts"/> drags, when the game stops running or when the scope
+    /// goes up or down (a reload lowers it), since that changes how far a drag turns;
+    /// <see cref="OnTarget"/> tells whether it got there.
     /// </summary>
     public IEnumerator AimAt(Func<Vector3> point, float degrees = 0.004f, int attempts = 40)
     {
         breathHeld = true;
         OnTarget = false;
-        for (var attempt = 0; attempt < attempts; attempt++)
+        var scoped = Gun.gunIsZoomed;
+        for (var attempt = 0; attempt < attempts && CanTurn() && Gun.gunIsZoomed == scoped; attempt++)
         {
-            var (yaw, pitch) = Error(point());
-            if (MathF.Abs(yaw) < degrees && MathF.Abs(pitch) < degrees)
+            if (Within(point(), degrees))
             {
                 OnTarget = true;
                 yield break;
             }
+            var (yaw, pitch) = Error(point());
+            yaw = TheWayRound(yaw);
             var before = Angles(view.Transform.Forward);
-            var pixels = new Vector2(yaw, pitch) / gain;
+            var pixels = new Vector2(yaw, pitch) / Gain;
             if (pixels.Length() > MaxDrag)
             {
                 pixels *= MaxDrag / pixels.Length();
@@ -103,17 +128,85 @@ public sealed class ScriptedRifleman(ScriptedInputSource fingers, Camera view)
                 Frame();
                 yield return null;
                 var now = Angles(view.Transform.Forward);
-                still = i > 20 && (now - last).Length() < 0.00005f ? still + 1 : 0;
+                var step = (now - last).Length();
+                still = i > 20 && step < 0.00005f ? still + 1 : 0;
                 last = now;
+                if (i > DragFrames && step < degrees * Landing && Within(point(), degrees))
+                {
+                    OnTarget = true;
+                    yield break;
+                }
             }
-            var turned = Angles(view.Transform.Forward) - before;
-            var moved = pixels.Length();
-            if (moved > 2f && turned.Length() > 0.0001f)
+            if (CanTurn() && Gun.gunIsZoomed == scoped)
             {
-                gain = GameMath.Clamp(turned.Length() / moved, 0.0005f, 0.2f);
+                Learn(pixels, Angles(view.Transform.Forward) - before);
             }
         }
     }
+
+    /// <summary>
+    /// What a drag taught: how many degrees a pixel turns the view, and whether the view stopped
+    /// at the end of its yaw (then the aim goes the long way round). A drag whose turn falls far
+    /// short of what the gain promised was stopped (at the end of the turn, or by a finger run
+    /// off the aim area) and teaches no gain.
+    /// </summary>
+    private void Learn(Vector2 pixels, Vector2 turned)
+    {
+        turned.X = GameMath.DeltaAngle(0f, turned.X);
+        var zoom = Gun.gunIsZoomed ? 1 : 0;
+        var wantedYaw = pixels.X * gains[zoom];
+        var yawStopped = MathF.Abs(wantedYaw) > 1f && MathF.Abs(turned.X) < MathF.Abs(wantedYaw) * 0.1f;
+        yawStops = yawStopped ? yawStops + 1 : 0;
+        if (yawStops >= 2)
+        {
+            // Twice stopped the same way: the end of the yaw, not a finger that slipped off the aim area.
+            longWay = -MathF.Sign(wantedYaw);
+            yawStops = 0;
+        }
+        var moved = pixels.Length();
+        if (moved <= 2f || turned.Length() <= 0.0001f)
+        {
+            return;
+        }
+        var taught = turned.Length() / moved;
+        if (learnt[zoom] && taught < gains[zoom] / 3f)
+        {
+            return;
+        }
+        gains[zoom] = GameMath.Clamp(taught, 0.0005f, 0.2f);
+        learnt[zoom] = true;
+    }
+
+    /// <summary>
+    /// The yaw to drag: the short way round, unless the view has stopped at the end of its turn
+    /// that way, in which case it keeps turning the long way until the short way agrees.
+    /// </summary>
+    private float TheWayRound(float yaw)
+    {
+        if (longWay == 0f || MathF.Sign(yaw) == longWay)
+        {
+            longWay = 0f;
+            return yaw;
+        }
+        return yaw - (360f * MathF.Sign(yaw));
+    }
+
+    /// <summary>Degrees a pixel of drag turns the view as the rifle is held now, at the hip or through the scope.</summary>
+    private float Gain => gains[Gun.gunIsZoomed ? 1 : 0];
+
+    /// <summary>Whether the view looks at the point within that many degrees on both axes.</summary>
+    private bool Within(Vector3 point, float degrees)
+    {
+        var (yaw, pitch) = Error(point);
+        return MathF.Abs(yaw) < degrees && MathF.Abs(pitch) < degrees;
+    }
+
+    /// <summary>
+    /// A drag turns the view as it should only while the game runs at its own pace: not paused,
+    /// not slowed by the bullet camera, not over.
+    /// </summary>
+    private static bool CanTurn() =>
+        Clock.TimeScale >= 1f && !GameController.isPause && !GameController.isGameOver && !GameController.isMissionComplete;
 
     /// <summary>A finger on the fire button for one frame.</summary>
     public IEnumerator Fire()
@@ -134,14 +227,20 @@ public sealed class ScriptedRifleman(ScriptedInputSource fingers, Camera view)
         yield return null;
     }
 
-    /// <summary>The point to aim at so that the loaded round, dropping as the physics steps it, meets the target.</summary>
+    /// <summary>
+    /// The point to aim at so that the loaded round, dropping as the physics steps it, meets the
+    /// target; with a rifle in hand it is also moved against the rifle's spread, whose offsets lie
+    /// between minus the spread and nothing on every axis, so the shots group round the target
+    /// rather than beside it.
+    /// </summary>
     public Vector3 HoldOver(Vector3 target)
     {
         var type = BulletTypes.ByNumber(Math.Clamp(Prefs.GetInt(ProgressKeys.SelectedBullet), 1, BulletTypes.All.Count));
         var gravity = -Physics.Gravity.Y;
         var distance = Vector3.Distance(view.Transform.Position, target);
         var drop = type.DropAt(distance, gravity) + (0.5f * gravity * type.FlightTime(distance) * Clock.PhysicsStep);
-        return target + new Vector3(0f, drop, 0f);
+        var spread = Rifle is null ? 0f : Rifle.Spread * SpreadUnit * 0.5f * distance;
+        return target + new Vector3(spread, drop + spread, spread);
     }
 
     /// <summary>Seconds the loaded round takes to a point.</summary>

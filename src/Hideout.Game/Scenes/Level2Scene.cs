@@ -230,6 +230,7 @@ public sealed class Level2Scene : MissionScene
         }
         var track = Props.Place("IceRoad", road.Build("IceRoad"), Vector3.Zero, Quaternion.Identity);
         track.Tag = "Snow";
+        Props.Place("IceMarks", IceMarks(), Vector3.Zero, Quaternion.Identity);
         foreach (var at in Shacks)
         {
             Building("IceShack", Shared("IceShack", SettlementModels.IceShack), at, Scenery.Range(0f, 360f), "Wood", new Vector3(2f, 2f, 2f));
@@ -239,6 +240,48 @@ public sealed class Level2Scene : MissionScene
             Props.Barrel(Ground(Shacks[2] + new Vector2(2.5f + ((i % 3) * 0.65f), (i / 3) * 0.65f)), Palette.Rust).Tag = "Metal";
         }
     }
+
+    /// <summary>
+    /// What breaks up the bare ice, one merged mesh a hand's breadth over it: the fishermen's holes
+    /// by their shacks, dark where the water shows, and long pale cracks wandering across the lake.
+    /// </summary>
+    private Mesh IceMarks()
+    {
+        var model = new ModelBuilder();
+        var water = Palette.Rgb(0.2f, 0.3f, 0.38f);
+        foreach (var shack in Shacks)
+        {
+            for (var i = 0; i < 2; i++)
+            {
+                var at = shack + new Vector2(Scenery.Range(-4f, 4f), Scenery.Range(2.5f, 5f) * (i == 0 ? 1f : -1f));
+                model.Cylinder(Ground(at) + new Vector3(0f, 0.02f, 0f), 0.45f, 0.45f, 0.03f, 10, water);
+            }
+        }
+        var crack = Palette.Rgb(0.72f, 0.8f, 0.86f);
+        for (var i = 0; i < IceCracks; i++)
+        {
+            var at = LakeCentre + new Vector2(Scenery.Range(-200f, 200f), Scenery.Range(-80f, 80f));
+            var heading = Scenery.Range(0f, MathF.Tau);
+            for (var piece = 0; piece < 14; piece++)
+            {
+                heading += Scenery.Range(-0.5f, 0.5f);
+                var next = at + (new Vector2(MathF.Cos(heading), MathF.Sin(heading)) * Scenery.Range(4f, 9f));
+                if (LakeDepth(next) < 1.08f)
+                {
+                    break;
+                }
+                var side = Vector2.Normalize(new Vector2(at.Y - next.Y, next.X - at.X)) * 0.12f;
+                model.Quad(Lifted(at + side), Lifted(next + side), Lifted(next - side), Lifted(at - side), crack);
+                at = next;
+            }
+        }
+        return model.Build("IceMarks");
+    }
+
+    /// <summary>Cracks drawn across the ice.</summary>
+    private const int IceCracks = 18;
+
+    private Vector3 Lifted(Vector2 at) => Ground(at) + new Vector3(0f, 0.02f, 0f);
 
     private void BuildCheckpoint()
     {

@@ -321,9 +321,10 @@ public sealed class Level3Scene : MissionScene
     protected override IReadOnlyList<Vector2> DecreaserSpots => [AttackPoints[1]];
 
     /// <summary>
-    /// The replacements stepping out when the well's sentry or the first border sentry falls, the
-    /// farmhouse's porch guard left in place when his post is cleared, a soldier who takes up the
-    /// fight when the first street patrol falls, and mission 10's extra attackers.
+    /// The replacements stepping out when the well's sentry or the first border sentry falls, a
+    /// soldier who takes up the fight when the first street patrol falls (his fire position laid
+    /// out with him and left in place as the scene starts), mission 10's extra attackers, and the
+    /// orbit shot the scene opens with.
     /// </summary>
     protected override void BuildMission()
     {
@@ -331,14 +332,18 @@ public sealed class Level3Scene : MissionScene
         replace.activationAfterDeath = true;
         replace.enemyToBeReplaced = [sentries[0], sentries[1]];
         replace.replaceWithEnemy = [.. replacements];
+        var post = FirePost("AvengerFirePosition", AttackPoints[4]);
         var avenger = Soldiers.Soldier(new SoldierSetup
         {
             Name = "Avenger",
             Position = Ground(ClimbHouse + new Vector2(-4f, -4f)),
             Yaw = Toward(ClimbHouse, HideOutPoint),
-            FirePosition = FirePost("AvengerFirePosition", AttackPoints[4]),
+            FirePosition = post,
         });
         avenger.GetComponent<EnemypetrolAI>()!.Enabled = false;
+        // His post is laid out with him and left where it is once the scene starts, however far he walks.
+        post.Transform.SetParent(avenger.Transform, keepWorldPlacement: true);
+        post.AddComponent<ImpEnemyTasks>();
         avenger.AddComponent<ActivateMeAfterEnemyDeath>().deathAwaitedEnemy = streetPatrol;
         new SceneObject("MoreEnemies").AddComponent<ActivateMoreEnemies>().EnemiesList = [.. extraAttackers];
         OrbitShot();

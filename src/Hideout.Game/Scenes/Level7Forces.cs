@@ -78,7 +78,7 @@ public sealed class Level7Forces(Landscape land, PropFactory props, NightBaseSce
 
     /// <summary>
     /// The floodlights' lamps start dark and the environment switch turns them on as the scene
-    /// starts; the radar's dish turns; sirens wait for the alarm; the generators hum and fade at it.
+    /// starts, the buildings' windows as it loads; the radar's dish turns; sirens wait for the alarm; the generators hum and fade at it.
     /// </summary>
     private void BuildMachinery()
     {
@@ -88,7 +88,15 @@ public sealed class Level7Forces(Landscape land, PropFactory props, NightBaseSce
             lamp.SetActive(false);
         }
         var environment = new SceneObject(EnvironmentName);
+        // Linked while switched off, so each switch finds its object whenever the scene runs hooks.
+        environment.SetActive(false);
         environment.AddComponent<On_Environment>().Objectss = lamps;
+        foreach (var windows in scenery.LitWindows)
+        {
+            windows.SetActive(false);
+            environment.AddComponent<AwakeTheEnvironment>().env = windows;
+        }
+        environment.SetActive(true);
         if (scenery.Radar?.Transform.Find(BuildingModels.RadarDish) is { } dish)
         {
             var turn = dish.SceneObject.AddComponent<TigerRotorRotation>();

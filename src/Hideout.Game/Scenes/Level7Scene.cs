@@ -119,6 +119,7 @@ public sealed class Level7Scene : MissionScene
             LocalSound(generator, SoldierSounds.Generator, 0.8f, 400f);
         }
         Ambient("NightWind", GameSounds.Wind, 0.25f);
+        Ambient("NightCrickets", SceneSounds.Crickets, 0.35f);
         yield return 1f;
     }
 

@@ -53,6 +53,23 @@ public sealed class PathFollowerTests : IDisposable
     }
 
     [Fact]
+    public void Point_along_the_path_is_where_the_run_will_be_round_its_corners_and_ends_at_its_last_waypoint()
+    {
+        var follower = Follower(new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 10f), new Vector3(10f, 0f, 10f));
+        Assert.Equal(follower.Transform.Position, follower.PointAlongPath(4f));
+        runtime.Step(Frame);
+        Run(1f);
+
+        var ahead = follower.PointAlongPath(10f);
+        Run(2f);
+
+        Assert.True(Vector3.Distance(ahead, follower.Transform.Position) < 0.01f, $"ran to {follower.Transform.Position}, the path said {ahead}");
+        Assert.Equal(new Vector3(10f, 0f, 10f), follower.PointAlongPath(100f));
+        follower.ChangeSpeed(0f);
+        Assert.Equal(follower.Transform.Position, follower.PointAlongPath(4f));
+    }
+
+    [Fact]
     public void Faces_up_a_climbing_segment()
     {
         var follower = Follower(new Vector3(0f, 0f, 0f), new Vector3(0f, 10f, 10f));

@@ -40,6 +40,34 @@ public sealed class NavAgentTests
     }
 
     [Fact]
+    public void Point_along_the_path_is_where_the_agent_walks_to_and_stops_at_the_path_end()
+    {
+        using var scene = new NavScene();
+        scene.Box(20f, 20f, 1f, 16f);
+        var agent = scene.Agent(12f, 20f);
+        var goal = new Vector3(28f, 0f, 20f);
+        Assert.Equal(agent.Transform.Position, agent.PointAlongPath(5f));
+        scene.Step();
+        agent.SetDestination(goal);
+        scene.StepUntil(() => agent.HasPath && agent.Velocity.Length() >= agent.speed - 0.01f, 600);
+
+        var ahead = agent.PointAlongPath(6f);
+        var walked = 0f;
+        var last = agent.Transform.Position;
+        scene.StepUntil(() => walked >= 6f, 600, () =>
+        {
+            walked += NavScene.Ground(agent.Transform.Position, last);
+            last = agent.Transform.Position;
+        });
+
+        Assert.True(NavScene.Ground(agent.Transform.Position, ahead) < 0.6f, $"walked to {agent.Transform.Position}, the path said {ahead}");
+        var end = agent.PointAlongPath(1000f);
+        Assert.True(NavScene.Ground(end, goal) < 0.75f, $"the path ends at {end}, short of {goal}");
+        agent.Stop();
+        Assert.Equal(agent.Transform.Position, agent.PointAlongPath(5f));
+    }
+
+    [Fact]
     public void Speeds_up_to_its_speed_and_turns_toward_its_motion_at_its_angular_speed()
     {
         using var scene = new NavScene();

@@ -37,6 +37,44 @@ public sealed class SceneContentTests : IDisposable
     }
 
     [Fact]
+    public void Frozen_lake_convoy_halts_for_good_after_the_first_shot_and_the_jeeps_driver_is_taken_out()
+    {
+        rt.Runtime.LoadFirstScene(Level2Scene.SceneName);
+        rt.Step(30);
+        Assert.True(CanvasTestDriver.Press(rt.Runtime, BinocularIntroBuilder.SkipButtonName));
+        rt.Step(60 * 5);
+        var jeep = World.Find(SceneNames.MilitaryJeepYellow)!;
+        Assert.NotNull(jeep.Transform.Find(SceneNames.DrivingSoldier));
+        var input = new ScriptedInputSource { ScreenWidth = 1280, ScreenHeight = 720 }.AttachTo(rt.Runtime);
+        var desktop = World.FindFirst<DesktopControls>()!;
+        desktop.Enabled = false;
+        desktop.Enabled = true;
+        input.Next().Hold(Key.Space);
+        input.Next();
+        rt.Step(60 * 3);
+        var convoy = new[] { jeep, World.Find("ConvoyTruck_1")!, World.Find("ConvoyTruck_2")! };
+        var halted = convoy.Select(v => v.Transform.Position).ToArray();
+        rt.Step(60 * 5);
+        Assert.Equal(halted, convoy.Select(v => v.Transform.Position));
+        Assert.Null(jeep.Transform.Find(SceneNames.DrivingSoldier));
+    }
+
+    [Fact]
+    public void Village_avengers_post_laid_out_with_him_stays_put_once_the_scene_starts()
+    {
+        rt.Runtime.LoadFirstScene(Level3Scene.SceneName);
+        var avenger = World.Find("Avenger")!;
+        var post = avenger.Transform.Find("AvengerFirePosition")!;
+        var at = post.Position;
+        rt.Step();
+        Assert.Null(post.Parent);
+        avenger.Transform.Position += new Vector3(10f, 0f, 10f);
+        rt.Step();
+        Assert.Equal(at, post.Position);
+        Assert.Same(post.SceneObject, avenger.GetComponent<EnemypetrolAI>()!.firePos);
+    }
+
+    [Fact]
     public void Academy_leader_walks_out_to_the_ranks_and_addresses_them_until_the_first_shot()
     {
         rt.Runtime.LoadFirstScene(Level4Scene.SceneName);
@@ -95,13 +133,40 @@ public sealed class SceneContentTests : IDisposable
     }
 
     [Fact]
-    public void Night_base_lights_its_floodlights_at_start_hums_only_with_the_mission_and_fades_the_hum_at_the_alarm()
+    public void Mountain_pass_supply_helicopter_idles_by_the_camp_rotor_turning_engine_heard_with_the_missions_sounds()
+    {
+        rt.Runtime.LoadFirstScene(Level6Scene.SceneName);
+        rt.Step(2);
+        var transport = World.Find(Level6Forces.TransportName)!;
+        var rotor = transport.Transform.Find(VehicleModels.MainRotor)!;
+        var before = rotor.LocalRotation;
+        rt.Step(7);
+        Assert.True(Quaternion.Dot(before, rotor.LocalRotation) < 0.99f, "the rotor stands still");
+        Assert.True(transport.GetComponent<AudioSource>() is { IsActiveAndEnabled: true, Loop: true });
+    }
+
+    [Fact]
+    public void Night_base_lights_its_floodlights_and_windows_at_start_hums_only_with_the_mission_and_fades_the_hum_at_the_alarm()
     {
         rt.Runtime.LoadFirstScene(Level7Scene.SceneName);
         rt.Step(2);
         var lamps = World.FindAll<Light>().Where(l => l.SceneObject.Name == NightBaseScenery.LampName).ToList();
         Assert.Equal(Level7Scene.Floodlights.Length, lamps.Count);
         Assert.All(lamps, lamp => Assert.True(lamp.IsActiveAndEnabled));
+        var local = World.FindAll<Light>(includeInactive: true).Count(l => l.Type != LightType.Directional);
+        Assert.InRange(local, 1, Hideout.Desktop.ShaderSource.MaxLights);
+        Assert.NotNull(World.Find(NightBaseScenery.WorkLampName)?.GetComponent<Light>());
+        var windows = World.FindAll<MeshRenderer>(includeInactive: true).Where(r => r.SceneObject.Name == NightBaseScenery.LitWindowsName).ToList();
+        Assert.NotEmpty(windows);
+        Assert.All(windows, pane => Assert.True(pane.SceneObject.ActiveInHierarchy, "a building's windows stayed dark"));
+        var beacon = World.FindAll<BeaconBlink>().First().GetComponent<MeshRenderer>()!;
+        var shown = new HashSet<bool>();
+        for (var frame = 0; frame < 120; frame++)
+        {
+            rt.Step();
+            shown.Add(beacon.Enabled);
+        }
+        Assert.Equal(2, shown.Count);
 
         var hums = World.FindAll<DecreaseMySound>().Select(d => d.GetComponent<AudioSource>()!).ToList();
         Assert.Equal(Level7Scene.Generators.Length, hums.Count);
