@@ -29,6 +29,7 @@ public sealed class MainMenuScene : SceneBuilder
     public override IEnumerable<float> Build()
     {
         AdManagerSetup.EnsureManager();
+        MissionPicturePainter.Ensure();
         GameSettings.Apply();
         MenuLandscape.Build(Runtime.Current.Random);
         yield return 0.5f;

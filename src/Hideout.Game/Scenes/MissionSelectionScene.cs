@@ -93,6 +93,22 @@ public sealed class MissionSelectionScene : SceneBuilder
         component.unlockedImageGO = unlockedImages;
     }
 
+    /// <summary>
+    /// The pictures the row shows, in the order the player reaches them: each mission's scene in
+    /// colour, and locked for the first few missions after the first.
+    /// </summary>
+    public static IEnumerable<(int Scene, bool Locked)> PicturesShown()
+    {
+        for (var mission = 1; mission <= ProgressKeys.MissionCount; mission++)
+        {
+            yield return (SceneNumber(mission), false);
+            if (mission > 1 && mission <= UnlockedMissionImageSelector.Pairs)
+            {
+                yield return (SceneNumber(mission), true);
+            }
+        }
+    }
+
     private static int SceneNumber(int mission) => int.Parse(GameScenes.SceneOfMission(mission)!["Level".Length..], System.Globalization.CultureInfo.InvariantCulture);
 
     private static SceneObject Picture(SceneObject image, string name, Mesh quad, int scene, bool locked)

@@ -1,8 +1,9 @@
 namespace Hideout.Game.Scenes;
 
 /// <summary>
-/// Build index 0: the ad manager, and a dark screen with the game's name and the start-up bar,
-/// which fills one step per physics step and then opens the main menu.
+/// Build index 0: the ad manager, the painter of mission selection's pictures, and a dark screen
+/// with the game's name and the start-up bar, which fills one step per physics step and then opens
+/// the main menu.
 /// </summary>
 public sealed class StartupScene : SceneBuilder
 {
@@ -17,6 +18,7 @@ public sealed class StartupScene : SceneBuilder
     public override IEnumerable<float> Build()
     {
         AdManagerSetup.EnsureManager();
+        MissionPicturePainter.Ensure();
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var view = camera.AddComponent<Camera>();
         view.ClearMode = CameraClearMode.SolidColor;

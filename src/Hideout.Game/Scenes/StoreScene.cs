@@ -17,6 +17,7 @@ public sealed class StoreScene : SceneBuilder
     public override IEnumerable<float> Build()
     {
         AdManagerSetup.EnsureManager();
+        MissionPicturePainter.Ensure();
         var table = StoreDisplay.BuildStudio();
         var controllerObject = new SceneObject("StoreController");
         var store = controllerObject.AddComponent<StoreController>();

@@ -4,7 +4,8 @@ namespace Hideout.Game.Content;
 /// The pictures of mission selection, painted in code, one for each mission scene: the forest
 /// camp, the convoy on the ice, the border village, the training academy, the desert, the
 /// mountain border and the command centre at night. A locked picture is the same view drained of
-/// colour and darkened. Each is painted once per run.
+/// colour and darkened. Each is painted once per run and kept: ahead of need, a few steps per frame
+/// while the menus are up (<see cref="MissionPicturePainter"/>), or on demand for one still missing.
 /// </summary>
 public static class MissionPictures
 {
@@ -24,16 +25,70 @@ public static class MissionPictures
         new(Rgb(0.02f, 0.03f, 0.08f), Rgb(0.1f, 0.14f, 0.24f), Rgb(0.07f, 0.09f, 0.14f), Rgb(0.05f, 0.07f, 0.08f), Rgb(0.08f, 0.1f, 0.1f), Rgb(0.02f, 0.03f, 0.03f), true, false),
     ];
 
-    /// <summary>The picture of mission scene "Level" + <paramref name="scene"/> (1..7), in colour or locked.</summary>
+    /// <summary>
+    /// The picture of mission scene "Level" + <paramref name="scene"/> (1..7), in colour or locked:
+    /// the one kept when it is ready, else painted now and kept.
+    /// </summary>
     public static Texture Picture(int scene, bool locked)
     {
-        var name = $"MissionPicture{scene}{(locked ? "Locked" : "")}";
-        var registry = Runtime.Current.Get<RenderSystem>().Resources;
-        if (!registry.Contains(name))
+        foreach (var _ in PaintInSteps(scene, locked))
         {
-            registry.Register(name, () => locked ? Drained(Picture(scene, locked: false), name) : Paint(Looks[scene - 1], scene).ToTexture(name));
         }
-        return registry.Load<Texture>(name)!;
+        return Registry.Load<Texture>(NameOf(scene, locked))!;
+    }
+
+    /// <summary>Whether that picture has been painted and kept.</summary>
+    public static bool IsReady(int scene, bool locked) => Registry.Contains(NameOf(scene, locked));
+
+    /// <summary>
+    /// Paints that picture a step at a time (see <see cref="ScenePainter.PaintInSteps"/>) and keeps
+    /// it once complete; nothing when it is ready already. A locked picture is made from the colour
+    /// one, which is painted first if it is missing. Painted at once or over many frames, the
+    /// picture's pixels are the same.
+    /// </summary>
+    public static IEnumerable<bool> PaintInSteps(int scene, bool locked)
+    {
+        if (IsReady(scene, locked))
+        {
+            yield break;
+        }
+        var name = NameOf(scene, locked);
+        if (locked)
+        {
+            foreach (var step in PaintInSteps(scene, locked: false))
+            {
+                yield return step;
+            }
+            Keep(name, Drained(Registry.Load<Texture>(NameOf(scene, false))!, name));
+            yield return true;
+            yield break;
+        }
+        PixelImage? image = null;
+        foreach (var part in Painting(scene))
+        {
+            image = part;
+            yield return false;
+        }
+        Vignette(image!);
+        Keep(name, image!.ToTexture(name));
+        yield return true;
+    }
+
+    /// <summary>The colour picture a part at a time: the scene's own view where it has one, else the painted look.</summary>
+    private static IEnumerable<PixelImage> Painting(int scene) =>
+        Scenes.MissionSceneViews.For(scene) is { } view ? ScenePainter.PaintInSteps(Width, Height, view) : [Painted(Looks[scene - 1], scene)];
+
+    private static ResourceRegistry Registry => Runtime.Current.Get<RenderSystem>().Resources;
+
+    private static string NameOf(int scene, bool locked) => $"MissionPicture{scene}{(locked ? "Locked" : "")}";
+
+    /// <summary>Keeps a finished picture, unless the same one was painted on demand meanwhile: the first kept is the one every material shows.</summary>
+    private static void Keep(string name, Texture texture)
+    {
+        if (!Registry.Contains(name))
+        {
+            Registry.Register(name, texture);
+        }
     }
 
     /// <summary>A locked picture made from the colour one: the scene is painted once for both.</summary>
@@ -55,13 +110,6 @@ public static class MissionPictures
     }
 
     private static Vector4 Rgb(float r, float g, float b) => new(r, g, b, 1f);
-
-    private static PixelImage Paint(Look look, int scene)
-    {
-        var image = Scenes.MissionSceneViews.For(scene) is { } view ? ScenePainter.Paint(Width, Height, view) : Painted(look, scene);
-        Vignette(image);
-        return image;
-    }
 
     private static PixelImage Painted(Look look, int scene)
     {

@@ -13,8 +13,22 @@ public static class ScenePainter
     private const float Near = 1f;
     private const float Far = 900f;
 
-    /// <summary>A <paramref name="width"/> × <paramref name="height"/> picture of the view.</summary>
-    public static PixelImage Paint(int width, int height, SceneView view)
+    /// <summary>Rows of sky painted in one step.</summary>
+    public const int SkyRowsPerStep = 27;
+
+    /// <summary>Columns of ground marched in one step.</summary>
+    public const int GroundColumnsPerStep = 16;
+
+    /// <summary>Landmark pixels traced in one step, about as much work as a band of ground.</summary>
+    public const int LandmarkPixelsPerStep = 12000;
+
+    /// <summary>
+    /// A <paramref name="width"/> × <paramref name="height"/> picture of the view, painted a part at
+    /// a time so the work can be spread over frames: each step paints a band of sky rows, a band of
+    /// ground columns or a batch of landmarks and yields the picture so far. The picture is complete
+    /// when the enumeration ends; enumerated at once it is the same picture.
+    /// </summary>
+    public static IEnumerable<PixelImage> PaintInSteps(int width, int height, SceneView view)
     {
         ArgumentNullException.ThrowIfNull(view);
         var image = new PixelImage(width, height);
@@ -25,18 +39,33 @@ public static class ScenePainter
         var up = Vector3.Cross(forward, right);
         var focal = height * 0.5f / MathF.Tan(view.FieldOfView * 0.5f * GameMath.Deg2Rad);
         var sun = -Vector3.Transform(Vector3.UnitZ, GameMath.Euler(view.Weather.SunPitch, view.Weather.SunHeading, 0f));
-        Sky(image, view.Weather, forward, up, right, focal);
-        Ground(image, depth, view, forward, right, up, focal, sun);
+        for (var y = 0; y < height; y += SkyRowsPerStep)
+        {
+            Sky(image, view.Weather, forward, up, right, focal, y, Math.Min(height, y + SkyRowsPerStep));
+            yield return image;
+        }
+        for (var x = 0; x < width; x += GroundColumnsPerStep)
+        {
+            Ground(image, depth, view, forward, right, up, focal, sun, x, Math.Min(width, x + GroundColumnsPerStep));
+            yield return image;
+        }
+        var traced = 0;
         foreach (var landmark in view.Landmarks)
         {
-            Trace(image, depth, view, landmark, forward, right, up, focal, sun);
+            traced += Trace(image, depth, view, landmark, forward, right, up, focal, sun);
+            if (traced >= LandmarkPixelsPerStep)
+            {
+                traced = 0;
+                yield return image;
+            }
         }
-        return image;
+        yield return image;
     }
 
-    private static void Sky(PixelImage image, SceneWeather weather, Vector3 forward, Vector3 up, Vector3 right, float focal)
+    /// <summary>The sky over rows <paramref name="fromRow"/> up to (not including) <paramref name="toRow"/>.</summary>
+    private static void Sky(PixelImage image, SceneWeather weather, Vector3 forward, Vector3 up, Vector3 right, float focal, int fromRow, int toRow)
     {
-        for (var y = 0; y < image.Height; y++)
+        for (var y = fromRow; y < toRow; y++)
         {
             for (var x = 0; x < image.Width; x++)
             {
@@ -47,10 +76,10 @@ public static class ScenePainter
         }
     }
 
-    /// <summary>The ground, marched along each column's ray with steps that grow with distance.</summary>
-    private static void Ground(PixelImage image, float[] depth, SceneView view, Vector3 forward, Vector3 right, Vector3 up, float focal, Vector3 sun)
+    /// <summary>The ground of columns <paramref name="fromColumn"/> up to (not including) <paramref name="toColumn"/>, marched along each column's ray with steps that grow with distance.</summary>
+    private static void Ground(PixelImage image, float[] depth, SceneView view, Vector3 forward, Vector3 right, Vector3 up, float focal, Vector3 sun, int fromColumn, int toColumn)
     {
-        for (var x = 0; x < image.Width; x++)
+        for (var x = fromColumn; x < toColumn; x++)
         {
             var lowest = image.Height;
             var centre = Ray(x, image.Height * 0.5f, image, forward, right, up, focal);
@@ -109,8 +138,8 @@ public static class ScenePainter
         return bands[^1].Colour;
     }
 
-    /// <summary>A landmark traced within the screen rectangle its corners project to.</summary>
-    private static void Trace(PixelImage image, float[] depth, SceneView view, Landmark landmark, Vector3 forward, Vector3 right, Vector3 up, float focal, Vector3 sun)
+    /// <summary>A landmark traced within the screen rectangle its corners project to; the pixels of that rectangle.</summary>
+    private static int Trace(PixelImage image, float[] depth, SceneView view, Landmark landmark, Vector3 forward, Vector3 right, Vector3 up, float focal, Vector3 sun)
     {
         var turn = GameMath.Euler(0f, landmark.Yaw, 0f);
         var inverse = Quaternion.Inverse(turn);
@@ -123,7 +152,7 @@ public static class ScenePainter
             var along = Vector3.Dot(p, forward);
             if (along < 0.5f)
             {
-                return;
+                return 0;
             }
             var sx = (image.Width * 0.5f) + (Vector3.Dot(p, right) / along * focal);
             var sy = (image.Height * 0.5f) - (Vector3.Dot(p, up) / along * focal);
@@ -147,6 +176,7 @@ public static class ScenePainter
                 image[x, y] = Lit(landmark.Colour, Vector3.Transform(normal, turn), sun, view.Weather, distance);
             }
         }
+        return Math.Max(0, x1 - x0 + 1) * Math.Max(0, y1 - y0 + 1);
     }
 
     /// <summary>Where a ray in the landmark's own frame meets its box or ellipsoid.</summary>
