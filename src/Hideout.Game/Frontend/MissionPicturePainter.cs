@@ -13,8 +13,8 @@ public sealed class MissionPicturePainter : Behaviour
 {
     public const string ObjectName = "MissionPicturePainter";
 
-    /// <summary>Painting steps per frame: a few milliseconds of work on the software renderer's frames.</summary>
-    public const int StepsPerFrame = 2;
+    /// <summary>Painting steps per frame: one step is a few milliseconds of work, well inside a frame.</summary>
+    public const int StepsPerFrame = 1;
 
     private IEnumerator<bool>? steps;
 

@@ -94,10 +94,12 @@ public sealed class MissionSelectionScene : SceneBuilder
     }
 
     /// <summary>
-    /// The pictures the row shows, in the order the player reaches them: each mission's scene in
-    /// colour, and locked for the first few missions after the first.
+    /// The pictures the row shows, each once, in the order the player reaches them: each mission's
+    /// scene in colour, and locked for the first few missions after the first.
     /// </summary>
-    public static IEnumerable<(int Scene, bool Locked)> PicturesShown()
+    public static IEnumerable<(int Scene, bool Locked)> PicturesShown() => RowOfPictures().Distinct();
+
+    private static IEnumerable<(int Scene, bool Locked)> RowOfPictures()
     {
         for (var mission = 1; mission <= ProgressKeys.MissionCount; mission++)
         {

@@ -14,13 +14,13 @@ public static class ScenePainter
     private const float Far = 900f;
 
     /// <summary>Rows of sky painted in one step.</summary>
-    public const int SkyRowsPerStep = 27;
+    public const int SkyRowsPerStep = 54;
 
     /// <summary>Columns of ground marched in one step.</summary>
-    public const int GroundColumnsPerStep = 16;
+    public const int GroundColumnsPerStep = 8;
 
     /// <summary>Landmark pixels traced in one step, about as much work as a band of ground.</summary>
-    public const int LandmarkPixelsPerStep = 12000;
+    public const int LandmarkPixelsPerStep = 6000;
 
     /// <summary>
     /// A <paramref name="width"/> × <paramref name="height"/> picture of the view, painted a part at
