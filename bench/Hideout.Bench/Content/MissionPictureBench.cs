@@ -1,0 +1,54 @@
+using Hideout.Game;
+using Hideout.Game.Scenes;
+
+namespace Hideout.Bench;
+
+/// <summary>
+/// Mission selection's load, from the request to its first frame, in a fresh game that paints the
+/// fifteen pictures on demand (the baseline) and in a game whose pictures the start-up scene has
+/// painted ahead over its frames.
+/// </summary>
+[BenchGroup("content")]
+[MemoryDiagnoser]
+public class MissionPictureBench
+{
+    private Runtime ready = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        ready = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
+        ready.LoadFirstScene(GameScenes.Startup);
+        for (var i = 0; i < 3000 && World.FindFirst<MissionPicturePainter>(includeInactive: true) is not null; i++)
+        {
+            ready.Step(1f / 60f);
+        }
+        if (!MissionPicturePainter.AllReady())
+        {
+            throw new InvalidOperationException("the pictures were not painted ahead");
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => ready.Dispose();
+
+    [Benchmark(Baseline = true)]
+    public void PaintedOnDemand()
+    {
+        using var runtime = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
+        runtime.LoadFirstScene(GameScenes.MissionSelection);
+        runtime.Step(1f / 60f);
+        ready.MakeCurrent();
+    }
+
+    [Benchmark]
+    public void PaintedAhead()
+    {
+        SceneLoader.Load(GameScenes.MissionSelection);
+        for (var i = 0; i < 60 && ready.Scenes.LoadPending; i++)
+        {
+            ready.Step(1f / 60f);
+        }
+        ready.Step(1f / 60f);
+    }
+}
