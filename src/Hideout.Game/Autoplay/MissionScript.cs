@@ -41,6 +41,9 @@ public class MissionScript : Behaviour
     /// <summary>Metres per second above which a soldier counts as on the move, and is left for later if others stand still.</summary>
     private const float Moving = 0.6f;
 
+    /// <summary>Metres of range a degree of turning counts for: the next soldier is the one the aim reaches soonest, which in a rank is the man beside the last.</summary>
+    private const float MetresPerDegree = 10f;
+
     /// <summary>Metres a moving soldier's range counts for more than a still one's.</summary>
     private const float MovingPenalty = 150f;
 
@@ -283,11 +286,13 @@ public class MissionScript : Behaviour
     }
 
     /// <summary>
-    /// The living soldier to shoot next: the nearest one whose chest is in plain sight, taking the
-    /// scene script's favourites first.
+    /// The living soldier to shoot next: of those in plain sight, the nearest and quickest to turn
+    /// to, standing before walking and walking before running, taking the scene script's
+    /// favourites first.
     /// </summary>
     protected virtual SceneObject? PickTarget()
     {
+        living.Clear();
         World.FindAll(living);
         EnemypetrolAI? best = null;
         var bestScore = float.MaxValue;
@@ -300,7 +305,7 @@ public class MissionScript : Behaviour
             {
                 continue;
             }
-            var score = Vector3.Distance(eye, part.Position) - Priority(soldier) + (speed > Moving ? MovingPenalty : 0f) + (speed > Running ? RunningPenalty : 0f);
+            var score = Vector3.Distance(eye, part.Position) + (TurnTo(part.Position) * MetresPerDegree) - Priority(soldier) + (speed > Moving ? MovingPenalty : 0f) + (speed > Running ? RunningPenalty : 0f);
             if (score < bestScore)
             {
                 bestScore = score;
@@ -308,6 +313,13 @@ public class MissionScript : Behaviour
             }
         }
         return best?.SceneObject;
+    }
+
+    /// <summary>Degrees the view must turn to look at a point.</summary>
+    private float TurnTo(Vector3 point)
+    {
+        var (yaw, pitch) = Hands.Error(point);
+        return MathF.Sqrt((yaw * yaw) + (pitch * pitch));
     }
 
     /// <summary>How fast a soldier has been moving since the last look at him, metres per second.</summary>
