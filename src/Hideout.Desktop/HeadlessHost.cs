@@ -25,7 +25,7 @@ public static class HeadlessHost
         runtime.Log.Info($"headless run ended after {frames} frames in scene {runtime.Scenes.ActiveName}");
         if (options.Stats)
         {
-            var summary = stats.Summarise();
+            var summary = stats.Summarise([], ResidentMemory.Peak());
             Console.WriteLine(summary is null ? "no frames ran" : FrameStats.Format(summary));
         }
         return runtime.Application.ExitCode;

@@ -1,3 +1,4 @@
+using Hideout.Game;
 using Hideout.Game.Scenes;
 
 namespace Hideout.Bench;
@@ -17,6 +18,9 @@ public class RangeBench
     {
         running = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
         running.LoadFirstScene(RangeScene.SceneName);
+        // Past the opening, as a returning player plays it: the tutorial done, the intro skipped.
+        Prefs.SetString(ProgressKeys.FirstTime, ProgressKeys.TutorialDone);
+        World.FindFirst<BinocAnimSkipBtn>()!.SkipAnimation();
         for (var i = 0; i < 120; i++)
         {
             running.Step(1f / 60f);

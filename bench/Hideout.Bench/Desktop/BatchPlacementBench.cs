@@ -4,9 +4,10 @@ using Hideout.Game.Scenes;
 namespace Hideout.Bench;
 
 /// <summary>
-/// The CPU side of the renderer's joined draws for the Range: placing every small renderer of the
-/// scene (soldiers' body parts, dogs, trees, props, the rifle) into one buffer as a frame does, and
-/// sharing the repeated corners of every such mesh, which is done once per mesh.
+/// The CPU side of the renderer's joined draws for the Range: writing every small renderer of the
+/// scene (soldiers' body parts, dogs, trees, props, the rifle) into one buffer as a frame does, when
+/// every one of them has moved and when none has (their placed corners kept from the frame before),
+/// and sharing the repeated corners of every such mesh, which is done once per mesh.
 /// </summary>
 [BenchGroup("desktop")]
 [MemoryDiagnoser]
@@ -20,6 +21,9 @@ public class BatchPlacementBench
     private readonly ushort[] indices = new ushort[Capacity * 3];
     private Runtime runtime = null!;
     private DrawItem[] items = null!;
+    private DrawItem[] moved = null!;
+    private PlacedCorners[] corners = null!;
+    private bool flip;
     private BatchSource[] sources = null!;
     private Mesh[] meshes = null!;
 
@@ -36,35 +40,31 @@ public class BatchPlacementBench
         var welded = meshes.ToDictionary(m => m, BatchSource.Weld);
         items = joined.Select(r => new DrawItem
         {
+            Renderer = r,
             Mesh = r.Mesh!,
             Model = RaylibSpace.Model(r.Transform.LocalToWorld),
             TurnedOver = RaylibSpace.TurnsFacesOver(r.Transform.LocalToWorld),
             Batched = true,
         }).ToArray();
         sources = joined.Select(r => welded[r.Mesh!]).ToArray();
+        moved = items.Select(i => i with { Model = i.Model * Matrix4x4.CreateTranslation(0.01f, 0f, 0f) }).ToArray();
+        corners = items.Select(_ => new PlacedCorners()).ToArray();
     }
 
     [GlobalCleanup]
     public void Cleanup() => runtime.Dispose();
 
-    /// <summary>Every joinable renderer of the Range placed as one frame does; returns the corners written.</summary>
+    /// <summary>Every joinable renderer of the Range written as one frame does, each moved since the last; returns the corners written.</summary>
     [Benchmark]
-    public int PlaceAll()
+    public int PlaceAllMoved()
     {
-        int vertex = 0, index = 0;
-        for (var i = 0; i < items.Length; i++)
-        {
-            var source = sources[i];
-            if (vertex + source.Positions.Length > Capacity)
-            {
-                vertex = index = 0;
-            }
-            MeshBatcher.Place(items[i], source, vertex, positions.AsSpan(vertex), normals.AsSpan(vertex), colors.AsSpan(vertex), default, indices.AsSpan(index));
-            vertex += source.Positions.Length;
-            index += source.Indices.Length;
-        }
-        return vertex;
+        flip = !flip;
+        return PlaceAll(flip ? moved : items);
     }
+
+    /// <summary>The same with nothing moved: the placed corners are copied as they stand.</summary>
+    [Benchmark(Baseline = true)]
+    public int PlaceAllStill() => PlaceAll(items);
 
     /// <summary>Sharing the repeated corners of every joinable mesh in the Range, once each.</summary>
     [Benchmark]
@@ -76,5 +76,22 @@ public class BatchPlacementBench
             corners += BatchSource.Weld(mesh).Positions.Length;
         }
         return corners;
+    }
+
+    private int PlaceAll(DrawItem[] frame)
+    {
+        int vertex = 0, index = 0;
+        for (var i = 0; i < frame.Length; i++)
+        {
+            var source = sources[i];
+            if (vertex + source.Positions.Length > Capacity)
+            {
+                vertex = index = 0;
+            }
+            MeshBatcher.Place(frame[i], source, corners[i], vertex, positions.AsSpan(vertex), normals.AsSpan(vertex), colors.AsSpan(vertex), default, indices.AsSpan(index));
+            vertex += source.Positions.Length;
+            index += source.Indices.Length;
+        }
+        return vertex;
     }
 }

@@ -6,6 +6,7 @@ namespace Hideout.Desktop;
 /// <summary>One mesh renderer to draw in a camera pass: what to draw, how it looks, where, and how far from the eye.</summary>
 public struct DrawItem
 {
+    public MeshRenderer Renderer;
     public Mesh Mesh;
     public EngineColor Color;
     public Texture? Texture;

@@ -11,7 +11,8 @@ namespace Hideout.Desktop;
 /// call costs far more than a few hundred vertices, and soldiers, dogs, props and rifles come as
 /// many small pieces with meshes of their own, which instancing cannot join. Flat-shaded meshes
 /// repeat a corner for every triangle that meets there; corners alike in every respect are shared
-/// once per mesh, so fewer vertices are placed and shaded. Each joined draw takes
+/// once per mesh, so fewer vertices are placed and shaded; and a renderer that has not moved keeps
+/// its placed corners from the frames before, so only what moves is placed again. Each joined draw takes
 /// its own GPU buffer from a pool for the frame, so no buffer is rewritten while the frame still
 /// uses it.
 /// </summary>
@@ -32,6 +33,7 @@ public sealed unsafe class MeshBatcher : IDisposable
 
     private readonly List<GpuMesh> pool = new();
     private readonly ConditionalWeakTable<Mesh, BatchSource> sources = new();
+    private readonly ConditionalWeakTable<MeshRenderer, PlacedCorners> placed = new();
     private int taken;
 
     /// <summary>Whether a mesh is small enough to be joined.</summary>
@@ -98,43 +100,36 @@ public sealed unsafe class MeshBatcher : IDisposable
 
     /// <summary>
     /// Writes one item's corners and triangles after those already in a buffer, numbered from
-    /// <paramref name="firstVertex"/>: placed by the item's model matrix as the GPU would place them,
-    /// and wound for raylib as uploaded meshes are, or left as they are when the item's own negative
+    /// <paramref name="firstVertex"/>: its corners as placed by its model matrix, and its triangles
+    /// wound for raylib as uploaded meshes are, or left as they are when the item's own negative
     /// scale turns its faces over once more. Texture points are written only when a span is given for them.
     /// </summary>
-    public static void Place(in DrawItem item, BatchSource source, int firstVertex, Span<Vector3> positions, Span<Vector3> normals, Span<Color> colors, Span<Vector2> uvs, Span<ushort> indices)
+    public static void Place(in DrawItem item, BatchSource source, PlacedCorners corners, int firstVertex, Span<Vector3> positions, Span<Vector3> normals, Span<Color> colors, Span<Vector2> uvs, Span<ushort> indices)
     {
-        var count = source.Positions.Length;
-        var world = Matrix4x4.Transpose(item.Model);
-        Matrix4x4.Invert(world, out var inverse);
-        var normalMatrix = Matrix4x4.Transpose(inverse);
-        positions = positions[..count];
-        normals = normals[..count];
-        for (var i = 0; i < count; i++)
-        {
-            positions[i] = Vector3.Transform(source.Positions[i], world);
-            normals[i] = Vector3.Normalize(Vector3.TransformNormal(source.Normals[i], normalMatrix));
-        }
+        corners.Update(item, source);
+        corners.Positions.CopyTo(positions);
+        corners.Normals.CopyTo(normals);
         source.Colors.CopyTo(colors);
         if (!uvs.IsEmpty)
         {
             source.Uvs.CopyTo(uvs);
         }
-        var corners = source.Indices;
+        var triangles = source.Indices;
         var (second, third) = item.TurnedOver ? (1, 2) : (2, 1);
-        for (var i = 0; i < corners.Length; i += 3)
+        for (var i = 0; i < triangles.Length; i += 3)
         {
-            indices[i] = (ushort)(firstVertex + corners[i]);
-            indices[i + 1] = (ushort)(firstVertex + corners[i + second]);
-            indices[i + 2] = (ushort)(firstVertex + corners[i + third]);
+            indices[i] = (ushort)(firstVertex + triangles[i]);
+            indices[i + 1] = (ushort)(firstVertex + triangles[i + second]);
+            indices[i + 2] = (ushort)(firstVertex + triangles[i + third]);
         }
     }
 
-    private static void Append(GpuMesh gpu, in DrawItem item, BatchSource source, int firstVertex, int firstIndex, bool textured)
+    private void Append(GpuMesh gpu, in DrawItem item, BatchSource source, int firstVertex, int firstIndex, bool textured)
     {
         Place(
             item,
             source,
+            placed.GetOrCreateValue(item.Renderer),
             firstVertex,
             new Span<Vector3>(gpu.Vertices, VertexCapacity)[firstVertex..],
             new Span<Vector3>(gpu.Normals, VertexCapacity)[firstVertex..],

@@ -305,6 +305,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var world = renderer.Transform.LocalToWorld;
         return new DrawItem
         {
+            Renderer = renderer,
             Mesh = renderer.Mesh!,
             Color = m?.Color ?? EngineColor.White,
             Texture = m?.MainTexture,

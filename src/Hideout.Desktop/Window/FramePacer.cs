@@ -19,6 +19,9 @@ public sealed class FramePacer
 
     public double Now => watch.Elapsed.TotalSeconds;
 
+    /// <summary>When the frame under way began, on the same clock as <see cref="Now"/>.</summary>
+    public double FrameStart => frameStart;
+
     public void BeginFrame()
     {
         frameStart = Now;

@@ -1,11 +1,13 @@
 using System.Globalization;
+using System.Text;
 
 namespace Hideout.Desktop;
 
 /// <summary>
 /// Frame figures kept while the game runs: the time each frame took to simulate and draw (before
-/// any wait for the frame rate; headless, to simulate), and the draw calls and triangles it sent.
-/// Printed at exit with --stats.
+/// any wait for the frame rate; headless, to simulate), and the draw calls and triangles it sent;
+/// with the scene loads and the peak resident memory handed in at the end. Printed at exit with
+/// --stats.
 /// </summary>
 public sealed class FrameStats
 {
@@ -26,7 +28,7 @@ public sealed class FrameStats
     }
 
     /// <summary>The figures in milliseconds and counts, or null when too few frames ran.</summary>
-    public FrameSummary? Summarise()
+    public FrameSummary? Summarise(IReadOnlyList<SceneLoad> loads, long peakResidentBytes)
     {
         var skip = workSeconds.Count > WarmUpFrames ? WarmUpFrames : 0;
         var count = workSeconds.Count - skip;
@@ -43,16 +45,25 @@ public sealed class FrameStats
             drawCalls.Skip(skip).Average(),
             drawCalls.Skip(skip).Max(),
             triangles.Skip(skip).Average(),
-            triangles.Skip(skip).Max());
+            triangles.Skip(skip).Max(),
+            loads,
+            peakResidentBytes);
     }
 
-    public static string Format(FrameSummary s) => string.Create(CultureInfo.InvariantCulture,
-        $"""
-        frames {s.Frames}
-        frame time median {s.MedianMs:F2} ms, 99th percentile {s.P99Ms:F2} ms, worst {s.WorstMs:F2} ms
-        draw calls per frame {s.MeanDrawCalls:F0} (most {s.MostDrawCalls})
-        triangles per frame {s.MeanTriangles:F0} (most {s.MostTriangles})
-        """);
+    public static string Format(FrameSummary s)
+    {
+        var text = new StringBuilder();
+        text.AppendLine(CultureInfo.InvariantCulture, $"frames {s.Frames}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"frame time median {s.MedianMs:F2} ms, 99th percentile {s.P99Ms:F2} ms, worst {s.WorstMs:F2} ms");
+        text.AppendLine(CultureInfo.InvariantCulture, $"draw calls per frame {s.MeanDrawCalls:F0} (most {s.MostDrawCalls})");
+        text.AppendLine(CultureInfo.InvariantCulture, $"triangles per frame {s.MeanTriangles:F0} (most {s.MostTriangles})");
+        foreach (var load in s.Loads)
+        {
+            text.AppendLine(CultureInfo.InvariantCulture, $"load {load.Scene} {load.Seconds * 1000.0:F0} ms (request to first drawn frame)");
+        }
+        text.Append(CultureInfo.InvariantCulture, $"peak resident memory {s.PeakResidentBytes / (1024.0 * 1024.0):F0} MiB");
+        return text.ToString();
+    }
 
     /// <summary>Nearest-rank percentile of sorted values.</summary>
     private static double Percentile(double[] sorted, double fraction)

@@ -1,6 +1,9 @@
 namespace Hideout.Desktop;
 
-/// <summary>Frame-time figures in milliseconds, with draw calls and triangles per frame.</summary>
+/// <summary>
+/// Frame-time figures in milliseconds, with draw calls and triangles per frame, the scene loads
+/// timed in the run and the most memory the process held resident.
+/// </summary>
 public sealed record FrameSummary(
     int Frames,
     double MedianMs,
@@ -9,4 +12,6 @@ public sealed record FrameSummary(
     double MeanDrawCalls,
     int MostDrawCalls,
     double MeanTriangles,
-    int MostTriangles);
+    int MostTriangles,
+    IReadOnlyList<SceneLoad> Loads,
+    long PeakResidentBytes);

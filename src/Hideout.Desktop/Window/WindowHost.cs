@@ -15,6 +15,7 @@ public sealed class WindowHost : IDisposable
     private readonly CommandLine options;
     private readonly FramePacer pacer = new();
     private readonly FrameStats stats = new();
+    private readonly SceneLoadClock loads = new();
     private readonly DrawCounters counters = new();
     private readonly FontSet fonts;
     private readonly TextDrawer text;
@@ -62,6 +63,7 @@ public sealed class WindowHost : IDisposable
         var host = new WindowHost(runtime, options);
         if (firstScene is not null)
         {
+            host.loads.Asked(host.pacer.Now);
             runtime.LoadFirstScene(firstScene);
         }
         var code = host.Loop();
@@ -118,6 +120,7 @@ public sealed class WindowHost : IDisposable
             pacer.BeginFrame();
             input.Blocked = services.HandleInput(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             runtime.Step(pacer.LastFrameSeconds);
+            loads.Stepped(runtime.Scenes, pacer.FrameStart);
             FollowFullscreen();
             sound?.Update(runtime.Get<AudioSystem>().Listener);
             ShowCursor(runtime.Application.CursorVisible);
@@ -130,6 +133,7 @@ public sealed class WindowHost : IDisposable
                 shotError = ScreenCapture.Save(path);
             }
             Raylib.EndDrawing();
+            loads.Drawn(runtime.Scenes, pacer.Now);
             stats.Add(pacer.WorkSeconds, counters.DrawCalls, counters.Triangles);
             frames++;
             if (shotError is not null)
@@ -226,7 +230,7 @@ public sealed class WindowHost : IDisposable
 
     private void PrintStats()
     {
-        var summary = stats.Summarise();
+        var summary = stats.Summarise(loads.Loads, ResidentMemory.Peak());
         Console.WriteLine(summary is null ? "no frames ran" : FrameStats.Format(summary));
     }
 }

@@ -32,10 +32,10 @@ public sealed class AnimationClip
     /// <summary>Wrap mode given to the clip's states when they are made.</summary>
     public WrapMode WrapMode { get; set; }
 
-    public IReadOnlyList<BoneCurve> Curves => curves;
+    public ListView<BoneCurve> Curves => new(curves);
 
     /// <summary>The events in ascending time.</summary>
-    public IReadOnlyList<AnimationEvent> Events => events;
+    public ListView<AnimationEvent> Events => new(events);
 
     /// <summary>Sets the position keys of a bone ("" for the player's own object), replacing earlier ones.</summary>
     public AnimationClip SetPositionCurve(string bone, params PositionKey[] keys)

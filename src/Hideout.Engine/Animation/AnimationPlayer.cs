@@ -37,7 +37,7 @@ public sealed class AnimationPlayer : Behaviour
     /// <summary>Set by the host each frame: whether any renderer of the rig was in view. Time runs on either way.</summary>
     public bool IsVisible { get; set; } = true;
 
-    public IReadOnlyList<AnimationState> States => states;
+    public ListView<AnimationState> States => new(states);
 
     public int ClipCount => states.Count;
 

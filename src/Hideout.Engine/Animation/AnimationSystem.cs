@@ -14,9 +14,9 @@ public sealed class AnimationSystem : EngineSystem
     /// <summary>After the navigation agents and path followers.</summary>
     public override int Order => 100;
 
-    public IReadOnlyList<AnimationPlayer> Players => players;
+    public ListView<AnimationPlayer> Players => new(players);
 
-    public IReadOnlyList<Animator> Animators => animators;
+    public ListView<Animator> Animators => new(animators);
 
     public override void Move(float deltaTime)
     {

@@ -19,7 +19,7 @@ public sealed class AudioSystem : EngineSystem
     private float effectsVolume = 1f;
 
     /// <summary>The voices playing now (paused ones included), for the host to mix.</summary>
-    public IReadOnlyList<AudioVoice> Voices => voices;
+    public ListView<AudioVoice> Voices => new(voices);
 
     /// <summary>The listener sounds are heard from: the first enabled one, or null.</summary>
     public AudioListener? Listener => listeners.Count > 0 ? listeners[0] : null;

@@ -90,7 +90,7 @@ public sealed class SceneObject
 
     public bool ActiveInHierarchy => activeInHierarchy && !IsDestroyed;
 
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
 
     /// <summary>Activates or deactivates the object; hooks run before this returns. Setting the same state does nothing.</summary>
     public void SetActive(bool value)

@@ -43,7 +43,7 @@ public sealed class GuiSystem : EngineSystem
     public GuiEvent CurrentEvent => current;
 
     /// <summary>What the last repaint pass drew, back to front.</summary>
-    public IReadOnlyList<GuiDrawCommand> DrawList => commands;
+    public ListView<GuiDrawCommand> DrawList => new(commands);
 
     /// <summary>How many passes ran in the last frame.</summary>
     public int PassesThisFrame => passesThisFrame;

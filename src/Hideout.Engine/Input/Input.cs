@@ -9,7 +9,7 @@ public static class Input
 
     public static int TouchCount => Current.TouchCount;
 
-    public static IReadOnlyList<Touch> Touches => Current.Touches;
+    public static ListView<Touch> Touches => Current.Touches;
 
     public static Touch GetTouch(int index) => Current.GetTouch(index);
 

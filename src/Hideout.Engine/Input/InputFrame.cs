@@ -22,7 +22,7 @@ public sealed class InputFrame
     public int ScreenHeight { get; set; }
 
     /// <summary>The fingers on the screen (or cancelled) this frame, in the source's order.</summary>
-    public IReadOnlyList<RawFinger> Fingers => fingers;
+    public ListView<RawFinger> Fingers => new(fingers);
 
     /// <summary>Where the mouse pointer is (bottom-left origin, y up); null where there is none.</summary>
     public Vector2? PointerPosition { get; set; }

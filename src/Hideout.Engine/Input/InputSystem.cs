@@ -35,7 +35,7 @@ public sealed class InputSystem : EngineSystem
     public int ScreenHeight => Runtime.Screen.Height;
 
     /// <summary>This frame's touches: fingers still down keep their order, new ones follow.</summary>
-    public IReadOnlyList<Touch> Touches => touches;
+    public ListView<Touch> Touches => new(touches);
 
     public int TouchCount => touches.Count;
 

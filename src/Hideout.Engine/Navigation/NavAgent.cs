@@ -106,7 +106,7 @@ public sealed class NavAgent : Behaviour
     }
 
     /// <summary>The corners of the current path, the last being the point planned for.</summary>
-    public IReadOnlyList<Vector3> Corners => corners;
+    public ListView<Vector3> Corners => new(corners);
 
     internal bool HasDestination { get; private set; }
 

@@ -23,7 +23,7 @@ public sealed class Contact
 
     public Rigidbody? OtherRigidbody => Other.AttachedRigidbody;
 
-    public IReadOnlyList<ContactPoint> Points => points;
+    public ListView<ContactPoint> Points => new(points);
 
     /// <summary>Velocity of the receiver's side relative to the other at the first point, at the moment of impact.</summary>
     public Vector3 RelativeVelocity { get; private set; }

@@ -7,7 +7,7 @@ public sealed class LineRenderer : Behaviour
 {
     private readonly List<Vector3> positions = new();
 
-    public IReadOnlyList<Vector3> Positions => positions;
+    public ListView<Vector3> Positions => new(positions);
 
     /// <summary>Number of points; growing it adds points at the origin, shrinking drops the last ones.</summary>
     public int PositionCount

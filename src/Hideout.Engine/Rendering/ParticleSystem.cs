@@ -14,7 +14,10 @@ public sealed class ParticleSystem : Behaviour
     private static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
 
     private readonly List<ParticleBurst> bursts = new();
-    private Particle[] particles = new Particle[1000];
+    // Made at the first particle, at the size then set: an effect instantiated from a template
+    // takes the template's limit before it emits, so it never builds a buffer it throws away.
+    private Particle[] particles = [];
+    private int maxParticles = 1000;
     private int count;
     private float cycleTime;
     private float emissionDebt;
@@ -61,11 +64,12 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Most particles alive at once; more are not emitted.</summary>
     public int MaxParticles
     {
-        get => particles.Length;
+        get => maxParticles;
         set
         {
             ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
-            if (value != particles.Length)
+            maxParticles = value;
+            if (particles.Length > 0 && value != particles.Length)
             {
                 Array.Resize(ref particles, value);
                 count = Math.Min(count, value);
@@ -200,9 +204,13 @@ public sealed class ParticleSystem : Behaviour
 
     private void Spawn(RandomSource random)
     {
-        if (count >= particles.Length)
+        if (count >= maxParticles)
         {
             return;
+        }
+        if (particles.Length == 0)
+        {
+            particles = new Particle[maxParticles];
         }
         var rotation = Transform.Rotation;
         Vector3 offset;

@@ -15,13 +15,13 @@ public sealed class RenderSystem : EngineSystem
     private ResourceRegistry? resources;
 
     /// <summary>Enabled cameras on active objects, in the order they were enabled.</summary>
-    public IReadOnlyList<Camera> Cameras => cameras;
+    public ListView<Camera> Cameras => new(cameras);
 
-    public IReadOnlyList<Light> Lights => lights;
+    public ListView<Light> Lights => new(lights);
 
-    public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
+    public ListView<ParticleSystem> ParticleSystems => new(particleSystems);
 
-    public IReadOnlyList<Terrain> Terrains => terrains;
+    public ListView<Terrain> Terrains => new(terrains);
 
     /// <summary>The built-in resources that game code loads by name.</summary>
     public ResourceRegistry Resources => resources ??= new ResourceRegistry(Runtime.Log);

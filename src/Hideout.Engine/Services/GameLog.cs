@@ -53,11 +53,14 @@ public sealed class GameLog : IDisposable
     /// <summary>Where the log is kept, or null for a log without a file.</summary>
     public string? FilePath => path;
 
-    public void Info(string text) => Write(text);
+    public void Info(string text) => Write(text, text);
 
-    public void Warning(string text) => Write(WarningPrefix + text);
+    /// <summary>A line made in a buffer of the caller's; it becomes a string only for the listeners.</summary>
+    public void Info(ReadOnlySpan<char> text) => Write(text, null);
 
-    public void Error(string text) => Write(ErrorPrefix + text);
+    public void Warning(string text) => Info(WarningPrefix + text);
+
+    public void Error(string text) => Info(ErrorPrefix + text);
 
     public void Dispose()
     {
@@ -67,7 +70,7 @@ public sealed class GameLog : IDisposable
         }
     }
 
-    private void Write(string line)
+    private void Write(ReadOnlySpan<char> line, string? made)
     {
         lock (gate)
         {
@@ -77,10 +80,13 @@ public sealed class GameLog : IDisposable
             }
             WriteToFile(line);
         }
-        LineWritten?.Invoke(line);
+        if (LineWritten is { } listeners)
+        {
+            listeners(made ?? new string(line));
+        }
     }
 
-    private void WriteToFile(string line)
+    private void WriteToFile(ReadOnlySpan<char> line)
     {
         if (file is null)
         {

@@ -18,7 +18,7 @@ public class ActivateAI : Behaviour
             return;
         }
         var distance = Vector3.Distance(Transform.Position, endPoint.Transform.Position);
-        Log.Info("distance given" + distance);
+        Log.Info($"distance given{distance}");
         if (distance >= ReleaseDistance)
         {
             return;

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Hideout.Game;
 
 /// <summary>
@@ -10,9 +8,6 @@ namespace Hideout.Game;
 /// </summary>
 public class BloodEffect : Behaviour
 {
-    public const string HealthBarName = "HealthBar";
-    public const string EnemyTag = "Enemy";
-
     /// <summary>What one flash takes off the bar's vertical scale.</summary>
     public const float FlashCost = 0.03f;
 
@@ -25,16 +20,22 @@ public class BloodEffect : Behaviour
     /// <summary>The transform of the health bar, taken each time the flash comes on.</summary>
     public Transform? healthBarWidth;
 
+    /// <summary>Real time at which the bar goes down; the flash waits in real time, so a paused or slowed clock does not hold it back.</summary>
+    private float lowerAt;
+
     protected override void OnEnable()
     {
-        healthBarWidth = World.Find(HealthBarName)?.Transform;
-        StartRoutine(Flash());
+        healthBarWidth = World.Find(SceneNames.HealthBar)?.Transform;
+        lowerAt = Clock.RealTime + FlashDelay;
     }
 
-    private IEnumerator Flash()
+    protected override void FrameStep()
     {
-        yield return new WaitForRealSeconds(FlashDelay);
-        if (healthBarWidth is not null && healthBarWidth.LocalScale.Y > LowestLowered && World.FindWithTag(EnemyTag) is not null)
+        if (Clock.RealTime < lowerAt)
+        {
+            return;
+        }
+        if (healthBarWidth is not null && healthBarWidth.LocalScale.Y > LowestLowered && World.FindWithTag(SceneNames.EnemyTag) is not null)
         {
             var scale = healthBarWidth.LocalScale;
             healthBarWidth.LocalScale = new Vector3(scale.X, scale.Y - FlashCost, scale.Z);

@@ -6,15 +6,13 @@ namespace Hideout.Game;
 /// </summary>
 public class EffectSoundController : Behaviour
 {
-    private const string EnemyTag = "Enemy";
-
     protected override void OnCreate()
     {
         if (!Progress.SoundOn || GameController.isPause || GameController.isGameOver || GameController.isMissionComplete)
         {
             return;
         }
-        if (World.FindWithTag(EnemyTag) is not null && GetComponent<AudioSource>() is { } source)
+        if (World.FindWithTag(SceneNames.EnemyTag) is not null && GetComponent<AudioSource>() is { } source)
         {
             source.Enabled = true;
         }

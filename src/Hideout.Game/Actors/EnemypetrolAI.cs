@@ -14,15 +14,14 @@ namespace Hideout.Game;
 public class EnemypetrolAI : Behaviour
 {
     /// <summary>The name of the muzzle flash among the soldier's direct children.</summary>
-    public const string MuzzleFlashName = "KMZF_MF 4P RIFLE1";
+    public const string MuzzleFlashName = SceneNames.MuzzleFlash;
 
     /// <summary>A soldier of this name squats and stands whatever <see cref="isSitStandEnemy"/> says.</summary>
-    public const string SitStandName = "SitStandEnemy";
+    public const string SitStandName = SceneNames.SitStandEnemy;
 
     /// <summary>A squat clip of exactly this name only looks around; any other squat clip fires from the squat.</summary>
     public const string LookingAroundSquatName = "mp40LookingAroundSquat";
 
-    private const string PlayerName = "Player";
     private const float FadeTime = 0.2f;
     private const float QuickFadeTime = 0.02f;
     private const float TurnRate = 6f;
@@ -168,7 +167,7 @@ public class EnemypetrolAI : Behaviour
         {
             myFireEffect?.SetActive(false);
         }
-        target = World.Find(PlayerName);
+        target = World.Find(SceneNames.Player);
         if (doTurn)
         {
             TurnToPlayer();

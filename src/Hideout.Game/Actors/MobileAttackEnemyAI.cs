@@ -8,7 +8,6 @@ namespace Hideout.Game;
 /// </summary>
 public class MobileAttackEnemyAI : Behaviour
 {
-    private const string PlayerName = "Player";
     private const float FireFadeTime = 0.7f;
     private const float RunFadeTime = 0.2f;
     private const float TurnRate = 6f;
@@ -77,7 +76,7 @@ public class MobileAttackEnemyAI : Behaviour
             navAgent.speed = patrolspeed;
         }
         Invoke(isLinearPathFollow ? nameof(SelectLinearAttackPoint) : nameof(SelectRandomAttackPoint), 0f);
-        target = World.Find(PlayerName);
+        target = World.Find(SceneNames.Player);
     }
 
     protected override void FrameStep()

@@ -1,23 +1,10 @@
-using System.Globalization;
-
 namespace Hideout.Game;
 
 /// <summary>
-/// A diagnostic line that reports one number each frame: the text is made again only when the
-/// number changes, so a rule that logs a steady value every frame writes without allocating.
+/// A diagnostic line that reports one number each frame, formatted into the log's pooled buffer
+/// rather than a new string, so a rule that logs a changing value every frame allocates nothing.
 /// </summary>
 public sealed class NumberLogLine(string prefix)
 {
-    private float last = float.NaN;
-    private string text = "";
-
-    public void Write(float value)
-    {
-        if (!value.Equals(last))
-        {
-            last = value;
-            text = prefix + value.ToString(CultureInfo.InvariantCulture);
-        }
-        Log.Info(text);
-    }
+    public void Write(float value) => Log.Info($"{prefix}{value}");
 }

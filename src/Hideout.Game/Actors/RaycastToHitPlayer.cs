@@ -7,9 +7,6 @@ namespace Hideout.Game;
 /// </summary>
 public class RaycastToHitPlayer : Behaviour
 {
-    public const string PlayerTag = "Player";
-    public const string BloodEffectParentName = "BE";
-
     /// <summary>The last ray's hit.</summary>
     public RaycastHit hit;
 
@@ -24,8 +21,8 @@ public class RaycastToHitPlayer : Behaviour
 
     protected override void Start()
     {
-        PlayerGet = World.FindWithTag(PlayerTag);
-        BE = World.Find(BloodEffectParentName);
+        PlayerGet = World.FindWithTag(SceneNames.PlayerTag);
+        BE = World.Find(SceneNames.BloodEffectParent);
         a = Clock.Time + 1f;
         Log.Info(Name);
     }
@@ -41,7 +38,7 @@ public class RaycastToHitPlayer : Behaviour
         {
             return;
         }
-        if (!hit.Collider.SceneObject.CompareTag(PlayerTag))
+        if (!hit.Collider.SceneObject.CompareTag(SceneNames.PlayerTag))
         {
             return;
         }

@@ -12,7 +12,9 @@ public static class MissionScripts
         return scene switch
         {
             Level1Scene.SceneName => holder.AddComponent<ForestCampScript>(),
-            Level2Scene.SceneName or Level3Scene.SceneName or Level7Scene.SceneName => holder.AddComponent<MissionScript>(),
+            Level2Scene.SceneName => holder.AddComponent<IceConvoyScript>(),
+            Level3Scene.SceneName => holder.AddComponent<VillageScript>(),
+            Level7Scene.SceneName => holder.AddComponent<MissionScript>(),
             Level4Scene.SceneName => holder.AddComponent<AcademyScript>(),
             Level5Scene.SceneName => holder.AddComponent<DesertScript>(),
             Level6Scene.SceneName => holder.AddComponent<MountainPassScript>(),

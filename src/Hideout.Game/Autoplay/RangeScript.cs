@@ -4,8 +4,9 @@ using Hideout.Game.Content;
 namespace Hideout.Game;
 
 /// <summary>
-/// The scripted player's round on the range: it takes the first rifle that throws no flyers,
-/// pins the bullet camera to the preset that rides beside the round, raises the scope and drops
+/// The scripted player's round on the range: past the intro and the tutorial, as a person gets
+/// through them, it takes the first rifle that throws no flyers, pins the bullet camera to the
+/// preset that rides beside the round, raises the scope and drops
 /// the 400 m soldier with a head shot from the fire button, keeping a picture of the bullet in
 /// flight; then it puts head shots into the 75 m armoured dummy with Space, as a desktop player
 /// fires, until it falls, and keeps a picture of the ragdoll on the ground; pictures of the hip
@@ -35,18 +36,24 @@ public sealed class RangeScript : Behaviour
 
     protected override void Start()
     {
-        if (Fingers is null || World.Find("FPSCamera")?.GetComponent<Camera>() is not { } view || World.Find("M24_Gun")?.GetComponent<Gun>() is not { } rifle)
+        if (Fingers is null)
         {
-            Log.Warning("scripted player: the range has no player's rifle to play with");
+            Log.Warning("scripted player: the range script has no fingers to play with");
             return;
         }
-        hands = new ScriptedRifleman(Fingers, view);
-        gun = rifle;
-        StartRoutine(Play());
+        StartRoutine(Play(Fingers));
     }
 
-    private IEnumerator Play()
+    private IEnumerator Play(ScriptedInputSource fingers)
     {
+        yield return StartRoutine(new ScriptedOpening(fingers).Play());
+        if (World.Find("FPSCamera")?.GetComponent<Camera>() is not { } view || World.Find("M24_Gun")?.GetComponent<Gun>() is not { } rifle)
+        {
+            Log.Warning("scripted player: the range has no player's rifle to play with");
+            yield break;
+        }
+        hands = new ScriptedRifleman(fingers, view);
+        gun = rifle;
         yield return new WaitForGameSeconds(1.5f);
         yield return StartRoutine(TakeSteadyRifle());
         yield return StartRoutine(PinBulletFollowPreset());

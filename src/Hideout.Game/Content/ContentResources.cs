@@ -52,6 +52,13 @@ public static class ContentResources
                 registry.Register(recipe.Name, () => GameSounds.Render(recipe));
             }
         }
+        foreach (var recipe in SceneSounds.All)
+        {
+            if (!registry.Contains(recipe.Name))
+            {
+                registry.Register(recipe.Name, () => GameSounds.Render(recipe));
+            }
+        }
         foreach (var recipe in VehicleSounds.All)
         {
             if (!registry.Contains(recipe.Name))

@@ -73,4 +73,10 @@ public static class SceneNames
     public const string EnemyRootTag = "EnemyRoot";
 
     public const string BulletTag = "Bullet";
+
+    /// <summary>The muzzle flash among a soldier's direct children.</summary>
+    public const string MuzzleFlash = "KMZF_MF 4P RIFLE1";
+
+    /// <summary>A soldier of this name squats and stands to fire whatever his brain's flag says.</summary>
+    public const string SitStandEnemy = "SitStandEnemy";
 }

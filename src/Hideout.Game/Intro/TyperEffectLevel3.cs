@@ -48,17 +48,25 @@ public sealed class TyperEffectLevel3 : Behaviour
         Invoke(nameof(starttypingSound), 0.4f);
     }
 
-    /// <summary>Starts the next page in an empty box.</summary>
+    /// <summary>Starts the next page in an empty box; a briefing hidden meanwhile (its intro skipped) stays silent.</summary>
     public void CallAgain()
     {
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
         textAdded = string.Empty;
         starttypingSound();
         StartRoutine(TypeText());
     }
 
-    /// <summary>The typing sound and the music, each on when the player's settings allow it.</summary>
+    /// <summary>The typing sound and the music, each on when the player's settings allow it, unless the briefing is hidden.</summary>
     public void starttypingSound()
     {
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
         if (Progress.SoundOn)
         {
             TypingSoundGO?.SetActive(true);

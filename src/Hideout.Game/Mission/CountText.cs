@@ -3,21 +3,20 @@ using System.Globalization;
 namespace Hideout.Game;
 
 /// <summary>
-/// A number written as text for a label refreshed every frame: the text is made again only when
-/// the number changes, so an unchanged count costs no new string.
+/// A number written as text for a label refreshed every frame: each number's text is made once and
+/// kept, so a count or a gauge that comes back to a value it showed before costs no new string.
 /// </summary>
 public sealed class CountText(string suffix = "")
 {
-    private int value = int.MinValue;
-    private string text = "";
+    private readonly Dictionary<int, string> made = new();
 
     /// <summary>The number in decimal digits followed by the suffix.</summary>
     public string For(int number)
     {
-        if (number != value || text.Length == 0)
+        if (!made.TryGetValue(number, out var text))
         {
-            value = number;
             text = number.ToString(CultureInfo.InvariantCulture) + suffix;
+            made.Add(number, text);
         }
         return text;
     }

@@ -220,6 +220,7 @@ public sealed class Level1Scene : MissionScene
         }
         Track("CampTrack", [new Vector2(-60f, -150f), new Vector2(-10f, -60f), new Vector2(10f, 0f), Camp + new Vector2(0f, 25f), new Vector2(-5f, 110f), Post + new Vector2(20f, -4f), Post + new Vector2(40f, 60f)], 4f, Palette.Dirt);
         World.Instantiate(EffectTemplates.Smoke("CampfireSmoke"), Ground(Camp + new Vector2(4f, -6f)), GameMath.Euler(-90f, 0f, 0f));
+        LocalSound(Land.Point("CampfireCrackle", Camp + new Vector2(4f, -6f), 0.3f).SceneObject, SceneSounds.Campfire, 0.6f, 80f);
     }
 
     private void BuildPost()

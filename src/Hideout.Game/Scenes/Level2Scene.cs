@@ -230,6 +230,7 @@ public sealed class Level2Scene : MissionScene
         }
         var track = Props.Place("IceRoad", road.Build("IceRoad"), Vector3.Zero, Quaternion.Identity);
         track.Tag = "Snow";
+        Props.Place("IceMarks", IceMarks(), Vector3.Zero, Quaternion.Identity);
         foreach (var at in Shacks)
         {
             Building("IceShack", Shared("IceShack", SettlementModels.IceShack), at, Scenery.Range(0f, 360f), "Wood", new Vector3(2f, 2f, 2f));
@@ -239,6 +240,48 @@ public sealed class Level2Scene : MissionScene
             Props.Barrel(Ground(Shacks[2] + new Vector2(2.5f + ((i % 3) * 0.65f), (i / 3) * 0.65f)), Palette.Rust).Tag = "Metal";
         }
     }
+
+    /// <summary>
+    /// What breaks up the bare ice, one merged mesh a hand's breadth over it: the fishermen's holes
+    /// by their shacks, dark where the water shows, and long pale cracks wandering across the lake.
+    /// </summary>
+    private Mesh IceMarks()
+    {
+        var model = new ModelBuilder();
+        var water = Palette.Rgb(0.2f, 0.3f, 0.38f);
+        foreach (var shack in Shacks)
+        {
+            for (var i = 0; i < 2; i++)
+            {
+                var at = shack + new Vector2(Scenery.Range(-4f, 4f), Scenery.Range(2.5f, 5f) * (i == 0 ? 1f : -1f));
+                model.Cylinder(Ground(at) + new Vector3(0f, 0.02f, 0f), 0.45f, 0.45f, 0.03f, 10, water);
+            }
+        }
+        var crack = Palette.Rgb(0.72f, 0.8f, 0.86f);
+        for (var i = 0; i < IceCracks; i++)
+        {
+            var at = LakeCentre + new Vector2(Scenery.Range(-200f, 200f), Scenery.Range(-80f, 80f));
+            var heading = Scenery.Range(0f, MathF.Tau);
+            for (var piece = 0; piece < 14; piece++)
+            {
+                heading += Scenery.Range(-0.5f, 0.5f);
+                var next = at + (new Vector2(MathF.Cos(heading), MathF.Sin(heading)) * Scenery.Range(4f, 9f));
+                if (LakeDepth(next) < 1.08f)
+                {
+                    break;
+                }
+                var side = Vector2.Normalize(new Vector2(at.Y - next.Y, next.X - at.X)) * 0.12f;
+                model.Quad(Lifted(at + side), Lifted(next + side), Lifted(next - side), Lifted(at - side), crack);
+                at = next;
+            }
+        }
+        return model.Build("IceMarks");
+    }
+
+    /// <summary>Cracks drawn across the ice.</summary>
+    private const int IceCracks = 18;
+
+    private Vector3 Lifted(Vector2 at) => Ground(at) + new Vector3(0f, 0.02f, 0f);
 
     private void BuildCheckpoint()
     {
@@ -386,6 +429,80 @@ public sealed class Level2Scene : MissionScene
         var shore = Land.Point("FarShoreGoal", FarShore).SceneObject;
         shore.AddComponent<WithoutFireGameOver>().mover = convoyLead;
         new SceneObject("MoreEnemies").AddComponent<ActivateMoreEnemies>().EnemiesList = [.. secondColumn];
+        Briefing();
+    }
+
+    /// <summary>The paged briefing typed over the binoculars: the convoy, its escort and the checkpoint, then the order.</summary>
+    public static readonly string[] BriefingPages =
+    [
+        "Officer, a convoy of the enemy's 498 Brigade is crossing the frozen lake below you, from the west shore to the checkpoint on the far shore.",
+        "A yellow jeep leads the trucks with their escort marching beside them. A jeep patrols the south shore and more troops wait at the checkpoint.",
+        "Stop the convoy before it reaches the far shore, and get the maximum death toll. Good Luck!",
+    ];
+
+    /// <summary>Seconds between two letters of the briefing: brisk, since the convoy does not wait for the reading.</summary>
+    public const float LetterPause = 0.08f;
+
+    /// <summary>Seconds a complete page of the briefing stays before the next is typed.</summary>
+    public const float PageRest = 1f;
+
+    /// <summary>Seconds of the binoculars' sweep: the three pages typed with their rests, and a moment to read the last.</summary>
+    public static readonly float IntroSeconds = (BriefingPages.Sum(page => page.Length) * LetterPause) + (2f * PageRest) + 3f;
+
+    /// <summary>
+    /// The opening: the binoculars follow the convoy setting off across the ice, look over the
+    /// shacks and their sentries to the checkpoint, and come back to the convoy, while the paged
+    /// briefing is typed; the player takes over at the end, or at the skip button.
+    /// </summary>
+    private void Briefing()
+    {
+        foreach (var obj in new[] { Rig.Utilities.SceneObject, Rig.Controller.SceneObject })
+        {
+            obj.SetActive(false);
+        }
+        var holds = new IntroHolds(Rig.GamePlayCanvas, PlayerRig.Player, null, Rig.Utilities.SceneObject, Rig.Controller.SceneObject);
+        var intro = BinocularIntroBuilder.Build(PlayerRig.ViewCamera.Transform.Position, IntroSights(), IntroSeconds, holds, BriefingPages);
+        var typer = intro.Overlay.GetComponent<TyperEffectLevel3>()!;
+        typer.letterPause = LetterPause;
+        typer.stopTimerTyperMsgEnd = PageRest;
+    }
+
+    /// <summary>
+    /// What the binoculars look at in turn, each where it will be while the view rests on it: the
+    /// convoy as it sets off, while the first page is typed; the sentries at the shacks; the
+    /// checkpoint on the far shore it makes for; the convoy again.
+    /// </summary>
+    private Vector3[] IntroSights()
+    {
+        var chest = new Vector3(0f, 1.4f, 0f);
+        var fixedSights = new[] { Ground(Sentries[0]) + chest, Ground(Sentries[1]) + chest, Ground(Checkpoint) + chest };
+        const int convoyFirst = 3;
+        var sights = new Vector3[convoyFirst + fixedSights.Length + 1];
+        var legs = sights.Length - 1;
+        for (var i = 0; i < sights.Length; i++)
+        {
+            // A sight is reached at its share of the sweep and held for a little over half of the next.
+            var seen = i == legs ? IntroSeconds : (i + 0.3f) * IntroSeconds / legs;
+            var convoy = Ground(AlongIceRoad((ConvoySpeed * seen) - (ConvoyGap * 0.5f))) + new Vector3(0f, 1.6f, 0f);
+            sights[i] = i >= convoyFirst && i < legs ? fixedSights[i - convoyFirst] : convoy;
+        }
+        return sights;
+    }
+
+    /// <summary>The point <paramref name="metres"/> along the ice road from its start, clamped to the road.</summary>
+    public static Vector2 AlongIceRoad(float metres)
+    {
+        var left = MathF.Max(0f, metres);
+        for (var i = 1; i < IceRoad.Length; i++)
+        {
+            var length = Vector2.Distance(IceRoad[i - 1], IceRoad[i]);
+            if (left <= length)
+            {
+                return Vector2.Lerp(IceRoad[i - 1], IceRoad[i], left / length);
+            }
+            left -= length;
+        }
+        return IceRoad[^1];
     }
 
     /// <summary>The road's points for a vehicle that keeps <paramref name="behind"/> metres back from the lead, to the far shore.</summary>

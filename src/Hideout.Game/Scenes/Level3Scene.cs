@@ -53,6 +53,19 @@ public sealed class Level3Scene : MissionScene
     /// <summary>Where the replacements wait in the doorways of two huts.</summary>
     public static readonly Vector2[] Replacements = [new(-30f, 33f), new(-18f, 73f)];
 
+    /// <summary>Where the orbit shot circles: over the square, between the farmhouses and the huts.</summary>
+    public static readonly Vector2 OrbitCentre = new(12f, 62f);
+
+    /// <summary>Metres from the orbit shot's camera to the point it circles.</summary>
+    public const float OrbitRadius = 110f;
+
+    /// <summary>Degrees above the village the orbit shot starts from, south of it.</summary>
+    public const float OrbitElevation = 6f;
+
+    private const int ForestQuickAction = 3;
+
+    private const int ForestBattle = 10;
+
     private SceneObject[] attackPoints = [];
     private Transform[] street = [];
     private Transform[] climbPoints = [];
@@ -308,9 +321,10 @@ public sealed class Level3Scene : MissionScene
     protected override IReadOnlyList<Vector2> DecreaserSpots => [AttackPoints[1]];
 
     /// <summary>
-    /// The replacements stepping out when the well's sentry or the first border sentry falls, the
-    /// farmhouse's porch guard left in place when his post is cleared, a soldier who takes up the
-    /// fight when the first street patrol falls, and mission 10's extra attackers.
+    /// The replacements stepping out when the well's sentry or the first border sentry falls, a
+    /// soldier who takes up the fight when the first street patrol falls (his fire position laid
+    /// out with him and left in place as the scene starts), mission 10's extra attackers, and the
+    /// orbit shot the scene opens with.
     /// </summary>
     protected override void BuildMission()
     {
@@ -318,16 +332,45 @@ public sealed class Level3Scene : MissionScene
         replace.activationAfterDeath = true;
         replace.enemyToBeReplaced = [sentries[0], sentries[1]];
         replace.replaceWithEnemy = [.. replacements];
+        var post = FirePost("AvengerFirePosition", AttackPoints[4]);
         var avenger = Soldiers.Soldier(new SoldierSetup
         {
             Name = "Avenger",
             Position = Ground(ClimbHouse + new Vector2(-4f, -4f)),
             Yaw = Toward(ClimbHouse, HideOutPoint),
-            FirePosition = FirePost("AvengerFirePosition", AttackPoints[4]),
+            FirePosition = post,
         });
         avenger.GetComponent<EnemypetrolAI>()!.Enabled = false;
+        // His post is laid out with him and left where it is once the scene starts, however far he walks.
+        post.Transform.SetParent(avenger.Transform, keepWorldPlacement: true);
+        post.AddComponent<ImpEnemyTasks>();
         avenger.AddComponent<ActivateMeAfterEnemyDeath>().deathAwaitedEnemy = streetPatrol;
         new SceneObject("MoreEnemies").AddComponent<ActivateMoreEnemies>().EnemiesList = [.. extraAttackers];
+        OrbitShot();
+    }
+
+    /// <summary>
+    /// The orbit shot the village opens with: from low over the fields south of the square it
+    /// climbs over the rooftops toward a bird's-eye view for three seconds, captioned with the
+    /// mission's name, the player held back until it ends.
+    /// </summary>
+    private void OrbitShot()
+    {
+        foreach (var obj in new[] { Rig.Utilities.SceneObject, Rig.Controller.SceneObject })
+        {
+            obj.SetActive(false);
+        }
+        var mission = Prefs.GetInt(ProgressKeys.LastLevel) == ForestBattle ? ForestBattle : ForestQuickAction;
+        var elevation = OrbitElevation * GameMath.Deg2Rad;
+        var offset = new Vector3(0f, MathF.Sin(elevation), -MathF.Cos(elevation)) * OrbitRadius;
+        var camera = OrbitShotBuilder.Build(Ground(OrbitCentre) + new Vector3(0f, 3f, 0f), offset).SceneObject;
+        // Switched off while the holds are linked, so they take hold whenever the scene runs hooks.
+        camera.SetActive(false);
+        camera.AddComponent<AudioListener>();
+        var holds = camera.AddComponent<OrbitShotHolds>();
+        holds.held = [Rig.GamePlayCanvas, PlayerRig.Player, Rig.Utilities.SceneObject, Rig.Controller.SceneObject];
+        holds.caption = OrbitShotCaption.Build(MissionCatalogue.Title(mission) + " " + MissionCatalogue.Name(mission));
+        camera.SetActive(true);
     }
 
     /// <summary>A soldier with both brains: he patrols the street until the alarm, then runs between the attack points firing.</summary>

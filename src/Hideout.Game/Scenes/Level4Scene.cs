@@ -94,6 +94,9 @@ public sealed class Level4Scene : MissionScene
 
     public const int RankCount = 3;
 
+    /// <summary>Seconds the drill counter stays up as the scene opens.</summary>
+    public const float DrillCountSeconds = 1.5f;
+
     public const int FileCount = 6;
 
     /// <summary>The cadets' places in ranks: three ranks of six, 4 m apart and 3 m between ranks, facing the podium.</summary>
@@ -422,7 +425,10 @@ public sealed class Level4Scene : MissionScene
         var stain = Props.Place("OilStain", Shared("OilStain", OilStain), Ground(new Vector2(70f, 20f)) + new Vector3(0f, 0.05f, 0f), Quaternion.Identity);
         stain.Transform.LocalScale = new Vector3(0.3f, 0f, 0.3f);
         stain.AddComponent<size>();
-        new SceneObject("DrillCounter").AddComponent<deleteme>();
+        // The drill counter counts the cadets in as the scene opens and is gone before the player takes aim.
+        var counter = new SceneObject("DrillCounter");
+        counter.AddComponent<deleteme>();
+        counter.AddComponent<RemoveAfter>().seconds = DrillCountSeconds;
         new SceneObject("MoreEnemies").AddComponent<ActivateMoreEnemies>().EnemiesList = [.. marchingColumn];
     }
 

@@ -59,6 +59,12 @@ public sealed class Level5Scene : MissionScene
 
     private const int TerrainSamples = 121;
     private const float MesaHeight = 28f;
+
+    /// <summary>
+    /// Radius of the mesa's flat top, metres: the hide-out lies just beyond it, on the lip where the
+    /// rock starts to fall away, so the enemy's lines of sight up from the basin reach the player.
+    /// </summary>
+    private const float MesaFlat = 11f;
     private static readonly Vector2 MesaCentre = new(0f, -247f);
     private static readonly Vector2 EastRampTop = new(14f, -240f);
     private static readonly Vector2 EastRampFoot = new(72f, -186f);
@@ -153,7 +159,7 @@ public sealed class Level5Scene : MissionScene
     /// <summary>The mesa's height: flat on top, steep to the front, with a ramp either side.</summary>
     private static float Mesa(Vector2 point)
     {
-        var top = MesaHeight * Landforms.Plateau(Vector2.Distance(point, MesaCentre), 16f, 38f);
+        var top = MesaHeight * Landforms.Plateau(Vector2.Distance(point, MesaCentre), MesaFlat, 38f);
         foreach (var (from, to) in new[] { (EastRampTop, EastRampFoot), (WestRampTop, WestRampFoot) })
         {
             var across = Landforms.DistanceToSegment(point, from, to, out var along);

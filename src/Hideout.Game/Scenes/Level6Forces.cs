@@ -13,6 +13,10 @@ public sealed class Level6Forces(Landscape land, PropFactory props)
     public const string CommanderName = "Commander";
     public const string EscapeHelicopterName = "EscapeHelicopter";
     public const string CommanderInfoName = "BaseCommanderInfo";
+    public const string TransportName = "SupplyHelicopter";
+
+    /// <summary>The supply helicopter's faded green.</summary>
+    public static readonly Color TransportPaint = Palette.Rgb(0.33f, 0.36f, 0.28f);
 
     /// <summary>The escaping helicopter's forward speed, metres per second.</summary>
     public const float EscapeSpeed = 14f;
@@ -47,7 +51,25 @@ public sealed class Level6Forces(Landscape land, PropFactory props)
         BuildCommanderAndHelicopter();
         BuildPatrolsAndSentries();
         BuildGunship();
+        BuildTransport();
         BuildLookouts();
+    }
+
+    /// <summary>The supply helicopter idling by the camp, its rotors turning; its engine is one of the scene's ambient sounds.</summary>
+    public SceneObject Transport { get; private set; } = null!;
+
+    /// <summary>The supply helicopter on the valley floor by the camp, ready to go, blades turning at full speed.</summary>
+    private void BuildTransport()
+    {
+        var (at, yaw) = Level6Scene.TransportPark;
+        Transport = vehicles.Helicopter(TransportName, land.Ground(at), GameMath.Euler(0f, yaw, 0f), TransportPaint);
+        Transport.Transform.Find(VehicleModels.MainRotor)?.SceneObject.AddComponent<rotate_blades>();
+        if (Transport.Transform.Find(VehicleModels.TailRotor) is { } tail)
+        {
+            var spin = tail.SceneObject.AddComponent<TigerRotorRotation>();
+            spin.x = true;
+            spin.speed = 900;
+        }
     }
 
     /// <summary>The dancers round the fire, each with his own fire position at the sandbags.</summary>

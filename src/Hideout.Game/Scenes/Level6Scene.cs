@@ -37,6 +37,9 @@ public sealed class Level6Scene : MissionScene
     public static readonly Vector2[] PassPatrol = [new(-30f, -70f), new(30f, -90f), new(20f, -130f), new(-24f, -120f)];
 
     /// <summary>The dancers' places round the fire (ring radius and count).</summary>
+    /// <summary>Where the supply helicopter idles on the valley floor by the camp, and its heading.</summary>
+    public static readonly (Vector2 At, float Yaw) TransportPark = (new(54f, 52f), 250f);
+
     public const float DanceRadius = 6f;
 
     public const int Dancers = 5;
@@ -107,6 +110,8 @@ public sealed class Level6Scene : MissionScene
         yield return 0.8f;
         forces = new Level6Forces(Land, Props);
         forces.Build();
+        AddAmbience(forces.Transport);
+        LocalSound(Land.Point("BonfireCrackle", Bonfire, 0.5f).SceneObject, SceneSounds.Campfire, 0.9f, 120f);
         Ambient("MountainWind", GameSounds.Wind, 0.55f);
         yield return 1f;
     }
@@ -177,6 +182,7 @@ public sealed class Level6Scene : MissionScene
         }
         landmarks.Add(new Landmark(Foot(Bonfire) + new Vector3(0f, 0.8f, 0f), new Vector3(2f, 1.6f, 2f), 0f, SceneryModels.Ember, Round: true));
         landmarks.Add(Landmark.Box(Foot(Helipad), new Vector3(3f, 3f, 11f), Level6Forces.ParkedHeading, Palette.OliveDark));
+        landmarks.Add(Landmark.Box(Foot(TransportPark.At), new Vector3(3f, 3f, 11f), TransportPark.Yaw, Level6Forces.TransportPaint));
         for (var i = 0; i < Dancers; i++)
         {
             var angle = i * MathF.Tau / Dancers;

@@ -26,7 +26,7 @@ public sealed class Level7Forces(Landscape land, PropFactory props, NightBaseSce
 
     public List<SceneObject> Reinforcements { get; } = [];
 
-    /// <summary>The scene's ambient sources (the generators), which the mission switches on with sound.</summary>
+    /// <summary>The generators, whose hum the scene adds to the mission's ambient sounds; each fades at the alarm.</summary>
     public List<SceneObject> AmbientSounds { get; } = [];
 
     public SceneObject Tank { get; private set; } = null!;
@@ -78,7 +78,7 @@ public sealed class Level7Forces(Landscape land, PropFactory props, NightBaseSce
 
     /// <summary>
     /// The floodlights' lamps start dark and the environment switch turns them on as the scene
-    /// starts; the radar's dish turns; sirens wait for the alarm; the generators hum and fade at it.
+    /// starts, the buildings' windows as it loads; the radar's dish turns; sirens wait for the alarm; the generators hum and fade at it.
     /// </summary>
     private void BuildMachinery()
     {
@@ -88,7 +88,15 @@ public sealed class Level7Forces(Landscape land, PropFactory props, NightBaseSce
             lamp.SetActive(false);
         }
         var environment = new SceneObject(EnvironmentName);
+        // Linked while switched off, so each switch finds its object whenever the scene runs hooks.
+        environment.SetActive(false);
         environment.AddComponent<On_Environment>().Objectss = lamps;
+        foreach (var windows in scenery.LitWindows)
+        {
+            windows.SetActive(false);
+            environment.AddComponent<AwakeTheEnvironment>().env = windows;
+        }
+        environment.SetActive(true);
         if (scenery.Radar?.Transform.Find(BuildingModels.RadarDish) is { } dish)
         {
             var turn = dish.SceneObject.AddComponent<TigerRotorRotation>();
@@ -109,13 +117,6 @@ public sealed class Level7Forces(Landscape land, PropFactory props, NightBaseSce
         }
         foreach (var generator in scenery.Generators)
         {
-            var source = generator.AddComponent<AudioSource>();
-            source.Clip = ContentResources.Load<AudioClip>(SoldierSounds.Generator);
-            source.Loop = true;
-            source.Volume = 0.8f;
-            source.DistanceAttenuation = true;
-            source.MinDistance = 10f;
-            source.MaxDistance = 400f;
             generator.AddComponent<DecreaseMySound>();
             AmbientSounds.Add(generator);
         }

@@ -90,8 +90,16 @@ public sealed class Level7Scene : MissionScene
 
     protected override Landscape CreateLandscape() => new(Height, "DirtAndDust", Bands, Palette.Rgb(0.3f, 0.3f, 0.28f), Size, TerrainSamples);
 
-    /// <summary>At night the rifle carries the night-vision scope and the bullet camera its light.</summary>
-    protected override PlayerParts CreatePlayer() => HideOutSite.Place(Land, HideOut, Facing, nightScope: true, spotLight: true);
+    /// <summary>The night scope's gain: enough to pick out a man in the shadow of a bunker by moonlight.</summary>
+    public const float NightScopeGain = 3f;
+
+    /// <summary>At night the rifle carries the night-vision scope, turned up for the moonlit base, and the bullet camera its light.</summary>
+    protected override PlayerParts CreatePlayer()
+    {
+        var player = HideOutSite.Place(Land, HideOut, Facing, nightScope: true, spotLight: true);
+        player.ViewCamera.GetComponent<NightVisionEffect>()!.Brightness = NightScopeGain;
+        return player;
+    }
 
     protected override IEnumerable<float> BuildContent()
     {
@@ -106,7 +114,12 @@ public sealed class Level7Scene : MissionScene
         yield return 0.8f;
         forces = new Level7Forces(Land, Props, scenery);
         forces.Build();
+        foreach (var generator in forces.AmbientSounds)
+        {
+            LocalSound(generator, SoldierSounds.Generator, 0.8f, 400f);
+        }
         Ambient("NightWind", GameSounds.Wind, 0.25f);
+        Ambient("NightCrickets", SceneSounds.Crickets, 0.35f);
         yield return 1f;
     }
 

@@ -253,6 +253,9 @@ public abstract class MissionScene : SceneBuilder
         return obj;
     }
 
+    /// <summary>Adds an object's own sound, built switched off, to the ambient sounds the mission switches on with sound.</summary>
+    protected void AddAmbience(SceneObject withSound) => ambience.Add(withSound);
+
     /// <summary>A looped sound at a place, fading with distance: birds in a tree, a generator, a fire; the mission switches it on with sound.</summary>
     protected AudioSource LocalSound(SceneObject at, string clip, float volume, float maxDistance)
     {

@@ -67,6 +67,7 @@ public sealed class RangeScene : SceneBuilder
         yield return 0.9f;
         BuildInterface();
         BuildLookout();
+        RangeVehicles.Build(props, Ground, null);
         yield return 1f;
     }
 
@@ -484,7 +485,7 @@ public sealed class RangeScene : SceneBuilder
     /// <summary>
     /// The mission's controller side over the range: health, enemies, zoom, pause, the end panels
     /// and the revive offer; the wind and birds are its ambience. A line of help and the rifle's
-    /// name sit at the foot of the screen.
+    /// name sit at the foot of the screen. The range opens with its intro and, on a first run, the tutorial.
     /// </summary>
     private void BuildInterface()
     {
@@ -498,6 +499,7 @@ public sealed class RangeScene : SceneBuilder
         var rifleSwitch = hud.AddComponent<RifleSwitchKey>();
         rifleSwitch.collections = player.Gun.GetComponent<GunsCollections>();
         rifleSwitch.nameLabel = rifleName;
+        RangeIntro.Build(player, rig, hud, Ground);
     }
 
     private Vector3 Ground(float x, float z) => new(x, ground.SampleHeight(x, z), z);

@@ -92,7 +92,7 @@ public sealed class GamePlayHelp : Behaviour
         zoomDone = false;
         aimDone = false;
         fireDone = false;
-        Sniper = World.Find(Content.PlayerRigBuilder.PlayerName);
+        Sniper = World.Find(SceneNames.Player);
         controlsScript = Sniper?.GetComponent<FPSInputController>();
     }
 

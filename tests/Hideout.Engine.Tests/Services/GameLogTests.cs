@@ -52,6 +52,24 @@ public sealed class GameLogTests : IDisposable
     }
 
     [Fact]
+    public void A_line_with_values_reaches_the_file_and_the_listeners_as_written()
+    {
+        string[] expected = ["distance given3.75", "frame 42 of the convoy", "warning: plain"];
+        var heard = new List<string>();
+        using (var runtime = new Runtime(new RuntimeOptions { DataDirectory = folder, LogToStandardError = false }))
+        {
+            runtime.Log.LineWritten += heard.Add;
+            var distance = 3.75f;
+            Log.Info($"distance given{distance}");
+            Log.Info($"frame {42} of {"the convoy"}");
+            Log.Warning("plain");
+        }
+
+        Assert.Equal(expected, heard);
+        Assert.Equal(expected, File.ReadAllLines(LogPath)[^3..]);
+    }
+
+    [Fact]
     public void The_file_is_kept_to_its_bound_by_moving_the_full_one_aside()
     {
         const long bound = 4096;

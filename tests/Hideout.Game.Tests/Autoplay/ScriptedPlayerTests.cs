@@ -39,7 +39,8 @@ public sealed class ScriptedPlayerTests : IDisposable
         Assert.Contains(rt.LogLines, l => l.Contains("scripted player: Target_Soldier_400m down, aimed at the head", StringComparison.Ordinal));
         Assert.Contains(rt.LogLines, l => l.Contains("scripted player: Target_Dummy_75m down as a ragdoll", StringComparison.Ordinal));
         Assert.Null(World.Find(RangeScript.Soldier));
-        Assert.Equal([(RangeScript.HipPicture, false), (RangeScript.BulletCameraPicture, true), (RangeScript.RagdollPicture, false), (RangeScript.NightScopePicture, false)], pictures);
+        Assert.Contains(rt.LogLines, l => l.Contains("scripted player: the tutorial's four lessons are done", StringComparison.Ordinal));
+        Assert.Equal([(ScriptedOpening.IntroPicture, false), (ScriptedOpening.TutorialPicture, false), (RangeScript.HipPicture, false), (RangeScript.BulletCameraPicture, true), (RangeScript.RagdollPicture, false), (RangeScript.NightScopePicture, false)], pictures);
         Assert.True(World.Find("FPSCamera")!.GetComponent<NightVisionEffect>()!.Enabled, "the night scope is not on at the end");
         Assert.Equal(1280, Screen.Width);
     }

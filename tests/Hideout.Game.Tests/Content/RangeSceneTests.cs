@@ -13,6 +13,7 @@ public sealed class RangeSceneTests : IDisposable
         runtime = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
         runtime.Log.LineWritten += line => log.Add(line);
         runtime.LoadFirstScene(RangeScene.SceneName);
+        Range.RangeOpening.Pass(runtime);
     }
 
     public void Dispose() => runtime.Dispose();
@@ -106,7 +107,8 @@ public sealed class RangeSceneTests : IDisposable
         var field = Terrain.Active!.HeightField!;
         var terrainTriangles = (field.SamplesX - 1) * (field.SamplesZ - 1) * 2;
         var total = renderers.Sum(r => r.Mesh!.TriangleCount) + terrainTriangles;
-        Assert.InRange(total, 20_000, 50_000);
+        // The range carries a mission's worth of machines, dogs and soldiers besides its scenery.
+        Assert.InRange(total, 20_000, 60_000);
         var trees = renderers.Where(r => r.SceneObject.Name is "Conifer" or "Broadleaf").ToList();
         Assert.True(trees.Count > 80, $"only {trees.Count} trees");
         Assert.True(trees.Select(r => r.Mesh).Distinct().Count() <= 10, "trees do not share their meshes");
@@ -359,6 +361,7 @@ public sealed class RangeSceneTests : IDisposable
     {
         using var other = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
         other.LoadFirstScene(RangeScene.SceneName);
+        Range.RangeOpening.Pass(other);
         var there = World.FindAll<MeshRenderer>().Select(r => r.Transform.Position).ToList();
         runtime.MakeCurrent();
         var here = World.FindAll<MeshRenderer>().Select(r => r.Transform.Position).ToList();

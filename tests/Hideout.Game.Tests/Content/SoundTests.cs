@@ -29,6 +29,22 @@ public sealed class SoundTests
         Assert.NotEqual(GameSounds.Render(name, seed: 4).Samples, GameSounds.Render(name, seed: 5).Samples);
     }
 
+    public static TheoryData<string> SceneSoundNames() => new(SceneSounds.All.Select(r => r.Name));
+
+    [Theory]
+    [MemberData(nameof(SceneSoundNames))]
+    public void The_places_own_sounds_are_audible_of_their_length_and_loop_without_a_click(string name)
+    {
+        var recipe = SceneSounds.All.Single(r => r.Name == name);
+        var sound = GameSounds.Render(recipe).Samples;
+        Assert.True(recipe.Loop);
+        Assert.Equal((int)MathF.Round(recipe.Length * SoundSynthesizer.DefaultSampleRate), sound.Length);
+        Assert.All(sound, s => Assert.True(float.IsFinite(s) && s >= -1f && s <= 1f, $"sample {s}"));
+        Assert.True(MathF.Sqrt(sound.Average(s => s * s)) > 0.01f, $"{name} is nearly silent");
+        var typicalStep = Enumerable.Range(1, sound.Length - 1).Average(i => MathF.Abs(sound[i] - sound[i - 1]));
+        Assert.True(MathF.Abs(sound[0] - sound[^1]) < typicalStep * 6f, $"{name} clicks where it loops");
+    }
+
     [Fact]
     public void One_shots_fade_out_and_the_wind_loops_without_a_click()
     {

@@ -1,11 +1,13 @@
+using Hideout.Game.Content;
 using Hideout.Game.Scenes;
 
 namespace Hideout.Game.Tests.Desktop;
 
 /// <summary>
 /// The desktop program renders the development scene "Range" at 1280 × 720 under a virtual X
-/// screen and saves its last frame; the picture must show what the scene holds: sky above ground,
-/// the health gauge where its canvas puts it, full and green at the start, and drawn text.
+/// screen and saves its last frame. The range opens on its binocular intro, so the picture must
+/// show the camp through the two round fields of the binoculars, black around them, the briefing
+/// being typed on its card and the skip button's label.
 /// </summary>
 public sealed class RangePictureTests
 {
@@ -13,7 +15,7 @@ public sealed class RangePictureTests
     private const int Height = 720;
 
     [SkippableFact]
-    public void The_range_picture_shows_the_world_the_bar_and_the_text()
+    public void The_range_picture_shows_the_camp_through_the_binoculars_with_the_briefing_and_the_skip_button()
     {
         var reason = DesktopProgram.NoScreenReason();
         Skip.If(reason is not null, reason);
@@ -29,10 +31,9 @@ public sealed class RangePictureTests
             var layout = ExpectedLayout();
             var picture = Picture.Load(shot);
             Assert.Equal((Width, Height), (picture.Width, picture.Height));
-            ShowsAWorld(picture);
-            ShowsTheBar(picture, layout.Bar);
-            ShowsText(picture, layout.Label, "the GUI label");
-            ShowsText(picture, layout.HealthText, "the health text");
+            ShowsTheCampThroughBinoculars(picture);
+            ShowsText(picture, layout.Briefing, "the typed briefing");
+            ShowsText(picture, layout.Skip, "the skip button's label");
         }
         finally
         {
@@ -43,46 +44,34 @@ public sealed class RangePictureTests
         }
     }
 
-    private static void ShowsAWorld(Picture p)
+    private static void ShowsTheCampThroughBinoculars(Picture p)
     {
-        Assert.True(p.DistinctColours() > 300, $"only {p.DistinctColours()} colours: a blank or flat frame");
-        var sky = p.Mean(new Rect(400f, 90f, 480f, 60f));
-        var ground = p.Mean(new Rect(400f, 520f, 480f, 60f));
-        Assert.True(sky.Z > sky.X + 25f, $"no blue sky at the top: {sky}");
-        Assert.True(ground.Y > ground.Z + 15f, $"no green ground below: {ground}");
-    }
-
-    /// <summary>At full health the gauge is green from its foot to its top, against the darker well of its card beside it.</summary>
-    private static void ShowsTheBar(Picture p, Rect bar)
-    {
-        var column = new Rect(bar.X + (bar.Width * 0.55f), bar.Y + 8f, bar.Width * 0.3f, 16f);
-        foreach (var (what, area) in new[] { ("top", column), ("foot", column with { Y = bar.YMax - 24f }) })
+        foreach (var corner in new[] { new Rect(0f, 0f, 60f, 60f), new Rect(Width - 60f, Height - 60f, 60f, 60f), new Rect((Width * 0.5f) - 10f, 0f, 20f, 12f) })
         {
-            var colour = p.Mean(area);
-            Assert.True(colour.Y > colour.X + 60f && colour.Y > colour.Z + 60f, $"the gauge is not green at its {what} in {area}: {colour}");
+            var mask = p.Mean(corner);
+            Assert.True(mask.X + mask.Y + mask.Z < 40f, $"the binoculars' black is missing at {corner}: {mask}");
         }
-        var beside = p.Mean(new Rect(bar.XMax + 10f, bar.Y + 40f, 6f, 40f));
-        Assert.True(beside.Y < 80f, $"the gauge's card does not frame it: {beside}");
+        var view = new Rect(380f, 180f, 520f, 240f);
+        Assert.True(p.DistinctColours() > 300, $"only {p.DistinctColours()} colours: a blank or flat frame");
+        var ground = p.Mean(view);
+        Assert.True(ground.Y > ground.Z + 15f && ground.Y > 90f, $"no lit green ground in the binoculars' view: {ground}");
     }
 
     private static void ShowsText(Picture p, Rect area, string what)
     {
-        var bright = p.Count(area, c => c.X > 225f && c.Y > 225f && c.Z > 225f);
-        Assert.True(bright > 40, $"{what}: {bright} bright text pixels in {area}");
+        var bright = p.Count(area, c => c.X > 215f && c.Y > 215f && c.Z > 215f);
+        Assert.True(bright > 30, $"{what}: {bright} bright text pixels in {area}");
     }
 
-    /// <summary>Where the scene's own layout puts the bar and the texts, from the same scene run headless.</summary>
-    private static (Rect Bar, Rect HealthText, Rect Label) ExpectedLayout()
+    /// <summary>Where the scene's own layout puts the briefing and the skip label, from the same scene run headless.</summary>
+    private static (Rect Briefing, Rect Skip) ExpectedLayout()
     {
         using var runtime = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList(), ScreenWidth = Width, ScreenHeight = Height });
-        runtime.Get<GuiSystem>();
-        runtime.LoadFirstScene("Range");
-        runtime.Step(1f / 60f);
+        runtime.LoadFirstScene(RangeScene.SceneName);
         runtime.Step(1f / 60f);
         var items = runtime.Get<CanvasSystem>().CollectDrawList();
-        var bar = items.Single(i => i.Graphic.SceneObject.Name == SceneNames.HealthBar);
-        var text = items.Single(i => i.Graphic.SceneObject.Name == SceneNames.HealthText);
-        var label = runtime.Get<GuiSystem>().DrawList.Single(c => c.Text?.StartsWith("Range", StringComparison.Ordinal) == true);
-        return (bar.Rect, text.Rect, label.Rect);
+        var briefing = items.Single(i => i.Graphic.SceneObject.Name == BinocularIntroBuilder.TextName);
+        var skip = items.Single(i => i.Graphic is CanvasText && i.Graphic.SceneObject.Transform.Parent!.Name == BinocularIntroBuilder.SkipButtonName);
+        return (briefing.Rect with { Width = 80f, Height = 30f }, skip.Rect);
     }
 }

@@ -18,6 +18,9 @@ public sealed class WindowInputTests
     private const string FireButton = "1175 630";
     private const string AimArea = "640 300";
 
+    /// <summary>The intro's skip button at 1280 × 720, in the top right corner.</summary>
+    private const string SkipButton = "1177 48";
+
     [SkippableFact]
     public void Clicks_the_right_button_the_wheel_and_the_keys_reach_the_game()
     {
@@ -25,11 +28,15 @@ public sealed class WindowInputTests
         Skip.If(screen is null, reason);
         Assert.True(Xdotool.Found, "xdotool is missing: install it (apt-get install xdotool; .ci/run does)");
         var data = Directory.CreateTempSubdirectory("hideout-input-").FullName;
+        // A returning player, who has done the tutorial once; the range's intro is skipped below.
+        File.WriteAllText(Path.Combine(data, PreferenceStore.FileName), $$"""{ "strings": { "{{ProgressKeys.FirstTime}}": "{{ProgressKeys.TutorialDone}}" } }""");
         var game = GameWindow.Start(["--scene", "Range", "--width", $"{Width}", "--height", $"{Height}", "--data-dir", data, "--ads", "off", "--verbose", "--frames", "7200"]);
         try
         {
             game.WaitFor("scene loaded: Range", 1);
             Assert.True(game.Has("mouse buttons read from the X server's raw events"), game.Transcript);
+            game.Settle(1);
+            Xdotool.Run($"mousemove {SkipButton} mousedown 1 mouseup 1");
             // The rifle is drawn and ready to fire.
             game.Settle(3);
 

@@ -75,10 +75,12 @@ public sealed class FlowTests
         MenuToMission(game);
 
         // The range's two farthest targets are beyond the scripted marksman's reach, and its lookout,
-        // who shoots back, is played in the range's own attempts; the rest he plays by touches.
+        // who shoots back, and the commander, who boards the helicopter at the first shot, are played
+        // in the range's own attempts; the rest he plays by touches.
         World.Destroy(World.Find("Target_Soldier_500m"));
         World.Destroy(World.Find("Target_Soldier_600m"));
         World.Destroy(World.Find(RangeScene.LookoutName));
+        World.Destroy(World.Find(RangeVehicles.CommanderName));
         var player = new SceneObject(ScriptedPlayer.ScriptObjectName).AddComponent<MissionScript>();
         player.Fingers = game.Input;
         for (var frame = 0; frame < 60 * 600 && Prefs.GetInt("Cash") == 60; frame++)
@@ -107,6 +109,9 @@ public sealed class FlowTests
         game.Step(2);
         game.Tap("PlayMission");
         game.StepUntilScene("Level2");
+        game.Step(2);
+        // The frozen lake opens with the binoculars too.
+        game.Tap(Hideout.Game.Content.BinocularIntroBuilder.SkipButtonName);
         game.Step(2);
 
         Assert.Equal((0, "unlock", 2, 2), (Prefs.GetInt("Cash"), Prefs.GetString("gun2"), Prefs.GetInt("Gunok"), Prefs.GetInt("LastLevel")));

@@ -153,4 +153,20 @@ public sealed class BinocularIntroTests : IDisposable
         Assert.False(intro.Camera.Alive());
         Assert.False(intro.Overlay.ActiveSelf);
     }
+
+    [Fact]
+    public void A_paged_intro_types_its_own_pages_with_the_typing_sound_on_while_it_types()
+    {
+        Prefs.SetString(ProgressKeys.SoundOn, ProgressKeys.On);
+        Prefs.SetString(ProgressKeys.MusicOn, ProgressKeys.Off);
+        var intro = BinocularIntroBuilder.Build(Vector3.Zero, [new Vector3(0f, 0f, 100f)], 60f, new IntroHolds(null, null), ["Convoy.", "Trucks.", "Go!"]);
+        Assert.False(intro.TypingSound.ActiveSelf);
+        rt.Step(30);
+        Assert.True(intro.TypingSound.ActiveSelf);
+        Assert.Equal("Con", intro.Briefing.Text);
+        rt.Step(60 * 8);
+        Assert.Equal("Go!", intro.Briefing.Text);
+        Assert.False(intro.TypingSound.ActiveSelf);
+        Assert.False(intro.Music.GetComponent<AudioSource>()!.IsActiveAndEnabled, "no music with music off");
+    }
 }

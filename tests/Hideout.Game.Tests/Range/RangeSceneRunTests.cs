@@ -15,6 +15,7 @@ public sealed class RangeSceneRunTests : IDisposable
         Ballistics.BallisticsScene.ResetStatics();
         input = new ScriptedInputSource { ScreenWidth = RangeFixture.Width, ScreenHeight = RangeFixture.Height }.AttachTo(rt.Runtime);
         rt.Runtime.LoadFirstScene(RangeScene.SceneName);
+        RangeOpening.Pass(rt.Runtime);
         rt.Step(60);
     }
 

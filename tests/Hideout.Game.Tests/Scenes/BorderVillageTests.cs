@@ -11,6 +11,8 @@ public sealed class BorderVillageTests : IDisposable
     {
         Weapon.GameStatics.Reset();
         rt.Runtime.LoadFirstScene(Level3Scene.SceneName);
+        // The village opens with the orbit shot, which holds the player back until it ends.
+        rt.Step((int)(Camera1_script.ShotSeconds * 60f) + 2);
     }
 
     public void Dispose()

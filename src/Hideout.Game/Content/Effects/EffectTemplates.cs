@@ -11,7 +11,7 @@ public static class EffectTemplates
     public const float ImpactLifetime = 2f;
 
     /// <summary>The name the soldiers' behaviour looks for among a soldier's direct children.</summary>
-    public const string MuzzleFlashName = "KMZF_MF 4P RIFLE1";
+    public const string MuzzleFlashName = SceneNames.MuzzleFlash;
 
     /// <summary>Quick yellow-white flashes for as long as the object is active.</summary>
     public static SceneObject MuzzleFlash(string name = MuzzleFlashName)

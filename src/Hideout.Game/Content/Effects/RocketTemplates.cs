@@ -12,13 +12,19 @@ public static class RocketTemplates
     public const string RocketName = "Rocket";
     public const string ExplosionName = "Explosion";
 
+    /// <summary>The layer ray casts leave out.</summary>
+    public const int IgnoreRaysLayer = 2;
+
     /// <summary>Seconds an explosion stays in the scene.</summary>
     public const float ExplosionLifetime = 5f;
 
     /// <summary>A rocket that homes on the player and explodes on whatever it touches.</summary>
     public static SceneObject Rocket(Material material, SceneObject explosion)
     {
+        // Rays pass it by (a bullet, a line of sight), so a rocket that has reached the player's
+        // feet never stands between his rifle and a target; its contacts are heard all the same.
         var rocket = SceneObject.CreateTemplate(RocketName);
+        rocket.Layer = IgnoreRaysLayer;
         rocket.Tag = "Metal";
         var renderer = rocket.AddComponent<MeshRenderer>();
         renderer.Mesh = RocketModel();
@@ -112,16 +118,16 @@ public static class RocketTemplates
     private static void SmokeTrail(SceneObject exhaust)
     {
         var trail = exhaust.CreateChild("SmokeTrail").AddComponent<ParticleSystem>();
-        trail.EmissionRate = 50f;
-        trail.StartLifetime = 2.5f;
+        trail.EmissionRate = 40f;
+        trail.StartLifetime = 1.6f;
         trail.StartSpeed = 0.5f;
-        trail.StartSize = 0.5f;
-        trail.SizeOverLife = 4f;
+        trail.StartSize = 0.35f;
+        trail.SizeOverLife = 3f;
         trail.ConeAngle = 15f;
         trail.ShapeRadius = 0.1f;
-        trail.StartColor = new Color(0.85f, 0.85f, 0.82f, 0.7f);
+        trail.StartColor = new Color(0.85f, 0.85f, 0.82f, 0.4f);
         trail.ColorOverLife = new Color(1f, 1f, 1f, 0f);
-        trail.MaxParticles = 140;
+        trail.MaxParticles = 70;
     }
 
     /// <summary>A 1.3 m rocket along +z: a grey body, a red warhead and four fins at the tail.</summary>

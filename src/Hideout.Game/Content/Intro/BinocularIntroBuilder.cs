@@ -3,7 +3,7 @@ namespace Hideout.Game.Content;
 /// <summary>
 /// Builds a binocular intro: a camera at the hide-out's eye that looks through binoculars from one
 /// sight of the camp to the next, steady but for the sway of held hands; over it the binocular
-/// overlay, mission 1's briefing typed on a rounded card at the foot of the view, and a skip button
+/// overlay, a briefing typed on a rounded card at the foot of the view, and a skip button
 /// in the top right corner; the typing sound and the intro's music. The flight ends by switching
 /// the camera's object off and on, which ends the intro and releases the mission.
 /// </summary>
@@ -23,7 +23,10 @@ public static class BinocularIntroBuilder
     public const string Heading = "MISSION BRIEFING";
 
     /// <summary>The skip button's label.</summary>
-    public const string SkipLabel = "SKIP  \u203A";
+    public const string SkipLabel = "SKIP";
+
+    /// <summary>The binocular canvas lies over every canvas of the mission but the loading screen.</summary>
+    public const int OverlaySortOrder = 25;
 
     /// <summary>Field of view of the binoculars, in degrees: about seven times.</summary>
     public const float FieldOfView = 9f;
@@ -38,20 +41,44 @@ public static class BinocularIntroBuilder
     /// <summary>
     /// Builds the intro at <paramref name="eye"/>, looking at each of <paramref name="sights"/> in
     /// turn for a flight of <paramref name="seconds"/>, holding back <paramref name="holds"/>.
+    /// Without <paramref name="pages"/> the card types mission 1's briefing to the clatter of the
+    /// typing sound; with three pages it types them one by one, the typing sound on only while a
+    /// page is being typed.
     /// </summary>
-    public static BinocularIntroParts Build(Vector3 eye, IReadOnlyList<Vector3> sights, float seconds, IntroHolds holds)
+    public static BinocularIntroParts Build(Vector3 eye, IReadOnlyList<Vector3> sights, float seconds, IntroHolds holds, IReadOnlyList<string>? pages = null)
     {
         ArgumentNullException.ThrowIfNull(sights);
         ArgumentNullException.ThrowIfNull(holds);
         ArgumentOutOfRangeException.ThrowIfZero(sights.Count);
-        var typing = Sound(TypingSoundName, IntroSounds.Typing, 0.5f, Progress.SoundOn);
+        if (pages is not null && pages.Count != 3)
+        {
+            throw new ArgumentException("a paged briefing has three pages", nameof(pages));
+        }
+        var paged = pages is not null;
+        var typing = Sound(TypingSoundName, IntroSounds.Typing, 0.5f, paged || Progress.SoundOn);
+        typing.SetActive(!paged);
         var music = Sound(MusicName, IntroSounds.Background, 0.6f, Progress.MusicOn);
         music.SetActive(false);
 
         var overlay = Overlay(out var briefing, out var skipButton);
-        var typer = overlay.AddComponent<TyperEffect>();
-        typer.AllText = briefing;
-        typer.canvas = briefing.SceneObject.Transform.Parent!.SceneObject;
+        var card = briefing.SceneObject.Transform.Parent!.SceneObject;
+        if (pages is null)
+        {
+            var typer = overlay.AddComponent<TyperEffect>();
+            typer.AllText = briefing;
+            typer.canvas = card;
+        }
+        else
+        {
+            var typer = overlay.AddComponent<TyperEffectLevel3>();
+            typer.AllText = briefing;
+            typer.canvas = card;
+            typer.message1 = pages[0];
+            typer.message2 = pages[1];
+            typer.message3 = pages[2];
+            typer.TypingSoundGO = typing;
+            typer.MusicBGBinocularAnim = music;
+        }
 
         // Built switched off so the intro starts only once it is linked, whenever the scene runs hooks.
         var camera = new SceneObject(CameraName);
@@ -129,7 +156,7 @@ public static class BinocularIntroBuilder
     private static SceneObject Overlay(out CanvasText briefing, out CanvasButton skipButton)
     {
         var canvasObject = new SceneObject(CanvasName) { Layer = InterfaceLayer };
-        canvasObject.AddComponent<Canvas>().SortOrder = 20;
+        canvasObject.AddComponent<Canvas>().SortOrder = OverlaySortOrder;
         canvasObject.AddComponent<RectTransform>().StretchToParent();
         var view = Element(canvasObject, OverlayName, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         view.GetComponent<RectTransform>()!.StretchToParent();
@@ -156,12 +183,17 @@ public static class BinocularIntroBuilder
         skip.AddComponent<CanvasImage>().Texture = IntroTextures.Card(150, 48, 24f, new Vector4(0.06f, 0.08f, 0.07f, 0.78f), new Vector4(1f, 1f, 1f, 0.6f)).ToTexture(SkipButtonName);
         skipButton = skip.AddComponent<CanvasButton>();
         var label = Element(skip, "Label", Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        label.GetComponent<RectTransform>()!.StretchToParent();
+        var labelRect = label.GetComponent<RectTransform>()!;
+        labelRect.StretchToParent();
+        labelRect.SizeDelta = new Vector2(-34f, 0f);
+        labelRect.AnchoredPosition = new Vector2(-11f, 0f);
         var labelText = label.AddComponent<CanvasText>();
         labelText.Text = SkipLabel;
         labelText.FontSize = 20;
         labelText.Bold = true;
         labelText.Alignment = TextAnchor.MiddleCenter;
+        var arrow = Element(skip, "Arrow", new Vector2(1f, 0.5f), new Vector2(-34f, 0f), new Vector2(20f, 20f));
+        arrow.AddComponent<CanvasImage>().Texture = HintTextures.Arrow(left: false, size: 40).ToTexture("SkipArrow");
         return canvasObject;
     }
 

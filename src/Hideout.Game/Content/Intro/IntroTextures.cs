@@ -44,14 +44,13 @@ public static class IntroTextures
         return image;
     }
 
-    /// <summary>A card with rounded corners: a fill a little lighter at the top, a thin light rim.</summary>
+    /// <summary>A card with rounded corners: a fill inside a thin rim.</summary>
     public static PixelImage Card(int width, int height, float radius, Vector4 fill, Vector4 rim)
     {
         var image = new PixelImage(width, height);
         var box = RoundedBox(new Vector2(0.5f), new Vector2(width - 0.5f, height - 0.5f), radius);
         image.Paint(box, rim);
         image.Paint(RoundedBox(new Vector2(2f), new Vector2(width - 2f, height - 2f), MathF.Max(0f, radius - 1.5f)), fill);
-        image.Paint(RoundedBox(new Vector2(2f), new Vector2(width - 2f, height * 0.45f), MathF.Max(0f, radius - 1.5f)), new Vector4(1f, 1f, 1f, 0.035f));
         return image;
     }
 

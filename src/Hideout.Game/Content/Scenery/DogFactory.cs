@@ -56,7 +56,7 @@ public sealed class DogFactory
     /// alarm or his death, sprints to the first point of <paramref name="attackPath"/> and runs the
     /// path at <paramref name="attackSpeed"/>; more than 7 m past the path's fifth point it halts,
     /// attacks and keeps <paramref name="bloodScreen"/> flashing. The path needs a sixth point
-    /// beyond those 7 m, toward the player.
+    /// beyond those 7 m, toward the player. On its path the dog keeps its feet on the terrain.
     /// </summary>
     public DogFollowAI FollowerDog(string name, DogCoat coat, Vector3 position, Quaternion rotation, SceneObject handler, Transform[] attackPath, SceneObject? bloodScreen, float attackSpeed = 6f)
     {
@@ -68,6 +68,7 @@ public sealed class DogFactory
         path.isStopAtFifthPoint = true;
         path.BloodScreenDog = bloodScreen;
         path.Enabled = false;
+        dog.SceneObject.AddComponent<KeepOnGround>();
         var growl = dog.SceneObject.AddComponent<AudioSource>();
         growl.Clip = ContentResources.Load<AudioClip>(VehicleSounds.Growl);
         growl.Loop = true;

@@ -18,14 +18,16 @@ public static class MissionMarkers
     private static readonly Color Red = new(0.95f, 0.15f, 0.1f);
 
     /// <summary>
-    /// A red diamond over the commander's head, facing the way he faces, that spins and grows with
-    /// the player's distance so it reads the same size at any range.
+    /// A red diamond over the commander's head, turned face-on to the view whichever way he faces,
+    /// that spins and grows with the player's distance so it reads the same size at any range.
     /// </summary>
     public static SceneObject Commander(SceneObject commander)
     {
         ArgumentNullException.ThrowIfNull(commander);
-        var marker = commander.CreateChild(MarkerName);
-        marker.Transform.LocalPosition = new Vector3(0f, MarkerHeight, 0f);
+        var facing = commander.CreateChild(MarkerName + "Facing");
+        facing.Transform.LocalPosition = new Vector3(0f, MarkerHeight, 0f);
+        facing.AddComponent<FaceTheView>();
+        var marker = facing.CreateChild(MarkerName);
         var model = new ModelBuilder();
         model.Panel(new Vector3(0f, -0.13f, 0f), new Vector3(-0.08f, 0f, 0f), new Vector3(0f, 0.13f, 0f), new Vector3(0.08f, 0f, 0f), Red);
         var renderer = marker.AddComponent<MeshRenderer>();

@@ -10,9 +10,18 @@ public sealed class NightBaseScenery(Landscape ground, PropFactory props, Random
     public const string RadarName = "Radar";
     public const string FloodlightName = "Floodlight";
     public const string LampName = "Lamp";
+    public const string LitWindowsName = "LitWindows";
+    public const string BeaconName = "Beacon";
+    public const string WorkLampName = "WorkLamp";
     public const string GeneratorName = "Generator";
 
     private static readonly Color WindowGlow = Palette.Rgb(1f, 0.85f, 0.45f);
+    private static readonly Color BeaconRed = Palette.Rgb(1f, 0.12f, 0.08f);
+
+    /// <summary>Height of the command building's roof, where its beacons stand.</summary>
+    private const float CommandRoof = 6.7f;
+
+    private Mesh? beaconLamp;
 
     private readonly Material glow = new("WindowGlow") { Shading = MaterialShading.Unlit };
 
@@ -20,6 +29,9 @@ public sealed class NightBaseScenery(Landscape ground, PropFactory props, Random
     public List<SceneObject> Lamps { get; } = [];
 
     public List<SceneObject> Generators { get; } = [];
+
+    /// <summary>The buildings' lit windows, one object per wall.</summary>
+    public List<SceneObject> LitWindows { get; } = [];
 
     public SceneObject? Radar { get; private set; }
 
@@ -87,6 +99,8 @@ public sealed class NightBaseScenery(Landscape ground, PropFactory props, Random
         }
         var radarAt = centre + new Vector2(-36f, 62f);
         Radar = PropFactory.Tagged(props.Composite(RadarName, BuildingModels.Radar(), ground.Ground(radarAt), Quaternion.Identity), "Metal");
+        Beacon(command, new Vector3(-7.6f, CommandRoof, 4.6f), 0f);
+        Beacon(command, new Vector3(7.6f, CommandRoof, 4.6f), 0.8f);
         for (var i = 0; i < 3; i++)
         {
             Building("FuelTank", SceneryModels.FuelTank(), centre + new Vector2(36f + (i * 3f), 70f), 0f, "Metal", new Vector3(1.8f, 2.1f, 4f));
@@ -149,8 +163,27 @@ public sealed class NightBaseScenery(Landscape ground, PropFactory props, Random
     /// <summary>A bunker on the plain in front of the gate, sandbagged, where the nearest sentry stands.</summary>
     public void BuildForwardBunker(Vector2 at)
     {
-        Building("Bunker", BuildingModels.Bunker(), at + new Vector2(0f, 4f), 180f, "Concrete", new Vector3(5f, 1.6f, 4f));
+        var bunker = Building("Bunker", BuildingModels.Bunker(), at + new Vector2(0f, 4f), 180f, "Concrete", new Vector3(5f, 1.6f, 4f));
         props.Sandbags(ground.Ground(at + new Vector2(-3f, -2f)), 10f).Tag = "DirtAndDust";
+        WorkLamp(bunker);
+    }
+
+    /// <summary>
+    /// A caged lamp under the lip of a bunker's roof, over its front: it lights the sentry standing
+    /// before the bunker, who would otherwise stand in its shadow from the moon.
+    /// </summary>
+    private void WorkLamp(SceneObject bunker)
+    {
+        var lamp = bunker.CreateChild(WorkLampName);
+        lamp.Transform.LocalPosition = new Vector3(0.8f, 1.2f, 2.45f);
+        var bulb = lamp.AddComponent<MeshRenderer>();
+        bulb.Mesh = PropModels.Crate(0.18f, WindowGlow);
+        bulb.SharedMaterial = glow;
+        var light = lamp.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = new Color(1f, 0.86f, 0.6f);
+        light.Intensity = 1.8f;
+        light.Range = 9f;
     }
 
     private void BuildFence(Vector2 centre, float half)
@@ -178,6 +211,25 @@ public sealed class NightBaseScenery(Landscape ground, PropFactory props, Random
         }
     }
 
+    /// <summary>A red warning beacon blinking on a mast or a roof, drawn unlit so it shows across the plain at night.</summary>
+    private void Beacon(SceneObject on, Vector3 at, float offset)
+    {
+        var beacon = on.CreateChild(BeaconName);
+        beacon.Transform.LocalPosition = at;
+        var renderer = beacon.AddComponent<MeshRenderer>();
+        renderer.Mesh = beaconLamp ??= BeaconLamp();
+        renderer.SharedMaterial = glow;
+        beacon.AddComponent<BeaconBlink>().offset = offset;
+    }
+
+    /// <summary>A beacon's lamp: a squat red dome on the roof, 0.4 m across.</summary>
+    private static Mesh BeaconLamp()
+    {
+        var model = new ModelBuilder();
+        model.Cylinder(Vector3.Zero, 0.2f, 0.12f, 0.3f, 8, BeaconRed);
+        return model.Build(BeaconName);
+    }
+
     /// <summary>Glowing panes in a grid over one wall of a building, drawn unlit so they shine at night.</summary>
     private void Windows(SceneObject building, Vector3 wall, int columns, int rows, float spacing, float rowSpacing, float firstRow)
     {
@@ -194,9 +246,10 @@ public sealed class NightBaseScenery(Landscape ground, PropFactory props, Random
                 model.Box(wall + new Vector3(x, firstRow + (row * rowSpacing), 0f), new Vector3(0.9f, 0.8f, 0.04f), WindowGlow);
             }
         }
-        var panes = building.CreateChild("LitWindows");
-        panes.AddComponent<MeshRenderer>().Mesh = model.Build("LitWindows");
+        var panes = building.CreateChild(LitWindowsName);
+        panes.AddComponent<MeshRenderer>().Mesh = model.Build(LitWindowsName);
         panes.GetComponent<MeshRenderer>()!.SharedMaterial = glow;
+        LitWindows.Add(panes);
     }
 
     private SceneObject Building(string name, Mesh mesh, Vector2 at, float yaw, string tag, Vector3 block)

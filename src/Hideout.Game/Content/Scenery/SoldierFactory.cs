@@ -136,8 +136,37 @@ public sealed class SoldierFactory
         var flash = soldier.CreateChild(EffectTemplates.MuzzleFlashName);
         flash.Transform.LocalPosition = FireMuzzle;
         EffectTemplates.AddMuzzleFlash(flash);
+        // A flickering star of fire over the sparks: it has to read at a few hundred metres through the scope.
+        var glow = flash.CreateChild(MuzzleGlowName);
+        var renderer = glow.AddComponent<MeshRenderer>();
+        renderer.Mesh = muzzleStar ??= MuzzleStar();
+        renderer.SharedMaterial = muzzleFire ??= new Material("MuzzleFire") { Color = new Color(1f, 0.85f, 0.4f, 0.9f), Shading = MaterialShading.Transparent };
+        renderer.CastShadows = false;
+        glow.AddComponent<MuzzleGlow>();
         flash.SetActive(false);
         return flash;
+    }
+
+    public const string MuzzleGlowName = "MuzzleGlow";
+
+    private static Mesh? muzzleStar;
+    private static Material? muzzleFire;
+
+    /// <summary>Three crossed diamonds along the barrel's line, a star of flame seen from any side.</summary>
+    private static Mesh MuzzleStar()
+    {
+        var model = new ModelBuilder();
+        var white = Color.White;
+        const float length = 0.9f;
+        const float width = 0.35f;
+        var tip = new Vector3(0f, 0f, length);
+        foreach (var side in new[] { Vector3.UnitX, Vector3.UnitY, Vector3.Normalize(Vector3.UnitX + Vector3.UnitY) })
+        {
+            var a = side * width;
+            var mid = new Vector3(0f, 0f, length * 0.3f);
+            model.Panel(Vector3.Zero, mid + a, tip, mid - a, white);
+        }
+        return model.Build("MuzzleStar");
     }
 
     /// <summary>Where the muzzle is, in the soldier's own space, while he aims.</summary>

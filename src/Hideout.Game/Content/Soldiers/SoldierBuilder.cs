@@ -11,8 +11,8 @@ namespace Hideout.Game.Content;
 /// </summary>
 public sealed class SoldierBuilder
 {
-    public const string EnemyTag = "Enemy";
-    public const string EnemyRootTag = "EnemyRoot";
+    public const string EnemyTag = SceneNames.EnemyTag;
+    public const string EnemyRootTag = SceneNames.EnemyRootTag;
     public const string HealthDecreaserName = "HealthDecreaser";
 
     /// <summary>The sight line inside a soldier's fire on the player.</summary>
@@ -24,7 +24,7 @@ public sealed class SoldierBuilder
     private readonly SoldierFactory soldiers;
     private readonly Dictionary<SoldierLook, SceneObject> deadBodies = [];
     private readonly Dictionary<SoldierLook, SceneObject> ragdolls = [];
-    private readonly SceneObject blood = EffectTemplates.Impact(EnemyTag);
+    private readonly SceneObject blood = EffectTemplates.Impact(SceneNames.EnemyTag);
     private readonly AudioClip flesh = ContentResources.Load<AudioClip>(GameSounds.ImpactFlesh);
     private readonly AudioClip fire = ContentResources.Load<AudioClip>(SoldierSounds.RifleBurstFar);
     private readonly AudioClip cry = ContentResources.Load<AudioClip>(SoldierSounds.DeathCry);
@@ -35,8 +35,8 @@ public sealed class SoldierBuilder
     public SceneObject Soldier(SoldierSetup setup)
     {
         ArgumentNullException.ThrowIfNull(setup);
-        var root = Body(setup, EnemyTag);
-        root.Tag = EnemyRootTag;
+        var root = Body(setup, SceneNames.EnemyTag);
+        root.Tag = SceneNames.EnemyRootTag;
         var handler = root.AddComponent<Hit_Body>();
         handler.deadBodyPrefab = DeadBody(setup.Look);
         handler.Sounds = [flesh];

@@ -3,7 +3,8 @@ namespace Hideout.Game.Content;
 /// <summary>
 /// Builds the first-run tutorial of a mission: "FirstTimeChecker", which switches the lessons on
 /// for a player who has never finished them, and "GamePlayHelp" with its pointing hands, the fire
-/// button's picture and the veil "HelpBG" on a canvas of its own above the mission's.
+/// button's picture and the veil "HelpBG" on a canvas of its own, over the mission's controls
+/// and under its pause panel.
 /// </summary>
 public static class TutorialBuilder
 {
@@ -11,6 +12,9 @@ public static class TutorialBuilder
     public const string LessonsName = "GamePlayHelp";
     public const string CanvasName = "TutorialCanvas";
     public const string VeilName = "HelpBG";
+
+    /// <summary>The veil lies over the mission's controls and under its pause panel.</summary>
+    public const int VeilSortOrder = 5;
 
     /// <summary>Builds the tutorial; <paramref name="actionCamera"/> is the bullet camera's object, kept off during lessons.</summary>
     public static TutorialParts Build(SceneObject? actionCamera)
@@ -37,7 +41,7 @@ public static class TutorialBuilder
     private static SceneObject Veil()
     {
         var canvasObject = new SceneObject(CanvasName) { Layer = PlayerRigBuilder.InterfaceLayer };
-        canvasObject.AddComponent<Canvas>().SortOrder = 15;
+        canvasObject.AddComponent<Canvas>().SortOrder = VeilSortOrder;
         canvasObject.AddComponent<RectTransform>().StretchToParent();
         var veil = canvasObject.CreateChild(VeilName);
         veil.Layer = PlayerRigBuilder.InterfaceLayer;

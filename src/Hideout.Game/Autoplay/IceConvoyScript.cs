@@ -1,0 +1,22 @@
+using System.Collections;
+using Hideout.Game.Content;
+
+namespace Hideout.Game;
+
+/// <summary>
+/// The scripted player on the frozen lake: it watches the binoculars follow the convoy while the
+/// briefing's first page is typed, keeps a picture of it, and taps the skip button, since the
+/// convoy does not wait for a player who reads on; then it plays the mission.
+/// </summary>
+public sealed class IceConvoyScript : MissionScript
+{
+    protected override IEnumerator Opening()
+    {
+        yield return StartRoutine(WaitFor(() => World.Find(BinocularIntroBuilder.SkipButtonName) is not null, 5f));
+        var briefing = World.FindFirst<TyperEffectLevel3>();
+        yield return StartRoutine(WaitFor(() => briefing is null || briefing.textAdded == briefing.message1, 30f));
+        App.RequestCapture(IntroPicture);
+        yield return null;
+        yield return StartRoutine(TapButton(BinocularIntroBuilder.SkipButtonName));
+    }
+}

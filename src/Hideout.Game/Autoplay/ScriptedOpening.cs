@@ -1,0 +1,105 @@
+using System.Collections;
+using Hideout.Game.Content;
+
+namespace Hideout.Game;
+
+/// <summary>
+/// The scripted player's way through a mission's opening, as a person plays it: it watches the
+/// binocular intro while the briefing is typed, keeps a picture of it, and skips it with a finger on
+/// the skip button; then, if the first-run tutorial comes, it keeps a picture of the first lesson
+/// and touches each lesson's control as the pointing hand asks. Lessons stop game time, so it
+/// waits in frames and real seconds.
+/// </summary>
+public sealed class ScriptedOpening(ScriptedInputSource fingers)
+{
+    public const string IntroPicture = "intro";
+    public const string TutorialPicture = "tutorial";
+
+    /// <summary>Real seconds of the intro watched before the skip: the briefing's first lines are on the card by then.</summary>
+    private const float IntroWatched = 12f;
+
+    private const int Finger = 3;
+
+    public IEnumerator Play()
+    {
+        if (World.FindFirst<BinocAnimSkipBtn>() is { } intro)
+        {
+            yield return new WaitForRealSeconds(IntroWatched);
+            App.RequestCapture(IntroPicture);
+            yield return null;
+            if (World.Find(BinocularIntroBuilder.SkipButtonName)?.GetComponent<RectTransform>() is { } button)
+            {
+                yield return Touch(button.ScreenRect.Center, fromTop: true);
+            }
+            yield return Until(() => !intro.Alive(), 2f);
+            if (intro.Alive())
+            {
+                Log.Warning("scripted player: the intro's skip button did not end the intro");
+            }
+        }
+        yield return Until(() => World.FindFirst<GamePlayHelp>() is not null, 1f);
+        if (World.FindFirst<GamePlayHelp>() is { } lessons)
+        {
+            yield return Lessons(lessons);
+        }
+    }
+
+    private IEnumerator Lessons(GamePlayHelp lessons)
+    {
+        var pictured = false;
+        while (!lessons.fireDone)
+        {
+            yield return Until(() => Clock.TimeScale == 0f, 20f);
+            if (Clock.TimeScale != 0f)
+            {
+                Log.Warning("scripted player: the tutorial stopped giving lessons");
+                yield break;
+            }
+            if (!pictured)
+            {
+                yield return null;
+                App.RequestCapture(TutorialPicture);
+                yield return null;
+                pictured = true;
+            }
+            yield return Touch(Target(lessons), fromTop: false);
+            yield return Until(() => Clock.TimeScale != 0f, 2f);
+        }
+        Log.Info("scripted player: the tutorial's four lessons are done");
+    }
+
+    /// <summary>Where to touch for the lesson that is up (touch pixels, origin bottom left).</summary>
+    private static Vector2 Target(GamePlayHelp lessons)
+    {
+        if (!lessons.leftRightDone)
+        {
+            // The left target: the right one lies over the scope button, which the lifted finger would press.
+            return lessons.leftRect.Center;
+        }
+        if (!lessons.zoomDone)
+        {
+            // The foot of the zoom strip, where the zoom stays out, left of the move stick.
+            return new Vector2(lessons.zoomRect.X + 10f, lessons.zoomRect.Y + 4f);
+        }
+        return !lessons.aimDone ? lessons.AimRect.Center : lessons.fireRect.Center;
+    }
+
+    /// <summary>A finger down for a frame, then lifted; <paramref name="fromTop"/> when the point is in GUI pixels.</summary>
+    private IEnumerator Touch(Vector2 point, bool fromTop)
+    {
+        var at = fromTop ? new Vector2(point.X, Screen.Height - point.Y) : point;
+        fingers.Next().Finger(Finger, at.X, at.Y);
+        fingers.Next();
+        yield return null;
+        yield return null;
+    }
+
+    private static IEnumerator Until(Func<bool> condition, float realSeconds)
+    {
+        var until = Clock.RealTime + realSeconds;
+        while (!condition() && Clock.RealTime < until)
+        {
+            yield return null;
+        }
+    }
+}

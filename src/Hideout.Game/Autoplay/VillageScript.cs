@@ -1,0 +1,21 @@
+using System.Collections;
+using Hideout.Game.Content;
+
+namespace Hideout.Game;
+
+/// <summary>
+/// The scripted player at the border village: the orbit shot has no skip, so it watches the shot
+/// over the village to its end, keeping a picture of it a second in, and plays the mission once the
+/// view is back at the hide-out.
+/// </summary>
+public sealed class VillageScript : MissionScript
+{
+    protected override IEnumerator Opening()
+    {
+        yield return StartRoutine(WaitFor(() => World.Find(OrbitShotBuilder.CameraName) is not null, 5f));
+        yield return new WaitForRealSeconds(Camera1_script.ShotSeconds / 3f);
+        App.RequestCapture(IntroPicture);
+        yield return null;
+        yield return StartRoutine(WaitFor(() => World.Find(OrbitShotBuilder.CameraName) is null, 10f));
+    }
+}

@@ -1,0 +1,58 @@
+namespace Hideout.Game.Content;
+
+/// <summary>
+/// A small tag at the top right of the screen that tells the player at a glance whether the camp is
+/// still unaware of him or alerted: a calm grey "CAMP UNAWARE" until the alarm, then a red
+/// "CAMP ALERTED" that pulses.
+/// </summary>
+public sealed class CampAlertMarker : Behaviour
+{
+    public const string UnawareText = "CAMP UNAWARE";
+    public const string AlertedText = "CAMP ALERTED";
+
+    private const float Width = 190f;
+    private const float Height = 30f;
+
+    /// <summary>Top right, under the enemies counter, clear of the banner at the top middle and the pause button.</summary>
+    private const float Top = 96f;
+    private const float RightMargin = 114f;
+
+    private GuiStyle? style;
+    private Texture? calm;
+    private Texture? alarm;
+
+    /// <summary>The text the marker shows this frame.</summary>
+    public string Text => FPSInputController.firstFire ? AlertedText : UnawareText;
+
+    protected override void OnGui()
+    {
+        style ??= new GuiStyle("CampAlert") { FontSize = 16, Bold = true, Alignment = TextAnchor.MiddleCenter };
+        calm ??= Pill(new Vector4(0.15f, 0.18f, 0.16f, 0.75f), new Vector4(0.55f, 0.62f, 0.55f, 0.9f)).ToTexture("CampUnaware");
+        alarm ??= Pill(new Vector4(0.45f, 0.04f, 0.03f, 0.85f), new Vector4(1f, 0.35f, 0.25f, 1f)).ToTexture("CampAlerted");
+        var area = new Rect(Screen.Width - Width - RightMargin, Top, Width, Height);
+        var alerted = FPSInputController.firstFire;
+        var previous = Gui.Color;
+        if (alerted)
+        {
+            var pulse = 0.75f + (0.25f * MathF.Sin(Clock.RealTime * 6f));
+            Gui.Color = new Color(1f, 1f, 1f, pulse);
+        }
+        Gui.DrawTexture(area, alerted ? alarm : calm);
+        Gui.Color = previous;
+        Gui.Label(area, Text, style);
+    }
+
+    /// <summary>A rounded tag with a thin bright rim.</summary>
+    private static PixelImage Pill(Vector4 fill, Vector4 rim)
+    {
+        const int width = 190;
+        const int height = 30;
+        var image = new PixelImage(width, height);
+        var radius = height * 0.5f;
+        var left = new Vector2(radius, radius);
+        var right = new Vector2(width - radius, radius);
+        image.Paint(PixelImage.Line(left, right, height - 1f), rim);
+        image.Paint(PixelImage.Line(left, right, height - 4f), fill);
+        return image;
+    }
+}
