@@ -50,8 +50,8 @@ public sealed class Level3Scene : MissionScene
     /// <summary>The soldiers with both brains, at the village's south edge until the alarm.</summary>
     public static readonly Vector2[] Attackers = [new(-15f, 22f), new(30f, 20f), new(55f, 30f)];
 
-    /// <summary>Where the replacements wait in the doorways of two huts.</summary>
-    public static readonly Vector2[] Replacements = [new(-30f, 33f), new(-18f, 73f)];
+    /// <summary>Where the replacements wait: before two huts on the street side, in sight of the hill once they step up.</summary>
+    public static readonly Vector2[] Replacements = [new(-30f, 25f), new(-18f, 65f)];
 
     /// <summary>Where the orbit shot circles: over the square, between the farmhouses and the huts.</summary>
     public static readonly Vector2 OrbitCentre = new(12f, 62f);

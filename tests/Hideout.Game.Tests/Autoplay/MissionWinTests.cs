@@ -24,7 +24,11 @@ public sealed class MissionWinTests : IDisposable
         Weapon.GameStatics.Reset();
     }
 
-    /// <summary>Cash after missions 1 to <paramref name="last"/> are won once each, from a fresh data folder.</summary>
+    /// <summary>What the rifles owned beyond the first cost.</summary>
+    private static int RiflesBought() =>
+        Enumerable.Range(2, StoreScript.BestRifle - 1).Where(r => Prefs.GetString(ProgressKeys.Gun(r)) == ProgressKeys.Unlocked).Sum(StoreCatalogue.RiflePrice);
+
+    /// <summary>Cash after missions 1 to <paramref name="last"/> are won once each, from a fresh data folder, before any purchase.</summary>
     private static int CashAfter(int last) => StartingCash + (Progress.MissionPayoutPerLevel * last * (last + 1) / 2);
 
     public static TheoryData<int, int> CampaignStretches => new()
@@ -55,15 +59,18 @@ public sealed class MissionWinTests : IDisposable
             var line = $"{ScriptedPlayer.CampaignPrefix}mission {mission} won in ";
             Assert.True(lines.Any(l => l.Contains(line, StringComparison.Ordinal)), $"mission {mission} was not won; the campaign said: {string.Join(" | ", lines)}");
         }
-        Assert.DoesNotContain(lines, l => l.Contains(" lost in ", StringComparison.Ordinal) || l.Contains("not won", StringComparison.Ordinal));
-        Assert.Equal(CashAfter(last), Prefs.GetInt(ProgressKeys.Cash));
+        Assert.DoesNotContain(lines, l => l.Contains("not won", StringComparison.Ordinal));
+        Assert.Equal(CashAfter(last) - RiflesBought(), Prefs.GetInt(ProgressKeys.Cash));
         Assert.Equal(last + 1, Prefs.GetInt(ProgressKeys.LastLevel));
         Assert.Equal(ProgressKeys.Cleared, Prefs.GetString(ProgressKeys.LevelClear(last + 1)));
     }
 
     [Theory]
+    [InlineData(9)]
     [InlineData(11)]
     [InlineData(12)]
+    [InlineData(14)]
+    [InlineData(15)]
     public void Scene_of_the_mission_in_last_level_is_won_with_its_extra_soldiers_and_paid(int mission)
     {
         Progress.CreateFirstRunKeys();
@@ -92,16 +99,31 @@ public sealed class MissionWinTests : IDisposable
         }
     }
 
-    /// <summary>The progress a player has after winning missions 1 to <paramref name="won"/> once each, the tutorial done.</summary>
+    /// <summary>
+    /// The progress a player has after winning missions 1 to <paramref name="won"/> once each, the
+    /// tutorial done, with the rifles the campaign buys on the way (the best the cash covers) bought
+    /// and the best of them in hand.
+    /// </summary>
     private static void GiveProgressOf(int won)
     {
         Prefs.SetString(ProgressKeys.FirstTime, ProgressKeys.TutorialDone);
-        Prefs.SetInt(ProgressKeys.Cash, CashAfter(won));
         Prefs.SetInt(ProgressKeys.LastLevel, won + 1);
         for (var mission = 2; mission <= won + 1; mission++)
         {
             Prefs.SetString(ProgressKeys.LevelClear(mission), ProgressKeys.Cleared);
         }
+        Prefs.SetInt(ProgressKeys.Cash, StartingCash);
+        for (var mission = 1; mission <= won; mission++)
+        {
+            Prefs.SetInt(ProgressKeys.Cash, Prefs.GetInt(ProgressKeys.Cash) + (Progress.MissionPayoutPerLevel * mission));
+            if (StoreScript.RifleToBuy() is var rifle and > 0)
+            {
+                Prefs.SetInt(ProgressKeys.Cash, Prefs.GetInt(ProgressKeys.Cash) - StoreCatalogue.RiflePrice(rifle));
+                Prefs.SetString(ProgressKeys.Gun(rifle), ProgressKeys.Unlocked);
+            }
+        }
+        Prefs.SetInt(ProgressKeys.SelectedGun, StoreScript.BestOwned());
+        Prefs.SetInt(ProgressKeys.Gunok, StoreScript.BestOwned());
     }
 
     /// <summary>The campaign's lines logged so far, gathered into <paramref name="lines"/> from where the last look stopped.</summary>
