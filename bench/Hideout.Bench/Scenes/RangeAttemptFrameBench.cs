@@ -24,6 +24,9 @@ public class RangeAttemptFrameBench
         Prefs.SetInt(ProgressKeys.LastLevel, 1);
         Prefs.SetString(ProgressKeys.SoundOn, ProgressKeys.On);
         runtime.LoadFirstScene(RangeScene.SceneName);
+        // Past the opening, as a returning player plays it: the tutorial done, the intro skipped.
+        Prefs.SetString(ProgressKeys.FirstTime, ProgressKeys.TutorialDone);
+        World.FindFirst<BinocAnimSkipBtn>()!.SkipAnimation();
         for (var i = 0; i < 60; i++)
         {
             runtime.Step(1f / 60f);

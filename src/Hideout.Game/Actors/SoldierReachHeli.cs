@@ -47,9 +47,14 @@ public sealed class SoldierReachHeli : Behaviour
         return aboard;
     }
 
-    /// <summary>The soldier has boarded and the helicopter is still here, neither destroyed nor escaped.</summary>
+    /// <summary>
+    /// An enemy soldier (one the mission counts among the living) has boarded and the helicopter is
+    /// still here, neither destroyed nor escaped. A man the mission never counted, such as a
+    /// commander who is only to be watched, is not counted once he is aboard either.
+    /// </summary>
     public bool HasSoldierAboard =>
-        boarded && Heli is { IsDestroyed: false } heli && heli.GetComponent<FlyHeliAtPath>() is not { hasEscaped: true };
+        boarded && heliSoldier?.GetComponent<EnemypetrolAI>() is not null
+        && Heli is { IsDestroyed: false } heli && heli.GetComponent<FlyHeliAtPath>() is not { hasEscaped: true };
 
     protected override void FrameStep()
     {

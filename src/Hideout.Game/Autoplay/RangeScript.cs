@@ -9,9 +9,12 @@ namespace Hideout.Game;
 /// preset that rides beside the round, raises the scope and drops
 /// the 400 m soldier with a head shot from the fire button, keeping a picture of the bullet in
 /// flight; then it puts head shots into the 75 m armoured dummy with Space, as a desktop player
-/// fires, until it falls, and keeps a picture of the ragdoll on the ground; pictures of the hip
-/// view before the scope goes up and of the night scope (N) at the end frame the round. It logs
-/// how the round went and quits.
+/// fires, until it falls, and keeps a picture of the ragdoll on the ground and one through the
+/// night scope (N, then N again); then it answers the men shooting back and watches the camp's
+/// machines and its fight (<see cref="RangeEnemyTour"/>).
+/// A picture of the hip view before the scope goes up opens the round. A revive offer is taken with
+/// the video, as a player who wants to go on takes it, and refused when no video comes; shot down,
+/// it ends the round. It logs how the round went and quits.
 /// </summary>
 public sealed class RangeScript : Behaviour
 {
@@ -25,13 +28,24 @@ public sealed class RangeScript : Behaviour
     private const string BulletFollowPreset = "Preset 0";
     private const int MaxDummyShots = 8;
 
+    /// <summary>Metres from where the dummy stood within which its ragdoll lies.</summary>
+    private const float DummyFall = 5f;
+
     /// <summary>Metres between the bullet camera and the round when the picture is taken.</summary>
     private const float RideCloseness = 2.5f;
+
+    /// <summary>The finger that taps the revive offer's buttons, apart from the aim's and the fire button's.</summary>
+    private const int ReviveFinger = 6;
+
+    /// <summary>The men whose fire costs the player health from the alarm on: the lookout and the gate sentry.</summary>
+    private static readonly string[] Threats = [Scenes.RangeScene.LookoutName, Scenes.RangeSquad.Names[3]];
 
     /// <summary>The scripted player's input queue.</summary>
     public ScriptedInputSource? Fingers;
 
     private ScriptedRifleman hands = null!;
+    private bool answeringRevive;
+    private bool gaveUp;
     private Gun gun = null!;
 
     protected override void Start()
@@ -63,10 +77,70 @@ public sealed class RangeScript : Behaviour
         yield return StartRoutine(ShootDummy());
         yield return StartRoutine(hands.Tap(Key.N));
         yield return new WaitForGameSeconds(0.5f);
+        yield return StartRoutine(RangeEnemyTour.InPlay());
         App.RequestCapture(NightScopePicture);
         yield return null;
+        yield return StartRoutine(hands.Tap(Key.N));
+        foreach (var threat in Threats)
+        {
+            yield return StartRoutine(ShootThreat(threat));
+        }
+        var tour = new RangeEnemyTour(hands, gun);
+        yield return StartRoutine(tour.Machines());
+        yield return StartRoutine(tour.Fight());
         hands.Rest();
         App.Quit();
+    }
+
+    protected override void FrameStep()
+    {
+        if (!answeringRevive && GameController.isPause && World.Find(MissionRigBuilder.RevivePanelName) is { ActiveInHierarchy: true })
+        {
+            answeringRevive = true;
+            StartRoutine(TakeRevive());
+        }
+        if (GameController.isGameOver && !gaveUp)
+        {
+            gaveUp = true;
+            Log.Info("scripted player: shot down on the range; the round ends");
+            StopAllRoutines();
+            hands?.Rest();
+            App.Quit();
+        }
+    }
+
+    /// <summary>The video watched to its end pays the revive; the panel's button starts it.</summary>
+    private IEnumerator TakeRevive()
+    {
+        Tap(MissionRigBuilder.WatchVideoButton);
+        for (var waited = 0f; waited < 3f && Runtime.Get<AdService>().Overlay is null; waited += Clock.UnscaledDeltaTime)
+        {
+            yield return null;
+        }
+        Runtime.Get<AdService>().WatchToEnd();
+        yield return new WaitForRealSeconds(1f);
+        if (World.Find(MissionRigBuilder.RevivePanelName) is { ActiveInHierarchy: true })
+        {
+            Log.Info("scripted player: no revive video came; it refuses the offer and plays on");
+            Tap(MissionRigBuilder.RefuseButton);
+            yield return new WaitForRealSeconds(0.5f);
+        }
+        else
+        {
+            Log.Info("scripted player: revived by the video");
+        }
+        answeringRevive = false;
+    }
+
+    /// <summary>A finger down on the middle of a canvas button, lifted the next frame.</summary>
+    private void Tap(string button)
+    {
+        if (World.Find(button)?.GetComponent<RectTransform>() is { } rect)
+        {
+            var centre = rect.ScreenRect.Center;
+            Fingers!.Next().Finger(ReviveFinger, centre.X, Screen.Height - centre.Y);
+            Fingers.Next();
+        }
     }
 
     /// <summary>Q through the rack until the rifle in hand has no spread.</summary>
@@ -111,6 +185,28 @@ public sealed class RangeScript : Behaviour
         yield return StartRoutine(WaitFor(() => !InAction(), 10f));
     }
 
+    /// <summary>
+    /// A man who fires back from where he stands, answered as a player answers the ones hitting
+    /// him: a chest shot, and a second if the first misses.
+    /// </summary>
+    private IEnumerator ShootThreat(string name)
+    {
+        if (World.Find(name) is not { } threat)
+        {
+            yield break;
+        }
+        var chest = Bone(threat, HumanoidRig.Spine1);
+        for (var shot = 0; shot < 2 && !threat.IsDestroyed; shot++)
+        {
+            yield return StartRoutine(RangeEnemyTour.ScopeReady(hands, gun));
+            yield return StartRoutine(hands.AimAt(() => hands.HoldOver(chest.Bounds.Center)));
+            yield return StartRoutine(hands.Fire());
+            yield return StartRoutine(WaitFor(() => threat.IsDestroyed || !World.FindFirst<AS_Bullet>().Alive(), 6f));
+            yield return StartRoutine(WaitFor(() => !InAction(), 10f));
+        }
+        Log.Info(threat.IsDestroyed ? $"scripted player: {name} down" : $"scripted player: {name} still fires");
+    }
+
     /// <summary>A picture once the bullet camera rides close beside the round, as it does in the last metres before the target.</summary>
     private IEnumerator PictureOfTheBullet(AS_Bullet? bullet)
     {
@@ -138,8 +234,7 @@ public sealed class RangeScript : Behaviour
         var shots = 0;
         while (!dummy.IsDestroyed && shots < MaxDummyShots)
         {
-            yield return StartRoutine(WaitFor(() => gun.GunState == Gun.Ready && !InAction(), 10f));
-            yield return new WaitForGameSeconds(0.5f);
+            yield return StartRoutine(RangeEnemyTour.ScopeReady(hands, gun));
             yield return StartRoutine(hands.AimAt(() => hands.HoldOver(head.Bounds.Center)));
             if (!hands.OnTarget)
             {
@@ -156,7 +251,9 @@ public sealed class RangeScript : Behaviour
             yield break;
         }
         Log.Info($"scripted player: {Dummy} down as a ragdoll after {shots} shots");
-        var ragdoll = World.FindAll<AS_RagdollReplace>().MinBy(r => Vector3.Distance(r.Transform.Position, spot));
+        // The dummy's ragdoll, not one the camp's fallen left farther off.
+        AS_RagdollReplace? ragdoll = null;
+        yield return StartRoutine(WaitFor(() => (ragdoll = World.FindAll<AS_RagdollReplace>().FirstOrDefault(r => Vector3.Distance(r.Transform.Position, spot) < DummyFall)) is not null, 2f));
         yield return StartRoutine(WaitFor(() => !InAction(), 10f));
         yield return StartRoutine(PictureOfTheRagdoll(ragdoll));
     }
@@ -169,7 +266,13 @@ public sealed class RangeScript : Behaviour
             Log.Warning("scripted player: no ragdoll where the dummy stood");
             yield break;
         }
-        yield return StartRoutine(hands.AimAt(() => pelvis.Position, 0.05f));
+        // The round that dropped it may have been the clip's last: the reload lowers the scope, which goes up again after it.
+        yield return StartRoutine(WaitFor(() => gun.GunState == Gun.Ready, 3f));
+        if (!gun.Zooming)
+        {
+            yield return StartRoutine(hands.ZoomIn(12));
+        }
+        yield return StartRoutine(hands.AimAt(() => pelvis.Position, 0.1f, 6));
         if (!ragdoll.Alive())
         {
             Log.Warning("scripted player: the ragdoll was gone before the scope was on it");

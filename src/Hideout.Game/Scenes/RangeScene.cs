@@ -67,6 +67,7 @@ public sealed class RangeScene : SceneBuilder
         yield return 0.9f;
         BuildInterface();
         BuildLookout();
+        RangeSquad.Build(props.Material, Ground, Camp, HideOut);
         RangeVehicles.Build(props, Ground, null);
         yield return 1f;
     }

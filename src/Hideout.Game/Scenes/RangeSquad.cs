@@ -8,7 +8,8 @@ namespace Hideout.Game.Scenes;
 /// gate sentries talk, and a soldier sits at work behind the sandbags. At the first shot the
 /// riflemen run to their posts and fire back, the sentries fire where they stand and start hurting
 /// the player five seconds later (their rounds strike round the hide-out), the sitting soldier
-/// squats and stands to fire, a siren winds up and the camp generator's hum sinks. A tag at the
+/// squats and stands to fire (his rounds go wide: with the lookout and the gate sentry the range's
+/// player has enough to answer), a siren winds up and the camp generator's hum sinks. A tag at the
 /// top of the screen says whether the camp is unaware or alerted.
 /// </summary>
 public static class RangeSquad
@@ -57,7 +58,7 @@ public static class RangeSquad
         }));
         built.Add(soldiers.Soldier(new SoldierSetup
         {
-            Name = Names[5], Position = At(-16f, -33f), Yaw = facing, SitStand = true, HealthDecreaser = true,
+            Name = Names[5], Position = At(-16f, -33f), Yaw = facing, SitStand = true,
             StartClip = SoldierClips.Work, IdleClips = [SoldierClips.Work],
             FirePosition = SoldierBuilder.FirePosition("Post_SitStand", At(-16f, -33f)),
         }));

@@ -9,9 +9,12 @@ namespace Hideout.Game.Scenes;
 /// sentry that barks from the alarm on; the tank "MovingTank" west of the camp, which rolls on the
 /// first shot, stops at its fourth waypoint and fires its homing rocket at the hide-out; the escape
 /// helicopter on its pad south-east of the camp, to which the commander runs from the barracks at
-/// the alarm before it lifts off, climbs and turns toward the north. The range is a mission won by downing the soldiers down its lane, and the scripted player
-/// plays it through, so these men are not among its enemies, the dog's attack draws no blood and
-/// the helicopter has no escape point to fly off to: here they are to be watched and shot.
+/// the alarm before it lifts off, climbs and turns toward the north. The dogs can be shot and
+/// bleed as the soldiers do. The range's mission is won by downing its soldiers and lost to the
+/// lookout's and the squad's fire; these are to be watched and shot: the handler, the sentry and
+/// the commander are not among its counted enemies, the attack dog's bites flash
+/// the blood object only when a scene gives one, the rocket bursts at the hide-out
+/// without the mission scenes' deadly blast, and the helicopter has no escape point to fly off to.
 /// </summary>
 public static class RangeVehicles
 {
@@ -32,7 +35,7 @@ public static class RangeVehicles
     public const float HoverHeight = 18f;
     public const float EscapeSpeed = 12f;
     public const float DogAttackSpeed = 4.5f;
-    public const float TankSpeed = 3f;
+    public const float TankSpeed = 1.5f;
     public const float CommanderSpeed = 4.5f;
 
     /// <summary>Builds them on the ground the range samples; <paramref name="dogBlood"/> is what the attacking dog keeps switching on, if anything.</summary>
@@ -43,12 +46,12 @@ public static class RangeVehicles
         var soldiers = new SoldierFactory(props.Material);
         var vehicles = new VehicleFactory(props);
         var dogs = new DogFactory(props.Material);
-        Dogs(soldiers, dogs, ground, dogBlood);
+        Dogs(soldiers, dogs, new DogHits(props.Material), ground, dogBlood);
         Tank(vehicles, ground);
         Helicopter(soldiers, vehicles, ground);
     }
 
-    private static void Dogs(SoldierFactory soldiers, DogFactory dogs, Func<float, float, Vector3> ground, SceneObject? dogBlood)
+    private static void Dogs(SoldierFactory soldiers, DogFactory dogs, DogHits hits, Func<float, float, Vector3> ground, SceneObject? dogBlood)
     {
         var round = SoldierBuilder.Points("DogHandlerRound", [.. HandlerRound.Select(p => ground(p.X, p.Y))]);
         var handler = soldiers.Create(HandlerName, SoldierLook.Camouflage, round[0].Position, Quaternion.Identity);
@@ -61,11 +64,13 @@ public static class RangeVehicles
         patrol.pause = 4f;
         var path = SoldierBuilder.Points("DogAttackPath", [.. AttackPath.Select(p => ground(p.X, p.Y))]);
         var start = round[0].Position + new Vector3(1.5f, 0f, -1f);
-        dogs.FollowerDog(AttackDogName, DogCoat.Shepherd, ground(start.X, start.Z), Quaternion.Identity, handler, path, dogBlood, DogAttackSpeed);
+        var attacker = dogs.FollowerDog(AttackDogName, DogCoat.Shepherd, ground(start.X, start.Z), Quaternion.Identity, handler, path, dogBlood, DogAttackSpeed);
+        hits.Arm(attacker.SceneObject, DogCoat.Shepherd);
         var post = new Vector2(-4f, 34f);
         var sentry = soldiers.Create("DogSentry", SoldierLook.Desert, ground(post.X, post.Y), GameMath.Euler(0f, 180f, 0f));
         SoldierFactory.AddAnimation(sentry, SoldierClips.Idle);
-        dogs.GuardDog(GuardDogName, DogCoat.Black, ground(post.X + 1.2f, post.Y - 0.5f), GameMath.Euler(0f, 190f, 0f), sentry);
+        var guard = dogs.GuardDog(GuardDogName, DogCoat.Black, ground(post.X + 1.2f, post.Y - 0.5f), GameMath.Euler(0f, 190f, 0f), sentry);
+        hits.Arm(guard.SceneObject, DogCoat.Black);
     }
 
     private static void Tank(VehicleFactory vehicles, Func<float, float, Vector3> ground)

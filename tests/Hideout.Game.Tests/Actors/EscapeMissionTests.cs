@@ -41,6 +41,22 @@ public sealed class EscapeMissionTests : IDisposable
     }
 
     [Fact]
+    public void A_man_the_mission_never_counted_boarding_leaves_it_to_be_won()
+    {
+        var officer = new SceneObject("WatchedOfficer");
+        officer.Transform.Position = Boarding;
+        heli.Boarding.heliSoldier = officer;
+        mission.Step();
+        Assert.False(officer.ActiveSelf);
+        World.Destroy(commander);
+        mission.Step();
+
+        Assert.Equal(0, mission.Controller.LivingEnemies());
+        mission.Seconds(4.2f);
+        Assert.True(GameController.isMissionComplete);
+    }
+
+    [Fact]
     public void The_helicopter_that_gets_away_fails_the_mission_and_shows_the_escape_camera()
     {
         commander.Transform.Position = Boarding;

@@ -21,12 +21,12 @@ public sealed class ScriptedPlayerTests : IDisposable
     }
 
     [Fact]
-    public void On_the_range_it_drops_the_400_m_soldier_and_the_dummy_keeps_both_pictures_and_quits()
+    public void On_the_range_it_drops_the_400_m_soldier_and_the_dummy_watches_the_camp_fight_back_keeps_its_pictures_and_quits()
     {
         rt.Runtime.LoadFirstScene(RangeScene.SceneName);
         var pictures = new List<(string Name, bool BulletCameraOn)>();
         var action = World.Find("AS_ActionCamera")!.GetComponent<Camera>()!;
-        for (var frame = 0; frame < 60 * 120 && !rt.Runtime.Application.QuitRequested; frame++)
+        for (var frame = 0; frame < 60 * 180 && !rt.Runtime.Application.QuitRequested; frame++)
         {
             rt.Step();
             while (rt.Runtime.Application.TryTakeCapture(out var name))
@@ -34,14 +34,18 @@ public sealed class ScriptedPlayerTests : IDisposable
                 pictures.Add((name, action.Enabled));
             }
         }
-        Assert.True(rt.Runtime.Application.QuitRequested, "the scripted player did not finish the range in two minutes of play");
+        Assert.True(rt.Runtime.Application.QuitRequested, "the scripted player did not finish the range in three minutes of play");
         Assert.DoesNotContain(rt.LogLines, l => l.Contains("scripted player", StringComparison.Ordinal) && l.StartsWith("warning", StringComparison.Ordinal));
         Assert.Contains(rt.LogLines, l => l.Contains("scripted player: Target_Soldier_400m down, aimed at the head", StringComparison.Ordinal));
         Assert.Contains(rt.LogLines, l => l.Contains("scripted player: Target_Dummy_75m down as a ragdoll", StringComparison.Ordinal));
         Assert.Null(World.Find(RangeScript.Soldier));
         Assert.Contains(rt.LogLines, l => l.Contains("scripted player: the tutorial's four lessons are done", StringComparison.Ordinal));
-        Assert.Equal([(ScriptedOpening.IntroPicture, false), (ScriptedOpening.TutorialPicture, false), (RangeScript.HipPicture, false), (RangeScript.BulletCameraPicture, true), (RangeScript.RagdollPicture, false), (RangeScript.NightScopePicture, false)], pictures);
-        Assert.True(World.Find("FPSCamera")!.GetComponent<NightVisionEffect>()!.Enabled, "the night scope is not on at the end");
+        Assert.Equal([(ScriptedOpening.IntroPicture, false), (ScriptedOpening.TutorialPicture, false), (RangeScript.HipPicture, false), (RangeScript.BulletCameraPicture, true), (RangeScript.RagdollPicture, false),
+            (RangeScript.NightScopePicture, false), (RangeEnemyTour.TankRocketPicture, false), (RangeEnemyTour.HelicopterPicture, false),
+            (RangeEnemyTour.SquadFirePicture, false), (RangeEnemyTour.SitStandPicture, false), (RangeEnemyTour.DogAttackPicture, false)], pictures);
+        Assert.Contains(rt.LogLines, l => l.Contains($"scripted player: {RangeScene.LookoutName} down", StringComparison.Ordinal));
+        Assert.False(GameController.isGameOver, "the camp shot the scripted player down");
+        Assert.False(World.Find("FPSCamera")!.GetComponent<NightVisionEffect>()!.Enabled, "the night scope is still on for the camp's pictures");
         Assert.Equal(1280, Screen.Width);
     }
 

@@ -2,7 +2,8 @@ namespace Hideout.Game.Tests.Desktop;
 
 /// <summary>
 /// The scripted player plays the range in the desktop program's window; the pictures it asks for
-/// are saved beside the screenshot, and each shows what it is named after.
+/// are saved beside the screenshot, and each shows what it is named after. The house ads are on, as
+/// a player has them, so the revive offer's video can keep the scripted player in the camp's fight.
 /// </summary>
 public sealed class AutoplayPictureTests
 {
@@ -19,7 +20,7 @@ public sealed class AutoplayPictureTests
         try
         {
             var (code, output, errors) = DesktopProgram.Run(
-                ["--scene", "Range", "--autoplay", "--width", $"{Width}", "--height", $"{Height}", "--screenshot", shot, "--data-dir", folder, "--ads", "off", "--verbose"],
+                ["--scene", "Range", "--autoplay", "--width", $"{Width}", "--height", $"{Height}", "--screenshot", shot, "--data-dir", folder, "--verbose"],
                 needsScreen: true);
             Assert.True(code == 0, $"exit {code}: {errors}");
             Assert.Contains("scripted player: Target_Soldier_400m down", errors, StringComparison.Ordinal);

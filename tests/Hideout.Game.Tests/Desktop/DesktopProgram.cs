@@ -54,10 +54,11 @@ public static class DesktopProgram
         using var process = Process.Start(info)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        // The scripted player's range round, the camp's fight included, is a few minutes in a window without a GPU.
+        if (!process.WaitForExit(TimeSpan.FromMinutes(5)))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the desktop program did not finish in two minutes");
+            throw new TimeoutException("the desktop program did not finish in five minutes");
         }
         return (process.ExitCode, output.GetAwaiter().GetResult(), errors.GetAwaiter().GetResult());
     }

@@ -101,12 +101,12 @@ public sealed class ProgramCommandLineTests
         var data = Path.Combine(Path.GetTempPath(), "hideout-autoplay-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (code, _, errors) = DesktopProgram.Run(["--headless", "--autoplay", "--scene", "Range", "--frames", "7200", "--data-dir", data, "--ads", "off", "--verbose"], needsScreen: false);
+            var (code, _, errors) = DesktopProgram.Run(["--headless", "--autoplay", "--scene", "Range", "--frames", "12000", "--data-dir", data, "--ads", "off", "--verbose"], needsScreen: false);
             Assert.True(code == 0, errors);
             Assert.Contains("scripted player: Target_Soldier_400m down", errors, StringComparison.Ordinal);
             Assert.Contains("scripted player: Target_Dummy_75m down as a ragdoll", errors, StringComparison.Ordinal);
             Assert.DoesNotContain("warning", errors, StringComparison.Ordinal);
-            Assert.DoesNotContain("after 7200 frames", errors, StringComparison.Ordinal);
+            Assert.DoesNotContain("after 12000 frames", errors, StringComparison.Ordinal);
         }
         finally
         {

@@ -74,13 +74,16 @@ public sealed class FlowTests
         game.Open(GameScenes.Startup);
         MenuToMission(game);
 
-        // The range's two farthest targets are beyond the scripted marksman's reach, and its lookout,
-        // who shoots back, and the commander, who boards the helicopter at the first shot, are played
-        // in the range's own attempts; the rest he plays by touches.
+        // The range's two farthest targets are beyond the scripted marksman's reach, and its lookout
+        // and the squad in front of the camp, who shoot back, are played in the range's own attempts;
+        // this flow is about the win's payout, so they go, and with them the 400 m soldier, whom the
+        // scripted marksman does not always reach once the camp has drawn on the game's chance.
         World.Destroy(World.Find("Target_Soldier_500m"));
         World.Destroy(World.Find("Target_Soldier_600m"));
-        World.Destroy(World.Find(RangeScene.LookoutName));
-        World.Destroy(World.Find(RangeVehicles.CommanderName));
+        foreach (var name in RangeSquad.Names.Append(RangeScene.LookoutName).Append("Target_Soldier_400m"))
+        {
+            World.Destroy(World.Find(name));
+        }
         var player = new SceneObject(ScriptedPlayer.ScriptObjectName).AddComponent<MissionScript>();
         player.Fingers = game.Input;
         for (var frame = 0; frame < 60 * 600 && Prefs.GetInt("Cash") == 60; frame++)

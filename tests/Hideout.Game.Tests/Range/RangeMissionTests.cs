@@ -29,6 +29,11 @@ public sealed class RangeMissionTests : IDisposable
         Prefs.SetInt(ProgressKeys.Cash, 0);
         rt.Runtime.LoadFirstScene(RangeScene.SceneName);
         RangeOpening.Pass(rt.Runtime);
+        // These attempts are the lane's and the lookout's; the squad in front of the camp fights its own (RangeSquadRunTests).
+        foreach (var name in RangeSquad.Names)
+        {
+            World.Destroy(World.Find(name));
+        }
         rt.Step(30);
         hands = new ScriptedRifleman(input, World.Find(SceneNames.FPSCamera)!.GetComponent<Camera>()!);
         World.Find(SceneNames.Gun)!.GetComponent<Gun>()!.Spread = 0;
@@ -44,9 +49,6 @@ public sealed class RangeMissionTests : IDisposable
     [Fact]
     public void Every_soldier_down_wins_the_range_pays_it_and_shows_the_attempts_figures()
     {
-        // The commander who runs to the helicopter at the first shot counts while he is aboard; his
-        // escape is the escape tests' own, and this attempt is about the lane.
-        World.Destroy(World.Find(RangeVehicles.CommanderName));
         var enemies = new[] { RangeScene.LookoutName }.Concat(RangeTargets.SoldierDistances.Select(d => $"{RangeTargets.SoldierPrefix}{d:0}m")).ToList();
         Assert.Equal(enemies.Count, World.FindFirst<GameController>()!.LivingEnemies());
         Play(hands.ZoomIn(12));

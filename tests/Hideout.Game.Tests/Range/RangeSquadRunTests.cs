@@ -16,8 +16,6 @@ public sealed class RangeSquadRunTests : IDisposable
         var input = new ScriptedInputSource { ScreenWidth = RangeFixture.Width, ScreenHeight = RangeFixture.Height }.AttachTo(rt.Runtime);
         rt.Runtime.LoadFirstScene(RangeScene.SceneName);
         RangeOpening.Pass(rt.Runtime);
-        var terrain = Terrain.Active!;
-        RangeSquad.Build(new Material("Squad"), (x, z) => new Vector3(x, terrain.SampleHeight(new Vector3(x, 0f, z)), z), RangeScene.Camp, RangeScene.HideOut);
         rt.Step(60);
         shooter = new ScriptedShooter(input, frames => rt.Step(frames), World.Find("FPSCamera")!.GetComponent<Camera>()!);
         bar = World.Find(SceneNames.HealthBar)!.Transform;

@@ -3,7 +3,8 @@ namespace Hideout.Game.Content;
 /// <summary>
 /// A small tag at the top right of the screen that tells the player at a glance whether the camp is
 /// still unaware of him or alerted: a calm grey "CAMP UNAWARE" until the alarm, then a red
-/// "CAMP ALERTED" that pulses.
+/// "CAMP ALERTED" that pulses. It is drawn only while the player is in the scene, not over an
+/// intro that holds him back.
 /// </summary>
 public sealed class CampAlertMarker : Behaviour
 {
@@ -17,6 +18,12 @@ public sealed class CampAlertMarker : Behaviour
     private const float Top = 96f;
     private const float RightMargin = 114f;
 
+    /// <summary>The screen height the sizes above are for; the tag scales with the screen as the mission's canvas does.</summary>
+    private const float ReferenceHeight = 720f;
+
+    private const int FontSize = 16;
+
+    private readonly NamedObject player = new(SceneNames.Player);
     private GuiStyle? style;
     private Texture? calm;
     private Texture? alarm;
@@ -26,10 +33,16 @@ public sealed class CampAlertMarker : Behaviour
 
     protected override void OnGui()
     {
-        style ??= new GuiStyle("CampAlert") { FontSize = 16, Bold = true, Alignment = TextAnchor.MiddleCenter };
+        if (player.Get() is null)
+        {
+            return;
+        }
+        style ??= new GuiStyle("CampAlert") { Bold = true, Alignment = TextAnchor.MiddleCenter };
+        var scale = Screen.Height / ReferenceHeight;
+        style.FontSize = Math.Max(1, (int)MathF.Round(FontSize * scale));
         calm ??= Pill(new Vector4(0.15f, 0.18f, 0.16f, 0.75f), new Vector4(0.55f, 0.62f, 0.55f, 0.9f)).ToTexture("CampUnaware");
         alarm ??= Pill(new Vector4(0.45f, 0.04f, 0.03f, 0.85f), new Vector4(1f, 0.35f, 0.25f, 1f)).ToTexture("CampAlerted");
-        var area = new Rect(Screen.Width - Width - RightMargin, Top, Width, Height);
+        var area = new Rect(Screen.Width - ((Width + RightMargin) * scale), Top * scale, Width * scale, Height * scale);
         var alerted = FPSInputController.firstFire;
         var previous = Gui.Color;
         if (alerted)

@@ -46,7 +46,7 @@ public static class CampAlarmEffects
     /// <summary>An enemy round striking near the player: a spurt of dirt and its crack, heard only while the mission is live.</summary>
     public static SceneObject NearMissTemplate()
     {
-        var hit = EffectTemplates.Impact("DirtAndDust");
+        var hit = EffectTemplates.Impact(SceneNames.DirtAndDustTag);
         hit.Name = NearMissName;
         var source = hit.AddComponent<AudioSource>();
         source.Clip = ContentResources.Load<AudioClip>(SoldierSounds.NearMiss);
