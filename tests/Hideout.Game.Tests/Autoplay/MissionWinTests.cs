@@ -69,6 +69,7 @@ public sealed class MissionWinTests : IDisposable
     [InlineData(9)]
     [InlineData(11)]
     [InlineData(12)]
+    [InlineData(13)]
     [InlineData(14)]
     [InlineData(15)]
     public void Scene_of_the_mission_in_last_level_is_won_with_its_extra_soldiers_and_paid(int mission)
