@@ -34,7 +34,7 @@ public sealed class MissionWinTests : IDisposable
     public static TheoryData<int, int> CampaignStretches => new()
     {
         // The first mission of the stretch and its last, won in order through the screens.
-        { 1, 2 },
+        { 1, 4 },
         { 5, 7 },
     };
 
@@ -66,7 +66,9 @@ public sealed class MissionWinTests : IDisposable
     }
 
     [Theory]
+    [InlineData(8)]
     [InlineData(9)]
+    [InlineData(10)]
     [InlineData(11)]
     [InlineData(12)]
     [InlineData(13)]
