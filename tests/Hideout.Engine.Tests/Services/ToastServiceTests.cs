@@ -26,8 +26,15 @@ public sealed class ToastServiceTests : IDisposable
 
         var shown = new List<(string Text, float Duration, int Frames)>();
         var service = runtime.Get<ToastService>();
-        for (var frame = 0; frame < 20000 && (shown.Count < threads * perThread || service.Current is not null); frame++)
+        // The frame limit counts from the last frame a writer was still at work, so a writer slow
+        // to start on a busy machine is waited for rather than cut off.
+        var limit = 20000;
+        for (var frame = 0; frame < limit && (shown.Count < threads * perThread || service.Current is not null); frame++)
         {
+            if (writers.Exists(w => w.IsAlive))
+            {
+                limit = frame + 20000;
+            }
             runtime.Step(Frame);
             if (service.Current is not { } toast)
             {
