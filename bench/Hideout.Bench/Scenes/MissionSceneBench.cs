@@ -4,69 +4,82 @@ using Hideout.Game.Scenes;
 namespace Hideout.Bench;
 
 /// <summary>
-/// The seven mission scenes: building each scene, and one steady frame of it after the alarm, when
-/// every soldier is fighting (running to cover, firing, checking his line of sight to the player),
-/// the blood flashes are lowering the health gauge, the shots strike round the hide-out and the
-/// machines are on their paths. The tutorial is taken as done and the forest camp's binocular intro
-/// skipped, and the harness heals the player before the revive offer would pause the attempt, so
-/// every measured frame is the attempt in play.
+/// One steady frame of each mission scene after the alarm, when every soldier is fighting (running
+/// to cover, firing, checking his line of sight to the player), the blood flashes are lowering the
+/// health gauge, the shots strike round the hide-out and the machines are on their paths. The
+/// tutorial is taken as done and the opening shot or briefing skipped, and the harness heals the
+/// player before the revive offer would pause the attempt. Each iteration starts the attempt anew
+/// and measures fewer frames than any scene takes to be lost without a shot (the convoy reaching
+/// the far shore, the helicopter escaping), so every measured frame is the attempt in play.
 /// </summary>
 [BenchGroup("scenes")]
 [MemoryDiagnoser]
+[InvocationCount(FramesPerIteration)]
 public class MissionSceneBench
 {
+    public const int FramesPerIteration = 2400;
+
     private Runtime running = null!;
     private Transform bar = null!;
 
     [Params("Level1", "Level2", "Level3", "Level4", "Level5", "Level6", "Level7")]
     public string Scene { get; set; } = "Level1";
 
-    [GlobalSetup]
-    public void Setup()
+    /// <summary>A mission scene in play ten seconds after the alarm.</summary>
+    public static (Runtime Runtime, Transform HealthBar) StartAttempt(string scene)
     {
-        running = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
+        var runtime = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
         Prefs.SetString(ProgressKeys.FirstTime, ProgressKeys.TutorialDone);
-        running.LoadFirstScene(Scene);
-        running.Step(1f / 60f);
+        runtime.LoadFirstScene(scene);
+        runtime.Step(1f / 60f);
         World.FindFirst<BinocularIntroLinks>()?.SkipAnimation();
-        for (var i = 0; i < 60; i++)
+        // The opening shots keep the mission's canvas, and so its health bar, off until they end.
+        Transform? bar = null;
+        for (var i = 0; i < 60 * 60 && (bar = World.Find(SceneNames.HealthBar)?.Transform) is null; i++)
         {
-            running.Step(1f / 60f);
+            runtime.Step(1f / 60f);
+        }
+        if (bar is null)
+        {
+            throw new InvalidOperationException($"{scene}: the mission never came into play");
         }
         FPSInputController.firstFire = true;
-        bar = World.Find(SceneNames.HealthBar)?.Transform ?? throw new InvalidOperationException($"{Scene} has no health bar in play");
         for (var i = 0; i < 600; i++)
         {
-            Frame();
+            Step(runtime, bar);
         }
         if (GameController.isPause || GameController.isGameOver || GameController.isMissionComplete || World.FindFirst<EnemypetrolAI>() is null)
         {
-            throw new InvalidOperationException($"{Scene}: the attempt is not in play with soldiers fighting after the alarm");
+            throw new InvalidOperationException($"{scene}: the attempt is not in play with soldiers fighting after the alarm");
         }
+        return (runtime, bar);
     }
 
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        GameController.ResetMissionFlags();
-        running.Dispose();
-    }
-
-    [Benchmark]
-    public void Build()
-    {
-        using var runtime = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
-        runtime.LoadFirstScene(Scene);
-        running.MakeCurrent();
-    }
-
-    [Benchmark]
-    public void Frame()
+    /// <summary>One frame of the attempt, the player healed before the revive offer would come.</summary>
+    public static void Step(Runtime runtime, Transform bar)
     {
         if (bar.LocalScale.Y < 0.4f)
         {
             bar.LocalScale = Vector3.One;
         }
-        running.Step(1f / 60f);
+        runtime.Step(1f / 60f);
     }
+
+    [IterationSetup]
+    public void Setup() => (running, bar) = StartAttempt(Scene);
+
+    [IterationCleanup]
+    public void Cleanup()
+    {
+        var ended = GameController.isGameOver || GameController.isMissionComplete;
+        GameController.ResetMissionFlags();
+        running.Dispose();
+        if (ended)
+        {
+            throw new InvalidOperationException($"{Scene}: the attempt ended within the measured frames");
+        }
+    }
+
+    [Benchmark]
+    public void Frame() => Step(running, bar);
 }

@@ -5,7 +5,8 @@ namespace Hideout.Bench;
 
 /// <summary>
 /// The long soak: 10,000 frames of a mission scene under seeded random fingers and keys (the back
-/// key pausing and resuming among them). An error in the log or an exception fails the run.
+/// key pausing and resuming among them). An error in the log or an exception fails the run. Taps
+/// that find their way to the menu's links open nothing on the machine running the soak.
 /// </summary>
 [BenchGroup("soak")]
 [MemoryDiagnoser]
@@ -22,6 +23,7 @@ public class SceneSoakBench
         var errors = 0;
         using var runtime = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
         runtime.Log.LineWritten += line => errors += line.StartsWith("error", StringComparison.Ordinal) ? 1 : 0;
+        runtime.Application.Opener = new HeldOpener();
         var input = new ScriptedInputSource { ScreenWidth = 1280, ScreenHeight = 720 }.AttachTo(runtime);
         var player = new RandomFingers(input, Scene[^1] - '0');
         runtime.LoadFirstScene(Scene);
@@ -33,6 +35,13 @@ public class SceneSoakBench
         if (errors > 0)
         {
             throw new InvalidOperationException($"{Scene}: {errors} errors in the log after {Frames} frames of random input");
+        }
+    }
+
+    private sealed class HeldOpener : IAddressOpener
+    {
+        public void Open(Uri address)
+        {
         }
     }
 }

@@ -10,6 +10,12 @@ namespace Hideout.Desktop;
 /// to near, particles and lines; the sun casts shadows; the night-vision pass runs over the world when
 /// the viewing camera has it on; interface cameras draw last, over it.
 /// </summary>
+/// <remarks>
+/// The sun's shadow map is drawn again every third frame, and at once when the ground it covers
+/// moves or widens noticeably or the sun turns; the frames between sample it as it stands. On
+/// software GL a frame that samples a map it has just drawn waits for that map to be rasterised,
+/// so most frames are spared the wait; moving shadows follow twenty times a second.
+/// </remarks>
 public sealed unsafe class SceneRenderer : IDisposable
 {
     private const int InterfaceLayer = 5;
@@ -37,8 +43,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Comparison<DrawItem> farToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
     private GpuMaterial material;
     private readonly Texture2D white;
+    private const int ShadowRefreshFrames = 3;
+    private const float ShadowAreaDrift = 0.05f;
+
     private Matrix4x4[] instances = new Matrix4x4[256];
     private ShadingFrame shading;
+    private ShadowArea? shadowArea;
+    private int shadowAge;
 
     public SceneRenderer(TextureCache textures)
     {
@@ -192,21 +203,27 @@ public sealed unsafe class SceneRenderer : IDisposable
         shading.Shadows = sun is { Shadows: true } && view is not null && sun.Transform.Forward.Y < -0.05f;
         if (shading.Shadows)
         {
-            DrawShadows(view!, width, height, counters);
+            var wanted = ShadowArea.Over(view!, shading.SunDirection);
+            shadowAge++;
+            if (shadowArea is not { } drawn || shadowAge >= ShadowRefreshFrames || drawn.DriftedFrom(wanted, ShadowAreaDrift))
+            {
+                DrawShadows(view!, wanted, width, height, counters);
+            }
+        }
+        else
+        {
+            shadowArea = null;
         }
         material.Maps[(int)MaterialMapIndex.Brdf].Texture = shading.Shadows ? shadowMap.Depth : default;
     }
 
-    /// <summary>
-    /// Renders the sun's depth over the ground the viewer is looking at: over the near ground at normal
-    /// sight, farther out (and wider) when a scope narrows the view.
-    /// </summary>
-    private void DrawShadows(Camera view, int width, int height, DrawCounters counters)
+    /// <summary>Renders the sun's depth over the area, from the casters the viewing camera draws.</summary>
+    private void DrawShadows(Camera view, ShadowArea covered, int width, int height, DrawCounters counters)
     {
-        var tanHalf = MathF.Tan(view.FieldOfView * 0.5f * MathF.PI / 180f);
-        var reach = Math.Clamp(120f * 0.5774f / tanHalf, 120f, 300f);
-        var centre = view.Transform.Position + FlatForward(view) * reach * 0.6f;
-        var area = reach * 1.3f;
+        shadowArea = covered;
+        shadowAge = 0;
+        var centre = covered.Centre;
+        var area = covered.Size;
         material.Maps[(int)MaterialMapIndex.Brdf].Texture = default;
         opaque.Clear();
         foreach (var renderer in contents.Renderers)
@@ -229,12 +246,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawOpaque(depth, depthInstanced, counters);
         shadowMap.End();
         Rlgl.Viewport(0, 0, width, height);
-    }
-
-    private static Vector3 FlatForward(Camera camera)
-    {
-        var forward = camera.Transform.Forward with { Y = 0f };
-        return forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
     }
 
     private void DrawCamera(Camera camera, RenderSettings settings, int width, int height, DrawCounters counters)

@@ -18,8 +18,6 @@ public sealed class TextDrawer
 
     public TextDrawer(FontSet fonts) => this.fonts = fonts;
 
-    public FontSet Fonts => fonts;
-
     public void Draw(string text, Rect rect, float size, bool bold, TextAnchor anchor, bool wrap, Color color)
     {
         if (string.IsNullOrEmpty(text) || color.A == 0)

@@ -41,22 +41,6 @@ public sealed class AnimationPlayer : Behaviour
 
     public int ClipCount => states.Count;
 
-    /// <summary>True while any clip plays.</summary>
-    public bool IsAnyPlaying
-    {
-        get
-        {
-            foreach (var state in states)
-            {
-                if (state.Enabled)
-                {
-                    return true;
-                }
-            }
-            return false;
-        }
-    }
-
     /// <summary>The state of the clip of that name, or null.</summary>
     public AnimationState? this[string name]
     {

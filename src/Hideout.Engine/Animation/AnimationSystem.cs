@@ -14,10 +14,6 @@ public sealed class AnimationSystem : EngineSystem
     /// <summary>After the navigation agents and path followers.</summary>
     public override int Order => 100;
 
-    public ListView<AnimationPlayer> Players => new(players);
-
-    public ListView<Animator> Animators => new(animators);
-
     public override void Move(float deltaTime)
     {
         fired.Clear();

@@ -16,8 +16,6 @@ public sealed class BoneCurve
     /// <summary>Name of the bone under the player's object, found at any depth, or a path "a/b" from the player's object when names repeat (rigs side by side); empty for the player's object itself.</summary>
     public string Bone { get; }
 
-    public ReadOnlySpan<PositionKey> PositionKeys => positions;
-
     public ReadOnlySpan<RotationKey> RotationKeys => rotations;
 
     public bool HasPosition => positions.Length > 0;

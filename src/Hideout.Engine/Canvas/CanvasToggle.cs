@@ -16,8 +16,6 @@ public sealed class CanvasToggle : CanvasSelectable
         set => Set(value, notify: true);
     }
 
-    public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
-
     internal override void Click() => IsOn = !isOn;
 
     protected override void OnEnable() => ShowCheckmark();

@@ -113,8 +113,6 @@ public abstract class Component
     /// <summary>Starts a stepped routine owned by this component; it runs to its first wait at once.</summary>
     public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
 
-    public void StopRoutine(Routine routine) => Runtime.Routines.Stop(routine);
-
     public void StopAllRoutines() => Runtime.Routines.StopAll(this);
 
     public override string ToString() => $"{SceneObject?.Name} ({GetType().Name})";

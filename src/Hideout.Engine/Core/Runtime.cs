@@ -8,7 +8,6 @@ public sealed class Runtime : IDisposable
 {
     [ThreadStatic]
     private static Runtime? threadCurrent;
-    private static volatile Runtime? lastCreated;
 
     private readonly object systemsGate = new();
     // Replaced whole when a system is added, so a worker thread (an ad SDK's, say) can look a
@@ -33,14 +32,15 @@ public sealed class Runtime : IDisposable
         Scenes = new SceneManager(this, Options.Scenes);
         Scenes.Initialise();
         MakeCurrent();
-        lastCreated = this;
     }
 
     /// <summary>
-    /// The runtime of this thread; on a thread that never ran one (an SDK's worker, say) the one
-    /// created last.
+    /// The runtime of this thread: the one created, stepped or made current on it last. A thread
+    /// that never made one current (a worker of its own) has none, and is told so rather than
+    /// handed whichever runtime happens to exist; the ad events' worker makes the game current
+    /// before it calls their handlers.
     /// </summary>
-    public static Runtime Current => threadCurrent ?? lastCreated ?? throw new InvalidOperationException("no runtime is running");
+    public static Runtime Current => threadCurrent ?? throw NoneCurrent();
 
     public RuntimeOptions Options { get; }
 
@@ -81,6 +81,17 @@ public sealed class Runtime : IDisposable
 
     /// <summary>Makes this the runtime that the static facades reach on the calling thread.</summary>
     public void MakeCurrent() => threadCurrent = this;
+
+    /// <summary>
+    /// Makes the given runtime (or none) current on the calling thread and returns the one that
+    /// was, so a borrowed thread (a pool worker) can be handed back as it was found.
+    /// </summary>
+    internal static Runtime? SwapCurrent(Runtime? runtime)
+    {
+        var previous = threadCurrent;
+        threadCurrent = runtime;
+        return previous;
+    }
 
     /// <summary>The system of that type, created on first use. Safe to call from any thread.</summary>
     public T Get<T>() where T : EngineSystem, new() => Find<T>() ?? Create<T>();
@@ -167,10 +178,6 @@ public sealed class Runtime : IDisposable
         if (threadCurrent == this)
         {
             threadCurrent = null;
-        }
-        if (lastCreated == this)
-        {
-            lastCreated = null;
         }
     }
 
@@ -352,6 +359,15 @@ public sealed class Runtime : IDisposable
             }
         }
         objectRemovals.RemoveAll(static r => r.Object.IsDestroyed);
+    }
+
+    private static InvalidOperationException NoneCurrent()
+    {
+        var thread = Thread.CurrentThread;
+        return new InvalidOperationException(
+            $"no runtime is current on thread {thread.ManagedThreadId} ({thread.Name ?? "unnamed"}): "
+            + "the game's services are reached from the thread that runs the game, or from a thread "
+            + "that called MakeCurrent on that game's runtime first");
     }
 
     private void ForEachSystem(Action<EngineSystem> action)

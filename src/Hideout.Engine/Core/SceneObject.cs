@@ -3,7 +3,7 @@ namespace Hideout.Engine;
 /// <summary>An entity of the scene graph: a name, tag, layer, active flag, transform and components.</summary>
 public sealed class SceneObject
 {
-    public const string Untagged = "Untagged";
+    public const string Untagged = EngineNames.Untagged;
 
     private readonly List<Component> components = new(4);
     private bool activeSelf = true;

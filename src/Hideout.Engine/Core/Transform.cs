@@ -232,17 +232,6 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocal);
 
-    /// <summary>Rotates a direction into world space, ignoring scale.</summary>
-    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
-
-    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
-
-    /// <summary>Transforms a vector with rotation and scale but without translation.</summary>
-    public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, LocalToWorld);
-
-    public void Translate(Vector3 translation, bool relativeToSelf = true) =>
-        Position += relativeToSelf ? TransformDirection(translation) : translation;
-
     /// <summary>Rotates by Euler angles in degrees, about the object's own axes or the world's.</summary>
     public void Rotate(Vector3 eulerAngles, bool relativeToSelf = true)
     {
@@ -348,8 +337,6 @@ public sealed class Transform
     }
 
     public Transform GetChild(int index) => children[index];
-
-    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? SceneObject.Scene?.Roots.IndexOf(SceneObject) ?? 0;
 
     /// <summary>Moves this transform to the end of its parent's child list.</summary>
     public void SetAsLastSibling()

@@ -20,7 +20,7 @@ public sealed class InputSystem : EngineSystem
 
     public InputSystem()
     {
-        BindButton("Jump", Key.Space);
+        BindButton(EngineNames.JumpButton, Key.Space);
     }
 
     /// <summary>Input systems run before every other system at the start of the frame.</summary>

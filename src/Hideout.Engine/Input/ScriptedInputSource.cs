@@ -13,8 +13,6 @@ public sealed class ScriptedInputSource : IInputSource
 
     public int ScreenHeight { get; set; }
 
-    public int PendingFrames => frames.Count;
-
     /// <summary>Makes this the runtime's input source and returns it.</summary>
     public ScriptedInputSource AttachTo(Runtime runtime)
     {

@@ -20,8 +20,6 @@ public static class GameMath
     /// <summary>Linear interpolation with t clamped into 0..1.</summary>
     public static float Lerp(float a, float b, float t) => a + ((b - a) * Clamp01(t));
 
-    public static float LerpUnclamped(float a, float b, float t) => a + ((b - a) * t);
-
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Clamp01(t));
 
     public static float InverseLerp(float a, float b, float value) => a == b ? 0f : Clamp01((value - a) / (b - a));
@@ -49,8 +47,6 @@ public static class GameMath
         return -maxDelta < delta && delta < maxDelta ? target : MoveTowards(current, current + delta, maxDelta);
     }
 
-    public static float LerpAngle(float a, float b, float t) => a + (DeltaAngle(a, b) * Clamp01(t));
-
     /// <summary>Clamps an angle into [min, max] after bringing it into (-360, 360).</summary>
     public static float ClampAngle(float angle, float min, float max)
     {
@@ -67,39 +63,11 @@ public static class GameMath
 
     public static float Repeat(float t, float length) => Clamp(t - (MathF.Floor(t / length) * length), 0f, length);
 
-    public static float PingPong(float t, float length)
-    {
-        t = Repeat(t, length * 2f);
-        return length - MathF.Abs(t - length);
-    }
-
-    public static bool Approximately(float a, float b) =>
-        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1e-6f);
-
     public static float SmoothStep(float from, float to, float t)
     {
         t = Clamp01(t);
         t = (-2f * t * t * t) + (3f * t * t);
         return (to * t) + (from * (1f - t));
-    }
-
-    /// <summary>Critically damped approach of a target, as cameras and needles use.</summary>
-    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        var omega = 2f / smoothTime;
-        var x = omega * deltaTime;
-        var exp = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
-        var change = current - target;
-        var temp = (velocity + (omega * change)) * deltaTime;
-        velocity = (velocity - (omega * temp)) * exp;
-        var result = target + ((change + temp) * exp);
-        if ((target - current > 0f) == (result > target))
-        {
-            result = target;
-            velocity = 0f;
-        }
-        return result;
     }
 
     public static Quaternion Euler(float x, float y, float z) =>
@@ -201,12 +169,6 @@ public static class GameMath
         return denominator < 1e-15f ? 0f : MathF.Acos(Clamp(Vector3.Dot(from, to) / denominator, -1f, 1f)) * Rad2Deg;
     }
 
-    public static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis)
-    {
-        var angle = Angle(from, to);
-        return Vector3.Dot(axis, Vector3.Cross(from, to)) < 0f ? -angle : angle;
-    }
-
     /// <summary>Rotates from one rotation toward another by at most the given degrees.</summary>
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
@@ -216,18 +178,6 @@ public static class GameMath
 
     /// <summary>Spherical interpolation with t clamped into 0..1.</summary>
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Clamp01(t));
-
-    public static Vector3 ProjectOnPlane(Vector3 vector, Vector3 planeNormal)
-    {
-        var lengthSquared = planeNormal.LengthSquared();
-        return lengthSquared < 1e-15f ? vector : vector - (planeNormal * (Vector3.Dot(vector, planeNormal) / lengthSquared));
-    }
-
-    public static Vector3 ClampMagnitude(Vector3 vector, float maxLength)
-    {
-        var lengthSquared = vector.LengthSquared();
-        return lengthSquared > maxLength * maxLength ? vector / MathF.Sqrt(lengthSquared) * maxLength : vector;
-    }
 
     public static Vector3 NormalizeSafe(Vector3 vector)
     {

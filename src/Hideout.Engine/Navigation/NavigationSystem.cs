@@ -51,9 +51,6 @@ public sealed class NavigationSystem : EngineSystem
     /// <summary>The terrain of the scene's navigation surface, baked or not; walkers without their own terrain use it.</summary>
     public HeightField? SurfaceTerrain => ActiveSurface()?.terrain;
 
-    /// <summary>Requests waiting to be planned, the one being searched included.</summary>
-    public int PendingRequests => requests.Count + (searching is null ? 0 : 1);
-
     /// <summary>Bakes the grid now if the terrain, the surface settings or the obstacles changed; true when a grid is ready.</summary>
     public bool Bake()
     {

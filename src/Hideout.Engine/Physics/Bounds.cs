@@ -38,7 +38,7 @@ public struct Bounds
 
     /// <summary>
     /// Slab test of a ray (unit direction, reciprocal given) against the box; returns the entry
-    /// distance clamped to 0 when the origin is inside. The reciprocal must be finite (see <see cref="RayTests.Reciprocal"/>).
+    /// distance clamped to 0 when the origin is inside. The reciprocal must be finite (see <see cref="RayIntersections.Reciprocal"/>).
     /// </summary>
     public readonly bool IntersectRay(Vector3 origin, Vector3 inverseDirection, float maxDistance, out float entry)
     {

@@ -45,7 +45,7 @@ public sealed class BoxCollider : Collider
     }
 
     internal override bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>
-        RayTests.Box(origin, direction, maxDistance, WorldCenter, WorldRotation, HalfExtents, out distance, out normal);
+        RayIntersections.Box(origin, direction, maxDistance, WorldCenter, WorldRotation, HalfExtents, out distance, out normal);
 
     internal override bool Probe(Vector3 probeCenter, float probeRadius, float margin, out SurfacePoint surface)
     {

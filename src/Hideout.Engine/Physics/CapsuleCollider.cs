@@ -88,7 +88,7 @@ public sealed class CapsuleCollider : Collider
     }
 
     internal override bool RaycastShape(Vector3 origin, Vector3 rayDirection, float maxDistance, out float distance, out Vector3 normal) =>
-        RayTests.Capsule(origin, rayDirection, maxDistance, PointA, PointB, WorldRadius, out distance, out normal);
+        RayIntersections.Capsule(origin, rayDirection, maxDistance, PointA, PointB, WorldRadius, out distance, out normal);
 
     internal override bool Probe(Vector3 probeCenter, float probeRadius, float margin, out SurfacePoint surface) =>
         SphereCollider.ProbeSphere(Geometry.ClosestOnSegment(probeCenter, PointA, PointB), WorldRadius, probeCenter, probeRadius, margin, out surface);

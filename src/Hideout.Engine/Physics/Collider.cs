@@ -98,23 +98,12 @@ public abstract class Collider : Behaviour
         return RaycastWorld(origin, direction / length, maxDistance, out hit);
     }
 
-    /// <summary>The point of the shape nearest to a world point (the point itself when inside).</summary>
-    public Vector3 ClosestPoint(Vector3 point)
-    {
-        EnsureCurrent();
-        if (!Probe(point, 0f, float.PositiveInfinity, out var surface))
-        {
-            return point;
-        }
-        return surface.Separation < 0f ? point : surface.Point;
-    }
-
     /// <summary>Exact test with a unit direction, the origin moved up to the shape first.</summary>
     internal bool RaycastWorld(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
     {
         EnsureCurrent();
         hit = default;
-        var shift = RayTests.Reorigin(origin, direction, SphereCenter, SphereRadius);
+        var shift = RayIntersections.Reorigin(origin, direction, SphereCenter, SphereRadius);
         if (shift > maxDistance)
         {
             return false;

@@ -176,7 +176,7 @@ internal sealed class ColliderIndex : IOverlapQuery
         hit = default;
         var best = maxDistance;
         var found = false;
-        var inverse = RayTests.Reciprocal(direction);
+        var inverse = RayIntersections.Reciprocal(direction);
         var anchor = anchorTerrain;
         for (var i = 0; i < terrains.Count; i++)
         {
@@ -226,7 +226,7 @@ internal sealed class ColliderIndex : IOverlapQuery
     {
         Sync();
         var before = results.Count;
-        var inverse = RayTests.Reciprocal(direction);
+        var inverse = RayIntersections.Reciprocal(direction);
         foreach (var terrain in terrains)
         {
             if (InMask(terrain, layerMask) && terrain.RaycastGround(origin, direction, inverse, maxDistance, out var candidate))
@@ -437,7 +437,7 @@ internal sealed class ColliderIndex : IOverlapQuery
     private static bool Near(Collider collider, Vector3 origin, Vector3 direction, float limit)
     {
         collider.EnsureCurrent();
-        return RayTests.NearSphere(origin, direction, limit, collider.SphereCenter, collider.SphereRadius);
+        return RayIntersections.NearSphere(origin, direction, limit, collider.SphereCenter, collider.SphereRadius);
     }
 
     private static void TestAll(Collider collider, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results)
@@ -589,8 +589,8 @@ internal sealed class ColliderIndex : IOverlapQuery
             cellIndex = 0;
             stepX = direction.X > 0f ? 1 : direction.X < 0f ? -1 : 0;
             stepZ = direction.Z > 0f ? 1 : direction.Z < 0f ? -1 : 0;
-            RayTests.SideCrossings(stepX, origin.X, inverse.X, grid.OriginX, grid.SizeX, out startX, out pitchX);
-            RayTests.SideCrossings(stepZ, origin.Z, inverse.Z, grid.OriginZ, grid.SizeZ, out startZ, out pitchZ);
+            RayIntersections.SideCrossings(stepX, origin.X, inverse.X, grid.OriginX, grid.SizeX, out startX, out pitchX);
+            RayIntersections.SideCrossings(stepZ, origin.Z, inverse.Z, grid.OriginZ, grid.SizeZ, out startZ, out pitchZ);
             pointX = origin.X - grid.OriginX;
             pointZ = origin.Z - grid.OriginZ;
             alongX = direction.X;

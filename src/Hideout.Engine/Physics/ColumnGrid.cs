@@ -16,6 +16,9 @@ internal sealed class ColumnGrid
     private const int MaxCellsPerAxis = 1024;
 
     private IndexEntry[][] cells = [];
+    // Lists of columns that emptied, taken up by columns that fill: soldiers and machines moving
+    // over the ground carry their lists along instead of leaving one behind in every column crossed.
+    private readonly Stack<IndexEntry[]> spareLists = new();
     private int[] counts = [];
     private float[] tops = [];
     private float[] bottoms = [];
@@ -126,6 +129,7 @@ internal sealed class ColumnGrid
         MaxX = OriginX + (CellsX * SizeX);
         MaxZ = OriginZ + (CellsZ * SizeZ);
         cells = new IndexEntry[CellsX * CellsZ][];
+        spareLists.Clear();
         counts = new int[CellsX * CellsZ];
         tops = new float[CellsX * CellsZ];
         bottoms = new float[CellsX * CellsZ];
@@ -268,7 +272,7 @@ internal sealed class ColumnGrid
         var list = cells[cell];
         if (list is null)
         {
-            list = new IndexEntry[4];
+            list = spareLists.Count > 0 ? spareLists.Pop() : new IndexEntry[4];
             cells[cell] = list;
         }
         else if (counts[cell] > list.Length)
@@ -308,6 +312,11 @@ internal sealed class ColumnGrid
                 list[count - 1] = null!;
                 counts[cell] = count - 1;
                 blockCounts[((z / BlockColumns) * BlocksX) + (x / BlockColumns)]--;
+                if (count == 1)
+                {
+                    spareLists.Push(list);
+                    cells[cell] = null!;
+                }
                 return;
             }
         }

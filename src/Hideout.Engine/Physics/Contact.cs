@@ -21,8 +21,6 @@ public sealed class Contact
     /// <summary>The collider it touched.</summary>
     public Collider Other { get; private set; } = null!;
 
-    public Rigidbody? OtherRigidbody => Other.AttachedRigidbody;
-
     public ListView<ContactPoint> Points => new(points);
 
     /// <summary>Velocity of the receiver's side relative to the other at the first point, at the moment of impact.</summary>

@@ -52,7 +52,7 @@ public sealed class MeshCollider : Collider
         // An affine map keeps the ray parameter, so the local distance is the world one.
         var o = Vector3.Transform(origin, toLocal);
         var d = Vector3.TransformNormal(direction, toLocal);
-        var band = RayTests.SurfaceBand(origin, SphereCenter);
+        var band = RayIntersections.SurfaceBand(origin, SphereCenter);
         if (!tree.Raycast(o, d, maxDistance, band, out distance, out var localNormal))
         {
             return false;

@@ -9,7 +9,7 @@ namespace Hideout.Engine;
 public static class Physics
 {
     /// <summary>Every layer but 2, the layer of things rays pass through.</summary>
-    public const int DefaultRaycastLayers = ~(1 << 2);
+    public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
 
     public const int AllLayers = -1;
 

@@ -38,8 +38,6 @@ public sealed class PhysicsWorld : EngineSystem
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    public int ColliderCount => colliders.Count;
-
     public int BodyCount => bodies.Count;
 
     /// <summary>

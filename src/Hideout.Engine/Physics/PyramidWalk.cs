@@ -53,7 +53,7 @@ internal struct PyramidWalk
     /// <param name="columns">The index's columns laid on this field, walked with it; null for the ground alone.</param>
     /// <param name="origin">Ray origin.</param>
     /// <param name="direction">Unit direction.</param>
-    /// <param name="inverse">Reciprocal direction (<see cref="RayTests.Reciprocal"/>).</param>
+    /// <param name="inverse">Reciprocal direction (<see cref="RayIntersections.Reciprocal"/>).</param>
     /// <param name="fieldOrigin">World position of the field's corner sample.</param>
     /// <param name="cellSize">Cell size along x and z.</param>
     /// <param name="from">Where the ray enters the field's box.</param>
@@ -73,8 +73,8 @@ internal struct PyramidWalk
         end = to;
         stepX = direction.X > 0f ? 1 : direction.X < 0f ? -1 : 0;
         stepZ = direction.Z > 0f ? 1 : direction.Z < 0f ? -1 : 0;
-        RayTests.SideCrossings(stepX, origin.X, inverse.X, fieldOrigin.X, cellSize.X, out startX, out pitchX);
-        RayTests.SideCrossings(stepZ, origin.Z, inverse.Z, fieldOrigin.Z, cellSize.Y, out startZ, out pitchZ);
+        RayIntersections.SideCrossings(stepX, origin.X, inverse.X, fieldOrigin.X, cellSize.X, out startX, out pitchX);
+        RayIntersections.SideCrossings(stepZ, origin.Z, inverse.Z, fieldOrigin.Z, cellSize.Y, out startZ, out pitchZ);
         var cellX = Math.Clamp((int)MathF.Floor((origin.X + (direction.X * from) - fieldOrigin.X) / cellSize.X), 0, lastX);
         var cellZ = Math.Clamp((int)MathF.Floor((origin.Z + (direction.Z * from) - fieldOrigin.Z) / cellSize.Y), 0, lastZ);
         fixedX = cellX;

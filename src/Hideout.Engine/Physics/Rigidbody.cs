@@ -162,13 +162,6 @@ public sealed class Rigidbody : Component
         WakeUp();
     }
 
-    /// <summary>A force applied at a world point: it also turns the body about its origin.</summary>
-    public void AddForceAtPosition(Vector3 force, Vector3 point, ForceMode mode = ForceMode.Force)
-    {
-        AddForce(force, mode);
-        AddTorque(Vector3.Cross(point - Position, force), mode);
-    }
-
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (isKinematic || freezeRotation || !IsFinite(torque))

@@ -44,7 +44,7 @@ public sealed class SphereCollider : Collider
     internal override bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
         normal = default;
-        if (!RayTests.Sphere(origin, direction, maxDistance, WorldCenter, WorldRadius, out distance))
+        if (!RayIntersections.Sphere(origin, direction, maxDistance, WorldCenter, WorldRadius, out distance))
         {
             return false;
         }

@@ -50,7 +50,7 @@ public sealed class TerrainCollider : Collider
     {
         distance = 0f;
         normal = default;
-        return heights is not null && RefreshCaches() && Walk(origin, direction, RayTests.Reciprocal(direction), maxDistance, out distance, out normal);
+        return heights is not null && RefreshCaches() && Walk(origin, direction, RayIntersections.Reciprocal(direction), maxDistance, out distance, out normal);
     }
 
     /// <summary>
@@ -64,7 +64,7 @@ public sealed class TerrainCollider : Collider
         {
             return false;
         }
-        var shift = RayTests.Reorigin(origin, direction, SphereCenter, SphereRadius);
+        var shift = RayIntersections.Reorigin(origin, direction, SphereCenter, SphereRadius);
         if (shift > maxDistance || !Walk(origin + (direction * shift), direction, inverse, maxDistance - shift, out var t, out var normal))
         {
             return false;
@@ -296,7 +296,7 @@ public sealed class TerrainCollider : Collider
     {
         var f = heights!;
         return origin.Y < pyramid.Top && f.Contains(origin.X, origin.Z) && origin.Y < CellTopUnder(origin)
-            && origin.Y < f.SampleHeight(origin.X, origin.Z) - RayTests.SurfaceBand(origin, origin);
+            && origin.Y < f.SampleHeight(origin.X, origin.Z) - RayIntersections.SurfaceBand(origin, origin);
     }
 
     /// <summary>The highest corner of the cell under a point on the field: a point above it is surely above the ground.</summary>
@@ -344,7 +344,7 @@ public sealed class TerrainCollider : Collider
         var slopeBX = (h11 - h01) * per.X;
         var slopeBZ = (h01 - h00) * per.Y;
         // A ray starting on the ground (within a few float steps) and heading down enters it at once.
-        var slack = shift > 0f ? 0f : RayTests.SurfaceBand(origin, corner);
+        var slack = shift > 0f ? 0f : RayIntersections.SurfaceBand(origin, corner);
         var hitA = PlaneHit(q, direction, slopeAX, slopeAZ, per, limit, slack, below: false, out var ta);
         var hitB = PlaneHit(q, direction, slopeBX, slopeBZ, per, limit, slack, below: true, out var tb);
         if (!hitA && !hitB)

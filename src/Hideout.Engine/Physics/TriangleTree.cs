@@ -47,7 +47,7 @@ internal sealed class TriangleTree
 
     /// <summary>
     /// The nearest triangle along the ray. An origin up to the band from a triangle counts as on it
-    /// (see <see cref="RayTests.Triangle"/>), so the tree's boxes are met from that far behind it.
+    /// (see <see cref="RayIntersections.Triangle"/>), so the tree's boxes are met from that far behind it.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, float band, out float distance, out Vector3 normal)
     {
@@ -57,7 +57,7 @@ internal sealed class TriangleTree
         {
             return false;
         }
-        var inverse = RayTests.Reciprocal(direction);
+        var inverse = RayIntersections.Reciprocal(direction);
         var behind = origin - (direction * band);
         Span<int> stack = stackalloc int[64];
         var top = 0;
@@ -75,7 +75,7 @@ internal sealed class TriangleTree
                 for (var i = node.Start; i < node.Start + node.Count; i++)
                 {
                     Triangle(order[i], out var a, out var b, out var c);
-                    if (RayTests.Triangle(origin, direction, distance, a, b, c, frontOnly: false, band, out var t) && t < distance)
+                    if (RayIntersections.Triangle(origin, direction, distance, a, b, c, frontOnly: false, band, out var t) && t < distance)
                     {
                         distance = t;
                         var face = Vector3.Normalize(Vector3.Cross(b - a, c - a));

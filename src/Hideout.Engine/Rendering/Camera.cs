@@ -10,7 +10,7 @@ namespace Hideout.Engine;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    public const string MainCameraTag = "MainCamera";
+    public const string MainCameraTag = EngineNames.MainCameraTag;
 
     private int renderRequests;
 

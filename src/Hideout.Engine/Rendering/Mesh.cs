@@ -38,13 +38,6 @@ public sealed class Mesh
 
     public int Version { get; private set; }
 
-    /// <summary>Replaces the geometry at once; normals are recomputed when none are given.</summary>
-    public void SetGeometry(Vector3[] vertices, int[] indices, Vector3[]? normals = null, Color[]? colors = null, Vector2[]? uvs = null)
-    {
-        Assign(vertices, indices, normals, colors, uvs);
-        Version++;
-    }
-
     /// <summary>Smooth normals: each vertex gets the area-weighted sum of its triangles' face normals.</summary>
     public void RecalculateNormals()
     {

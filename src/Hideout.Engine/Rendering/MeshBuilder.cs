@@ -15,8 +15,6 @@ public sealed class MeshBuilder
     private readonly List<Vector2> uvs = new();
     private readonly List<int> indices = new();
 
-    public int VertexCount => vertices.Count;
-
     public int TriangleCount => indices.Count / 3;
 
     /// <summary>Adds a vertex and returns its index.</summary>

@@ -31,19 +31,4 @@ public sealed class RenderSettings
 
     /// <summary>The directional light that stands for the sun, drawn in the sky and casting the shadows.</summary>
     public Light? Sun { get; set; }
-
-    /// <summary>How much fog covers a point at a distance from the viewer, 0..1.</summary>
-    public float FogAmount(float distance)
-    {
-        if (!Fog)
-        {
-            return 0f;
-        }
-        return FogMode switch
-        {
-            FogMode.Linear => GameMath.InverseLerp(FogStart, FogEnd, distance),
-            FogMode.Exponential => 1f - MathF.Exp(-FogDensity * distance),
-            _ => 1f - MathF.Exp(-(FogDensity * distance) * (FogDensity * distance)),
-        };
-    }
 }

@@ -22,9 +22,6 @@ public sealed class Terrain : Behaviour
     /// <summary>Slope in degrees below which ground keeps its height colour.</summary>
     public float FlatSlope { get; set; } = 25f;
 
-    /// <summary>Height bands, kept in ascending height.</summary>
-    public IReadOnlyList<TerrainColorBand> ColorBands => bands;
-
     /// <summary>The first enabled terrain of the running scene, or null.</summary>
     public static Terrain? Active
     {

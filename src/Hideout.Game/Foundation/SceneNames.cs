@@ -79,4 +79,24 @@ public static class SceneNames
 
     /// <summary>A soldier of this name squats and stands to fire whatever his brain's flag says.</summary>
     public const string SitStandEnemy = "SitStandEnemy";
+
+    /// <summary>Tag of the bullets the rifle fires: a bullet's rays pass colliders of its own tag by.</summary>
+    public const string ProjectileTag = "Projectile";
+
+    /// <summary>The humanoid rig's head bone: a shot aimed at it is a head shot for the rifle and the bullet camera.</summary>
+    public const string HeadBone = "Bip01_Head";
+
+    // Surface tags: what a bullet raises where it strikes, and whether the surface stops it.
+    public const string MetalTag = "Metal";
+    public const string WoodTag = "Wood";
+    public const string ConcreteTag = "Concrete";
+    public const string SnowTag = "Snow";
+    public const string RedRockTag = "RedRock";
+    public const string DirtAndDustTag = "DirtAndDust";
+
+    /// <summary>Tag of solid scenery (rocks, tents) that stops every round.</summary>
+    public const string SceneryTag = "scene";
+
+    /// <summary>Tag of flesh: a bullet raises blood on it, as on an enemy or the player.</summary>
+    public const string FleshTag = "Flesh";
 }

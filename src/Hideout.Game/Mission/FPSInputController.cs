@@ -11,9 +11,6 @@ public sealed class FPSInputController : Behaviour
     /// <summary>True once the player has fired in the current attempt: the alarm.</summary>
     public static bool firstFire;
 
-    private const string ImpFunctionsName = "ImpFunctions";
-    private const string ClimbingSoldierName = "ClimbingSlodier";
-    private const string MovingTankName = "MovingTank";
     private const string FirstFireMessage = "FirstFireDone";
 
     public TouchScreenVal touchMove = new();
@@ -37,9 +34,9 @@ public sealed class FPSInputController : Behaviour
 
     public GunHanddle? gunHanddle;
 
-    private readonly NamedObject impFunctions = new(ImpFunctionsName);
-    private readonly NamedObject climbingSoldier = new(ClimbingSoldierName);
-    private readonly NamedObject movingTank = new(MovingTankName);
+    private readonly NamedObject impFunctions = new(SceneNames.ImpFunctions);
+    private readonly NamedObject climbingSoldier = new(SceneNames.ClimbingSlodier);
+    private readonly NamedObject movingTank = new(SceneNames.MovingTank);
 
     /// <summary>The fire button's area on a screen of that size: ⌊W/8⌋ square, 25 from the right and 10 from the bottom.</summary>
     public static Rect ShootArea(int width) => new(-25f, -10f, width / 8, width / 8);
@@ -72,7 +69,7 @@ public sealed class FPSInputController : Behaviour
         {
             FPSmotor.mouseDirection = new Vector2(drag.X, -drag.Y) * TouchSensMult;
             FPSmotor.Move(new Vector3(stick.X, 0f, stick.Y));
-            FPSmotor.Jump(Input.GetButton("Jump"));
+            FPSmotor.Jump(Input.GetButton(EngineNames.JumpButton));
         }
         if (touchShoot.OnTouchPress())
         {

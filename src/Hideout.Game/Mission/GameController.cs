@@ -78,19 +78,12 @@ public sealed class GameController : Behaviour
     private bool overFromHealth;
 
     /// <summary>
-    /// Clears the class-wide mission flags and the alarm. Runs when a mission scene is built,
-    /// before any of its components exists, and again as the controller starts, so nothing left
-    /// from the last attempt (paused, over, alarmed) stops the new one's pieces in the meantime.
+    /// Puts the attempt's class-wide state (the mission flags, the alarm, the rest that
+    /// <see cref="ClassWideState"/> lists) back to its start values. Runs when a mission scene is
+    /// built, before any of its components exists, and again as the controller starts, so nothing
+    /// left from the last attempt (paused, over, alarmed) stops the new one's pieces in the meantime.
     /// </summary>
-    public static void ResetMissionFlags()
-    {
-        isGameOver = false;
-        isMissionComplete = false;
-        isPause = false;
-        isMissionFailedUnKilled = false;
-        FPSInputController.firstFire = false;
-        MissionOutcome.Clear();
-    }
+    public static void ResetMissionFlags() => ClassWideState.ResetForMission();
 
     /// <summary>Health in percent for a bar of that height: the scale × 100, truncated toward zero.</summary>
     public static int HealthPercent(float barScale) => (int)((barScale * 100f) + HealthRounding(barScale));

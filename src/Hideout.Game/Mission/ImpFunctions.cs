@@ -44,9 +44,6 @@ public sealed class ImpFunctions : Behaviour
     /// <summary>The rifle's zoom step for a slider value: whole steps 1 to 12; below 1, none.</summary>
     public static int? ZoomStep(float value) => value >= MaxZoomStep ? MaxZoomStep : value >= 1f ? (int)MathF.Floor(value) : null;
 
-    /// <summary>Whether the zoom slider has left 0 (the scope is up through it).</summary>
-    public bool IsZoomedBySlider => isZoomOut;
-
     protected override void Start()
     {
         vehicles = World.FindAllWithTag(SceneNames.PathMoverTag);

@@ -10,7 +10,7 @@ public sealed class movment : Behaviour
     public const float Speed = 0.5f;
 
     /// <summary>The object whose audio source plays while the player slides.</summary>
-    public const string MovementSoundName = "PlayerMovementSound";
+    public const string MovementSoundName = SceneNames.PlayerMovementSound;
 
     public SceneObject? Ltarget;
 

@@ -50,7 +50,7 @@ public abstract class MissionScene : SceneBuilder
     public abstract Vector2 Facing { get; }
 
     /// <summary>The surface tag of the hide-out's cover.</summary>
-    protected virtual string CoverTag => "DirtAndDust";
+    protected virtual string CoverTag => SceneNames.DirtAndDustTag;
 
     public sealed override IEnumerable<float> Build()
     {
@@ -82,7 +82,7 @@ public abstract class MissionScene : SceneBuilder
     /// <summary>The mission's controller side, built over the player's side once the scene's content stands.</summary>
     protected MissionRig Rig => rig ?? throw new InvalidOperationException("the scene has no mission rig yet");
 
-    /// <summary>Whether the scene carries the mission's controller side; scenes still laid out without it stay plain.</summary>
+    /// <summary>Whether the scene carries the mission's controller side; a scene without it is built as scenery alone.</summary>
     protected virtual bool PlaysAsMission => false;
 
     /// <summary>The scene's own mission pieces: its intro, its objectives and activations, its extra soldiers.</summary>

@@ -18,10 +18,6 @@ public sealed class Gun : Behaviour
     public const int ReloadStart = 3;
     public const int Reloading = 4;
 
-    private const string ActionCameraName = "AS_ActionCamera";
-    private const string ViewCameraName = "FPSCamera";
-    private const string GuiCameraName = "GUICamera";
-    private const string HeadBoneName = "Bip01_Head";
     private const float BoltFade = 0.5f;
     private const float ClipNearEnd = 0.9f;
 
@@ -122,8 +118,8 @@ public sealed class Gun : Behaviour
     private Quaternion rotationTemp = Quaternion.Identity;
     private Vector3 positionTemp;
     private AnimationPlayer? animation;
-    private readonly NamedObject actionCamera = new(ActionCameraName);
-    private readonly NamedObject viewCamera = new(ViewCameraName);
+    private readonly NamedObject actionCamera = new(SceneNames.ActionCamera);
+    private readonly NamedObject viewCamera = new(SceneNames.FPSCamera);
 
     /// <summary>State of the fire cycle: <see cref="Ready"/> … <see cref="Reloading"/>.</summary>
     public int GunState => gunState;
@@ -254,7 +250,7 @@ public sealed class Gun : Behaviour
             AmmoIn = 1;
         }
         gunIsZoomed = false;
-        additionalcamera = World.Find(GuiCameraName)?.GetComponent<Camera>();
+        additionalcamera = World.Find(SceneNames.GUICamera)?.GetComponent<Camera>();
     }
 
     protected override void FrameStep()
@@ -556,7 +552,7 @@ public sealed class Gun : Behaviour
         {
             return;
         }
-        var head = hit.Name == HeadBoneName;
+        var head = hit.Name == SceneNames.HeadBone;
         Log.Info(head ? "Head TICK" : "Head CROSS");
         AS_ActionCamera.act_head = head;
     }

@@ -68,7 +68,7 @@ public sealed class GunHanddle : Behaviour
         }
     }
 
-    /// <summary>Bound by older scenes; showing and hiding rifles is done by switching them.</summary>
+    /// <summary>Has no effect: rifles are shown and hidden by switching their objects on and off.</summary>
     public void Hide(SceneObject target, bool show)
     {
     }

@@ -36,9 +36,7 @@ public sealed class TouchScreenVal
     /// <summary>Centre of the area.</summary>
     public Vector2 buttonPositionInitial;
 
-    private readonly NamedObject actionCamera = new(ActionCameraName);
-
-    private const string ActionCameraName = "AS_ActionCamera";
+    private readonly NamedObject actionCamera = new(SceneNames.ActionCamera);
 
     public TouchScreenVal()
     {

@@ -42,7 +42,7 @@ public sealed class GroundAndColumnRayTests : IDisposable
         }
         AgreeOnRays(field, "after things moved");
 
-        // A ridge across the field, where the rays used to pass over.
+        // A ridge rises across the field into the paths of rays that passed over flat ground.
         for (var x = 0; x < field.SamplesX; x++)
         {
             field[x, field.SamplesZ / 2] += 25f;

@@ -169,7 +169,7 @@ public sealed class TerrainRayTests : IDisposable
 
     private static void Nearest(Vector3 origin, Vector3 direction, float length, Vector3 a, Vector3 b, Vector3 c, ref float? best)
     {
-        if (RayTests.Triangle(origin, direction, length, a, b, c, frontOnly: true, band: 0f, out var t) && (best is null || t < best))
+        if (RayIntersections.Triangle(origin, direction, length, a, b, c, frontOnly: true, band: 0f, out var t) && (best is null || t < best))
         {
             best = t;
         }

@@ -12,7 +12,8 @@ public sealed class AdEventThreadTests : IDisposable
         ads = game.Get<AdService>();
         ads.Configure(AdFixture.Loads(fillRate: 1f, delay: 0f) with { EventDispatch = AdEventDispatch.Worker });
         ads.Initialise(ads.Settings.AppId);
-        // Created last, this runtime is the one a thread that never made the game current would reach.
+        // A second game on this thread, created after the first: the handlers must reach the game
+        // that owns the ads, never this one.
         other = new Runtime(new RuntimeOptions { LogToStandardError = false });
         game.MakeCurrent();
     }

@@ -27,8 +27,7 @@ internal sealed class BallisticsScene : IDisposable
 
     public static void ResetStatics()
     {
-        AS_ActionCamera.act_15 = true;
-        AS_ActionCamera.act_head = false;
+        ClassWideState.ResetForMission();
         AS_ActionCamera.initialFixedTimeStep = 1f;
         AS_ActionCamera.initialMaximumTimeScale = 1f;
         AS_ActionCamera.ResetPatrolCount();

@@ -35,6 +35,8 @@ public sealed class SceneSoakTests : IDisposable
     [MemberData(nameof(Runs))]
     public void Scene_survives_random_touches_and_keys_without_an_error(string scene, int seed)
     {
+        // Taps that reach the menu's links must not open a browser on the machine running the tests.
+        rt.Runtime.Application.Opener = new HeldOpener();
         var input = new ScriptedInputSource { ScreenWidth = 1280, ScreenHeight = 720 }.AttachTo(rt.Runtime);
         var player = new RandomFingers(input, seed);
         rt.Runtime.LoadFirstScene(scene);
@@ -59,5 +61,12 @@ public sealed class SceneSoakTests : IDisposable
         }
         Assert.True(turned, "the random fingers never turned the view, so they never reached the game");
         Assert.DoesNotContain(rt.LogLines, line => line.StartsWith("error", StringComparison.Ordinal));
+    }
+
+    private sealed class HeldOpener : IAddressOpener
+    {
+        public void Open(Uri address)
+        {
+        }
     }
 }

@@ -4,8 +4,9 @@ namespace Hideout.Engine;
 
 /// <summary>
 /// Raises the primary SDK's events, in order, either at once or on a worker thread outside the
-/// frame. The worker makes the runtime current before each batch, so handlers that use the
-/// static facades reach the game that owns the ads.
+/// frame. The worker makes the runtime current for each batch, so handlers that use the static
+/// facades reach the game that owns the ads, and hands the pool thread back with the runtime it
+/// had (none, as a rule), so later work on that thread does not reach this game by accident.
 /// </summary>
 internal sealed class AdEventDispatcher(Runtime runtime)
 {
@@ -30,7 +31,19 @@ internal sealed class AdEventDispatcher(Runtime runtime)
 
     private void Drain()
     {
-        runtime.MakeCurrent();
+        var previous = Runtime.SwapCurrent(runtime);
+        try
+        {
+            DrainQueue();
+        }
+        finally
+        {
+            Runtime.SwapCurrent(previous);
+        }
+    }
+
+    private void DrainQueue()
+    {
         while (true)
         {
             while (queue.TryDequeue(out var call))

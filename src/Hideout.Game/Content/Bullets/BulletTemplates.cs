@@ -8,7 +8,7 @@ namespace Hideout.Game.Content;
 public sealed class BulletTemplates
 {
     /// <summary>The tag of the player's bullets: a ray never accepts a collider of its bullet's own tag.</summary>
-    public const string BulletTag = "Projectile";
+    public const string BulletTag = SceneNames.ProjectileTag;
 
     /// <summary>Name of the loader object under the player.</summary>
     public const string LoaderName = "Bullets";
@@ -21,13 +21,13 @@ public sealed class BulletTemplates
 
     private readonly Material material = new("Bullet");
     private readonly Mesh plainRound;
-    private readonly SceneObject dust = EffectTemplates.Impact("DirtAndDust");
-    private readonly SceneObject wood = EffectTemplates.Impact("Wood");
-    private readonly SceneObject snow = EffectTemplates.Impact("Snow");
-    private readonly SceneObject metal = EffectTemplates.Impact("Metal");
-    private readonly SceneObject blood = EffectTemplates.Impact("Enemy");
-    private readonly SceneObject concrete = EffectTemplates.Impact("Concrete");
-    private readonly SceneObject redRock = EffectTemplates.Impact("RedRock");
+    private readonly SceneObject dust = EffectTemplates.Impact(SceneNames.DirtAndDustTag);
+    private readonly SceneObject wood = EffectTemplates.Impact(SceneNames.WoodTag);
+    private readonly SceneObject snow = EffectTemplates.Impact(SceneNames.SnowTag);
+    private readonly SceneObject metal = EffectTemplates.Impact(SceneNames.MetalTag);
+    private readonly SceneObject blood = EffectTemplates.Impact(SceneNames.EnemyTag);
+    private readonly SceneObject concrete = EffectTemplates.Impact(SceneNames.ConcreteTag);
+    private readonly SceneObject redRock = EffectTemplates.Impact(SceneNames.RedRockTag);
 
     public BulletTemplates() => plainRound = RoundMesh(Brass);
 

@@ -52,7 +52,7 @@ public static class BulletTypes
     ];
 
     /// <summary>Surface tags that stop every bullet, besides the bullet's own first-hit rule.</summary>
-    public static IReadOnlyList<string> Stoppers { get; } = ["scene", "DirtAndDust", "RedRock", "Concrete", "Snow"];
+    public static IReadOnlyList<string> Stoppers { get; } = [SceneNames.SceneryTag, SceneNames.DirtAndDustTag, SceneNames.RedRockTag, SceneNames.ConcreteTag, SceneNames.SnowTag];
 
     /// <summary>Store type <paramref name="number"/> (1..12).</summary>
     public static BulletType ByNumber(int number)

@@ -49,7 +49,7 @@ public static class CampAlarmEffects
     /// </summary>
     public static SceneObject NearMissTemplate()
     {
-        var hit = EffectTemplates.Impact("DirtAndDust");
+        var hit = EffectTemplates.Impact(SceneNames.DirtAndDustTag);
         hit.Name = NearMissName;
         var source = hit.AddComponent<AudioSource>();
         source.Clip = ContentResources.Load<AudioClip>(SoldierSounds.NearMiss);

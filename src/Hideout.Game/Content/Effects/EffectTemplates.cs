@@ -13,14 +13,6 @@ public static class EffectTemplates
     /// <summary>The name the soldiers' behaviour looks for among a soldier's direct children.</summary>
     public const string MuzzleFlashName = SceneNames.MuzzleFlash;
 
-    /// <summary>Quick yellow-white flashes for as long as the object is active.</summary>
-    public static SceneObject MuzzleFlash(string name = MuzzleFlashName)
-    {
-        var flash = SceneObject.CreateTemplate(name);
-        AddMuzzleFlash(flash);
-        return flash;
-    }
-
     /// <summary>Makes an object flash like a muzzle while it is active, along its forward axis.</summary>
     public static ParticleSystem AddMuzzleFlash(SceneObject obj)
     {
@@ -41,12 +33,12 @@ public static class EffectTemplates
     /// <summary>The burst a bullet raises where it strikes a surface, by the surface's tag; unknown tags raise dust.</summary>
     public static SceneObject Impact(string surfaceTag) => surfaceTag switch
     {
-        "Metal" => Burst("ImpactMetal", 14, 0.35f, 7f, 0.06f, new Color(1f, 0.8f, 0.4f), 0.6f, 30f),
-        "Wood" => Burst("ImpactWood", 12, 0.8f, 3.5f, 0.09f, new Color(0.55f, 0.4f, 0.25f), 1f, 35f),
-        "Concrete" => Burst("ImpactConcrete", 16, 1.2f, 2.5f, 0.25f, new Color(0.7f, 0.69f, 0.66f, 0.8f), 0.3f, 40f),
-        "Snow" => Burst("ImpactSnow", 18, 1.2f, 2.2f, 0.22f, new Color(0.95f, 0.97f, 1f, 0.9f), 0.4f, 45f),
-        "RedRock" => Burst("ImpactRedRock", 16, 1f, 2.8f, 0.2f, new Color(0.6f, 0.34f, 0.22f, 0.85f), 0.5f, 35f),
-        "Enemy" or "Player" or "Flesh" => Burst("ImpactBlood", 14, 0.5f, 2f, 0.12f, new Color(0.55f, 0.02f, 0.02f), 0.8f, 30f),
+        SceneNames.MetalTag => Burst("ImpactMetal", 14, 0.35f, 7f, 0.06f, new Color(1f, 0.8f, 0.4f), 0.6f, 30f),
+        SceneNames.WoodTag => Burst("ImpactWood", 12, 0.8f, 3.5f, 0.09f, new Color(0.55f, 0.4f, 0.25f), 1f, 35f),
+        SceneNames.ConcreteTag => Burst("ImpactConcrete", 16, 1.2f, 2.5f, 0.25f, new Color(0.7f, 0.69f, 0.66f, 0.8f), 0.3f, 40f),
+        SceneNames.SnowTag => Burst("ImpactSnow", 18, 1.2f, 2.2f, 0.22f, new Color(0.95f, 0.97f, 1f, 0.9f), 0.4f, 45f),
+        SceneNames.RedRockTag => Burst("ImpactRedRock", 16, 1f, 2.8f, 0.2f, new Color(0.6f, 0.34f, 0.22f, 0.85f), 0.5f, 35f),
+        SceneNames.EnemyTag or SceneNames.PlayerTag or SceneNames.FleshTag => Burst("ImpactBlood", 14, 0.5f, 2f, 0.12f, new Color(0.55f, 0.02f, 0.02f), 0.8f, 30f),
         _ => Burst("ImpactDust", 16, 1.4f, 2f, 0.3f, new Color(0.55f, 0.47f, 0.35f, 0.8f), 0.25f, 40f),
     };
 

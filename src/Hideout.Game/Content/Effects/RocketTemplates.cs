@@ -25,7 +25,7 @@ public static class RocketTemplates
         // feet never stands between his rifle and a target; its contacts are heard all the same.
         var rocket = SceneObject.CreateTemplate(RocketName);
         rocket.Layer = IgnoreRaysLayer;
-        rocket.Tag = "Metal";
+        rocket.Tag = SceneNames.MetalTag;
         var renderer = rocket.AddComponent<MeshRenderer>();
         renderer.Mesh = RocketModel();
         renderer.SharedMaterial = material;

@@ -12,7 +12,6 @@ public static class SettlementModels
     public static readonly Color Crop = Palette.Rgb(0.55f, 0.56f, 0.24f);
     public static readonly Color Furrow = Palette.Rgb(0.36f, 0.28f, 0.19f);
     public static readonly Color Whitewash = Palette.Rgb(0.83f, 0.8f, 0.72f);
-    public static readonly Color RoofTile = Palette.Rgb(0.5f, 0.24f, 0.18f);
     public static readonly Color BarrierRed = Palette.Rgb(0.72f, 0.12f, 0.1f);
 
     /// <summary>Height of the farmhouse's flat roof, which a soldier can climb to by its ladder.</summary>

@@ -7,7 +7,7 @@ namespace Hideout.Game.Content;
 /// </summary>
 public static class ActionCameraRig
 {
-    public const string ObjectName = "AS_ActionCamera";
+    public const string ObjectName = SceneNames.ActionCamera;
 
     /// <summary>The camera at <paramref name="position"/>, off, drawing everything but the layers in <paramref name="hiddenLayers"/>.</summary>
     public static AS_ActionCamera Build(Vector3 position, int hiddenLayers, bool spotLight = false)

@@ -13,13 +13,13 @@ namespace Hideout.Game.Content;
 /// </summary>
 public static class PlayerRigBuilder
 {
-    public const string PlayerName = "Player";
-    public const string PlayerTag = "Player";
-    public const string ViewCameraName = "FPSCamera";
+    public const string PlayerName = SceneNames.Player;
+    public const string PlayerTag = SceneNames.PlayerTag;
+    public const string ViewCameraName = SceneNames.FPSCamera;
     public const string GunCameraName = "GunCamera";
-    public const string GuiCameraName = "GUICamera";
+    public const string GuiCameraName = SceneNames.GUICamera;
     public const string CanvasName = "PlayerCanvas";
-    public const string ScopeName = "ScopeOk";
+    public const string ScopeName = SceneNames.ScopeOk;
     public const string HideOutName = "HideOut";
     public const string ShellName = "Shell";
     public const string ShoulderName = "Shoulder";
@@ -258,17 +258,17 @@ public static class PlayerRigBuilder
         slide.Rtarget = rightPoint;
         var width = Screen.Width;
         var height = Screen.Height;
-        slide.leftGlow = Hint(hud, "LeftGlow", movment.LeftRegion(width, height), HintTextures.Glow(), 1.6f);
-        slide.leftArrow = Hint(hud, "LeftArrow", movment.LeftRegion(width, height), HintTextures.Arrow(left: true), 1f);
-        slide.RightGlow = Hint(hud, "RightGlow", movment.RightRegion(width, height), HintTextures.Glow(), 1.6f);
-        slide.RightArrow = Hint(hud, "RightArrow", movment.RightRegion(width, height), HintTextures.Arrow(left: false), 1f);
+        slide.leftGlow = Hint(hud, SceneNames.LeftGlow, movment.LeftRegion(width, height), HintTextures.Glow(), 1.6f);
+        slide.leftArrow = Hint(hud, SceneNames.LeftArrow, movment.LeftRegion(width, height), HintTextures.Arrow(left: true), 1f);
+        slide.RightGlow = Hint(hud, SceneNames.RightGlow, movment.RightRegion(width, height), HintTextures.Glow(), 1.6f);
+        slide.RightArrow = Hint(hud, SceneNames.RightArrow, movment.RightRegion(width, height), HintTextures.Arrow(left: false), 1f);
         return slide;
     }
 
     /// <summary>The shuffle the slide switches on while the player moves, looped and silent until then.</summary>
     private static void MovementSound(SceneObject player)
     {
-        var source = player.CreateChild(movment.MovementSoundName).AddComponent<AudioSource>();
+        var source = player.CreateChild(SceneNames.PlayerMovementSound).AddComponent<AudioSource>();
         source.Clip = ContentResources.Load<AudioClip>(GameSounds.Shuffle);
         source.Loop = true;
         source.Volume = 0.6f;

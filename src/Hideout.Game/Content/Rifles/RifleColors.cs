@@ -10,7 +10,6 @@ internal static class RifleColors
     public static readonly Color Polymer = new(0.09f, 0.09f, 0.1f);
     public static readonly Color Rubber = new(0.05f, 0.05f, 0.05f);
     public static readonly Color Walnut = new(0.42f, 0.24f, 0.12f);
-    public static readonly Color Beech = new(0.62f, 0.44f, 0.26f);
     public static readonly Color Laminate = new(0.4f, 0.38f, 0.32f);
     public static readonly Color OliveDrab = new(0.3f, 0.34f, 0.2f);
     public static readonly Color Tan = new(0.64f, 0.55f, 0.4f);

@@ -11,7 +11,7 @@ namespace Hideout.Game.Content;
 /// </summary>
 public static class RifleRig
 {
-    public const string GunObjectName = "M24_Gun";
+    public const string GunObjectName = SceneNames.Gun;
 
     /// <summary>
     /// Where the weapon object sits under the view camera: right of, below and ahead of the eye, so

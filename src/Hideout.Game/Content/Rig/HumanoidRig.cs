@@ -13,7 +13,7 @@ public static class HumanoidRig
     public const string Spine = "Bip01_Spine";
     public const string Spine1 = "Bip01_Spine1";
     public const string Neck = "Bip01_Neck";
-    public const string Head = "Bip01_Head";
+    public const string Head = SceneNames.HeadBone;
     public const string LeftUpperArm = "Bip01_L_UpperArm";
     public const string LeftForearm = "Bip01_L_Forearm";
     public const string LeftHand = "Bip01_L_Hand";

@@ -10,8 +10,8 @@ namespace Hideout.Game.Content;
 /// </summary>
 public sealed class TargetFactory
 {
-    public const string EnemyTag = "Enemy";
-    public const string EnemyRootTag = "EnemyRoot";
+    public const string EnemyTag = SceneNames.EnemyTag;
+    public const string EnemyRootTag = SceneNames.EnemyRootTag;
 
     /// <summary>A dummy's hit points: three head shots or five to eight body shots of the cheaper rounds.</summary>
     public const int DummyHitPoints = 250;
@@ -24,7 +24,7 @@ public sealed class TargetFactory
     private readonly Dictionary<SoldierLook, SceneObject> deadBodies = [];
     private readonly Dictionary<SoldierLook, SceneObject> ragdolls = [];
     private readonly SceneObject blood = EffectTemplates.Impact(EnemyTag);
-    private readonly SceneObject sparks = EffectTemplates.Impact("Metal");
+    private readonly SceneObject sparks = EffectTemplates.Impact(SceneNames.MetalTag);
     private readonly AudioClip flesh = ContentResources.Load<AudioClip>(GameSounds.ImpactFlesh);
     private readonly AudioClip steel = ContentResources.Load<AudioClip>(GameSounds.ImpactMetal);
 

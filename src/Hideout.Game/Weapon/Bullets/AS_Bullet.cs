@@ -11,9 +11,9 @@ public class AS_Bullet : Behaviour
     /// <summary>Rays pass through layers 2, 4, 26, 27 and 29.</summary>
     public const int ignoreWalkThru = -738197525;
 
-    public const string EnemyTag = "Enemy";
-    public const string BulletTag = "Bullet";
-    public const string MovingTankName = "MovingTank";
+    public const string EnemyTag = SceneNames.EnemyTag;
+    public const string BulletTag = SceneNames.BulletTag;
+    public const string MovingTankName = SceneNames.MovingTank;
 
     /// <summary>Impact effect on "DirtAndDust"; while it is unset no surface gets an effect.</summary>
     public SceneObject? ParticleHit;
@@ -56,10 +56,10 @@ public class AS_Bullet : Behaviour
     public float DetectorLength = 2000f;
 
     /// <summary>Collider tags the rays pass through.</summary>
-    public string[] IgnoreTag = ["Player"];
+    public string[] IgnoreTag = [SceneNames.PlayerTag];
 
     /// <summary>Collider tags that end a bullet that goes on after its hits.</summary>
-    public string[] DestroyerTag = ["scene"];
+    public string[] DestroyerTag = [SceneNames.SceneryTag];
 
     /// <summary>Optional tracer drawn along every ray.</summary>
     public LineRenderer? lineRenderer;
@@ -258,19 +258,12 @@ public class AS_Bullet : Behaviour
         }
     }
 
-    /// <summary>
-    /// The tank's crew death sequence belongs to the vehicles; it is reached by its class name so the
-    /// bullet needs nothing from that code.
-    /// </summary>
+    /// <summary>Switches on the tank's crew death sequence, which waits on the tank until a bullet strikes it.</summary>
     private static void EnableTankDeathCode(SceneObject tank)
     {
-        foreach (var component in tank.Components)
+        if (tank.GetComponent<ChildEnemyDeathCode>() is { } death)
         {
-            if (component is Behaviour behaviour && component.GetType().Name == "ChildEnemyDeathCode")
-            {
-                behaviour.Enabled = true;
-                return;
-            }
+            death.Enabled = true;
         }
     }
 
@@ -324,12 +317,12 @@ public class AS_Bullet : Behaviour
         var tag = hit.Tag;
         var template = tag switch
         {
-            "Snow" => SnowHit,
-            "Wood" => WoodHit,
-            "Concrete" => ConcreteHit,
-            "RedRock" => RedRockHit,
-            "Metal" => MetalHit,
-            "DirtAndDust" => ParticleHit,
+            SceneNames.SnowTag => SnowHit,
+            SceneNames.WoodTag => WoodHit,
+            SceneNames.ConcreteTag => ConcreteHit,
+            SceneNames.RedRockTag => RedRockHit,
+            SceneNames.MetalTag => MetalHit,
+            SceneNames.DirtAndDustTag => ParticleHit,
             EnemyTag => HumanHit,
             _ => null,
         };

@@ -46,7 +46,7 @@ public class Hit_Body : AS_BulletHiter
     /// </summary>
     public void ApplyDamage()
     {
-        World.Destroy(World.FindWithTag("Bullet"));
+        World.Destroy(World.FindWithTag(SceneNames.BulletTag));
         var root = RootObject ?? Transform.Root.SceneObject;
         if (!thisOneDead)
         {

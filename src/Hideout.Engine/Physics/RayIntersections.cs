@@ -11,7 +11,7 @@ namespace Hideout.Engine;
 /// long rays' origins up to the shape first (<see cref="Reorigin"/>), because float sums at a
 /// kilometre lose a head-sized sphere entirely.
 /// </summary>
-internal static class RayTests
+internal static class RayIntersections
 {
     /// <summary>1/d with exact zeros nudged, so slab tests never meet 0 × ∞.</summary>
     public static Vector3 Reciprocal(Vector3 d) => Vector3.One / new Vector3(Nudged(d.X), Nudged(d.Y), Nudged(d.Z));
