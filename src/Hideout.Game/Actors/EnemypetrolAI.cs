@@ -3,8 +3,9 @@ namespace Hideout.Game;
 /// <summary>
 /// The brain of an ordinary enemy soldier. Until the alarm he patrols: he walks between patrol
 /// points on the navigation grid, at random or in a fixed order, pausing a whole number of seconds
-/// at each, or, as a sentry, stands where he was placed. From the alarm's frame on, a mobile
-/// soldier runs to his fire position and fires from there, a sentry fires where he stands, and a
+/// at each, or, as a sentry, stands where he was placed. From the alarm's frame on (or, for a
+/// soldier who only hears it, once the shot's report has come the distance from the player), a
+/// mobile soldier runs to his fire position and fires from there, a sentry fires where he stands, and a
 /// sit-stand soldier squats and stands up to fire in a six-second cycle. Firing is the clip, the
 /// muzzle flash and the fire sound; what hurts the player is the health-decreaser object that
 /// sentries and sit-stand soldiers switch on. Every active one is a living enemy: the mission
@@ -33,6 +34,9 @@ public class EnemypetrolAI : Behaviour
     private const float RunClipSpeed = 0.85f;
     private const float FireSoundVolume = 2f;
     private const float FireSoundRest = 0.8f;
+
+    /// <summary>Metres a second a shot's report travels.</summary>
+    public const float SpeedOfSound = 343f;
 
     /// <summary>Patrol points.</summary>
     public Transform[]? AllDestinations;
@@ -112,6 +116,12 @@ public class EnemypetrolAI : Behaviour
     /// <summary>Muzzle flash shown while firing.</summary>
     public SceneObject? myFireEffect;
 
+    /// <summary>
+    /// The soldier takes the alarm only when the shot's report reaches him, so a round fired at him
+    /// outruns its own sound and meets him where he stood.
+    /// </summary>
+    public bool hearsTheReport;
+
     private AnimationPlayer? animation;
     private AudioSource? audioSource;
 
@@ -121,6 +131,9 @@ public class EnemypetrolAI : Behaviour
     /// by the hundred per sentry.
     /// </summary>
     private bool decreaserCallPending;
+
+    /// <summary>Game time at which the alarm reaches this soldier; below zero while there is no alarm.</summary>
+    private float alarmHeardAt = -1f;
 
     protected override void OnEnable()
     {
@@ -172,7 +185,7 @@ public class EnemypetrolAI : Behaviour
         {
             TurnToPlayer();
         }
-        if (!FPSInputController.firstFire)
+        if (!HeardTheAlarm())
         {
             if (!isStaticEnemy)
             {
@@ -187,6 +200,25 @@ public class EnemypetrolAI : Behaviour
         {
             CombatApproach();
         }
+    }
+
+    /// <summary>
+    /// Whether the alarm has reached the soldier: at once, or for one who hears the report, once it
+    /// has come the distance from the player at the speed of sound.
+    /// </summary>
+    private bool HeardTheAlarm()
+    {
+        if (!FPSInputController.firstFire)
+        {
+            alarmHeardAt = -1f;
+            return false;
+        }
+        if (alarmHeardAt < 0f)
+        {
+            var distance = target is null || !hearsTheReport ? 0f : Vector3.Distance(target.Transform.Position, Transform.Position);
+            alarmHeardAt = Clock.Time + (distance / SpeedOfSound);
+        }
+        return Clock.Time >= alarmHeardAt;
     }
 
     /// <summary>Picks a patrol point at random; the same one again is allowed.</summary>

@@ -3,7 +3,7 @@ namespace Hideout.Game;
 /// <summary>
 /// Keeps the score of the mission attempt being played in a campaign, frame by frame, so that the
 /// scripted player can report it once the scene is left: the mission, how long it has run in game
-/// time, the shots fired and how it stands.
+/// time, the shots fired and how it stands (and why, when it was lost).
 /// </summary>
 public sealed class CampaignRecord : Behaviour
 {
@@ -21,6 +21,9 @@ public sealed class CampaignRecord : Behaviour
 
     public bool Lost { get; private set; }
 
+    /// <summary>Why a lost attempt was lost, as its failure panel says it.</summary>
+    public string Reason { get; private set; } = "";
+
     protected override void Start()
     {
         Mission = Prefs.GetInt(ProgressKeys.LastLevel);
@@ -36,5 +39,9 @@ public sealed class CampaignRecord : Behaviour
         Shots = script?.Shots ?? Shots;
         Won |= GameController.isMissionComplete;
         Lost |= GameController.isGameOver && !Won;
+        if (Lost && Reason.Length == 0)
+        {
+            Reason = MissionOutcome.Describe(MissionOutcome.Reason);
+        }
     }
 }

@@ -45,6 +45,7 @@ public sealed class DesertScript : MissionScript
         {
             return;
         }
+        followers.Clear();
         World.FindAll(followers);
         foreach (var follower in followers)
         {

@@ -41,6 +41,9 @@ public class MissionScript : Behaviour
     /// <summary>Metres per second above which a soldier counts as on the move, and is left for later if others stand still.</summary>
     private const float Moving = 0.6f;
 
+    /// <summary>Metres of range a degree of turning counts for: the next soldier is the one the aim reaches soonest, which in a rank is the man beside the last.</summary>
+    private const float MetresPerDegree = 10f;
+
     /// <summary>Metres a moving soldier's range counts for more than a still one's.</summary>
     private const float MovingPenalty = 150f;
 
@@ -61,6 +64,9 @@ public class MissionScript : Behaviour
 
     /// <summary>Metres a running soldier's range counts for more than a walking one's.</summary>
     private const float RunningPenalty = 600f;
+
+    /// <summary>Share of the head's half height above its middle that the aim goes for.</summary>
+    private const float HeadLift = 0.45f;
 
     /// <summary>Game seconds a soldier the aim could not settle on is left alone.</summary>
     private const float ShunTime = 8f;
@@ -90,7 +96,11 @@ public class MissionScript : Behaviour
     /// <summary>The house ads shown over the game, which the scripted player watches through.</summary>
     private AdService AdOverlays => Runtime.Get<AdService>();
 
-    protected Gun Rifle { get; private set; } = null!;
+    /// <summary>The rifle in the player's hands: the rack's current one (the loadout's), else the first found.</summary>
+    protected Gun Rifle => rack?.CurrentGun ?? firstRifle;
+
+    private GunHanddle? rack;
+    private Gun firstRifle = null!;
 
     /// <summary>Shots fired in this attempt.</summary>
     public int Shots { get; private set; }
@@ -116,8 +126,9 @@ public class MissionScript : Behaviour
             App.Quit();
             yield break;
         }
-        Hands = new ScriptedRifleman(Fingers!, view) { MaxDrag = MaxDrag, Rifle = gun };
-        Rifle = gun;
+        rack = World.FindFirst<GunHanddle>();
+        firstRifle = gun;
+        Hands = new ScriptedRifleman(Fingers!, view) { MaxDrag = MaxDrag, Rack = rack };
         yield return StartRoutine(FollowTutorial());
         yield return StartRoutine(WaitFor(() => !InAction() && !World.FindFirst<AS_Bullet>().Alive(), 10f));
         yield return new WaitForGameSeconds(0.5f);
@@ -283,24 +294,31 @@ public class MissionScript : Behaviour
     }
 
     /// <summary>
-    /// The living soldier to shoot next: the nearest one whose chest is in plain sight, taking the
-    /// scene script's favourites first.
+    /// The living soldier to shoot next (a man waiting with his brain still off, such as a
+    /// replacement in a doorway, counts as living, as he does for victory): of those in plain sight, the nearest and quickest to turn
+    /// to, standing before walking and walking before running, taking the scene script's
+    /// favourites first.
     /// </summary>
     protected virtual SceneObject? PickTarget()
     {
-        World.FindAll(living);
+        living.Clear();
+        World.FindAll(living, includeInactive: true);
         EnemypetrolAI? best = null;
         var bestScore = float.MaxValue;
         var eye = Hands.View.Transform.Position;
         foreach (var brain in living)
         {
             var soldier = brain.SceneObject;
+            if (!soldier.ActiveInHierarchy)
+            {
+                continue;
+            }
             var speed = Speed(soldier);
             if ((shunned.TryGetValue(soldier, out var until) && Clock.Time < until) || VisiblePart(soldier) is not { } part)
             {
                 continue;
             }
-            var score = Vector3.Distance(eye, part.Position) - Priority(soldier) + (speed > Moving ? MovingPenalty : 0f) + (speed > Running ? RunningPenalty : 0f);
+            var score = Vector3.Distance(eye, part.Position) + (TurnTo(part.Position) * MetresPerDegree) - Priority(soldier) + (speed > Moving ? MovingPenalty : 0f) + (speed > Running ? RunningPenalty : 0f);
             if (score < bestScore)
             {
                 bestScore = score;
@@ -308,6 +326,13 @@ public class MissionScript : Behaviour
             }
         }
         return best?.SceneObject;
+    }
+
+    /// <summary>Degrees the view must turn to look at a point.</summary>
+    private float TurnTo(Vector3 point)
+    {
+        var (yaw, pitch) = Hands.Error(point);
+        return MathF.Sqrt((yaw * yaw) + (pitch * pitch));
     }
 
     /// <summary>How fast a soldier has been moving since the last look at him, metres per second.</summary>
@@ -356,7 +381,7 @@ public class MissionScript : Behaviour
     /// <summary>The chest where it will be when a round fired <paramref name="delay"/> game seconds from now arrives, raised for its drop.</summary>
     private Vector3 LeadPoint(Transform chest, float delay)
     {
-        var position = chest.Position;
+        var position = PointOn(chest);
         return Hands.HoldOver(position + watch.Ahead(MathF.Max(0f, delay) + Hands.FlightTime(position)));
     }
 
@@ -403,6 +428,20 @@ public class MissionScript : Behaviour
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// The point to hit on a part: the middle of its collider, and on a head the upper half, clear
+    /// of the neck a round from above would strike first.
+    /// </summary>
+    private static Vector3 PointOn(Transform part)
+    {
+        if (part.SceneObject.GetComponent<Collider>() is not { } collider)
+        {
+            return part.Position;
+        }
+        var bounds = collider.Bounds;
+        return part.Name == HumanoidRig.Head ? bounds.Center + new Vector3(0f, bounds.Extents.Y * HeadLift, 0f) : bounds.Center;
     }
 
     /// <summary>Where the scripted player aims on a target: a soldier's chest, or a dog's.</summary>

@@ -9,7 +9,7 @@ namespace Hideout.Game;
 /// but fingers and keys come from the script of the scene being played, which it puts into each
 /// scene it has a script for. A scene without a script gets no input, and the log says so.
 /// Installed for a campaign, it plays the whole game from the start-up scene: it taps through the main menu, the
-/// store and mission selection into each mission in turn, plays it, goes on to the next, and writes
+/// store (buying a better rifle whenever the cash allows) and mission selection into each mission in turn, plays it, goes on to the next, and writes
 /// a line per mission attempt (won or lost, game time, shots, cash after) until the fifteenth is won.
 /// </summary>
 public sealed class ScriptedPlayer : EngineSystem, IInputSource
@@ -99,11 +99,6 @@ public sealed class ScriptedPlayer : EngineSystem, IInputSource
         Runtime.Log.Info($"scripted player: no script for scene {scene}; it keeps its hands off");
     }
 
-    /// <summary>
-    /// A campaign's step on entering a scene: the line of the mission attempt just left, the end of
-    /// the run after the last mission or too many failures, and the tap that leads on from a screen
-    /// between missions. True when the scene needs nothing more.
-    /// </summary>
     /// <summary>Writes the line of the mission attempt just left; true when the campaign ends with it (after the last mission, or too many losses).</summary>
     private bool Report()
     {
@@ -113,7 +108,7 @@ public sealed class ScriptedPlayer : EngineSystem, IInputSource
         }
         record = null;
         var cash = Prefs.GetInt(ProgressKeys.Cash);
-        var outcome = done.Won ? "won" : done.Lost ? "lost" : "not won in time";
+        var outcome = done.Won ? "won" : done.Lost ? $"lost ({done.Reason})" : "not won in time";
         Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{CampaignPrefix}mission {done.Mission} {outcome} in {done.Seconds:0.0} s with {done.Shots} shots, cash after {cash}"));
         attempts = done.Won ? 0 : attempts + 1;
         if ((done.Won && done.Mission >= LastMission) || attempts >= MostAttempts)
@@ -134,17 +129,28 @@ public sealed class ScriptedPlayer : EngineSystem, IInputSource
         Runtime.Current.Application.Quit();
     }
 
+    /// <summary>
+    /// A campaign's step on entering a scene: the line of the mission attempt just left, the end of
+    /// the run after the last mission or too many failures, and the tap that leads on from a screen
+    /// between missions (back from mission selection to the store, and the purchase there, once
+    /// the cash buys a better rifle). True when the scene needs nothing more.
+    /// </summary>
     private bool CampaignStep(string scene)
     {
         if (Report())
         {
             return true;
         }
+        if (scene == GameScenes.Store && StoreScript.RifleToBuy() > 0)
+        {
+            new SceneObject(ScriptObjectName).AddComponent<StoreScript>().Fingers = Fingers;
+            return true;
+        }
         var button = scene switch
         {
             GameScenes.MainMenu => FrontendNames.PlayButton,
             GameScenes.Store => FrontendNames.MissionButton,
-            GameScenes.MissionSelection => FrontendNames.PlayMission,
+            GameScenes.MissionSelection => StoreScript.RifleToBuy() > 0 ? FrontendNames.BackButton : FrontendNames.PlayMission,
             _ => null,
         };
         if (button is null)

@@ -41,8 +41,8 @@ public sealed class ScriptedRifleman(ScriptedInputSource fingers, Camera view)
 
     public Camera View => view;
 
-    /// <summary>The rifle in the hands, whose spread the aim allows for; none leaves the aim on the drop alone.</summary>
-    public Gun? Rifle { get; init; }
+    /// <summary>The rifle rack whose current rifle's spread the aim allows for; none leaves the aim on the drop alone.</summary>
+    public GunHanddle? Rack { get; init; }
 
     /// <summary>Longest drag in pixels; with a limit a finger stays on the screen's aim area and a long turn takes several drags.</summary>
     public float MaxDrag { get; init; } = float.PositiveInfinity;
@@ -229,7 +229,7 @@ public sealed class ScriptedRifleman(ScriptedInputSource fingers, Camera view)
 
     /// <summary>
     /// The point to aim at so that the loaded round, dropping as the physics steps it, meets the
-    /// target; with a rifle in hand it is also moved against the rifle's spread, whose offsets lie
+    /// target; with a rack of rifles in hand it is also moved against the current rifle's spread, whose offsets lie
     /// between minus the spread and nothing on every axis, so the shots group round the target
     /// rather than beside it.
     /// </summary>
@@ -239,7 +239,7 @@ public sealed class ScriptedRifleman(ScriptedInputSource fingers, Camera view)
         var gravity = -Physics.Gravity.Y;
         var distance = Vector3.Distance(view.Transform.Position, target);
         var drop = type.DropAt(distance, gravity) + (0.5f * gravity * type.FlightTime(distance) * Clock.PhysicsStep);
-        var spread = Rifle is null ? 0f : Rifle.Spread * SpreadUnit * 0.5f * distance;
+        var spread = Rack?.CurrentGun is { } rifle ? rifle.Spread * SpreadUnit * 0.5f * distance : 0f;
         return target + new Vector3(spread, drop + spread, spread);
     }
 

@@ -15,6 +15,15 @@ public static class FrontendNames
     /// <summary>The store's button on to mission selection.</summary>
     public const string MissionButton = "MissionButton";
 
+    /// <summary>The store's arrow to the next rifle or round.</summary>
+    public const string RightArrow = "RightArrow";
+
+    /// <summary>The store's button that buys the rifle or round on show.</summary>
+    public const string PriceButton = "PriceButton";
+
+    /// <summary>The back button of the store (to the main menu) and of mission selection (to the store).</summary>
+    public const string BackButton = "BackButton";
+
     /// <summary>Mission selection's play button, shown while the mission is playable.</summary>
     public const string PlayMission = "PlayMission";
 

@@ -36,8 +36,18 @@ public sealed class Level3Scene : MissionScene
     /// <summary>The runners' wide round of the village and its fields.</summary>
     public static readonly Vector2[] Wander = [new(-90f, 20f), new(-60f, 130f), new(40f, 160f), new(100f, 90f), new(90f, -20f), new(0f, -30f)];
 
-    /// <summary>Where an attack point's haystack stands from it: beside and a little ahead, cover to duck behind that still leaves a man firing from the point in sight.</summary>
-    public static readonly Vector2 HaystackOffset = new(2.8f, -1.5f);
+    /// <summary>
+    /// Where an attack point's haystack stands from it: beside and a little behind, far enough to
+    /// the side that a man who stops anywhere within <see cref="AttackArrival"/> of the point stays
+    /// in the hide-out's sight.
+    /// </summary>
+    public static readonly Vector2 HaystackOffset = new(4.5f, 1f);
+
+    /// <summary>How near an attacker comes to an attack point before he stops there, metres.</summary>
+    public const float AttackArrival = 2f;
+
+    /// <summary>Where mission 10's extra attackers start, from the corner of the field each comes out of.</summary>
+    public static readonly Vector2 ExtraAttackerOffset = new(10f, 22f);
 
     public static readonly Vector2[] Fields = [new(-70f, -30f), new(-20f, -45f), new(45f, -55f), new(85f, 10f)];
 
@@ -50,8 +60,8 @@ public sealed class Level3Scene : MissionScene
     /// <summary>The soldiers with both brains, at the village's south edge until the alarm.</summary>
     public static readonly Vector2[] Attackers = [new(-15f, 22f), new(30f, 20f), new(55f, 30f)];
 
-    /// <summary>Where the replacements wait in the doorways of two huts.</summary>
-    public static readonly Vector2[] Replacements = [new(-30f, 33f), new(-18f, 73f)];
+    /// <summary>Where the replacements wait: before two huts on the street side, in sight of the hill once they step up.</summary>
+    public static readonly Vector2[] Replacements = [new(-30f, 25f), new(-18f, 65f)];
 
     /// <summary>Where the orbit shot circles: over the square, between the farmhouses and the huts.</summary>
     public static readonly Vector2 OrbitCentre = new(12f, 62f);
@@ -313,7 +323,7 @@ public sealed class Level3Scene : MissionScene
         extraAttackers = new SceneObject[3];
         for (var i = 0; i < extraAttackers.Length; i++)
         {
-            extraAttackers[i] = Attacker("ExtraAttacker_" + (i + 1), Fields[i] + new Vector2(0f, 20f), alternating: false);
+            extraAttackers[i] = Attacker("ExtraAttacker_" + (i + 1), Fields[i] + ExtraAttackerOffset, alternating: false);
             extraAttackers[i].SetActive(false);
         }
     }
@@ -391,7 +401,7 @@ public sealed class Level3Scene : MissionScene
         attacker.AttackPointLeastDelay = 3;
         attacker.AttackPointMostDelay = 7;
         attacker.patrolspeed = 4f;
-        attacker.patrolPointDist = 2f;
+        attacker.patrolPointDist = AttackArrival;
         attacker.fireSound = ContentResources.Load<AudioClip>(SoldierSounds.RifleBurstFar);
         attacker.myFireEffect = soldier.Transform.Find(EnemypetrolAI.MuzzleFlashName)?.SceneObject;
         attacker.Enabled = false;

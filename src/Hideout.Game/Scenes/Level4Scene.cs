@@ -36,7 +36,7 @@ public sealed class Level4Scene : MissionScene
     public static readonly Vector2 WallCentre = new(-10f, 65f);
 
     /// <summary>The barracks (x, z), two rows north of the podium, doors toward the parade ground.</summary>
-    public static readonly Vector2[] Barracks = [new(-45f, 100f), new(-15f, 100f), new(15f, 100f), new(45f, 100f), new(-45f, 122f), new(45f, 122f)];
+    public static readonly Vector2[] Barracks = [new(-45f, 100f), new(-15f, 100f), new(15f, 100f), new(45f, 100f), new(-62f, 122f), new(62f, 122f)];
 
     /// <summary>The road the column marches along, from the east past the gate to the west.</summary>
     public static readonly Vector2[] MarchRoute = [new(230f, -40f), new(150f, -38f), new(80f, -34f), new(40f, -30f), new(-40f, -34f), new(-140f, -40f), new(-230f, -44f)];
@@ -86,11 +86,20 @@ public sealed class Level4Scene : MissionScene
     /// <summary>The instructors' round of the obstacle course.</summary>
     public static readonly Vector2[] CourseRound = [new(-82f, 10f), new(-58f, 12f), new(-58f, 62f), new(-82f, 62f)];
 
+    /// <summary>Where the two instructors run at the alarm, in front of the course's climbing walls, so that wherever on their round it finds them they stand in the open.</summary>
+    public static readonly Vector2[] InstructorPosts = [new(-84f, 14f), new(-58f, 14f)];
+
     /// <summary>The gate guard's round, in through the gate and out again.</summary>
     public static readonly Vector2[] GateRound = [new(40f, -30f), new(40f, 2f), new(60f, 10f), new(40f, 2f)];
 
     /// <summary>The guard house inside the gate, where two more soldiers wait.</summary>
     public static readonly Vector2 GuardHouse = new(55f, 2f);
+
+    /// <summary>Where a wave soldier waits, in front of his barracks' door.</summary>
+    public static readonly Vector2 DoorOffset = new(0f, -4f);
+
+    /// <summary>Where marcher <paramref name="index"/> of mission 8's column takes cover at the alarm, beside the road.</summary>
+    public static Vector2 MarcherCover(int index) => MarchRoute[3] + new Vector2(-8f + (index * 3f), 6f);
 
     public const int RankCount = 3;
 
@@ -241,8 +250,17 @@ public sealed class Level4Scene : MissionScene
         Building("Podium", Shared("Podium", AcademyModels.Podium), Podium, 180f, "Concrete", new Vector3(5f, 1.2f, 3f));
         for (var i = 0; i < 3; i++)
         {
-            Prop("Flagpole", Shared("Flagpole", AcademyModels.Flagpole), Podium + new Vector2(-8f + (i * 8f), 5f), 0f, "Metal");
+            Flagpole(Podium + new Vector2(-8f + (i * 8f), 5f));
         }
+    }
+
+    /// <summary>A flagpole whose pole alone stops a round: the flag's cloth lets shots and sight through to the barracks behind it.</summary>
+    private void Flagpole(Vector2 at)
+    {
+        var flagpole = PropFactory.Tagged(Props.Place("Flagpole", Shared("Flagpole", AcademyModels.Flagpole), Ground(at), Quaternion.Identity), "Metal");
+        var pole = flagpole.AddComponent<BoxCollider>();
+        pole.Center = new Vector3(0f, AcademyModels.FlagpoleHeight * 0.5f, 0f);
+        pole.Size = new Vector3(AcademyModels.FlagpoleRadius * 2f, AcademyModels.FlagpoleHeight, AcademyModels.FlagpoleRadius * 2f);
     }
 
     private void BuildBarracks()
@@ -350,6 +368,7 @@ public sealed class Level4Scene : MissionScene
                 Look = SoldierLook.Officer,
                 Position = Ground(CourseRound[i * 2]),
                 PatrolPoints = course,
+                FirePosition = FirePost("InstructorPost_" + (i + 1), InstructorPosts[i]),
                 HealthDecreaser = true,
                 Sentry = false,
             });
@@ -393,7 +412,7 @@ public sealed class Level4Scene : MissionScene
                 PauseLeast = 0,
                 PauseMost = 1,
                 HealthDecreaser = i % 2 == 0,
-                FirePosition = FirePost("MarcherCover_" + (i + 1), MarchRoute[3] + new Vector2(-8f + (i * 3f), 6f)),
+                FirePosition = FirePost("MarcherCover_" + (i + 1), MarcherCover(i)),
             });
             marchingColumn[i].SetActive(false);
         }
@@ -472,7 +491,7 @@ public sealed class Level4Scene : MissionScene
         var wave = new SceneObject[3];
         for (var i = 0; i < wave.Length; i++)
         {
-            var door = Barracks[firstDoor + i] + new Vector2(0f, -4f);
+            var door = Barracks[firstDoor + i] + DoorOffset;
             wave[i] = Soldiers.Soldier(new SoldierSetup
             {
                 Name = name + (i + 1),

@@ -96,7 +96,7 @@ public sealed class Level6Forces(Landscape land, PropFactory props)
     }
 
     /// <summary>
-    /// The commander stands by the flags with the marker over him; at the alarm he runs to the
+    /// The commander stands by the flags with the marker over him; once he hears the alarm he runs to the
     /// helicopter, and once he is aboard it lifts off, climbs, turns north and flies out of the pass.
     /// </summary>
     private void BuildCommanderAndHelicopter()
@@ -116,6 +116,8 @@ public sealed class Level6Forces(Landscape land, PropFactory props)
             IdleClips = [SoldierClips.Idle, SoldierClips.Talk],
         };
         Commander = soldiers.Officer(setup, CommanderHitPoints);
+        // He stands unaware by the flags: the first round at him lands before its report reaches him and he is off.
+        Commander.GetComponent<EnemypetrolAI>()!.hearsTheReport = true;
         var info = new SceneObject(CommanderInfoName);
         info.SetActive(false);
         CommanderInfo = info;

@@ -95,16 +95,20 @@ public abstract class MissionScene : SceneBuilder
 
     /// <summary>
     /// What the health-loss starter switches on after the first shot: a line-of-sight check toward
-    /// the player at each of the enemy's fire spots, and shots striking round the hide-out.
+    /// the player at each of the enemy's fire spots, fired in volleys, and shots striking round
+    /// the hide-out.
     /// </summary>
     private SceneObject HealthDecreaser()
     {
         var decreaser = new SceneObject("MissionHealthDecreaser");
         decreaser.SetActive(false);
-        foreach (var spot in DecreaserSpots)
+        var sights = new SceneObject[DecreaserSpots.Count];
+        for (var i = 0; i < sights.Length; i++)
         {
-            decreaser.CreateChild("LineOfSight").AddComponent<RaycastToHitPlayer>().Transform.Position = Ground(spot) + new Vector3(0f, 1.6f, 0f);
+            sights[i] = decreaser.CreateChild("LineOfSight");
+            sights[i].AddComponent<RaycastToHitPlayer>().Transform.Position = Ground(DecreaserSpots[i]) + new Vector3(0f, 1.6f, 0f);
         }
+        decreaser.AddComponent<VolleyFire>().sights = sights;
         var forward = Vector2.Normalize(Facing - HideOut);
         var right = new Vector2(forward.Y, -forward.X);
         var around = new SceneObject[6];

@@ -161,7 +161,7 @@ public sealed class MissionSelectionScene : SceneBuilder
         selection.TextMisObj = UiKit.Text(card, "TextMisObj", "", 28f, 14f, 300f, 28f, 18, UiKit.Accent, bold: true).SceneObject;
         UiKit.Text(card, FrontendNames.MissionName, "", 28f, 40f, 900f, 42f, 30, UiKit.Ink, bold: true);
         selection.TextObj = UiKit.Text(card, "TextObj", "", 28f, 86f, 904f, 64f, 18, UiKit.Ink, TextAnchor.UpperLeft).SceneObject;
-        UiKit.Button(canvas, "BackButton", "BACK", 32f, 642f, 200f, 56f, ButtonKind.Secondary, selection.clickSound, selection.Back);
+        UiKit.Button(canvas, FrontendNames.BackButton, "BACK", 32f, 642f, 200f, 56f, ButtonKind.Secondary, selection.clickSound, selection.Back);
         var maask = UiKit.Group(canvas, "Maask", 1010f, 642f, 240f, 56f);
         UiKit.Button(maask, FrontendNames.PlayMission, "PLAY", 0f, 0f, 240f, 56f, ButtonKind.Primary, selection.clickSound, () => Launch(selection));
         selection.Maask = maask;

@@ -82,9 +82,9 @@ public sealed class StoreScene : SceneBuilder
         card.bulletsTab = UiKit.Button(canvas, "BulletsTab", "BULLETS", 192f, 76f, 150f, 46f, ButtonKind.Secondary, store.BulletClicked).GetComponent<ButtonLook>();
         store.allprice = FrontendScreens.CashChip(canvas, 1000f, 20f, store.ShopOpen).text;
         store.Left = UiKit.IconButton(canvas, "LeftArrow", FrontendTextures.Chevron(left: true), 40f, 318f, 72f, ButtonKind.Secondary, store.LeftBtn).SceneObject;
-        store.Right = UiKit.IconButton(canvas, "RightArrow", FrontendTextures.Chevron(left: false), 732f, 318f, 72f, ButtonKind.Secondary, store.RightBtn).SceneObject;
+        store.Right = UiKit.IconButton(canvas, FrontendNames.RightArrow, FrontendTextures.Chevron(left: false), 732f, 318f, 72f, ButtonKind.Secondary, store.RightBtn).SceneObject;
         BuildItemCard(canvas, store, card);
-        UiKit.Button(canvas, "BackButton", "BACK", 32f, 642f, 200f, 56f, ButtonKind.Secondary, store.BackToMainMenu);
+        UiKit.Button(canvas, FrontendNames.BackButton, "BACK", 32f, 642f, 200f, 56f, ButtonKind.Secondary, store.BackToMainMenu);
         store.MissionButton = MissionButton(canvas, store);
         card.hint = UiKit.Text(canvas, "StoreHint", "", 250f, 642f, 740f, 56f, 18, UiKit.Muted, TextAnchor.MiddleCenter);
         var shop = UiKit.Page(canvas, "ShopPanel", active: false);
@@ -122,7 +122,7 @@ public sealed class StoreScene : SceneBuilder
         store.BulletStats = bullets;
         UiKit.Image(panel, "PriceCoin", FrontendTextures.Coin(), 28f, 430f, 36f, 36f, UiKit.Accent);
         store.itemprice = UiKit.Text(panel, "itemprice", "", 74f, 420f, 140f, 56f, 30, UiKit.Ink, bold: true);
-        store.PriceButton = UiKit.Button(panel, "PriceButton", "BUY", 226f, 420f, 150f, 56f, ButtonKind.Primary, store.__Price).SceneObject;
+        store.PriceButton = UiKit.Button(panel, FrontendNames.PriceButton, "BUY", 226f, 420f, 150f, 56f, ButtonKind.Primary, store.__Price).SceneObject;
     }
 
     /// <summary>The button to mission selection; its first child is the glow shown while it can be pressed.</summary>

@@ -42,7 +42,7 @@ public sealed class SoldierBuilderTests : IDisposable
         Assert.Same(soldier.Transform.Find(EnemypetrolAI.MuzzleFlashName)!.SceneObject, brain.myFireEffect);
         Assert.Contains(camp.Rt.LogLines, l => l.Contains("Child found. Mame: KMZF_MF 4P RIFLE1", StringComparison.Ordinal));
         Assert.False(brain.healthDecreaserGO!.ActiveSelf);
-        Assert.NotNull(brain.healthDecreaserGO.GetComponent<RaycastToHitPlayer>());
+        Assert.NotNull(brain.healthDecreaserGO.Transform.Find(SoldierBuilder.LineOfSightName)!.SceneObject.GetComponent<RaycastToHitPlayer>());
     }
 
     [Fact]

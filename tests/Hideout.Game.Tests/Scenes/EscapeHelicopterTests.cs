@@ -86,4 +86,31 @@ public sealed class EscapeHelicopterTests : IDisposable
         Assert.False(GameController.isGameOver);
         Assert.Equal(pad, heli.Transform.Position);
     }
+
+    /// <summary>
+    /// The first round at the commander, laid on his chest from the hide-out and raised for its
+    /// drop, raises the alarm as it leaves the rifle; it lands before he has heard it and is off,
+    /// so he falls where he stood.
+    /// </summary>
+    [Fact]
+    public void The_first_round_at_the_standing_commander_meets_him_before_he_runs()
+    {
+        Progress.CreateFirstRunKeys();
+        Prefs.SetInt(ProgressKeys.LastLevel, 6);
+        rt.Runtime.LoadFirstScene(Level6Scene.SceneName);
+        rt.Step(30);
+        var commander = World.Find(Level6Forces.CommanderName)!;
+        var chest = commander.Transform.FindDeep(HumanoidRig.Spine1)!.SceneObject.GetComponent<Collider>()!.Bounds.Center;
+        var from = World.Find(SceneNames.FPSCamera)!.Transform.Position;
+        var template = World.FindFirst<Gun>()!.Bullets!;
+        var flight = Vector3.Distance(from, chest) / template.GetComponent<AS_Bullet>()!.ForceShoot;
+        var drop = 0.5f * -Physics.Gravity.Y * flight * flight;
+        World.Instantiate(template, from, GameMath.LookRotation(chest + new Vector3(0f, drop, 0f) - from));
+        FPSInputController.firstFire = true;
+
+        StepUntil(() => commander.IsDestroyed, 2f);
+
+        Assert.True(commander.IsDestroyed, "the commander was off before the round arrived");
+        Assert.NotNull(World.FindFirst<AS_RagdollReplace>());
+    }
 }

@@ -43,11 +43,17 @@ public static class AcademyModels
         return model.Build("Podium");
     }
 
+    /// <summary>Height of a flagpole, metres.</summary>
+    public const float FlagpoleHeight = 9f;
+
+    /// <summary>Radius of a flagpole at its foot, metres.</summary>
+    public const float FlagpoleRadius = 0.08f;
+
     /// <summary>A flagpole 9 m high with its flag flying toward +x.</summary>
     public static Mesh Flagpole()
     {
         var model = new ModelBuilder();
-        model.Cylinder(Vector3.Zero, 0.08f, 0.05f, 9f, 6, Palette.Steel);
+        model.Cylinder(Vector3.Zero, FlagpoleRadius, 0.05f, FlagpoleHeight, 6, Palette.Steel);
         model.Box(new Vector3(0.9f, 8.2f, 0f), new Vector3(1.8f, 1.1f, 0.03f), FlagRed);
         return model.Build("Flagpole");
     }

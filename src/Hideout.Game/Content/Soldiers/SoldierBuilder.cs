@@ -15,6 +15,9 @@ public sealed class SoldierBuilder
     public const string EnemyRootTag = SceneNames.EnemyRootTag;
     public const string HealthDecreaserName = "HealthDecreaser";
 
+    /// <summary>The sight line inside a soldier's fire on the player.</summary>
+    public const string LineOfSightName = "LineOfSight";
+
     /// <summary>Where the line-of-sight check sits on a soldier: at his eyes, just in front of his face, clear of his own colliders.</summary>
     public static readonly Vector3 DecreaserOffset = new(0f, 1.55f, 0.45f);
 
@@ -177,12 +180,18 @@ public sealed class SoldierBuilder
         }
     }
 
-    /// <summary>The line-of-sight check that hurts the player, switched off until the soldier's brain switches it on.</summary>
+    /// <summary>
+    /// The soldier's fire on the player, switched off until his brain switches it on: a
+    /// line-of-sight check that hurts the player, fired in volleys so that each soldier who sees
+    /// the hide-out costs a hit every few seconds rather than every second.
+    /// </summary>
     private static SceneObject HealthDecreaser(SceneObject root)
     {
         var decreaser = root.CreateChild(HealthDecreaserName);
         decreaser.Transform.LocalPosition = DecreaserOffset;
-        decreaser.AddComponent<RaycastToHitPlayer>();
+        var sight = decreaser.CreateChild(LineOfSightName);
+        sight.AddComponent<RaycastToHitPlayer>();
+        decreaser.AddComponent<VolleyFire>().sights = [sight];
         decreaser.SetActive(false);
         return decreaser;
     }
