@@ -5,15 +5,22 @@ namespace Hideout.Bench;
 
 /// <summary>
 /// One steady frame of an attempt at the range as a mission, with everything of the attempt in
-/// play: the controller reading health and counting the living, the lookout shooting back since the
-/// first shot, the blood flashes lowering the health gauge, the low-health warning, the zoom slider
-/// holding the scope up, the statistics watching for bullets, the HUD's buttons. The harness heals
-/// the player before the revive offer would pause the attempt, so every measured frame is in play.
+/// play: the controller reading health and counting the living, the lookout and the squad's gate
+/// sentry shooting back since the first shot, the riflemen firing from their posts and the
+/// sit-stand soldier squatting and rising, the attack dog biting below the ridge, the helicopter
+/// gone with the commander and the tank's rocket spent, the blood flashes lowering the health
+/// gauge, the low-health warning, the zoom slider holding the scope up, the statistics watching for
+/// bullets, the HUD's buttons. The first seventy seconds after the shot, while the camp comes into
+/// play, are not steady and are stepped in the setup. The harness heals the player before the
+/// revive offer would pause the attempt, so every measured frame is in play.
 /// </summary>
 [BenchGroup("scenes")]
 [MemoryDiagnoser]
 public class RangeAttemptFrameBench
 {
+    /// <summary>Seconds after the first shot by which the squad is at its posts, the dog at the ridge and the machines have done their part.</summary>
+    private const int SettleSeconds = 70;
+
     private Runtime runtime = null!;
     private Transform bar = null!;
 
@@ -34,7 +41,7 @@ public class RangeAttemptFrameBench
         World.Find(SceneNames.Slider)!.GetComponent<CanvasSlider>()!.Value = 6f;
         FPSInputController.firstFire = true;
         bar = World.Find(SceneNames.HealthBar)!.Transform;
-        for (var i = 0; i < 60 * 8; i++)
+        for (var i = 0; i < 60 * SettleSeconds; i++)
         {
             Frame();
         }

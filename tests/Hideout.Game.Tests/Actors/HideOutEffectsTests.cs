@@ -54,6 +54,28 @@ public sealed class HideOutEffectsTests : IDisposable
     }
 
     [Fact]
+    public void The_camps_near_misses_round_the_hide_out_are_the_same_few_played_again()
+    {
+        var host = new SceneObject("SentryDecreaser");
+        Hideout.Game.Content.CampAlarmEffects.HideOutFire(host, [new Vector3(0f, 0f, 90f), new Vector3(4f, 0f, 92f)]);
+        var seen = new HashSet<SceneObject>();
+        for (var frame = 0; frame < 60 * 60; frame++)
+        {
+            scene.Frames();
+            foreach (var strike in Strikes())
+            {
+                if (strike.Name == Hideout.Game.Content.CampAlarmEffects.NearMissName)
+                {
+                    seen.Add(strike.SceneObject);
+                }
+            }
+        }
+
+        // A minute of near misses every 1.5 to 4 s, from no more copies than are ever playing at once.
+        Assert.InRange(seen.Count, 1, 3);
+    }
+
+    [Fact]
     public void No_strike_comes_once_the_mission_is_found_over()
     {
         scene.Seconds(5f);

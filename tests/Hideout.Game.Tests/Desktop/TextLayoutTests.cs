@@ -1,4 +1,6 @@
 using Hideout.Desktop;
+using Hideout.Game.Content;
+using Hideout.Game.Scenes;
 
 namespace Hideout.Game.Tests.Desktop;
 
@@ -47,5 +49,27 @@ public sealed class TextLayoutTests
             Assert.Contains((int)c, codepoints);
         }
         Assert.Equal(codepoints.Distinct().Count(), codepoints.Length);
+    }
+
+    /// <summary>
+    /// Every text the range puts on screen at load, its intro's skip button and briefing included,
+    /// is drawn with characters the fonts are baked with: one outside them shows as "?".
+    /// </summary>
+    [Fact]
+    public void The_range_s_texts_use_only_baked_characters()
+    {
+        using var rt = new TestRuntime(GameScenes.CreateList());
+        rt.Runtime.LoadFirstScene(RangeScene.SceneName);
+        rt.Step(2);
+        var baked = FontSet.Codepoints(FontSet.ExtraCharacters).ToHashSet();
+        var texts = World.FindAll<CanvasText>(includeInactive: true).Select(t => t.Text)
+            .Concat(World.FindAll<ScreenLabel>(includeInactive: true).Select(l => l.text))
+            .Append(BinocularIntroBuilder.SkipLabel)
+            .Append(TyperEffect.Briefing);
+        foreach (var text in texts)
+        {
+            var missing = text.Where(c => c != '\n' && !baked.Contains(c)).ToList();
+            Assert.True(missing.Count == 0, $"\"{text}\" has characters the fonts lack: {string.Concat(missing)}");
+        }
     }
 }

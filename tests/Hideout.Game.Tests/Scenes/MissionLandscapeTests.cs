@@ -5,7 +5,8 @@ namespace Hideout.Game.Tests.Scenes;
 /// <summary>
 /// The desert ground, the mountain pass and the night base as landscapes: each loads cleanly, puts
 /// the player on high ground at its hide-out, and leaves every place a soldier stands or a tank
-/// stops in the open, between 80 m and 450 m from the hide-out, from both slide positions.
+/// stops in the open, between 80 m and 450 m from the hide-out, from both slide positions; and
+/// every place the village and the academy send a soldier to is in sight from one of them.
 /// </summary>
 public sealed class MissionLandscapeTests : IDisposable
 {

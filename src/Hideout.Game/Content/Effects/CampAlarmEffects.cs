@@ -43,7 +43,10 @@ public static class CampAlarmEffects
         return generator;
     }
 
-    /// <summary>An enemy round striking near the player: a spurt of dirt and its crack, heard only while the mission is live.</summary>
+    /// <summary>
+    /// An enemy round striking near the player: a spurt of dirt and its crack, heard only while the
+    /// mission is live. It stays in the scene once spent, for the hide-out fire to play it again.
+    /// </summary>
     public static SceneObject NearMissTemplate()
     {
         var hit = EffectTemplates.Impact(SceneNames.DirtAndDustTag);
@@ -53,7 +56,6 @@ public static class CampAlarmEffects
         source.Volume = 0.8f;
         source.Enabled = false;
         hit.AddComponent<EffectSoundController>();
-        hit.AddComponent<RemoveAfter>().seconds = EffectTemplates.ImpactLifetime;
         return hit;
     }
 
