@@ -1,3 +1,6 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
+
 namespace Hideout.Bench;
 
 /// <summary>One frame of the runtime with 2,000 objects, each with a behaviour that moves it.</summary>

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Hideout.Desktop.Window;
+using Hideout.Engine.Core;
 
 namespace Hideout.Desktop;
 

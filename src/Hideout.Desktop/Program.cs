@@ -1,3 +1,5 @@
+using Hideout.Desktop.Window;
+
 namespace Hideout.Desktop;
 
 public static class Program

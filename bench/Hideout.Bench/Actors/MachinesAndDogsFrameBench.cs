@@ -1,6 +1,12 @@
-using Hideout.Game;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Navigation;
+using Hideout.Engine.Services;
+using Hideout.Engine.Terrain;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Actors;
 
 /// <summary>
 /// One steady frame of the busiest mission's machines and dogs after the alarm (see

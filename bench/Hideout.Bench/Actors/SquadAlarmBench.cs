@@ -1,6 +1,7 @@
-using Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Game.Mission;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Actors;
 
 /// <summary>
 /// The frames in which the alarm reaches the busiest mission's 30 soldiers (see <see cref="Squad"/>):

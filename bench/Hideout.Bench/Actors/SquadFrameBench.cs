@@ -1,6 +1,9 @@
-using Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Game.Actors;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Actors;
 
 /// <summary>
 /// One steady frame of the busiest mission's 30 soldiers (see <see cref="Squad"/>), on their own:

@@ -1,5 +1,9 @@
-using Hideout.Game;
-using Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Terrain;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Weapon.Bullets;
+using Hideout.Game.Weapon.Hits;
 
 namespace Hideout.Bench.Ballistics;
 

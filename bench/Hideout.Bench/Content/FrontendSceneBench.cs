@@ -1,6 +1,7 @@
+using Hideout.Engine.Core;
 using Hideout.Game.Scenes;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Content;
 
 /// <summary>
 /// The screens between missions: loading each front-end scene in a fresh game (so its pictures,

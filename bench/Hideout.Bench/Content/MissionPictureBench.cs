@@ -1,7 +1,9 @@
-using Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Scenes;
+using Hideout.Game.Frontend;
 using Hideout.Game.Scenes;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Content;
 
 /// <summary>
 /// Mission selection's load, from the request to its first frame, in a fresh game that paints the

@@ -1,7 +1,10 @@
-using Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
+using Hideout.Game.Intro;
 using Hideout.Game.Scenes;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Content;
 
 /// <summary>
 /// The Range: building the whole scene (terrain, woods, camp, soldiers, vehicles, interface) and

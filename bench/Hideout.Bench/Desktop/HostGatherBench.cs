@@ -1,7 +1,9 @@
-using Hideout.Desktop;
+using Hideout.Desktop.Rendering;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
 using Hideout.Game.Scenes;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Desktop;
 
 /// <summary>
 /// The desktop host's per-frame reading of the scene for the Range: finding what to draw and

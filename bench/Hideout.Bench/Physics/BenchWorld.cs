@@ -1,3 +1,7 @@
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Terrain;
 using Hideout.Engine.Tests.Physics;
 
 namespace Hideout.Bench;

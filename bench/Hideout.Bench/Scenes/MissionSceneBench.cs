@@ -1,7 +1,12 @@
-using Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Actors;
+using Hideout.Game.Foundation;
+using Hideout.Game.Intro;
+using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Scenes;
 
 /// <summary>
 /// One steady frame of each mission scene after the alarm, when every soldier is fighting (running

@@ -1,7 +1,13 @@
-using Hideout.Game;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
+using Hideout.Game.Intro;
+using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
+using Hideout.Game.Weapon;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Scenes;
 
 /// <summary>
 /// One steady frame of an attempt at the range as a mission, with everything of the attempt in

@@ -1,8 +1,9 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Hideout.Engine.Services;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Audio;
 
 /// <summary>
 /// The sound device, opened once. Without one (a machine with no sound card, a CI screen) the game

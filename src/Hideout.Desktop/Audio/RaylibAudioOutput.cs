@@ -1,7 +1,8 @@
 using System.Numerics;
+using Hideout.Engine.Audio;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Audio;
 
 /// <summary>
 /// Plays the audio model through the sound device: each clip is loaded once, each voice plays on

@@ -1,4 +1,4 @@
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Input;
 
 /// <summary>
 /// A mouse button the game reads as a key (the right button). It is fed plain press and release

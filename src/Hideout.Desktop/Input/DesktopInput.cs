@@ -1,6 +1,8 @@
+using Hideout.Engine.Input;
+using Hideout.Engine.Services;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Input;
 
 /// <summary>
 /// The input source of the window: the left button as one finger (through

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hideout.Engine.Input;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Input;
 
 /// <summary>
 /// Turns the mouse into one finger. It is fed plain events (pointer moved, button pressed and

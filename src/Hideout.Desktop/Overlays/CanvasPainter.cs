@@ -1,7 +1,11 @@
 using System.Numerics;
+using Hideout.Desktop.Rendering;
+using Hideout.Desktop.Text;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Gui;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Overlays;
 
 /// <summary>
 /// Draws the canvases' graphics back to front: images (a texture or a flat rectangle, whole or

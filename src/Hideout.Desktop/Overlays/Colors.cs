@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Overlays;
 
 /// <summary>Colour conversions between the game's RGBA floats and raylib's bytes.</summary>
 public static class Colors

@@ -1,6 +1,9 @@
+using Hideout.Desktop.Rendering;
+using Hideout.Desktop.Text;
+using Hideout.Engine.Gui;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Overlays;
 
 /// <summary>
 /// Draws the immediate-mode GUI's draw list (already back to front): textures by their scale mode,

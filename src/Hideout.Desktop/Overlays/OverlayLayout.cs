@@ -1,4 +1,6 @@
-namespace Hideout.Desktop;
+using Hideout.Engine.Gui;
+
+namespace Hideout.Desktop.Overlays;
 
 /// <summary>Where the host's own overlays sit on a screen of a given size (GUI pixels, origin top left).</summary>
 public static class OverlayLayout

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Hideout.Engine.Gui;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Overlays;
 
 /// <summary>Screen-space rectangles and textures in GUI pixels (origin top left, y down).</summary>
 public static class Quad

@@ -1,7 +1,14 @@
 using System.Numerics;
+using Hideout.Desktop.Rendering;
+using Hideout.Desktop.Text;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Services.Ads;
+using Hideout.Engine.Services.Share;
+using Hideout.Engine.Services.Toasts;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Overlays;
 
 /// <summary>
 /// The host's own layer above the game: the ad services' banners and full-screen house ads, the

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Hideout.Engine.Rendering;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Rendering;
 
 /// <summary>
 /// Camera-facing quads in raylib's immediate batch: particles as soft round billboards, and line

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Rendering;
 
 /// <summary>The point and spot lights of one frame in the layout the world shader takes (raylib's frame).</summary>
 public sealed class LightSet

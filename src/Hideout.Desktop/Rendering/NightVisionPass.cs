@@ -1,7 +1,9 @@
 using System.Numerics;
+using Hideout.Desktop.Overlays;
+using Hideout.Engine.Rendering;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Rendering;
 
 /// <summary>
 /// The night-vision look as a full-screen pass: the world is drawn into an off-screen picture, which

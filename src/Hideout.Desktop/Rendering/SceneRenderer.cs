@@ -1,7 +1,10 @@
 using System.Numerics;
+using Hideout.Desktop.Overlays;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Rendering;
 
 /// <summary>
 /// Draws the scene graph each frame: every enabled camera in depth order (and once more for each

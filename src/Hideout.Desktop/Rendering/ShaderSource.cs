@@ -1,4 +1,4 @@
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Rendering;
 
 /// <summary>The host's GLSL programs: the lit world shader (plain and instanced), the shadow depth pass and the night-vision pass.</summary>
 public static class ShaderSource

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Rendering;
 
 /// <summary>
 /// The sun's shadow: a depth-only target rendered from the sun with an orthographic view over the

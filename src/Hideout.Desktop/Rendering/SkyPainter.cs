@@ -1,7 +1,9 @@
 using System.Numerics;
+using Hideout.Desktop.Overlays;
+using Hideout.Engine.Rendering;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Rendering;
 
 /// <summary>
 /// The sky behind a camera that clears to it: a gradient from the zenith colour to the horizon

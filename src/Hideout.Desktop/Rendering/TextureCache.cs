@@ -1,6 +1,7 @@
+using Hideout.Engine.Rendering;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Rendering;
 
 /// <summary>
 /// The GPU copies of the rendering model's textures: uploaded on first use, updated in place when a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Text;
 
 /// <summary>
 /// The game's two typefaces (regular and bold), each baked on demand at the pixel sizes the text is

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hideout.Engine.Gui;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Text;
 
 /// <summary>
 /// Draws anchored, optionally wrapped text into screen rectangles with the game's fonts. Laid-out

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hideout.Engine.Gui;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Text;
 
 /// <summary>
 /// Places text in a rectangle: explicit line breaks, word wrapping at the rectangle's width when

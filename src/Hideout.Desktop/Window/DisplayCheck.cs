@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Window;
 
 /// <summary>
 /// Whether a window can be opened at all. Without an X display, or with one named that cannot be

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Window;
 
 /// <summary>
 /// Measures real frame times and holds frames to the rate the game asks for. The host paces frames

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Window;
 
 /// <summary>
 /// Frame figures kept while the game runs: the time each frame took to simulate and draw (before

@@ -1,4 +1,4 @@
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Window;
 
 /// <summary>
 /// Frame-time figures in milliseconds, with draw calls and triangles per frame, the scene loads

@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Window;
 
 /// <summary>Routes the native library's warnings and errors to standard error and drops its chatter.</summary>
 public static unsafe class RaylibLog

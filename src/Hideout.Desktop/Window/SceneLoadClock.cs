@@ -1,4 +1,7 @@
-namespace Hideout.Desktop;
+using Hideout.Engine.Core;
+using Hideout.Engine.Scenes;
+
+namespace Hideout.Desktop.Window;
 
 /// <summary>
 /// Times each scene load as a player feels it: from the frame in which the load was asked for

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Window;
 
 /// <summary>Saves what has been drawn so far in this frame as a PNG file.</summary>
 public static class ScreenCapture

@@ -1,6 +1,16 @@
+using Hideout.Desktop.Audio;
+using Hideout.Desktop.Input;
+using Hideout.Desktop.Overlays;
+using Hideout.Desktop.Rendering;
+using Hideout.Desktop.Text;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Services.Share;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Window;
 
 /// <summary>
 /// Plays the game in a native window: each frame it feeds the mouse and keyboard to the runtime,

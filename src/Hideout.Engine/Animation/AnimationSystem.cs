@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Animation;
 
 /// <summary>
 /// Samples every enabled animation player and animator in the move phase of the frame, after the

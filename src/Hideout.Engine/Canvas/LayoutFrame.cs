@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hideout.Engine.Gui;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Canvas;
 
 /// <summary>
 /// An element's local frame on the screen: its origin (the pivot) and scale in screen pixels with

@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Input;
 
 /// <summary>
 /// Input for tests and the scripted player: a queue of frames, one taken per runtime frame. When

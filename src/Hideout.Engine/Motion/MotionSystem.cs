@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Motion;
 
 /// <summary>
 /// Moves the path followers and character motors in the move phase of the frame, after timed calls

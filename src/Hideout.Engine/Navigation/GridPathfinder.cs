@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Navigation;
 
 /// <summary>
 /// Shortest-path search over a <see cref="NavGrid"/>: eight neighbours (step cost 1 and √2, no

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hideout.Engine.Core;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Navigation;
 
 /// <summary>
 /// Marks a scene object (a tent, a crate, a wall) as ground that agents walk around, with a box or

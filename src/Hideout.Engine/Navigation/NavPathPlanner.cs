@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Navigation;
 
 /// <summary>
 /// Plans one path at a time on a grid: moves a start or goal that lies on blocked ground to the

@@ -1,4 +1,7 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Terrain;
+
+namespace Hideout.Engine.Navigation;
 
 /// <summary>
 /// The ground a scene's agents walk on: the terrain and the settings its navigation grid is baked

@@ -1,3 +1,5 @@
+using Hideout.Engine.Terrain;
+
 namespace Hideout.Engine;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hideout.Engine.Mathematics;
 
 namespace Hideout.Engine;
 

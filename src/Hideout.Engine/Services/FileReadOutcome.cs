@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services;
 
 /// <summary>How reading a small file whole went.</summary>
 public enum FileReadOutcome

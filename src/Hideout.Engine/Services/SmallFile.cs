@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services;
 
 /// <summary>
 /// Reads and writes the small files the game keeps (progress, settings, the log) without trusting

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hideout.Engine.Mathematics;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Terrain;
 
 /// <summary>
 /// A regular grid of heights over a rectangle of the x–z plane, from the corner at

@@ -1,4 +1,8 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Motion;
+using Hideout.Engine.Services;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// Releases a soldier who arrives along a path: once he is within 3.7 m of this object his path

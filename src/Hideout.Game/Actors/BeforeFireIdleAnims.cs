@@ -1,4 +1,8 @@
-namespace Hideout.Game;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// Cycles a soldier's idle clips before the alarm, each for its own whole number of seconds (a

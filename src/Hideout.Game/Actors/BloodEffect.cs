@@ -1,4 +1,8 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// The on-screen blood flash, the only way enemies cost the player health. Each time its object is

@@ -1,4 +1,9 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Time;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// A pool of blood under a body: it drops onto the terrain when it starts, shows itself in two

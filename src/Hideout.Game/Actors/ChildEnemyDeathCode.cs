@@ -1,4 +1,7 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Motion;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// Replaces an enemy, once, when this component starts: the enemy is removed, a dead body in his

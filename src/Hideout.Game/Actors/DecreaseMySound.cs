@@ -1,4 +1,10 @@
-namespace Hideout.Game;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Time;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// An ambient sound (a generator, a radio) that fades toward a fifth of full volume once the alarm

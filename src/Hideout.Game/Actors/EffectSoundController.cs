@@ -1,4 +1,9 @@
-namespace Hideout.Game;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// Lets a spawned effect's sound play only when sound is on, the mission is live and an enemy is

@@ -1,4 +1,9 @@
-namespace Hideout.Game;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Time;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// A runner who wanders the map: every few hundred frames he picks a new spot at random within

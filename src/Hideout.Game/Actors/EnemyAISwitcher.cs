@@ -1,4 +1,8 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// Switches a soldier who carries both brains between the patrol brain and the mobile attacker:

@@ -1,4 +1,14 @@
-namespace Hideout.Game;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Navigation;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// The brain of an ordinary enemy soldier. Until the alarm he patrols: he walks between patrol

@@ -1,4 +1,12 @@
-namespace Hideout.Game;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// The escape helicopter's flight: it climbs straight up to its hover point, turns there toward the

@@ -1,4 +1,7 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>Puts a built-in texture, loaded by name, on its object's material; a name that is no texture clears it.</summary>
 public class LoadFromResouces : Behaviour

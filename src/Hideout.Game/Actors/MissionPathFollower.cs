@@ -1,4 +1,13 @@
-namespace Hideout.Game;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Motion;
+using Hideout.Engine.Time;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
+using Hideout.Game.Weapon;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// The path follower of the mission's movers, with the game's rules run once a frame, keyed on the

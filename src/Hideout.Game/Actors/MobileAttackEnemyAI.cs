@@ -1,4 +1,13 @@
-namespace Hideout.Game;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Navigation;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// A soldier who runs from attack point to attack point from the moment he starts, alarm or not,

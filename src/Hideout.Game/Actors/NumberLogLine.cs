@@ -1,4 +1,6 @@
-namespace Hideout.Game;
+using Hideout.Engine.Services;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// A diagnostic line that reports one number each frame, formatted into the log's pooled buffer

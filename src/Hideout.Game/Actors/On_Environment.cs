@@ -1,4 +1,6 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>Switches its environment objects on when the scene starts.</summary>
 public class On_Environment : Behaviour

@@ -1,4 +1,10 @@
-namespace Hideout.Game;
+using Hideout.Engine;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// The rocket's warhead. Every contact raises an explosion where it touched; a contact with the

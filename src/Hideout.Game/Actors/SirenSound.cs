@@ -1,4 +1,9 @@
-namespace Hideout.Game;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// The camp's siren: with sound on it starts a second after the alarm and its object goes after

@@ -1,4 +1,6 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// The boarding point of the escape helicopter. When its soldier comes within 0.6 m he climbs in

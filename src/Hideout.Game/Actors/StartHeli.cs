@@ -1,4 +1,8 @@
-namespace Hideout.Game;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// Starts a helicopter's engine: switched on when the soldier has boarded, it turns the main rotor

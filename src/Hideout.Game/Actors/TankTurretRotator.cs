@@ -1,4 +1,7 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// The tank's gunner, switched on when the tank has stopped: the turret swings onto the player and

@@ -1,4 +1,7 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// Turns its object steadily about one of its own axes, in degrees per second: z if chosen, else x

@@ -1,4 +1,8 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Navigation;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// A vehicle that drives about the camp for the whole mission: it picks one of its destinations at

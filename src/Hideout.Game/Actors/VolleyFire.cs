@@ -1,4 +1,7 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// The camp's fire on the hide-out comes in volleys rather than as one endless stream: the sight

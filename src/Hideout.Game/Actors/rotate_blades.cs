@@ -1,4 +1,7 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>Spins a set of blades about their own y axis at 1500 degrees per second, logging each frame's time.</summary>
 public sealed class rotate_blades : Behaviour

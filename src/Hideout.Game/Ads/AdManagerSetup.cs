@@ -1,4 +1,7 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services.Ads;
+
+namespace Hideout.Game.Ads;
 
 /// <summary>
 /// Places the ad manager in a scene being built, with the identifiers of the build's ad settings,

@@ -1,7 +1,15 @@
 using System.Collections;
 using System.Globalization;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Scenes;
+using Hideout.Engine.Services;
+using Hideout.Engine.Services.Ads;
+using Hideout.Engine.Services.Toasts;
+using Hideout.Engine.Time;
+using Hideout.Game.Foundation;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Ads;
 
 /// <summary>
 /// The one ad manager of the game. It is created in the start-up scene, survives every scene load
@@ -109,7 +117,7 @@ public sealed class AdsScript : Behaviour
         {
             return;
         }
-        Ads.Initialise(AppID);
+        Engine.Services.Ads.Ads.Initialise(AppID);
         VideoAds.Initialise(vexoID, false);
         RewardCoinAd = RewardedVideoAd.Instance;
         RewardDiamondAd = RewardedVideoAd.Instance;

@@ -1,4 +1,11 @@
-namespace Hideout.Game;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Engine.Services.Toasts;
+using Hideout.Game.Foundation;
+using Hideout.Game.Frontend;
+
+namespace Hideout.Game.Ads;
 
 /// <summary>
 /// The free-cash video button of a cash panel: one rewarded video per visit of the screen that

@@ -1,4 +1,11 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Actors;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Autoplay;
 
 /// <summary>
 /// The scripted player on the desert exercise ground: as the mission script, but a dog that has

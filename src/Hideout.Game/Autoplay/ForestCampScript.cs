@@ -1,7 +1,10 @@
 using System.Collections;
-using Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Content.Intro;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Autoplay;
 
 /// <summary>
 /// The scripted player at the forest camp: it watches the binoculars sweep the camp while the

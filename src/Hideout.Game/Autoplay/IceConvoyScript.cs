@@ -1,7 +1,10 @@
 using System.Collections;
-using Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Content.Intro;
+using Hideout.Game.Intro;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Autoplay;
 
 /// <summary>
 /// The scripted player on the frozen lake: it watches the binoculars follow the convoy while the

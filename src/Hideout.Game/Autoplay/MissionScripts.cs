@@ -1,6 +1,7 @@
+using Hideout.Engine.Core;
 using Hideout.Game.Scenes;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Autoplay;
 
 /// <summary>Which scripted player plays each mission scene.</summary>
 public static class MissionScripts

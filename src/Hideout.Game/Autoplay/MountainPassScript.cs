@@ -1,6 +1,9 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Actors;
 using Hideout.Game.Scenes;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Autoplay;
 
 /// <summary>
 /// The scripted player at the mountain pass: as the mission script, but the commander comes first,

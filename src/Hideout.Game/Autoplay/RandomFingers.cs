@@ -1,4 +1,7 @@
-namespace Hideout.Game;
+using Hideout.Engine.Input;
+using Hideout.Engine.Mathematics;
+
+namespace Hideout.Game.Autoplay;
 
 /// <summary>
 /// A restless player for soak runs: from a seed, every frame it may put fingers down anywhere on

@@ -1,8 +1,18 @@
 using System.Collections;
-using Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
+using Hideout.Game.Weapon;
+using Hideout.Game.Weapon.ActionCamera;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Autoplay;
 
 /// <summary>
 /// The scripted player's look at the camp fighting back, once the first shot has raised the alarm:

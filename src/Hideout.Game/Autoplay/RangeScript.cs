@@ -1,7 +1,22 @@
 using System.Collections;
-using Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Services;
+using Hideout.Engine.Services.Ads;
+using Hideout.Engine.Time;
+using Hideout.Game.Content.Mission;
+using Hideout.Game.Content.Rifles;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Mission;
+using Hideout.Game.Weapon;
+using Hideout.Game.Weapon.ActionCamera;
+using Hideout.Game.Weapon.Bullets;
+using Hideout.Game.Weapon.Hits;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Autoplay;
 
 /// <summary>
 /// The scripted player's round on the range: past the intro and the tutorial, as a person gets

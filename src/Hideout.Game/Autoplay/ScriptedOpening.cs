@@ -1,7 +1,14 @@
 using System.Collections;
-using Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Content.Intro;
+using Hideout.Game.Intro;
+using Hideout.Game.Tutorial;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Autoplay;
 
 /// <summary>
 /// The scripted player's way through a mission's opening, as a person plays it: it watches the

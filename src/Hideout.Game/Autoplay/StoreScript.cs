@@ -1,6 +1,13 @@
 using System.Collections;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Foundation;
+using Hideout.Game.Frontend;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Autoplay;
 
 /// <summary>
 /// The scripted player in the store during a campaign, as a player who has saved up: it steps the

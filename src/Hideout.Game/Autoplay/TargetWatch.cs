@@ -1,4 +1,8 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Motion;
+using Hideout.Engine.Navigation;
+
+namespace Hideout.Game.Autoplay;
 
 /// <summary>
 /// The scripted player's eye on the soldier it is about to shoot: where he walks and how fast,

@@ -1,7 +1,11 @@
 using System.Collections;
-using Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Content.Intro;
+using Hideout.Game.Intro;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Autoplay;
 
 /// <summary>
 /// The scripted player at the border village: the orbit shot has no skip, so it watches the shot

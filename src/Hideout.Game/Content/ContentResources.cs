@@ -1,3 +1,8 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Content.Textures;
+
 namespace Hideout.Game.Content;
 
 /// <summary>

@@ -1,4 +1,4 @@
-namespace Hideout.Game;
+namespace Hideout.Game.Foundation;
 
 /// <summary>
 /// One class-wide field of an attempt at a mission: the class that holds it, its member's name,

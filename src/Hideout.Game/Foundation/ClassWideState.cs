@@ -1,4 +1,8 @@
-namespace Hideout.Game;
+using Hideout.Game.Mission;
+using Hideout.Game.Weapon;
+using Hideout.Game.Weapon.ActionCamera;
+
+namespace Hideout.Game.Foundation;
 
 /// <summary>
 /// The class-wide fields that belong to one attempt at a mission, listed once: a mission start

@@ -1,4 +1,6 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+
+namespace Hideout.Game.Foundation;
 
 /// <summary>Keeps its object across scene loads from the moment it is created; every copy a reloaded scene brings survives too.</summary>
 public sealed class ReusableAsset : Behaviour

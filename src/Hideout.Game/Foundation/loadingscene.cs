@@ -1,6 +1,12 @@
 using System.Globalization;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Scenes;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Ads;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Foundation;
 
 /// <summary>
 /// The start-up bar. In the start-up scene it fills by <see cref="speed"/> on every physics step

@@ -1,4 +1,9 @@
-namespace Hideout.Game;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Frontend;
 
 /// <summary>
 /// Gives a canvas button its states: the face's colour and the label's follow whether the button

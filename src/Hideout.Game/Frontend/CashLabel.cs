@@ -1,6 +1,10 @@
 using System.Globalization;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Frontend;
 
 /// <summary>Shows the player's cash in its text, kept up to date each frame.</summary>
 public sealed class CashLabel : Behaviour

@@ -1,4 +1,4 @@
-namespace Hideout.Game;
+namespace Hideout.Game.Frontend;
 
 /// <summary>Names of the front-end scene objects that the screens find by name.</summary>
 public static class FrontendNames

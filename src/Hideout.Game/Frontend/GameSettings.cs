@@ -1,4 +1,9 @@
-namespace Hideout.Game;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Frontend;
 
 /// <summary>
 /// The settings page's own settings, kept in the progress store and applied at once: aim

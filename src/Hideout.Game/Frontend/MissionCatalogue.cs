@@ -1,4 +1,7 @@
-namespace Hideout.Game;
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Frontend;
 
 /// <summary>The fifteen missions as mission selection shows them: name, title and briefing.</summary>
 public static class MissionCatalogue

@@ -1,7 +1,8 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Game.Content.Frontend;
 using Hideout.Game.Scenes;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Frontend;
 
 /// <summary>
 /// Paints mission selection's pictures ahead of need while the start-up bar and the menus are up,

@@ -1,6 +1,17 @@
 using System.Globalization;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Input;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Scenes;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Ads;
+using Hideout.Game.Foundation;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Frontend;
 
 /// <summary>
 /// Mission selection: a camera glides along the row of the fifteen mission pictures, one mission

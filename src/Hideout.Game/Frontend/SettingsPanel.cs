@@ -1,6 +1,8 @@
 using System.Globalization;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Frontend;
 
 /// <summary>
 /// The settings page's own controls beside the sound and music toggles: sliders for the effects

@@ -1,7 +1,8 @@
 using System.Globalization;
-using Hideout.Game.Content;
+using Hideout.Game.Content.Rifles;
+using Hideout.Game.Foundation;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Frontend;
 
 /// <summary>The store's price texts, prices, statistic bars and bullet specifications.</summary>
 public static class StoreCatalogue

@@ -1,6 +1,14 @@
 using System.Globalization;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Scenes;
+using Hideout.Engine.Services;
+using Hideout.Game.Ads;
+using Hideout.Game.Foundation;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Frontend;
 
 /// <summary>
 /// The weapon store: two tabs (eight rifles, twelve bullet types) stepped through with arrows,

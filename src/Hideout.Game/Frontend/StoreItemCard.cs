@@ -1,7 +1,13 @@
 using System.Globalization;
-using Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Content.Bullets;
+using Hideout.Game.Content.Frontend;
+using Hideout.Game.Content.Rifles;
+using Hideout.Game.Foundation;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Frontend;
 
 /// <summary>
 /// What the store's card says about the item shown beside its price and bars: the item's name and

@@ -1,4 +1,4 @@
-namespace Hideout.Game;
+namespace Hideout.Game.Frontend;
 
 /// <summary>
 /// The build's store and web addresses: the store's host, the publisher's name there and the

@@ -1,4 +1,7 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
+
+namespace Hideout.Game.Frontend;
 
 /// <summary>Each time its object (the store's camera) is switched on, it eases in from a little farther back to its place.</summary>
 public sealed class StudioDolly : Behaviour

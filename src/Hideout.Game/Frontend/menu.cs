@@ -1,4 +1,14 @@
-namespace Hideout.Game;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Scenes;
+using Hideout.Engine.Services;
+using Hideout.Engine.Services.Share;
+using Hideout.Engine.Time;
+using Hideout.Game.Ads;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Frontend;
 
 /// <summary>
 /// The main menu: switches its canvases (normal buttons, information, settings, cash panel, exit

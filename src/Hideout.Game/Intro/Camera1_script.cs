@@ -1,6 +1,8 @@
 using System.Collections;
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Intro;
 
 /// <summary>
 /// The orbit shot: a camera circling the point it hangs from, always looking at it, for three

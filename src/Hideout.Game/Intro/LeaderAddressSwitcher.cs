@@ -1,4 +1,8 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Game.Actors;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Intro;
 
 /// <summary>
 /// Hands an enemy leader between his soldier's brain and his speech: he walks to the speaking spot

@@ -1,4 +1,10 @@
-namespace Hideout.Game;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Time;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Intro;
 
 /// <summary>
 /// An enemy leader's speech to his soldiers: his clips play in turn, each for its own number of

@@ -1,4 +1,4 @@
-namespace Hideout.Game;
+namespace Hideout.Game.Intro;
 
 /// <summary>
 /// The texts a briefing box shows as it types a message letter by letter, laid out once before the

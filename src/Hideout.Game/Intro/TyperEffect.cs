@@ -1,6 +1,9 @@
 using System.Collections;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Intro;
 
 /// <summary>
 /// Mission 1's briefing, typed into the binocular intro's text box one letter at a time in three

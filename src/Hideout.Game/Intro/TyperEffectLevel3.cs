@@ -1,6 +1,10 @@
 using System.Collections;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
+using Hideout.Game.Foundation;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Intro;
 
 /// <summary>
 /// A briefing typed in three pages with a typing sound. Each page is typed into an empty box and

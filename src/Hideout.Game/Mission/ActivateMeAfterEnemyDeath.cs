@@ -1,4 +1,7 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Game.Actors;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>A soldier who waits until another one is dead, then comes into play.</summary>
 public sealed class ActivateMeAfterEnemyDeath : Behaviour

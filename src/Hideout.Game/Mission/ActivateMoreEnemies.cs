@@ -1,4 +1,8 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// The extra soldiers of the later missions that replay an earlier mission's scene: from mission 8

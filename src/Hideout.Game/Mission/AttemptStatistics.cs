@@ -1,4 +1,11 @@
-namespace Hideout.Game;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
+using Hideout.Game.Foundation;
+using Hideout.Game.Weapon.Bullets;
+using Hideout.Game.Weapon.Hits;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// Counts the player's shooting in one attempt: shots fired, shots that hit a person, head shots,

@@ -1,4 +1,7 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>A slow, endless drift about the vertical axis in a direction chosen at random when enabled.</summary>
 public sealed class CameraRotate : Behaviour

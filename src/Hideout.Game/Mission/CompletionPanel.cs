@@ -1,6 +1,9 @@
 using System.Globalization;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Game.Foundation;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// The completion panel's figures: the reward, the attempt's shots, hits, head shots, longest hit

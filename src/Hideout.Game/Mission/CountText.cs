@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// A number written as text for a label refreshed every frame: each number's text is made once and

@@ -1,4 +1,9 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Services;
+using Hideout.Game.Weapon;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// Desktop play with keyboard and mouse, on the player's object. Space, A and D become fingers on

@@ -1,4 +1,8 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Game.Weapon;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// Wraps the host's input source and turns the desktop's held keys into fingers resting on the

@@ -1,4 +1,7 @@
-namespace Hideout.Game;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>A trigger that brings two more soldiers into the scene when anything enters it.</summary>
 public sealed class FirstSet : Behaviour, ITriggerListener

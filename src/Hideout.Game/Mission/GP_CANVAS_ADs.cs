@@ -1,4 +1,9 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Ads;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// On the mission's dialogue canvas, whose first child is the failure panel and whose second is

@@ -1,4 +1,6 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>Detaches its object from its parent at the start, so it stays put when the parent moves or is destroyed.</summary>
 public sealed class ImpEnemyTasks : Behaviour

@@ -1,4 +1,10 @@
-namespace Hideout.Game;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// Tells the player his health is running low: the gauge turns from green through amber to red,

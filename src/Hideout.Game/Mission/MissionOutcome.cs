@@ -1,4 +1,4 @@
-namespace Hideout.Game;
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// Why the current attempt was lost, kept apart from the game-over flag itself: whatever raises

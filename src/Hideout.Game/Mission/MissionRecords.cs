@@ -1,6 +1,9 @@
 using System.Globalization;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// A won attempt's payout and the player's bests per mission. The bests live under keys of their

@@ -1,4 +1,4 @@
-namespace Hideout.Game;
+namespace Hideout.Game.Mission;
 
 /// <summary>A won attempt's figures and the mission's bests after it.</summary>
 public sealed record MissionResult(

@@ -1,4 +1,7 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Game.Actors;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// Replacements: when the first (or second) soldier of one list is dead, the soldier at the same

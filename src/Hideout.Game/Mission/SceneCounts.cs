@@ -1,4 +1,6 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>Counts of the running scene's active objects, walked without allocating, for rules that ask every frame; and a search that finds hidden objects too.</summary>
 public static class SceneCounts

@@ -1,4 +1,7 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// A wave: once few enough soldiers are left, the next group comes into play and the next wave's

@@ -1,4 +1,7 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// The goal a target must not reach: the attempt is lost the moment the mover comes within 3 units

@@ -1,4 +1,6 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>Removes a decoy from the scene as soon as this object is created.</summary>
 public sealed class deleteFakeEnemy : Behaviour

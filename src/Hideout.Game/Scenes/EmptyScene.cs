@@ -1,3 +1,6 @@
+using Hideout.Engine.Scenes;
+using Hideout.Engine.Services;
+
 namespace Hideout.Game.Scenes;
 
 /// <summary>A scene of the list whose content is not built yet: it loads, says so in the log, and holds nothing.</summary>

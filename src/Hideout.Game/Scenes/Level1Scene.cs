@@ -1,4 +1,19 @@
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Actors;
 using Hideout.Game.Content;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Intro;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Content.Soldiers;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Content.Tutorial;
+using Hideout.Game.Intro;
+using Hideout.Game.Mission;
 
 namespace Hideout.Game.Scenes;
 

@@ -1,4 +1,12 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Services;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
 
 namespace Hideout.Game.Scenes;
 

@@ -1,4 +1,12 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Content.Soldiers;
+using Hideout.Game.Foundation;
 
 namespace Hideout.Game.Scenes;
 

@@ -1,4 +1,10 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Mission;
 
 namespace Hideout.Game.Scenes;
 

@@ -1,4 +1,13 @@
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Game.Actors;
 using Hideout.Game.Content;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Content.Soldiers;
+using Hideout.Game.Content.Sound;
 
 namespace Hideout.Game.Scenes;
 

@@ -1,4 +1,18 @@
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Navigation;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Scenes;
+using Hideout.Game.Actors;
 using Hideout.Game.Content;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Mission;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Player;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Content.Soldiers;
+using Hideout.Game.Foundation;
 
 namespace Hideout.Game.Scenes;
 

@@ -4,7 +4,7 @@ namespace Hideout.Game.Scenes;
 public static class MissionSceneViews
 {
     /// <summary>The view of mission scene "Level" + <paramref name="scene"/>; null for a scene that has none.</summary>
-    public static Content.SceneView? For(int scene) => scene switch
+    public static Content.Scenery.SceneView? For(int scene) => scene switch
     {
         1 => Level1Scene.PictureView(),
         2 => Level2Scene.PictureView(),

@@ -1,4 +1,9 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Game.Content.Intro;
+using Hideout.Game.Content.Mission;
+using Hideout.Game.Content.Player;
+using Hideout.Game.Content.Tutorial;
+using Hideout.Game.Intro;
 
 namespace Hideout.Game.Scenes;
 

@@ -1,4 +1,28 @@
+using Hideout.Engine;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Input;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Navigation;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Scenes;
+using Hideout.Engine.Terrain;
+using Hideout.Game.Actors;
 using Hideout.Game.Content;
+using Hideout.Game.Content.Components;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Mission;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Player;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Content.Soldiers;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Content.Targets;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
+using Hideout.Game.Weapon;
 
 namespace Hideout.Game.Scenes;
 

@@ -1,4 +1,11 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Components;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Soldiers;
+using Hideout.Game.Foundation;
 
 namespace Hideout.Game.Scenes;
 

@@ -1,4 +1,13 @@
-using Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Motion;
+using Hideout.Engine.Navigation;
+using Hideout.Game.Content.Components;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Content.Soldiers;
 
 namespace Hideout.Game.Scenes;
 

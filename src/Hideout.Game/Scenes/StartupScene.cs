@@ -1,3 +1,12 @@
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Scenes;
+using Hideout.Game.Ads;
+using Hideout.Game.Foundation;
+using Hideout.Game.Frontend;
+
 namespace Hideout.Game.Scenes;
 
 /// <summary>

@@ -1,4 +1,12 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Scenes;
+using Hideout.Game.Ads;
+using Hideout.Game.Content.Frontend;
+using Hideout.Game.Frontend;
 
 namespace Hideout.Game.Scenes;
 

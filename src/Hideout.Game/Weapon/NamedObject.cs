@@ -1,4 +1,7 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Weapon;
 
 /// <summary>
 /// A scene object looked up by name and kept while it stays in the scene, active and so named,

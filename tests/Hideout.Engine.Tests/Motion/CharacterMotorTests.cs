@@ -1,3 +1,9 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Motion;
+using Hideout.Engine.Navigation;
+using Hideout.Engine.Terrain;
+
 namespace Hideout.Engine.Tests.Motion;
 
 public sealed class CharacterMotorTests : IDisposable

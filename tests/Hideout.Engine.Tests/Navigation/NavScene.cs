@@ -1,3 +1,8 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Navigation;
+using Hideout.Engine.Terrain;
+
 namespace Hideout.Engine.Tests.Navigation;
 
 /// <summary>A small scene for navigation tests: a terrain with a navigation surface, obstacles and agents.</summary>

@@ -1,3 +1,7 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Terrain;
+
 namespace Hideout.Engine.Tests.Physics;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Terrain;
+
 namespace Hideout.Engine.Tests.Physics;
 
 /// <summary>Small scenes the physics tests share.</summary>

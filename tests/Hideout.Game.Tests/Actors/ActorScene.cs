@@ -1,3 +1,9 @@
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Navigation;
+using Hideout.Engine.Services;
+using Hideout.Engine.Terrain;
+using Hideout.Game.Foundation;
 using Hideout.Game.Tests.Weapon;
 
 namespace Hideout.Game.Tests.Actors;

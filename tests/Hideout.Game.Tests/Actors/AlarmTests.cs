@@ -1,4 +1,11 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Services;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Soldiers;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
 
 namespace Hideout.Game.Tests.Actors;
 

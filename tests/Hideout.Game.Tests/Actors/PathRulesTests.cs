@@ -1,3 +1,10 @@
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Game.Actors;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
+
 namespace Hideout.Game.Tests.Actors;
 
 public sealed class PathRulesTests : IDisposable

@@ -1,4 +1,9 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+using Hideout.Engine.Navigation;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Soldiers;
 
 namespace Hideout.Game.Tests.Actors;
 

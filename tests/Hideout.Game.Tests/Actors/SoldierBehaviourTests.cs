@@ -1,4 +1,14 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Motion;
+using Hideout.Engine.Navigation;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Content.Soldiers;
+using Hideout.Game.Mission;
 
 namespace Hideout.Game.Tests.Actors;
 

@@ -1,4 +1,13 @@
-using Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Soldiers;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Weapon.Hits;
 
 namespace Hideout.Game.Tests.Actors;
 

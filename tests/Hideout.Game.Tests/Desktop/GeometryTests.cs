@@ -1,4 +1,6 @@
-using Hideout.Desktop;
+using Hideout.Desktop.Rendering;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Terrain;
 
 namespace Hideout.Game.Tests.Desktop;
 

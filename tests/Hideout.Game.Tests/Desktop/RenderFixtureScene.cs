@@ -1,3 +1,10 @@
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Scenes;
+using Hideout.Engine.Terrain;
+
 namespace Hideout.Game.Tests.Desktop;
 
 /// <summary>

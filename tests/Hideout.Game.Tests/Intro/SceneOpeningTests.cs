@@ -1,6 +1,16 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Services;
+using Hideout.Game.Content.Intro;
+using Hideout.Game.Content.Player;
+using Hideout.Game.Content.Rifles;
+using Hideout.Game.Foundation;
+using Hideout.Game.Intro;
+using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
 using Hideout.Game.Tests.Weapon;
+using Hideout.Game.Weapon;
 
 namespace Hideout.Game.Tests.Intro;
 

@@ -1,3 +1,9 @@
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
+using Hideout.Game.Weapon;
+
 namespace Hideout.Game.Tests.Mission;
 
 public sealed class ZoomSliderTests : IDisposable

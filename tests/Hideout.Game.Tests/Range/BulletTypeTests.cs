@@ -1,5 +1,9 @@
-using Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Bullets;
 using Hideout.Game.Tests.Ballistics;
+using Hideout.Game.Weapon.Bullets;
 
 namespace Hideout.Game.Tests.Range;
 

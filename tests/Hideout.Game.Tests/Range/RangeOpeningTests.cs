@@ -1,5 +1,17 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Input;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Services;
+using Hideout.Game.Content.Intro;
+using Hideout.Game.Content.Mission;
+using Hideout.Game.Content.Player;
+using Hideout.Game.Foundation;
+using Hideout.Game.Intro;
+using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
+using Hideout.Game.Tutorial;
 
 namespace Hideout.Game.Tests.Range;
 

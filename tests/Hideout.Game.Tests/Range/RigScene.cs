@@ -1,4 +1,11 @@
-using Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Scenes;
+using Hideout.Engine.Terrain;
+using Hideout.Game.Content.Player;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Targets;
 
 namespace Hideout.Game.Tests.Range;
 

@@ -1,4 +1,13 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Input;
+using Hideout.Engine.Services;
+using Hideout.Game.Content.Player;
+using Hideout.Game.Content.Tutorial;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
 using Hideout.Game.Tests.Weapon;
 
 namespace Hideout.Game.Tests.Tutorial;

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services.Ads;
 
 /// <summary>
 /// The viewer's side of the ad services: what the host draws and the choices a person makes in

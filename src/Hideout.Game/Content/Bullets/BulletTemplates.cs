@@ -1,4 +1,14 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Foundation;
+using Hideout.Game.Weapon;
+using Hideout.Game.Weapon.Bullets;
+
+namespace Hideout.Game.Content.Bullets;
 
 /// <summary>
 /// Makes the bullet templates of the twelve store types and the loader that picks one for the

@@ -1,4 +1,7 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Content.Bullets;
 
 /// <summary>
 /// The twelve bullet types of the store, in store order; <c>All[n - 1]</c> is store type n (the

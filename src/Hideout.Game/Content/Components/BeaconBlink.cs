@@ -1,4 +1,8 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Time;
+
+namespace Hideout.Game.Content.Components;
 
 /// <summary>
 /// A warning beacon's slow blink: the glowing lamp on its object shows for the first part of every

@@ -1,4 +1,9 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Components;
 
 /// <summary>
 /// Shows a mission panel's button in its state by its picture: the normal one, a lighter one while

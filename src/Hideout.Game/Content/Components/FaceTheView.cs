@@ -1,4 +1,7 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Components;
 
 /// <summary>
 /// Turns its object to face the camera the player sees through after everything has moved, so a

@@ -1,4 +1,7 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Components;
 
 /// <summary>
 /// Keeps something that moves in straight lines standing on the terrain: after every frame's

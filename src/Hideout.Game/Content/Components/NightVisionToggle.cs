@@ -1,4 +1,8 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Components;
 
 /// <summary>Switches the night-vision look of the camera on its object on and off with a key.</summary>
 public sealed class NightVisionToggle : Behaviour

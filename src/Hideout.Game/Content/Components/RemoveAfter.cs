@@ -1,4 +1,6 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+
+namespace Hideout.Game.Content.Components;
 
 /// <summary>Removes its object a set number of game seconds after it starts: a spent effect clears itself away.</summary>
 public sealed class RemoveAfter : Behaviour

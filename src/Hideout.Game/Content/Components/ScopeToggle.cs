@@ -1,4 +1,9 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Components;
 
 /// <summary>
 /// Looks through the scope with a key: shows the scope overlay and narrows the camera on its object

@@ -1,4 +1,8 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Content.Components;
 
 /// <summary>
 /// Holds a behaviour of the scene switched off until the alarm (the player's first shot), then

@@ -1,4 +1,11 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Content.Effects;
 
 /// <summary>
 /// The sounds and sights of a camp waking up: a siren that wails after the alarm, a generator

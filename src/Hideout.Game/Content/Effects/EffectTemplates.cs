@@ -1,4 +1,9 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Content.Effects;
 
 /// <summary>
 /// Particle effects as templates: the muzzle flash, a bullet's impact on each kind of surface,

@@ -1,4 +1,15 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Components;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Content.Effects;
 
 /// <summary>
 /// The tank's homing rocket and its explosion, as templates. The rocket is a finned body with a

@@ -1,4 +1,4 @@
-namespace Hideout.Game.Content;
+namespace Hideout.Game.Content.Frontend;
 
 /// <summary>The looks of the front end's buttons.</summary>
 public enum ButtonKind

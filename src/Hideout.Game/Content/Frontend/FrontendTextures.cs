@@ -1,4 +1,8 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Textures;
+
+namespace Hideout.Game.Content.Frontend;
 
 /// <summary>
 /// The front end's interface images, painted in code and kept among the game's resources so each

@@ -1,4 +1,11 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Terrain;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Scenery;
+
+namespace Hideout.Game.Content.Frontend;
 
 /// <summary>
 /// The landscape behind the main menu: an evening valley with a forest camp (tents, a watchtower,

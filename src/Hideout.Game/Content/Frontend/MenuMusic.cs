@@ -1,4 +1,8 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Frontend;
 
 /// <summary>
 /// The front end's background music, synthesized: a loop of four bars over a chord progression,

@@ -1,4 +1,10 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Content.Textures;
+using Hideout.Game.Frontend;
+
+namespace Hideout.Game.Content.Frontend;
 
 /// <summary>
 /// The pictures of mission selection, painted in code, one for each mission scene: the forest

@@ -1,4 +1,10 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Frontend;
+
+namespace Hideout.Game.Content.Frontend;
 
 /// <summary>
 /// Builds the front end's canvas elements. Positions and sizes are in pixels of the 1280 × 720

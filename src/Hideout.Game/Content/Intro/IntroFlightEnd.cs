@@ -1,4 +1,6 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+
+namespace Hideout.Game.Content.Intro;
 
 /// <summary>
 /// Called by the intro flight's last key: switches the intro camera's object off and on again,

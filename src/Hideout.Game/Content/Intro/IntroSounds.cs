@@ -1,4 +1,9 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Sound;
+
+namespace Hideout.Game.Content.Intro;
 
 /// <summary>
 /// The intros' sounds, synthesized in code: the clatter of a briefing being typed, and the low,

@@ -1,4 +1,7 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Mathematics;
+using Hideout.Game.Content.Textures;
+
+namespace Hideout.Game.Content.Intro;
 
 /// <summary>
 /// The intros' images, painted in code: the view through a pair of binoculars, the rounded card the

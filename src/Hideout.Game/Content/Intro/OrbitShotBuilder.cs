@@ -1,4 +1,9 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Player;
+using Hideout.Game.Intro;
+
+namespace Hideout.Game.Content.Intro;
 
 /// <summary>
 /// Builds an orbit shot: a camera hung from a point of the scene, which it circles while looking

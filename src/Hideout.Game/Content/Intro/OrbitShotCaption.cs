@@ -1,4 +1,10 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Player;
+
+namespace Hideout.Game.Content.Intro;
 
 /// <summary>
 /// The caption over an orbit shot: a film's black bar over and under the view, the mission's name

@@ -1,4 +1,6 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+
+namespace Hideout.Game.Content.Intro;
 
 /// <summary>
 /// On the orbit shot's camera: while the shot runs, the player's rig, the mission canvas, the

@@ -1,4 +1,7 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Models;
 
 /// <summary>
 /// The static props of the camps and the countryside, each one merged low-poly model standing on

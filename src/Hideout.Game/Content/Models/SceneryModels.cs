@@ -1,4 +1,7 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Models;
 
 /// <summary>
 /// The props of the desert ground, the mountain pass and the night base: scrub, a camouflage net,

@@ -1,4 +1,7 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Models;
 
 /// <summary>
 /// The countryside's and the settlements' props of the mission scenes, each one merged low-poly

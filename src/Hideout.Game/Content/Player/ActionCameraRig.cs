@@ -1,4 +1,10 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Foundation;
+using Hideout.Game.Weapon.ActionCamera;
+
+namespace Hideout.Game.Content.Player;
 
 /// <summary>
 /// Builds the bullet camera "AS_ActionCamera": a camera that starts off, with the five ways of

@@ -1,4 +1,7 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Mathematics;
+using Hideout.Game.Content.Textures;
+
+namespace Hideout.Game.Content.Player;
 
 /// <summary>The hide-out's hint images, painted in code: an arrow pointing to a side and the soft glow behind it.</summary>
 public static class HintTextures

@@ -1,4 +1,23 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Motion;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Terrain;
+using Hideout.Game.Content.Bullets;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Rifles;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Content.Textures;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
+using Hideout.Game.Weapon;
+using Hideout.Game.Weapon.Hits;
+
+namespace Hideout.Game.Content.Player;
 
 /// <summary>
 /// Builds the player's side of a mission scene at a hide-out. "Player" stands at the hide-out

@@ -1,4 +1,9 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Weapon;
+
+namespace Hideout.Game.Content.Player;
 
 /// <summary>
 /// Shows the scope picture over the view while the rifle's scope is up and the player sees the

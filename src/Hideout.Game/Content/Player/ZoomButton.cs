@@ -1,4 +1,8 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Game.Mission;
+using Hideout.Game.Weapon;
+
+namespace Hideout.Game.Content.Player;
 
 /// <summary>
 /// The HUD's zoom button: a finger lifted on the input layer's zoom area toggles the scope, as the

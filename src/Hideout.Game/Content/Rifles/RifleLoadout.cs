@@ -1,4 +1,8 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+using Hideout.Game.Weapon;
+
+namespace Hideout.Game.Content.Rifles;
 
 /// <summary>
 /// Sits on a rifle model and, each time the model is switched on, hands the rifle to the weapon

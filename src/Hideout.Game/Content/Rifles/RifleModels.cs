@@ -1,6 +1,7 @@
-using static Hideout.Game.Content.RifleShapes;
+using Hideout.Engine.Mathematics;
+using static Hideout.Game.Content.Rifles.RifleShapes;
 
-namespace Hideout.Game.Content;
+namespace Hideout.Game.Content.Rifles;
 
 /// <summary>
 /// The eight rifles of the store as models, in store order. Each is built in its own space (bore

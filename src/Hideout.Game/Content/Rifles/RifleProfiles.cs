@@ -1,4 +1,4 @@
-namespace Hideout.Game.Content;
+namespace Hideout.Game.Content.Rifles;
 
 /// <summary>
 /// The eight rifles of the store, in store order; <c>All[n - 1]</c> is store rifle n (the number

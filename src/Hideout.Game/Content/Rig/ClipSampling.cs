@@ -1,4 +1,6 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Animation;
+
+namespace Hideout.Game.Content.Rig;
 
 /// <summary>Turns a periodic pose, a function of bone name and phase 0..1, into a looping clip.</summary>
 public static class ClipSampling

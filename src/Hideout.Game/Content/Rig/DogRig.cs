@@ -1,4 +1,9 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Models;
+
+namespace Hideout.Game.Content.Rig;
 
 /// <summary>
 /// The skeleton of the guard and attack dogs: fifteen named bones from the root "Dog" at the

@@ -1,4 +1,8 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Models;
+
+namespace Hideout.Game.Content.Rig;
 
 /// <summary>Builds a rig's bone tree and the drawn piece of each bone, for any rig made of bone definitions.</summary>
 public static class Skeleton

@@ -1,4 +1,6 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Animation;
+
+namespace Hideout.Game.Content.Rig;
 
 /// <summary>
 /// The soldier's camp life and combat stances beyond walking and firing: shifting his weight,

@@ -1,4 +1,12 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Textures;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>
 /// The props of the desert exercise ground: the mesa's cover, red rock and scrub over the dunes, the

@@ -1,4 +1,15 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Navigation;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Components;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Sound;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>
 /// Builds dogs on the dog rig: a root object with the bone tree under it, each bone drawing its

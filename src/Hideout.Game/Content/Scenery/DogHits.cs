@@ -1,4 +1,15 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Soldiers;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Weapon.Hits;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>
 /// Makes a mission's dogs something the player can shoot: the dog's bone colliders become "Enemy"

@@ -1,4 +1,7 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Game.Actors;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>
 /// The escape helicopter as the vehicle factory built it: the helicopter with its flight (off until

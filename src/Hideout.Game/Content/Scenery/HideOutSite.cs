@@ -1,4 +1,8 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Mathematics;
+using Hideout.Game.Content.Player;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>
 /// Puts the player's rig at a mission scene's hide-out: kneeling on the high ground facing the

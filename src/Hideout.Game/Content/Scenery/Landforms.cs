@@ -1,4 +1,8 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Navigation;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>Shapes the desert, mountain and night scenes' height functions are made of, and the blocking of props on them.</summary>
 public static class Landforms

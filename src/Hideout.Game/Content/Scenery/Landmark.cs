@@ -1,4 +1,7 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Models;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>
 /// A shape that stands out in a painted view of a scene: a box (a tent, a hut, a truck, a wall)

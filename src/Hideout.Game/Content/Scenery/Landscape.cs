@@ -1,4 +1,11 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Navigation;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Terrain;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>
 /// A mission scene's ground: a square terrain of height samples shaped by the scene's own height

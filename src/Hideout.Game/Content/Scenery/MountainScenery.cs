@@ -1,4 +1,12 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>
 /// The props of the mountain pass: the spur's cover, firs and boulders on the slopes, the victory

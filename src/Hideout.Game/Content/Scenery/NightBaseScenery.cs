@@ -1,4 +1,10 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Components;
+using Hideout.Game.Content.Models;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>
 /// The props of the command centre at night: the wooded hill of the hide-out, the fenced base with

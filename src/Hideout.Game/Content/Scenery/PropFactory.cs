@@ -1,4 +1,10 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Models;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>
 /// Puts props into the scene being built, each with the colliders a bullet meets. Meshes are made

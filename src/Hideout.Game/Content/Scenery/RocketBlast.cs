@@ -1,4 +1,10 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>
 /// What the tank's rocket does to the player when it strikes the hide-out: the object

@@ -1,4 +1,8 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Textures;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>
 /// Paints a view of a mission scene from its own description, without building the scene: the

@@ -1,4 +1,6 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>
 /// What a painted view of a scene needs: the scene's ground (height function, colour bands and

@@ -1,4 +1,8 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>
 /// A scene's light and air: the sky's gradient, the ambient light, a linear fog that hides the far

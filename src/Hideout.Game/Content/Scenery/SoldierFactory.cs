@@ -1,4 +1,14 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Components;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Rig;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>
 /// Builds soldiers on the humanoid rig: a root object with the bone tree under it, each bone

@@ -1,4 +1,15 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Navigation;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>
 /// Builds the camp's machines in the scene being built, with the values each scene gives: the jeep,

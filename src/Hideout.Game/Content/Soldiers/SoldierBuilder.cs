@@ -1,4 +1,18 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Navigation;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Foundation;
+using Hideout.Game.Weapon.Hits;
+
+namespace Hideout.Game.Content.Soldiers;
 
 /// <summary>
 /// Builds the camp's soldiers on the humanoid rig for scenes that pass their own values. A soldier

@@ -1,4 +1,8 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Sound;
 
 /// <summary>
 /// The mission's own sounds, synthesized in code: the heartbeat of low health, the short call of

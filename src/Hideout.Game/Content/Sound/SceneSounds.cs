@@ -1,4 +1,4 @@
-namespace Hideout.Game.Content;
+namespace Hideout.Game.Content.Sound;
 
 /// <summary>
 /// The places' own sounds, synthesized in code: the crackle of a camp fire and the crickets of a

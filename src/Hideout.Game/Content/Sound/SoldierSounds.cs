@@ -1,4 +1,4 @@
-namespace Hideout.Game.Content;
+namespace Hideout.Game.Content.Sound;
 
 /// <summary>
 /// The camp's sounds, synthesized in code: a soldier's burst of rifle fire heard from far off, the

@@ -1,4 +1,6 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Audio;
+
+namespace Hideout.Game.Content.Sound;
 
 /// <summary>
 /// The sounds of the camp's machines and dogs, synthesized in code: a dog's bark and its growl on

@@ -1,4 +1,19 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Navigation;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Components;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Foundation;
+using Hideout.Game.Weapon.Hits;
+
+namespace Hideout.Game.Content.Targets;
 
 /// <summary>
 /// Builds the range's live targets on the soldier rig. A soldier's bone colliders are tagged

@@ -1,4 +1,4 @@
-namespace Hideout.Game.Content;
+namespace Hideout.Game.Content.Textures;
 
 /// <summary>The interface's images, painted in code: crosshair, scope overlay, touch controls, plain fills.</summary>
 public static class InterfaceTextures

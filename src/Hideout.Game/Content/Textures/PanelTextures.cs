@@ -1,4 +1,8 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Textures;
 
 /// <summary>
 /// The mission interface's images, painted in code at the size they are shown (canvas units at

@@ -1,4 +1,4 @@
-namespace Hideout.Game.Content;
+namespace Hideout.Game.Content.Textures;
 
 /// <summary>The textures of the mission scenes' props, painted in code and loaded by name.</summary>
 public static class SceneryTextures

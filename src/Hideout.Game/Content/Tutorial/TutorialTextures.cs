@@ -1,4 +1,8 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Mathematics;
+using Hideout.Game.Content.Intro;
+using Hideout.Game.Content.Textures;
+
+namespace Hideout.Game.Content.Tutorial;
 
 /// <summary>
 /// The tutorial's images, painted in code: a gloved hand pointing up with its fingertip at the top

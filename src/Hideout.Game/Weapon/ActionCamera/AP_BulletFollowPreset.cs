@@ -1,4 +1,10 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Services;
+using Hideout.Game.Weapon.Bullets;
+using Hideout.Game.Weapon.Hits;
+
+namespace Hideout.Game.Weapon.ActionCamera;
 
 /// <summary>
 /// Rides beside the bullet (right, left or below, picked per shot) in deep slow motion from the

@@ -1,4 +1,15 @@
-namespace Hideout.Game;
+using Hideout.Engine;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Services;
+using Hideout.Game.Actors;
+using Hideout.Game.Foundation;
+using Hideout.Game.Weapon.ActionCamera;
+using Hideout.Game.Weapon.Hits;
+
+namespace Hideout.Game.Weapon.Bullets;
 
 /// <summary>
 /// A fired bullet. Physics flies it as a rigid body; every physics step it traces the stretch it has

@@ -1,4 +1,6 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+
+namespace Hideout.Game.Weapon.Bullets;
 
 /// <summary>Registers the scene's environment with the sniper kit when it is created.</summary>
 public class AS_SniperManager : Behaviour

@@ -1,4 +1,4 @@
-namespace Hideout.Game;
+namespace Hideout.Game.Weapon.Bullets;
 
 /// <summary>Orders candidate hits by their distance from the muzzle, nearest first; nothing else breaks ties.</summary>
 public sealed class CasthitDistanceOrder : IComparer<casthit>

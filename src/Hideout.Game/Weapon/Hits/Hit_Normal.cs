@@ -1,4 +1,7 @@
-namespace Hideout.Game;
+using Hideout.Engine;
+using Hideout.Game.Weapon.Bullets;
+
+namespace Hideout.Game.Weapon.Hits;
 
 /// <summary>A receiver that only sounds and marks: props, walls, vehicles.</summary>
 public class Hit_Normal : AS_BulletHiter

@@ -1,4 +1,7 @@
-namespace Hideout.Game;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Game.Weapon.Hits;
 
 /// <summary>Sends a fresh ragdoll off with one velocity on all of its bones.</summary>
 public class RagdollForce : Behaviour
