@@ -6,7 +6,7 @@ using Hideout.Engine.Services.Ads;
 namespace Hideout.Desktop;
 
 /// <summary>Makes the runtime the program plays: the game's scenes, the data folder, the seed, the first scene.</summary>
-public static class GameStart
+internal static class GameStart
 {
     /// <summary>The ad services' build settings (identifiers, fill rates, delays), beside the program; absent means the defaults.</summary>
     public const string AdSettingsFile = "ad-settings.json";

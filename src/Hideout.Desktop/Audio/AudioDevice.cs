@@ -9,7 +9,7 @@ namespace Hideout.Desktop.Audio;
 /// The sound device, opened once. Without one (a machine with no sound card, a CI screen) the game
 /// runs silently after one log line; the calls that would crash without a device are never made.
 /// </summary>
-public sealed unsafe class AudioDevice : IDisposable
+internal sealed unsafe class AudioDevice : IDisposable
 {
     private AudioDevice(bool ready) => Ready = ready;
 

@@ -10,7 +10,7 @@ namespace Hideout.Desktop.Audio;
 /// model's distance fall-off toward the listener), pitch and left–right pan are brought up to date.
 /// Looping voices start again when their clip runs out. Used only when a sound device opened.
 /// </summary>
-public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
+internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     private readonly Dictionary<AudioClip, Sound> clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioVoice, Sound> playing = new(ReferenceEqualityComparer.Instance);

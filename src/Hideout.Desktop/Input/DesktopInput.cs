@@ -12,7 +12,7 @@ namespace Hideout.Desktop.Input;
 /// so a click that begins and ends between two frames still counts; elsewhere from the window
 /// library's once-a-frame button states.
 /// </summary>
-public sealed class DesktopInput : IInputSource, IDisposable
+internal sealed class DesktopInput : IInputSource, IDisposable
 {
     private static readonly (KeyboardKey Native, Key Game)[] KeyTable = BuildKeyTable();
 

@@ -9,7 +9,7 @@ namespace Hideout.Desktop.Input;
 /// reach the game as nothing at all. Raw events name no window: the caller keeps only those made
 /// while the pointer is over the game's window.
 /// </summary>
-public sealed unsafe class XButtonEvents : IDisposable
+internal sealed unsafe class XButtonEvents : IDisposable
 {
     /// <summary>X's button numbers: 1 left, 2 middle, 3 right, 4 and 5 the wheel.</summary>
     public const int LeftButton = 1;

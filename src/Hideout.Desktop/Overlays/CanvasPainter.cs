@@ -11,7 +11,7 @@ namespace Hideout.Desktop.Overlays;
 /// Draws the canvases' graphics back to front: images (a texture or a flat rectangle, whole or
 /// filled by their fill method) and texts sized by the canvas scale and the local scales above them.
 /// </summary>
-public sealed class CanvasPainter
+internal sealed class CanvasPainter
 {
     private const int RadialSteps = 48;
 

@@ -9,7 +9,7 @@ namespace Hideout.Desktop.Overlays;
 /// Draws the immediate-mode GUI's draw list (already back to front): textures by their scale mode,
 /// backgrounds, and text with the style's size, weight, alignment and wrapping.
 /// </summary>
-public sealed class GuiPainter
+internal sealed class GuiPainter
 {
     private readonly TextDrawer text;
     private readonly TextureCache textures;

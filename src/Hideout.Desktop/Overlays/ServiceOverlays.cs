@@ -15,7 +15,7 @@ namespace Hideout.Desktop.Overlays;
 /// "Share Via" dialog and the toasts. While a full-screen ad or the dialog is up, the mouse and the
 /// back key belong to it, not to the game; a click on a banner is the banner's.
 /// </summary>
-public sealed class ServiceOverlays
+internal sealed class ServiceOverlays
 {
     private static readonly Color Ink = new(24, 28, 34, 255);
     private static readonly Color Accent = new(230, 150, 40, 255);

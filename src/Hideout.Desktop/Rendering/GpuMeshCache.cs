@@ -8,7 +8,7 @@ namespace Hideout.Desktop.Rendering;
 /// Geometry is handed over in the world's own coordinates (the mirror is in the model matrix) with
 /// the winding reversed for raylib. Meshes unused for a while (a previous scene's) are freed.
 /// </summary>
-public sealed class GpuMeshCache : IDisposable
+internal sealed class GpuMeshCache : IDisposable
 {
     private const int UnusedFramesBeforeFree = 600;
     private const int MaxIndexedVertices = 65536;

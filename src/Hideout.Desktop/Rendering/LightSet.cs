@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Hideout.Desktop.Rendering;
 
 /// <summary>The point and spot lights of one frame in the layout the world shader takes (raylib's frame).</summary>
-public sealed class LightSet
+internal sealed class LightSet
 {
     public Vector3[] Positions { get; } = new Vector3[ShaderSource.MaxLights];
 

@@ -7,7 +7,7 @@ namespace Hideout.Desktop.Rendering;
 /// One compiled world program (plain or instanced) with its uniform locations looked up once. The
 /// scene-wide values (sun, fog, lights, shadow) are set once per camera; the unlit flag per draw.
 /// </summary>
-public sealed unsafe class LitShader : IDisposable
+internal sealed unsafe class LitShader : IDisposable
 {
     private readonly int unlit;
     private readonly int turnedOver;

@@ -19,7 +19,7 @@ namespace Hideout.Desktop.Rendering;
 /// software GL a frame that samples a map it has just drawn waits for that map to be rasterised,
 /// so most frames are spared the wait; moving shadows follow twenty times a second.
 /// </remarks>
-public sealed unsafe class SceneRenderer : IDisposable
+internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int InterfaceLayer = 5;
     private const int MinimumInstances = 2;

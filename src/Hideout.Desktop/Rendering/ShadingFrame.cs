@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Hideout.Desktop.Rendering;
 
 /// <summary>What every world draw of one camera shares: sun, ambient, shadow, fog and local lights, in raylib's frame.</summary>
-public struct ShadingFrame
+internal struct ShadingFrame
 {
     public Vector3 SunDirection;
     public Vector3 SunColor;

@@ -7,7 +7,7 @@ namespace Hideout.Desktop.Rendering;
 /// The ground the sun's shadow map covers: a square in front of the viewer, over the near ground at
 /// normal sight and farther out (and wider) when a scope narrows the view, seen along the sun.
 /// </summary>
-public readonly record struct ShadowArea(Vector3 Centre, float Size, Vector3 SunDirection)
+internal readonly record struct ShadowArea(Vector3 Centre, float Size, Vector3 SunDirection)
 {
     public static ShadowArea Over(Camera view, Vector3 sunDirection)
     {

@@ -8,7 +8,7 @@ namespace Hideout.Desktop.Rendering;
 /// area in front of the viewing camera. It is small and covers a limited area, and the terrain only
 /// receives shadows, so the extra pass costs few triangles on software GL.
 /// </summary>
-public sealed class ShadowMap : IDisposable
+internal sealed class ShadowMap : IDisposable
 {
     public const int Resolution = 1024;
 

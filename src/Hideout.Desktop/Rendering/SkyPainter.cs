@@ -9,7 +9,7 @@ namespace Hideout.Desktop.Rendering;
 /// The sky behind a camera that clears to it: a gradient from the zenith colour to the horizon
 /// colour down to the horizon line the camera sees, the ground colour below it, and the sun's disc.
 /// </summary>
-public static class SkyPainter
+internal static class SkyPainter
 {
     public static void Draw(RenderSettings settings, Camera camera, Camera3D view, int width, int height)
     {

@@ -7,7 +7,7 @@ namespace Hideout.Desktop.Text;
 /// Draws anchored, optionally wrapped text into screen rectangles with the game's fonts. Laid-out
 /// lines are kept between frames, since the same texts are drawn at the same places frame after frame.
 /// </summary>
-public sealed class TextDrawer
+internal sealed class TextDrawer
 {
     /// <summary>Size of text whose style leaves the size open.</summary>
     public const float DefaultSize = 16f;

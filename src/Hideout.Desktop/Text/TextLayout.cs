@@ -8,7 +8,7 @@ namespace Hideout.Desktop.Text;
 /// asked, and the nine anchors of GUI styles and canvas texts. Measuring is passed in, so the layout
 /// itself needs no window.
 /// </summary>
-public static class TextLayout
+internal static class TextLayout
 {
     /// <summary>The lines of the text, wrapped to the width where wrapping is on.</summary>
     public static List<string> Lines(string text, float maxWidth, bool wrap, Func<string, float> width)

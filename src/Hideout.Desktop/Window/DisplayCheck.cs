@@ -7,7 +7,7 @@ namespace Hideout.Desktop.Window;
 /// reached (a stale or mistyped DISPLAY), the native window library crashes the process instead
 /// of failing, so the program asks first: the variable is read and the display really opened.
 /// </summary>
-public static class DisplayCheck
+internal static class DisplayCheck
 {
     /// <summary>Null when a window can be tried; otherwise what is missing, in words for the player.</summary>
     public static string? Problem(Func<string, string?> environment)

@@ -8,7 +8,7 @@ namespace Hideout.Desktop.Window;
 /// itself (the native limiter waits inside the buffer swap, where the work of a frame could not be
 /// told apart from the wait), and the figures it reports are the work, not the wait.
 /// </summary>
-public sealed class FramePacer
+internal sealed class FramePacer
 {
     private readonly Stopwatch watch = Stopwatch.StartNew();
     private double frameStart;

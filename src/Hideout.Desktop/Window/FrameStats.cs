@@ -9,7 +9,7 @@ namespace Hideout.Desktop.Window;
 /// with the scene loads and the peak resident memory handed in at the end. Printed at exit with
 /// --stats.
 /// </summary>
-public sealed class FrameStats
+internal sealed class FrameStats
 {
     private readonly List<double> workSeconds = new();
     private readonly List<int> drawCalls = new();

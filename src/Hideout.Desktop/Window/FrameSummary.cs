@@ -4,7 +4,7 @@ namespace Hideout.Desktop.Window;
 /// Frame-time figures in milliseconds, with draw calls and triangles per frame, the scene loads
 /// timed in the run and the most memory the process held resident.
 /// </summary>
-public sealed record FrameSummary(
+internal sealed record FrameSummary(
     int Frames,
     double MedianMs,
     double P99Ms,

@@ -8,7 +8,7 @@ namespace Hideout.Desktop.Window;
 /// (or, for the first scene, from before it was built) to the end of the first frame drawn of the
 /// new scene, staged loads' progress frames included.
 /// </summary>
-public sealed class SceneLoadClock
+internal sealed class SceneLoadClock
 {
     private readonly List<SceneLoad> loads = new();
     private Scene? drawn;

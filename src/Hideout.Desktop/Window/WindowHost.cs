@@ -17,7 +17,7 @@ namespace Hideout.Desktop.Window;
 /// steps it with the real frame time, draws what the scene holds, mixes its sounds and paces the
 /// frame to the rate the game asks for.
 /// </summary>
-public sealed class WindowHost : IDisposable
+internal sealed class WindowHost : IDisposable
 {
     private const int DefaultFrameRate = 60;
 

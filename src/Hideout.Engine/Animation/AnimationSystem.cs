@@ -7,7 +7,7 @@ namespace Hideout.Engine.Animation;
 /// navigation agents have moved, in game time. Clip events are called after all rigs are posed, so
 /// a handler that plays another clip or switches a player off does not disturb this frame's pass.
 /// </summary>
-public sealed class AnimationSystem : EngineSystem
+internal sealed class AnimationSystem : EngineSystem
 {
     private readonly List<AnimationPlayer> players = new();
     private readonly List<Animator> animators = new();

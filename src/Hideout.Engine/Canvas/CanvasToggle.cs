@@ -3,7 +3,7 @@ using Hideout.Engine.Core;
 namespace Hideout.Engine.Canvas;
 
 /// <summary>An on/off switch: a click flips it; the check mark is shown while it is on.</summary>
-public sealed class CanvasToggle : CanvasSelectable
+internal sealed class CanvasToggle : CanvasSelectable
 {
     private bool isOn = true;
 

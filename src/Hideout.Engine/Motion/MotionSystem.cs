@@ -6,7 +6,7 @@ namespace Hideout.Engine.Motion;
 /// Moves the path followers and character motors in the move phase of the frame, after timed calls
 /// and routines, and before the navigation agents (an agent yields to a follower on its object).
 /// </summary>
-public sealed class MotionSystem : EngineSystem
+internal sealed class MotionSystem : EngineSystem
 {
     private readonly List<PathFollower> followers = new();
     private readonly List<CharacterMotor> motors = new();

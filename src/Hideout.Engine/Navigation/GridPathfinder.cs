@@ -15,7 +15,7 @@ namespace Hideout.Engine.Navigation;
 /// frames. Per-cell arrays are allocated once and stamped with a search number instead of being
 /// cleared, so a search allocates nothing once its heap has grown to size.
 /// </summary>
-public sealed class GridPathfinder
+internal sealed class GridPathfinder
 {
     private const int Straight = 1000;
     private const int Diagonal = 1414;

@@ -8,7 +8,7 @@ namespace Hideout.Engine.Navigation;
 /// the A* search in slices, and pulls the cell path tight with line-of-sight tests so that only
 /// the corners remain. Points are grid coordinates; the corner list excludes the start.
 /// </summary>
-public sealed class NavPathPlanner
+internal sealed class NavPathPlanner
 {
     /// <summary>How many rings of cells around a point on blocked ground are searched for walkable ground.</summary>
     public const int SnapRings = 64;

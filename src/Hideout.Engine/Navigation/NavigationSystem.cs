@@ -10,7 +10,7 @@ namespace Hideout.Engine.Navigation;
 /// the agents in the move phase of the frame (after routines): along their paths, turned toward
 /// their motion, on the terrain, apart from each other.
 /// </summary>
-public sealed class NavigationSystem : EngineSystem
+internal sealed class NavigationSystem : EngineSystem
 {
     /// <summary>An obstacle that moves is laid into the grid again at most this often, in game seconds.</summary>
     public const float ObstacleRefreshInterval = 0.5f;

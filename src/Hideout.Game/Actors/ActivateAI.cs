@@ -8,7 +8,7 @@ namespace Hideout.Game.Actors;
 /// Releases a soldier who arrives along a path: once he is within 3.7 m of this object his path
 /// follower is stopped and removed, his patrol brain is switched on, and this component goes.
 /// </summary>
-public class ActivateAI : Behaviour
+internal class ActivateAI : Behaviour
 {
     private const float ReleaseDistance = 3.7f;
 

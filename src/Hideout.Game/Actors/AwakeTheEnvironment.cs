@@ -3,7 +3,7 @@ using Hideout.Engine.Core;
 namespace Hideout.Game.Actors;
 
 /// <summary>Switches an environment object (a floodlight, a generator) on when the scene loads.</summary>
-public class AwakeTheEnvironment : Behaviour
+internal class AwakeTheEnvironment : Behaviour
 {
     public SceneObject? env;
 

@@ -15,7 +15,7 @@ namespace Hideout.Game.Actors;
 /// which runs it at the player (the attack itself is the follower's dog rule). A guard dog stays
 /// by its handler and only barks, once the alarm is raised, one bark straight after another.
 /// </summary>
-public sealed class DogFollowAI : Behaviour
+internal sealed class DogFollowAI : Behaviour
 {
     /// <summary>The sprint to the attack path, metres per second.</summary>
     public const float SprintSpeed = 7f;

@@ -9,7 +9,7 @@ namespace Hideout.Game.Actors;
 /// Lets a spawned effect's sound play only when sound is on, the mission is live and an enemy is
 /// left: otherwise the object's audio source stays off for its whole life.
 /// </summary>
-public class EffectSoundController : Behaviour
+internal class EffectSoundController : Behaviour
 {
     protected override void OnCreate()
     {

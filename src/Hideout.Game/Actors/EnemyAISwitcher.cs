@@ -9,7 +9,7 @@ namespace Hideout.Game.Actors;
 /// with the flag set the attacker takes over once the alarm is raised, with it clear the patrol
 /// brain runs. With alternation the flag flips at random intervals for the whole mission.
 /// </summary>
-public class EnemyAISwitcher : Behaviour
+internal class EnemyAISwitcher : Behaviour
 {
     /// <summary>Hand the soldier to the mobile attacker after the alarm; flipped at run time when alternating.</summary>
     public bool OnlyOneTimeSwitchAI;

@@ -13,7 +13,7 @@ namespace Hideout.Game.Actors;
 /// escape point and, once its forward ray meets the escape point's collider, flies at it. Reaching
 /// the escape point loses the mission: the target has got away.
 /// </summary>
-public sealed class FlyHeliAtPath : Behaviour
+internal sealed class FlyHeliAtPath : Behaviour
 {
     /// <summary>Climb rate before the hover point, metres per second.</summary>
     public const float ClimbSpeed = 2f;

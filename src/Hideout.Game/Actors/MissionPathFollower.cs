@@ -17,7 +17,7 @@ namespace Hideout.Game.Actors;
 /// released from the base raises his gun at the third; and a dog more than 7 m past its fifth
 /// waypoint halts there and attacks, flashing its blood object, until the mission is over.
 /// </summary>
-public class MissionPathFollower : PathFollower
+internal class MissionPathFollower : PathFollower
 {
     public const string WalkWithGunClip = "mp40WalkWithGun";
     public const string AttackClip = "Attack";

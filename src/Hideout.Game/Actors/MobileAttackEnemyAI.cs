@@ -15,7 +15,7 @@ namespace Hideout.Game.Actors;
 /// stays a whole number of seconds before running on. The points come at random or in their order,
 /// the last one twice before the order starts again. He never switches on a health decreaser.
 /// </summary>
-public class MobileAttackEnemyAI : Behaviour
+internal class MobileAttackEnemyAI : Behaviour
 {
     private const float FireFadeTime = 0.7f;
     private const float RunFadeTime = 0.2f;

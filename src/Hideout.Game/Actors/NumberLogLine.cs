@@ -6,7 +6,7 @@ namespace Hideout.Game.Actors;
 /// A diagnostic line that reports one number each frame, formatted into the log's pooled buffer
 /// rather than a new string, so a rule that logs a changing value every frame allocates nothing.
 /// </summary>
-public sealed class NumberLogLine(string prefix)
+internal sealed class NumberLogLine(string prefix)
 {
     public void Write(float value) => Log.Info($"{prefix}{value}");
 }

@@ -12,7 +12,7 @@ namespace Hideout.Game.Actors;
 /// is moved to the new spot and played again rather than copied anew, so the shooting makes no
 /// garbage and leaves no spent effects lying round the hide-out.
 /// </summary>
-public class PlayerHideOutEffects : Behaviour
+internal class PlayerHideOutEffects : Behaviour
 {
     private readonly List<SceneObject> spawned = new();
 

@@ -10,7 +10,7 @@ namespace Hideout.Game.Actors;
 /// Poses a dead body: one of its death clips, picked at random, plays once and holds its last
 /// frame, and with sound on the body's audio source (a last cry) is switched on.
 /// </summary>
-public class RandomDeathAnims : Behaviour
+internal class RandomDeathAnims : Behaviour
 {
     public AnimationClip[]? deathAnims;
 

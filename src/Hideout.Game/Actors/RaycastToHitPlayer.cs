@@ -11,7 +11,7 @@ namespace Hideout.Game.Actors;
 /// player's own collider first, it switches on the blood flash (the first child of "BE") at most
 /// once a second of game time. Scenery between them, or a paused clock, stops the damage.
 /// </summary>
-public class RaycastToHitPlayer : Behaviour
+internal class RaycastToHitPlayer : Behaviour
 {
     /// <summary>The last ray's hit.</summary>
     public RaycastHit hit;

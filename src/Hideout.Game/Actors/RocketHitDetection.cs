@@ -11,7 +11,7 @@ namespace Hideout.Game.Actors;
 /// player also flashes the rocket's blood overlay (when the scene has one) and removes the rocket
 /// 0.3 s later. Anything else it touches it flies on through.
 /// </summary>
-public sealed class RocketHitDetection : Behaviour, IContactListener
+internal sealed class RocketHitDetection : Behaviour, IContactListener
 {
     /// <summary>Seconds from the hit on the player to the rocket's removal.</summary>
     public const float RemovalDelay = 0.3f;

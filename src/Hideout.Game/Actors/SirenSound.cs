@@ -9,7 +9,7 @@ namespace Hideout.Game.Actors;
 /// The camp's siren: with sound on it starts a second after the alarm and its object goes after
 /// playing the clip twice. With sound off it stays silent and stays.
 /// </summary>
-public class SirenSound : Behaviour
+internal class SirenSound : Behaviour
 {
     private const float StartDelay = 1f;
 

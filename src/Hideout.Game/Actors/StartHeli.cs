@@ -9,7 +9,7 @@ namespace Hideout.Game.Actors;
 /// about its y axis and the tail rotor about its x axis by so many degrees each frame, and lets the
 /// engine's sound (the audio source at the top of the helicopter's hierarchy) play when sound is on.
 /// </summary>
-public sealed class StartHeli : Behaviour
+internal sealed class StartHeli : Behaviour
 {
     public SceneObject? topFan;
 

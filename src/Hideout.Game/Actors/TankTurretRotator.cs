@@ -8,7 +8,7 @@ namespace Hideout.Game.Actors;
 /// one homing rocket leaves the muzzle 3 s later, whether the player can still be seen or not.
 /// The turret keeps tracking afterwards.
 /// </summary>
-public sealed class TankTurretRotator : Behaviour
+internal sealed class TankTurretRotator : Behaviour
 {
     /// <summary>Seconds from the turret's switching on to the rocket.</summary>
     public const float FireDelay = 3f;

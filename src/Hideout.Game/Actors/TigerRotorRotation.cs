@@ -7,7 +7,7 @@ namespace Hideout.Game.Actors;
 /// Turns its object steadily about one of its own axes, in degrees per second: z if chosen, else x
 /// if chosen, else y (a rotor, a radar dish).
 /// </summary>
-public sealed class TigerRotorRotation : Behaviour
+internal sealed class TigerRotorRotation : Behaviour
 {
     /// <summary>Degrees per second.</summary>
     public int speed;

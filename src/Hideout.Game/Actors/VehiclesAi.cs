@@ -10,7 +10,7 @@ namespace Hideout.Game.Actors;
 /// It plays no clips, never turns toward the player and takes no notice of the alarm. A static
 /// vehicle never moves.
 /// </summary>
-public sealed class VehiclesAi : Behaviour
+internal sealed class VehiclesAi : Behaviour
 {
     /// <summary>Where the vehicle may drive; a moving vehicle needs at least one.</summary>
     public Transform?[] AllDestinations = [];

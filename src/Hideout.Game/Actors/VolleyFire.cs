@@ -10,7 +10,7 @@ namespace Hideout.Game.Actors;
 /// the health a player loses while the camp shoots back is what a steady player can win
 /// against, and his own shots, not the clock alone, decide the attempt.
 /// </summary>
-public sealed class VolleyFire : Behaviour
+internal sealed class VolleyFire : Behaviour
 {
     /// <summary>Game seconds from the start of one volley to the next.</summary>
     public float period = 4f;

@@ -8,7 +8,7 @@ namespace Hideout.Game.Ads;
 /// unless one already exists: the start-up scene brings it, and a front-end scene opened directly
 /// (from the command line) brings it in the start-up scene's place, so there is only ever one.
 /// </summary>
-public static class AdManagerSetup
+internal static class AdManagerSetup
 {
     public const string ObjectName = "AdsManager";
 

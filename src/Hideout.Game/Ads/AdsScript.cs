@@ -18,7 +18,7 @@ namespace Hideout.Game.Ads;
 /// rewarded videos (a pending revive, or 200 cash), creates the missing progress keys when it is
 /// created, and switches the menu scenes' music with the music setting on every frame.
 /// </summary>
-public sealed class AdsScript : Behaviour
+internal sealed class AdsScript : Behaviour
 {
     public const string VideoPlacement = "video";
     public const string RewardedVideoPlacement = "rewardedVideo";

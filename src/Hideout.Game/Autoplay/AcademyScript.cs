@@ -17,7 +17,7 @@ namespace Hideout.Game.Autoplay;
 /// waves come out while an officer still stands, as a player clearing the ranks before the
 /// command would see them.
 /// </summary>
-public sealed class AcademyScript : MissionScript
+internal sealed class AcademyScript : MissionScript
 {
     /// <summary>Metres an officer's range counts for more than a cadet's.</summary>
     private const float OfficerPenalty = 1000f;

@@ -13,7 +13,7 @@ namespace Hideout.Game.Autoplay;
 /// before the soldiers, since a dog at the hide-out is the quickest way to lose; a running dog is
 /// left until it stops. A picture of the tank's rocket once one is in the air.
 /// </summary>
-public sealed class DesertScript : MissionScript
+internal sealed class DesertScript : MissionScript
 {
     public const string RocketPicture = "rocket";
 

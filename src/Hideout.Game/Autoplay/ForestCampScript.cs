@@ -11,7 +11,7 @@ namespace Hideout.Game.Autoplay;
 /// briefing is typed, keeps a picture of it, and taps the skip button, as a player who has read
 /// enough does; then it plays the mission.
 /// </summary>
-public sealed class ForestCampScript : MissionScript
+internal sealed class ForestCampScript : MissionScript
 {
     protected override IEnumerator Opening()
     {

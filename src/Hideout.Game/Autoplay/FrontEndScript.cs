@@ -11,7 +11,7 @@ namespace Hideout.Game.Autoplay;
 /// settle and taps the one button that leads on (the main menu's play, the store's missions, mission
 /// selection's play), tapping again every few seconds should an ad or a slow load have taken the tap.
 /// </summary>
-public sealed class FrontEndScript : Behaviour
+internal sealed class FrontEndScript : Behaviour
 {
     private const int Finger = 4;
 

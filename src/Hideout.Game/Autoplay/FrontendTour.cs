@@ -19,7 +19,7 @@ namespace Hideout.Game.Autoplay;
 /// first mission. Full-screen ads that come up on the way are watched to their end, as the
 /// player in front of them would.
 /// </summary>
-public sealed class FrontendTour : Behaviour
+internal sealed class FrontendTour : Behaviour
 {
     public const string MenuPicture = "menu";
     public const string InformationPicture = "information";

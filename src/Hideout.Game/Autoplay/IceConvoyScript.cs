@@ -11,7 +11,7 @@ namespace Hideout.Game.Autoplay;
 /// briefing's first page is typed, keeps a picture of it, and taps the skip button, since the
 /// convoy does not wait for a player who reads on; then it plays the mission.
 /// </summary>
-public sealed class IceConvoyScript : MissionScript
+internal sealed class IceConvoyScript : MissionScript
 {
     protected override IEnumerator Opening()
     {

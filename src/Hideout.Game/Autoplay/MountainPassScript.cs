@@ -9,7 +9,7 @@ namespace Hideout.Game.Autoplay;
 /// The scripted player at the mountain pass: as the mission script, but the commander comes first,
 /// before he can reach the helicopter; and a picture of the helicopter leaving, should it ever lift off.
 /// </summary>
-public sealed class MountainPassScript : MissionScript
+internal sealed class MountainPassScript : MissionScript
 {
     public const string HelicopterPicture = "helicopter";
 

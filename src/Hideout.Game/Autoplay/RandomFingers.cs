@@ -9,7 +9,7 @@ namespace Hideout.Game.Autoplay;
 /// desktop controls and the back key, which pauses the mission and resumes it, and turn the wheel.
 /// The same seed gives the same frames.
 /// </summary>
-public sealed class RandomFingers(ScriptedInputSource input, int seed)
+internal sealed class RandomFingers(ScriptedInputSource input, int seed)
 {
     private const int MaxFingers = 4;
 

@@ -22,7 +22,7 @@ namespace Hideout.Game.Autoplay;
 /// picture of each. Each wait has its limit, so a camp
 /// that does not do its part is said in a warning and the tour goes on.
 /// </summary>
-public sealed class RangeEnemyTour(ScriptedRifleman hands, Gun rifle)
+internal sealed class RangeEnemyTour(ScriptedRifleman hands, Gun rifle)
 {
     public const string SquadFirePicture = "squad-fire";
     public const string SitStandPicture = "sit-stand";

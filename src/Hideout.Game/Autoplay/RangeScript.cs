@@ -31,7 +31,7 @@ namespace Hideout.Game.Autoplay;
 /// the video, as a player who wants to go on takes it, and refused when no video comes; shot down,
 /// it ends the round. It logs how the round went and quits.
 /// </summary>
-public sealed class RangeScript : Behaviour
+internal sealed class RangeScript : Behaviour
 {
     public const string Soldier = "Target_Soldier_400m";
     public const string Dummy = "Target_Dummy_75m";

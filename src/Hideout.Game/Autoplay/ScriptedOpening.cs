@@ -17,7 +17,7 @@ namespace Hideout.Game.Autoplay;
 /// and touches each lesson's control as the pointing hand asks. Lessons stop game time, so it
 /// waits in frames and real seconds.
 /// </summary>
-public sealed class ScriptedOpening(ScriptedInputSource fingers)
+internal sealed class ScriptedOpening(ScriptedInputSource fingers)
 {
     public const string IntroPicture = "intro";
     public const string TutorialPicture = "tutorial";

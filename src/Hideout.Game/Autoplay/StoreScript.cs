@@ -14,7 +14,7 @@ namespace Hideout.Game.Autoplay;
 /// rifles along with the arrow to the best one worth having (<see cref="RifleToBuy"/>), buys it
 /// with the price button, and goes on to mission selection with it in hand.
 /// </summary>
-public sealed class StoreScript : Behaviour
+internal sealed class StoreScript : Behaviour
 {
     /// <summary>The best rifle worth buying: rifles past the fourth repeat the first four's handling at higher prices.</summary>
     public const int BestRifle = 4;

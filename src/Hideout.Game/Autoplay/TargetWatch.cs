@@ -10,7 +10,7 @@ namespace Hideout.Game.Autoplay;
 /// path he runs or is led along, as a player who knows the camp can tell), so the aim can be laid
 /// where he will be rather than chased behind him.
 /// </summary>
-public sealed class TargetWatch
+internal sealed class TargetWatch
 {
     /// <summary>Share of each frame's measured walk taken into the estimate; about a third of a second of memory at 60 frames a second.</summary>
     private const float Smoothing = 0.05f;

@@ -12,7 +12,7 @@ namespace Hideout.Game.Autoplay;
 /// over the village to its end, keeping a picture of it a second in, and plays the mission once the
 /// view is back at the hide-out.
 /// </summary>
-public sealed class VillageScript : MissionScript
+internal sealed class VillageScript : MissionScript
 {
     protected override IEnumerator Opening()
     {

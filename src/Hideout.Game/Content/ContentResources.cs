@@ -9,7 +9,7 @@ namespace Hideout.Game.Content;
 /// Registers the interface images and the sound effects as built-in resources, so game code can
 /// load them by name. Each is made on its first load.
 /// </summary>
-public static class ContentResources
+internal static class ContentResources
 {
     public const string Crosshair = "Crosshair";
     public const string ScopeOverlay = "ScopeOverlay";

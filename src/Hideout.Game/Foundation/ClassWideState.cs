@@ -14,7 +14,7 @@ namespace Hideout.Game.Foundation;
 /// visits, the one ad manager, the last result the completion panel shows, meshes made once and
 /// shared).
 /// </summary>
-public static class ClassWideState
+internal static class ClassWideState
 {
     /// <summary>Every field a mission start resets, with its start value.</summary>
     public static IReadOnlyList<ClassWideField> MissionFields { get; } =

@@ -13,7 +13,7 @@ namespace Hideout.Game.Foundation;
 /// and, on the step after it is full, opens the main menu; on any other scene's loading canvas it
 /// just fills in ten steps.
 /// </summary>
-public sealed class loadingscene : Behaviour
+internal sealed class loadingscene : Behaviour
 {
     public const int StartupBuildIndex = 0;
     public const int MainMenuBuildIndex = 1;

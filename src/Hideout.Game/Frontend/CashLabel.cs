@@ -7,7 +7,7 @@ using Hideout.Game.Foundation;
 namespace Hideout.Game.Frontend;
 
 /// <summary>Shows the player's cash in its text, kept up to date each frame.</summary>
-public sealed class CashLabel : Behaviour
+internal sealed class CashLabel : Behaviour
 {
     public CanvasText? text;
     private int shown = int.MinValue;

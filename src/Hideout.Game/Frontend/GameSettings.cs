@@ -10,7 +10,7 @@ namespace Hideout.Game.Frontend;
 /// sensitivity at the hip and through the scope, effects and music volume, and filling the screen.
 /// Absent keys read as the game as built: sensitivity 1, full volume, a window.
 /// </summary>
-public static class GameSettings
+internal static class GameSettings
 {
     public const float MinSensitivity = 0.25f;
     public const float MaxSensitivity = 3f;

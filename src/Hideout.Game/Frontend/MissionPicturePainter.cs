@@ -10,7 +10,7 @@ namespace Hideout.Game.Frontend;
 /// It survives scene loads and removes itself once every picture is ready; mission selection uses
 /// what is ready and paints only what is still missing.
 /// </summary>
-public sealed class MissionPicturePainter : Behaviour
+internal sealed class MissionPicturePainter : Behaviour
 {
     public const string ObjectName = "MissionPicturePainter";
 

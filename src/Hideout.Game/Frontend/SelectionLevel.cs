@@ -18,7 +18,7 @@ namespace Hideout.Game.Frontend;
 /// at a time, showing its name, title, briefing and lock state; playing writes the mission to
 /// "LastLevel" and loads its scene behind the loading canvas, with the load's progress.
 /// </summary>
-public sealed class SelectionLevel : Behaviour
+internal sealed class SelectionLevel : Behaviour
 {
     public const float GlideRate = 7f;
     public const float PictureSpacing = 16f;

@@ -9,7 +9,7 @@ namespace Hideout.Game.Frontend;
 /// and music volume and for the aim sensitivity at the hip and through the scope, the screen-mode
 /// switch, and the controls page. Every change is stored and applied at once.
 /// </summary>
-public sealed class SettingsPanel : Behaviour
+internal sealed class SettingsPanel : Behaviour
 {
     public CanvasSlider? effectsVolume;
     public CanvasSlider? musicVolume;

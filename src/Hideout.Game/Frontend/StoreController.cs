@@ -15,7 +15,7 @@ namespace Hideout.Game.Frontend;
 /// each item's model, price and statistics, buying with cash, and the way on to mission selection
 /// with an owned rifle or back to the main menu. The shown rifle and bullet type are the loadout.
 /// </summary>
-public sealed class StoreController : Behaviour
+internal sealed class StoreController : Behaviour
 {
     public const int RiflesTab = 1;
     public const int BulletsTab = 2;

@@ -13,7 +13,7 @@ namespace Hideout.Game.Frontend;
 /// What the store's card says about the item shown beside its price and bars: the item's name and
 /// kind, whether it is owned, the active tab, and a line on what the player can do next.
 /// </summary>
-public sealed class StoreItemCard : Behaviour
+internal sealed class StoreItemCard : Behaviour
 {
     public StoreController? store;
     public CanvasText? itemName;

@@ -5,7 +5,7 @@ using Hideout.Game.Foundation;
 namespace Hideout.Game.Frontend;
 
 /// <summary>Shows the unlocked picture in place of the locked one for each of the first four missions that are unlocked.</summary>
-public sealed class UnlockedMissionImageSelector : Behaviour
+internal sealed class UnlockedMissionImageSelector : Behaviour
 {
     public const int Pairs = 4;
 

@@ -15,7 +15,7 @@ namespace Hideout.Game.Frontend;
 /// dialog, loading), keeps the sound and music settings, opens the store pages and the share
 /// dialog, and asks the ad manager for its banners and interstitials.
 /// </summary>
-public sealed class menu : Behaviour
+internal sealed class menu : Behaviour
 {
     public const string ShareTitle = "Share Via";
     public const float ClickVolume = 2f;

@@ -8,7 +8,7 @@ namespace Hideout.Game.Intro;
 /// The orbit shot: a camera circling the point it hangs from, always looking at it, for three
 /// seconds of real time, after which it switches itself off.
 /// </summary>
-public sealed class Camera1_script : Behaviour
+internal sealed class Camera1_script : Behaviour
 {
     /// <summary>Degrees the camera turns about the point per second of game time.</summary>
     public const float DegreesPerSecond = 20f;

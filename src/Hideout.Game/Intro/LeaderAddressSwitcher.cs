@@ -8,7 +8,7 @@ namespace Hideout.Game.Intro;
 /// Hands an enemy leader between his soldier's brain and his speech: he walks to the speaking spot
 /// as a soldier, speaks once he is there, and at the first shot he is a soldier again for good.
 /// </summary>
-public sealed class LeaderAddressSwitcher : Behaviour
+internal sealed class LeaderAddressSwitcher : Behaviour
 {
     /// <summary>Closer than this to the speaking spot, he has arrived.</summary>
     public const float ArrivalDistance = 0.99f;

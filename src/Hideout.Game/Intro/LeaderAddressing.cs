@@ -10,7 +10,7 @@ namespace Hideout.Game.Intro;
 /// An enemy leader's speech to his soldiers: his clips play in turn, each for its own number of
 /// seconds, round and round, while he keeps facing the ranks. The first shot ends the speech.
 /// </summary>
-public sealed class LeaderAddressing : Behaviour
+internal sealed class LeaderAddressing : Behaviour
 {
     /// <summary>Seconds of cross-fade from one clip of the speech to the next.</summary>
     public const float FadeSeconds = 0.7f;

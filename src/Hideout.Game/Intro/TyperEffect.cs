@@ -10,7 +10,7 @@ namespace Hideout.Game.Intro;
 /// pages: the approach, the five guards, and the warning. Each page stays complete on screen until
 /// the next letter starts the box again; a second after the last letter the briefing is hidden.
 /// </summary>
-public sealed class TyperEffect : Behaviour
+internal sealed class TyperEffect : Behaviour
 {
     /// <summary>The whole briefing, the three pages one after another.</summary>
     public const string Briefing =

@@ -11,7 +11,7 @@ namespace Hideout.Game.Intro;
 /// stays complete for a moment with the typing sound off; then the next page starts, with the
 /// typing sound and the intro's music back on when the player's settings allow them.
 /// </summary>
-public sealed class TyperEffectLevel3 : Behaviour
+internal sealed class TyperEffectLevel3 : Behaviour
 {
     /// <summary>Seconds between two letters.</summary>
     public float letterPause = 0.2f;

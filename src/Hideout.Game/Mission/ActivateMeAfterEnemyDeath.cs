@@ -4,7 +4,7 @@ using Hideout.Game.Actors;
 namespace Hideout.Game.Mission;
 
 /// <summary>A soldier who waits until another one is dead, then comes into play.</summary>
-public sealed class ActivateMeAfterEnemyDeath : Behaviour
+internal sealed class ActivateMeAfterEnemyDeath : Behaviour
 {
     public SceneObject? deathAwaitedEnemy;
 

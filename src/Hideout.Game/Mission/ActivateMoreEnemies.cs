@@ -8,7 +8,7 @@ namespace Hideout.Game.Mission;
 /// The extra soldiers of the later missions that replay an earlier mission's scene: from mission 8
 /// on, every object of the list comes into the scene at the start.
 /// </summary>
-public sealed class ActivateMoreEnemies : Behaviour
+internal sealed class ActivateMoreEnemies : Behaviour
 {
     /// <summary>The first mission that fields the extra soldiers.</summary>
     public const int FirstReusingMission = 8;

@@ -12,7 +12,7 @@ namespace Hideout.Game.Mission;
 /// the longest hit and the time taken. It watches the bullets in flight rather than the rifle, so
 /// every way of firing counts the same; each bullet counts one shot and at most one hit.
 /// </summary>
-public sealed class AttemptStatistics : Behaviour
+internal sealed class AttemptStatistics : Behaviour
 {
     public int shots;
     public int hits;

@@ -9,7 +9,7 @@ namespace Hideout.Game.Mission;
 /// The completion panel's figures: the reward, the attempt's shots, hits, head shots, longest hit
 /// and time, and the mission's bests with a star beside each one this attempt set.
 /// </summary>
-public sealed class CompletionPanel : Behaviour
+internal sealed class CompletionPanel : Behaviour
 {
     public CanvasText? rewardText;
     public CanvasText? shotsText;

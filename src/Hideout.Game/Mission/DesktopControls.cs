@@ -12,7 +12,7 @@ namespace Hideout.Game.Mission;
 /// holds the breath (F, the action camera's preset, is read by the help box <see cref="HowTo"/>).
 /// Like the touch input, none of it acts while the input layer is switched off.
 /// </summary>
-public sealed class DesktopControls : Behaviour
+internal sealed class DesktopControls : Behaviour
 {
     /// <summary>Breath-hold target while Shift is held: the aim stops wandering.</summary>
     public int heldBreath;

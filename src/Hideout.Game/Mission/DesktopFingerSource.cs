@@ -9,7 +9,7 @@ namespace Hideout.Game.Mission;
 /// HUD, so the touch rules apply to them unchanged: Space on the fire button, A and D on the left
 /// and right hide-out regions. A key held is a finger that stays still; releasing it lifts the finger.
 /// </summary>
-public sealed class DesktopFingerSource(IInputSource? inner, ScreenSize screen) : IInputSource
+internal sealed class DesktopFingerSource(IInputSource? inner, ScreenSize screen) : IInputSource
 {
     /// <summary>Finger ids far above the host's own, so they never collide.</summary>
     public const int FireFinger = 1001;

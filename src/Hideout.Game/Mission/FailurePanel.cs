@@ -4,7 +4,7 @@ using Hideout.Engine.Core;
 namespace Hideout.Game.Mission;
 
 /// <summary>The failure panel's line that says why the attempt was lost.</summary>
-public sealed class FailurePanel : Behaviour
+internal sealed class FailurePanel : Behaviour
 {
     public CanvasText? reasonText;
 

@@ -4,7 +4,7 @@ using Hideout.Engine.Core;
 namespace Hideout.Game.Mission;
 
 /// <summary>A trigger that brings two more soldiers into the scene when anything enters it.</summary>
-public sealed class FirstSet : Behaviour, ITriggerListener
+internal sealed class FirstSet : Behaviour, ITriggerListener
 {
     public SceneObject? enemy1;
     public SceneObject? enemy2;

@@ -10,7 +10,7 @@ namespace Hideout.Game.Mission;
 /// the completion panel. Each time the canvas comes on it asks for the ads of the moment (none for
 /// the revive offer, the pause's, or the end of the mission's) and, for a won attempt, pays it.
 /// </summary>
-public sealed class GP_CANVAS_ADs : Behaviour
+internal sealed class GP_CANVAS_ADs : Behaviour
 {
     protected override void OnEnable()
     {

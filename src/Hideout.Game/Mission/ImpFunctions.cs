@@ -12,7 +12,7 @@ namespace Hideout.Game.Mission;
 /// the scope picture shown while the slider is off 0, the health percentage beside the bar, the
 /// unzoom at the end of the attempt, and the convoys that stop 1.5 seconds after the first shot.
 /// </summary>
-public sealed class ImpFunctions : Behaviour
+internal sealed class ImpFunctions : Behaviour
 {
     /// <summary>Highest slider value, the rifle's strongest zoom step.</summary>
     public const int MaxZoomStep = 12;

@@ -9,7 +9,7 @@ namespace Hideout.Game.Mission;
 /// A won attempt's payout and the player's bests per mission. The bests live under keys of their
 /// own ("best" + mission + what), beside the mission keys the payout writes, which they never touch.
 /// </summary>
-public static class MissionRecords
+internal static class MissionRecords
 {
     /// <summary>The last won attempt as the completion panel shows it; null until one is won.</summary>
     public static MissionResult? Last { get; private set; }

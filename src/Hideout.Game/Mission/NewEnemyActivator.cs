@@ -8,7 +8,7 @@ namespace Hideout.Game.Mission;
 /// place of the other list comes into play. Only the first two pairs are watched; a list shorter
 /// than that leaves the missing pairs unwatched.
 /// </summary>
-public sealed class NewEnemyActivator : Behaviour
+internal sealed class NewEnemyActivator : Behaviour
 {
     public const int Pairs = 2;
 

@@ -5,7 +5,7 @@ using Hideout.Engine.Time;
 namespace Hideout.Game.Mission;
 
 /// <summary>Puts the clock back to full speed and clears the alarm when a mission scene starts.</summary>
-public sealed class OnStartInitializations : Behaviour
+internal sealed class OnStartInitializations : Behaviour
 {
     protected override void OnCreate()
     {

@@ -8,7 +8,7 @@ namespace Hideout.Game.Mission;
 /// instantiator is switched on. "First 3 Instantiater" fires at 6 or fewer "Enemy" colliders,
 /// "second 3 Instantiater" at 4 or fewer soldiers' roots.
 /// </summary>
-public sealed class SoldierActivation : Behaviour
+internal sealed class SoldierActivation : Behaviour
 {
     public const int FirstWaveColliders = 6;
     public const int SecondWaveRoots = 4;

@@ -3,7 +3,7 @@ using Hideout.Engine.Core;
 namespace Hideout.Game.Mission;
 
 /// <summary>Removes a decoy from the scene as soon as this object is created.</summary>
-public sealed class deleteFakeEnemy : Behaviour
+internal sealed class deleteFakeEnemy : Behaviour
 {
     public SceneObject? myFake;
 

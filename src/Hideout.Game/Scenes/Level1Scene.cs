@@ -25,7 +25,7 @@ namespace Hideout.Game.Scenes;
 /// store behind a ring of sandbags and a barrier across the track. Between the ridge and the camp
 /// a bare knoll, the lookout's point, looks straight at the hide-out. Birds sing in the woods.
 /// </summary>
-public sealed class Level1Scene : MissionScene
+internal sealed class Level1Scene : MissionScene
 {
     public const string SceneName = "Level1";
 

@@ -22,7 +22,7 @@ namespace Hideout.Game.Scenes;
 /// fishing shacks stand about the ice, snow-laden firs crowd the shores, and a track along the
 /// south shore carries the patrolling jeep. The wind blows across the ice.
 /// </summary>
-public sealed class Level2Scene : MissionScene
+internal sealed class Level2Scene : MissionScene
 {
     public const string SceneName = "Level2";
 

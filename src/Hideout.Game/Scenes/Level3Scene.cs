@@ -26,7 +26,7 @@ namespace Hideout.Game.Scenes;
 /// and crop fields between the village and the hill that give the attackers cover on their way
 /// toward the player. At the village's north end the border post's barrier closes the road.
 /// </summary>
-public sealed class Level3Scene : MissionScene
+internal sealed class Level3Scene : MissionScene
 {
     public const string SceneName = "Level3";
 

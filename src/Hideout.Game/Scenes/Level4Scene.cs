@@ -22,7 +22,7 @@ namespace Hideout.Game.Scenes;
 /// concrete wall whose gate opens on the road to the south. The marching column of mission 8
 /// comes along that road.
 /// </summary>
-public sealed class Level4Scene : MissionScene
+internal sealed class Level4Scene : MissionScene
 {
     public const string SceneName = "Level4";
 

@@ -17,7 +17,7 @@ namespace Hideout.Game.Scenes;
 /// tank still smoking, and in the north-west an ammunition dump under a camouflage net; the tank
 /// "MovingTank" waits at the north-east edge, and red rock closes the basin.
 /// </summary>
-public sealed class Level5Scene : MissionScene
+internal sealed class Level5Scene : MissionScene
 {
     public const string SceneName = "Level5";
 

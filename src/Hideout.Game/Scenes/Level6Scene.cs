@@ -15,7 +15,7 @@ namespace Hideout.Game.Scenes;
 /// the commander away north over the pass, and a gunship circles the valley. Clouds drift over the
 /// peaks.
 /// </summary>
-public sealed class Level6Scene : MissionScene
+internal sealed class Level6Scene : MissionScene
 {
     public const string SceneName = "Level6";
 

@@ -17,7 +17,7 @@ namespace Hideout.Game.Scenes;
 /// cadets of mission 15 are brought in. A low moon gives just enough light to see the ground; the
 /// rifle carries the night-vision scope.
 /// </summary>
-public sealed class Level7Scene : MissionScene
+internal sealed class Level7Scene : MissionScene
 {
     public const string SceneName = "Level7";
 

@@ -17,7 +17,7 @@ namespace Hideout.Game.Scenes;
 /// the cash panel with its free-cash video, the exit dialog, the start cover and the loading
 /// canvas) over an evening valley that the camera circles slowly, with the menu's music.
 /// </summary>
-public sealed class MainMenuScene : SceneBuilder
+internal sealed class MainMenuScene : SceneBuilder
 {
     public const string MenuObjectName = "Menu";
 

@@ -22,7 +22,7 @@ namespace Hideout.Game.Scenes;
 /// laid out from the scene's own fixed seed, so a place looks the same in every attempt whatever
 /// the game's chance; the game's chance stays for the soldiers' choices.
 /// </summary>
-public abstract class MissionScene : SceneBuilder
+internal abstract class MissionScene : SceneBuilder
 {
     /// <summary>
     /// How far behind the hide-out the crest of its high ground runs, metres: the player kneels on

@@ -19,7 +19,7 @@ namespace Hideout.Game.Scenes;
 /// mission's title, name and briefing, the lock overlay, the arrows, play and back, the row of
 /// mission dots, and the loading canvas with the load's percentage and bar.
 /// </summary>
-public sealed class MissionSelectionScene : SceneBuilder
+internal sealed class MissionSelectionScene : SceneBuilder
 {
     /// <summary>The picture stands this far above its image point, so it fills the upper part of the screen.</summary>
     public const float PictureLift = 1f;

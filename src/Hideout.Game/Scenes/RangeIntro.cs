@@ -13,7 +13,7 @@ namespace Hideout.Game.Scenes;
 /// first-run tutorial for a player who has never finished it. The mission controller's object,
 /// its utilities, the gameplay canvas and the help line wait switched off until the intro is over.
 /// </summary>
-public static class RangeIntro
+internal static class RangeIntro
 {
     /// <summary>
     /// Seconds between two letters of the briefing: a brisk reading pace, so that the whole

@@ -38,7 +38,7 @@ namespace Hideout.Game.Scenes;
 /// 50 m to 600 m. Space fires, the right mouse button raises the scope, the wheel or the slider
 /// zooms it, A and D slide the hide-out, N fits the night scope, Q takes the next rifle.
 /// </summary>
-public sealed class RangeScene : SceneBuilder
+internal sealed class RangeScene : SceneBuilder
 {
     public const string SceneName = "Range";
 

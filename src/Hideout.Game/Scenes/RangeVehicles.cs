@@ -25,7 +25,7 @@ namespace Hideout.Game.Scenes;
 /// the blood object only when a scene gives one, the rocket bursts at the hide-out
 /// without the mission scenes' deadly blast, and the helicopter has no escape point to fly off to.
 /// </summary>
-public static class RangeVehicles
+internal static class RangeVehicles
 {
     public const string HandlerName = "DogHandler";
     public const string AttackDogName = "AttackDog";

@@ -16,7 +16,7 @@ namespace Hideout.Game.Tutorial;
 /// zoom, aim, fire) until the player touches it. Finishing the fire lesson stores "FirstTime", so
 /// the tutorial is not shown again. Lesson pictures are hidden while the player has paused.
 /// </summary>
-public sealed class GamePlayHelp : Behaviour
+internal sealed class GamePlayHelp : Behaviour
 {
     /// <summary>The tutorial clock's value after each lesson: one second before the next lesson's window.</summary>
     public const float AfterLeftRight = 5f;

@@ -4,7 +4,7 @@ namespace Hideout.Engine.Services.Ads;
 /// The viewer's side of the ad services: what the host draws and the choices a person makes in
 /// front of it. The desktop host and tests drive it from the main thread.
 /// </summary>
-public interface IAdViewer
+internal interface IAdViewer
 {
     /// <summary>The full-screen ad on screen, or null.</summary>
     AdOverlayView? Overlay { get; }

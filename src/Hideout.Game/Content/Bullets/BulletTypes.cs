@@ -30,7 +30,7 @@ namespace Hideout.Game.Content.Bullets;
 /// every type drops an unarmoured character with one head shot, and the types of 50 damage and
 /// more with two body shots. An "Enemy" soldier falls to any hit, whatever the type.
 /// </summary>
-public static class BulletTypes
+internal static class BulletTypes
 {
     private static readonly Color Orange = new(1f, 0.55f, 0.15f);
     private static readonly Color Pale = new(1f, 0.97f, 0.85f);

@@ -10,7 +10,7 @@ namespace Hideout.Game.Content.Components;
 /// the pointer is over it, the pressed one while a finger holds it, and the disabled one while it
 /// cannot be pressed.
 /// </summary>
-public sealed class ButtonFace : Behaviour
+internal sealed class ButtonFace : Behaviour
 {
     public CanvasImage? image;
     public CanvasSelectable? button;

@@ -15,7 +15,7 @@ namespace Hideout.Game.Content.Components;
 /// "CAMP ALERTED" that pulses. It is drawn only while the player is in the scene, not over an
 /// intro that holds him back.
 /// </summary>
-public sealed class CampAlertMarker : Behaviour
+internal sealed class CampAlertMarker : Behaviour
 {
     public const string UnawareText = "CAMP UNAWARE";
     public const string AlertedText = "CAMP ALERTED";

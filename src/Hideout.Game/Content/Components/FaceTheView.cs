@@ -7,7 +7,7 @@ namespace Hideout.Game.Content.Components;
 /// Turns its object to face the camera the player sees through after everything has moved, so a
 /// flat marker under it reads face-on from wherever it is seen, whichever way its owner turns.
 /// </summary>
-public sealed class FaceTheView : Behaviour
+internal sealed class FaceTheView : Behaviour
 {
     protected override void LateStep()
     {

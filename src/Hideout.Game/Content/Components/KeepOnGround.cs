@@ -7,7 +7,7 @@ namespace Hideout.Game.Content.Components;
 /// Keeps something that moves in straight lines standing on the terrain: after every frame's
 /// movement its feet are put back on the ground below it, up hill and down dale.
 /// </summary>
-public sealed class KeepOnGround : Behaviour
+internal sealed class KeepOnGround : Behaviour
 {
     protected override void LateStep()
     {

@@ -9,7 +9,7 @@ namespace Hideout.Game.Content.Components;
 /// Looks through the scope with a key: shows the scope overlay and narrows the camera on its object
 /// by the zoom slider's value; the key again puts the scope down.
 /// </summary>
-public sealed class ScopeToggle : Behaviour
+internal sealed class ScopeToggle : Behaviour
 {
     public Key key = Key.Z;
 

@@ -9,7 +9,7 @@ namespace Hideout.Game.Content.Components;
 /// switches it on and plays a clip on its object: a man who sets off along a path when the shooting
 /// starts.
 /// </summary>
-public sealed class StartOnAlarm : Behaviour
+internal sealed class StartOnAlarm : Behaviour
 {
     public Behaviour? target;
 

@@ -11,7 +11,7 @@ namespace Hideout.Game.Content.Effects;
 /// The sounds and sights of a camp waking up: a siren that wails after the alarm, a generator
 /// whose hum sinks under it, and enemy bullets kicking up dirt round the hide-out.
 /// </summary>
-public static class CampAlarmEffects
+internal static class CampAlarmEffects
 {
     public const string NearMissName = "NearMiss";
 

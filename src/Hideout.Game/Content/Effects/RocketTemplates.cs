@@ -18,7 +18,7 @@ namespace Hideout.Game.Content.Effects;
 /// away after <see cref="ExplosionLifetime"/>. Their sounds play only with sound on, while the
 /// mission is live.
 /// </summary>
-public static class RocketTemplates
+internal static class RocketTemplates
 {
     public const string RocketName = "Rocket";
     public const string ExplosionName = "Explosion";

@@ -9,7 +9,7 @@ using Hideout.Game.Frontend;
 namespace Hideout.Game.Content.Frontend;
 
 /// <summary>The pieces the front-end screens share: the loading canvas, the cash chip and the cash panel's card.</summary>
-public static class FrontendScreens
+internal static class FrontendScreens
 {
     public const int LoadingSortOrder = 30;
 

@@ -13,7 +13,7 @@ namespace Hideout.Game.Content.Frontend;
 /// by a low sun through haze. Only what the slowly circling camera sees is built, and nothing in it
 /// needs physics or navigation.
 /// </summary>
-public static class MenuLandscape
+internal static class MenuLandscape
 {
     public const float Size = 420f;
     private const int Samples = 65;

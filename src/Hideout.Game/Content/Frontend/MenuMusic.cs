@@ -9,7 +9,7 @@ namespace Hideout.Game.Content.Frontend;
 /// with a soft pad, a bass on the beat, a muffled drum and a quiet arpeggio. Each screen has its
 /// own progression and pace; the loop's end joins its start, and each piece is made once per run.
 /// </summary>
-public static class MenuMusic
+internal static class MenuMusic
 {
     public const string MainMenu = "MusicMainMenu";
     public const string Store = "MusicStore";

@@ -13,7 +13,7 @@ namespace Hideout.Game.Content.Frontend;
 /// colour and darkened. Each is painted once per run and kept: ahead of need, a few steps per frame
 /// while the menus are up (<see cref="MissionPicturePainter"/>), or on demand for one still missing.
 /// </summary>
-public static class MissionPictures
+internal static class MissionPictures
 {
     public const int Width = 480;
     public const int Height = 270;

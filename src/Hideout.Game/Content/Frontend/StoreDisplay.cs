@@ -14,7 +14,7 @@ namespace Hideout.Game.Content.Frontend;
 /// lying ones, its tip painted in the type's colour), every model switched off until the store
 /// shows it.
 /// </summary>
-public static class StoreDisplay
+internal static class StoreDisplay
 {
     public const float RifleScale = 1.9f;
     public const float RoundScale = 12f;

@@ -11,7 +11,7 @@ namespace Hideout.Game.Content.Frontend;
 /// reference screen, measured from the top left of the parent element, and the canvases scale
 /// them to the window. Cards and buttons are rounded images painted at their drawn size.
 /// </summary>
-public static class UiKit
+internal static class UiKit
 {
     public const int InterfaceLayer = 5;
 

@@ -10,7 +10,7 @@ namespace Hideout.Game.Content.Intro;
 /// uneasy bed under the binocular view of the camp. Each is made once and kept with the game's
 /// other built-in resources.
 /// </summary>
-public static class IntroSounds
+internal static class IntroSounds
 {
     public const string Typing = "BriefingTyping";
     public const string Background = "IntroBackground";

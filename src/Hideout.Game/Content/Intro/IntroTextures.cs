@@ -7,7 +7,7 @@ namespace Hideout.Game.Content.Intro;
 /// The intros' images, painted in code: the view through a pair of binoculars, the rounded card the
 /// briefing is typed on, and the pill of the skip button.
 /// </summary>
-public static class IntroTextures
+internal static class IntroTextures
 {
     /// <summary>
     /// Black everywhere but two overlapping round fields of view whose rims fall off softly, with a

@@ -9,7 +9,7 @@ namespace Hideout.Game.Content.Intro;
 /// Builds an orbit shot: a camera hung from a point of the scene, which it circles while looking
 /// at it for three seconds before switching itself off.
 /// </summary>
-public static class OrbitShotBuilder
+internal static class OrbitShotBuilder
 {
     public const string CentreName = "OrbitCentre";
     public const string CameraName = "OrbitCamera";

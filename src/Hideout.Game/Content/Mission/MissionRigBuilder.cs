@@ -25,7 +25,7 @@ namespace Hideout.Game.Content.Mission;
 /// escape cameras; "ImpFunctions" and the health-loss starter. Everything is laid out on a
 /// 1280 × 720 canvas that scales to any window, and drawn with the panel textures.
 /// </summary>
-public static class MissionRigBuilder
+internal static class MissionRigBuilder
 {
     public const string ControllerName = "GameController";
     public const string DialogueCanvasName = "DialogueCanvas";

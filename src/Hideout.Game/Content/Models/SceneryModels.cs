@@ -8,7 +8,7 @@ namespace Hideout.Game.Content.Models;
 /// flags, a bonfire, a helipad, fences, generators, clouds and the like. Each is one merged low-poly
 /// model standing on its origin (y = 0 is the ground), facing +z.
 /// </summary>
-public static class SceneryModels
+internal static class SceneryModels
 {
     public static readonly Color Sand = Palette.Rgb(0.74f, 0.6f, 0.41f);
     public static readonly Color SandDark = Palette.Rgb(0.64f, 0.5f, 0.33f);

@@ -11,7 +11,7 @@ namespace Hideout.Game.Content.Player;
 /// filming a shot (a preset is drawn at random for each bullet), an audio listener that is on
 /// exactly while it films, and, in a night scene, a spot light that lights what it films.
 /// </summary>
-public static class ActionCameraRig
+internal static class ActionCameraRig
 {
     public const string ObjectName = SceneNames.ActionCamera;
 

@@ -4,7 +4,7 @@ using Hideout.Game.Content.Textures;
 namespace Hideout.Game.Content.Player;
 
 /// <summary>The hide-out's hint images, painted in code: an arrow pointing to a side and the soft glow behind it.</summary>
-public static class HintTextures
+internal static class HintTextures
 {
     /// <summary>A white chevron arrow on clear, pointing right, or left when <paramref name="left"/> is set.</summary>
     public static PixelImage Arrow(bool left, int size = 64)

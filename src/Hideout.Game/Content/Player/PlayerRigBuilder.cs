@@ -30,7 +30,7 @@ namespace Hideout.Game.Content.Player;
 /// scope picture and the hide-out hints, and the bullet camera "AS_ActionCamera". The rifle and
 /// bullet the store chose are switched on when the scene starts, from "Gunok" and "SelectedBullet".
 /// </summary>
-public static class PlayerRigBuilder
+internal static class PlayerRigBuilder
 {
     public const string PlayerName = SceneNames.Player;
     public const string PlayerTag = SceneNames.PlayerTag;

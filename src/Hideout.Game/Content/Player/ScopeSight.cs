@@ -10,7 +10,7 @@ namespace Hideout.Game.Content.Player;
 /// normal view, and hides it otherwise: during a bullet-camera shot the overlay would cover the film.
 /// The picture stays a square the height of the screen, whatever the window does.
 /// </summary>
-public sealed class ScopeSight : Behaviour
+internal sealed class ScopeSight : Behaviour
 {
     /// <summary>The overlay image, switched on and off.</summary>
     public SceneObject? overlay;

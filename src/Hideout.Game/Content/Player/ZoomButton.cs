@@ -9,7 +9,7 @@ namespace Hideout.Game.Content.Player;
 /// mission canvas's zoom button does. It reads the same area the input layer draws, recomputed for
 /// the screen every frame, and like the rest of the input it does nothing while that layer is off.
 /// </summary>
-public sealed class ZoomButton : Behaviour
+internal sealed class ZoomButton : Behaviour
 {
     public FPSInputController? input;
 

@@ -12,7 +12,7 @@ namespace Hideout.Game.Content.Rifles;
 /// full travel at once; the bolt and reload clips key both the bolt and the magazine, so whichever
 /// of them plays, no part is left where a cut-short motion put it.
 /// </summary>
-public static class RifleClips
+internal static class RifleClips
 {
     public const string Idle = "Idle";
     public const string Shoot = "Shoot";

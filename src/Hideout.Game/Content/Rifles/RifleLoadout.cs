@@ -10,7 +10,7 @@ namespace Hideout.Game.Content.Rifles;
 /// animation player. Switching models therefore switches handling and motion together. A model
 /// with no weapon above it (one shown on the store's turntable) simply shows.
 /// </summary>
-public sealed class RifleLoadout : Behaviour
+internal sealed class RifleLoadout : Behaviour
 {
     /// <summary>The rifle this model is.</summary>
     public RifleProfile? Profile;

@@ -11,7 +11,7 @@ namespace Hideout.Game.Content.Rifles;
 /// forward-scoped scout rifle, a bullpup, a semi-automatic marksman rifle and a heavy
 /// anti-materiel rifle.
 /// </summary>
-public static class RifleModels
+internal static class RifleModels
 {
     /// <summary>Classic bolt-action on a walnut sporter stock, turned-down bolt, medium scope.</summary>
     public static RifleModel Ranger(RifleProfile profile)

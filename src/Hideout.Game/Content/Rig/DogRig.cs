@@ -10,7 +10,7 @@ namespace Hideout.Game.Content.Rig;
 /// ground to the jaw, with four two-part legs, each bone carrying its low-poly piece of the dog
 /// and a hit collider. A shepherd-sized dog, 0.65 m at the shoulder, facing +z; legs hang along −y.
 /// </summary>
-public static class DogRig
+internal static class DogRig
 {
     public const string Root = "Dog";
     public const string Pelvis = "Dog_Pelvis";

@@ -1,7 +1,7 @@
 namespace Hideout.Game.Content.Rig;
 
 /// <summary>What a soldier wears on his head.</summary>
-public enum Headgear
+internal enum Headgear
 {
     Helmet,
     Cap,

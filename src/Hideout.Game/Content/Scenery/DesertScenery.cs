@@ -13,7 +13,7 @@ namespace Hideout.Game.Content.Scenery;
 /// exercise camp, the ammunition dump under its camouflage net, the burnt-out tank and the bay where
 /// the moving tank waits.
 /// </summary>
-public sealed class DesertScenery(Landscape ground, PropFactory props, RandomSource random)
+internal sealed class DesertScenery(Landscape ground, PropFactory props, RandomSource random)
 {
     /// <summary>The camouflage net's texture among the built-in resources.</summary>
     public const string NetTextureName = SceneryTextures.CamouflageNet;

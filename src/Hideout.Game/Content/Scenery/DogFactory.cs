@@ -16,7 +16,7 @@ namespace Hideout.Game.Content.Scenery;
 /// piece of the coat and carrying its hit collider, grouped for the ray index, and an animation
 /// player holding the dog clips. The pieces are made once per coat.
 /// </summary>
-public sealed class DogFactory
+internal sealed class DogFactory
 {
     private readonly Dictionary<DogCoat, Dictionary<string, Mesh>> parts = new();
     /// <summary>The dog's pace beside its handler, metres per second.</summary>

@@ -16,7 +16,7 @@ namespace Hideout.Game.Content.Scenery;
 /// colliders with body receivers reporting to its root, so any hit kills it at once and leaves it
 /// lying on its side over a pool of blood. The dead dogs are templates made once per coat.
 /// </summary>
-public sealed class DogHits(Material material)
+internal sealed class DogHits(Material material)
 {
     private readonly Dictionary<DogCoat, SceneObject> deadDogs = new();
     private readonly SceneObject blood = EffectTemplates.Impact("Enemy");

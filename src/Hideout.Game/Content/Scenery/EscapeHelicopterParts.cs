@@ -8,7 +8,7 @@ namespace Hideout.Game.Content.Scenery;
 /// lift-off), the rotor carrier with its engine (off until boarding), the boarding point on the
 /// ground, the hover point above the pad and the escape point with its collider.
 /// </summary>
-public sealed record EscapeHelicopterParts(
+internal sealed record EscapeHelicopterParts(
     SceneObject Helicopter,
     FlyHeliAtPath Flight,
     StartHeli Engine,

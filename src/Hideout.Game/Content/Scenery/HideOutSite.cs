@@ -10,7 +10,7 @@ namespace Hideout.Game.Content.Scenery;
 /// can be opened straight from the command line as well as from the menus, so the first-run
 /// choices (the store's rifle and round, sound on) are made here if none was ever stored.
 /// </summary>
-public static class HideOutSite
+internal static class HideOutSite
 {
     public const string HideOutCoverName = "HideOutCover";
 

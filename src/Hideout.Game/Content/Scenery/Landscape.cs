@@ -12,7 +12,7 @@ namespace Hideout.Game.Content.Scenery;
 /// function, painted by height bands, solid to bullets and walkable by the scene's agents. It also
 /// drops the scene's marker points (patrol rounds, fire positions, waypoints) onto the ground.
 /// </summary>
-public sealed class Landscape
+internal sealed class Landscape
 {
     /// <summary>Side of a mission scene's ground in metres.</summary>
     public const float DefaultSize = 600f;

@@ -9,7 +9,7 @@ using Hideout.Game.Mission;
 namespace Hideout.Game.Content.Scenery;
 
 /// <summary>The marks a mission puts on its targets: the spinning diamond over a commander and the line shown while he escapes.</summary>
-public static class MissionMarkers
+internal static class MissionMarkers
 {
     public const string MarkerName = "TargetMarker";
     public const string InfoText = "THE COMMANDER IS ESCAPING";

@@ -13,7 +13,7 @@ namespace Hideout.Game.Content.Scenery;
 /// celebration (bonfire, flags, tents, crates), the helicopter's pad and the clouds drifting round
 /// the peaks.
 /// </summary>
-public sealed class MountainScenery(Landscape ground, PropFactory props, RandomSource random)
+internal sealed class MountainScenery(Landscape ground, PropFactory props, RandomSource random)
 {
     public const string BonfireName = "Bonfire";
     public const string CloudsName = "Clouds";

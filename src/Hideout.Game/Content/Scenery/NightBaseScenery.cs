@@ -11,7 +11,7 @@ namespace Hideout.Game.Content.Scenery;
 /// its buildings, radar, fuel tanks and generators, the floodlights, the tank's bay and a forward
 /// bunker. Windows glow with their own unlit material, so the base reads at night without lights.
 /// </summary>
-public sealed class NightBaseScenery(Landscape ground, PropFactory props, RandomSource random)
+internal sealed class NightBaseScenery(Landscape ground, PropFactory props, RandomSource random)
 {
     public const string RadarName = "Radar";
     public const string FloodlightName = "Floodlight";

@@ -11,7 +11,7 @@ namespace Hideout.Game.Content.Scenery;
 /// once per factory and shared by every copy (trees come in a handful of variants), so the renderer
 /// can draw copies together; all props share one vertex-coloured lit material.
 /// </summary>
-public sealed class PropFactory
+internal sealed class PropFactory
 {
     private const int TreeVariants = 5;
 

@@ -13,7 +13,7 @@ namespace Hideout.Game.Content.Scenery;
 /// the attempt, as a player expects of a tank's round, and no revive is offered for it, since the
 /// health never reads the offer's range on its way down.
 /// </summary>
-public static class RocketBlast
+internal static class RocketBlast
 {
     /// <summary>Blood flashes of three points each: one more than a full bar holds.</summary>
     public const int Flashes = 34;

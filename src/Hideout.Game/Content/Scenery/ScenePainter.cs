@@ -12,7 +12,7 @@ namespace Hideout.Game.Content.Scenery;
 /// above what is already painted; landmarks are then traced pixel by pixel within their screen
 /// bounds against the ground's depth. Mission selection shows these views as its pictures.
 /// </summary>
-public static class ScenePainter
+internal static class ScenePainter
 {
     private const float Near = 1f;
     private const float Far = 900f;

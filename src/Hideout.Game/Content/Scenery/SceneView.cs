@@ -7,7 +7,7 @@ namespace Hideout.Game.Content.Scenery;
 /// steep colour), its weather, the eye and the point looked at, the field of view, and the
 /// landmarks that stand out.
 /// </summary>
-public sealed record SceneView(
+internal sealed record SceneView(
     Func<float, float, float> Height,
     IReadOnlyList<(float From, Color Colour)> Bands,
     Color Steep,

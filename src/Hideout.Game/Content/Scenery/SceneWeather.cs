@@ -8,7 +8,7 @@ namespace Hideout.Game.Content.Scenery;
 /// A scene's light and air: the sky's gradient, the ambient light, a linear fog that hides the far
 /// rim, and a shadow-casting sun at a pitch and heading (degrees).
 /// </summary>
-public sealed record SceneWeather(
+internal sealed record SceneWeather(
     Color SkyTop,
     Color SkyHorizon,
     Color GroundColour,

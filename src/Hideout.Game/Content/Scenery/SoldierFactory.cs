@@ -16,7 +16,7 @@ namespace Hideout.Game.Content.Scenery;
 /// rifle in the right hand. The root groups the bone colliders for the ray index. The pieces are
 /// made once per uniform.
 /// </summary>
-public sealed class SoldierFactory
+internal sealed class SoldierFactory
 {
     public const string RifleName = "Rifle";
 

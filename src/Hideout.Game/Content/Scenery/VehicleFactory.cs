@@ -20,7 +20,7 @@ namespace Hideout.Game.Content.Scenery;
 /// tagged "Metal", so bullets strike metal whatever the root's tag; the moving parts are children
 /// named as the model names them.
 /// </summary>
-public sealed class VehicleFactory
+internal sealed class VehicleFactory
 {
     public const string BodyName = "Body";
     public const string PointerName = "TurretPointer";

@@ -9,7 +9,7 @@ namespace Hideout.Game.Content.Sound;
 /// victory and the completion music. They are kept among the built-in resources like the game's
 /// other sounds and made on their first load.
 /// </summary>
-public static class MissionSounds
+internal static class MissionSounds
 {
     public const string Heartbeat = "Heartbeat";
     public const string CongratsLine = "CongratsLine";

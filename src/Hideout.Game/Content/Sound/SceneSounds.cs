@@ -5,7 +5,7 @@ namespace Hideout.Game.Content.Sound;
 /// warm night. They loop without a seam and are kept among the built-in resources like the game's
 /// other sounds.
 /// </summary>
-public static class SceneSounds
+internal static class SceneSounds
 {
     public const string Campfire = "Campfire";
     public const string Crickets = "Crickets";

@@ -5,7 +5,7 @@ namespace Hideout.Game.Content.Sound;
 /// alarm siren, a shouted warning, a dying cry, the hum of a camp generator, and the crack and thud
 /// of enemy bullets striking round the hide-out.
 /// </summary>
-public static class SoldierSounds
+internal static class SoldierSounds
 {
     public const string RifleBurstFar = "RifleBurstFar";
     public const string Siren = "Siren";

@@ -7,7 +7,7 @@ namespace Hideout.Game.Content.Sound;
 /// the attack, a helicopter's rotor beat, a tank's diesel, a rocket's roar in flight and the blast
 /// of its explosion. The engines, the rotor, the growl and the rocket loop.
 /// </summary>
-public static class VehicleSounds
+internal static class VehicleSounds
 {
     public const string Bark = "DogBark";
     public const string Growl = "DogGrowl";

@@ -1,7 +1,7 @@
 namespace Hideout.Game.Content.Sound;
 
 /// <summary>The oscillator shapes of the sound synthesizer.</summary>
-public enum Waveform
+internal enum Waveform
 {
     Sine,
     Triangle,

@@ -11,7 +11,7 @@ namespace Hideout.Game.Content.Textures;
 /// gauge, the blood overlays and the icons on the panels. Each is painted once per run and kept
 /// among the built-in resources under a name that carries its size.
 /// </summary>
-public static class PanelTextures
+internal static class PanelTextures
 {
     /// <summary>Texture pixels per canvas unit.</summary>
     public const float Detail = 1.5f;

@@ -7,7 +7,7 @@ namespace Hideout.Game.Content.Textures;
 /// pixels, negative inside), which gives smooth one-pixel edges at any size; each shape visits only
 /// the pixels of its own box.
 /// </summary>
-public sealed class PixelImage
+internal sealed class PixelImage
 {
     private readonly Vector4[] pixels;
 

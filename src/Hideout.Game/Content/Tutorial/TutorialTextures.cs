@@ -9,7 +9,7 @@ namespace Hideout.Game.Content.Tutorial;
 /// of the picture, with or without the rings of a tap, and the dark veil laid over the game
 /// while a lesson is up.
 /// </summary>
-public static class TutorialTextures
+internal static class TutorialTextures
 {
     private static readonly Vector4 Glove = new(0.97f, 0.96f, 0.93f, 1f);
     private static readonly Vector4 Outline = new(0.08f, 0.08f, 0.08f, 0.95f);

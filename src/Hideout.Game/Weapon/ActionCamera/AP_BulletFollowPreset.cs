@@ -10,7 +10,7 @@ namespace Hideout.Game.Weapon.ActionCamera;
 /// Rides beside the bullet (right, left or below, picked per shot) in deep slow motion from the
 /// moment a target is predicted, then cuts to a side view of the impact.
 /// </summary>
-public class AP_BulletFollowPreset : AS_ActionPreset
+internal class AP_BulletFollowPreset : AS_ActionPreset
 {
     /// <summary>The camera has taken its place beside this bullet.</summary>
     public bool detected;

@@ -5,7 +5,7 @@ using Hideout.Game.Weapon.Hits;
 namespace Hideout.Game.Weapon.ActionCamera;
 
 /// <summary>No camera work: a short slow motion on the hit.</summary>
-public class AP_FastHit : AS_ActionPreset
+internal class AP_FastHit : AS_ActionPreset
 {
     public float ZoomMulti = 1f;
 

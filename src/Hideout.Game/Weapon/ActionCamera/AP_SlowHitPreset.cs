@@ -5,7 +5,7 @@ using Hideout.Game.Weapon.Hits;
 namespace Hideout.Game.Weapon.ActionCamera;
 
 /// <summary>Frames the target from the follow distance as soon as it is seen ahead, and holds on the hit.</summary>
-public class AP_SlowHitPreset : AS_ActionPreset
+internal class AP_SlowHitPreset : AS_ActionPreset
 {
     public override void Shoot(SceneObject bullet)
     {

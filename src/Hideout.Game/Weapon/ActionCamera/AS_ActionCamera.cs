@@ -17,7 +17,7 @@ namespace Hideout.Game.Weapon.ActionCamera;
 /// bullet frames it; the camera owns the game clock and eases it toward the slow motion presets ask
 /// for. Its timers run on the real clock, so durations are real seconds whatever the time scale.
 /// </summary>
-public class AS_ActionCamera : Behaviour
+internal class AS_ActionCamera : Behaviour
 {
     /// <summary>The layer of the interface cameras, which are never switched off.</summary>
     public const int InterfaceLayer = 5;

@@ -10,7 +10,7 @@ namespace Hideout.Game.Weapon.ActionCamera;
 /// predicted on its path, a target just ahead, a receiver hit and its end. Subclasses frame the shot
 /// and ask for slow motion; this base only keeps the camera's notes on what was seen and hit.
 /// </summary>
-public class AS_ActionPreset : Behaviour
+internal class AS_ActionPreset : Behaviour
 {
     /// <summary>The scene's first action camera; every step of a preset needs it.</summary>
     public AS_ActionCamera? ActionCam;

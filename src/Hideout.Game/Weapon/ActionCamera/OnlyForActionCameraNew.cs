@@ -5,7 +5,7 @@ using Hideout.Engine.Rendering;
 namespace Hideout.Game.Weapon.ActionCamera;
 
 /// <summary>Keeps its object's audio listener on exactly while its camera is on.</summary>
-public class OnlyForActionCameraNew : Behaviour
+internal class OnlyForActionCameraNew : Behaviour
 {
     protected override void FrameStep()
     {

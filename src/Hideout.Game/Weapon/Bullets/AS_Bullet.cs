@@ -17,7 +17,7 @@ namespace Hideout.Game.Weapon.Bullets;
 /// ordered by distance from the muzzle and handed to the hit receivers, and the action-camera
 /// preset chosen for the shot hears of the targets it sees ahead and hits.
 /// </summary>
-public class AS_Bullet : Behaviour
+internal class AS_Bullet : Behaviour
 {
     /// <summary>Rays pass through layers 2, 4, 26, 27 and 29.</summary>
     public const int ignoreWalkThru = -738197525;

@@ -10,7 +10,7 @@ namespace Hideout.Game.Weapon.Hits;
 /// The short-lived sound of a hit: one random clip at full volume, its pitch bent with the clock so
 /// slow motion slows the sound too.
 /// </summary>
-public class AS_SoundOnHit : Behaviour
+internal class AS_SoundOnHit : Behaviour
 {
     /// <summary>The clips one is picked from.</summary>
     public AudioClip[]? Sounds;

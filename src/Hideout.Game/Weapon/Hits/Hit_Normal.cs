@@ -4,7 +4,7 @@ using Hideout.Game.Weapon.Bullets;
 namespace Hideout.Game.Weapon.Hits;
 
 /// <summary>A receiver that only sounds and marks: props, walls, vehicles.</summary>
-public class Hit_Normal : AS_BulletHiter
+internal class Hit_Normal : AS_BulletHiter
 {
     public override void OnHit(RaycastHit hit, AS_Bullet bullet)
     {
