@@ -10,6 +10,7 @@ using Hideout.Engine.Time;
 using Hideout.Game.Content.Mission;
 using Hideout.Game.Content.Rifles;
 using Hideout.Game.Content.Rig;
+using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
 using Hideout.Game.Weapon;
 using Hideout.Game.Weapon.ActionCamera;
@@ -76,7 +77,7 @@ internal sealed class RangeScript : Behaviour
     private IEnumerator Play(ScriptedInputSource fingers)
     {
         yield return StartRoutine(new ScriptedOpening(fingers).Play());
-        if (World.Find("FPSCamera")?.GetComponent<Camera>() is not { } view || World.Find("M24_Gun")?.GetComponent<Gun>() is not { } rifle)
+        if (World.Find(SceneNames.FPSCamera)?.GetComponent<Camera>() is not { } view || World.Find(SceneNames.Gun)?.GetComponent<Gun>() is not { } rifle)
         {
             Log.Warning("scripted player: the range has no player's rifle to play with");
             yield break;

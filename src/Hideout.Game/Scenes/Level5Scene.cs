@@ -97,7 +97,7 @@ internal sealed class Level5Scene : MissionScene
 
     protected override int ScenerySeed => 505;
 
-    protected override string CoverTag => "RedRock";
+    protected override string CoverTag => SceneNames.RedRockTag;
 
     private static readonly (float, Color)[] Bands =
     [
@@ -120,7 +120,7 @@ internal sealed class Level5Scene : MissionScene
 
     protected override SceneWeather Weather => Look;
 
-    protected override Landscape CreateLandscape() => new(Height, "DirtAndDust", Bands, Palette.RedRock, Size, TerrainSamples);
+    protected override Landscape CreateLandscape() => new(Height, SceneNames.DirtAndDustTag, Bands, Palette.RedRock, Size, TerrainSamples);
 
     protected override IEnumerable<float> BuildContent()
     {

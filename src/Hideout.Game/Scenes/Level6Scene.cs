@@ -4,6 +4,7 @@ using Hideout.Engine.Rendering;
 using Hideout.Game.Content.Models;
 using Hideout.Game.Content.Scenery;
 using Hideout.Game.Content.Sound;
+using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
 
 namespace Hideout.Game.Scenes;
@@ -79,7 +80,7 @@ internal sealed class Level6Scene : MissionScene
 
     protected override int ScenerySeed => 606;
 
-    protected override string CoverTag => "Snow";
+    protected override string CoverTag => SceneNames.SnowTag;
 
     private static readonly (float, Color)[] Bands =
     [
@@ -102,7 +103,7 @@ internal sealed class Level6Scene : MissionScene
 
     protected override SceneWeather Weather => Look;
 
-    protected override Landscape CreateLandscape() => new(Height, "Snow", Bands, Palette.Rgb(0.42f, 0.41f, 0.4f), Size, TerrainSamples);
+    protected override Landscape CreateLandscape() => new(Height, SceneNames.SnowTag, Bands, Palette.Rgb(0.42f, 0.41f, 0.4f), Size, TerrainSamples);
 
     protected override IEnumerable<float> BuildContent()
     {

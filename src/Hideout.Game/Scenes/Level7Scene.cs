@@ -5,6 +5,7 @@ using Hideout.Game.Content.Models;
 using Hideout.Game.Content.Player;
 using Hideout.Game.Content.Scenery;
 using Hideout.Game.Content.Sound;
+using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
 
 namespace Hideout.Game.Scenes;
@@ -95,7 +96,7 @@ internal sealed class Level7Scene : MissionScene
 
     protected override SceneWeather Weather => Look;
 
-    protected override Landscape CreateLandscape() => new(Height, "DirtAndDust", Bands, Palette.Rgb(0.3f, 0.3f, 0.28f), Size, TerrainSamples);
+    protected override Landscape CreateLandscape() => new(Height, SceneNames.DirtAndDustTag, Bands, Palette.Rgb(0.3f, 0.3f, 0.28f), Size, TerrainSamples);
 
     /// <summary>The night scope's gain: enough to pick out a man in the shadow of a bunker by moonlight.</summary>
     public const float NightScopeGain = 3f;

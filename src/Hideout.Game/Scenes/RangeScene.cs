@@ -52,7 +52,7 @@ internal sealed class RangeScene : SceneBuilder
     public static readonly Vector2 Camp = new(0f, 60f);
 
     /// <summary>The surface tags a bullet can meet, one target group each.</summary>
-    public static readonly string[] SurfaceTags = ["Wood", "Metal", "Concrete", "DirtAndDust", "RedRock", "Snow"];
+    public static readonly string[] SurfaceTags = [SceneNames.WoodTag, SceneNames.MetalTag, SceneNames.ConcreteTag, SceneNames.DirtAndDustTag, SceneNames.RedRockTag, SceneNames.SnowTag];
 
     /// <summary>The targets stand on this line, 90 m in front of the hide-out.</summary>
     public const float TargetLineZ = -135f;
@@ -129,7 +129,7 @@ internal sealed class RangeScene : SceneBuilder
         var phase = random.Range(0f, 10f);
         ground = new HeightField(TerrainSamples, TerrainSamples, new Vector2(Size, Size), new Vector3(-Size * 0.5f, 0f, -Size * 0.5f));
         ground.Fill((x, z) => Height(x, z, hills, phase));
-        var terrainObject = new SceneObject("Terrain") { Tag = "DirtAndDust" };
+        var terrainObject = new SceneObject("Terrain") { Tag = SceneNames.DirtAndDustTag };
         var terrain = terrainObject.AddComponent<Terrain>();
         terrain.HeightField = ground;
         terrain.AddColorBand(0f, new Color(0.36f, 0.42f, 0.2f));
@@ -202,7 +202,7 @@ internal sealed class RangeScene : SceneBuilder
                 continue;
             }
             var tree = props.Tree(Ground(x, z) - new Vector3(0f, 0.2f, 0f), random.Value < 0.6f);
-            tree.Tag = "Wood";
+            tree.Tag = SceneNames.WoodTag;
             if (placed % 25 == 0)
             {
                 Birds(tree);
@@ -218,7 +218,7 @@ internal sealed class RangeScene : SceneBuilder
                 continue;
             }
             var colour = x > 100f ? Palette.RedRock : Palette.Granite;
-            props.Rock(Ground(x, z), random.Range(0.8f, 3.5f), colour).Tag = x > 100f ? "RedRock" : "scene";
+            props.Rock(Ground(x, z), random.Range(0.8f, 3.5f), colour).Tag = x > 100f ? SceneNames.RedRockTag : SceneNames.SceneryTag;
         }
     }
 
@@ -253,27 +253,27 @@ internal sealed class RangeScene : SceneBuilder
             var x = Camp.X - 22f + (i * 14f);
             var z = Camp.Y + 18f + ((i % 2) * 5f);
             var tent = props.Tent(Ground(x, z), 180f + random.Range(-8f, 8f));
-            tent.Tag = "scene";
+            tent.Tag = SceneNames.SceneryTag;
             Block(tent, new Vector3(3.4f, 2f, 4.2f));
         }
         var tower = new Vector2(Camp.X + 30f, Camp.Y - 5f);
-        var watchtower = PropFactory.Tagged(props.Watchtower(Ground(tower.X, tower.Y), 200f), "Wood");
+        var watchtower = PropFactory.Tagged(props.Watchtower(Ground(tower.X, tower.Y), 200f), SceneNames.WoodTag);
         Block(watchtower, new Vector3(4f, 10f, 4.5f));
         for (var i = 0; i < 6; i++)
         {
             var angle = (i * 60f) + 30f;
             var offset = new Vector2(MathF.Sin(angle * GameMath.Deg2Rad), MathF.Cos(angle * GameMath.Deg2Rad)) * (i < 3 ? 9f : 26f);
             var centre = (i < 3 ? tower : Camp) + offset;
-            props.Sandbags(Ground(centre.X, centre.Y), angle).Tag = "DirtAndDust";
+            props.Sandbags(Ground(centre.X, centre.Y), angle).Tag = SceneNames.DirtAndDustTag;
         }
         for (var i = 0; i < 5; i++)
         {
             var at = Ground(Camp.X - 30f + (i * 1.3f), Camp.Y - 8f);
-            props.Crate(at + new Vector3(0f, i == 4 ? 1f : 0f, 0f), random.Range(-10f, 10f)).Tag = "Wood";
+            props.Crate(at + new Vector3(0f, i == 4 ? 1f : 0f, 0f), random.Range(-10f, 10f)).Tag = SceneNames.WoodTag;
         }
         for (var i = 0; i < 6; i++)
         {
-            props.Barrel(Ground(Camp.X - 14f + ((i % 3) * 0.65f), Camp.Y - 12f - ((i / 3) * 0.65f)), Palette.BarrelBlue).Tag = "Metal";
+            props.Barrel(Ground(Camp.X - 14f + ((i % 3) * 0.65f), Camp.Y - 12f - ((i / 3) * 0.65f)), Palette.BarrelBlue).Tag = SceneNames.MetalTag;
         }
     }
 
@@ -283,16 +283,16 @@ internal sealed class RangeScene : SceneBuilder
     /// </summary>
     private void BuildBase()
     {
-        var barracks = Building("Barracks", BuildingModels.Barracks(), Camp + new Vector2(-4f, 46f), 180f, "Concrete");
+        var barracks = Building("Barracks", BuildingModels.Barracks(), Camp + new Vector2(-4f, 46f), 180f, SceneNames.ConcreteTag);
         Block(barracks, new Vector3(14f, 3.4f, 6f));
-        Block(Building("Hut", BuildingModels.Hut(), Camp + new Vector2(36f, 28f), 200f, "Wood"), new Vector3(4f, 3f, 3f));
-        Building("Bunker", BuildingModels.Bunker(), new Vector2(78f, TargetLineZ - 4f), 200f, "Concrete");
+        Block(Building("Hut", BuildingModels.Hut(), Camp + new Vector2(36f, 28f), 200f, SceneNames.WoodTag), new Vector3(4f, 3f, 3f));
+        Building("Bunker", BuildingModels.Bunker(), new Vector2(78f, TargetLineZ - 4f), 200f, SceneNames.ConcreteTag);
         var radarAt = Camp + new Vector2(56f, -12f);
-        var radar = PropFactory.Tagged(props.Composite("Radar", BuildingModels.Radar(), Ground(radarAt.X, radarAt.Y), Quaternion.Identity), "Metal");
+        var radar = PropFactory.Tagged(props.Composite("Radar", BuildingModels.Radar(), Ground(radarAt.X, radarAt.Y), Quaternion.Identity), SceneNames.MetalTag);
         var dish = radar.Transform.Find(BuildingModels.RadarDish)!.SceneObject.AddComponent<Spin>();
         dish.degreesPerSecond = 45f;
         var floodAt = Camp + new Vector2(20f, -32f);
-        var flood = Building("Floodlight", BuildingModels.Floodlight(), floodAt, 0f, "Metal");
+        var flood = Building("Floodlight", BuildingModels.Floodlight(), floodAt, 0f, SceneNames.MetalTag);
         var lamp = flood.CreateChild("Lamp");
         lamp.Transform.LocalPosition = BuildingModels.FloodlightLamp;
         lamp.Transform.LocalRotation = GameMath.Euler(30f, 0f, 0f);
@@ -303,9 +303,9 @@ internal sealed class RangeScene : SceneBuilder
         spot.Range = 40f;
         spot.SpotAngle = 50f;
         var truckAt = Camp + new Vector2(-50f, -6f);
-        PropFactory.Tagged(props.Composite("Truck", VehicleModels.Truck(Palette.OliveDrab), Ground(truckAt.X, truckAt.Y), GameMath.Euler(0f, 100f, 0f)), "Metal");
+        PropFactory.Tagged(props.Composite("Truck", VehicleModels.Truck(Palette.OliveDrab), Ground(truckAt.X, truckAt.Y), GameMath.Euler(0f, 100f, 0f)), SceneNames.MetalTag);
         var tankAt = Camp + new Vector2(-52f, 22f);
-        var tank = PropFactory.Tagged(props.Composite("Tank", VehicleModels.Tank(Palette.OliveDark), Ground(tankAt.X, tankAt.Y), GameMath.Euler(0f, 160f, 0f)), "Metal");
+        var tank = PropFactory.Tagged(props.Composite("Tank", VehicleModels.Tank(Palette.OliveDark), Ground(tankAt.X, tankAt.Y), GameMath.Euler(0f, 160f, 0f)), SceneNames.MetalTag);
         var sweep = tank.Transform.Find(VehicleModels.Turret)!.SceneObject.AddComponent<Spin>();
         sweep.degreesPerSecond = 8f;
     }
@@ -318,12 +318,12 @@ internal sealed class RangeScene : SceneBuilder
     {
         var colours = new Dictionary<string, Color>
         {
-            ["Wood"] = Palette.Timber,
-            ["Metal"] = Palette.Steel,
-            ["Concrete"] = Palette.Concrete,
-            ["DirtAndDust"] = Palette.Dirt,
-            ["RedRock"] = Palette.RedRock,
-            ["Snow"] = Palette.Snow,
+            [SceneNames.WoodTag] = Palette.Timber,
+            [SceneNames.MetalTag] = Palette.Steel,
+            [SceneNames.ConcreteTag] = Palette.Concrete,
+            [SceneNames.DirtAndDustTag] = Palette.Dirt,
+            [SceneNames.RedRockTag] = Palette.RedRock,
+            [SceneNames.SnowTag] = Palette.Snow,
         };
         for (var i = 0; i < SurfaceTags.Length; i++)
         {
@@ -362,7 +362,7 @@ internal sealed class RangeScene : SceneBuilder
         for (var i = 0; i < standing.Length; i++)
         {
             var at = Camp + new Vector2(-12f + (i * 5f), -22f);
-            var boneTag = standing[i] == SoldierLook.Officer ? SceneObject.Untagged : "Enemy";
+            var boneTag = standing[i] == SoldierLook.Officer ? SceneObject.Untagged : SceneNames.EnemyTag;
             var soldier = soldiers.Create("Sentry_" + standing[i].Name, standing[i], Ground(at.X, at.Y), GameMath.Euler(0f, 170f + (i * 15f), 0f), boneTag);
             var cycle = Animate(soldier, SoldierClips.Idle).AddComponent<IdleCycle>();
             cycle.interval = 4f + i;
@@ -446,7 +446,7 @@ internal sealed class RangeScene : SceneBuilder
 
     private static SceneObject Animate(SceneObject soldier, string defaultClip)
     {
-        soldier.Tag = "EnemyRoot";
+        soldier.Tag = SceneNames.EnemyRootTag;
         SoldierFactory.AddAnimation(soldier, defaultClip);
         return soldier;
     }
@@ -488,10 +488,10 @@ internal sealed class RangeScene : SceneBuilder
     private void BuildVehicles()
     {
         var jeepAt = new Vector2(Camp.X - 40f, Camp.Y + 5f);
-        PropFactory.Tagged(props.Composite("military_jeep_yellow", VehicleModels.Jeep(Palette.Yellow), Ground(jeepAt.X, jeepAt.Y), GameMath.Euler(0f, 120f, 0f)), "Metal");
+        PropFactory.Tagged(props.Composite(SceneNames.MilitaryJeepYellow, VehicleModels.Jeep(Palette.Yellow), Ground(jeepAt.X, jeepAt.Y), GameMath.Euler(0f, 120f, 0f)), SceneNames.MetalTag);
         var padAt = new Vector2(Camp.X + 55f, Camp.Y + 40f);
         var heli = props.Composite("Helicopter", VehicleModels.Helicopter(Palette.OliveDark), Ground(padAt.X, padAt.Y), GameMath.Euler(0f, 210f, 0f));
-        PropFactory.Tagged(heli, "Metal");
+        PropFactory.Tagged(heli, SceneNames.MetalTag);
         var main = heli.Transform.Find(VehicleModels.MainRotor)!.SceneObject.AddComponent<Spin>();
         main.axis = Vector3.UnitY;
         main.degreesPerSecond = 600f;

@@ -7,6 +7,7 @@ using Hideout.Game.Content.Effects;
 using Hideout.Game.Content.Rig;
 using Hideout.Game.Content.Soldiers;
 using Hideout.Game.Content.Sound;
+using Hideout.Game.Foundation;
 using Hideout.Game.Weapon.Hits;
 
 namespace Hideout.Game.Content.Scenery;
@@ -19,7 +20,7 @@ namespace Hideout.Game.Content.Scenery;
 internal sealed class DogHits(Material material)
 {
     private readonly Dictionary<DogCoat, SceneObject> deadDogs = new();
-    private readonly SceneObject blood = EffectTemplates.Impact("Enemy");
+    private readonly SceneObject blood = EffectTemplates.Impact(SceneNames.EnemyTag);
 
     /// <summary>Arms a dog of the given coat, as the dog factory built it.</summary>
     public void Arm(SceneObject dog, DogCoat coat)

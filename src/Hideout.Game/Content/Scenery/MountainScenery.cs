@@ -4,6 +4,7 @@ using Hideout.Engine.Mathematics;
 using Hideout.Engine.Rendering;
 using Hideout.Game.Content.Effects;
 using Hideout.Game.Content.Models;
+using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
 
 namespace Hideout.Game.Content.Scenery;
@@ -23,12 +24,12 @@ internal sealed class MountainScenery(Landscape ground, PropFactory props, Rando
     {
         foreach (var (offset, size) in new[] { (new Vector2(-9f, -2f), 2.2f), (new Vector2(9.5f, -2f), 2.6f), (new Vector2(-3f, -7f), 3.2f), (new Vector2(9f, -8f), 3.6f) })
         {
-            props.Rock(ground.Ground(hideOut + offset), size, Palette.Granite).Tag = "scene";
+            props.Rock(ground.Ground(hideOut + offset), size, Palette.Granite).Tag = SceneNames.SceneryTag;
         }
         for (var i = 0; i < 5; i++)
         {
             var at = hideOut + new Vector2(-12f + (i * 6f), -14f - ((i % 2) * 4f));
-            props.Tree(ground.Ground(at) - new Vector3(0f, 0.2f, 0f), true).Tag = "Wood";
+            props.Tree(ground.Ground(at) - new Vector3(0f, 0.2f, 0f), true).Tag = SceneNames.WoodTag;
         }
     }
 
@@ -44,7 +45,7 @@ internal sealed class MountainScenery(Landscape ground, PropFactory props, Rando
             {
                 continue;
             }
-            props.Tree(at - new Vector3(0f, 0.2f, 0f), true).Tag = "Wood";
+            props.Tree(at - new Vector3(0f, 0.2f, 0f), true).Tag = SceneNames.WoodTag;
             placed++;
         }
         for (int placed = 0, attempts = 0; placed < 50 && attempts < 2000; attempts++)
@@ -54,7 +55,7 @@ internal sealed class MountainScenery(Landscape ground, PropFactory props, Rando
             {
                 continue;
             }
-            props.Rock(ground.Ground(point), random.Range(1.2f, 6f), Palette.Shade(Palette.Granite, random.Range(0.8f, 1.05f))).Tag = "scene";
+            props.Rock(ground.Ground(point), random.Range(1.2f, 6f), Palette.Shade(Palette.Granite, random.Range(0.8f, 1.05f))).Tag = SceneNames.SceneryTag;
             placed++;
         }
     }
@@ -84,35 +85,35 @@ internal sealed class MountainScenery(Landscape ground, PropFactory props, Rando
             pole.Radius = 0.08f;
             pole.Height = 7f;
             pole.Center = new Vector3(0f, 3.5f, 0f);
-            flag.Tag = "Metal";
+            flag.Tag = SceneNames.MetalTag;
         }
         for (var i = 0; i < 5; i++)
         {
             var at = fire + new Vector2(-34f + (i * 15f), 32f + ((i % 2) * 5f));
-            Landforms.Block(PropFactory.Tagged(props.Tent(ground.Ground(at), 180f + random.Range(-10f, 10f)), "scene"), new Vector3(3.4f, 2f, 4.2f));
+            Landforms.Block(PropFactory.Tagged(props.Tent(ground.Ground(at), 180f + random.Range(-10f, 10f)), SceneNames.SceneryTag), new Vector3(3.4f, 2f, 4.2f));
         }
         var truckAt = fire + new Vector2(-46f, 10f);
-        PropFactory.Tagged(props.Composite("Truck", VehicleModels.Truck(Palette.OliveDrab), ground.Ground(truckAt), GameMath.Euler(0f, 160f, 0f)), "Metal");
+        PropFactory.Tagged(props.Composite("Truck", VehicleModels.Truck(Palette.OliveDrab), ground.Ground(truckAt), GameMath.Euler(0f, 160f, 0f)), SceneNames.MetalTag);
         for (var i = 0; i < 6; i++)
         {
-            props.Crate(ground.Ground(fire + new Vector2(20f + ((i % 3) * 1.2f), 18f + ((i / 3) * 1.2f))), random.Range(-10f, 10f)).Tag = "Wood";
-            props.Barrel(ground.Ground(fire + new Vector2(-22f + ((i % 3) * 0.7f), 16f + ((i / 3) * 0.7f))), Palette.BarrelBlue).Tag = "Metal";
+            props.Crate(ground.Ground(fire + new Vector2(20f + ((i % 3) * 1.2f), 18f + ((i / 3) * 1.2f))), random.Range(-10f, 10f)).Tag = SceneNames.WoodTag;
+            props.Barrel(ground.Ground(fire + new Vector2(-22f + ((i % 3) * 0.7f), 16f + ((i / 3) * 0.7f))), Palette.BarrelBlue).Tag = SceneNames.MetalTag;
         }
         for (var i = 0; i < 4; i++)
         {
-            props.Sandbags(ground.Ground(fire + new Vector2(-30f + (i * 20f), -30f)), random.Range(-10f, 10f)).Tag = "DirtAndDust";
+            props.Sandbags(ground.Ground(fire + new Vector2(-30f + (i * 20f), -30f)), random.Range(-10f, 10f)).Tag = SceneNames.DirtAndDustTag;
         }
     }
 
     /// <summary>The helicopter's concrete pad, with a windsock and a fuel drum stack beside it.</summary>
     public void BuildHelipad(Vector2 pad)
     {
-        PropFactory.Tagged(PropFactory.Solid(props.Place("Helipad", SceneryModels.Helipad(), ground.Ground(pad), Quaternion.Identity)), "Concrete");
+        PropFactory.Tagged(PropFactory.Solid(props.Place("Helipad", SceneryModels.Helipad(), ground.Ground(pad), Quaternion.Identity)), SceneNames.ConcreteTag);
         var sock = props.Place("WindsockPole", SceneryModels.Flag(Palette.Rgb(0.9f, 0.4f, 0.1f), Palette.Snow), ground.Ground(pad + new Vector2(11f, -4f)), GameMath.Euler(0f, 80f, 0f));
-        sock.Tag = "Metal";
+        sock.Tag = SceneNames.MetalTag;
         for (var i = 0; i < 6; i++)
         {
-            props.Barrel(ground.Ground(pad + new Vector2(-10f + ((i % 3) * 0.7f), 6f + ((i / 3) * 0.7f))), Palette.Rust).Tag = "Metal";
+            props.Barrel(ground.Ground(pad + new Vector2(-10f + ((i % 3) * 0.7f), 6f + ((i / 3) * 0.7f))), Palette.Rust).Tag = SceneNames.MetalTag;
         }
     }
 

@@ -7,6 +7,7 @@ using Hideout.Game.Content.Components;
 using Hideout.Game.Content.Effects;
 using Hideout.Game.Content.Models;
 using Hideout.Game.Content.Rig;
+using Hideout.Game.Foundation;
 
 namespace Hideout.Game.Content.Scenery;
 
@@ -27,7 +28,7 @@ internal sealed class SoldierFactory
     public SoldierFactory(Material material) => this.material = material;
 
     /// <summary>A soldier standing at a place in the scene being built, in its rest pose, its bone colliders tagged <paramref name="boneTag"/>.</summary>
-    public SceneObject Create(string name, SoldierLook look, Vector3 position, Quaternion rotation, string boneTag = "Enemy")
+    public SceneObject Create(string name, SoldierLook look, Vector3 position, Quaternion rotation, string boneTag = SceneNames.EnemyTag)
     {
         var root = new SceneObject(name);
         root.Transform.SetPositionAndRotation(position, rotation);
@@ -36,7 +37,7 @@ internal sealed class SoldierFactory
     }
 
     /// <summary>Builds the skeleton under an object, gives each bone its piece of the uniform and its collider, and arms the right hand.</summary>
-    public SceneObject Dress(SceneObject owner, SoldierLook look, string boneTag = "Enemy")
+    public SceneObject Dress(SceneObject owner, SoldierLook look, string boneTag = SceneNames.EnemyTag)
     {
         var skeleton = HumanoidRig.BuildSkeleton(owner);
         var meshes = PartsOf(look);

@@ -173,14 +173,14 @@ internal sealed class VehicleFactory
     {
         var root = props.Place(name, model.Body, position, rotation);
         var body = root.CreateChild(BodyName);
-        body.Tag = "Metal";
+        body.Tag = SceneNames.MetalTag;
         var box = body.AddComponent<BoxCollider>();
         box.Center = model.Body.Bounds.Center;
         box.Size = Vector3.Max(model.Body.Bounds.Size, new Vector3(0.05f));
         foreach (var part in model.Parts)
         {
             var child = root.CreateChild(part.Name);
-            child.Tag = "Metal";
+            child.Tag = SceneNames.MetalTag;
             child.Transform.LocalPosition = part.Offset;
             props.AddRenderer(child, part.Model);
         }
