@@ -116,13 +116,11 @@ internal abstract class MissionScene : SceneBuilder
     {
         var decreaser = new SceneObject("MissionHealthDecreaser");
         decreaser.SetActive(false);
-        var sights = new SceneObject[DecreaserSpots.Count];
+        var sights = SoldierBuilder.VolleySights(decreaser, DecreaserSpots.Count);
         for (var i = 0; i < sights.Length; i++)
         {
-            sights[i] = decreaser.CreateChild("LineOfSight");
-            sights[i].AddComponent<RaycastToHitPlayer>().Transform.Position = Ground(DecreaserSpots[i]) + new Vector3(0f, 1.6f, 0f);
+            sights[i].Transform.Position = Ground(DecreaserSpots[i]) + new Vector3(0f, 1.6f, 0f);
         }
-        decreaser.AddComponent<VolleyFire>().sights = sights;
         var forward = Vector2.Normalize(Facing - HideOut);
         var right = new Vector2(forward.Y, -forward.X);
         var around = new SceneObject[6];

@@ -203,11 +203,25 @@ internal sealed class SoldierBuilder
     {
         var decreaser = root.CreateChild(HealthDecreaserName);
         decreaser.Transform.LocalPosition = DecreaserOffset;
-        var sight = decreaser.CreateChild(LineOfSightName);
-        sight.AddComponent<RaycastToHitPlayer>();
-        decreaser.AddComponent<VolleyFire>().sights = [sight];
+        VolleySights(decreaser, 1);
         decreaser.SetActive(false);
         return decreaser;
+    }
+
+    /// <summary>
+    /// <paramref name="count"/> line-of-sight checks that hurt the player, made children of
+    /// <paramref name="decreaser"/> and fired in volleys by it; the caller places them.
+    /// </summary>
+    public static SceneObject[] VolleySights(SceneObject decreaser, int count)
+    {
+        var sights = new SceneObject[count];
+        for (var i = 0; i < sights.Length; i++)
+        {
+            sights[i] = decreaser.CreateChild(LineOfSightName);
+            sights[i].AddComponent<RaycastToHitPlayer>();
+        }
+        decreaser.AddComponent<VolleyFire>().sights = sights;
+        return sights;
     }
 
     /// <summary>A head receiver on the head and a body receiver on every other bone with a collider, each reporting to the root.</summary>
