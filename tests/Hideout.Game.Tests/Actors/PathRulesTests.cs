@@ -184,7 +184,8 @@ public sealed class PathRulesTests : IDisposable
         Assert.False(path.IsStopped);
         var toPlayer = ActorScene.PlayerAt - haltedAt;
         Assert.True(MathF.Abs(GameMath.DeltaAngle(path.Transform.EulerAngles.Y, MathF.Atan2(toPlayer.X, toPlayer.Z) * GameMath.Rad2Deg)) < 1f);
-        Assert.Contains((haltedAt.X - 40f).ToString(System.Globalization.CultureInfo.InvariantCulture), scene.Log);
+        Assert.Contains(scene.Log, line => line.Contains((haltedAt.X - 40f).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        Assert.Single(scene.Log, line => line.Contains("attacks", StringComparison.Ordinal));
     }
 
     [Fact]
