@@ -20,10 +20,7 @@ public class RuntimeFrameBench
             obj.Transform.Position = new Vector3(i % 50, 0f, i / 50);
             obj.AddComponent<Walker>();
         }
-        for (var i = 0; i < 10; i++)
-        {
-            runtime.Step(1f / 60f);
-        }
+        BenchFrames.Run(runtime, 10);
     }
 
     [GlobalCleanup]

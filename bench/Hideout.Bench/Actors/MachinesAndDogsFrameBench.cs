@@ -39,10 +39,7 @@ public class MachinesAndDogsFrameBench
         GameController.isGameOver = false;
         FPSInputController.firstFire = true;
         // Past the dogs' sprint and attack, the tank's rocket and its blast, the helicopter's climb.
-        for (var i = 0; i < 60 * 40; i++)
-        {
-            runtime.Step(1f / 60f);
-        }
+        BenchFrames.Run(runtime, 60 * 40);
     }
 
     [GlobalCleanup]

@@ -27,15 +27,9 @@ public class SquadAlarmBench
         FPSInputController.firstFire = false;
         runtime = new Runtime(new RuntimeOptions { LogToStandardError = false });
         Squad.Build();
-        for (var i = 0; i < 60 * 5; i++)
-        {
-            runtime.Step(1f / 60f);
-        }
+        BenchFrames.Run(runtime, 60 * 5);
         FPSInputController.firstFire = true;
-        for (var i = 0; i < FrameAfterShot; i++)
-        {
-            runtime.Step(1f / 60f);
-        }
+        BenchFrames.Run(runtime, FrameAfterShot);
     }
 
     [GlobalCleanup]

@@ -22,10 +22,7 @@ public class FrontendSceneBench
     {
         running = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
         running.LoadFirstScene(Scene);
-        for (var i = 0; i < 120; i++)
-        {
-            running.Step(1f / 60f);
-        }
+        BenchFrames.Run(running, 120);
     }
 
     [GlobalCleanup]

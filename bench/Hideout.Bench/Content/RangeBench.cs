@@ -24,10 +24,7 @@ public class RangeBench
         // Past the opening, as a returning player plays it: the tutorial done, the intro skipped.
         Prefs.SetString(ProgressKeys.FirstTime, ProgressKeys.TutorialDone);
         World.FindFirst<BinocAnimSkipBtn>()!.SkipAnimation();
-        for (var i = 0; i < 120; i++)
-        {
-            running.Step(1f / 60f);
-        }
+        BenchFrames.Run(running, 120);
     }
 
     [GlobalCleanup]

@@ -52,9 +52,6 @@ public class RangeOpeningBench
 
     private void Steps(int frames)
     {
-        for (var i = 0; i < frames; i++)
-        {
-            running!.Step(Frame);
-        }
+        BenchFrames.Run(running!, frames, Frame);
     }
 }

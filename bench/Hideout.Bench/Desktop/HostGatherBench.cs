@@ -24,10 +24,7 @@ public class HostGatherBench
     {
         runtime = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
         runtime.LoadFirstScene("Range");
-        for (var i = 0; i < 5; i++)
-        {
-            runtime.Step(1f / 60f);
-        }
+        BenchFrames.Run(runtime, 5);
         var camera = Camera.Main!;
         view = new ViewFrustum(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, 16f / 9f, camera.NearClipPlane, camera.FarClipPlane);
     }

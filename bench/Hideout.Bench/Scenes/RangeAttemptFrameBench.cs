@@ -40,10 +40,7 @@ public class RangeAttemptFrameBench
         // Past the opening, as a returning player plays it: the tutorial done, the intro skipped.
         Prefs.SetString(ProgressKeys.FirstTime, ProgressKeys.TutorialDone);
         World.FindFirst<BinocAnimSkipBtn>()!.SkipAnimation();
-        for (var i = 0; i < 60; i++)
-        {
-            runtime.Step(1f / 60f);
-        }
+        BenchFrames.Run(runtime, 60);
         World.Find(SceneNames.Slider)!.GetComponent<CanvasSlider>()!.Value = 6f;
         FPSInputController.firstFire = true;
         bar = World.Find(SceneNames.HealthBar)!.Transform;
