@@ -3,11 +3,11 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Navigation;
 using Hideout.Engine.Rendering;
 using Hideout.Engine.Services;
-using Hideout.Engine.Terrain;
 using Hideout.Game.Content.Effects;
 using Hideout.Game.Content.Player;
 using Hideout.Game.Content.Soldiers;
 using Hideout.Game.Foundation;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Bench.Actors;
 

@@ -1,9 +1,9 @@
 using Hideout.Engine;
 using Hideout.Engine.Core;
-using Hideout.Engine.Terrain;
 using Hideout.Game.Content.Rig;
 using Hideout.Game.Weapon.Bullets;
 using Hideout.Game.Weapon.Hits;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Bench.Ballistics;
 

@@ -1,5 +1,5 @@
 using Hideout.Desktop.Rendering;
-using Hideout.Engine.Terrain;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Bench.Desktop;
 

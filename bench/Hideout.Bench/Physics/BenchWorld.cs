@@ -1,8 +1,8 @@
 using Hideout.Engine;
 using Hideout.Engine.Core;
 using Hideout.Engine.Mathematics;
-using Hideout.Engine.Terrain;
 using Hideout.Engine.Tests.Physics;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Bench;
 

@@ -1,4 +1,5 @@
 using Hideout.Engine;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Bench;
 

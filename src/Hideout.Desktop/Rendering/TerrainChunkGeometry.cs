@@ -1,5 +1,5 @@
 using System.Numerics;
-using Hideout.Engine.Terrain;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Desktop.Rendering;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hideout.Engine.Mathematics;
 using Hideout.Engine.Rendering;
-using Hideout.Engine.Terrain;
+using Hideout.Physics.Shapes;
 using Raylib_cs;
 
 namespace Hideout.Desktop.Rendering;

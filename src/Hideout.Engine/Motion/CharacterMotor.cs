@@ -2,7 +2,7 @@ using System.Numerics;
 using Hideout.Engine.Core;
 using Hideout.Engine.Mathematics;
 using Hideout.Engine.Navigation;
-using Hideout.Engine.Terrain;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine.Motion;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hideout.Engine.Mathematics;
-using Hideout.Engine.Terrain;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine.Navigation;
 

@@ -8,7 +8,7 @@ namespace Hideout.Engine.Navigation;
 /// that reach each other share a region number, so a goal in another region is known to be
 /// unreachable without a search. Grid coordinates are in cells: cell (x, z) spans [x, x + 1) × [z, z + 1).
 /// </summary>
-internal sealed class NavGrid
+public sealed class NavGrid
 {
     private readonly byte[] walkable;
     private readonly int[] regions;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hideout.Engine.Core;
-using Hideout.Engine.Terrain;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine.Navigation;
 
@@ -10,7 +10,7 @@ namespace Hideout.Engine.Navigation;
 /// the agents in the move phase of the frame (after routines): along their paths, turned toward
 /// their motion, on the terrain, apart from each other.
 /// </summary>
-internal sealed class NavigationSystem : EngineSystem
+public sealed class NavigationSystem : EngineSystem
 {
     /// <summary>An obstacle that moves is laid into the grid again at most this often, in game seconds.</summary>
     public const float ObstacleRefreshInterval = 0.5f;

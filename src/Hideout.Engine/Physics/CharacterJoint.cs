@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hideout.Engine.Core;
 using Hideout.Engine.Mathematics;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine;
 

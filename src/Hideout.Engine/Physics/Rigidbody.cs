@@ -1,5 +1,7 @@
 using System.Numerics;
 using Hideout.Engine.Core;
+using Hideout.Physics.Dynamics;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine;
 

@@ -22,7 +22,7 @@ namespace Hideout.Game.Actors;
 /// counts them and wins when none is left. Death is the hit receivers' business: they destroy the
 /// soldier's object and leave a body.
 /// </summary>
-internal class EnemypetrolAI : Behaviour
+public class EnemypetrolAI : Behaviour
 {
     /// <summary>The name of the muzzle flash among the soldier's direct children.</summary>
     public const string MuzzleFlashName = SceneNames.MuzzleFlash;

@@ -11,7 +11,7 @@ namespace Hideout.Game.Actors;
 /// player's own collider first, it switches on the blood flash (the first child of "BE") at most
 /// once a second of game time. Scenery between them, or a paused clock, stops the damage.
 /// </summary>
-internal class RaycastToHitPlayer : Behaviour
+public class RaycastToHitPlayer : Behaviour
 {
     /// <summary>The last ray's hit.</summary>
     public RaycastHit hit;
@@ -40,7 +40,7 @@ internal class RaycastToHitPlayer : Behaviour
             return;
         }
         var origin = Transform.Position;
-        if (!Physics.Raycast(origin, PlayerGet.Transform.Position - origin, out hit))
+        if (!ScenePhysics.Raycast(origin, PlayerGet.Transform.Position - origin, out hit))
         {
             return;
         }

@@ -6,7 +6,7 @@ namespace Hideout.Game.Foundation;
 /// The progress store's shared routines: the first-run keys, the settings the main menu creates,
 /// the mission payout, and the sound and music switches every Part reads.
 /// </summary>
-internal static class Progress
+public static class Progress
 {
     public const int MissionPayoutPerLevel = 200;
 

@@ -7,7 +7,7 @@ namespace Hideout.Game.Foundation;
 /// key takes. The texts differ from key to key and every comparison is exact and case-sensitive,
 /// so nothing outside this file spells them.
 /// </summary>
-internal static class ProgressKeys
+public static class ProgressKeys
 {
     public const string Cash = "Cash";
     public const string LastLevel = "LastLevel";

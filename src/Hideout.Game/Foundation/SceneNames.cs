@@ -4,7 +4,7 @@ namespace Hideout.Game.Foundation;
 /// The names and tags of scene objects that the game's components look each other up by, spelled
 /// once here so that a scene builder and the component that finds its object cannot drift apart.
 /// </summary>
-internal static class SceneNames
+public static class SceneNames
 {
     /// <summary>The player's object (and the tag of the player's colliders).</summary>
     public const string Player = "Player";

@@ -15,7 +15,7 @@ namespace Hideout.Game.Mission;
 /// camp and starts the movers that wait for the first shot. The mission controller switches this
 /// component off while the game is paused or over.
 /// </summary>
-internal sealed class FPSInputController : Behaviour
+public sealed class FPSInputController : Behaviour
 {
     /// <summary>True once the player has fired in the current attempt: the alarm.</summary>
     public static bool firstFire;

@@ -20,7 +20,7 @@ namespace Hideout.Game.Mission;
 /// rewarded videos, pauses and resumes the game, shows the completion and failure panels, and
 /// leaves the scene for a replay or for mission selection.
 /// </summary>
-internal sealed class GameController : Behaviour
+public sealed class GameController : Behaviour
 {
     /// <summary>The attempt is lost.</summary>
     public static bool isGameOver;

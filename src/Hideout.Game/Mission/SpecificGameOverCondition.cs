@@ -15,7 +15,7 @@ namespace Hideout.Game.Mission;
 /// seconds, turns to face the hide-out with a warning gesture, and 2 seconds later the camp is
 /// alerted. A shot at any time wakes him at once and ends all of it.
 /// </summary>
-internal sealed class SpecificGameOverCondition : Behaviour
+public sealed class SpecificGameOverCondition : Behaviour
 {
     /// <summary>Seconds the lookout waits for the player's first shot before he moves.</summary>
     public const float Patience = 35f;

@@ -14,7 +14,7 @@ namespace Hideout.Game.Mission;
 /// Slides the hide-out position sideways toward a left or a right point while a finger is held on
 /// one of two screen regions, showing the hint arrows and playing the movement sound.
 /// </summary>
-internal sealed class movment : Behaviour
+public sealed class movment : Behaviour
 {
     /// <summary>Units per second toward the chosen side.</summary>
     public const float Speed = 0.5f;

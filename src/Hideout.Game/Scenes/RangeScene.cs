@@ -7,7 +7,6 @@ using Hideout.Engine.Mathematics;
 using Hideout.Engine.Navigation;
 using Hideout.Engine.Rendering;
 using Hideout.Engine.Scenes;
-using Hideout.Engine.Terrain;
 using Hideout.Game.Actors;
 using Hideout.Game.Content;
 using Hideout.Game.Content.Components;
@@ -23,6 +22,7 @@ using Hideout.Game.Content.Targets;
 using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
 using Hideout.Game.Weapon;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Game.Scenes;
 

@@ -8,7 +8,7 @@ namespace Hideout.Game.Weapon;
 /// Switches on the bullet type the player chose in the store ("SelectedBullet", counted from 1;
 /// 0 means the first). Its children are the bullet types, in store order.
 /// </summary>
-internal sealed class ActivateSelectedBullet : Behaviour
+public sealed class ActivateSelectedBullet : Behaviour
 {
     protected override void Start()
     {

@@ -5,7 +5,7 @@ using Hideout.Game.Foundation;
 namespace Hideout.Game.Weapon;
 
 /// <summary>Switches on the rifle model the player chose in the store ("Gunok", counted from 1).</summary>
-internal sealed class GunsCollections : Behaviour
+public sealed class GunsCollections : Behaviour
 {
     /// <summary>One rifle model per store rifle, in store order.</summary>
     public SceneObject?[] GunsCollectionsSet = [];

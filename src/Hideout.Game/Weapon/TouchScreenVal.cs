@@ -14,7 +14,7 @@ namespace Hideout.Game.Weapon;
 /// presses, releases, a floating stick's direction and drag deltas from the current touches, and
 /// draws its background and knob. Its owner holds it as a value the scene configures.
 /// </summary>
-internal sealed class TouchScreenVal
+public sealed class TouchScreenVal
 {
     public TouchPosition Position = TouchPosition.Middle;
 

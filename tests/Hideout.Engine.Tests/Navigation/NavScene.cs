@@ -1,7 +1,7 @@
 using Hideout.Engine.Core;
 using Hideout.Engine.Mathematics;
 using Hideout.Engine.Navigation;
-using Hideout.Engine.Terrain;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine.Tests.Navigation;
 

@@ -1,5 +1,7 @@
 using Hideout.Engine.Core;
 using Hideout.Engine.Mathematics;
+using Hideout.Physics.Dynamics;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine.Tests.Physics;
 

@@ -1,5 +1,5 @@
 using Hideout.Engine.Core;
-using Hideout.Engine.Terrain;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine.Tests.Physics;
 

@@ -2,7 +2,7 @@ using Hideout.Engine.Audio;
 using Hideout.Engine.Core;
 using Hideout.Engine.Rendering;
 using Hideout.Engine.Scenes;
-using Hideout.Engine.Terrain;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine.Tests.Rendering;
 
@@ -60,18 +60,18 @@ public sealed class RenderModelTests : IDisposable
     {
         var field = new HeightField(33, 33, new Vector2(64f, 64f), new Vector3(-32f, 0f, -32f));
         field.Fill((x, z) => x < 0f ? 0f : x * 2f);
-        var terrain = new SceneObject("Terrain").AddComponent<Engine.Rendering.Terrain>();
+        var terrain = new SceneObject("Terrain").AddComponent<Terrain>();
         terrain.HeightField = field;
         terrain.AddColorBand(10f, Color.White);
         terrain.AddColorBand(0f, Color.Green);
-        Assert.Same(terrain, Engine.Rendering.Terrain.Active);
+        Assert.Same(terrain, Terrain.Active);
 
         Assert.Equal(20f, terrain.SampleHeight(new Vector3(10f, 500f, 3f)), 3);
         Assert.Equal(Color.Green, terrain.ColorAt(-20f, 0f));
         Assert.Equal(terrain.SteepColor, terrain.ColorAt(20f, 0f));
         Assert.Equal(Color.Lerp(Color.Green, Color.White, 0.5f), terrain.ColorAtHeight(5f));
         terrain.Enabled = false;
-        Assert.Null(Engine.Rendering.Terrain.Active);
+        Assert.Null(Terrain.Active);
     }
 
     [Fact]

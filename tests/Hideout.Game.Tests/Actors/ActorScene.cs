@@ -2,9 +2,9 @@ using Hideout.Engine;
 using Hideout.Engine.Core;
 using Hideout.Engine.Navigation;
 using Hideout.Engine.Services;
-using Hideout.Engine.Terrain;
 using Hideout.Game.Foundation;
 using Hideout.Game.Tests.Weapon;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Game.Tests.Actors;
 

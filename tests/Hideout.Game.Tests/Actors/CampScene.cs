@@ -4,12 +4,12 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Navigation;
 using Hideout.Engine.Rendering;
 using Hideout.Engine.Services;
-using Hideout.Engine.Terrain;
 using Hideout.Engine.Time;
 using Hideout.Game.Content.Effects;
 using Hideout.Game.Content.Soldiers;
 using Hideout.Game.Foundation;
 using Hideout.Game.Tests.Weapon;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Game.Tests.Actors;
 

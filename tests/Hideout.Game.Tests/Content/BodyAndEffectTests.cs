@@ -3,10 +3,10 @@ using Hideout.Engine.Animation;
 using Hideout.Engine.Core;
 using Hideout.Engine.Mathematics;
 using Hideout.Engine.Rendering;
-using Hideout.Engine.Terrain;
 using Hideout.Game.Content.Effects;
 using Hideout.Game.Content.Rig;
 using Hideout.Game.Content.Scenery;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Game.Tests.Content;
 

@@ -1,6 +1,6 @@
 using Hideout.Desktop.Rendering;
 using Hideout.Engine.Mathematics;
-using Hideout.Engine.Terrain;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Game.Tests.Desktop;
 

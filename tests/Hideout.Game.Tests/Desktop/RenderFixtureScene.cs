@@ -3,7 +3,7 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Mathematics;
 using Hideout.Engine.Rendering;
 using Hideout.Engine.Scenes;
-using Hideout.Engine.Terrain;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Game.Tests.Desktop;
 

@@ -3,11 +3,11 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Input;
 using Hideout.Engine.Rendering;
 using Hideout.Engine.Services;
-using Hideout.Engine.Terrain;
 using Hideout.Game.Content.Player;
 using Hideout.Game.Content.Targets;
 using Hideout.Game.Foundation;
 using Hideout.Game.Weapon;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Game.Tests.Range;
 

@@ -15,7 +15,7 @@ namespace Hideout.Game.Content.Bullets;
 /// rifle. The templates share one set of impact effects and one round's mesh; a type with a
 /// tracer also gets its own line template, and its round a tip of the tracer's colour.
 /// </summary>
-internal sealed class BulletTemplates
+public sealed class BulletTemplates
 {
     /// <summary>The tag of the player's bullets: a ray never accepts a collider of its bullet's own tag.</summary>
     public const string BulletTag = SceneNames.ProjectileTag;

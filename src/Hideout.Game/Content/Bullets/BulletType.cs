@@ -16,7 +16,7 @@ namespace Hideout.Game.Content.Bullets;
 /// <param name="Penetration">Receivers and surfaces the bullet strikes before it stops; 1 stops at the first.</param>
 /// <param name="HitForce">Push given to a struck body along the flight, and the impulse factor receivers get.</param>
 /// <param name="Tracer">Colour of the line drawn along the flight, or none.</param>
-internal sealed record BulletType(
+public sealed record BulletType(
     int Number,
     string Name,
     int Price,

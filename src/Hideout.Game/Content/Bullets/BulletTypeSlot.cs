@@ -8,7 +8,7 @@ namespace Hideout.Game.Content.Bullets;
 /// One bullet type under the player's bullet loader. The loader switches on the type the player
 /// chose; switching it on loads its bullet template into the rifle, so the next shot fires it.
 /// </summary>
-internal sealed class BulletTypeSlot : Behaviour
+public sealed class BulletTypeSlot : Behaviour
 {
     /// <summary>The store's bullet type this slot stands for.</summary>
     public BulletType? Type;

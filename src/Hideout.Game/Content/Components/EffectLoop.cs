@@ -8,7 +8,7 @@ namespace Hideout.Game.Content.Components;
 /// Replays an effect at its object every so often: one copy of the template is made at the start
 /// and its particle systems are played again each time, so the loop costs nothing per frame.
 /// </summary>
-internal sealed class EffectLoop : Behaviour
+public sealed class EffectLoop : Behaviour
 {
     public SceneObject? effect;
 

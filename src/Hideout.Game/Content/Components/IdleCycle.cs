@@ -6,7 +6,7 @@ using Hideout.Game.Content.Rig;
 namespace Hideout.Game.Content.Components;
 
 /// <summary>Cross-fades a standing soldier from one of its clips to the next at a steady interval.</summary>
-internal sealed class IdleCycle : Behaviour
+public sealed class IdleCycle : Behaviour
 {
     public string[] clips = [SoldierClips.Idle, SoldierClips.LookAround];
 

@@ -4,7 +4,7 @@ using Hideout.Engine.Time;
 namespace Hideout.Game.Content.Components;
 
 /// <summary>Makes a muzzle's flame flicker while it is shown: it swells and shrinks many times a second, in step with the clock.</summary>
-internal sealed class MuzzleGlow : Behaviour
+public sealed class MuzzleGlow : Behaviour
 {
     /// <summary>Flickers per second.</summary>
     public float rate = 23f;

@@ -10,7 +10,7 @@ namespace Hideout.Game.Content.Components;
 /// store's rifles can be tried without buying them. The store's choice ("Gunok") is left as it is;
 /// the label, if any, names the rifle in hand.
 /// </summary>
-internal sealed class RifleSwitchKey : Behaviour
+public sealed class RifleSwitchKey : Behaviour
 {
     public Key key = Key.Q;
 

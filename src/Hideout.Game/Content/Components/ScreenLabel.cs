@@ -4,7 +4,7 @@ using Hideout.Engine.Gui;
 namespace Hideout.Game.Content.Components;
 
 /// <summary>An immediate-mode GUI label at a fixed place on the screen.</summary>
-internal sealed class ScreenLabel : Behaviour
+public sealed class ScreenLabel : Behaviour
 {
     public string text = string.Empty;
 

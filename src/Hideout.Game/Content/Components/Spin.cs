@@ -4,7 +4,7 @@ using Hideout.Engine.Time;
 namespace Hideout.Game.Content.Components;
 
 /// <summary>Turns its object steadily about one of its own axes: rotor blades, a radar dish, a wheel.</summary>
-internal sealed class Spin : Behaviour
+public sealed class Spin : Behaviour
 {
     /// <summary>The local axis turned about.</summary>
     public Vector3 axis = Vector3.UnitY;

@@ -11,7 +11,7 @@ namespace Hideout.Game.Content.Components;
 /// plays while the agent moves, and at every stop the soldier cross-fades into the next of its
 /// idle clips until it sets off again.
 /// </summary>
-internal sealed class WaypointPatrol : Behaviour
+public sealed class WaypointPatrol : Behaviour
 {
     public Transform[] points = [];
 

@@ -13,7 +13,7 @@ namespace Hideout.Game.Content.Effects;
 /// red vignette, darkest at the edges, that takes three health points each time it comes on), and
 /// the pools that spread under the dead.
 /// </summary>
-internal static class BloodEffects
+public static class BloodEffects
 {
     public const string FlashName = "BloodFlash";
     public const string PoolName = "BloodPool";

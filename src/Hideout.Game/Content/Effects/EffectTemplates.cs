@@ -10,7 +10,7 @@ namespace Hideout.Game.Content.Effects;
 /// blood, and smoke and dust that drift. One-shot effects burst when instantiated and are spent in
 /// under two seconds; whoever spawns them destroys the instance after <see cref="ImpactLifetime"/>.
 /// </summary>
-internal static class EffectTemplates
+public static class EffectTemplates
 {
     /// <summary>Seconds after which an impact effect has no particle left.</summary>
     public const float ImpactLifetime = 2f;

@@ -1,9 +1,9 @@
 using Hideout.Engine.Core;
 using Hideout.Engine.Mathematics;
 using Hideout.Engine.Rendering;
-using Hideout.Engine.Terrain;
 using Hideout.Game.Content.Models;
 using Hideout.Game.Content.Scenery;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Game.Content.Frontend;
 

@@ -4,7 +4,7 @@ using Hideout.Engine.Rendering;
 namespace Hideout.Game.Content.Models;
 
 /// <summary>The camps' and bases' buildings, each a merged low-poly model standing on its origin, its door toward +z.</summary>
-internal static class BuildingModels
+public static class BuildingModels
 {
     public const string RadarDish = "RadarDish";
 

@@ -10,7 +10,7 @@ namespace Hideout.Game.Content.Models;
 /// Triangles wind clockwise seen from outside: the cross product (b − a) × (c − a) points out of the
 /// solid, the usual rule of our left-handed world.
 /// </summary>
-internal sealed class ModelBuilder
+public sealed class ModelBuilder
 {
     private readonly List<Vector3> positions = new();
     private readonly List<Vector3> normals = new();

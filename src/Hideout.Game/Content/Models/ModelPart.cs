@@ -3,4 +3,4 @@ using Hideout.Engine.Rendering;
 namespace Hideout.Game.Content.Models;
 
 /// <summary>A piece of a composite model that moves on its own (a wheel, a rotor), placed relative to the body.</summary>
-internal sealed record ModelPart(string Name, Mesh Model, Vector3 Offset);
+public sealed record ModelPart(string Name, Mesh Model, Vector3 Offset);

@@ -3,7 +3,7 @@ using Hideout.Engine.Rendering;
 namespace Hideout.Game.Content.Models;
 
 /// <summary>The colours the props are painted in .</summary>
-internal static class Palette
+public static class Palette
 {
     public static readonly Color Bark = Rgb(0.33f, 0.24f, 0.16f);
     public static readonly Color PineNeedles = Rgb(0.13f, 0.29f, 0.15f);

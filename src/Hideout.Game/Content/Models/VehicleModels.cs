@@ -7,7 +7,7 @@ namespace Hideout.Game.Content.Models;
 /// The vehicles, each a body with the parts that turn on their own: the wheels of the jeep and the
 /// truck, the helicopter's main and tail rotors, the tank's turret. Bodies face +z and stand on y = 0.
 /// </summary>
-internal static class VehicleModels
+public static class VehicleModels
 {
     public const string MainRotor = "MainRotor";
     public const string TailRotor = "TailRotor";

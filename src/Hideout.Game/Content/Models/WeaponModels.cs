@@ -4,7 +4,7 @@ using Hideout.Engine.Rendering;
 namespace Hideout.Game.Content.Models;
 
 /// <summary>The soldiers' rifle, held by its grip at the origin with the muzzle along +z.</summary>
-internal static class WeaponModels
+public static class WeaponModels
 {
     /// <summary>Distance from the grip to the muzzle, where a muzzle flash belongs.</summary>
     public const float MuzzleDistance = 0.72f;

@@ -9,7 +9,7 @@ namespace Hideout.Game.Content.Player;
 /// The rifle's night-vision scope as a switch: while it is fitted the rifle turns the view's night
 /// vision on whenever the scope is up. A key fits and removes it, and a scene can set it directly.
 /// </summary>
-internal sealed class NightScope : Behaviour
+public sealed class NightScope : Behaviour
 {
     /// <summary>The key that fits or removes the night scope.</summary>
     public Key key = Key.V;

@@ -14,7 +14,7 @@ namespace Hideout.Game.Content.Player;
 /// rack, input layer and hide-out slide; the cameras; the rifle with its models; the bullet loader;
 /// the night-scope switch; the HUD pieces; and the "AS_ActionCamera" object.
 /// </summary>
-internal sealed record PlayerParts(
+public sealed record PlayerParts(
     SceneObject Player,
     FPSController View,
     CharacterMotor Motor,

@@ -6,7 +6,6 @@ using Hideout.Engine.Gui;
 using Hideout.Engine.Mathematics;
 using Hideout.Engine.Motion;
 using Hideout.Engine.Rendering;
-using Hideout.Engine.Terrain;
 using Hideout.Game.Content.Bullets;
 using Hideout.Game.Content.Models;
 using Hideout.Game.Content.Rifles;
@@ -16,6 +15,7 @@ using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
 using Hideout.Game.Weapon;
 using Hideout.Game.Weapon.Hits;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Game.Content.Player;
 
@@ -30,7 +30,7 @@ namespace Hideout.Game.Content.Player;
 /// scope picture and the hide-out hints, and the bullet camera "AS_ActionCamera". The rifle and
 /// bullet the store chose are switched on when the scene starts, from "Gunok" and "SelectedBullet".
 /// </summary>
-internal static class PlayerRigBuilder
+public static class PlayerRigBuilder
 {
     public const string PlayerName = SceneNames.Player;
     public const string PlayerTag = SceneNames.PlayerTag;

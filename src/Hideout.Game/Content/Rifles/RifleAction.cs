@@ -1,7 +1,7 @@
 namespace Hideout.Game.Content.Rifles;
 
 /// <summary>How a rifle chambers its next round.</summary>
-internal enum RifleAction
+public enum RifleAction
 {
     /// <summary>The shooter works the bolt by hand after each shot (lift, back, forward, down).</summary>
     BoltAction,

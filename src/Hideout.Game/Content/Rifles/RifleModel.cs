@@ -9,7 +9,7 @@ namespace Hideout.Game.Content.Rifles;
 /// the clips can work them; the shell port is the point and orientation at which spent cases leave,
 /// its right vector pointing out of the port.
 /// </summary>
-internal sealed class RifleModel
+public sealed class RifleModel
 {
     public const string BodyName = "Body";
     public const string BoltName = "Bolt";

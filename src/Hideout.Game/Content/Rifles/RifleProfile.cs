@@ -16,7 +16,7 @@ namespace Hideout.Game.Content.Rifles;
 /// gas system softens it, a heavy calibre doubles down on it.</item>
 /// </list>
 /// </summary>
-internal sealed class RifleProfile
+public sealed class RifleProfile
 {
     /// <summary>Zoom steps every scope offers, matching the mission's zoom slider (0..12).</summary>
     public const int ZoomStepCount = 13;

@@ -7,4 +7,4 @@ namespace Hideout.Game.Content.Rifles;
 /// The player's rifle as built: the weapon object "M24_Gun", its weapon component, and its eight
 /// models in store order (the loader's set, <c>GunsCollectionsSet</c>).
 /// </summary>
-internal sealed record RifleRack(SceneObject GunObject, Gun Gun, SceneObject[] Models);
+public sealed record RifleRack(SceneObject GunObject, Gun Gun, SceneObject[] Models);

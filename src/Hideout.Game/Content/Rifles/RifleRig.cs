@@ -15,7 +15,7 @@ namespace Hideout.Game.Content.Rifles;
 /// rifle's tuning and clips to the weapon whenever that model is switched on. The scene still sets
 /// the weapon's references: bullet and shell templates, camera, sounds and crosshairs.
 /// </summary>
-internal static class RifleRig
+public static class RifleRig
 {
     public const string GunObjectName = SceneNames.Gun;
 

@@ -5,7 +5,7 @@ namespace Hideout.Game.Content.Rifles;
 /// accuracy, max zoom and reload (a fuller reload bar is a faster reload). The play tuning of a rifle
 /// is derived from these, so what the store promises is what the mission delivers.
 /// </summary>
-internal readonly record struct RifleStats(float Damage, float Range, float Accuracy, float MaxZoom, float Reload)
+public readonly record struct RifleStats(float Damage, float Range, float Accuracy, float MaxZoom, float Reload)
 {
     /// <summary>Throws unless every bar is a fill amount in 0..1.</summary>
     public void Validate()

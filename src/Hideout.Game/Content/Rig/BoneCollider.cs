@@ -5,4 +5,4 @@ namespace Hideout.Game.Content.Rig;
 /// <see cref="Size"/>, a sphere of radius <see cref="Size"/>.X, or a capsule along the bone's y axis
 /// of radius <see cref="Size"/>.X and total height <see cref="Size"/>.Y.
 /// </summary>
-internal sealed record BoneCollider(ColliderKind Kind, Vector3 Centre, Vector3 Size);
+public sealed record BoneCollider(ColliderKind Kind, Vector3 Centre, Vector3 Size);

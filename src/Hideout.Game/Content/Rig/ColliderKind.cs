@@ -1,7 +1,7 @@
 namespace Hideout.Game.Content.Rig;
 
 /// <summary>The shape of a bone's hit collider.</summary>
-internal enum ColliderKind
+public enum ColliderKind
 {
     Box,
     Sphere,

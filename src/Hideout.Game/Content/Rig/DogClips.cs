@@ -7,7 +7,7 @@ namespace Hideout.Game.Content.Rig;
 /// with a wagging tail, a walk in diagonal pairs, a gallop with the spine flexing, barking, and
 /// lunging at a man. Signs follow the rig: a negative x rotation swings a leg forward.
 /// </summary>
-internal static class DogClips
+public static class DogClips
 {
     public const string Idle = "DogIdle";
     public const string Walk = "DogWalk";

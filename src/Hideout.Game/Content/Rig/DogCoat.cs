@@ -4,7 +4,7 @@ using Hideout.Game.Content.Models;
 namespace Hideout.Game.Content.Rig;
 
 /// <summary>A dog's colouring: its back and flanks, its underside and legs, its muzzle and ears, and its nose.</summary>
-internal sealed record DogCoat(string Name, Color Back, Color Under, Color Face, Color Nose)
+public sealed record DogCoat(string Name, Color Back, Color Under, Color Face, Color Nose)
 {
     public static readonly DogCoat Shepherd = new("Shepherd", Palette.Rgb(0.18f, 0.14f, 0.1f), Palette.Rgb(0.62f, 0.43f, 0.22f), Palette.Rgb(0.22f, 0.17f, 0.12f), Palette.Rgb(0.05f, 0.05f, 0.05f));
 

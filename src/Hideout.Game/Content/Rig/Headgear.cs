@@ -1,7 +1,7 @@
 namespace Hideout.Game.Content.Rig;
 
 /// <summary>What a soldier wears on his head.</summary>
-internal enum Headgear
+public enum Headgear
 {
     Helmet,
     Cap,

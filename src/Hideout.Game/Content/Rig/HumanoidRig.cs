@@ -11,7 +11,7 @@ namespace Hideout.Game.Content.Rig;
 /// and a hit collider. Ragdolls and dead bodies built on the same rig take a soldier's pose bone
 /// by bone, because the names match. Limbs hang along −y from their joints; the body faces +z.
 /// </summary>
-internal static class HumanoidRig
+public static class HumanoidRig
 {
     public const string Root = "Bip01";
     public const string Pelvis = "Bip01_Pelvis";

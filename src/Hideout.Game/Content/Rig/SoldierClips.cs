@@ -8,7 +8,7 @@ namespace Hideout.Game.Content.Rig;
 /// to the first so the loop has no seam. Signs follow the rig: a negative x rotation swings a
 /// hanging limb forward, a positive one bends a knee back; a positive z swings a limb toward +x.
 /// </summary>
-internal static class SoldierClips
+public static class SoldierClips
 {
     public const string Idle = "Idle";
     public const string Walk = "Walk";

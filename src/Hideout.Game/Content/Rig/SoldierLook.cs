@@ -4,7 +4,7 @@ using Hideout.Game.Content.Models;
 namespace Hideout.Game.Content.Rig;
 
 /// <summary>The uniform a soldier wears: the colours of each part of the body and the kind of headgear.</summary>
-internal sealed record SoldierLook(string Name, Color Jacket, Color Trousers, Color Skin, Color Boots, Color HeadgearColour, Color Gear, Headgear HeadgearKind)
+public sealed record SoldierLook(string Name, Color Jacket, Color Trousers, Color Skin, Color Boots, Color HeadgearColour, Color Gear, Headgear HeadgearKind)
 {
     private static readonly Color SkinTone = Palette.Rgb(0.76f, 0.58f, 0.45f);
 

@@ -3,7 +3,7 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Mathematics;
 using Hideout.Engine.Navigation;
 using Hideout.Engine.Rendering;
-using Hideout.Engine.Terrain;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Game.Content.Scenery;
 

@@ -8,6 +8,7 @@ using Hideout.Game.Content.Effects;
 using Hideout.Game.Content.Models;
 using Hideout.Game.Content.Rig;
 using Hideout.Game.Foundation;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Game.Content.Scenery;
 
@@ -17,7 +18,7 @@ namespace Hideout.Game.Content.Scenery;
 /// rifle in the right hand. The root groups the bone colliders for the ray index. The pieces are
 /// made once per uniform.
 /// </summary>
-internal sealed class SoldierFactory
+public sealed class SoldierFactory
 {
     public const string RifleName = "Rifle";
 

@@ -23,7 +23,7 @@ namespace Hideout.Game.Content.Soldiers;
 /// the health decreaser his brain switches on. An officer takes hits through his hit points and
 /// falls as a ragdoll. Dead bodies and ragdolls are templates made once per uniform.
 /// </summary>
-internal sealed class SoldierBuilder
+public sealed class SoldierBuilder
 {
     public const string EnemyTag = SceneNames.EnemyTag;
     public const string EnemyRootTag = SceneNames.EnemyRootTag;

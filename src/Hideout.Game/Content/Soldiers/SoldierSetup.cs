@@ -8,7 +8,7 @@ namespace Hideout.Game.Content.Soldiers;
 /// alarm and where he fights after it, his clips and his timings. The defaults make a soldier who
 /// patrols his points at random, pausing 2 to 4 s, and runs to his fire position at the alarm.
 /// </summary>
-internal sealed class SoldierSetup
+public sealed class SoldierSetup
 {
     public required string Name { get; init; }
 

@@ -7,7 +7,7 @@ namespace Hideout.Game.Content.Sound;
 /// bullet impacts on each kind of surface, the interface click, the shuffle of the player sliding
 /// along the hide-out, and the countryside's wind and birds.
 /// </summary>
-internal static class GameSounds
+public static class GameSounds
 {
     public const string RifleShot = "RifleShot";
     public const string Bolt = "Bolt";

@@ -7,7 +7,7 @@ namespace Hideout.Game.Content.Sound;
 /// mono float samples; chance comes from the seed, so the same recipe and seed always give the same
 /// sound.
 /// </summary>
-internal sealed class SoundSynthesizer
+public sealed class SoundSynthesizer
 {
     public const int DefaultSampleRate = 22050;
 

@@ -1,7 +1,7 @@
 namespace Hideout.Game.Content.Sound;
 
 /// <summary>The oscillator shapes of the sound synthesizer.</summary>
-internal enum Waveform
+public enum Waveform
 {
     Sine,
     Triangle,

@@ -11,7 +11,7 @@ namespace Hideout.Game.Content.Targets;
 /// the lane, the rest stand, all turned to face the hide-out. Walkers need the scene's navigation
 /// surface.
 /// </summary>
-internal static class RangeTargets
+public static class RangeTargets
 {
     /// <summary>The start of every target soldier's name; the distance in metres follows.</summary>
     public const string SoldierPrefix = "Target_Soldier_";

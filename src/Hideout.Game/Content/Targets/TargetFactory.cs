@@ -23,7 +23,7 @@ namespace Hideout.Game.Content.Targets;
 /// bullet's damage, three times that on the head, and at zero it falls as a ragdoll. Dead bodies
 /// and ragdolls are made once per uniform and shared.
 /// </summary>
-internal sealed class TargetFactory
+public sealed class TargetFactory
 {
     public const string EnemyTag = SceneNames.EnemyTag;
     public const string EnemyRootTag = SceneNames.EnemyRootTag;

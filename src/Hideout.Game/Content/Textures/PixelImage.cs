@@ -7,7 +7,7 @@ namespace Hideout.Game.Content.Textures;
 /// pixels, negative inside), which gives smooth one-pixel edges at any size; each shape visits only
 /// the pixels of its own box.
 /// </summary>
-internal sealed class PixelImage
+public sealed class PixelImage
 {
     private readonly Vector4[] pixels;
 

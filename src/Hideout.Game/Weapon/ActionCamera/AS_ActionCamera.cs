@@ -17,7 +17,7 @@ namespace Hideout.Game.Weapon.ActionCamera;
 /// bullet frames it; the camera owns the game clock and eases it toward the slow motion presets ask
 /// for. Its timers run on the real clock, so durations are real seconds whatever the time scale.
 /// </summary>
-internal class AS_ActionCamera : Behaviour
+public class AS_ActionCamera : Behaviour
 {
     /// <summary>The layer of the interface cameras, which are never switched off.</summary>
     public const int InterfaceLayer = 5;
@@ -442,7 +442,7 @@ internal class AS_ActionCamera : Behaviour
         var target = lookAtPosition + LookAtOffset;
         var distance = Vector3.Distance(target, Transform.Position) + ColliderOffset;
         if (InAction
-            && Physics.Raycast(target, Transform.Position - target, out var hit, distance)
+            && ScenePhysics.Raycast(target, Transform.Position - target, out var hit, distance)
             && hit.SceneObject != SceneObject
             && hit.SceneObject.Layer != IgnoreCameraLayer
             && hit.Collider.GetComponent<AS_BulletHiter>() is null)

@@ -10,7 +10,7 @@ namespace Hideout.Game.Weapon.ActionCamera;
 /// predicted on its path, a target just ahead, a receiver hit and its end. Subclasses frame the shot
 /// and ask for slow motion; this base only keeps the camera's notes on what was seen and hit.
 /// </summary>
-internal class AS_ActionPreset : Behaviour
+public class AS_ActionPreset : Behaviour
 {
     /// <summary>The scene's first action camera; every step of a preset needs it.</summary>
     public AS_ActionCamera? ActionCam;
@@ -50,7 +50,7 @@ internal class AS_ActionPreset : Behaviour
     public bool PositionOnTerrain(Vector3 position, out RaycastHit hit)
     {
         hit = default;
-        return World.FindFirst<TerrainCollider>() is not null && Physics.Raycast(position, -Vector3.UnitY, out hit);
+        return World.FindFirst<TerrainCollider>() is not null && ScenePhysics.Raycast(position, -Vector3.UnitY, out hit);
     }
 
     /// <summary>The point lifted onto the terrain surface when it lies below it.</summary>

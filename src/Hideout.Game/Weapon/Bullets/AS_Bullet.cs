@@ -17,7 +17,7 @@ namespace Hideout.Game.Weapon.Bullets;
 /// ordered by distance from the muzzle and handed to the hit receivers, and the action-camera
 /// preset chosen for the shot hears of the targets it sees ahead and hits.
 /// </summary>
-internal class AS_Bullet : Behaviour
+public class AS_Bullet : Behaviour
 {
     /// <summary>Rays pass through layers 2, 4, 26, 27 and 29.</summary>
     public const int ignoreWalkThru = -738197525;
@@ -201,7 +201,7 @@ internal class AS_Bullet : Behaviour
             origin = Transform.Position - (direction * length);
         }
         DrawTracer(origin, direction, length);
-        Physics.RaycastAll(origin, direction, rayHits, length, ignoreWalkThru);
+        ScenePhysics.RaycastAll(origin, direction, rayHits, length, ignoreWalkThru);
         CollectCandidates();
         var processed = false;
         for (var i = 0; i < candidates.Count && hitcount < HitCountMax; i++)
@@ -359,7 +359,7 @@ internal class AS_Bullet : Behaviour
     /// <summary>Tells the preset of a target just ahead of the bullet.</summary>
     private void RunningDetectTarget()
     {
-        if (!Physics.Raycast(Transform.Position, Transform.Forward, out var hit, RunningRaylength) || !PassesTags(hit.Tag))
+        if (!ScenePhysics.Raycast(Transform.Position, Transform.Forward, out var hit, RunningRaylength) || !PassesTags(hit.Tag))
         {
             return;
         }
@@ -373,7 +373,7 @@ internal class AS_Bullet : Behaviour
     /// <summary>Without gravity the shot is a straight line: every receiver on it is reported.</summary>
     private void FirstDetectTarget()
     {
-        Physics.RaycastAll(Transform.Position, Transform.Forward, rayHits, DetectorLength);
+        ScenePhysics.RaycastAll(Transform.Position, Transform.Forward, rayHits, DetectorLength);
         foreach (var hit in rayHits)
         {
             if (!PassesTags(hit.Tag))
@@ -400,7 +400,7 @@ internal class AS_Bullet : Behaviour
         {
             return;
         }
-        var gravity = Physics.Gravity;
+        var gravity = ScenePhysics.Gravity;
         var dt = 1f / speed;
         var p = initialPosition;
         var v = initialVelocity;
@@ -419,7 +419,7 @@ internal class AS_Bullet : Behaviour
     /// <summary>One unit of the predicted path; true when the preset has been told of a target.</summary>
     private bool RayPrediction(Vector3 from, Vector3 to)
     {
-        Physics.RaycastAll(from, GameMath.NormalizeSafe(to - from), rayHits, 1f);
+        ScenePhysics.RaycastAll(from, GameMath.NormalizeSafe(to - from), rayHits, 1f);
         foreach (var hit in rayHits)
         {
             if (hit.Collider.GetComponent<AS_BulletHiter>() is not { } receiver)

@@ -10,7 +10,7 @@ namespace Hideout.Game.Weapon.Hits;
 /// What a bullet hits: a collider of a character or a prop. The bullet spawns <see cref="ParticleHit"/>
 /// at the hit point and calls <see cref="OnHit"/> for every hit it accepts on this collider.
 /// </summary>
-internal class AS_BulletHiter : Behaviour
+public class AS_BulletHiter : Behaviour
 {
     /// <summary>Impact effect the bullet spawns at the hit point.</summary>
     public SceneObject? ParticleHit;

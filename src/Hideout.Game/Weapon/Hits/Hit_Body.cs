@@ -12,7 +12,7 @@ namespace Hideout.Game.Weapon.Hits;
 /// root it also answers "ApplyDamage", which every ray crossing an "Enemy" collider sends: that kill
 /// is immediate and leaves a dead-body model.
 /// </summary>
-internal class Hit_Body : AS_BulletHiter
+public class Hit_Body : AS_BulletHiter
 {
     /// <summary>Dead-body model left by the "ApplyDamage" kill.</summary>
     public SceneObject? deadBodyPrefab;

@@ -4,7 +4,7 @@ using Hideout.Game.Weapon.Bullets;
 namespace Hideout.Game.Weapon.Hits;
 
 /// <summary>A head collider: triple damage, and the character falls with the head-shot ragdoll (dead index 2).</summary>
-internal class Hit_Head : AS_BulletHiter
+public class Hit_Head : AS_BulletHiter
 {
     public const int HeadDeadIndex = 2;
 

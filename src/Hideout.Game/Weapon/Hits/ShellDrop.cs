@@ -10,7 +10,7 @@ namespace Hideout.Game.Weapon.Hits;
 /// An ejected shell that clinks and sparks on every bounce. The clink plays whatever the sound
 /// setting says: it is part of the rifle's feel, not an effect.
 /// </summary>
-internal class ShellDrop : Behaviour, IContactListener
+public class ShellDrop : Behaviour, IContactListener
 {
     /// <summary>Spark spawned where the shell touches something.</summary>
     public SceneObject? ParticleHit;

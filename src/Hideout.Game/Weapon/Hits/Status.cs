@@ -9,7 +9,7 @@ namespace Hideout.Game.Weapon.Hits;
 /// A character's hit points. At zero the living character is swapped for a ragdoll posed like it
 /// and removed; the dead take no more damage.
 /// </summary>
-internal class Status : Behaviour
+public class Status : Behaviour
 {
     /// <summary>Ragdolls by dead index: 0 and 1 for body hits, 2 for head hits.</summary>
     public SceneObject?[]? deadbody;
