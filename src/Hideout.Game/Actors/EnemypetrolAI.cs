@@ -24,12 +24,6 @@ namespace Hideout.Game.Actors;
 /// </summary>
 public class EnemypetrolAI : Behaviour
 {
-    /// <summary>The name of the muzzle flash among the soldier's direct children.</summary>
-    public const string MuzzleFlashName = SceneNames.MuzzleFlash;
-
-    /// <summary>A soldier of this name squats and stands whatever <see cref="isSitStandEnemy"/> says.</summary>
-    public const string SitStandName = SceneNames.SitStandEnemy;
-
     /// <summary>A squat clip of exactly this name only looks around; any other squat clip fires from the squat.</summary>
     public const string LookingAroundSquatName = "mp40LookingAroundSquat";
 
@@ -284,7 +278,7 @@ public class EnemypetrolAI : Behaviour
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (child.Name == MuzzleFlashName)
+            if (child.Name == SceneNames.MuzzleFlash)
             {
                 Log.Info("Child found. Mame: " + child.Name);
                 myFireEffect = child.SceneObject;
@@ -376,7 +370,7 @@ public class EnemypetrolAI : Behaviour
         navAgent?.Stop();
         doTurn = true;
         myTimer += Clock.DeltaTime;
-        if (Name == SitStandName || isSitStandEnemy)
+        if (Name == SceneNames.SitStandEnemy || isSitStandEnemy)
         {
             SitStandCycle();
             return;

@@ -420,7 +420,7 @@ internal sealed class Level3Scene : MissionScene
         attacker.patrolspeed = 4f;
         attacker.patrolPointDist = AttackArrival;
         attacker.fireSound = ContentResources.Load<AudioClip>(SoldierSounds.RifleBurstFar);
-        attacker.myFireEffect = soldier.Transform.Find(EnemypetrolAI.MuzzleFlashName)?.SceneObject;
+        attacker.myFireEffect = soldier.Transform.Find(SceneNames.MuzzleFlash)?.SceneObject;
         attacker.Enabled = false;
         var switcher = soldier.AddComponent<EnemyAISwitcher>();
         switcher.OnlyOneTimeSwitchAI = true;

@@ -8,7 +8,6 @@ using Hideout.Engine.Mathematics;
 using Hideout.Engine.Rendering;
 using Hideout.Engine.Services;
 using Hideout.Game.Content.Components;
-using Hideout.Game.Content.Effects;
 using Hideout.Game.Content.Models;
 using Hideout.Game.Content.Rifles;
 using Hideout.Game.Content.Rig;
@@ -99,7 +98,7 @@ public sealed class RangeSceneTests : IDisposable
         Assert.NotNull(canvas.SceneObject.GetComponentInChildren<CanvasSlider>());
         Assert.NotNull(canvas.SceneObject.GetComponentInChildren<CanvasText>());
         Assert.NotNull(World.FindFirst<ScreenLabel>());
-        Assert.True(World.Find(EffectTemplates.MuzzleFlashName)!.GetComponent<ParticleSystem>()!.ParticleCount > 0, "the rifleman's muzzle does not flash");
+        Assert.True(World.Find(SceneNames.MuzzleFlash)!.GetComponent<ParticleSystem>()!.ParticleCount > 0, "the rifleman's muzzle does not flash");
         Assert.Equal(RangeScene.SurfaceTags.Length, World.FindAll<EffectLoop>().Count);
     }
 

@@ -47,14 +47,14 @@ public sealed class RangeOpeningTests : IDisposable
     {
         rt.Runtime.LoadFirstScene(RangeScene.SceneName);
         rt.Step(60);
-        Assert.Null(World.Find(PlayerRigBuilder.PlayerName));
+        Assert.Null(World.Find(SceneNames.Player));
         var briefing = World.Find(BinocularIntroBuilder.TextName)!.GetComponent<CanvasText>()!;
         Assert.True(briefing.Text.Length > 5 && TyperEffect.Briefing.StartsWith(briefing.Text, StringComparison.Ordinal), briefing.Text);
         Assert.NotNull(World.Find(BinocularIntroBuilder.CameraName)!.GetComponent<Camera>());
 
         PressSkip();
         rt.Step(15);
-        Assert.NotNull(World.Find(PlayerRigBuilder.PlayerName));
+        Assert.NotNull(World.Find(SceneNames.Player));
         Assert.Null(World.Find(BinocularIntroBuilder.CameraName));
         Assert.Null(World.Find(BinocularIntroBuilder.CanvasName));
         Assert.Equal(Camera.Main, World.Find(PlayerRigBuilder.ViewCameraName)!.GetComponent<Camera>());

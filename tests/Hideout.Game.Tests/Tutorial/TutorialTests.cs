@@ -4,7 +4,6 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Gui;
 using Hideout.Engine.Input;
 using Hideout.Engine.Services;
-using Hideout.Game.Content.Player;
 using Hideout.Game.Content.Tutorial;
 using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
@@ -28,8 +27,8 @@ public sealed class TutorialTests : IDisposable
         GameStatics.Reset();
         input = new ScriptedInputSource { ScreenWidth = W, ScreenHeight = H }.AttachTo(rt.Runtime);
         rt.Runtime.Get<GuiSystem>();
-        controls = new SceneObject(PlayerRigBuilder.PlayerName).AddComponent<FPSInputController>();
-        actionCamera = new SceneObject(ActionCameraRig.ObjectName);
+        controls = new SceneObject(SceneNames.Player).AddComponent<FPSInputController>();
+        actionCamera = new SceneObject(SceneNames.ActionCamera);
         rt.Step();
     }
 

@@ -17,9 +17,6 @@ namespace Hideout.Game.Content.Bullets;
 /// </summary>
 public sealed class BulletTemplates
 {
-    /// <summary>The tag of the player's bullets: a ray never accepts a collider of its bullet's own tag.</summary>
-    public const string BulletTag = SceneNames.ProjectileTag;
-
     /// <summary>Name of the loader object under the player.</summary>
     public const string LoaderName = "Bullets";
 
@@ -49,7 +46,7 @@ public sealed class BulletTemplates
     {
         ArgumentNullException.ThrowIfNull(type);
         var template = SceneObject.CreateTemplate(type.ObjectName);
-        template.Tag = BulletTag;
+        template.Tag = SceneNames.ProjectileTag;
         template.AddComponent<Rigidbody>().UseGravity = type.Drops;
         var renderer = template.AddComponent<MeshRenderer>();
         renderer.Mesh = type.Tracer is { } tip ? RoundMesh(tip) : plainRound;

@@ -15,9 +15,6 @@ public static class EffectTemplates
     /// <summary>Seconds after which an impact effect has no particle left.</summary>
     public const float ImpactLifetime = 2f;
 
-    /// <summary>The name the soldiers' behaviour looks for among a soldier's direct children.</summary>
-    public const string MuzzleFlashName = SceneNames.MuzzleFlash;
-
     /// <summary>Makes an object flash like a muzzle while it is active, along its forward axis.</summary>
     public static ParticleSystem AddMuzzleFlash(SceneObject obj)
     {

@@ -13,12 +13,10 @@ namespace Hideout.Game.Content.Player;
 /// </summary>
 internal static class ActionCameraRig
 {
-    public const string ObjectName = SceneNames.ActionCamera;
-
     /// <summary>The camera at <paramref name="position"/>, off, drawing everything but the layers in <paramref name="hiddenLayers"/>.</summary>
     public static AS_ActionCamera Build(Vector3 position, int hiddenLayers, bool spotLight = false)
     {
-        var obj = new SceneObject(ObjectName);
+        var obj = new SceneObject(SceneNames.ActionCamera);
         obj.Transform.Position = position;
         var camera = obj.AddComponent<Camera>();
         camera.FieldOfView = 60f;

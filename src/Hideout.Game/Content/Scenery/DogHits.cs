@@ -5,7 +5,6 @@ using Hideout.Engine.Mathematics;
 using Hideout.Engine.Rendering;
 using Hideout.Game.Content.Effects;
 using Hideout.Game.Content.Rig;
-using Hideout.Game.Content.Soldiers;
 using Hideout.Game.Content.Sound;
 using Hideout.Game.Foundation;
 using Hideout.Game.Weapon.Hits;
@@ -30,7 +29,7 @@ internal sealed class DogHits(Material material)
         foreach (var collider in dog.GetComponentsInChildren<Collider>(includeInactive: true))
         {
             var bone = collider.SceneObject;
-            bone.Tag = SoldierBuilder.EnemyTag;
+            bone.Tag = SceneNames.EnemyTag;
             var receiver = bone.AddComponent<Hit_Body>();
             receiver.RootObject = dog;
             receiver.ParticleHit = blood;

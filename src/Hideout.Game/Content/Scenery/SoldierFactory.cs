@@ -145,7 +145,7 @@ public sealed class SoldierFactory
     /// </summary>
     public static SceneObject AddMuzzleFlash(SceneObject soldier)
     {
-        var flash = soldier.CreateChild(EffectTemplates.MuzzleFlashName);
+        var flash = soldier.CreateChild(SceneNames.MuzzleFlash);
         flash.Transform.LocalPosition = FireMuzzle;
         EffectTemplates.AddMuzzleFlash(flash);
         // A flickering star of fire over the sparks: it has to read at a few hundred metres through the scope.

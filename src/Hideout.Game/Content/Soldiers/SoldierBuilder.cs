@@ -25,8 +25,6 @@ namespace Hideout.Game.Content.Soldiers;
 /// </summary>
 public sealed class SoldierBuilder
 {
-    public const string EnemyTag = SceneNames.EnemyTag;
-    public const string EnemyRootTag = SceneNames.EnemyRootTag;
     public const string HealthDecreaserName = "HealthDecreaser";
 
     /// <summary>The sight line inside a soldier's fire on the player.</summary>

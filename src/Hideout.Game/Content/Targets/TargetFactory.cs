@@ -25,9 +25,6 @@ namespace Hideout.Game.Content.Targets;
 /// </summary>
 public sealed class TargetFactory
 {
-    public const string EnemyTag = SceneNames.EnemyTag;
-    public const string EnemyRootTag = SceneNames.EnemyRootTag;
-
     /// <summary>A dummy's hit points: three head shots or five to eight body shots of the cheaper rounds.</summary>
     public const int DummyHitPoints = 250;
 
@@ -38,7 +35,7 @@ public sealed class TargetFactory
     private readonly SoldierFactory soldiers;
     private readonly Dictionary<SoldierLook, SceneObject> deadBodies = [];
     private readonly Dictionary<SoldierLook, SceneObject> ragdolls = [];
-    private readonly SceneObject blood = EffectTemplates.Impact(EnemyTag);
+    private readonly SceneObject blood = EffectTemplates.Impact(SceneNames.EnemyTag);
     private readonly SceneObject sparks = EffectTemplates.Impact(SceneNames.MetalTag);
     private readonly AudioClip flesh = ContentResources.Load<AudioClip>(GameSounds.ImpactFlesh);
     private readonly AudioClip steel = ContentResources.Load<AudioClip>(GameSounds.ImpactMetal);
@@ -51,8 +48,8 @@ public sealed class TargetFactory
     /// </summary>
     public SceneObject Soldier(string name, SoldierLook look, Vector3 position, float yaw)
     {
-        var root = soldiers.Create(name, look, position, GameMath.Euler(0f, yaw, 0f), EnemyTag);
-        root.Tag = EnemyRootTag;
+        var root = soldiers.Create(name, look, position, GameMath.Euler(0f, yaw, 0f), SceneNames.EnemyTag);
+        root.Tag = SceneNames.EnemyRootTag;
         Animate(root);
         var body = root.AddComponent<Hit_Body>();
         body.deadBodyPrefab = DeadBody(look);

@@ -22,10 +22,6 @@ public class AS_Bullet : Behaviour
     /// <summary>Rays pass through layers 2, 4, 26, 27 and 29.</summary>
     public const int ignoreWalkThru = -738197525;
 
-    public const string EnemyTag = SceneNames.EnemyTag;
-    public const string BulletTag = SceneNames.BulletTag;
-    public const string MovingTankName = SceneNames.MovingTank;
-
     /// <summary>Impact effect on "DirtAndDust"; while it is unset no surface gets an effect.</summary>
     public SceneObject? ParticleHit;
     public SceneObject? WoodHit;
@@ -240,8 +236,8 @@ public class AS_Bullet : Behaviour
             {
                 candidates.Add(new casthit(i, Vector3.Distance(initialPosition, hit.Point), hit.Name));
             }
-            World.Destroy(World.FindWithTag(BulletTag));
-            if (hit.Tag == EnemyTag)
+            World.Destroy(World.FindWithTag(SceneNames.BulletTag));
+            if (hit.Tag == SceneNames.EnemyTag)
             {
                 CrossEnemy(hit);
             }
@@ -263,7 +259,7 @@ public class AS_Bullet : Behaviour
             }
             handler.hitOrgan = hit.Name;
         }
-        if (root.Name == MovingTankName)
+        if (root.Name == SceneNames.MovingTank)
         {
             EnableTankDeathCode(root);
         }
@@ -334,10 +330,10 @@ public class AS_Bullet : Behaviour
             SceneNames.RedRockTag => RedRockHit,
             SceneNames.MetalTag => MetalHit,
             SceneNames.DirtAndDustTag => ParticleHit,
-            EnemyTag => HumanHit,
+            SceneNames.EnemyTag => HumanHit,
             _ => null,
         };
-        if (tag == EnemyTag)
+        if (tag == SceneNames.EnemyTag)
         {
             Log.Info("enemyHit");
         }
@@ -346,7 +342,7 @@ public class AS_Bullet : Behaviour
             return null;
         }
         var effect = World.Instantiate(template, hit.Point, hit.Transform.Rotation);
-        if (tag == EnemyTag)
+        if (tag == SceneNames.EnemyTag)
         {
             // Blood stays on the body as it moves.
             effect.Transform.SetParent(hit.Transform);
