@@ -54,6 +54,20 @@ internal sealed class RangeScene : SceneBuilder
     /// <summary>The surface tags a bullet can meet, one target group each.</summary>
     public static readonly string[] SurfaceTags = [SceneNames.WoodTag, SceneNames.MetalTag, SceneNames.ConcreteTag, SceneNames.DirtAndDustTag, SceneNames.RedRockTag, SceneNames.SnowTag];
 
+    /// <summary>The range's light and air: a clear day's sky and a high sun from the south-east.</summary>
+    private static readonly SceneWeather Weather = new(
+        SkyTop: new Color(0.3f, 0.5f, 0.8f),
+        SkyHorizon: new Color(0.74f, 0.82f, 0.9f),
+        GroundColour: new Color(0.36f, 0.34f, 0.28f),
+        Ambient: new Color(0.42f, 0.44f, 0.48f),
+        Fog: new Color(0.7f, 0.77f, 0.84f),
+        FogStart: 150f,
+        FogEnd: 1000f,
+        SunPitch: 48f,
+        SunHeading: -35f,
+        SunColour: new Color(1f, 0.96f, 0.88f),
+        SunIntensity: 1.1f);
+
     /// <summary>The targets stand on this line, 90 m in front of the hide-out.</summary>
     public const float TargetLineZ = -135f;
 
@@ -74,7 +88,7 @@ internal sealed class RangeScene : SceneBuilder
     {
         var random = Runtime.Current.Random;
         props = new PropFactory(random);
-        BuildSky();
+        Weather.Apply();
         yield return 0.1f;
         BuildTerrain(random);
         yield return 0.3f;
@@ -94,28 +108,6 @@ internal sealed class RangeScene : SceneBuilder
         RangeSquad.Build(props.Material, Ground, Camp, HideOut);
         RangeVehicles.Build(props, Ground, null);
         yield return 1f;
-    }
-
-    private static void BuildSky()
-    {
-        var settings = RenderSettings.Current;
-        settings.SkyTopColor = new Color(0.3f, 0.5f, 0.8f);
-        settings.SkyHorizonColor = new Color(0.74f, 0.82f, 0.9f);
-        settings.GroundColor = new Color(0.36f, 0.34f, 0.28f);
-        settings.AmbientLight = new Color(0.42f, 0.44f, 0.48f);
-        settings.Fog = true;
-        settings.FogMode = FogMode.Linear;
-        settings.FogColor = new Color(0.7f, 0.77f, 0.84f);
-        settings.FogStart = 150f;
-        settings.FogEnd = 1000f;
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = GameMath.Euler(48f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.96f, 0.88f);
-        light.Intensity = 1.1f;
-        light.Shadows = true;
-        settings.Sun = light;
     }
 
     private void BuildTerrain(RandomSource random)
