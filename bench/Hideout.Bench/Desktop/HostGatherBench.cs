@@ -36,7 +36,6 @@ public class HostGatherBench
     public int FindAllThenCull()
     {
         runtime.MakeCurrent();
-        found.Clear();
         World.FindAll(found);
         return Cull(found);
     }

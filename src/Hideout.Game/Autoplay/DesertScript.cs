@@ -52,7 +52,6 @@ internal sealed class DesertScript : MissionScript
         {
             return;
         }
-        followers.Clear();
         World.FindAll(followers);
         foreach (var follower in followers)
         {

@@ -1,5 +1,4 @@
 using System.Collections;
-using Hideout.Engine.Canvas;
 using Hideout.Engine.Core;
 using Hideout.Engine.Input;
 using Hideout.Engine.Time;
@@ -31,13 +30,7 @@ internal sealed class FrontEndScript : Behaviour
         while (Fingers is not null)
         {
             yield return new WaitForRealSeconds(Pause);
-            if (World.Find(button)?.GetComponent<RectTransform>() is { } rect && rect.SceneObject.ActiveInHierarchy)
-            {
-                var centre = rect.ScreenRect.Center;
-                Fingers.Next().Finger(Finger, centre.X, Screen.Height - centre.Y);
-                Fingers.Next().Finger(Finger, centre.X, Screen.Height - centre.Y);
-                Fingers.Next();
-            }
+            Fingers.TapControl(button, Finger);
         }
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using Hideout.Engine.Canvas;
 using Hideout.Engine.Core;
 using Hideout.Engine.Input;
 using Hideout.Engine.Services;
@@ -82,13 +81,7 @@ internal sealed class StoreScript : Behaviour
     private IEnumerator Tap(string name)
     {
         yield return new WaitForRealSeconds(Pause);
-        if (World.Find(name)?.GetComponent<RectTransform>() is { } rect && rect.SceneObject.ActiveInHierarchy)
-        {
-            var centre = rect.ScreenRect.Center;
-            Fingers!.Next().Finger(Finger, centre.X, Screen.Height - centre.Y);
-            Fingers.Next().Finger(Finger, centre.X, Screen.Height - centre.Y);
-            Fingers.Next();
-        }
+        Fingers!.TapControl(name, Finger);
         for (var i = 0; i < 3; i++)
         {
             yield return null;

@@ -49,7 +49,6 @@ internal sealed class AttemptStatistics : Behaviour
         {
             Stop();
         }
-        flying.Clear();
         World.FindAll(flying);
         for (var i = 0; i < flying.Count; i++)
         {
