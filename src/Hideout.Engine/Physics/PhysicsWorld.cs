@@ -10,7 +10,7 @@ namespace Hideout.Engine;
 /// the index up with whatever moved, advances the bodies, writes them back to their transforms and
 /// then tells the listeners what began touching.
 /// </summary>
-public sealed class PhysicsWorld : EngineSystem
+public sealed class PhysicsWorld : EngineSystem, IDisposable
 {
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> triggers = new();
@@ -52,6 +52,9 @@ public sealed class PhysicsWorld : EngineSystem
         get => solver.Threads;
         set => solver.Threads = Math.Max(1, value);
     }
+
+    /// <summary>Helper threads this world has started for its steps (none until a step is big enough to share).</summary>
+    public int SolverHelperCount => solver.Helpers.HelperCount;
 
     /// <summary>Bodies that moved in the last step (awake, not kinematic).</summary>
     public int MovingBodyCount => solver.MovingCount;
@@ -97,6 +100,9 @@ public sealed class PhysicsWorld : EngineSystem
         }
         return results.Count - before;
     }
+
+    /// <summary>Lets the world's helper threads finish; later steps are solved on the stepping thread alone.</summary>
+    public void Dispose() => solver.Helpers.Dispose();
 
     public override void PhysicsStep(float step) => Step(step, Index);
 
