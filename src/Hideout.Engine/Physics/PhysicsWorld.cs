@@ -395,11 +395,11 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         rawScratch.Clear();
         if (trigger is SphereCollider or CapsuleCollider or BoxCollider)
         {
-            ContactGenerator.Generate(trigger, other, 0f, rawScratch);
+            ContactGenerator.Generate(trigger.Shape, other.Shape, 0f, rawScratch);
         }
         else if (other is SphereCollider or CapsuleCollider or BoxCollider)
         {
-            ContactGenerator.Generate(other, trigger, 0f, rawScratch);
+            ContactGenerator.Generate(other.Shape, trigger.Shape, 0f, rawScratch);
         }
         foreach (var c in rawScratch)
         {
