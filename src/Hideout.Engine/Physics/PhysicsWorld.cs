@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hideout.Physics.Contacts;
+using Hideout.Physics.Dynamics;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine;
@@ -29,7 +30,8 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     private readonly List<PhysicsEvent> dispatching = new();
     private readonly List<Contact> contactPool = new();
     private int contactsUsed;
-    private readonly List<int> islandParents = new();
+    private readonly IslandFinder islands = new();
+    private int[] islandNumbers = [];
     private ColliderIndex? index;
     private bool bodiesStale = true;
     private bool islandsStale = true;
@@ -266,46 +268,27 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     private void FindIslands()
     {
         islandsStale = false;
-        islandParents.Clear();
+        islands.Reset(bodies.Count);
         for (var i = 0; i < bodies.Count; i++)
         {
             bodies[i].Island = i;
-            islandParents.Add(i);
         }
         foreach (var joint in joints)
         {
             if (joint.Body is { } a && joint.Parent is { } b && bodySet.Contains(a) && bodySet.Contains(b))
             {
-                var ra = Root(a.Island);
-                var rb = Root(b.Island);
-                if (ra != rb)
-                {
-                    islandParents[ra] = rb;
-                }
+                islands.Join(a.Island, b.Island);
             }
         }
-        var ids = new Dictionary<int, int>();
-        foreach (var body in bodies)
+        if (islandNumbers.Length < bodies.Count)
         {
-            var root = Root(body.Island);
-            if (!ids.TryGetValue(root, out var id))
-            {
-                id = ids.Count;
-                ids.Add(root, id);
-            }
-            body.Island = id;
+            islandNumbers = new int[bodies.Count * 2];
         }
-        islandCount = ids.Count;
-    }
-
-    private int Root(int i)
-    {
-        while (islandParents[i] != i)
+        islandCount = islands.Number(islandNumbers);
+        for (var i = 0; i < bodies.Count; i++)
         {
-            islandParents[i] = islandParents[islandParents[i]];
-            i = islandParents[i];
+            bodies[i].Island = islandNumbers[i];
         }
-        return i;
     }
 
     private void CollectContactEvents()
