@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Hideout.Desktop.Rendering;
 
-/// <summary>What every world draw of one camera shares: sun, ambient, shadow, fog and local lights, in raylib's frame.</summary>
-internal struct ShadingFrame
+/// <summary>What every world draw of one camera shares: sun, ambient, shadow and fog, in raylib's frame.</summary>
+public struct ShadingFrame
 {
     public Vector3 SunDirection;
     public Vector3 SunColor;
@@ -19,5 +19,4 @@ internal struct ShadingFrame
     public float FogDensity;
     public float FogStart;
     public float FogEnd;
-    public LightSet Lights;
 }
