@@ -8,7 +8,8 @@ namespace Hideout.Game.Content;
 /// the pause button and the blood overlays; the dialogue canvas whose children are the failure,
 /// completion and pause panels in that order; the revive panel; the loading canvas; the death and
 /// escape cameras; "ImpFunctions" and the health-loss starter. Everything is laid out on a
-/// 1280 × 720 canvas that scales to any window, and drawn with the panel textures.
+/// 1280 × 720 canvas that scales to any window, and drawn with the panel textures; the panels
+/// move and shrink as they must to stay clear of the banners.
 /// </summary>
 public static class MissionRigBuilder
 {
@@ -206,6 +207,7 @@ public static class MissionRigBuilder
         complete = CompletionPanel(canvas, controller);
         pause = PausePanel(canvas, controller);
         canvas.AddComponent<GP_CANVAS_ADs>();
+        KeepClear(canvas, failed, complete, pause);
         canvas.SetActive(false);
         return canvas;
     }
@@ -225,19 +227,19 @@ public static class MissionRigBuilder
 
     private static SceneObject CompletionPanel(SceneObject canvas, GameController controller)
     {
-        var card = Card(canvas, CompleteMenuName, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -6f), new Vector2(640, 500), 26f);
+        var card = Card(canvas, CompleteMenuName, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -6f), new Vector2(600, 500), 26f);
         Badge(card, PanelTextures.SuccessBadge(88));
         Title(card, "MISSION COMPLETE", new Color(0.7f, 0.88f, 0.45f));
         var panel = card.AddComponent<CompletionPanel>();
-        panel.rewardText = Label(card, RewardName, "", 24, Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(560f, 32f), bold: true, pivot: new Vector2(0.5f, 1f));
-        var table = Picture(card, StatisticsName, PanelTextures.Inset(540, 196, 14f), new Vector2(0.5f, 1f), new Vector2(0f, -152f), new Vector2(540f, 196f), new Vector2(0.5f, 1f));
+        panel.rewardText = Label(card, RewardName, "", 24, Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(540f, 32f), bold: true, pivot: new Vector2(0.5f, 1f));
+        var table = Picture(card, StatisticsName, PanelTextures.Inset(520, 196, 14f), new Vector2(0.5f, 1f), new Vector2(0f, -152f), new Vector2(520f, 196f), new Vector2(0.5f, 1f));
         var rows = new (string Label, string Name)[] { ("Shots", "StatShots"), ("Hits", "StatHits"), ("Head shots", "StatHeads"), ("Longest hit", "StatLongest"), ("Time", "StatTime") };
         var values = new CanvasText[rows.Length];
         var stars = new SceneObject[rows.Length];
         for (var i = 0; i < rows.Length; i++)
         {
             var y = -14f - (i * 34f);
-            Label(table, rows[i].Name + "Label", rows[i].Label, 19, Muted, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(28f, y), new Vector2(260f, 32f), pivot: new Vector2(0f, 1f));
+            Label(table, rows[i].Name + "Label", rows[i].Label, 19, Muted, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(28f, y), new Vector2(200f, 32f), pivot: new Vector2(0f, 1f));
             values[i] = Label(table, rows[i].Name, "", 19, Text, TextAnchor.MiddleRight, new Vector2(1f, 1f), new Vector2(-64f, y), new Vector2(220f, 32f), bold: true, pivot: new Vector2(1f, 1f));
             stars[i] = Picture(table, rows[i].Name + "Best", PanelTextures.StarIcon(24), new Vector2(1f, 1f), new Vector2(-28f, y - 4f), new Vector2(24f, 24f), new Vector2(1f, 1f));
             stars[i].SetActive(false);
@@ -250,7 +252,7 @@ public static class MissionRigBuilder
         panel.bestHeadsStar = stars[2];
         panel.bestLongestStar = stars[3];
         panel.bestTimeStar = stars[4];
-        panel.bestText = Label(card, BestName, "", 16, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -356f), new Vector2(580f, 26f), pivot: new Vector2(0.5f, 1f));
+        panel.bestText = Label(card, BestName, "", 16, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -356f), new Vector2(560f, 26f), pivot: new Vector2(0.5f, 1f));
         ButtonRow(card, [(CompleteMenuButton, "MENU", PanelTextures.Slate, controller.MenuClicked), (CompleteReplayButton, "REPLAY", PanelTextures.Slate, controller.ReplayClicked), (NextButton, "NEXT", PanelTextures.Olive, controller.NextMission)]);
         var rate = TextButton(card, RateButton, "Enjoying the hunt? Rate the game", new Vector2(0.5f, 0f), new Vector2(0f, -34f), new Vector2(320f, 28f));
         rate.OnClick.AddListener(controller.OKRate);
@@ -291,9 +293,14 @@ public static class MissionRigBuilder
         watch.OnClick.AddListener(controller.RewardedVideoPlay);
         var refuse = Button(card, RefuseButton, "NO THANKS", PanelTextures.Slate, new Vector2(0.5f, 0f), new Vector2(-150f, 34f), new Vector2(180f, 64f), pivot: new Vector2(0.5f, 0f));
         refuse.OnClick.AddListener(controller._HealthCrossed);
+        KeepClear(canvas, card);
         canvas.SetActive(false);
         return canvas;
     }
+
+    /// <summary>Keeps the canvas's panels clear of the banners, the rectangle their canvas brings up among them.</summary>
+    private static void KeepClear(SceneObject canvas, params SceneObject[] panels) =>
+        canvas.AddComponent<BannerClearance>().panels = panels.Select(panel => panel.GetComponent<RectTransform>()!).ToList();
 
     /// <summary>The loading overlay shown while the next scene is made: the bar fills as any loading canvas's does.</summary>
     private static SceneObject LoadingCanvas()
@@ -398,7 +405,7 @@ public static class MissionRigBuilder
         var obj = Element(parent, name, anchor, new Vector2(0.5f, 0.5f), position, size);
         var hit = obj.AddComponent<CanvasImage>();
         hit.Color = Color.Clear;
-        Label(obj, "Label", label, 15, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        Label(obj, "Label", label, 16, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         return obj.AddComponent<CanvasButton>();
     }
 
