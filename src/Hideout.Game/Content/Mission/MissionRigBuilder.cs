@@ -171,13 +171,18 @@ public static class MissionRigBuilder
         return new HudParts(bar, health, enemies, slider, overlay, flash);
     }
 
+    private const int Track = 22;
+    private const int TrackLength = 264;
+    private const int Knob = 44;
+
     /// <summary>The zoom slider, 0 to 12 in whole steps, with its magnification label above it, left of the hide-out's right-hand region.</summary>
     private static CanvasSlider ZoomSlider(SceneObject canvas, ImpFunctions utilities)
     {
         var card = Card(canvas, "ZoomPanel", new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-260f, 0f), new Vector2(70, 380), 20f);
         Label(card, "ZoomTitle", "ZOOM", 13, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(70f, 18f), bold: true, pivot: new Vector2(0.5f, 1f));
         Label(card, SceneNames.ZoomValueText, "0x", 20, Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(70f, 26f), bold: true, pivot: new Vector2(0.5f, 1f));
-        var sliderObject = Picture(card, SceneNames.Slider, PanelTextures.Inset(22, 280, 11f), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(22f, 280f), new Vector2(0.5f, 0f));
+        // The track ends a handle's half below the label, so the handle at the top leaves the label in sight.
+        var sliderObject = Picture(card, SceneNames.Slider, PanelTextures.Inset(Track, TrackLength, 11f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(Track, TrackLength), new Vector2(0.5f, 0f));
         var slider = sliderObject.AddComponent<CanvasSlider>();
         slider.Direction = SliderDirection.BottomToTop;
         slider.MinValue = 0f;
@@ -187,12 +192,13 @@ public static class MissionRigBuilder
         var fillArea = Stretch(Element(sliderObject, "FillArea", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero));
         var fill = Stretch(Element(fillArea, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero));
         var fillImage = fill.AddComponent<CanvasImage>();
-        fillImage.Texture = PanelTextures.GaugeFill(22, 280);
+        fillImage.Texture = PanelTextures.GaugeFill(Track, TrackLength);
         fillImage.Color = new Color(0.95f, 0.78f, 0.35f, 0.9f);
         slider.FillRect = fill.GetComponent<RectTransform>();
         var handleArea = Stretch(Element(sliderObject, "HandleArea", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero));
-        var handle = Element(handleArea, "Handle", Vector2.Zero, Vector2.Zero, new Vector2(0f, 0f), new Vector2(44f, 44f));
-        handle.AddComponent<CanvasImage>().Texture = PanelTextures.RoundButton(44, PanelTextures.Sand, PanelTextures.ButtonState.Normal);
+        // The handle spans the track's width by its anchors; its size adds what makes it a round knob centred on the value.
+        var handle = Element(handleArea, "Handle", Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Knob - Track, Knob));
+        handle.AddComponent<CanvasImage>().Texture = PanelTextures.RoundButton(Knob, PanelTextures.Sand, PanelTextures.ButtonState.Normal);
         slider.HandleRect = handle.GetComponent<RectTransform>();
         slider.OnValueChanged.AddListener(_ => utilities.sliderMoved());
         return slider;
