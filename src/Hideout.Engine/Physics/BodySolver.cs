@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine;
 

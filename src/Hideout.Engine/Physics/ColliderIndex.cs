@@ -1,4 +1,6 @@
 using System.Numerics;
+using Hideout.Physics.Queries;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine;
 
@@ -14,7 +16,7 @@ internal sealed class ColliderIndex : IOverlapQuery
     private readonly List<IndexEntry> entries = new();
     private readonly List<TerrainCollider> terrains = new();
     private readonly Dictionary<ColliderGroup, IndexEntry> groups = new();
-    private readonly ColumnGrid grid = new();
+    private readonly ColumnGrid<IndexEntry> grid = new();
     private readonly TransformWatch watch = new();
     private TerrainCollider? anchorTerrain;
     private bool forceSync = true;
@@ -547,7 +549,7 @@ internal sealed class ColliderIndex : IOverlapQuery
     /// </summary>
     private struct RayWalk
     {
-        private readonly ColumnGrid grid;
+        private readonly ColumnGrid<IndexEntry> grid;
         private readonly float originY;
         private readonly float directionY;
         private readonly int query;
@@ -577,7 +579,7 @@ internal sealed class ColliderIndex : IOverlapQuery
         private int cellIndex;
 
         /// <param name="query">The stamp of the query, which the entries it yields take.</param>
-        public RayWalk(ColumnGrid grid, Vector3 origin, Vector3 direction, Vector3 inverse, float from, float to, int query)
+        public RayWalk(ColumnGrid<IndexEntry> grid, Vector3 origin, Vector3 direction, Vector3 inverse, float from, float to, int query)
         {
             this.grid = grid;
             originY = origin.Y;
@@ -616,8 +618,8 @@ internal sealed class ColliderIndex : IOverlapQuery
                 blocksDone = true;
                 return;
             }
-            blockX = Math.Clamp(Column(pointX, alongX, from, grid.CellsX, grid.SizeX) / ColumnGrid.BlockColumns, 0, grid.BlocksX - 1);
-            blockZ = Math.Clamp(Column(pointZ, alongZ, from, grid.CellsZ, grid.SizeZ) / ColumnGrid.BlockColumns, 0, grid.BlocksZ - 1);
+            blockX = Math.Clamp(Column(pointX, alongX, from, grid.CellsX, grid.SizeX) / ColumnGrid<IndexEntry>.BlockColumns, 0, grid.BlocksX - 1);
+            blockZ = Math.Clamp(Column(pointZ, alongZ, from, grid.CellsZ, grid.SizeZ) / ColumnGrid<IndexEntry>.BlockColumns, 0, grid.BlocksZ - 1);
         }
 
         public void Limit(float distance) => limit = MathF.Min(limit, distance);
@@ -695,8 +697,8 @@ internal sealed class ColliderIndex : IOverlapQuery
             {
                 return false;
             }
-            var offX = (stepX > 0 ? 1 : 0) * ColumnGrid.BlockColumns;
-            var offZ = (stepZ > 0 ? 1 : 0) * ColumnGrid.BlockColumns;
+            var offX = (stepX > 0 ? 1 : 0) * ColumnGrid<IndexEntry>.BlockColumns;
+            var offZ = (stepZ > 0 ? 1 : 0) * ColumnGrid<IndexEntry>.BlockColumns;
             var lastX = grid.BlocksX - 1;
             var lastZ = grid.BlocksZ - 1;
             var x = blockX;
@@ -704,8 +706,8 @@ internal sealed class ColliderIndex : IOverlapQuery
             var t = blockT;
             while (t <= limit)
             {
-                var exitX = startX + (((x * ColumnGrid.BlockColumns) + offX) * pitchX);
-                var exitZ = startZ + (((z * ColumnGrid.BlockColumns) + offZ) * pitchZ);
+                var exitX = startX + (((x * ColumnGrid<IndexEntry>.BlockColumns) + offX) * pitchX);
+                var exitZ = startZ + (((z * ColumnGrid<IndexEntry>.BlockColumns) + offZ) * pitchZ);
                 var exit = float.MaxNative(float.MinNative(float.MinNative(exitX, exitZ), end), t);
                 var last = exit >= end;
                 var enter = t;
@@ -723,7 +725,7 @@ internal sealed class ColliderIndex : IOverlapQuery
                     this.blockZ = z;
                     blockT = t;
                     blocksDone = last;
-                    var columns = ColumnGrid.BlockColumns;
+                    var columns = ColumnGrid<IndexEntry>.BlockColumns;
                     EnterColumns(enter, exit, blockX * columns, Math.Min((blockX * columns) + columns - 1, grid.CellsX - 1), blockZ * columns, Math.Min((blockZ * columns) + columns - 1, grid.CellsZ - 1));
                     return true;
                 }
@@ -760,7 +762,7 @@ internal sealed class ColliderIndex : IOverlapQuery
         }
 
         /// <summary>Cuts [from, to] to where the ray is over the grid; false when it never is.</summary>
-        private static bool ClipXZ(ColumnGrid grid, Vector3 origin, Vector3 inverse, ref float from, ref float to)
+        private static bool ClipXZ(ColumnGrid<IndexEntry> grid, Vector3 origin, Vector3 inverse, ref float from, ref float to)
         {
             var tx1 = (grid.OriginX - origin.X) * inverse.X;
             var tx2 = (grid.MaxX - origin.X) * inverse.X;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Hideout.Physics.Contacts;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine;
 
@@ -61,17 +63,17 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal ColliderIndex Index => index ??= new ColliderIndex(Runtime);
 
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers)
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ScenePhysics.DefaultRaycastLayers)
     {
         hit = default;
         return Valid(origin, ref direction, maxDistance) && Index.Raycast(origin, direction, maxDistance, layerMask, out hit);
     }
 
     /// <summary>Adds every collider the ray enters, each once, to the list; returns how many were added.</summary>
-    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers) =>
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = ScenePhysics.DefaultRaycastLayers) =>
         Valid(origin, ref direction, maxDistance) ? Index.RaycastAll(origin, direction, maxDistance, layerMask, results) : 0;
 
-    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers)
+    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = ScenePhysics.DefaultRaycastLayers)
     {
         hitScratch.Clear();
         RaycastAll(origin, direction, hitScratch, maxDistance, layerMask);
@@ -81,7 +83,7 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     /// <summary>Adds the colliders that a sphere overlaps (touching counts) to the list; returns how many were added.</summary>
-    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Physics.AllLayers)
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = ScenePhysics.AllLayers)
     {
         scratch.Clear();
         Index.Overlapping(Bounds.FromCenter(center, new Vector3(radius)), scratch);

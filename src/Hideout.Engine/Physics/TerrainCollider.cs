@@ -1,4 +1,6 @@
 using System.Numerics;
+using Hideout.Physics.Queries;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine;
 
@@ -103,7 +105,7 @@ public sealed class TerrainCollider : Collider
     /// cell heights, or starts beneath the surface), and the caller then asks the ground and the
     /// columns apart. The reach of the columns is measured anew first when the field changed.
     /// </summary>
-    internal bool StartWalk(Vector3 origin, Vector3 direction, Vector3 inverse, float maxDistance, ColumnGrid columns, out PyramidWalk walk, out float from, out float to)
+    internal bool StartWalk(Vector3 origin, Vector3 direction, Vector3 inverse, float maxDistance, ColumnGrid<IndexEntry> columns, out PyramidWalk walk, out float from, out float to)
     {
         walk = default;
         from = 0f;
@@ -117,7 +119,7 @@ public sealed class TerrainCollider : Collider
         {
             columns.Reach.Build(pyramid, f.Version, columns);
         }
-        walk = new PyramidWalk(pyramid, columns, origin, direction, inverse, f.Origin, f.CellSize, from, to);
+        walk = new PyramidWalk(pyramid, columns.Reach, origin, direction, inverse, f.Origin, f.CellSize, from, to);
         return true;
     }
 

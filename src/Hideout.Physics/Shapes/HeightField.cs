@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hideout.Engine;
+namespace Hideout.Physics.Shapes;
 
 /// <summary>
 /// A regular grid of heights over a rectangle of the x–z plane, from the corner at
@@ -170,7 +170,7 @@ public sealed class HeightField
 
     /// <summary>Slope in degrees from horizontal at a world x–z position.</summary>
     public float SampleSlope(float worldX, float worldZ) =>
-        MathF.Acos(Math.Clamp(SampleNormal(worldX, worldZ).Y, -1f, 1f)) * GameMath.Rad2Deg;
+        MathF.Acos(Math.Clamp(SampleNormal(worldX, worldZ).Y, -1f, 1f)) * (180f / MathF.PI);
 
     /// <summary>World position of sample (x, z).</summary>
     public Vector3 SamplePosition(int x, int z) =>

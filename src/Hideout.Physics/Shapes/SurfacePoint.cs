@@ -1,12 +1,12 @@
 using System.Numerics;
 
-namespace Hideout.Engine;
+namespace Hideout.Physics.Shapes;
 
 /// <summary>
 /// The nearest point of a collider's surface to a probe sphere: the normal points out of the
 /// collider toward the probe; a negative separation is how deep the probe sits inside.
 /// </summary>
-internal struct SurfacePoint
+public struct SurfacePoint
 {
     public Vector3 Point;
     public Vector3 Normal;
