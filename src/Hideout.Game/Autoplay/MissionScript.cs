@@ -163,7 +163,7 @@ public class MissionScript : Behaviour
         {
             if (Clock.TimeScale == 0f && !GameController.isPause)
             {
-                var rect = !help.leftRightDone ? help.rightRect : !help.zoomDone ? help.zoomRect : !help.aimDone ? help.AimRect : help.fireRect;
+                var rect = !help.leftRightDone ? help.rightRect : !help.zoomDone ? help.zoomRect with { Width = 20f, Height = 8f } : !help.aimDone ? help.AimRect : help.fireRect;
                 Fingers!.Next().Finger(ButtonFinger, rect.Center.X, rect.Center.Y);
                 Fingers.Next();
                 yield return null;

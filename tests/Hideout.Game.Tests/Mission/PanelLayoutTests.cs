@@ -3,10 +3,10 @@ using Hideout.Game.Content;
 namespace Hideout.Game.Tests.Mission;
 
 /// <summary>
-/// The mission's panels against the banners over them, on 16:9 and 4:3 screens: the medium
-/// rectangle that completion, failure and pause bring up at the bottom left and the top banner
-/// shown since the start never cover any of the panel, and the panel stays whole on the screen
-/// with its smallest text readable.
+/// The mission's canvases on 16:9 and 4:3 screens. The medium rectangle that completion, failure
+/// and pause bring up at the bottom left and the top banner shown since the start never cover any
+/// of a panel, and the panel stays whole on the screen with its smallest text readable. The zoom
+/// slider shares no touch with the aim area or the move stick.
 /// </summary>
 public sealed class PanelLayoutTests : IDisposable
 {
@@ -92,6 +92,33 @@ public sealed class PanelLayoutTests : IDisposable
         Assert.Equal(640f, card.ScreenRect.Center.X, 0);
         Assert.Equal(Vector3.One, card.LocalScale);
     }
+
+    [Fact]
+    public void The_zoom_slider_stands_on_the_zoom_lessons_strip_clear_of_the_aim_area_the_move_stick_and_the_help_box()
+    {
+        var slider = mission.Rig.ZoomSlider;
+        var knob = slider.HandleRect!;
+        var label = World.Find(SceneNames.ZoomValueText)!.GetComponent<RectTransform>()!;
+        var helpBox = new Rect(20f, 20f, 300f, 170f);
+        foreach (var (width, height) in Screens.Where(s => s.Height >= 720))
+        {
+            Resize(width, height);
+            var strip = new Rect(0f, 0.2f * height, 0.07f * width, 0.6f * height);
+            foreach (var value in new[] { 0f, 12f })
+            {
+                slider.SetValueWithoutNotify(value);
+                var reach = new[] { knob.ScreenRect, slider.GetComponent<RectTransform>()!.ScreenRect }.Aggregate(Union);
+                Assert.True(Inside(reach, strip), $"the slider at {reach} leaves the zoom strip {strip} on {width} x {height}");
+                Assert.False(Overlap(reach, mission.Parts.Input.touchAim.AreaTouch), $"the slider at {reach} lies in the aim area on {width} x {height}");
+                Assert.False(Overlap(reach, mission.Parts.Input.touchMove.AreaTouch), $"the slider at {reach} lies on the move stick on {width} x {height}");
+            }
+            Assert.False(Overlap(label.ScreenRect, helpBox), $"the help box covers the zoom label on {width} x {height}");
+        }
+    }
+
+    private static bool Inside(Rect a, Rect b) => a.X >= b.X && a.Y >= b.Y && a.XMax <= b.XMax && a.YMax <= b.YMax;
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     private static Rect Union(Rect a, Rect b) =>
         new(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.XMax, b.XMax) - MathF.Min(a.X, b.X), MathF.Max(a.YMax, b.YMax) - MathF.Min(a.Y, b.Y));

@@ -158,7 +158,8 @@ public static class MissionRigBuilder
         Label(enemiesCard, "EnemiesLabel", "ENEMIES", 14, Muted, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(64f, 12f), new Vector2(120f, 20f), bold: true);
         var enemies = Label(enemiesCard, SceneNames.EnemiesCounter, "0", 30, Text, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(64f, -10f), new Vector2(120f, 36f), bold: true);
 
-        var gauge = Card(canvas, "HealthPanel", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, -10f), new Vector2(76, 300), 18f);
+        // The gauge only shows, so it may stand in the aim area: right of the middle, clear of the hide-out's right-hand region.
+        var gauge = Card(canvas, "HealthPanel", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-240f, -10f), new Vector2(76, 300), 18f);
         Picture(gauge, "HealthIcon", PanelTextures.HealthIcon(28), new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(28f, 28f), new Vector2(0.5f, 1f));
         var track = Picture(gauge, "HealthTrack", PanelTextures.GaugeTrack(26, 200), new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(26f, 200f), new Vector2(0.5f, 0.5f));
         var bar = Picture(track, SceneNames.HealthBar, PanelTextures.GaugeFill(26, 200), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(26f, 200f), new Vector2(0.5f, 0f));
@@ -172,13 +173,17 @@ public static class MissionRigBuilder
     }
 
     private const int Track = 22;
-    private const int TrackLength = 264;
+    private const int TrackLength = 220;
     private const int Knob = 44;
 
-    /// <summary>The zoom slider, 0 to 12 in whole steps, with its magnification label above it, left of the hide-out's right-hand region.</summary>
+    /// <summary>
+    /// The zoom slider, 0 to 12 in whole steps, with its magnification label above it, on the
+    /// strip at the left edge that the tutorial's zoom lesson points at: outside the aim area, so
+    /// moving it never turns the view, between the help box above and the move stick below.
+    /// </summary>
     private static CanvasSlider ZoomSlider(SceneObject canvas, ImpFunctions utilities)
     {
-        var card = Card(canvas, "ZoomPanel", new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-260f, 0f), new Vector2(70, 380), 20f);
+        var card = Card(canvas, "ZoomPanel", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(12f, -5f), new Vector2(70, 330), 20f);
         Label(card, "ZoomTitle", "ZOOM", 13, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(70f, 18f), bold: true, pivot: new Vector2(0.5f, 1f));
         Label(card, SceneNames.ZoomValueText, "0x", 20, Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(70f, 26f), bold: true, pivot: new Vector2(0.5f, 1f));
         // The track ends a handle's half below the label, so the handle at the top leaves the label in sight.
