@@ -44,7 +44,6 @@ internal sealed class IndexEntry : GridEntry
 
     public List<Collider> Parts { get; } = new();
 
-    public int Stamp;
 
     /// <summary>The index's catch-up round that last updated this entry, so a group whose bones all moved updates once.</summary>
     public int Round;

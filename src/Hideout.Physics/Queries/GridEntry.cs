@@ -22,4 +22,7 @@ public abstract class GridEntry
 
     /// <summary>True while the entry sits in the grid's list of entries outside the columns.</summary>
     public bool Outside;
+
+    /// <summary>The last query that met the entry, so a query that meets it in several columns tests it once.</summary>
+    public int Stamp;
 }

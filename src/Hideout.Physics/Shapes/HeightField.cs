@@ -43,7 +43,7 @@ public sealed class HeightField
 
     public Vector2 CellSize { get; }
 
-    /// <summary>Rises whenever heights change, so caches (collider bounds, meshes, the navigation grid) can notice.</summary>
+    /// <summary>Rises whenever heights change, so caches (shape bounds, meshes, the navigation grid) can notice.</summary>
     public int Version { get; private set; }
 
     public float MinHeight

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Hideout.Physics.Shapes;
 
 /// <summary>
-/// The nearest point of a collider's surface to a probe sphere: the normal points out of the
-/// collider toward the probe; a negative separation is how deep the probe sits inside.
+/// The nearest point of a shape's surface to a probe sphere: the normal points out of the
+/// shape toward the probe; a negative separation is how deep the probe sits inside.
 /// </summary>
 public struct SurfacePoint
 {
