@@ -82,12 +82,12 @@ internal sealed class ScriptedOpening(ScriptedInputSource fingers)
     {
         if (!lessons.leftRightDone)
         {
-            // The left target: the right one lies over the scope button, which the lifted finger would press.
-            return lessons.leftRect.Center;
+            // The right target, over the scope button: the game waits for the finger to lift, so the button is not pressed.
+            return lessons.rightRect.Center;
         }
         if (!lessons.zoomDone)
         {
-            // The foot of the zoom strip, where the zoom stays out, left of the move stick.
+            // The foot of the zoom strip, below the zoom slider, so the zoom stays out, and left of the move stick.
             return new Vector2(lessons.zoomRect.X + 10f, lessons.zoomRect.Y + 4f);
         }
         return !lessons.aimDone ? lessons.AimRect.Center : lessons.fireRect.Center;

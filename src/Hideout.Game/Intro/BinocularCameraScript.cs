@@ -11,7 +11,7 @@ namespace Hideout.Game.Intro;
 /// flight ends by switching its own object off and on again, which ends the intro: everything held
 /// back comes on, the intro's sounds stop, the overlay goes and the camera is switched off.
 /// </summary>
-internal sealed class BinocularCameraScript : BinocularIntroLinks
+public sealed class BinocularCameraScript : BinocularIntroLinks
 {
     /// <summary>Inverted on every activation: false while the intro runs, true once it has ended.</summary>
     public bool on = true;

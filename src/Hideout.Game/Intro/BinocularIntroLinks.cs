@@ -9,7 +9,7 @@ namespace Hideout.Game.Intro;
 /// own overlay and sounds, and the first-run hint. The intro's skip button ends it at once, from
 /// any moment, leaving the mission as a finished intro would.
 /// </summary>
-internal abstract class BinocularIntroLinks : Behaviour
+public abstract class BinocularIntroLinks : Behaviour
 {
     /// <summary>Seconds between a skip and the removal of the intro camera.</summary>
     public const float SkipRemovalDelay = 0.2f;

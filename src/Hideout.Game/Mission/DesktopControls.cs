@@ -8,8 +8,9 @@ namespace Hideout.Game.Mission;
 /// <summary>
 /// Desktop play with keyboard and mouse, on the player's object. Space, A and D become fingers on
 /// the fire button and the hide-out regions (see <see cref="DesktopFingerSource"/>); the right mouse
-/// button toggles the scope as the zoom button does, the wheel steps the zoom, and holding Shift
-/// holds the breath (F, the action camera's preset, is read by the help box <see cref="HowTo"/>).
+/// button toggles the scope as the zoom button does, the wheel steps the zoom, holding Shift
+/// holds the breath and Q switches to the rack's next rifle (F, the action camera's preset, is read
+/// by the help box <see cref="HowTo"/>, which lists all of these keys).
 /// Like the touch input, none of it acts while the input layer is switched off.
 /// </summary>
 internal sealed class DesktopControls : Behaviour
@@ -70,6 +71,10 @@ internal sealed class DesktopControls : Behaviour
         if (wheel != 0f)
         {
             gunHanddle?.ZoomAdjust(wheel > 0f ? 1 : -1);
+        }
+        if (Input.GetKeyDown(Key.Q))
+        {
+            gunHanddle?.SwitchGun();
         }
         if (Input.GetKeyDown(Key.Shift))
         {

@@ -10,7 +10,7 @@ namespace Hideout.Game.Mission;
 /// The help box for desktop play: the keyboard and mouse controls, and the action camera's preset
 /// that F steps through (each preset in turn, then random ones).
 /// </summary>
-internal sealed class HowTo : Behaviour
+public sealed class HowTo : Behaviour
 {
     public const string RandomPresets = "Random Presets";
 

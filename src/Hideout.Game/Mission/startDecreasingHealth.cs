@@ -6,7 +6,7 @@ namespace Hideout.Game.Mission;
 /// Switches the health decreaser on a fixed time after the player's first shot (or a lookout's
 /// alarm): from then on the enemies' fire can cost the player health.
 /// </summary>
-internal sealed class startDecreasingHealth : Behaviour
+public sealed class startDecreasingHealth : Behaviour
 {
     /// <summary>The object whose damage components lower the health bar.</summary>
     public SceneObject? decreaser;

@@ -8,7 +8,7 @@ namespace Hideout.Game.Tutorial;
 /// Decides whether the first-run tutorial plays: once the player has finished it ("FirstTime" is
 /// stored) the checker removes itself at once; otherwise it switches the tutorial on and goes.
 /// </summary>
-internal sealed class FirstTimeChecker : Behaviour
+public sealed class FirstTimeChecker : Behaviour
 {
     /// <summary>Seconds the checker stays after switching the tutorial on.</summary>
     public const float RemovalDelay = 2f;

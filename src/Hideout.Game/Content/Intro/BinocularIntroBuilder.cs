@@ -19,7 +19,7 @@ namespace Hideout.Game.Content.Intro;
 /// in the top right corner; the typing sound and the intro's music. The flight ends by switching
 /// the camera's object off and on, which ends the intro and releases the mission.
 /// </summary>
-internal static class BinocularIntroBuilder
+public static class BinocularIntroBuilder
 {
     public const string CameraName = "BinocularCamera";
     public const string CanvasName = "BinocularCanvas";

@@ -9,7 +9,7 @@ namespace Hideout.Game.Content.Intro;
 /// A binocular intro as its builder made it: the flying camera with the intro's two components,
 /// the overlay canvas with the briefing box and the skip button, the typing sound and the music.
 /// </summary>
-internal sealed record BinocularIntroParts(
+public sealed record BinocularIntroParts(
     SceneObject Camera,
     BinocularCameraScript Intro,
     BinocAnimSkipBtn Skip,

@@ -7,7 +7,7 @@ namespace Hideout.Game.Content.Intro;
 /// player (switched off at the start and on at the end), the main canvas, the utilities and the
 /// controller (switched on at the end), the ambient sounds, and the first-run tutorial's checker.
 /// </summary>
-internal sealed record IntroHolds(
+public sealed record IntroHolds(
     SceneObject? Canvas,
     SceneObject? Player,
     SceneObject? MainCanvas = null,

@@ -9,7 +9,7 @@ namespace Hideout.Game.Content.Mission;
 /// canvases and panels, the mission utilities, the health-loss starter (whose decreaser the scene
 /// sets), the blood overlays and the two end-of-attempt cameras.
 /// </summary>
-internal sealed record MissionRig(
+public sealed record MissionRig(
     GameController Controller,
     SceneObject GamePlayCanvas,
     SceneObject DialogueCanvas,

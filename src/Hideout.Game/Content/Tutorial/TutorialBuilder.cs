@@ -12,7 +12,7 @@ namespace Hideout.Game.Content.Tutorial;
 /// button's picture and the veil "HelpBG" on a canvas of its own, over the mission's controls
 /// and under its pause panel.
 /// </summary>
-internal static class TutorialBuilder
+public static class TutorialBuilder
 {
     public const string CheckerName = "FirstTimeChecker";
     public const string LessonsName = "GamePlayHelp";

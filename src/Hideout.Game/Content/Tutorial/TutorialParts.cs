@@ -4,4 +4,4 @@ using Hideout.Game.Tutorial;
 namespace Hideout.Game.Content.Tutorial;
 
 /// <summary>The first-run tutorial as its builder made it: the checker, the lessons (off until the checker switches them on) and their veil.</summary>
-internal sealed record TutorialParts(FirstTimeChecker Checker, GamePlayHelp Lessons, SceneObject Veil);
+public sealed record TutorialParts(FirstTimeChecker Checker, GamePlayHelp Lessons, SceneObject Veil);
