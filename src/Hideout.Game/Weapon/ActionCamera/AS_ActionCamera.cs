@@ -447,7 +447,6 @@ public class AS_ActionCamera : Behaviour
 
     private Camera[] FindCameras()
     {
-        cameraScratch.Clear();
         World.FindAll(cameraScratch, includeInactive: true);
         cameraScratch.RemoveAll(static c => !c.SceneObject.ActiveInHierarchy);
         return [.. cameraScratch];
