@@ -12,6 +12,9 @@ public struct DrawItem
     public Texture? Texture;
     public MaterialShading Shading;
 
+    /// <summary>The renderer's box in the world's frame, for the lights that reach it.</summary>
+    public MeshBounds Bounds;
+
     /// <summary>The model matrix in raylib's frame (mirrored, transposed).</summary>
     public Matrix4x4 Model;
 

@@ -5,7 +5,8 @@ namespace Hideout.Desktop;
 
 /// <summary>
 /// One compiled world program (plain or instanced) with its uniform locations looked up once. The
-/// scene-wide values (sun, fog, lights, shadow) are set once per camera; the unlit flag per draw.
+/// scene-wide values (sun, fog, shadow) are set once per camera; the lights that reach a draw and the
+/// unlit flag per draw.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
@@ -29,8 +30,16 @@ public sealed unsafe class LitShader : IDisposable
     private readonly int lightColor;
     private readonly int lightRange;
     private readonly int lightCone;
+    private readonly Vector3[] positions = new Vector3[ShaderSource.MaxLights];
+    private readonly Vector3[] directions = new Vector3[ShaderSource.MaxLights];
+    private readonly Vector3[] colors = new Vector3[ShaderSource.MaxLights];
+    private readonly float[] ranges = new float[ShaderSource.MaxLights];
+    private readonly Vector2[] cones = new Vector2[ShaderSource.MaxLights];
     private int lastUnlit = -1;
     private int lastTurnedOver = -1;
+    private LightSet? lastLights;
+    private int lastGeneration;
+    private uint lastMask;
 
     public Shader Shader;
 
@@ -82,18 +91,51 @@ public sealed unsafe class LitShader : IDisposable
         Float(fogDensity, frame.FogDensity);
         Float(fogStart, frame.FogStart);
         Float(fogEnd, frame.FogEnd);
-        var lights = frame.Lights;
-        Int(lightCount, lights.Count);
-        if (lights.Count > 0)
-        {
-            Raylib.SetShaderValueV(Shader, lightPos, lights.Positions, ShaderUniformDataType.Vec3, lights.Count);
-            Raylib.SetShaderValueV(Shader, lightDir, lights.Directions, ShaderUniformDataType.Vec3, lights.Count);
-            Raylib.SetShaderValueV(Shader, lightColor, lights.Colors, ShaderUniformDataType.Vec3, lights.Count);
-            Raylib.SetShaderValueV(Shader, lightRange, lights.Ranges, ShaderUniformDataType.Float, lights.Count);
-            Raylib.SetShaderValueV(Shader, lightCone, lights.Cones, ShaderUniformDataType.Vec2, lights.Count);
-        }
         lastUnlit = -1;
         lastTurnedOver = -1;
+        lastLights = null;
+    }
+
+    /// <summary>Whether the program lights its draws with local lights (the depth pass does not).</summary>
+    public bool TakesLights => lightCount >= 0;
+
+    /// <summary>
+    /// Hands the next draws the lights of the set that the mask names, packed in order; only a
+    /// change of set or mask reaches the GPU.
+    /// </summary>
+    public void SetLights(LightSet set, uint mask)
+    {
+        if (!TakesLights || (ReferenceEquals(set, lastLights) && set.Generation == lastGeneration && mask == lastMask))
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        lastLights = set;
+        lastGeneration = set.Generation;
+        lastMask = mask;
+        var count = 0;
+        for (var i = 0; i < set.Count; i++)
+        {
+            if ((mask & (1u << i)) == 0)
+            {
+                continue;
+            }
+            positions[count] = set.Positions[i];
+            directions[count] = set.Directions[i];
+            colors[count] = set.Colors[i];
+            ranges[count] = set.Ranges[i];
+            cones[count] = set.Cones[i];
+            count++;
+        }
+        Int(lightCount, count);
+        if (count > 0)
+        {
+            Raylib.SetShaderValueV(Shader, lightPos, positions, ShaderUniformDataType.Vec3, count);
+            Raylib.SetShaderValueV(Shader, lightDir, directions, ShaderUniformDataType.Vec3, count);
+            Raylib.SetShaderValueV(Shader, lightColor, colors, ShaderUniformDataType.Vec3, count);
+            Raylib.SetShaderValueV(Shader, lightRange, ranges, ShaderUniformDataType.Float, count);
+            Raylib.SetShaderValueV(Shader, lightCone, cones, ShaderUniformDataType.Vec2, count);
+        }
     }
 
     /// <summary>Switches lighting off or on for the next draws; only a change reaches the GPU.</summary>

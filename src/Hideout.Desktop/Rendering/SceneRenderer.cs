@@ -56,7 +56,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         this.textures = textures;
         material = Raylib.LoadMaterialDefault();
         white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
-        shading.Lights = lights;
     }
 
     public void Draw(Runtime runtime, DrawCounters counters, int width, int height)
@@ -239,7 +238,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            opaque.Add(Item(renderer, Vector3.Zero));
+            opaque.Add(Item(renderer, bounds, Vector3.Zero));
         }
         shadowMap.Begin(RaylibSpace.Point(centre), shading.SunDirection, area);
         shading.LightViewProjection = ShadowMap.CurrentViewProjection();
@@ -305,12 +304,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            var item = Item(renderer, frustum.Eye);
+            var item = Item(renderer, bounds, frustum.Eye);
             (item.Shading == MaterialShading.Transparent ? transparent : opaque).Add(item);
         }
     }
 
-    private static DrawItem Item(MeshRenderer renderer, Vector3 eye)
+    private static DrawItem Item(MeshRenderer renderer, in MeshBounds bounds, Vector3 eye)
     {
         var m = renderer.SharedMaterial;
         var world = renderer.Transform.LocalToWorld;
@@ -321,6 +320,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Color = m?.Color ?? EngineColor.White,
             Texture = m?.MainTexture,
             Shading = m?.Shading ?? MaterialShading.Lit,
+            Bounds = bounds,
             Model = RaylibSpace.Model(world),
             TurnedOver = RaylibSpace.TurnsFacesOver(world),
             Batched = MeshBatcher.Takes(renderer.Mesh!),
@@ -348,8 +348,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var first = opaque[start];
         SetMaterial(first);
+        var reaching = single.TakesLights && first.Shading == MaterialShading.Lit ? LightsReaching(start, end) : 0u;
         if (first.Batched)
         {
+            single.SetLights(lights, reaching);
             single.SetUnlit(first.Shading != MaterialShading.Lit);
             single.SetTurnedOver(false);
             material.Shader = single.Shader;
@@ -364,6 +366,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var count = end - start;
         if (count >= MinimumInstances)
         {
+            instanced.SetLights(lights, reaching);
             instanced.SetUnlit(first.Shading != MaterialShading.Lit);
             instanced.SetTurnedOver(first.TurnedOver);
             material.Shader = instanced.Shader;
@@ -380,6 +383,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         else
         {
+            single.SetLights(lights, reaching);
             single.SetUnlit(first.Shading != MaterialShading.Lit);
             single.SetTurnedOver(first.TurnedOver);
             material.Shader = single.Shader;
@@ -390,6 +394,22 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Rlgl.SetCullFace(1);
         }
+    }
+
+    /// <summary>The lights that reach any of the run's renderers; a joined or instanced draw takes them all.</summary>
+    private uint LightsReaching(int start, int end)
+    {
+        if (lights.Count == 0)
+        {
+            return 0u;
+        }
+        var all = lights.All;
+        var mask = 0u;
+        for (var i = start; i < end && mask != all; i++)
+        {
+            mask |= lights.Reaching(opaque[i].Bounds);
+        }
+        return mask;
     }
 
     private void SetMaterial(in DrawItem item)
@@ -416,7 +436,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var terrain = all[i];
             if (terrain.SceneObject.ActiveInHierarchy && camera.DrawsLayer(terrain.SceneObject.Layer))
             {
-                terrains.Draw(terrain, frustum, material, counters);
+                terrains.Draw(terrain, frustum, material, lit, lights, counters);
             }
         }
     }
@@ -500,7 +520,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var (light, _) in lightScratch)
         {
             var spot = light.Type == LightType.Spot ? light.SpotAngle : (float?)null;
-            if (!lights.Add(RaylibSpace.Point(light.Transform.Position), RaylibSpace.Direction(light.Transform.Forward), Colors.Rgb(light.Color.ToVector4()) * light.Intensity, light.Range, spot))
+            if (!lights.Add(light.Transform.Position, light.Transform.Forward, Colors.Rgb(light.Color.ToVector4()) * light.Intensity, light.Range, spot))
             {
                 break;
             }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Hideout.Desktop;
 
-/// <summary>What every world draw of one camera shares: sun, ambient, shadow, fog and local lights, in raylib's frame.</summary>
+/// <summary>What every world draw of one camera shares: sun, ambient, shadow and fog, in raylib's frame.</summary>
 public struct ShadingFrame
 {
     public Vector3 SunDirection;
@@ -19,5 +19,4 @@ public struct ShadingFrame
     public float FogDensity;
     public float FogStart;
     public float FogEnd;
-    public LightSet Lights;
 }

@@ -18,7 +18,8 @@ public sealed class TerrainRenderer : IDisposable
 
     private readonly Dictionary<Terrain, TerrainPatches> terrains = new(ReferenceEqualityComparer.Instance);
 
-    public void Draw(Terrain terrain, in ViewFrustum view, GpuMaterial material, DrawCounters counters)
+    /// <summary>Draws the patches the view sees with the material as it is set, each lit only by the lights that reach it.</summary>
+    public void Draw(Terrain terrain, in ViewFrustum view, GpuMaterial material, LitShader shader, LightSet lights, DrawCounters counters)
     {
         if (terrain.HeightField is not { } field)
         {
@@ -39,6 +40,7 @@ public sealed class TerrainRenderer : IDisposable
             }
             var level = Level(view.ApparentDistance(patch.Centre) - patch.Radius);
             var gpu = patches.Mesh(patch, level);
+            shader.SetLights(lights, lights.Reaching(patch.Bounds));
             Raylib.DrawMesh(gpu, material, model);
             counters.Add(gpu.TriangleCount);
         }
@@ -155,19 +157,22 @@ public sealed class TerrainRenderer : IDisposable
             }
             var min = field.SamplePosition(x0, z0) with { Y = field.Origin.Y + low - TerrainChunkGeometry.SkirtDepth };
             var max = field.SamplePosition(x1, z1) with { Y = field.Origin.Y + high };
-            return new Patch(x0, z0, (min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f);
+            return new Patch(x0, z0, new MeshBounds(min, max));
         }
     }
 
-    private sealed class Patch(int x, int z, Vector3 centre, float radius)
+    private sealed class Patch(int x, int z, MeshBounds bounds)
     {
         public int X { get; } = x;
 
         public int Z { get; } = z;
 
-        public Vector3 Centre { get; } = centre;
+        /// <summary>The patch's box in the world, its skirt included.</summary>
+        public MeshBounds Bounds { get; } = bounds;
 
-        public float Radius { get; } = radius;
+        public Vector3 Centre { get; } = bounds.Center;
+
+        public float Radius { get; } = bounds.Extents.Length();
 
         public GpuMesh?[] Levels { get; } = new GpuMesh?[LevelDistances.Length + 1];
     }

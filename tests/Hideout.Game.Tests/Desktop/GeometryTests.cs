@@ -104,6 +104,48 @@ public sealed class GeometryTests
         Assert.True(scoped.ApparentDistance(target) < 60f);
     }
 
+    /// <summary>
+    /// Lights around a 10 m box from (0, 0, 0) to (10, 2, 10): one inside it, one whose range ends
+    /// short of a face, one past a corner within reach along a face but not across the diagonal, and
+    /// one whose range ends exactly on the face (the shader lights nothing at its range's end).
+    /// </summary>
+    [Theory]
+    [InlineData(5f, 1f, 5f, 1f, true)]
+    [InlineData(-6f, 1f, 5f, 5f, false)]
+    [InlineData(-4f, 1f, 5f, 5f, true)]
+    [InlineData(14f, 1f, 14f, 5f, false)]
+    [InlineData(13f, 1f, 13f, 5f, true)]
+    [InlineData(5f, 12f, 5f, 10f, false)]
+    [InlineData(5f, 1f, 15f, 5f, false)]
+    public void A_box_is_reached_by_the_lights_whose_range_gets_into_it(float x, float y, float z, float range, bool reaches)
+    {
+        var box = new MeshBounds(Vector3.Zero, new Vector3(10f, 2f, 10f));
+        var lights = new LightSet();
+        lights.Add(new Vector3(500f, 0f, 500f), Vector3.UnitZ, Vector3.One, 5f, null);
+        lights.Add(new Vector3(x, y, z), Vector3.UnitZ, Vector3.One, range, 40f);
+        Assert.Equal(reaches ? 0b10u : 0u, lights.Reaching(box));
+    }
+
+    [Fact]
+    public void A_light_set_keeps_lights_for_the_shader_in_raylib_s_frame_up_to_its_limit()
+    {
+        var lights = new LightSet();
+        var before = lights.Generation;
+        Assert.True(lights.Add(new Vector3(1f, 2f, 3f), Vector3.UnitZ, Vector3.One, 5f, 90f));
+        Assert.Equal(new Vector3(1f, 2f, -3f), lights.Positions[0]);
+        Assert.Equal(-Vector3.UnitZ, lights.Directions[0]);
+        Assert.Equal(MathF.Cos(MathF.PI / 4f), lights.Cones[0].X, 5);
+        for (var i = 1; i < ShaderSource.MaxLights; i++)
+        {
+            Assert.True(lights.Add(Vector3.Zero, Vector3.UnitZ, Vector3.One, 5f, null));
+        }
+        Assert.False(lights.Add(Vector3.Zero, Vector3.UnitZ, Vector3.One, 5f, null));
+        Assert.Equal((1u << ShaderSource.MaxLights) - 1u, lights.All);
+        lights.Clear();
+        Assert.Equal(0u, lights.All);
+        Assert.True(lights.Generation > before + ShaderSource.MaxLights, "a shader could keep lights that were replaced");
+    }
+
     private static (Vector3, Vector3, Vector3) Corners(TerrainChunkGeometry g, int triangle) =>
         (g.Positions[g.Indices[triangle * 3]], g.Positions[g.Indices[(triangle * 3) + 1]], g.Positions[g.Indices[(triangle * 3) + 2]]);
 }
