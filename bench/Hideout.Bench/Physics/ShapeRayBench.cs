@@ -1,3 +1,4 @@
+using Hideout.Engine.Mathematics;
 using Hideout.Physics.Queries;
 using Hideout.Physics.Shapes;
 
