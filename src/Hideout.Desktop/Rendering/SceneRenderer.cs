@@ -1,7 +1,10 @@
 using System.Numerics;
+using Hideout.Desktop.Overlays;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Rendering;
 
 /// <summary>
 /// Draws the scene graph each frame: every enabled camera in depth order (and once more for each
@@ -16,7 +19,7 @@ namespace Hideout.Desktop;
 /// software GL a frame that samples a map it has just drawn waits for that map to be rasterised,
 /// so most frames are spared the wait; moving shadows follow twenty times a second.
 /// </remarks>
-public sealed unsafe class SceneRenderer : IDisposable
+internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int InterfaceLayer = 5;
     private const int MinimumInstances = 2;

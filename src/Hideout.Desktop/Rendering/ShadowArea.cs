@@ -1,12 +1,13 @@
 using System.Numerics;
+using Hideout.Engine.Rendering;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Rendering;
 
 /// <summary>
 /// The ground the sun's shadow map covers: a square in front of the viewer, over the near ground at
 /// normal sight and farther out (and wider) when a scope narrows the view, seen along the sun.
 /// </summary>
-public readonly record struct ShadowArea(Vector3 Centre, float Size, Vector3 SunDirection)
+internal readonly record struct ShadowArea(Vector3 Centre, float Size, Vector3 SunDirection)
 {
     public static ShadowArea Over(Camera view, Vector3 sunDirection)
     {

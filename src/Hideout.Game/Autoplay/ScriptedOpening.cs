@@ -1,7 +1,13 @@
 using System.Collections;
-using Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Content.Intro;
+using Hideout.Game.Intro;
+using Hideout.Game.Tutorial;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Autoplay;
 
 /// <summary>
 /// The scripted player's way through a mission's opening, as a person plays it: it watches the
@@ -10,7 +16,7 @@ namespace Hideout.Game;
 /// and touches each lesson's control as the pointing hand asks. Lessons stop game time, so it
 /// waits in frames and real seconds.
 /// </summary>
-public sealed class ScriptedOpening(ScriptedInputSource fingers)
+internal sealed class ScriptedOpening(ScriptedInputSource fingers)
 {
     public const string IntroPicture = "intro";
     public const string TutorialPicture = "tutorial";

@@ -1,4 +1,9 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Services;
+using Hideout.Game.Weapon;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// Desktop play with keyboard and mouse, on the player's object. Space, A and D become fingers on
@@ -8,7 +13,7 @@ namespace Hideout.Game;
 /// by the help box <see cref="HowTo"/>, which lists all of these keys).
 /// Like the touch input, none of it acts while the input layer is switched off.
 /// </summary>
-public sealed class DesktopControls : Behaviour
+internal sealed class DesktopControls : Behaviour
 {
     /// <summary>Breath-hold target while Shift is held: the aim stops wandering.</summary>
     public int heldBreath;

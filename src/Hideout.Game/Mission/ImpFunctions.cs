@@ -1,6 +1,11 @@
 using System.Globalization;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Motion;
+using Hideout.Game.Foundation;
+using Hideout.Game.Weapon;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// The mission's utilities, on the object named "ImpFunctions": the zoom slider and its label,

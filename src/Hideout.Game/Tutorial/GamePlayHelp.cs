@@ -1,4 +1,14 @@
-namespace Hideout.Game;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Input;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Tutorial;
 
 /// <summary>
 /// The first-run tutorial: four lessons, two seconds into the mission and then one second after

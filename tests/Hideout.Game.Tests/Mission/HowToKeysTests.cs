@@ -1,5 +1,15 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Input;
+using Hideout.Engine.Services;
+using Hideout.Game.Content.Intro;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
+using Hideout.Game.Weapon;
+using Hideout.Game.Weapon.ActionCamera;
+using Hideout.Game.Weapon.Bullets;
 
 namespace Hideout.Game.Tests.Mission;
 

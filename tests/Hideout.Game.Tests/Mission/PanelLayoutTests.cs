@@ -1,4 +1,9 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Game.Content.Mission;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
 
 namespace Hideout.Game.Tests.Mission;
 

@@ -1,4 +1,10 @@
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
 using Hideout.Game.Tests.Range;
+using Hideout.Game.Weapon;
 
 namespace Hideout.Game.Tests.Mission;
 

@@ -1,6 +1,9 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Input;
+using Hideout.Game.Content.Tutorial;
+using Hideout.Game.Mission;
 using Hideout.Game.Tests.Mission;
 using Hideout.Game.Tests.Range;
+using Hideout.Game.Tutorial;
 
 namespace Hideout.Game.Tests.Tutorial;
 

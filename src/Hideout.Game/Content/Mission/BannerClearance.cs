@@ -1,4 +1,9 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Services.Ads;
+
+namespace Hideout.Game.Content.Mission;
 
 /// <summary>
 /// Keeps a canvas's panels clear of the banners on the screen: the medium rectangle that the

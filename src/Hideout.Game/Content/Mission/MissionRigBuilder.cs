@@ -1,4 +1,19 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Ads;
+using Hideout.Game.Content.Components;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Player;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Content.Textures;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Content.Mission;
 
 /// <summary>
 /// Builds the controller side of a mission scene, beside the player's rig: the player's body for
