@@ -12,7 +12,9 @@ namespace Hideout.Desktop;
 /// </summary>
 /// <remarks>
 /// The sun's shadow map is drawn again every third frame, and at once when the ground it covers
-/// moves or widens noticeably or the sun turns; the frames between sample it as it stands. On
+/// moves or widens noticeably, the sun turns, or the view turns or moves out of the slack its casters
+/// were chosen with; the frames between sample it as it stands. Only casters whose shadow can fall in
+/// that slightly wider view are drawn into it. On
 /// software GL a frame that samples a map it has just drawn waits for that map to be rasterised,
 /// so most frames are spared the wait; moving shadows follow twenty times a second.
 /// </remarks>
@@ -204,7 +206,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var wanted = ShadowArea.Over(view!, shading.SunDirection);
             shadowAge++;
-            if (shadowArea is not { } drawn || shadowAge >= ShadowRefreshFrames || drawn.DriftedFrom(wanted, ShadowAreaDrift))
+            if (shadowArea is not { } drawn || shadowAge >= ShadowRefreshFrames || drawn.DriftedFrom(wanted, ShadowAreaDrift, Aspect(width, height)))
             {
                 DrawShadows(view!, wanted, width, height, counters);
             }
@@ -216,13 +218,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Brdf].Texture = shading.Shadows ? shadowMap.Depth : default;
     }
 
-    /// <summary>Renders the sun's depth over the area, from the casters the viewing camera draws.</summary>
+    /// <summary>
+    /// Renders the sun's depth over the area, from the casters the viewing camera draws whose shadow
+    /// can fall where it looks (a scope looks at a sliver of the area).
+    /// </summary>
     private void DrawShadows(Camera view, ShadowArea covered, int width, int height, DrawCounters counters)
     {
         shadowArea = covered;
         shadowAge = 0;
         var centre = covered.Centre;
         var area = covered.Size;
+        var seen = covered.CasterView(Aspect(width, height), view.NearClipPlane, view.FarClipPlane);
+        // The shadow map's direction is kept in raylib's frame; the mirror turns it back into the world's.
+        var sunRays = RaylibSpace.Direction(shading.SunDirection);
+        var floor = GroundFloor();
         material.Maps[(int)MaterialMapIndex.Brdf].Texture = default;
         opaque.Clear();
         foreach (var renderer in contents.Renderers)
@@ -238,6 +247,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
+            if (floor is { } ground && !ShadowMayBeSeen(bounds, sunRays, ground, seen))
+            {
+                continue;
+            }
             opaque.Add(Item(renderer, bounds, Vector3.Zero));
         }
         shadowMap.Begin(RaylibSpace.Point(centre), shading.SunDirection, area);
@@ -247,6 +260,34 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
     }
 
+    private static float Aspect(int width, int height) => width / (float)Math.Max(height, 1);
+
+    /// <summary>
+    /// Whether a caster or the shadow it throws may be in view: its box swept along the sun's
+    /// direction down to the lowest ground, with the slack the map keeps for the eye's movement.
+    /// </summary>
+    private static bool ShadowMayBeSeen(in MeshBounds bounds, Vector3 sunRays, float floor, in ViewFrustum seen)
+    {
+        var drop = MathF.Max(bounds.Max.Y - floor, 0f) / MathF.Max(-sunRays.Y, 0.05f);
+        return seen.SeesSweep(bounds.Center, bounds.Center + (sunRays * drop), bounds.Extents.Length() + ShadowArea.EyeSlack);
+    }
+
+    /// <summary>The lowest point of the terrains drawn, where a shadow can fall no lower; null without a terrain.</summary>
+    private static float? GroundFloor()
+    {
+        float? floor = null;
+        var all = Runtime.Current.Get<RenderSystem>().Terrains;
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (all[i] is { HeightField: { } field } terrain && terrain.SceneObject.ActiveInHierarchy)
+            {
+                var lowest = field.Origin.Y + field.MinHeight;
+                floor = floor is { } f ? MathF.Min(f, lowest) : lowest;
+            }
+        }
+        return floor;
+    }
+
     private void DrawCamera(Camera camera, RenderSettings settings, int width, int height, DrawCounters counters)
     {
         var transform = camera.Transform;
@@ -254,7 +295,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var rotation = transform.Rotation;
         var view3D = RaylibSpace.Camera(position, rotation, camera.FieldOfView);
         Clear(camera, settings, view3D, width, height);
-        var frustum = new ViewFrustum(position, rotation, camera.FieldOfView, width / (float)Math.Max(height, 1), camera.NearClipPlane, camera.FarClipPlane);
+        var frustum = new ViewFrustum(position, rotation, camera.FieldOfView, Aspect(width, height), camera.NearClipPlane, camera.FarClipPlane);
         Collect(camera, frustum);
         shading.ViewPosition = RaylibSpace.Point(position);
         ChooseLights(position);
