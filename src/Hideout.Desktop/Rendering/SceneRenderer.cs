@@ -251,7 +251,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            opaque.Add(Item(renderer, bounds, Vector3.Zero));
+            opaque.Add(Item(renderer, Vector3.Zero));
         }
         shadowMap.Begin(RaylibSpace.Point(centre), shading.SunDirection, area);
         shading.LightViewProjection = ShadowMap.CurrentViewProjection();
@@ -296,9 +296,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         var view3D = RaylibSpace.Camera(position, rotation, camera.FieldOfView);
         Clear(camera, settings, view3D, width, height);
         var frustum = new ViewFrustum(position, rotation, camera.FieldOfView, Aspect(width, height), camera.NearClipPlane, camera.FarClipPlane);
+        ChooseLights(position);
         Collect(camera, frustum);
         shading.ViewPosition = RaylibSpace.Point(position);
-        ChooseLights(position);
         lit.SetFrame(shading);
         litInstanced.SetFrame(shading);
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
@@ -345,12 +345,16 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            var item = Item(renderer, bounds, frustum.Eye);
+            var item = Item(renderer, frustum.Eye);
+            if (item.Shading == MaterialShading.Lit)
+            {
+                item.Lights = lights.Reaching(bounds);
+            }
             (item.Shading == MaterialShading.Transparent ? transparent : opaque).Add(item);
         }
     }
 
-    private static DrawItem Item(MeshRenderer renderer, in MeshBounds bounds, Vector3 eye)
+    private static DrawItem Item(MeshRenderer renderer, Vector3 eye)
     {
         var m = renderer.SharedMaterial;
         var world = renderer.Transform.LocalToWorld;
@@ -361,7 +365,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             Color = m?.Color ?? EngineColor.White,
             Texture = m?.MainTexture,
             Shading = m?.Shading ?? MaterialShading.Lit,
-            Bounds = bounds,
             Model = RaylibSpace.Model(world),
             TurnedOver = RaylibSpace.TurnsFacesOver(world),
             Batched = MeshBatcher.Takes(renderer.Mesh!),
@@ -389,10 +392,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var first = opaque[start];
         SetMaterial(first);
-        var reaching = single.TakesLights && first.Shading == MaterialShading.Lit ? LightsReaching(start, end) : 0u;
         if (first.Batched)
         {
-            single.SetLights(lights, reaching);
+            single.SetLights(lights, first.Lights);
             single.SetUnlit(first.Shading != MaterialShading.Lit);
             single.SetTurnedOver(false);
             material.Shader = single.Shader;
@@ -407,7 +409,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var count = end - start;
         if (count >= MinimumInstances)
         {
-            instanced.SetLights(lights, reaching);
+            instanced.SetLights(lights, first.Lights);
             instanced.SetUnlit(first.Shading != MaterialShading.Lit);
             instanced.SetTurnedOver(first.TurnedOver);
             material.Shader = instanced.Shader;
@@ -424,7 +426,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         else
         {
-            single.SetLights(lights, reaching);
+            single.SetLights(lights, first.Lights);
             single.SetUnlit(first.Shading != MaterialShading.Lit);
             single.SetTurnedOver(first.TurnedOver);
             material.Shader = single.Shader;
@@ -435,22 +437,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Rlgl.SetCullFace(1);
         }
-    }
-
-    /// <summary>The lights that reach any of the run's renderers; a joined or instanced draw takes them all.</summary>
-    private uint LightsReaching(int start, int end)
-    {
-        if (lights.Count == 0)
-        {
-            return 0u;
-        }
-        var all = lights.All;
-        var mask = 0u;
-        for (var i = start; i < end && mask != all; i++)
-        {
-            mask |= lights.Reaching(opaque[i].Bounds);
-        }
-        return mask;
     }
 
     private void SetMaterial(in DrawItem item)
