@@ -8,7 +8,8 @@ namespace Hideout.Desktop;
 /// explicit render request), each with its layers, field of view, clip planes and clear mode. World
 /// cameras draw lit meshes (instanced where repeated), the terrain in patches, transparent meshes far
 /// to near, particles and lines; the sun casts shadows; the night-vision pass runs over the world when
-/// the viewing camera has it on; interface cameras draw last, over it.
+/// the viewing camera has it on; interface cameras draw last, over it. Where solid interface
+/// rectangles will cover the screen's edges, the world is not drawn under them.
 /// </summary>
 /// <remarks>
 /// The sun's shadow map is drawn again every third frame, and at once when the ground it covers
@@ -60,7 +61,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
-    public void Draw(Runtime runtime, DrawCounters counters, int width, int height)
+    /// <summary>
+    /// Draws the frame's cameras. The world is drawn only inside <paramref name="shown"/>, the part of
+    /// the screen the interface leaves uncovered; the sun's shadow map and the interface cameras are
+    /// not held to it.
+    /// </summary>
+    public void Draw(Runtime runtime, DrawCounters counters, int width, int height, ScreenArea shown)
     {
         var system = runtime.Get<RenderSystem>();
         var settings = system.ActiveSettings;
@@ -70,6 +76,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         var view = ViewingCamera(system);
         var effect = view?.SceneObject.GetComponent<NightVisionEffect>() is { Enabled: true } nv ? nv : null;
         PrepareSun(settings, view, width, height, counters);
+        var clipped = !shown.Covers(width, height);
+        if (clipped)
+        {
+            Raylib.BeginScissorMode(shown.X, shown.Y, shown.Width, shown.Height);
+        }
         if (effect is not null)
         {
             nightVision.Begin(width, height);
@@ -83,6 +94,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             nightVision.End(effect, (float)runtime.Clock.RealTime, SceneLight());
             counters.Add(2);
+        }
+        if (clipped)
+        {
+            Raylib.EndScissorMode();
         }
         foreach (var camera in interfaceCameras)
         {
