@@ -1,4 +1,5 @@
 using Hideout.Game;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Bench;
 

@@ -1,5 +1,6 @@
 using Hideout.Game;
 using Hideout.Game.Content;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Bench;
 

@@ -37,7 +37,6 @@ public class HostGatherBench
     public int FindAllThenCull()
     {
         runtime.MakeCurrent();
-        found.Clear();
         World.FindAll(found);
         return Cull(found);
     }

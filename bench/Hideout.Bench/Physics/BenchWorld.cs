@@ -1,4 +1,5 @@
 using Hideout.Engine.Tests.Physics;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Bench;
 

@@ -1,3 +1,5 @@
+using Hideout.Physics.Shapes;
+
 namespace Hideout.Bench;
 
 /// <summary>Colliders near a body found by looking at every one: what the index saves the solver.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hideout.Physics.Shapes;
 using Raylib_cs;
 
 namespace Hideout.Desktop;

@@ -174,6 +174,10 @@ public sealed class Runtime : IDisposable
         }
         IsDisposed = true;
         Preferences.Save();
+        foreach (var system in Volatile.Read(ref systems))
+        {
+            (system as IDisposable)?.Dispose();
+        }
         Log.Dispose();
         if (threadCurrent == this)
         {

@@ -32,8 +32,15 @@ public static class World
         return found;
     }
 
-    public static void FindAll<T>(List<T> results, bool includeInactive = false) where T : class =>
+    /// <summary>
+    /// Fills the list with the components of that type, dropping what it held before, so a caller
+    /// can keep one list in a field and call this every frame without it growing.
+    /// </summary>
+    public static void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
         Current.Registry.Collect(results, includeInactive);
+    }
 
     /// <summary>Counts the active and enabled components of that type without allocating.</summary>
     public static int Count<T>() where T : class => Current.Registry.Count<T>();

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Hideout.Engine;
 
 /// <summary>
@@ -26,6 +28,17 @@ public sealed class ScriptedInputSource : IInputSource
         var frame = new ScriptedFrame();
         frames.Enqueue(frame);
         return frame;
+    }
+
+    /// <summary>
+    /// Queues a tap as a finger makes one: down at the point (screen pixels, y up) for two frames,
+    /// so a control sees it pressed, then lifted.
+    /// </summary>
+    public void Tap(int fingerId, Vector2 point)
+    {
+        Next().Finger(fingerId, point.X, point.Y);
+        Next().Finger(fingerId, point.X, point.Y);
+        Next();
     }
 
     /// <summary>Drops the frames not yet played.</summary>

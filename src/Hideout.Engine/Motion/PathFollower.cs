@@ -12,7 +12,7 @@ namespace Hideout.Engine;
 /// <see cref="OnPathCompleted"/>, <see cref="Stop"/> or <see cref="ChangeSpeed"/>, and add their own
 /// per-frame rules in a frame step; overrides of the life hooks must call the base.
 /// </summary>
-public class PathFollower : Behaviour
+public class PathFollower : Behaviour, IAgentDriver
 {
     /// <summary>The path, in order; missing entries are passed over.</summary>
     public Transform?[] waypoints = [];
@@ -41,7 +41,7 @@ public class PathFollower : Behaviour
     public int NextPoint => heading;
 
     /// <summary>The follower is moving its object (or holding it, at speed 0): any agent on the object gives way.</summary>
-    internal bool IsDriving => IsRunning && IsActiveAndEnabled;
+    bool IAgentDriver.IsDriving => IsRunning && IsActiveAndEnabled;
 
     /// <summary>Begins the run, once; a stopped or finished follower does not start again.</summary>
     public virtual void StartRun()

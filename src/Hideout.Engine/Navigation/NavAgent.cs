@@ -37,7 +37,7 @@ public sealed class NavAgent : Behaviour
 
     private readonly List<Vector3> corners = new();
     private NavigationSystem? system;
-    private PathFollower? follower;
+    private IAgentDriver? driver;
     private Vector3 destination;
     private Vector3 plannedFor;
     private int cornerIndex;
@@ -117,29 +117,29 @@ public sealed class NavAgent : Behaviour
 
     internal Vector3 PlannedFor => plannedFor;
 
-    /// <summary>A running path follower on the same object moves it; the agent then holds still and plans nothing.</summary>
-    internal bool IsDrivenByFollower
+    /// <summary>A driver on the same object (a running path follower) moves it; the agent then holds still and plans nothing.</summary>
+    internal bool IsDriven
     {
         get
         {
-            if (follower is null || follower.IsDestroyed)
+            if (driver is null || driver.IsDestroyed)
             {
-                follower = GetComponent<PathFollower>();
+                driver = GetComponent<IAgentDriver>();
             }
-            return follower is { IsDriving: true };
+            return driver is { IsDriving: true };
         }
     }
 
-    internal bool IsMovable => !stopped && !IsDrivenByFollower;
+    internal bool IsMovable => !stopped && !IsDriven;
 
-    internal bool IsWalking => HasPath && !stopped && !IsDrivenByFollower;
+    internal bool IsWalking => HasPath && !stopped && !IsDriven;
 
     /// <summary>Plans a path to a point; a point on blocked ground or off the grid is moved to the nearest walkable cell.</summary>
     public void SetDestination(Vector3 target)
     {
         destination = target;
         HasDestination = true;
-        if (IsDrivenByFollower)
+        if (IsDriven)
         {
             return;
         }
@@ -239,7 +239,7 @@ public sealed class NavAgent : Behaviour
     /// <summary>Moves along the path for one frame. Returns the ground direction moved, or zero.</summary>
     internal Vector2 Walk(float deltaTime, NavigationSystem nav)
     {
-        if (IsDrivenByFollower)
+        if (IsDriven)
         {
             if (HasPath || PathPending)
             {

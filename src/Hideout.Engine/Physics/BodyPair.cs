@@ -1,3 +1,5 @@
+using Hideout.Physics.Contacts;
+
 namespace Hideout.Engine;
 
 /// <summary>Two colliders that may touch during this step: A on a moving body, B on another body or static.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Hideout.Physics.Dynamics;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine;
 
@@ -9,7 +11,7 @@ namespace Hideout.Engine;
 /// applying restitution and friction to those velocities. Stable for stacked limbs and resting
 /// shells alike; bodies that stay still for half a second fall asleep and cost nothing.
 /// </summary>
-internal sealed class BodySolver
+internal sealed class BodySolver : IStepWork
 {
     public const float TouchMargin = 0.005f;
     private const float BroadMargin = 0.05f;
@@ -63,11 +65,14 @@ internal sealed class BodySolver
     /// <summary>Threads that may solve groups at once, the calling one included; 1 keeps the step on the caller.</summary>
     public int Threads { get; set; } = Math.Min(Environment.ProcessorCount, MostThreads);
 
+    /// <summary>The simulation's helper threads, which share a big step's groups.</summary>
+    public StepDispatcher Helpers { get; } = new();
+
     public void Step(float dt, IReadOnlyList<Rigidbody> bodies, int epoch, IReadOnlyList<CharacterJoint> joints, int islands, Vector3 gravity, IOverlapQuery index)
     {
         Prepare(dt, bodies, epoch, islands);
         // Helpers take a while to wake; called now, they are up by the time the groups are formed.
-        helped = moving.Count >= ParallelBodies && Threads > 1 && StepHelpers.TryBegin(this, Threads - 1);
+        helped = moving.Count >= ParallelBodies && Threads > 1 && Helpers.TryBegin(this, Threads - 1);
         try
         {
             FindPairs(dt, index);
@@ -81,7 +86,7 @@ internal sealed class BodySolver
             if (helped)
             {
                 helped = false;
-                StepHelpers.End();
+                Helpers.End();
             }
         }
         Finish();
@@ -592,7 +597,7 @@ internal sealed class BodySolver
         Interlocked.Exchange(ref offer, (long)groups.Count << 32);
         try
         {
-            TakeGroups();
+            TakeWork();
             groupsDone.Wait();
         }
         finally
@@ -624,7 +629,7 @@ internal sealed class BodySolver
     }
 
     /// <summary>True while groups on offer are still to be taken.</summary>
-    internal bool GroupsOnOffer
+    public bool WorkOnOffer
     {
         get
         {
@@ -634,7 +639,7 @@ internal sealed class BodySolver
     }
 
     /// <summary>Solves groups not yet taken until none is left; the calling thread and the helpers alike.</summary>
-    internal void TakeGroups()
+    public void TakeWork()
     {
         while (true)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine;
 
@@ -18,7 +19,11 @@ public abstract class Collider : Behaviour
     private int bodyEpoch = -1;
     private Rigidbody? attachedBody;
 
-    protected Collider() => Id = Interlocked.Increment(ref nextId);
+    private protected Collider(Shape shape)
+    {
+        Shape = shape;
+        Id = Interlocked.Increment(ref nextId);
+    }
 
     /// <summary>A trigger is never touched by bodies; it reports colliders that start to overlap it.</summary>
     public bool IsTrigger
@@ -76,15 +81,18 @@ public abstract class Collider : Behaviour
 
     internal IndexEntry? Entry { get; set; }
 
-    internal Bounds WorldBounds { get; private protected set; }
+    /// <summary>The library's shape this collider poses where its transform (or its body) puts it.</summary>
+    internal Shape Shape { get; }
+
+    internal Bounds WorldBounds => Shape.WorldBounds;
 
     /// <summary>Centre and radius of a sphere around the shape, for moving long rays' origins close.</summary>
-    internal Vector3 SphereCenter { get; private protected set; }
+    internal Vector3 SphereCenter => Shape.SphereCenter;
 
-    internal float SphereRadius { get; private protected set; }
+    internal float SphereRadius => Shape.SphereRadius;
 
-    /// <summary>True for shapes that never move on their own and have no volume (terrain is handled apart).</summary>
-    internal virtual bool IsTerrain => false;
+    /// <summary>True for the ground, which the index and the solver handle apart.</summary>
+    internal bool IsTerrain => Shape is HeightFieldShape;
 
     /// <summary>Casts a ray against this collider alone.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
@@ -108,7 +116,7 @@ public abstract class Collider : Behaviour
         {
             return false;
         }
-        if (!RaycastShape(origin + (direction * shift), direction, maxDistance - shift, out var t, out var normal))
+        if (!Shape.Raycast(origin + (direction * shift), direction, maxDistance - shift, out var t, out var normal))
         {
             return false;
         }
@@ -132,7 +140,7 @@ public abstract class Collider : Behaviour
             return;
         }
         shapeVersion = version;
-        UpdateWorldShape(transform.LocalToWorld, transform.Rotation);
+        Shape.Pose(transform.LocalToWorld, transform.Rotation);
     }
 
     /// <summary>Where this collider sits in its body's frame; measured when the body takes it on.</summary>
@@ -156,11 +164,11 @@ public abstract class Collider : Behaviour
         body.Translation = position;
         if (OnBodyFrame)
         {
-            UpdateWorldShape(body, rotation);
+            Shape.Pose(body, rotation);
         }
         else
         {
-            UpdateWorldShape(LocalToBody * body, Quaternion.Normalize(rotation * RotationToBody));
+            Shape.Pose(LocalToBody * body, Quaternion.Normalize(rotation * RotationToBody));
         }
         shapeVersion = int.MinValue;
     }
@@ -186,16 +194,11 @@ public abstract class Collider : Behaviour
             MathF.Abs(difference.M31) + MathF.Abs(difference.M32) + MathF.Abs(difference.M33) + MathF.Abs(difference.M41) + MathF.Abs(difference.M42) + MathF.Abs(difference.M43) < 1e-5f;
     }
 
-    internal abstract void UpdateWorldShape(in Matrix4x4 localToWorld, Quaternion rotation);
-
-    /// <summary>Ray from outside with unit direction; the shape is current.</summary>
-    internal abstract bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal);
-
     /// <summary>The surface point nearest to a probe sphere, if it lies within the margin; the shape is current.</summary>
-    internal abstract bool Probe(Vector3 center, float radius, float margin, out SurfacePoint surface);
+    internal bool Probe(Vector3 center, float radius, float margin, out SurfacePoint surface) => Shape.Probe(center, radius, margin, out surface);
 
     /// <summary>How far the shape reaches from its transform's origin, in local units.</summary>
-    internal abstract float LocalReach();
+    internal float LocalReach() => Shape.LocalReach();
 
     /// <summary>Settings changed: the shape must be recomputed and the index told.</summary>
     protected void ShapeChanged()

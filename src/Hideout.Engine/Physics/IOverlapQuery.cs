@@ -1,3 +1,5 @@
+using Hideout.Physics.Shapes;
+
 namespace Hideout.Engine;
 
 /// <summary>Where the body solver finds the colliders near a moving body: the ray index, or anything that answers the same.</summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Hideout.Physics.Queries;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine;
 
@@ -8,7 +10,7 @@ namespace Hideout.Engine;
 /// bone lengths above it from the root, whatever the animation turns, so re-measuring the lengths
 /// (local positions, no matrices) keeps it exact.
 /// </summary>
-internal sealed class IndexEntry
+internal sealed class IndexEntry : GridEntry
 {
     public const float Margin = 0.05f;
 
@@ -42,13 +44,6 @@ internal sealed class IndexEntry
 
     public List<Collider> Parts { get; } = new();
 
-    public Bounds Fat;
-    public int Stamp;
-    public int X0 = -1;
-    public int Z0;
-    public int X1;
-    public int Z1;
-    public bool Outside;
 
     /// <summary>The index's catch-up round that last updated this entry, so a group whose bones all moved updates once.</summary>
     public int Round;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Hideout.Physics.Contacts;
+using Hideout.Physics.Dynamics;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine;
 
@@ -8,7 +11,7 @@ namespace Hideout.Engine;
 /// the index up with whatever moved, advances the bodies, writes them back to their transforms and
 /// then tells the listeners what began touching.
 /// </summary>
-public sealed class PhysicsWorld : EngineSystem
+public sealed class PhysicsWorld : EngineSystem, IDisposable
 {
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> triggers = new();
@@ -27,7 +30,8 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<PhysicsEvent> dispatching = new();
     private readonly List<Contact> contactPool = new();
     private int contactsUsed;
-    private readonly List<int> islandParents = new();
+    private readonly IslandFinder islands = new();
+    private int[] islandNumbers = [];
     private ColliderIndex? index;
     private bool bodiesStale = true;
     private bool islandsStale = true;
@@ -51,6 +55,9 @@ public sealed class PhysicsWorld : EngineSystem
         set => solver.Threads = Math.Max(1, value);
     }
 
+    /// <summary>Helper threads this world has started for its steps (none until a step is big enough to share).</summary>
+    public int SolverHelperCount => solver.Helpers.HelperCount;
+
     /// <summary>Bodies that moved in the last step (awake, not kinematic).</summary>
     public int MovingBodyCount => solver.MovingCount;
 
@@ -61,17 +68,17 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal ColliderIndex Index => index ??= new ColliderIndex(Runtime);
 
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers)
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ScenePhysics.DefaultRaycastLayers)
     {
         hit = default;
         return Valid(origin, ref direction, maxDistance) && Index.Raycast(origin, direction, maxDistance, layerMask, out hit);
     }
 
     /// <summary>Adds every collider the ray enters, each once, to the list; returns how many were added.</summary>
-    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers) =>
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = ScenePhysics.DefaultRaycastLayers) =>
         Valid(origin, ref direction, maxDistance) ? Index.RaycastAll(origin, direction, maxDistance, layerMask, results) : 0;
 
-    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers)
+    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = ScenePhysics.DefaultRaycastLayers)
     {
         hitScratch.Clear();
         RaycastAll(origin, direction, hitScratch, maxDistance, layerMask);
@@ -81,7 +88,7 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     /// <summary>Adds the colliders that a sphere overlaps (touching counts) to the list; returns how many were added.</summary>
-    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Physics.AllLayers)
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = ScenePhysics.AllLayers)
     {
         scratch.Clear();
         Index.Overlapping(Bounds.FromCenter(center, new Vector3(radius)), scratch);
@@ -95,6 +102,9 @@ public sealed class PhysicsWorld : EngineSystem
         }
         return results.Count - before;
     }
+
+    /// <summary>Lets the world's helper threads finish; later steps are solved on the stepping thread alone.</summary>
+    public void Dispose() => solver.Helpers.Dispose();
 
     public override void PhysicsStep(float step) => Step(step, Index);
 
@@ -258,46 +268,27 @@ public sealed class PhysicsWorld : EngineSystem
     private void FindIslands()
     {
         islandsStale = false;
-        islandParents.Clear();
+        islands.Reset(bodies.Count);
         for (var i = 0; i < bodies.Count; i++)
         {
             bodies[i].Island = i;
-            islandParents.Add(i);
         }
         foreach (var joint in joints)
         {
             if (joint.Body is { } a && joint.Parent is { } b && bodySet.Contains(a) && bodySet.Contains(b))
             {
-                var ra = Root(a.Island);
-                var rb = Root(b.Island);
-                if (ra != rb)
-                {
-                    islandParents[ra] = rb;
-                }
+                islands.Join(a.Island, b.Island);
             }
         }
-        var ids = new Dictionary<int, int>();
-        foreach (var body in bodies)
+        if (islandNumbers.Length < bodies.Count)
         {
-            var root = Root(body.Island);
-            if (!ids.TryGetValue(root, out var id))
-            {
-                id = ids.Count;
-                ids.Add(root, id);
-            }
-            body.Island = id;
+            islandNumbers = new int[bodies.Count * 2];
         }
-        islandCount = ids.Count;
-    }
-
-    private int Root(int i)
-    {
-        while (islandParents[i] != i)
+        islandCount = islands.Number(islandNumbers);
+        for (var i = 0; i < bodies.Count; i++)
         {
-            islandParents[i] = islandParents[islandParents[i]];
-            i = islandParents[i];
+            bodies[i].Island = islandNumbers[i];
         }
-        return i;
     }
 
     private void CollectContactEvents()
@@ -387,11 +378,11 @@ public sealed class PhysicsWorld : EngineSystem
         rawScratch.Clear();
         if (trigger is SphereCollider or CapsuleCollider or BoxCollider)
         {
-            ContactGenerator.Generate(trigger, other, 0f, rawScratch);
+            ContactGenerator.Generate(trigger.Shape, other.Shape, 0f, rawScratch);
         }
         else if (other is SphereCollider or CapsuleCollider or BoxCollider)
         {
-            ContactGenerator.Generate(other, trigger, 0f, rawScratch);
+            ContactGenerator.Generate(other.Shape, trigger.Shape, 0f, rawScratch);
         }
         foreach (var c in rawScratch)
         {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Hideout.Physics.Dynamics;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Hideout.Physics.Contacts;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine;
 
@@ -183,7 +185,7 @@ internal sealed class SolverGroup
         {
             var pair = Pairs[p];
             raw.Clear();
-            if (ContactGenerator.Generate(pair.A, pair.B, BodySolver.TouchMargin, raw) == 0)
+            if (ContactGenerator.Generate(pair.A.Shape, pair.B.Shape, BodySolver.TouchMargin, raw) == 0)
             {
                 continue;
             }

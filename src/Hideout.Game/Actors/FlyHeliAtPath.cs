@@ -84,7 +84,7 @@ public sealed class FlyHeliAtPath : Behaviour
     /// <summary>Flight forward begins the first time the ray ahead meets the escape point's collider.</summary>
     private void LookForward()
     {
-        if (!Physics.Raycast(Transform.Position + new Vector3(0f, RayHeight, 0f), Transform.Forward, out var hit))
+        if (!ScenePhysics.Raycast(Transform.Position + new Vector3(0f, RayHeight, 0f), Transform.Forward, out var hit))
         {
             return;
         }

@@ -34,7 +34,7 @@ public class RaycastToHitPlayer : Behaviour
             return;
         }
         var origin = Transform.Position;
-        if (!Physics.Raycast(origin, PlayerGet.Transform.Position - origin, out hit))
+        if (!ScenePhysics.Raycast(origin, PlayerGet.Transform.Position - origin, out hit))
         {
             return;
         }

@@ -33,7 +33,6 @@ public sealed class SoldierReachHeli : Behaviour
     /// </summary>
     public static int SoldiersAboard()
     {
-        boardingPoints.Clear();
         World.FindAll(boardingPoints);
         var aboard = 0;
         foreach (var point in boardingPoints)

@@ -45,7 +45,6 @@ public sealed class DesertScript : MissionScript
         {
             return;
         }
-        followers.Clear();
         World.FindAll(followers);
         foreach (var follower in followers)
         {

@@ -27,13 +27,7 @@ public sealed class FrontEndScript : Behaviour
         while (Fingers is not null)
         {
             yield return new WaitForRealSeconds(Pause);
-            if (World.Find(button)?.GetComponent<RectTransform>() is { } rect && rect.SceneObject.ActiveInHierarchy)
-            {
-                var centre = rect.ScreenRect.Center;
-                Fingers.Next().Finger(Finger, centre.X, Screen.Height - centre.Y);
-                Fingers.Next().Finger(Finger, centre.X, Screen.Height - centre.Y);
-                Fingers.Next();
-            }
+            Fingers.TapControl(button, Finger);
         }
     }
 }

@@ -122,18 +122,16 @@ public sealed class FrontendTour : Behaviour
         yield return null;
     }
 
-    /// <summary>A finger down on the middle of the named control for one frame, lifted on the next.</summary>
+    /// <summary>Taps the named control and waits while the tap is played and the screen answers.</summary>
     private IEnumerator Tap(string control)
     {
         ClearAds();
-        if (World.Find(control)?.GetComponent<RectTransform>() is not { } rect || Fingers is null)
+        if (Fingers is null || !Fingers.TapControl(control, 0))
         {
             Log.Warning($"scripted player: no control named {control} to touch");
             yield break;
         }
-        var centre = rect.ScreenRect.Center;
-        Fingers.Next().Finger(0, centre.X, Screen.Height - centre.Y);
-        Fingers.Idle();
+        yield return null;
         yield return null;
         yield return null;
         yield return new WaitForRealSeconds(0.3f);

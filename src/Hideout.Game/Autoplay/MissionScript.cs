@@ -77,6 +77,7 @@ public class MissionScript : Behaviour
     private readonly List<EnemypetrolAI> living = [];
     private readonly TargetWatch watch = new();
     private readonly Dictionary<SceneObject, (Vector3 At, float Time, float Speed)> tracked = [];
+    private readonly Dictionary<SceneObject, Transform[]> aimParts = [];
     private readonly Dictionary<SceneObject, float> shunned = [];
     private bool bulletPictureTaken;
     private bool scopePictureTaken;
@@ -129,7 +130,7 @@ public class MissionScript : Behaviour
         rack = World.FindFirst<GunHanddle>();
         firstRifle = gun;
         Hands = new ScriptedRifleman(Fingers!, view) { MaxDrag = MaxDrag, Rack = rack };
-        yield return StartRoutine(FollowTutorial());
+        yield return StartRoutine(new ScriptedOpening(Fingers!).FollowLessons());
         yield return StartRoutine(WaitFor(() => !InAction() && !World.FindFirst<AS_Bullet>().Alive(), 10f));
         yield return new WaitForGameSeconds(0.5f);
         App.RequestCapture(HipPicture);
@@ -148,35 +149,6 @@ public class MissionScript : Behaviour
     protected virtual IEnumerator Opening()
     {
         yield return null;
-    }
-
-    /// <summary>
-    /// The tutorial's four lessons, each answered by a finger where its hand points: the hide-out's
-    /// right region, the zoom strip, the aim area, the fire button.
-    /// </summary>
-    private IEnumerator FollowTutorial()
-    {
-        yield return new WaitForGameSeconds(0.2f);
-        var help = World.FindFirst<GamePlayHelp>();
-        var until = Clock.RealTime + 60f;
-        while (help.Alive() && !help!.fireDone && Clock.RealTime < until)
-        {
-            if (Clock.TimeScale == 0f && !GameController.isPause)
-            {
-                var rect = !help.leftRightDone ? help.rightRect : !help.zoomDone ? help.zoomRect : !help.aimDone ? help.AimRect : help.fireRect;
-                Fingers!.Next().Finger(ButtonFinger, rect.Center.X, rect.Center.Y);
-                Fingers.Next();
-                yield return null;
-                yield return null;
-                continue;
-            }
-            yield return null;
-            help = World.FindFirst<GamePlayHelp>();
-            if (help is null && Clock.Time > 20f)
-            {
-                break;
-            }
-        }
     }
 
     /// <summary>
@@ -301,7 +273,6 @@ public class MissionScript : Behaviour
     /// </summary>
     protected virtual SceneObject? PickTarget()
     {
-        living.Clear();
         World.FindAll(living, includeInactive: true);
         EnemypetrolAI? best = null;
         var bestScore = float.MaxValue;
@@ -363,7 +334,7 @@ public class MissionScript : Behaviour
         var eye = Hands.View.Transform.Position;
         var direction = point - eye;
         var distance = direction.Length();
-        if (distance > 600f || !Physics.Raycast(eye, direction / distance, out var hit, distance + 1f, ~((1 << PlayerRigBuilder.ShellLayer) | (1 << PlayerRigBuilder.GunLayer))))
+        if (distance > 600f || !ScenePhysics.Raycast(eye, direction / distance, out var hit, distance + 1f, ~((1 << PlayerRigBuilder.ShellLayer) | (1 << PlayerRigBuilder.GunLayer))))
         {
             return false;
         }
@@ -420,14 +391,25 @@ public class MissionScript : Behaviour
     /// <summary>The first part of the target, in <see cref="AimParts"/> order, that the eye sees; null when none shows (behind a hut, or a post across his chest and nothing else in sight).</summary>
     protected Transform? VisiblePart(SceneObject soldier)
     {
-        foreach (var name in AimParts)
+        foreach (var part in AimPartsOf(soldier))
         {
-            if (soldier.Transform.FindDeep(name) is { } part && Visible(soldier, part.Position))
+            if (Visible(soldier, part.Position))
             {
                 return part;
             }
         }
         return null;
+    }
+
+    /// <summary>A soldier's parts worth aiming at, in the order they are tried, found in his rig once.</summary>
+    private Transform[] AimPartsOf(SceneObject soldier)
+    {
+        if (!aimParts.TryGetValue(soldier, out var parts))
+        {
+            parts = AimParts.Select(name => soldier.Transform.FindDeep(name)).OfType<Transform>().ToArray();
+            aimParts[soldier] = parts;
+        }
+        return parts;
     }
 
     /// <summary>
@@ -514,17 +496,13 @@ public class MissionScript : Behaviour
     /// <summary>Every frame the scripted player watches the soldier it aims at.</summary>
     protected override void FrameStep() => watch.Sample(Clock.DeltaTime);
 
-    /// <summary>A finger down on the middle of a canvas control for a frame and lifted, as a player taps a button.</summary>
+    /// <summary>Taps a canvas control and waits while the tap is played.</summary>
     protected IEnumerator TapButton(string name)
     {
-        if (World.Find(name)?.GetComponent<RectTransform>() is not { } rect)
+        if (!Fingers!.TapControl(name, ButtonFinger))
         {
             yield break;
         }
-        var centre = rect.ScreenRect.Center;
-        Fingers!.Next().Finger(ButtonFinger, centre.X, Screen.Height - centre.Y);
-        Fingers.Next().Finger(ButtonFinger, centre.X, Screen.Height - centre.Y);
-        Fingers.Next();
         for (var i = 0; i < 3; i++)
         {
             yield return null;

@@ -132,16 +132,7 @@ public sealed class RangeScript : Behaviour
         answeringRevive = false;
     }
 
-    /// <summary>A finger down on the middle of a canvas button, lifted the next frame.</summary>
-    private void Tap(string button)
-    {
-        if (World.Find(button)?.GetComponent<RectTransform>() is { } rect)
-        {
-            var centre = rect.ScreenRect.Center;
-            Fingers!.Next().Finger(ReviveFinger, centre.X, Screen.Height - centre.Y);
-            Fingers.Next();
-        }
-    }
+    private void Tap(string button) => Fingers!.TapControl(button, ReviveFinger);
 
     /// <summary>Q through the rack until the rifle in hand has no spread.</summary>
     private IEnumerator TakeSteadyRifle()

@@ -27,16 +27,19 @@ public sealed class ScriptedOpening(ScriptedInputSource fingers)
             yield return new WaitForRealSeconds(IntroWatched);
             App.RequestCapture(IntroPicture);
             yield return null;
-            if (World.Find(BinocularIntroBuilder.SkipButtonName)?.GetComponent<RectTransform>() is { } button)
-            {
-                yield return Touch(button.ScreenRect.Center, fromTop: true);
-            }
+            fingers.TapControl(BinocularIntroBuilder.SkipButtonName, Finger);
             yield return Until(() => !intro.Alive(), 2f);
             if (intro.Alive())
             {
                 Log.Warning("scripted player: the intro's skip button did not end the intro");
             }
         }
+        yield return FollowLessons();
+    }
+
+    /// <summary>The first-run tutorial, if it comes: a picture of the first lesson, then each lesson's control touched.</summary>
+    public IEnumerator FollowLessons()
+    {
         yield return Until(() => World.FindFirst<GamePlayHelp>() is not null, 1f);
         if (World.FindFirst<GamePlayHelp>() is { } lessons)
         {
@@ -62,7 +65,7 @@ public sealed class ScriptedOpening(ScriptedInputSource fingers)
                 yield return null;
                 pictured = true;
             }
-            yield return Touch(Target(lessons), fromTop: false);
+            yield return Touch(Target(lessons));
             yield return Until(() => Clock.TimeScale != 0f, 2f);
         }
         Log.Info("scripted player: the tutorial's four lessons are done");
@@ -84,10 +87,9 @@ public sealed class ScriptedOpening(ScriptedInputSource fingers)
         return !lessons.aimDone ? lessons.AimRect.Center : lessons.fireRect.Center;
     }
 
-    /// <summary>A finger down for a frame, then lifted; <paramref name="fromTop"/> when the point is in GUI pixels.</summary>
-    private IEnumerator Touch(Vector2 point, bool fromTop)
+    /// <summary>A finger down for a frame, then lifted: a lesson ends on the touch, before a held finger could work the control beneath.</summary>
+    private IEnumerator Touch(Vector2 at)
     {
-        var at = fromTop ? new Vector2(point.X, Screen.Height - point.Y) : point;
         fingers.Next().Finger(Finger, at.X, at.Y);
         fingers.Next();
         yield return null;

@@ -236,7 +236,7 @@ public sealed class ScriptedRifleman(ScriptedInputSource fingers, Camera view)
     public Vector3 HoldOver(Vector3 target)
     {
         var type = BulletTypes.ByNumber(Math.Clamp(Prefs.GetInt(ProgressKeys.SelectedBullet), 1, BulletTypes.All.Count));
-        var gravity = -Physics.Gravity.Y;
+        var gravity = -ScenePhysics.Gravity.Y;
         var distance = Vector3.Distance(view.Transform.Position, target);
         var drop = type.DropAt(distance, gravity) + (0.5f * gravity * type.FlightTime(distance) * Clock.PhysicsStep);
         var spread = Rack?.CurrentGun is { } rifle ? rifle.Spread * SpreadUnit * 0.5f * distance : 0f;

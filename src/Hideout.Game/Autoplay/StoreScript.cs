@@ -75,13 +75,7 @@ public sealed class StoreScript : Behaviour
     private IEnumerator Tap(string name)
     {
         yield return new WaitForRealSeconds(Pause);
-        if (World.Find(name)?.GetComponent<RectTransform>() is { } rect && rect.SceneObject.ActiveInHierarchy)
-        {
-            var centre = rect.ScreenRect.Center;
-            Fingers!.Next().Finger(Finger, centre.X, Screen.Height - centre.Y);
-            Fingers.Next().Finger(Finger, centre.X, Screen.Height - centre.Y);
-            Fingers.Next();
-        }
+        Fingers!.TapControl(name, Finger);
         for (var i = 0; i < 3; i++)
         {
             yield return null;

@@ -42,7 +42,6 @@ public sealed class AttemptStatistics : Behaviour
         {
             Stop();
         }
-        flying.Clear();
         World.FindAll(flying);
         for (var i = 0; i < flying.Count; i++)
         {

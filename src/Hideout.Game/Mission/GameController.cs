@@ -96,7 +96,6 @@ public sealed class GameController : Behaviour
     public int LivingEnemies()
     {
         var aboard = SoldierReachHeli.SoldiersAboard();
-        enemyScratch.Clear();
         World.FindAll(enemyScratch, includeInactive: true);
         var count = 0;
         for (var i = 0; i < enemyScratch.Count; i++)

@@ -1,4 +1,5 @@
 using Hideout.Game.Content;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Game.Scenes;
 

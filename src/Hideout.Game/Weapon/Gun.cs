@@ -548,7 +548,7 @@ public sealed class Gun : Behaviour
     /// <summary>Tells the action camera whether this shot is aimed at a head; a ray into nothing leaves the flag as it was.</summary>
     private void AimAtHead(Vector3 origin)
     {
-        if (!Physics.Raycast(origin, Transform.Forward, out var hit))
+        if (!ScenePhysics.Raycast(origin, Transform.Forward, out var hit))
         {
             return;
         }

@@ -119,6 +119,20 @@ public sealed class ComponentLifeTests : IDisposable
         Assert.Same(visible.GetComponent<Probe>(), World.FindFirst<Behaviour>());
     }
 
+    [Fact]
+    public void A_kept_list_filled_every_frame_holds_only_what_is_there_now()
+    {
+        var first = new SceneObject("a").AddComponent<Probe>();
+        var second = new SceneObject("b").AddComponent<Probe>();
+        var kept = new List<Probe>();
+        World.FindAll(kept);
+        World.FindAll(kept);
+        Assert.Equal([first, second], kept);
+        second.SceneObject.SetActive(false);
+        World.FindAll(kept);
+        Assert.Equal([first], kept);
+    }
+
     private sealed class Probe : Behaviour
     {
         public List<string> Events { get; } = [];

@@ -1,3 +1,5 @@
+using Hideout.Physics.Shapes;
+
 namespace Hideout.Engine.Tests.Navigation;
 
 /// <summary>A small scene for navigation tests: a terrain with a navigation surface, obstacles and agents.</summary>

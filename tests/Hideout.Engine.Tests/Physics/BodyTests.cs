@@ -1,3 +1,6 @@
+using Hideout.Physics.Dynamics;
+using Hideout.Physics.Shapes;
+
 namespace Hideout.Engine.Tests.Physics;
 
 public sealed class BodyTests : IDisposable

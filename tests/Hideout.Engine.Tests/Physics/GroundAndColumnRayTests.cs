@@ -1,3 +1,5 @@
+using Hideout.Physics.Shapes;
+
 namespace Hideout.Engine.Tests.Physics;
 
 /// <summary>
@@ -83,9 +85,9 @@ public sealed class GroundAndColumnRayTests : IDisposable
         terrain.SceneObject.Layer = 8;
         var target = Scenes.Box("Target", new Vector3(128f, field.SampleHeight(128f, 128f) - 5f, 128f), new Vector3(2f));
         var origin = new Vector3(128f, 200f, 128f);
-        Assert.True(Engine.Physics.Raycast(origin, -Vector3.UnitY, out var hit, 1000f, ~(1 << 8)));
+        Assert.True(ScenePhysics.Raycast(origin, -Vector3.UnitY, out var hit, 1000f, ~(1 << 8)));
         Assert.Same(target, hit.Collider);
-        Assert.True(Engine.Physics.Raycast(origin, -Vector3.UnitY, out hit, 1000f));
+        Assert.True(ScenePhysics.Raycast(origin, -Vector3.UnitY, out hit, 1000f));
         Assert.Same(terrain, hit.Collider);
     }
 
@@ -172,7 +174,7 @@ public sealed class GroundAndColumnRayTests : IDisposable
                 expected = h;
             }
         }
-        var found = Engine.Physics.Raycast(origin, direction, out var nearest, length, Engine.Physics.AllLayers);
+        var found = ScenePhysics.Raycast(origin, direction, out var nearest, length, ScenePhysics.AllLayers);
         Assert.True(found == expected.HasValue, $"{name}: query {(found ? $"hit {nearest.Collider.Name} at {nearest.Distance}" : "missed")}, every collider says {(expected is { } e ? $"{e.Collider.Name} at {e.Distance}" : "miss")}");
         if (found)
         {

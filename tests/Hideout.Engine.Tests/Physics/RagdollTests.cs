@@ -68,7 +68,7 @@ public sealed class RagdollTests : IDisposable
             Assert.True(joint.Separation() < 0.02f, $"{joint.Name} came apart by {joint.Separation():F3} m");
         }
         // The result is on the bones: rays find the bodies where they lie.
-        Assert.True(Engine.Physics.Raycast(head.Position + new Vector3(0f, 3f, 0f), -Vector3.UnitY, out var hit, 5f));
+        Assert.True(ScenePhysics.Raycast(head.Position + new Vector3(0f, 3f, 0f), -Vector3.UnitY, out var hit, 5f));
         Assert.Equal("Enemy", hit.Tag);
     }
 

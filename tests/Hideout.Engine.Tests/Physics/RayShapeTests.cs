@@ -1,3 +1,5 @@
+using Hideout.Physics.Shapes;
+
 namespace Hideout.Engine.Tests.Physics;
 
 /// <summary>Each ray–shape pair from outside, from inside, grazing, parallel, beyond the length and behind the origin.</summary>
@@ -72,7 +74,7 @@ public sealed class RayShapeTests : IDisposable
     public void Ray_against_shape(string name, Shape shape, Vector3 origin, Vector3 direction, float length, float expected, Vector3 normal)
     {
         Build(shape);
-        var found = Engine.Physics.Raycast(origin, direction, out var hit, length);
+        var found = ScenePhysics.Raycast(origin, direction, out var hit, length);
         if (float.IsNaN(expected))
         {
             Assert.False(found, $"{name}: unexpected hit at {hit.Distance}");
@@ -141,7 +143,7 @@ public sealed class RayShapeTests : IDisposable
         {
             var origin = new Vector3(random.Range(2f, 62f), 12f, random.Range(2f, 62f));
             var direction = Vector3.Normalize(new Vector3(random.Range(-1f, 1f), random.Range(-1f, -0.05f), random.Range(-1f, 1f)));
-            if (!Engine.Physics.Raycast(origin, direction, out var hit, 200f))
+            if (!ScenePhysics.Raycast(origin, direction, out var hit, 200f))
             {
                 continue;
             }

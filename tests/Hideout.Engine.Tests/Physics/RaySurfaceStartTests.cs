@@ -71,7 +71,7 @@ public sealed class RaySurfaceStartTests : IDisposable
     public void A_ray_starting_on_the_surface_enters_only_when_it_goes_inward(string name, Shape shape, Vector3 origin, Vector3 direction, bool enters)
     {
         Build(shape);
-        var found = Engine.Physics.Raycast(origin, direction, out var hit, 5f);
+        var found = ScenePhysics.Raycast(origin, direction, out var hit, 5f);
         Assert.True(enters == found, $"{name}: {(found ? $"hit at {hit.Distance}" : "no hit")}");
         if (enters)
         {
@@ -118,7 +118,7 @@ public sealed class RaySurfaceStartTests : IDisposable
         for (var step = 0; step < steps; step++)
         {
             var to = from + direction;
-            Engine.Physics.RaycastAll(from, Vector3.Normalize(to - from), hits, 1f);
+            ScenePhysics.RaycastAll(from, Vector3.Normalize(to - from), hits, 1f);
             if (hits.Exists(h => h.Collider == target))
             {
                 return true;

@@ -14,7 +14,7 @@ public sealed class RaycastQueryTests : IDisposable
         for (var layer = 0; layer < 32; layer++)
         {
             data.Add(BulletMask, layer, layer is not (2 or 4 or 26 or 27 or 29));
-            data.Add(Engine.Physics.DefaultRaycastLayers, layer, layer != 2);
+            data.Add(ScenePhysics.DefaultRaycastLayers, layer, layer != 2);
         }
         data.Add(1 << 9, 9, true);
         data.Add(1 << 9, 8, false);
@@ -27,7 +27,7 @@ public sealed class RaycastQueryTests : IDisposable
     public void Layer_mask_decides_what_is_hit(int mask, int layer, bool hit)
     {
         Scenes.Box("target", new Vector3(0f, 0f, 10f), Vector3.One).SceneObject.Layer = layer;
-        Assert.Equal(hit, Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, mask));
+        Assert.Equal(hit, ScenePhysics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, mask));
     }
 
     [Fact]
@@ -37,16 +37,16 @@ public sealed class RaycastQueryTests : IDisposable
         var inner = Scenes.Box("inner", new Vector3(0f, 0f, 10f), Vector3.One);
         var behind = Scenes.Box("behind", new Vector3(0f, 0f, 20f), Vector3.One);
         var hits = new List<RaycastHit>();
-        var count = Engine.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, hits, 100f);
+        var count = ScenePhysics.RaycastAll(Vector3.Zero, Vector3.UnitZ, hits, 100f);
         Assert.Equal(3, count);
         var sorted = hits.OrderBy(h => h.Distance).ToList();
         Assert.Equal([outer, inner, behind], sorted.Select(h => (Collider)h.Collider));
         Assert.Equal([7f, 9.5f, 19.5f], sorted.Select(h => MathF.Round(h.Distance, 4)));
-        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var nearest, 100f));
+        Assert.True(ScenePhysics.Raycast(Vector3.Zero, Vector3.UnitZ, out var nearest, 100f));
         Assert.Same(outer, nearest.Collider);
 
         // From inside the outer sphere only the ones still ahead and entered count.
-        Engine.Physics.RaycastAll(new Vector3(0f, 0f, 8f), Vector3.UnitZ, hits, 100f);
+        ScenePhysics.RaycastAll(new Vector3(0f, 0f, 8f), Vector3.UnitZ, hits, 100f);
         Assert.Equal([inner, behind], hits.OrderBy(h => h.Distance).Select(h => (Collider)h.Collider));
     }
 
@@ -61,7 +61,7 @@ public sealed class RaycastQueryTests : IDisposable
         head.Transform.LocalPosition = new Vector3(0f, 0f, 10f);
         var sphere = head.AddComponent<SphereCollider>();
         sphere.Radius = 0.12f;
-        var array = Engine.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 50f);
+        var array = ScenePhysics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 50f);
         var hit = Assert.Single(array);
         Assert.Same(sphere, hit.Collider);
         Assert.Same(head.Transform, hit.Transform);
@@ -80,16 +80,16 @@ public sealed class RaycastQueryTests : IDisposable
         sphere.Transform.SetParent(parent.Transform);
         box.Enabled = false;
         parent.SetActive(false);
-        Assert.False(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, Engine.Physics.AllLayers));
+        Assert.False(ScenePhysics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, ScenePhysics.AllLayers));
         box.Enabled = true;
-        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f));
+        Assert.True(ScenePhysics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f));
         Assert.Same(box, hit.Collider);
         parent.SetActive(true);
-        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f));
+        Assert.True(ScenePhysics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f));
         Assert.Same(sphere, hit.Collider);
         World.Destroy(sphere.SceneObject);
         runtime.Step(1f / 60f);
-        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f));
+        Assert.True(ScenePhysics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f));
         Assert.Same(box, hit.Collider);
     }
 
@@ -97,17 +97,17 @@ public sealed class RaycastQueryTests : IDisposable
     public void Moving_colliders_are_hit_where_they_are_now()
     {
         var box = Scenes.Box("box", new Vector3(0f, 0f, 10f), Vector3.One);
-        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f));
+        Assert.True(ScenePhysics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f));
         // Far across the grid, without a frame in between.
         box.Transform.Position = new Vector3(300f, 0f, 10f);
-        Assert.False(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f));
-        Assert.True(Engine.Physics.Raycast(new Vector3(300f, 0f, 0f), Vector3.UnitZ, out var hit, 100f));
+        Assert.False(ScenePhysics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f));
+        Assert.True(ScenePhysics.Raycast(new Vector3(300f, 0f, 0f), Vector3.UnitZ, out var hit, 100f));
         Assert.Equal(9.5f, hit.Distance, 4);
         box.Transform.Rotation = GameMath.Euler(0f, 45f, 0f);
-        Assert.True(Engine.Physics.Raycast(new Vector3(300f, 0f, 0f), Vector3.UnitZ, out hit, 100f));
+        Assert.True(ScenePhysics.Raycast(new Vector3(300f, 0f, 0f), Vector3.UnitZ, out hit, 100f));
         Assert.Equal(10f - MathF.Sqrt(0.5f), hit.Distance, 4);
         box.Size = new Vector3(4f);
-        Assert.True(Engine.Physics.Raycast(new Vector3(300f, 0f, 0f), Vector3.UnitZ, out hit, 100f));
+        Assert.True(ScenePhysics.Raycast(new Vector3(300f, 0f, 0f), Vector3.UnitZ, out hit, 100f));
         Assert.Equal(10f - MathF.Sqrt(8f), hit.Distance, 4);
     }
 
@@ -119,19 +119,19 @@ public sealed class RaycastQueryTests : IDisposable
         var crate = bed.CreateChild("crate");
         crate.Transform.LocalPosition = new Vector3(0f, 0f, 10f);
         crate.AddComponent<BoxCollider>();
-        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f));
+        Assert.True(ScenePhysics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f));
         // Twice without a query between, then the middle link alone, then the top again.
         truck.Transform.Position = new Vector3(50f, 0f, 0f);
         truck.Transform.Position = new Vector3(100f, 0f, 0f);
-        Assert.False(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f));
-        Assert.True(Engine.Physics.Raycast(new Vector3(100f, 0f, 0f), Vector3.UnitZ, out var hit, 100f));
+        Assert.False(ScenePhysics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f));
+        Assert.True(ScenePhysics.Raycast(new Vector3(100f, 0f, 0f), Vector3.UnitZ, out var hit, 100f));
         Assert.Equal(9.5f, hit.Distance, 4);
         bed.Transform.LocalPosition = new Vector3(0f, 0f, 20f);
-        Assert.True(Engine.Physics.Raycast(new Vector3(100f, 0f, 0f), Vector3.UnitZ, out hit, 100f));
+        Assert.True(ScenePhysics.Raycast(new Vector3(100f, 0f, 0f), Vector3.UnitZ, out hit, 100f));
         Assert.Equal(29.5f, hit.Distance, 4);
         truck.Transform.Position = new Vector3(400f, 0f, 0f);
-        Assert.False(Engine.Physics.Raycast(new Vector3(100f, 0f, 0f), Vector3.UnitZ, 100f));
-        Assert.True(Engine.Physics.Raycast(new Vector3(400f, 0f, 0f), Vector3.UnitZ, 100f));
+        Assert.False(ScenePhysics.Raycast(new Vector3(100f, 0f, 0f), Vector3.UnitZ, 100f));
+        Assert.True(ScenePhysics.Raycast(new Vector3(400f, 0f, 0f), Vector3.UnitZ, 100f));
         // A bullet without a collider turning and moving gives the index nothing to re-check.
         var bullet = new SceneObject("bullet");
         for (var i = 0; i < 10; i++)
@@ -144,7 +144,7 @@ public sealed class RaycastQueryTests : IDisposable
         Assert.NotNull(crate.Transform.Watcher);
         World.Destroy(crate);
         runtime.Step(1f / 60f);
-        Assert.False(Engine.Physics.Raycast(new Vector3(400f, 0f, 0f), Vector3.UnitZ, 100f));
+        Assert.False(ScenePhysics.Raycast(new Vector3(400f, 0f, 0f), Vector3.UnitZ, 100f));
         Assert.Null(crate.Transform.Watcher);
     }
 
@@ -154,18 +154,18 @@ public sealed class RaycastQueryTests : IDisposable
         var rig = HumanoidRig.Build("Soldier", new Vector3(50f, 0f, 50f), withBodies: false);
         var hand = rig.Transform.FindDeep("Bip01_R_Hand")!;
         var arm = rig.Transform.FindDeep("Bip01_R_UpperArm")!;
-        Assert.True(Engine.Physics.Raycast(hand.Position - new Vector3(0f, 0f, 5f), Vector3.UnitZ, out var hit, 10f));
+        Assert.True(ScenePhysics.Raycast(hand.Position - new Vector3(0f, 0f, 5f), Vector3.UnitZ, out var hit, 10f));
         Assert.Equal("Bip01_R_Hand", hit.Name);
         // Raise the arm straight up: the hand is now above the shoulder, far outside where it was.
         arm.LocalRotation = GameMath.Euler(0f, 0f, 90f) * arm.LocalRotation;
         var raised = hand.Position;
         Assert.True(raised.Y > arm.Position.Y + 0.4f);
-        Assert.True(Engine.Physics.Raycast(raised - new Vector3(0f, 0f, 5f), Vector3.UnitZ, out hit, 10f));
+        Assert.True(ScenePhysics.Raycast(raised - new Vector3(0f, 0f, 5f), Vector3.UnitZ, out hit, 10f));
         Assert.Equal("Bip01_R_Hand", hit.Name);
         rig.Transform.Position += new Vector3(100f, 0f, 0f);
-        Assert.True(Engine.Physics.Raycast(hand.Position - new Vector3(0f, 0f, 5f), Vector3.UnitZ, out hit, 10f));
+        Assert.True(ScenePhysics.Raycast(hand.Position - new Vector3(0f, 0f, 5f), Vector3.UnitZ, out hit, 10f));
         Assert.Equal("Bip01_R_Hand", hit.Name);
-        Assert.False(Engine.Physics.Raycast(raised - new Vector3(0f, 0f, 5f), Vector3.UnitZ, 10f));
+        Assert.False(ScenePhysics.Raycast(raised - new Vector3(0f, 0f, 5f), Vector3.UnitZ, 10f));
     }
 
     [Fact]
@@ -196,9 +196,9 @@ public sealed class RaycastQueryTests : IDisposable
             var direction = Vector3.Normalize(random.InsideUnitSphere + new Vector3(0f, 0f, 1e-3f));
             var length = i % 2 == 0 ? 1000f : random.Range(0.5f, 30f);
             var expected = all.Select(c => c.Raycast(origin, direction, out var h, length) ? h : (RaycastHit?)null).Where(h => h is not null).Select(h => h!.Value).ToList();
-            Engine.Physics.RaycastAll(origin, direction, hits, length, Engine.Physics.AllLayers);
+            ScenePhysics.RaycastAll(origin, direction, hits, length, ScenePhysics.AllLayers);
             Assert.Equal(expected.Select(h => h.Collider.Id).Order(), hits.Select(h => h.Collider.Id).Order());
-            var found = Engine.Physics.Raycast(origin, direction, out var nearest, length, Engine.Physics.AllLayers);
+            var found = ScenePhysics.Raycast(origin, direction, out var nearest, length, ScenePhysics.AllLayers);
             Assert.Equal(expected.Count > 0, found);
             if (found)
             {
@@ -240,9 +240,9 @@ public sealed class RaycastQueryTests : IDisposable
             var length = i % 2 == 0 ? 1000f : random.Range(1f, 40f);
             var expected = all.Select(c => c.Raycast(origin, direction, out var h, length) ? h : (RaycastHit?)null).Where(h => h is not null).Select(h => h!.Value).ToList();
             hits.Clear();
-            Engine.Physics.RaycastAll(origin, direction, hits, length);
+            ScenePhysics.RaycastAll(origin, direction, hits, length);
             Assert.Equal(expected.Select(h => h.Collider.Id).Order(), hits.Select(h => h.Collider.Id).Order());
-            var found = Engine.Physics.Raycast(origin, direction, out var nearest, length);
+            var found = ScenePhysics.Raycast(origin, direction, out var nearest, length);
             Assert.Equal(expected.Count > 0, found);
             if (found)
             {
@@ -285,9 +285,9 @@ public sealed class RaycastQueryTests : IDisposable
                 var direction = Vector3.Normalize(new Vector3(random.Range(-1f, 1f), random.Range(-0.02f, 0.02f), random.Range(-1f, 1f)));
                 var expected = live.Select(c => c.Raycast(origin, direction, out var h, 700f) ? h : (RaycastHit?)null).Where(h => h is not null).Select(h => h!.Value).ToList();
                 hits.Clear();
-                Engine.Physics.RaycastAll(origin, direction, hits, 700f);
+                ScenePhysics.RaycastAll(origin, direction, hits, 700f);
                 Assert.Equal(expected.Select(h => h.Collider.Id).Order(), hits.Select(h => h.Collider.Id).Order());
-                var found = Engine.Physics.Raycast(origin, direction, out var nearest, 700f);
+                var found = ScenePhysics.Raycast(origin, direction, out var nearest, 700f);
                 Assert.Equal(expected.Count > 0, found);
                 if (found)
                 {
@@ -314,7 +314,7 @@ public sealed class RaycastQueryTests : IDisposable
             var aim = center + (across * offset);
             var direction = Vector3.Normalize(aim - origin);
             var hitDouble = DoubleSphere(origin, direction, center, 0.12, out var reference);
-            var hit = Engine.Physics.Raycast(origin, direction, out var result, 2000f);
+            var hit = ScenePhysics.Raycast(origin, direction, out var result, 2000f);
             Assert.Equal(hitDouble, hit);
             if (hit)
             {
@@ -327,11 +327,11 @@ public sealed class RaycastQueryTests : IDisposable
     public void Zero_length_and_degenerate_rays_find_nothing()
     {
         Scenes.Box("box", new Vector3(0f, 0f, 0.5f), Vector3.One);
-        Assert.False(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 0f));
-        Assert.False(Engine.Physics.Raycast(new Vector3(0f, 0f, -1f), Vector3.Zero, 100f));
-        Assert.False(Engine.Physics.Raycast(new Vector3(float.NaN, 0f, -1f), Vector3.UnitZ, 100f));
-        Assert.False(Engine.Physics.Raycast(new Vector3(0f, 0f, -1f), Vector3.UnitZ, -1f));
-        Assert.True(Engine.Physics.Raycast(new Vector3(0f, 0f, -1f), Vector3.UnitZ));
+        Assert.False(ScenePhysics.Raycast(Vector3.Zero, Vector3.UnitZ, 0f));
+        Assert.False(ScenePhysics.Raycast(new Vector3(0f, 0f, -1f), Vector3.Zero, 100f));
+        Assert.False(ScenePhysics.Raycast(new Vector3(float.NaN, 0f, -1f), Vector3.UnitZ, 100f));
+        Assert.False(ScenePhysics.Raycast(new Vector3(0f, 0f, -1f), Vector3.UnitZ, -1f));
+        Assert.True(ScenePhysics.Raycast(new Vector3(0f, 0f, -1f), Vector3.UnitZ));
     }
 
     [Fact]
@@ -340,7 +340,7 @@ public sealed class RaycastQueryTests : IDisposable
         var near = Scenes.Box("near", new Vector3(1.4f, 0f, 0f), Vector3.One);
         Scenes.Box("far", new Vector3(1.6f, 0f, 0f), Vector3.One);
         var results = new List<Collider>();
-        Engine.Physics.OverlapSphere(Vector3.Zero, 1f, results);
+        ScenePhysics.OverlapSphere(Vector3.Zero, 1f, results);
         Assert.Equal([near], results);
     }
 

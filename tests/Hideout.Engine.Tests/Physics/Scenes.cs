@@ -1,3 +1,5 @@
+using Hideout.Physics.Shapes;
+
 namespace Hideout.Engine.Tests.Physics;
 
 /// <summary>Small scenes the physics tests share.</summary>

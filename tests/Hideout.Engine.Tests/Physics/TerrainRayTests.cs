@@ -1,3 +1,5 @@
+using Hideout.Physics.Shapes;
+
 namespace Hideout.Engine.Tests.Physics;
 
 /// <summary>
@@ -80,7 +82,7 @@ public sealed class TerrainRayTests : IDisposable
     {
         var origin = new Vector3(-8f, 20f, 20f);
         var direction = Vector3.Normalize(new Vector3(1f, -0.05f, 0.1f));
-        var clear = Engine.Physics.Raycast(origin, direction, out var before, 200f) ? before.Distance : float.NaN;
+        var clear = ScenePhysics.Raycast(origin, direction, out var before, 200f) ? before.Distance : float.NaN;
 
         // A tower raised in the ray's path, far from anything the ray came near before.
         var t = 30f;
@@ -88,13 +90,13 @@ public sealed class TerrainRayTests : IDisposable
         var x = (int)MathF.Round((p.X - FieldOrigin.X) / Cell.X);
         var z = (int)MathF.Round((p.Z - FieldOrigin.Z) / Cell.Y);
         ground[x, z] = 40f;
-        Assert.True(Engine.Physics.Raycast(origin, direction, out var blocked, 200f));
+        Assert.True(ScenePhysics.Raycast(origin, direction, out var blocked, 200f));
         Assert.InRange(blocked.Distance, t - (2f * Cell.X), t + (2f * Cell.X));
         AssertAgrees(origin, direction, 200f, "raised");
 
         ground[x, z] = 0f;
         AssertAgrees(origin, direction, 200f, "lowered");
-        var after = Engine.Physics.Raycast(origin, direction, out var again, 200f) ? again.Distance : float.NaN;
+        var after = ScenePhysics.Raycast(origin, direction, out var again, 200f) ? again.Distance : float.NaN;
         Assert.Equal(clear, after, 3);
     }
 
@@ -135,7 +137,7 @@ public sealed class TerrainRayTests : IDisposable
     private bool AssertAgrees(Vector3 origin, Vector3 direction, float length, string name)
     {
         var expected = EveryTriangle(origin, direction, length);
-        var hit = Engine.Physics.Raycast(origin, direction, out var found, length);
+        var hit = ScenePhysics.Raycast(origin, direction, out var found, length);
         Assert.True(hit == expected.HasValue, $"{name}: query {(hit ? $"hit at {found.Distance}" : "missed")}, every triangle says {expected?.ToString() ?? "miss"}");
         if (hit)
         {

@@ -1,3 +1,5 @@
+using Hideout.Physics.Shapes;
+
 namespace Hideout.Engine.Tests.Rendering;
 
 public sealed class RenderModelTests : IDisposable

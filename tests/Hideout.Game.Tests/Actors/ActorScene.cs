@@ -1,4 +1,5 @@
 using Hideout.Game.Tests.Weapon;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Game.Tests.Actors;
 

@@ -1,5 +1,6 @@
 using Hideout.Game.Content;
 using Hideout.Game.Tests.Weapon;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Game.Tests.Actors;
 

@@ -307,7 +307,7 @@ public sealed class RangeSceneTests : IDisposable
             {
                 var target = World.Find(kind + tag)!;
                 var aim = target.GetComponent<MeshRenderer>()!.WorldBounds!.Value.Center;
-                Assert.True(Physics.Raycast(eye, Vector3.Normalize(aim - eye), out var hit, 400f), $"the shot at {kind + tag} meets nothing");
+                Assert.True(ScenePhysics.Raycast(eye, Vector3.Normalize(aim - eye), out var hit, 400f), $"the shot at {kind + tag} meets nothing");
                 Assert.Equal(kind + tag, hit.Name);
                 Assert.Equal(tag, hit.Tag);
             }
@@ -322,12 +322,12 @@ public sealed class RangeSceneTests : IDisposable
         var head = sentry.Transform.FindDeep(HumanoidRig.Head)!;
         var centre = head.TransformPoint(HumanoidRig.Bone(HumanoidRig.Head).Collider!.Centre);
         var from = centre + (sentry.Transform.Forward * 6f);
-        Assert.True(Physics.Raycast(from, Vector3.Normalize(centre - from), out var hit, 10f));
+        Assert.True(ScenePhysics.Raycast(from, Vector3.Normalize(centre - from), out var hit, 10f));
         Assert.Equal(HumanoidRig.Head, hit.Name);
         Assert.Equal("Enemy", hit.Tag);
         var chest = sentry.Transform.FindDeep(HumanoidRig.Spine1)!.TransformPoint(new Vector3(0f, 0.12f, 0f));
         from = chest + (sentry.Transform.Forward * 6f);
-        Assert.True(Physics.Raycast(from, Vector3.Normalize(chest - from), out hit, 10f));
+        Assert.True(ScenePhysics.Raycast(from, Vector3.Normalize(chest - from), out hit, 10f));
         Assert.Equal(HumanoidRig.Spine1, hit.Name);
         var officer = World.Find("Sentry_Officer")!.Transform.FindDeep(HumanoidRig.Head)!;
         Assert.Equal(SceneObject.Untagged, officer.SceneObject.Tag);

@@ -1,4 +1,5 @@
 using Hideout.Desktop;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Game.Tests.Desktop;
 

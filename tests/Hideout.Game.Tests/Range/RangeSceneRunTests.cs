@@ -38,7 +38,7 @@ public sealed class RangeSceneRunTests : IDisposable
             var target = World.Find(name);
             Assert.NotNull(target);
             var chest = target.Transform.FindDeep(HumanoidRig.Spine1)!.Position;
-            var hitSomething = Physics.Raycast(eye, Vector3.Normalize(chest - eye), out var hit, Vector3.Distance(eye, chest) + 1f);
+            var hitSomething = ScenePhysics.Raycast(eye, Vector3.Normalize(chest - eye), out var hit, Vector3.Distance(eye, chest) + 1f);
             Assert.True(hitSomething && hit.Transform.IsChildOf(target.Transform), $"{name} is hidden from the hide-out by {(hitSomething ? hit.Name : "nothing")}");
         }
         var walker = World.Find("Target_Soldier_200m")!;

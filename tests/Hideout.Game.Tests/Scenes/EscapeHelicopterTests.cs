@@ -104,7 +104,7 @@ public sealed class EscapeHelicopterTests : IDisposable
         var from = World.Find(SceneNames.FPSCamera)!.Transform.Position;
         var template = World.FindFirst<Gun>()!.Bullets!;
         var flight = Vector3.Distance(from, chest) / template.GetComponent<AS_Bullet>()!.ForceShoot;
-        var drop = 0.5f * -Physics.Gravity.Y * flight * flight;
+        var drop = 0.5f * -ScenePhysics.Gravity.Y * flight * flight;
         World.Instantiate(template, from, GameMath.LookRotation(chest + new Vector3(0f, drop, 0f) - from));
         FPSInputController.firstFire = true;
 

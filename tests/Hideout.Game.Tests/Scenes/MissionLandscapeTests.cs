@@ -69,7 +69,7 @@ public sealed class MissionLandscapeTests : IDisposable
                 var chest = new Vector3(target.X, terrain.SampleHeight(target.X, target.Y) + 1.3f, target.Y);
                 var distance = Vector3.Distance(eye, chest);
                 Assert.InRange(Vector2.Distance(hideOut, target), 80f, 450f);
-                if (Physics.Raycast(eye, Vector3.Normalize(chest - eye), out var hit, distance) && hit.Distance < distance - 1.5f)
+                if (ScenePhysics.Raycast(eye, Vector3.Normalize(chest - eye), out var hit, distance) && hit.Distance < distance - 1.5f)
                 {
                     hidden.Add($"{target} behind {hit.Collider!.SceneObject.Name} at {hit.Distance:0} m of {distance:0} m");
                 }
@@ -121,7 +121,7 @@ public sealed class MissionLandscapeTests : IDisposable
             foreach (var eye in eyes)
             {
                 var distance = Vector3.Distance(eye, chest);
-                if (Physics.Raycast(eye, Vector3.Normalize(chest - eye), out var hit, distance) && hit.Distance < distance - 0.5f)
+                if (ScenePhysics.Raycast(eye, Vector3.Normalize(chest - eye), out var hit, distance) && hit.Distance < distance - 0.5f)
                 {
                     blockers.Add($"{hit.Collider!.SceneObject.Name} at {hit.Distance:0} m of {distance:0} m");
                 }

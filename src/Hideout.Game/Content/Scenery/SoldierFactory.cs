@@ -1,3 +1,5 @@
+using Hideout.Physics.Shapes;
+
 namespace Hideout.Game.Content;
 
 /// <summary>
@@ -11,6 +13,7 @@ public sealed class SoldierFactory
     public const string RifleName = "Rifle";
 
     private readonly Dictionary<SoldierLook, Dictionary<string, Mesh>> parts = new();
+    private readonly Dictionary<SoldierLook, SceneObject> ragdollTemplates = [];
     private readonly Material material;
     private Mesh? rifle;
 
@@ -97,6 +100,18 @@ public sealed class SoldierFactory
             joint.SwingLimit = bone.SwingLimit;
             joint.LowTwistLimit = -20f;
             joint.HighTwistLimit = 20f;
+        }
+        return ragdoll;
+    }
+
+    /// <summary>The one ragdoll template of a uniform that a soldier falls as; the bullet camera looks at its pelvis.</summary>
+    public SceneObject RagdollTemplate(SoldierLook look)
+    {
+        if (!ragdollTemplates.TryGetValue(look, out var ragdoll))
+        {
+            ragdoll = CreateRagdoll("Ragdoll_" + look.Name, look);
+            ragdoll.AddComponent<AS_RagdollReplace>().LootAtObject = ragdoll.Transform.FindDeep(HumanoidRig.Pelvis)!.SceneObject;
+            ragdollTemplates.Add(look, ragdoll);
         }
         return ragdoll;
     }

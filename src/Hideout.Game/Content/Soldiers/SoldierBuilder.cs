@@ -23,7 +23,6 @@ public sealed class SoldierBuilder
 
     private readonly SoldierFactory soldiers;
     private readonly Dictionary<SoldierLook, SceneObject> deadBodies = [];
-    private readonly Dictionary<SoldierLook, SceneObject> ragdolls = [];
     private readonly SceneObject blood = EffectTemplates.Impact(SceneNames.EnemyTag);
     private readonly AudioClip flesh = ContentResources.Load<AudioClip>(GameSounds.ImpactFlesh);
     private readonly AudioClip fire = ContentResources.Load<AudioClip>(SoldierSounds.RifleBurstFar);
@@ -89,16 +88,7 @@ public sealed class SoldierBuilder
     }
 
     /// <summary>The ragdoll template of a uniform; the bullet camera looks at its pelvis.</summary>
-    public SceneObject Ragdoll(SoldierLook look)
-    {
-        if (!ragdolls.TryGetValue(look, out var ragdoll))
-        {
-            ragdoll = soldiers.CreateRagdoll("Ragdoll_" + look.Name, look);
-            ragdoll.AddComponent<AS_RagdollReplace>().LootAtObject = ragdoll.Transform.FindDeep(HumanoidRig.Pelvis)!.SceneObject;
-            ragdolls.Add(look, ragdoll);
-        }
-        return ragdoll;
-    }
+    public SceneObject Ragdoll(SoldierLook look) => soldiers.RagdollTemplate(look);
 
     /// <summary>Patrol points on the ground under one parent, in their order.</summary>
     public static Transform[] Points(string name, IReadOnlyList<Vector3> positions)

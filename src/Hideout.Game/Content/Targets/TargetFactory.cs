@@ -22,7 +22,6 @@ public sealed class TargetFactory
 
     private readonly SoldierFactory soldiers;
     private readonly Dictionary<SoldierLook, SceneObject> deadBodies = [];
-    private readonly Dictionary<SoldierLook, SceneObject> ragdolls = [];
     private readonly SceneObject blood = EffectTemplates.Impact(EnemyTag);
     private readonly SceneObject sparks = EffectTemplates.Impact(SceneNames.MetalTag);
     private readonly AudioClip flesh = ContentResources.Load<AudioClip>(GameSounds.ImpactFlesh);
@@ -89,16 +88,7 @@ public sealed class TargetFactory
     }
 
     /// <summary>The ragdoll template of a uniform; the bullet camera looks at its pelvis.</summary>
-    public SceneObject Ragdoll(SoldierLook look)
-    {
-        if (!ragdolls.TryGetValue(look, out var ragdoll))
-        {
-            ragdoll = soldiers.CreateRagdoll("Ragdoll_" + look.Name, look);
-            ragdoll.AddComponent<AS_RagdollReplace>().LootAtObject = ragdoll.Transform.FindDeep(HumanoidRig.Pelvis)!.SceneObject;
-            ragdolls.Add(look, ragdoll);
-        }
-        return ragdoll;
-    }
+    public SceneObject Ragdoll(SoldierLook look) => soldiers.RagdollTemplate(look);
 
     private static void Animate(SceneObject root)
     {

@@ -431,7 +431,7 @@ public class AS_ActionCamera : Behaviour
         var target = lookAtPosition + LookAtOffset;
         var distance = Vector3.Distance(target, Transform.Position) + ColliderOffset;
         if (InAction
-            && Physics.Raycast(target, Transform.Position - target, out var hit, distance)
+            && ScenePhysics.Raycast(target, Transform.Position - target, out var hit, distance)
             && hit.SceneObject != SceneObject
             && hit.SceneObject.Layer != IgnoreCameraLayer
             && hit.Collider.GetComponent<AS_BulletHiter>() is null)
@@ -447,7 +447,6 @@ public class AS_ActionCamera : Behaviour
 
     private Camera[] FindCameras()
     {
-        cameraScratch.Clear();
         World.FindAll(cameraScratch, includeInactive: true);
         cameraScratch.RemoveAll(static c => !c.SceneObject.ActiveInHierarchy);
         return [.. cameraScratch];

@@ -45,7 +45,7 @@ public class AS_ActionPreset : Behaviour
     public bool PositionOnTerrain(Vector3 position, out RaycastHit hit)
     {
         hit = default;
-        return World.FindFirst<TerrainCollider>() is not null && Physics.Raycast(position, -Vector3.UnitY, out hit);
+        return World.FindFirst<TerrainCollider>() is not null && ScenePhysics.Raycast(position, -Vector3.UnitY, out hit);
     }
 
     /// <summary>The point lifted onto the terrain surface when it lies below it.</summary>

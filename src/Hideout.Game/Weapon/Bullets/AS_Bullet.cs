@@ -190,7 +190,7 @@ public class AS_Bullet : Behaviour
             origin = Transform.Position - (direction * length);
         }
         DrawTracer(origin, direction, length);
-        Physics.RaycastAll(origin, direction, rayHits, length, ignoreWalkThru);
+        ScenePhysics.RaycastAll(origin, direction, rayHits, length, ignoreWalkThru);
         CollectCandidates();
         var processed = false;
         for (var i = 0; i < candidates.Count && hitcount < HitCountMax; i++)
@@ -348,7 +348,7 @@ public class AS_Bullet : Behaviour
     /// <summary>Tells the preset of a target just ahead of the bullet.</summary>
     private void RunningDetectTarget()
     {
-        if (!Physics.Raycast(Transform.Position, Transform.Forward, out var hit, RunningRaylength) || !PassesTags(hit.Tag))
+        if (!ScenePhysics.Raycast(Transform.Position, Transform.Forward, out var hit, RunningRaylength) || !PassesTags(hit.Tag))
         {
             return;
         }
@@ -362,7 +362,7 @@ public class AS_Bullet : Behaviour
     /// <summary>Without gravity the shot is a straight line: every receiver on it is reported.</summary>
     private void FirstDetectTarget()
     {
-        Physics.RaycastAll(Transform.Position, Transform.Forward, rayHits, DetectorLength);
+        ScenePhysics.RaycastAll(Transform.Position, Transform.Forward, rayHits, DetectorLength);
         foreach (var hit in rayHits)
         {
             if (!PassesTags(hit.Tag))
@@ -389,7 +389,7 @@ public class AS_Bullet : Behaviour
         {
             return;
         }
-        var gravity = Physics.Gravity;
+        var gravity = ScenePhysics.Gravity;
         var dt = 1f / speed;
         var p = initialPosition;
         var v = initialVelocity;
@@ -408,7 +408,7 @@ public class AS_Bullet : Behaviour
     /// <summary>One unit of the predicted path; true when the preset has been told of a target.</summary>
     private bool RayPrediction(Vector3 from, Vector3 to)
     {
-        Physics.RaycastAll(from, GameMath.NormalizeSafe(to - from), rayHits, 1f);
+        ScenePhysics.RaycastAll(from, GameMath.NormalizeSafe(to - from), rayHits, 1f);
         foreach (var hit in rayHits)
         {
             if (hit.Collider.GetComponent<AS_BulletHiter>() is not { } receiver)

@@ -1,9 +1,9 @@
 using System.Numerics;
 
-namespace Hideout.Engine;
+namespace Hideout.Physics.Shapes;
 
 /// <summary>Closest-point helpers shared by contacts, overlaps and probes.</summary>
-internal static class Geometry
+public static class Geometry
 {
     /// <summary>
     /// A vector turned by a unit rotation, as <see cref="Vector3.Transform(Vector3, Quaternion)"/>
@@ -127,6 +127,13 @@ internal static class Geometry
     }
 
     /// <summary>Largest absolute component: a conservative uniform scale.</summary>
+    /// <summary>The unit vector along v, or zero for a vector too short to have a direction.</summary>
+    public static Vector3 NormalizeSafe(Vector3 v)
+    {
+        var length = v.Length();
+        return length > 1e-9f ? v / length : Vector3.Zero;
+    }
+
     public static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
     /// <summary>The scale a world matrix applies along each local axis.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hideout.Engine;
+namespace Hideout.Physics.Shapes;
 
 /// <summary>
 /// A regular grid of heights over a rectangle of the x–z plane, from the corner at
@@ -43,7 +43,7 @@ public sealed class HeightField
 
     public Vector2 CellSize { get; }
 
-    /// <summary>Rises whenever heights change, so caches (collider bounds, meshes, the navigation grid) can notice.</summary>
+    /// <summary>Rises whenever heights change, so caches (shape bounds, meshes, the navigation grid) can notice.</summary>
     public int Version { get; private set; }
 
     public float MinHeight
@@ -170,7 +170,7 @@ public sealed class HeightField
 
     /// <summary>Slope in degrees from horizontal at a world x–z position.</summary>
     public float SampleSlope(float worldX, float worldZ) =>
-        MathF.Acos(Math.Clamp(SampleNormal(worldX, worldZ).Y, -1f, 1f)) * GameMath.Rad2Deg;
+        MathF.Acos(Math.Clamp(SampleNormal(worldX, worldZ).Y, -1f, 1f)) * (180f / MathF.PI);
 
     /// <summary>World position of sample (x, z).</summary>
     public Vector3 SamplePosition(int x, int z) =>

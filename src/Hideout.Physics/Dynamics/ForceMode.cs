@@ -1,6 +1,6 @@
-namespace Hideout.Engine;
+namespace Hideout.Physics.Dynamics;
 
-/// <summary>How <see cref="Rigidbody.AddForce(System.Numerics.Vector3, ForceMode)"/> reads its vector.</summary>
+/// <summary>How a body's added force reads its vector.</summary>
 public enum ForceMode
 {
     /// <summary>Newtons, applied over one physics step; depends on mass.</summary>

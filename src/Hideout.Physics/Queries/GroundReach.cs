@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Physics.Queries;
 
 /// <summary>
 /// The highest point that a ray can meet over each square of a ground field's pyramid, in the
@@ -8,15 +8,23 @@ namespace Hideout.Engine;
 /// columns laid on it in one walk (<see cref="PyramidWalk"/>), stepping over every square it
 /// passes wholly above.
 /// </summary>
-internal sealed class GroundReach
+public sealed class GroundReach
 {
     private float[] tops = [];
     private HeightPyramid? pyramid;
-    private int level;
     private int version = -1;
 
     /// <summary>Every level's highest points.</summary>
     public float[] Tops => tops;
+
+    /// <summary>The pyramid level whose squares are the grid's columns.</summary>
+    public int ColumnLevel { get; private set; }
+
+    /// <summary>The grid column over the field's first square along x.</summary>
+    public int AnchorX { get; private set; }
+
+    /// <summary>The grid column over the field's first square along z.</summary>
+    public int AnchorZ { get; private set; }
 
     /// <summary>Whether these heights are those of this pyramid, measured from the field's current version.</summary>
     public bool IsCurrent(HeightPyramid current, int fieldVersion) => ReferenceEquals(pyramid, current) && version == fieldVersion;
@@ -25,7 +33,8 @@ internal sealed class GroundReach
     public void Clear() => pyramid = null;
 
     /// <summary>Measures every square anew from the ground's pyramid and the grid's columns.</summary>
-    public void Build(HeightPyramid ground, int fieldVersion, ColumnGrid grid)
+    public void Build<TEntry>(HeightPyramid ground, int fieldVersion, ColumnGrid<TEntry> grid)
+        where TEntry : GridEntry
     {
         pyramid = null;
         var source = ground.Tops;
@@ -33,7 +42,10 @@ internal sealed class GroundReach
         {
             tops = new float[source.Length];
         }
-        level = grid.AnchorLevel;
+        var level = grid.AnchorLevel;
+        ColumnLevel = level;
+        AnchorX = grid.AnchorX;
+        AnchorZ = grid.AnchorZ;
         var offsets = ground.Offsets;
         Array.Copy(source, tops, offsets[level]);
         var width = ground.Width(level);
@@ -67,6 +79,7 @@ internal sealed class GroundReach
     public void Raise(int x, int z, float top)
     {
         var ground = pyramid;
+        var level = ColumnLevel;
         if (ground is null || (uint)x >= (uint)ground.Width(level) || (uint)z >= (uint)ground.Depth(level))
         {
             return;

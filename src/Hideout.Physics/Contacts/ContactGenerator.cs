@@ -1,38 +1,39 @@
 using System.Numerics;
+using Hideout.Physics.Shapes;
 
-namespace Hideout.Engine;
+namespace Hideout.Physics.Contacts;
 
 /// <summary>
-/// Contact points between a moving primitive (sphere, capsule, box) and any collider. Spheres and
+/// Contact points between a moving primitive (sphere, capsule, box) and any shape. Spheres and
 /// capsules probe the other shape with their spheres; boxes probe with their corners, both ways
 /// between two boxes. Enough for shells, crates, rocks and ragdoll limbs.
 /// </summary>
-internal static class ContactGenerator
+public static class ContactGenerator
 {
     /// <summary>Adds the contacts of A against B whose separation is at most the margin; returns how many.</summary>
-    public static int Generate(Collider a, Collider b, float margin, List<RawContact> results)
+    public static int Generate(Shape a, Shape b, float margin, List<RawContact> results)
     {
-        if (b is TerrainCollider ground && ground.Clears(a.WorldBounds, margin))
+        if (b is HeightFieldShape ground && ground.Clears(a.WorldBounds, margin))
         {
             return 0;
         }
         var before = results.Count;
         switch (a)
         {
-            case SphereCollider sphere:
+            case SphereShape sphere:
                 Probe(b, sphere.WorldCenter, sphere.WorldRadius, margin, results);
                 break;
-            case CapsuleCollider capsule:
+            case CapsuleShape capsule:
                 Capsule(capsule, b, margin, results);
                 break;
-            case BoxCollider box:
-                if (b is SphereCollider or CapsuleCollider)
+            case BoxShape box:
+                if (b is SphereShape or CapsuleShape)
                 {
                     var start = results.Count;
                     Generate(b, a, margin, results);
                     Flip(results, start);
                 }
-                else if (b is BoxCollider other)
+                else if (b is BoxShape other)
                 {
                     Boxes(box, other, margin, results);
                 }
@@ -45,15 +46,15 @@ internal static class ContactGenerator
         return results.Count - before;
     }
 
-    private static void Capsule(CapsuleCollider capsule, Collider b, float margin, List<RawContact> results)
+    private static void Capsule(CapsuleShape capsule, Shape b, float margin, List<RawContact> results)
     {
         var r = capsule.WorldRadius;
         switch (b)
         {
-            case SphereCollider sphere:
+            case SphereShape sphere:
                 Probe(b, Geometry.ClosestOnSegment(sphere.WorldCenter, capsule.PointA, capsule.PointB), r, margin, results);
                 return;
-            case CapsuleCollider other:
+            case CapsuleShape other:
                 Geometry.ClosestBetweenSegments(capsule.PointA, capsule.PointB, other.PointA, other.PointB, out var onThis, out _);
                 Probe(b, onThis, r, margin, results);
                 return;
@@ -71,7 +72,7 @@ internal static class ContactGenerator
     /// Two boxes: the face axis of least overlap gives the normal, and the corners of each box
     /// that reach past the other's face, within its outline, are the points.
     /// </summary>
-    private static void Boxes(BoxCollider a, BoxCollider b, float margin, List<RawContact> results)
+    private static void Boxes(BoxShape a, BoxShape b, float margin, List<RawContact> results)
     {
         Span<Vector3> axes = stackalloc Vector3[6];
         Axes(a.WorldRotation, axes[..3]);
@@ -125,14 +126,14 @@ internal static class ContactGenerator
     }
 
     /// <summary>Half the box's extent along a unit axis.</summary>
-    private static float Radius(BoxCollider box, Vector3 axis)
+    private static float Radius(BoxShape box, Vector3 axis)
     {
         var local = Vector3.Transform(axis, Quaternion.Conjugate(box.WorldRotation));
         return Vector3.Dot(Vector3.Abs(local), box.HalfExtents);
     }
 
     /// <summary>Whether a point lies within the box's outline seen along the normal.</summary>
-    private static bool Within(BoxCollider box, Vector3 point, Vector3 normal)
+    private static bool Within(BoxShape box, Vector3 point, Vector3 normal)
     {
         var local = Vector3.Transform(point - box.WorldCenter, Quaternion.Conjugate(box.WorldRotation));
         var n = Vector3.Abs(Vector3.Transform(normal, Quaternion.Conjugate(box.WorldRotation)));
@@ -141,7 +142,7 @@ internal static class ContactGenerator
         return (n.X > 0.7f || MathF.Abs(local.X) <= h.X) && (n.Y > 0.7f || MathF.Abs(local.Y) <= h.Y) && (n.Z > 0.7f || MathF.Abs(local.Z) <= h.Z);
     }
 
-    private static void Corners(BoxCollider box, Collider b, float margin, List<RawContact> results, bool flip)
+    private static void Corners(BoxShape box, Shape b, float margin, List<RawContact> results, bool flip)
     {
         Span<Vector3> corners = stackalloc Vector3[8];
         box.Corners(corners);
@@ -156,7 +157,7 @@ internal static class ContactGenerator
         }
     }
 
-    private static void Probe(Collider b, Vector3 center, float radius, float margin, List<RawContact> results)
+    private static void Probe(Shape b, Vector3 center, float radius, float margin, List<RawContact> results)
     {
         if (!b.Probe(center, radius, margin, out var surface))
         {

@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Hideout.Engine;
+using Hideout.Physics.Shapes;
+
+namespace Hideout.Physics.Queries;
 
 /// <summary>
 /// A ray's walk over a <see cref="HeightPyramid"/>: from the cell it starts over it climbs while it
@@ -11,11 +13,11 @@ namespace Hideout.Engine;
 /// caller tests their triangles. Squares are stepped in integers, so
 /// rounding can never skip one; the ray's position only picks the quarter to go down into, and
 /// that within the square it is in.
-/// With the index's columns laid on the field (<see cref="ColumnGrid.Anchor"/>) it walks them too:
+/// With the index's columns laid on the field (<see cref="ColumnGrid{TEntry}.Anchor"/>) it walks them too:
 /// the squares' heights are then those of <see cref="GroundReach"/>, ground or entry, and it also
 /// yields each column it enters that has entries at the ray's height, before the cells in it.
 /// </summary>
-internal struct PyramidWalk
+public struct PyramidWalk
 {
     private readonly float[] ground;
     private readonly float[] reach;
@@ -23,7 +25,8 @@ internal struct PyramidWalk
     private readonly int levels;
     private readonly int lastX;
     private readonly int lastZ;
-    private readonly ColumnGrid? columns;
+    private readonly int anchorX;
+    private readonly int anchorZ;
     private readonly int columnLevel;
     private readonly float originY;
     private readonly float directionY;
@@ -50,7 +53,7 @@ internal struct PyramidWalk
     private bool done;
 
     /// <param name="pyramid">The field's heights.</param>
-    /// <param name="columns">The index's columns laid on this field, walked with it; null for the ground alone.</param>
+    /// <param name="columns">What a ray meets over the index's columns laid on this field, walked with the ground; null for the ground alone.</param>
     /// <param name="origin">Ray origin.</param>
     /// <param name="direction">Unit direction.</param>
     /// <param name="inverse">Reciprocal direction (<see cref="RayIntersections.Reciprocal"/>).</param>
@@ -58,16 +61,17 @@ internal struct PyramidWalk
     /// <param name="cellSize">Cell size along x and z.</param>
     /// <param name="from">Where the ray enters the field's box.</param>
     /// <param name="to">Where it leaves it, or ends.</param>
-    public PyramidWalk(HeightPyramid pyramid, ColumnGrid? columns, Vector3 origin, Vector3 direction, Vector3 inverse, Vector3 fieldOrigin, Vector2 cellSize, float from, float to)
+    public PyramidWalk(HeightPyramid pyramid, GroundReach? columns, Vector3 origin, Vector3 direction, Vector3 inverse, Vector3 fieldOrigin, Vector2 cellSize, float from, float to)
     {
         ground = pyramid.Tops;
-        reach = columns?.Reach.Tops ?? ground;
+        reach = columns?.Tops ?? ground;
         offsets = pyramid.Offsets;
         levels = pyramid.Levels;
         lastX = pyramid.CellsX - 1;
         lastZ = pyramid.CellsZ - 1;
-        this.columns = columns;
-        columnLevel = columns?.AnchorLevel ?? -1;
+        anchorX = columns?.AnchorX ?? 0;
+        anchorZ = columns?.AnchorZ ?? 0;
+        columnLevel = columns?.ColumnLevel ?? -1;
         originY = origin.Y;
         directionY = direction.Y;
         end = to;
@@ -133,8 +137,8 @@ internal struct PyramidWalk
                 if (!columnDone && low <= top)
                 {
                     Save(level, ix, iz, t, columnDone: true, atCell: false);
-                    x = ix + columns!.AnchorX;
-                    z = iz + columns.AnchorZ;
+                    x = ix + anchorX;
+                    z = iz + anchorZ;
                     enter = t;
                     return PyramidVisit.Column;
                 }

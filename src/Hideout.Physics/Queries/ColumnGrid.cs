@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Physics.Shapes;
+
+namespace Hideout.Physics.Queries;
 
 /// <summary>
 /// Full-height columns over the x–z plane, each listing the index entries whose boxes reach into
@@ -8,17 +10,18 @@ namespace Hideout.Engine;
 /// country a block at a time. Laid over a ground field, the columns are squares of the field's
 /// pyramid, so one walk can step the ground and the columns together (<see cref="GroundReach"/>).
 /// </summary>
-internal sealed class ColumnGrid
+public sealed class ColumnGrid<TEntry>
+    where TEntry : GridEntry
 {
     public const int BlockColumns = 4;
     private const float PreferredSize = 8f;
     private const int MaxCellsPerEntry = 64;
     private const int MaxCellsPerAxis = 1024;
 
-    private IndexEntry[][] cells = [];
+    private TEntry[][] cells = [];
     // Lists of columns that emptied, taken up by columns that fill: soldiers and machines moving
     // over the ground carry their lists along instead of leaving one behind in every column crossed.
-    private readonly Stack<IndexEntry[]> spareLists = new();
+    private readonly Stack<TEntry[]> spareLists = new();
     private int[] counts = [];
     private float[] tops = [];
     private float[] bottoms = [];
@@ -68,12 +71,12 @@ internal sealed class ColumnGrid
 
     public int BlocksZ { get; private set; }
 
-    public List<IndexEntry> Outside { get; } = new();
+    public List<TEntry> Outside { get; } = new();
 
     /// <summary>Entries that fell outside because the grid was too small (not because they are big).</summary>
     public int Strays { get; private set; }
 
-    public IndexEntry[] Cell(int x, int z, out int count)
+    public TEntry[] Cell(int x, int z, out int count)
     {
         var index = (z * CellsX) + x;
         count = counts[index];
@@ -102,7 +105,7 @@ internal sealed class ColumnGrid
     /// Lays the grid over a rectangle (with some room around it) and bins the entries anew. With an
     /// anchor field the columns are its squares of about 8 m, lined up with its cells.
     /// </summary>
-    public void Rebuild(Bounds area, IReadOnlyList<IndexEntry> entries, HeightField? anchor)
+    public void Rebuild(Bounds area, IReadOnlyList<TEntry> entries, HeightField? anchor)
     {
         const float room = 64f;
         Reach.Clear();
@@ -128,7 +131,7 @@ internal sealed class ColumnGrid
         CellsZ = Math.Clamp((int)MathF.Ceiling((area.Max.Z + room - OriginZ) / SizeZ), 1, MaxCellsPerAxis);
         MaxX = OriginX + (CellsX * SizeX);
         MaxZ = OriginZ + (CellsZ * SizeZ);
-        cells = new IndexEntry[CellsX * CellsZ][];
+        cells = new TEntry[CellsX * CellsZ][];
         spareLists.Clear();
         counts = new int[CellsX * CellsZ];
         tops = new float[CellsX * CellsZ];
@@ -156,7 +159,7 @@ internal sealed class ColumnGrid
         return counts[index] > 0;
     }
 
-    public void Insert(IndexEntry entry)
+    public void Insert(TEntry entry)
     {
         if (!Range(entry.Fat, out var x0, out var z0, out var x1, out var z1, out var stray))
         {
@@ -182,7 +185,7 @@ internal sealed class ColumnGrid
         }
     }
 
-    public void Remove(IndexEntry entry)
+    public void Remove(TEntry entry)
     {
         if (entry.Outside)
         {
@@ -205,7 +208,7 @@ internal sealed class ColumnGrid
     }
 
     /// <summary>Re-bins an entry whose box changed, touching the columns only when its column range did.</summary>
-    public void Moved(IndexEntry entry)
+    public void Moved(TEntry entry)
     {
         if (!entry.Outside && entry.X0 >= 0 && Range(entry.Fat, out var x0, out var z0, out var x1, out var z1, out _) &&
             x0 == entry.X0 && z0 == entry.Z0 && x1 == entry.X1 && z1 == entry.Z1)
@@ -218,7 +221,7 @@ internal sealed class ColumnGrid
     }
 
     /// <summary>Keeps the columns' height ranges around an entry that rose or sank in place.</summary>
-    private void Widen(IndexEntry entry)
+    private void Widen(TEntry entry)
     {
         for (var z = entry.Z0; z <= entry.Z1; z++)
         {
@@ -263,7 +266,7 @@ internal sealed class ColumnGrid
         return !stray && !big;
     }
 
-    private void Add(int x, int z, IndexEntry entry)
+    private void Add(int x, int z, TEntry entry)
     {
         var cell = (z * CellsX) + x;
         Include(counts, tops, bottoms, cell, entry);
@@ -272,7 +275,7 @@ internal sealed class ColumnGrid
         var list = cells[cell];
         if (list is null)
         {
-            list = spareLists.Count > 0 ? spareLists.Pop() : new IndexEntry[4];
+            list = spareLists.Count > 0 ? spareLists.Pop() : new TEntry[4];
             cells[cell] = list;
         }
         else if (counts[cell] > list.Length)
@@ -284,7 +287,7 @@ internal sealed class ColumnGrid
     }
 
     /// <summary>Counts the entry in a column or block and widens its height range (set afresh when it was empty).</summary>
-    private static void Include(int[] count, float[] top, float[] bottom, int index, IndexEntry entry)
+    private static void Include(int[] count, float[] top, float[] bottom, int index, TEntry entry)
     {
         if (count[index] == 0)
         {
@@ -299,7 +302,7 @@ internal sealed class ColumnGrid
         count[index]++;
     }
 
-    private void RemoveFrom(int x, int z, IndexEntry entry)
+    private void RemoveFrom(int x, int z, TEntry entry)
     {
         var cell = (z * CellsX) + x;
         var list = cells[cell];

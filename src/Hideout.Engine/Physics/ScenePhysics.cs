@@ -3,10 +3,11 @@ using System.Numerics;
 namespace Hideout.Engine;
 
 /// <summary>
-/// Ray casts and overlap tests against the running game's colliders. Directions need not be unit
-/// length; distances are in metres along the ray. Trigger colliders are hit like any other.
+/// The physics of the running scene: its gravity, and ray casts and overlap tests against its
+/// colliders. Directions need not be unit length; distances are in metres along the ray. Trigger
+/// colliders are hit like any other.
 /// </summary>
-public static class Physics
+public static class ScenePhysics
 {
     /// <summary>Every layer but 2, the layer of things rays pass through.</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);

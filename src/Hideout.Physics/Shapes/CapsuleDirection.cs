@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Physics.Shapes;
 
 /// <summary>The local axis along which a capsule stands.</summary>
 public enum CapsuleDirection

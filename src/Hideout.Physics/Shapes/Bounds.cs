@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hideout.Engine;
+namespace Hideout.Physics.Shapes;
 
 /// <summary>An axis-aligned box in world space.</summary>
 public struct Bounds

@@ -1,7 +1,7 @@
-namespace Hideout.Engine;
+namespace Hideout.Physics.Queries;
 
 /// <summary>What a <see cref="PyramidWalk"/> step came to.</summary>
-internal enum PyramidVisit
+public enum PyramidVisit
 {
     /// <summary>The ray has left the field or reached its end.</summary>
     Done,

@@ -1,12 +1,12 @@
 using System.Numerics;
 
-namespace Hideout.Engine;
+namespace Hideout.Physics.Shapes;
 
 /// <summary>
 /// A bounding-volume hierarchy over the triangles of a static mesh, in the mesh's own space: built
 /// once by median splits, walked nearest child first by rays and by box for probes.
 /// </summary>
-internal sealed class TriangleTree
+public sealed class TriangleTree
 {
     private const int LeafSize = 4;
     private readonly Vector3[] vertices;
@@ -139,7 +139,7 @@ internal sealed class TriangleTree
                 {
                     best = d;
                     closest = candidate;
-                    faceNormal = GameMath.NormalizeSafe(Vector3.Cross(b - a, c - a));
+                    faceNormal = Geometry.NormalizeSafe(Vector3.Cross(b - a, c - a));
                 }
             }
         }

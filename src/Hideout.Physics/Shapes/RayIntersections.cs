@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hideout.Engine;
+namespace Hideout.Physics.Shapes;
 
 /// <summary>
 /// Exact ray tests against the primitive shapes. Directions are unit length. A ray that starts
@@ -11,7 +11,7 @@ namespace Hideout.Engine;
 /// long rays' origins up to the shape first (<see cref="Reorigin"/>), because float sums at a
 /// kilometre lose a head-sized sphere entirely.
 /// </summary>
-internal static class RayIntersections
+public static class RayIntersections
 {
     /// <summary>1/d with exact zeros nudged, so slab tests never meet 0 × ∞.</summary>
     public static Vector3 Reciprocal(Vector3 d) => Vector3.One / new Vector3(Nudged(d.X), Nudged(d.Y), Nudged(d.Z));
@@ -201,7 +201,7 @@ internal static class RayIntersections
         distance = best;
         var point = origin + (direction * best);
         var onAxis = a + (axis * Math.Clamp(Vector3.Dot(point - a, axis), 0f, length));
-        normal = GameMath.NormalizeSafe(point - onAxis);
+        normal = Geometry.NormalizeSafe(point - onAxis);
         return true;
     }
 

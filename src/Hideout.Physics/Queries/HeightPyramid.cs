@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Physics.Shapes;
+
+namespace Hideout.Physics.Queries;
 
 /// <summary>
 /// The highest point of every cell of a <see cref="HeightField"/>, and of every square of 2 × 2,
@@ -7,7 +9,7 @@ namespace Hideout.Engine;
 /// shot high over a valley crosses it in a few steps, while one skimming the grass still reaches
 /// every cell it may touch.
 /// </summary>
-internal sealed class HeightPyramid
+public sealed class HeightPyramid
 {
     private float[] tops = [];
     private int[] offsets = [];

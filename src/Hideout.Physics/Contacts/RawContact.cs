@@ -1,9 +1,9 @@
 using System.Numerics;
 
-namespace Hideout.Engine;
+namespace Hideout.Physics.Contacts;
 
 /// <summary>One touching point between shapes A and B; the normal points from B to A.</summary>
-internal struct RawContact
+public struct RawContact
 {
     public Vector3 PointA;
     public Vector3 PointB;

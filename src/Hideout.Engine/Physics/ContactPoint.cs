@@ -1,6 +1,0 @@
-using System.Numerics;
-
-namespace Hideout.Engine;
-
-/// <summary>A point where two colliders touch; the normal points toward the collider that receives the report.</summary>
-public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal, float Separation);
