@@ -241,8 +241,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         shadowArea = covered;
         shadowAge = 0;
-        var centre = covered.Centre;
-        var area = covered.Size;
         var seen = covered.CasterView(Aspect(width, height), view.NearClipPlane, view.FarClipPlane);
         // The shadow map's direction is kept in raylib's frame; the mirror turns it back into the world's.
         var sunRays = RaylibSpace.Direction(shading.SunDirection);
@@ -257,18 +255,13 @@ public sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var bounds = renderer.WorldBounds!.Value;
-            var offset = bounds.Center - centre;
-            if (MathF.Abs(offset.X) > area * 0.75f + bounds.Extents.Length() || MathF.Abs(offset.Z) > area * 0.75f + bounds.Extents.Length())
-            {
-                continue;
-            }
-            if (floor is { } ground && !ShadowMayBeSeen(bounds, sunRays, ground, seen))
+            if (!covered.Holds(bounds) || (floor is { } ground && !ShadowArea.ShadowMayBeSeen(bounds, sunRays, ground, seen)))
             {
                 continue;
             }
             opaque.Add(Item(renderer, Vector3.Zero));
         }
-        shadowMap.Begin(RaylibSpace.Point(centre), shading.SunDirection, area);
+        shadowMap.Begin(RaylibSpace.Point(covered.Centre), shading.SunDirection, covered.Size);
         shading.LightViewProjection = ShadowMap.CurrentViewProjection();
         DrawOpaque(depth, depthInstanced, counters);
         shadowMap.End();
@@ -276,16 +269,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static float Aspect(int width, int height) => width / (float)Math.Max(height, 1);
-
-    /// <summary>
-    /// Whether a caster or the shadow it throws may be in view: its box swept along the sun's
-    /// direction down to the lowest ground, with the slack the map keeps for the eye's movement.
-    /// </summary>
-    private static bool ShadowMayBeSeen(in MeshBounds bounds, Vector3 sunRays, float floor, in ViewFrustum seen)
-    {
-        var drop = MathF.Max(bounds.Max.Y - floor, 0f) / MathF.Max(-sunRays.Y, 0.05f);
-        return seen.SeesSweep(bounds.Center, bounds.Center + (sunRays * drop), bounds.Extents.Length() + ShadowArea.EyeSlack);
-    }
 
     /// <summary>The lowest point of the terrains drawn, where a shadow can fall no lower; null without a terrain.</summary>
     private static float? GroundFloor()

@@ -36,6 +36,24 @@ public readonly record struct ShadowArea(Vector3 Centre, float Size, Vector3 Sun
     /// <summary>The view the casters are chosen for, at the camera's aspect and clip planes.</summary>
     public ViewFrustum CasterView(float aspect, float near, float far) => new(Eye, Rotation, CasterFieldOfView, aspect, near, far);
 
+    /// <summary>Whether a caster's box lies over the ground the map covers (or near enough to throw its shadow onto it).</summary>
+    public bool Holds(in MeshBounds bounds)
+    {
+        var offset = bounds.Center - Centre;
+        var reach = (Size * 0.75f) + bounds.Extents.Length();
+        return MathF.Abs(offset.X) <= reach && MathF.Abs(offset.Z) <= reach;
+    }
+
+    /// <summary>
+    /// Whether a caster or the shadow it throws may be in view: its box swept along the sun's rays
+    /// down to the lowest ground, with the slack a map keeps for the eye's movement.
+    /// </summary>
+    public static bool ShadowMayBeSeen(in MeshBounds bounds, Vector3 sunRays, float floor, in ViewFrustum seen)
+    {
+        var drop = MathF.Max(bounds.Max.Y - floor, 0f) / MathF.Max(-sunRays.Y, 0.05f);
+        return seen.SeesSweep(bounds.Center, bounds.Center + (sunRays * drop), bounds.Extents.Length() + EyeSlack);
+    }
+
     /// <summary>
     /// Whether another area has moved, grown or shrunk by more than that fraction of this one's size,
     /// the sun has turned, or the view it is wanted for has left the slack this one's casters were chosen with.
