@@ -14,10 +14,10 @@ namespace Hideout.Desktop;
 /// <remarks>
 /// The sun's shadow map is drawn again every third frame, and at once when the ground it covers
 /// moves or widens noticeably, the sun turns, or the view turns or moves out of the slack its casters
-/// were chosen with; the frames between sample it as it stands. Only casters whose shadow can fall in
-/// that slightly wider view are drawn into it. On
-/// software GL a frame that samples a map it has just drawn waits for that map to be rasterised,
-/// so most frames are spared the wait; moving shadows follow twenty times a second.
+/// were chosen with; the frames between sample it as it stands. On software GL a frame that samples
+/// a map it has just drawn waits for that map to be rasterised, so most frames are spared the wait;
+/// moving shadows follow twenty times a second. Only casters whose shadow can fall in that slightly
+/// wider view are drawn into it, and each draw is lit only by the lamps that reach it.
 /// </remarks>
 public sealed unsafe class SceneRenderer : IDisposable
 {
