@@ -1,3 +1,6 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
+
 namespace Hideout.Bench;
 
 /// <summary>One frame of the runtime with 2,000 objects, each with a behaviour that moves it.</summary>
@@ -17,10 +20,7 @@ public class RuntimeFrameBench
             obj.Transform.Position = new Vector3(i % 50, 0f, i / 50);
             obj.AddComponent<Walker>();
         }
-        for (var i = 0; i < 10; i++)
-        {
-            runtime.Step(1f / 60f);
-        }
+        BenchFrames.Run(runtime, 10);
     }
 
     [GlobalCleanup]

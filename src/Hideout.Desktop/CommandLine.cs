@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Hideout.Desktop;
 
 /// <summary>The program's options, parsed and checked; a bad value is a message and exit code 2, never a guess.</summary>
-public sealed class CommandLine
+internal sealed class CommandLine
 {
     public const string Usage = """
         usage: Hideout [options]

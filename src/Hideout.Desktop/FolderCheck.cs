@@ -5,7 +5,7 @@ namespace Hideout.Desktop;
 /// data folder or a screenshot folder that cannot take files is refused at once rather than after
 /// a whole run (or never, with progress silently lost).
 /// </summary>
-public static class FolderCheck
+internal static class FolderCheck
 {
 
     /// <summary>Null when files can be written in the folder (made first when asked); otherwise why not.</summary>

@@ -1,7 +1,12 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Scenes;
+using Hideout.Engine.Services.Ads;
+
 namespace Hideout.Desktop;
 
 /// <summary>Makes the runtime the program plays: the game's scenes, the data folder, the seed, the first scene.</summary>
-public static class GameStart
+internal static class GameStart
 {
     /// <summary>The ad services' build settings (identifiers, fill rates, delays), beside the program; absent means the defaults.</summary>
     public const string AdSettingsFile = "ad-settings.json";
@@ -31,7 +36,7 @@ public static class GameStart
     {
         if (options.Autoplay)
         {
-            Hideout.Game.ScriptedPlayer.Install(runtime, hostInput, options.Campaign);
+            Hideout.Game.Autoplay.ScriptedPlayer.Install(runtime, hostInput, options.Campaign);
             runtime.Log.LineWritten += PrintCampaignLine;
             return;
         }
@@ -41,7 +46,7 @@ public static class GameStart
     /// <summary>The scripted player's line for each mission of a campaign goes to the console as well as the log.</summary>
     private static void PrintCampaignLine(string line)
     {
-        if (line.StartsWith(Hideout.Game.ScriptedPlayer.CampaignPrefix, StringComparison.Ordinal))
+        if (line.StartsWith(Hideout.Game.Autoplay.ScriptedPlayer.CampaignPrefix, StringComparison.Ordinal))
         {
             Console.WriteLine(line);
         }

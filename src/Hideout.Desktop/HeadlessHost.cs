@@ -1,9 +1,11 @@
 using System.Diagnostics;
+using Hideout.Desktop.Window;
+using Hideout.Engine.Core;
 
 namespace Hideout.Desktop;
 
 /// <summary>Runs the game without a window at a fixed 1/60 s frame, for scripted runs and CI.</summary>
-public static class HeadlessHost
+internal static class HeadlessHost
 {
     public const float FrameSeconds = 1f / 60f;
 

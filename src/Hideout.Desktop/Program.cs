@@ -1,6 +1,8 @@
+using Hideout.Desktop.Window;
+
 namespace Hideout.Desktop;
 
-public static class Program
+internal static class Program
 {
     public static int Main(string[] args)
     {

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Hideout.Desktop;
 
 /// <summary>The most memory the process has held resident so far, in bytes.</summary>
-public static class ResidentMemory
+internal static class ResidentMemory
 {
     public static long Peak()
     {

@@ -1,3 +1,6 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Scenes;
+
 namespace Hideout.Engine.Tests;
 
 /// <summary>A quiet runtime for one test, with the log kept in memory so tests can read it.</summary>

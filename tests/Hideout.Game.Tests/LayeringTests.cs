@@ -1,5 +1,7 @@
 using System.Reflection;
 using Hideout.Desktop;
+using Hideout.Engine.Core;
+using Hideout.Game.Mission;
 
 namespace Hideout.Game.Tests;
 

@@ -1,7 +1,10 @@
-using Hideout.Game;
-using Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Scenery;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Actors;
 
 /// <summary>
 /// The machines and dogs of the busiest mission, put into the scene being built for a frame bench:

@@ -1,7 +1,12 @@
-using Hideout.Game;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Navigation;
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
 using Hideout.Physics.Shapes;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Actors;
 
 /// <summary>
 /// One steady frame of the busiest mission's machines and dogs after the alarm (see
@@ -34,10 +39,7 @@ public class MachinesAndDogsFrameBench
         GameController.isGameOver = false;
         FPSInputController.firstFire = true;
         // Past the dogs' sprint and attack, the tank's rocket and its blast, the helicopter's climb.
-        for (var i = 0; i < 60 * 40; i++)
-        {
-            runtime.Step(1f / 60f);
-        }
+        BenchFrames.Run(runtime, 60 * 40);
     }
 
     [GlobalCleanup]

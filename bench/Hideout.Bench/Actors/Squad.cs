@@ -1,8 +1,15 @@
-using Hideout.Game;
-using Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Navigation;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Services;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Player;
+using Hideout.Game.Content.Soldiers;
+using Hideout.Game.Foundation;
 using Hideout.Physics.Shapes;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Actors;
 
 /// <summary>
 /// The busiest mission's soldiers, put into the scene being built for a frame bench: twenty riflemen

@@ -1,6 +1,7 @@
-using Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Game.Mission;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Actors;
 
 /// <summary>
 /// The frames in which the alarm reaches the busiest mission's 30 soldiers (see <see cref="Squad"/>):
@@ -26,15 +27,9 @@ public class SquadAlarmBench
         FPSInputController.firstFire = false;
         runtime = new Runtime(new RuntimeOptions { LogToStandardError = false });
         Squad.Build();
-        for (var i = 0; i < 60 * 5; i++)
-        {
-            runtime.Step(1f / 60f);
-        }
+        BenchFrames.Run(runtime, 60 * 5);
         FPSInputController.firstFire = true;
-        for (var i = 0; i < FrameAfterShot; i++)
-        {
-            runtime.Step(1f / 60f);
-        }
+        BenchFrames.Run(runtime, FrameAfterShot);
     }
 
     [GlobalCleanup]

@@ -1,6 +1,9 @@
-using Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Game.Actors;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Actors;
 
 /// <summary>
 /// One steady frame of the busiest mission's 30 soldiers (see <see cref="Squad"/>), on their own:
@@ -26,10 +29,7 @@ public class SquadFrameBench
         var starts = soldiers.Select(s => s.Transform.Position).ToList();
         FPSInputController.firstFire = Alarm;
         // Past the first pauses, or past the run to the posts and the first sit-stand cycles.
-        for (var i = 0; i < 60 * 20; i++)
-        {
-            runtime.Step(1f / 60f);
-        }
+        BenchFrames.Run(runtime, 60 * 20);
         // The measured frames must be the real thing: soldiers on the move, or firing and hurting.
         var moved = soldiers.Where((s, i) => Vector3.Distance(s.Transform.Position, starts[i]) > 3f).Count();
         var firing = soldiers.Count(s => s.GetComponent<EnemypetrolAI>()!.myFireEffect is { ActiveSelf: true });

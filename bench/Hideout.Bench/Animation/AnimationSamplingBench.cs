@@ -1,4 +1,8 @@
-namespace Hideout.Bench;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+
+namespace Hideout.Bench.Animation;
 
 /// <summary>
 /// One frame of animation for 50 soldiers of 15 bones each, walking, running and idling, with a

@@ -1,5 +1,8 @@
-using Hideout.Game;
-using Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Weapon.Bullets;
+using Hideout.Game.Weapon.Hits;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Bench.Ballistics;
@@ -38,10 +41,7 @@ internal static class BallisticsRange
             var at = BetweenLanes(random);
             Soldier("Soldier" + i, new Vector3(at.X, Height(at.X, at.Y), at.Y));
         }
-        for (var i = 0; i < 3; i++)
-        {
-            runtime.Step(0.02f);
-        }
+        BenchFrames.Run(runtime, 3, 0.02f);
         return runtime;
     }
 

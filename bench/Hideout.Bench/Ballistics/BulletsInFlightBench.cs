@@ -1,5 +1,9 @@
-using Hideout.Game;
-using Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Weapon.Bullets;
 
 namespace Hideout.Bench.Ballistics;
 

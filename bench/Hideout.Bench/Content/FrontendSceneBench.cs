@@ -1,6 +1,7 @@
+using Hideout.Engine.Core;
 using Hideout.Game.Scenes;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Content;
 
 /// <summary>
 /// The screens between missions: loading each front-end scene in a fresh game (so its pictures,
@@ -21,10 +22,7 @@ public class FrontendSceneBench
     {
         running = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
         running.LoadFirstScene(Scene);
-        for (var i = 0; i < 120; i++)
-        {
-            running.Step(1f / 60f);
-        }
+        BenchFrames.Run(running, 120);
     }
 
     [GlobalCleanup]

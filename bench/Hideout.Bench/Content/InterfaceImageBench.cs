@@ -1,6 +1,6 @@
-using Hideout.Game.Content;
+using Hideout.Game.Content.Textures;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Content;
 
 /// <summary>Painting the scope overlay (the largest interface image) and the full set of touch controls.</summary>
 [BenchGroup("content")]

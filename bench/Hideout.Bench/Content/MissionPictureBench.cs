@@ -1,7 +1,9 @@
-using Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Scenes;
+using Hideout.Game.Frontend;
 using Hideout.Game.Scenes;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Content;
 
 /// <summary>
 /// Mission selection's load, from the request to its first frame, in a fresh game that paints the
@@ -19,10 +21,7 @@ public class MissionPictureBench
     {
         ready = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
         ready.LoadFirstScene(GameScenes.Startup);
-        for (var i = 0; i < 3000 && World.FindFirst<MissionPicturePainter>(includeInactive: true) is not null; i++)
-        {
-            ready.Step(1f / 60f);
-        }
+        BenchFrames.RunWhile(ready, static _ => World.FindFirst<MissionPicturePainter>(includeInactive: true) is not null, 3000);
         if (!MissionPicturePainter.AllReady())
         {
             throw new InvalidOperationException("the pictures were not painted ahead");
@@ -45,10 +44,7 @@ public class MissionPictureBench
     public void PaintedAhead()
     {
         SceneLoader.Load(GameScenes.MissionSelection);
-        for (var i = 0; i < 60 && ready.Scenes.LoadPending; i++)
-        {
-            ready.Step(1f / 60f);
-        }
+        BenchFrames.RunWhile(ready, static runtime => runtime.Scenes.LoadPending, 60);
         ready.Step(1f / 60f);
     }
 }

@@ -1,7 +1,10 @@
-using Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
+using Hideout.Game.Intro;
 using Hideout.Game.Scenes;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Content;
 
 /// <summary>
 /// The Range: building the whole scene (terrain, woods, camp, soldiers, vehicles, interface) and
@@ -21,10 +24,7 @@ public class RangeBench
         // Past the opening, as a returning player plays it: the tutorial done, the intro skipped.
         Prefs.SetString(ProgressKeys.FirstTime, ProgressKeys.TutorialDone);
         World.FindFirst<BinocAnimSkipBtn>()!.SkipAnimation();
-        for (var i = 0; i < 120; i++)
-        {
-            running.Step(1f / 60f);
-        }
+        BenchFrames.Run(running, 120);
     }
 
     [GlobalCleanup]

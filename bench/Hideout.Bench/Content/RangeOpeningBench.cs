@@ -1,7 +1,9 @@
-using Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
+using Hideout.Game.Intro;
 using Hideout.Game.Scenes;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Content;
 
 /// <summary>
 /// The range's opening, one frame at a time: the binocular intro while the briefing is typed (a
@@ -50,9 +52,6 @@ public class RangeOpeningBench
 
     private void Steps(int frames)
     {
-        for (var i = 0; i < frames; i++)
-        {
-            running!.Step(Frame);
-        }
+        BenchFrames.Run(running!, frames, Frame);
     }
 }

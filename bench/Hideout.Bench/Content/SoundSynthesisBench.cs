@@ -1,6 +1,6 @@
-using Hideout.Game.Content;
+using Hideout.Game.Content.Sound;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Content;
 
 /// <summary>Synthesizing every sound effect of the game once, as the resources do on first load.</summary>
 [BenchGroup("content")]

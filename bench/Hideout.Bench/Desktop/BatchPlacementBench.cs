@@ -1,7 +1,9 @@
-using Hideout.Desktop;
+using Hideout.Desktop.Rendering;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
 using Hideout.Game.Scenes;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Desktop;
 
 /// <summary>
 /// The CPU side of the renderer's joined draws for the Range: writing every small renderer of the

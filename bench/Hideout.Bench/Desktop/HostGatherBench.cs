@@ -1,7 +1,9 @@
-using Hideout.Desktop;
+using Hideout.Desktop.Rendering;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
 using Hideout.Game.Scenes;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Desktop;
 
 /// <summary>
 /// The desktop host's per-frame reading of the scene for the Range: finding what to draw and
@@ -22,10 +24,7 @@ public class HostGatherBench
     {
         runtime = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
         runtime.LoadFirstScene("Range");
-        for (var i = 0; i < 5; i++)
-        {
-            runtime.Step(1f / 60f);
-        }
+        BenchFrames.Run(runtime, 5);
         var camera = Camera.Main!;
         view = new ViewFrustum(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, 16f / 9f, camera.NearClipPlane, camera.FarClipPlane);
     }

@@ -1,7 +1,9 @@
-using Hideout.Desktop;
+using Hideout.Desktop.Rendering;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
 using Hideout.Game.Scenes;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Desktop;
 
 /// <summary>
 /// The CPU side of what the renderer saves at night for "Level7", the base under floodlights: which
@@ -37,9 +39,12 @@ public class NightLightingBench
         contents.Gather(runtime);
         bounds = contents.Renderers.Select(r => r.WorldBounds!.Value).ToArray();
         var system = runtime.Get<RenderSystem>();
-        foreach (var light in system.Lights.Where(l => l.Type != LightType.Directional && l.Enabled && l.SceneObject.ActiveInHierarchy).Take(ShaderSource.MaxLights))
+        foreach (var light in system.Lights.Where(l => l.Type != LightType.Directional && l.Enabled && l.SceneObject.ActiveInHierarchy))
         {
-            lights.Add(light.Transform.Position, light.Transform.Forward, Vector3.One, light.Range, light.Type == LightType.Spot ? light.SpotAngle : null);
+            if (!lights.Add(light.Transform.Position, light.Transform.Forward, Vector3.One, light.Range, light.Type == LightType.Spot ? light.SpotAngle : null))
+            {
+                break;
+            }
         }
         var camera = Camera.Main!;
         camera.FieldOfView = FieldOfView;

@@ -1,7 +1,7 @@
-using Hideout.Desktop;
+using Hideout.Desktop.Rendering;
 using Hideout.Physics.Shapes;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Desktop;
 
 /// <summary>Building one terrain patch of the host's renderer at each level of detail (done once per patch and level, then kept).</summary>
 [BenchGroup("desktop")]

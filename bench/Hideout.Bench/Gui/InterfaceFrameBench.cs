@@ -1,4 +1,11 @@
-namespace Hideout.Bench;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Input;
+using Hideout.Engine.Rendering;
+using GuiFacade = Hideout.Engine.Gui.Gui;
+
+namespace Hideout.Bench.Gui;
 
 /// <summary>
 /// One frame of a mission's interface: 20 GUI hooks drawing a HUD in every pass while a finger
@@ -78,11 +85,11 @@ public class InterfaceFrameBench
 
         protected override void OnGui()
         {
-            Gui.Depth = -1;
-            Gui.Color = new Vector4(1f, 1f, 1f, 0.8f);
-            Gui.DrawTexture(new Rect(10, 10, 64, 64), Texture);
-            Gui.Label(new Rect(100, 10, 200, 30), "Enemies");
-            if (Gui.Button(new Rect(600, 330, 80, 60), "Fire"))
+            GuiFacade.Depth = -1;
+            GuiFacade.Color = new Vector4(1f, 1f, 1f, 0.8f);
+            GuiFacade.DrawTexture(new Rect(10, 10, 64, 64), Texture);
+            GuiFacade.Label(new Rect(100, 10, 200, 30), "Enemies");
+            if (GuiFacade.Button(new Rect(600, 330, 80, 60), "Fire"))
             {
                 Clicks++;
             }

@@ -1,4 +1,6 @@
-namespace Hideout.Bench;
+using Hideout.Engine.Navigation;
+
+namespace Hideout.Bench.Navigation;
 
 /// <summary>
 /// The grids the search is measured on: a 256 × 256 grid of 1 m cells with about a quarter blocked

@@ -1,6 +1,9 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Navigation;
 using Hideout.Physics.Shapes;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Navigation;
 
 /// <summary>
 /// Baking a mission-sized grid: a 600 m terrain in 0.5 m cells (1200 × 1200) with 200 tents, crates

@@ -1,6 +1,10 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Motion;
+using Hideout.Engine.Navigation;
 using Hideout.Physics.Shapes;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Navigation;
 
 /// <summary>
 /// One frame of a patrol scene: 60 agents walking between random points of a 128 m terrain with 40

@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using Hideout.Engine.Navigation;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Navigation;
 
 /// <summary>
 /// Path queries on a 256 × 256 grid with a quarter blocked: the planner (region test, A* with jump

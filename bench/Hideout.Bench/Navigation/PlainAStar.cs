@@ -1,4 +1,6 @@
-namespace Hideout.Bench;
+using Hideout.Engine.Navigation;
+
+namespace Hideout.Bench.Navigation;
 
 /// <summary>
 /// The textbook A* the planner is measured against: fresh arrays and the library priority queue on

@@ -1,3 +1,4 @@
+using Hideout.Engine;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Bench;

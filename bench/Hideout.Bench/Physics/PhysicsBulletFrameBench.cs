@@ -1,3 +1,7 @@
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+
 namespace Hideout.Bench;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Hideout.Engine;
+
 namespace Hideout.Bench;
 
 /// <summary>

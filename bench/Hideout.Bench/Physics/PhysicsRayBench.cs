@@ -1,3 +1,5 @@
+using Hideout.Engine.Mathematics;
+
 namespace Hideout.Bench;
 
 /// <summary>

@@ -1,6 +1,8 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+using Hideout.Game.Content.Rifles;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Rifles;
 
 /// <summary>
 /// What the player's rifle costs: building the eight models with their clips when a mission loads,

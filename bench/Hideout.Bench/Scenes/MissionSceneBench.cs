@@ -1,7 +1,12 @@
-using Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Actors;
+using Hideout.Game.Foundation;
+using Hideout.Game.Intro;
+using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Scenes;
 
 /// <summary>
 /// One steady frame of each mission scene after the alarm, when every soldier is fighting (running
@@ -34,11 +39,8 @@ public class MissionSceneBench
         runtime.Step(1f / 60f);
         World.FindFirst<BinocularIntroLinks>()?.SkipAnimation();
         // The opening shots keep the mission's canvas, and so its health bar, off until they end.
-        Transform? bar = null;
-        for (var i = 0; i < 60 * 60 && (bar = World.Find(SceneNames.HealthBar)?.Transform) is null; i++)
-        {
-            runtime.Step(1f / 60f);
-        }
+        BenchFrames.RunWhile(runtime, static _ => World.Find(SceneNames.HealthBar) is null, 60 * 60);
+        var bar = World.Find(SceneNames.HealthBar)?.Transform;
         if (bar is null)
         {
             throw new InvalidOperationException($"{scene}: the mission never came into play");

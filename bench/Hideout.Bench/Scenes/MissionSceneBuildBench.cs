@@ -1,6 +1,7 @@
+using Hideout.Engine.Core;
 using Hideout.Game.Scenes;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Scenes;
 
 /// <summary>Building each mission scene whole, as a load does before its first frame.</summary>
 [BenchGroup("scenes")]

@@ -1,7 +1,13 @@
-using Hideout.Game;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
+using Hideout.Game.Intro;
+using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
+using Hideout.Game.Weapon;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Scenes;
 
 /// <summary>
 /// One steady frame of an attempt at the range as a mission, with everything of the attempt in
@@ -34,10 +40,7 @@ public class RangeAttemptFrameBench
         // Past the opening, as a returning player plays it: the tutorial done, the intro skipped.
         Prefs.SetString(ProgressKeys.FirstTime, ProgressKeys.TutorialDone);
         World.FindFirst<BinocAnimSkipBtn>()!.SkipAnimation();
-        for (var i = 0; i < 60; i++)
-        {
-            runtime.Step(1f / 60f);
-        }
+        BenchFrames.Run(runtime, 60);
         World.Find(SceneNames.Slider)!.GetComponent<CanvasSlider>()!.Value = 6f;
         FPSInputController.firstFire = true;
         bar = World.Find(SceneNames.HealthBar)!.Transform;

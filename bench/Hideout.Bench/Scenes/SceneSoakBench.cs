@@ -1,7 +1,10 @@
-using Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Services;
+using Hideout.Game.Autoplay;
 using Hideout.Game.Scenes;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Scenes;
 
 /// <summary>
 /// The long soak: 10,000 frames of a mission scene under seeded random fingers and keys (the back

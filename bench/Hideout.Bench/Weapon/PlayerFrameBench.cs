@@ -1,6 +1,12 @@
-using Hideout.Game;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Input;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Mission;
+using Hideout.Game.Weapon;
 
-namespace Hideout.Bench;
+namespace Hideout.Bench.Weapon;
 
 /// <summary>
 /// One frame of the player in a mission: the input layer reading four touch areas while three

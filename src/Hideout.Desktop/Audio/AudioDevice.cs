@@ -1,14 +1,15 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Hideout.Engine.Services;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Audio;
 
 /// <summary>
 /// The sound device, opened once. Without one (a machine with no sound card, a CI screen) the game
 /// runs silently after one log line; the calls that would crash without a device are never made.
 /// </summary>
-public sealed unsafe class AudioDevice : IDisposable
+internal sealed unsafe class AudioDevice : IDisposable
 {
     private AudioDevice(bool ready) => Ready = ready;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Hideout.Engine.Audio;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Audio;
 
 /// <summary>
 /// Plays the audio model through the sound device: each clip is loaded once, each voice plays on
@@ -9,7 +10,7 @@ namespace Hideout.Desktop;
 /// model's distance fall-off toward the listener), pitch and left–right pan are brought up to date.
 /// Looping voices start again when their clip runs out. Used only when a sound device opened.
 /// </summary>
-public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
+internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     private readonly Dictionary<AudioClip, Sound> clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioVoice, Sound> playing = new(ReferenceEqualityComparer.Instance);

@@ -1,4 +1,4 @@
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Input;
 
 /// <summary>
 /// A mouse button the game reads as a key (the right button). It is fed plain press and release
@@ -6,7 +6,7 @@ namespace Hideout.Desktop;
 /// in one frame and let go in the next instead of being lost; a double click between two frames
 /// becomes two presses over four frames.
 /// </summary>
-public sealed class ButtonLatch
+internal sealed class ButtonLatch
 {
     /// <summary>More changes than this waiting (a storm of clicks) are dropped rather than replayed for seconds.</summary>
     private const int MaxWaiting = 8;

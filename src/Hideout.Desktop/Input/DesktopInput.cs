@@ -1,6 +1,8 @@
+using Hideout.Engine.Input;
+using Hideout.Engine.Services;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Input;
 
 /// <summary>
 /// The input source of the window: the left button as one finger (through
@@ -10,7 +12,7 @@ namespace Hideout.Desktop;
 /// so a click that begins and ends between two frames still counts; elsewhere from the window
 /// library's once-a-frame button states.
 /// </summary>
-public sealed class DesktopInput : IInputSource, IDisposable
+internal sealed class DesktopInput : IInputSource, IDisposable
 {
     private static readonly (KeyboardKey Native, Key Game)[] KeyTable = BuildKeyTable();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hideout.Engine.Input;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Input;
 
 /// <summary>
 /// Turns the mouse into one finger. It is fed plain events (pointer moved, button pressed and
@@ -10,7 +11,7 @@ namespace Hideout.Desktop;
 /// phases from that, so a finger resting still is stationary. A press and release between two
 /// frames is never lost: the finger is down in one frame and lifted in the next.
 /// </summary>
-public sealed class MouseTouchMapper
+internal sealed class MouseTouchMapper
 {
     /// <summary>The mouse is finger 0.</summary>
     public const int FingerId = 0;

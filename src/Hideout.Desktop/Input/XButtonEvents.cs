@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Input;
 
 /// <summary>
 /// Every mouse button press and release, in order, from the X server's raw input events read on
@@ -9,7 +9,7 @@ namespace Hideout.Desktop;
 /// reach the game as nothing at all. Raw events name no window: the caller keeps only those made
 /// while the pointer is over the game's window.
 /// </summary>
-public sealed unsafe class XButtonEvents : IDisposable
+internal sealed unsafe class XButtonEvents : IDisposable
 {
     /// <summary>X's button numbers: 1 left, 2 middle, 3 right, 4 and 5 the wheel.</summary>
     public const int LeftButton = 1;

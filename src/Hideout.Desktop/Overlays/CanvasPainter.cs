@@ -1,13 +1,17 @@
 using System.Numerics;
+using Hideout.Desktop.Rendering;
+using Hideout.Desktop.Text;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Gui;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Overlays;
 
 /// <summary>
 /// Draws the canvases' graphics back to front: images (a texture or a flat rectangle, whole or
 /// filled by their fill method) and texts sized by the canvas scale and the local scales above them.
 /// </summary>
-public sealed class CanvasPainter
+internal sealed class CanvasPainter
 {
     private const int RadialSteps = 48;
 

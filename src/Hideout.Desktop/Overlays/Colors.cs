@@ -1,9 +1,9 @@
 using System.Numerics;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Overlays;
 
 /// <summary>Colour conversions between the game's RGBA floats and raylib's bytes.</summary>
-public static class Colors
+internal static class Colors
 {
     public static Color ToRaylib(Vector4 rgba) => new(Byte(rgba.X), Byte(rgba.Y), Byte(rgba.Z), Byte(rgba.W));
 

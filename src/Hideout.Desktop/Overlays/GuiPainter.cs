@@ -1,12 +1,15 @@
+using Hideout.Desktop.Rendering;
+using Hideout.Desktop.Text;
+using Hideout.Engine.Gui;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Overlays;
 
 /// <summary>
 /// Draws the immediate-mode GUI's draw list (already back to front): textures by their scale mode,
 /// backgrounds, and text with the style's size, weight, alignment and wrapping.
 /// </summary>
-public sealed class GuiPainter
+internal sealed class GuiPainter
 {
     private readonly TextDrawer text;
     private readonly TextureCache textures;

@@ -1,7 +1,9 @@
-namespace Hideout.Desktop;
+using Hideout.Engine.Gui;
+
+namespace Hideout.Desktop.Overlays;
 
 /// <summary>Where the host's own overlays sit on a screen of a given size (GUI pixels, origin top left).</summary>
-public static class OverlayLayout
+internal static class OverlayLayout
 {
     /// <summary>Pixels per layout unit: layouts are made for a 720-pixel-high screen.</summary>
     public static float Scale(int height) => Math.Max(height, 240) / 720f;

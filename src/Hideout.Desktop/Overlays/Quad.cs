@@ -1,10 +1,11 @@
 using System.Numerics;
+using Hideout.Engine.Gui;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Overlays;
 
 /// <summary>Screen-space rectangles and textures in GUI pixels (origin top left, y down).</summary>
-public static class Quad
+internal static class Quad
 {
     public static Rectangle ToRaylib(Rect r) => new(r.X, r.Y, r.Width, r.Height);
 

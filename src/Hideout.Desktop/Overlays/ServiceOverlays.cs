@@ -1,14 +1,21 @@
 using System.Numerics;
+using Hideout.Desktop.Rendering;
+using Hideout.Desktop.Text;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Services.Ads;
+using Hideout.Engine.Services.Share;
+using Hideout.Engine.Services.Toasts;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Overlays;
 
 /// <summary>
 /// The host's own layer above the game: the ad services' banners and full-screen house ads, the
 /// "Share Via" dialog and the toasts. While a full-screen ad or the dialog is up, the mouse and the
 /// back key belong to it, not to the game; a click on a banner is the banner's.
 /// </summary>
-public sealed class ServiceOverlays
+internal sealed class ServiceOverlays
 {
     private static readonly Color Ink = new(24, 28, 34, 255);
     private static readonly Color Accent = new(230, 150, 40, 255);

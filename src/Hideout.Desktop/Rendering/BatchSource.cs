@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Rendering;
 
 /// <summary>
 /// A mesh's corners with the ones alike shared: the same position, colour and texture point, and

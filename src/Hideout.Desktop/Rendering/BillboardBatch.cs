@@ -1,13 +1,14 @@
 using System.Numerics;
+using Hideout.Engine.Rendering;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Rendering;
 
 /// <summary>
 /// Camera-facing quads in raylib's immediate batch: particles as soft round billboards, and line
 /// renderers as strips turned toward the eye. Everything is in raylib's frame (z mirrored).
 /// </summary>
-public sealed class BillboardBatch : IDisposable
+internal sealed class BillboardBatch : IDisposable
 {
     private readonly Texture2D softDot;
 

@@ -1,4 +1,4 @@
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Rendering;
 
 /// <summary>Draw calls and triangles sent in the current frame, counted where the host issues them.</summary>
 public sealed class DrawCounters

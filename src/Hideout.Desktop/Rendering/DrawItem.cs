@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Hideout.Engine.Rendering;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Rendering;
 
 /// <summary>One mesh renderer to draw in a camera pass: what to draw, how it looks, where, and how far from the eye.</summary>
 public struct DrawItem

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of the model's meshes, uploaded once per mesh and again when its version changes.
 /// Geometry is handed over in the world's own coordinates (the mirror is in the model matrix) with
 /// the winding reversed for raylib. Meshes unused for a while (a previous scene's) are freed.
 /// </summary>
-public sealed class GpuMeshCache : IDisposable
+internal sealed class GpuMeshCache : IDisposable
 {
     private const int UnusedFramesBeforeFree = 600;
     private const int MaxIndexedVertices = 65536;

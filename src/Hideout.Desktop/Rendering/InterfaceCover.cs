@@ -1,4 +1,6 @@
-namespace Hideout.Desktop;
+using Hideout.Engine.Canvas;
+
+namespace Hideout.Desktop.Rendering;
 
 /// <summary>
 /// The part of the screen the interface leaves the world to show. Solid, fully opaque canvas
@@ -6,7 +8,7 @@ namespace Hideout.Desktop;
 /// whatever the world draws under them, so the world need be drawn only in what they leave; on
 /// software GL every pixel not shaded is time saved, and the picture is the same.
 /// </summary>
-public static class InterfaceCover
+internal static class InterfaceCover
 {
     /// <summary>
     /// The smallest area of whole pixels outside the edge bars among the canvas items; the whole

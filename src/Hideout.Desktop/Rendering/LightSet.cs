@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hideout.Engine.Rendering;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Rendering;
 
 /// <summary>
 /// The point and spot lights of one camera pass in the layout the world shader takes (raylib's

@@ -1,13 +1,15 @@
 using System.Numerics;
+using Hideout.Desktop.Overlays;
+using Hideout.Engine.Rendering;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Rendering;
 
 /// <summary>
 /// The night-vision look as a full-screen pass: the world is drawn into an off-screen picture, which
 /// is then drawn to the screen brightened, in the effect's tint, with grain, scan lines and a vignette.
 /// </summary>
-public sealed class NightVisionPass : IDisposable
+internal sealed class NightVisionPass : IDisposable
 {
     private readonly Shader shader;
     private readonly int timeLocation;

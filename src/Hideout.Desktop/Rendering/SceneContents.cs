@@ -1,4 +1,7 @@
-namespace Hideout.Desktop;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Desktop.Rendering;
 
 /// <summary>
 /// What the scene holds for drawing this frame, gathered by walking the active objects of the

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Hideout.Desktop.Overlays;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Rendering;
 
 /// <summary>
 /// Draws the scene graph each frame: every enabled camera in depth order (and once more for each
@@ -19,7 +22,7 @@ namespace Hideout.Desktop;
 /// moving shadows follow twenty times a second. Only casters whose shadow can fall in that slightly
 /// wider view are drawn into it, and each draw is lit only by the lamps that reach it.
 /// </remarks>
-public sealed unsafe class SceneRenderer : IDisposable
+internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int InterfaceLayer = 5;
     private const int MinimumInstances = 2;

@@ -1,7 +1,7 @@
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Rendering;
 
 /// <summary>A rectangle of whole screen pixels (origin top left, y down).</summary>
-public readonly record struct ScreenArea(int X, int Y, int Width, int Height)
+internal readonly record struct ScreenArea(int X, int Y, int Width, int Height)
 {
     public static ScreenArea Whole(int width, int height) => new(0, 0, width, height);
 

@@ -1,7 +1,7 @@
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Rendering;
 
 /// <summary>The host's GLSL programs: the lit world shader (plain and instanced), the shadow depth pass and the night-vision pass.</summary>
-public static class ShaderSource
+internal static class ShaderSource
 {
     /// <summary>Local lights (points and spots) a draw can be lit by.</summary>
     public const int MaxLights = 8;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Rendering;
 
 /// <summary>What every world draw of one camera shares: sun, ambient, shadow and fog, in raylib's frame.</summary>
 public struct ShadingFrame

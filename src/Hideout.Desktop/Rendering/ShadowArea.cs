@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hideout.Engine.Rendering;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Rendering;
 
 /// <summary>
 /// The ground the sun's shadow map covers: a square in front of the viewer, over the near ground at

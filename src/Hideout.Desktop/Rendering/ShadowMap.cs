@@ -1,14 +1,14 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Rendering;
 
 /// <summary>
 /// The sun's shadow: a depth-only target rendered from the sun with an orthographic view over the
 /// area in front of the viewing camera. It is small and covers a limited area, and the terrain only
 /// receives shadows, so the extra pass costs few triangles on software GL.
 /// </summary>
-public sealed class ShadowMap : IDisposable
+internal sealed class ShadowMap : IDisposable
 {
     public const int Resolution = 1024;
 

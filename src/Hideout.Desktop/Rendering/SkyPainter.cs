@@ -1,13 +1,15 @@
 using System.Numerics;
+using Hideout.Desktop.Overlays;
+using Hideout.Engine.Rendering;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Rendering;
 
 /// <summary>
 /// The sky behind a camera that clears to it: a gradient from the zenith colour to the horizon
 /// colour down to the horizon line the camera sees, the ground colour below it, and the sun's disc.
 /// </summary>
-public static class SkyPainter
+internal static class SkyPainter
 {
     public static void Draw(RenderSettings settings, Camera camera, Camera3D view, int width, int height)
     {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hideout.Physics.Shapes;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Rendering;
 
 /// <summary>
 /// The triangles of one square patch of a height field at one level of detail, in the world's frame

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
 using Hideout.Physics.Shapes;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Rendering;
 
 /// <summary>
 /// Draws a terrain in square patches, each at a level of detail chosen by how far away it looks

@@ -1,12 +1,13 @@
+using Hideout.Engine.Rendering;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Rendering;
 
 /// <summary>
 /// The GPU copies of the rendering model's textures: uploaded on first use, updated in place when a
 /// texture's pixels change, filtered bilinearly so scaled pictures stay smooth.
 /// </summary>
-public sealed unsafe class TextureCache : IDisposable
+internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly Dictionary<Texture, (Texture2D Gpu, int Version)> uploaded = new(ReferenceEqualityComparer.Instance);
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Rendering;
 
 /// <summary>
 /// A camera's view volume in world space, for skipping what cannot be seen: bounding spheres wholly

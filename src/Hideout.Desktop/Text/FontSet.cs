@@ -1,13 +1,13 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Text;
 
 /// <summary>
 /// The game's two typefaces (regular and bold), each baked on demand at the pixel sizes the text is
 /// drawn at, with every character the game's texts use, and filtered bilinearly so scaled text stays smooth.
 /// </summary>
-public sealed class FontSet : IDisposable
+internal sealed class FontSet : IDisposable
 {
     /// <summary>Characters beyond printable ASCII and Latin-1 that the game's texts and the host's own overlays print.</summary>
     public const string ExtraCharacters = "×÷–—‘’“”•…€₹←→↑↓✓★";

@@ -1,12 +1,13 @@
 using System.Numerics;
+using Hideout.Engine.Gui;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Text;
 
 /// <summary>
 /// Draws anchored, optionally wrapped text into screen rectangles with the game's fonts. Laid-out
 /// lines are kept between frames, since the same texts are drawn at the same places frame after frame.
 /// </summary>
-public sealed class TextDrawer
+internal sealed class TextDrawer
 {
     /// <summary>Size of text whose style leaves the size open.</summary>
     public const float DefaultSize = 16f;

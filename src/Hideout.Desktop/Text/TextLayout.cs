@@ -1,13 +1,14 @@
 using System.Numerics;
+using Hideout.Engine.Gui;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Text;
 
 /// <summary>
 /// Places text in a rectangle: explicit line breaks, word wrapping at the rectangle's width when
 /// asked, and the nine anchors of GUI styles and canvas texts. Measuring is passed in, so the layout
 /// itself needs no window.
 /// </summary>
-public static class TextLayout
+internal static class TextLayout
 {
     /// <summary>The lines of the text, wrapped to the width where wrapping is on.</summary>
     public static List<string> Lines(string text, float maxWidth, bool wrap, Func<string, float> width)

@@ -1,13 +1,13 @@
 using System.Runtime.InteropServices;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Window;
 
 /// <summary>
 /// Whether a window can be opened at all. Without an X display, or with one named that cannot be
 /// reached (a stale or mistyped DISPLAY), the native window library crashes the process instead
 /// of failing, so the program asks first: the variable is read and the display really opened.
 /// </summary>
-public static class DisplayCheck
+internal static class DisplayCheck
 {
     /// <summary>Null when a window can be tried; otherwise what is missing, in words for the player.</summary>
     public static string? Problem(Func<string, string?> environment)

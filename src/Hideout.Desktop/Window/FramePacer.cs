@@ -1,14 +1,14 @@
 using System.Diagnostics;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Window;
 
 /// <summary>
 /// Measures real frame times and holds frames to the rate the game asks for. The host paces frames
 /// itself (the native limiter waits inside the buffer swap, where the work of a frame could not be
 /// told apart from the wait), and the figures it reports are the work, not the wait.
 /// </summary>
-public sealed class FramePacer
+internal sealed class FramePacer
 {
     private readonly Stopwatch watch = Stopwatch.StartNew();
     private double frameStart;

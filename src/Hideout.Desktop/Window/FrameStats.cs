@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Window;
 
 /// <summary>
 /// Frame figures kept while the game runs: the time each frame took to simulate and draw (before
@@ -9,7 +9,7 @@ namespace Hideout.Desktop;
 /// with the scene loads and the peak resident memory handed in at the end. Printed at exit with
 /// --stats.
 /// </summary>
-public sealed class FrameStats
+internal sealed class FrameStats
 {
     private readonly List<double> workSeconds = new();
     private readonly List<int> drawCalls = new();

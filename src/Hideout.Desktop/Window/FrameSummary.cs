@@ -1,10 +1,10 @@
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Window;
 
 /// <summary>
 /// Frame-time figures in milliseconds, with draw calls and triangles per frame, the scene loads
 /// timed in the run and the most memory the process held resident.
 /// </summary>
-public sealed record FrameSummary(
+internal sealed record FrameSummary(
     int Frames,
     double MedianMs,
     double P99Ms,

@@ -2,10 +2,10 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Window;
 
 /// <summary>Routes the native library's warnings and errors to standard error and drops its chatter.</summary>
-public static unsafe class RaylibLog
+internal static unsafe class RaylibLog
 {
     public static void Install() => Raylib.SetTraceLogCallback(&OnLog);
 

@@ -1,4 +1,4 @@
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Window;
 
 /// <summary>One scene load: the scene's name and the seconds from the request to its first drawn frame.</summary>
-public sealed record SceneLoad(string Scene, double Seconds);
+internal sealed record SceneLoad(string Scene, double Seconds);

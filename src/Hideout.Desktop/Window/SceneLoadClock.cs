@@ -1,11 +1,14 @@
-namespace Hideout.Desktop;
+using Hideout.Engine.Core;
+using Hideout.Engine.Scenes;
+
+namespace Hideout.Desktop.Window;
 
 /// <summary>
 /// Times each scene load as a player feels it: from the frame in which the load was asked for
 /// (or, for the first scene, from before it was built) to the end of the first frame drawn of the
 /// new scene, staged loads' progress frames included.
 /// </summary>
-public sealed class SceneLoadClock
+internal sealed class SceneLoadClock
 {
     private readonly List<SceneLoad> loads = new();
     private Scene? drawn;

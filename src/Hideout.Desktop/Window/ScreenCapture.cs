@@ -1,9 +1,9 @@
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Window;
 
 /// <summary>Saves what has been drawn so far in this frame as a PNG file.</summary>
-public static class ScreenCapture
+internal static class ScreenCapture
 {
     /// <summary>Call after the frame's last draw and before the buffers are swapped. Returns an error message, or null.</summary>
     public static string? Save(string path)

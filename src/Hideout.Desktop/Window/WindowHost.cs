@@ -1,13 +1,23 @@
+using Hideout.Desktop.Audio;
+using Hideout.Desktop.Input;
+using Hideout.Desktop.Overlays;
+using Hideout.Desktop.Rendering;
+using Hideout.Desktop.Text;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Services.Share;
 using Raylib_cs;
 
-namespace Hideout.Desktop;
+namespace Hideout.Desktop.Window;
 
 /// <summary>
 /// Plays the game in a native window: each frame it feeds the mouse and keyboard to the runtime,
 /// steps it with the real frame time, draws what the scene holds, mixes its sounds and paces the
 /// frame to the rate the game asks for.
 /// </summary>
-public sealed class WindowHost : IDisposable
+internal sealed class WindowHost : IDisposable
 {
     private const int DefaultFrameRate = 60;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Animation;
 
 /// <summary>
 /// A named motion of a rig: keyframe curves of local position and rotation per bone name, a length,

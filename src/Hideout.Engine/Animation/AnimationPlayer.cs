@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Animation;
 
 /// <summary>
 /// Plays named clips on the rig under its object. Play stops every other clip; a cross-fade moves

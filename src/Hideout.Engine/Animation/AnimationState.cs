@@ -1,4 +1,7 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+
+namespace Hideout.Engine.Animation;
 
 /// <summary>
 /// The playback of one clip on one player: whether it plays, its position, speed, wrap mode and

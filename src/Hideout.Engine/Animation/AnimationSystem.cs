@@ -1,11 +1,13 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Animation;
 
 /// <summary>
 /// Samples every enabled animation player and animator in the move phase of the frame, after the
 /// navigation agents have moved, in game time. Clip events are called after all rigs are posed, so
 /// a handler that plays another clip or switches a player off does not disturb this frame's pass.
 /// </summary>
-public sealed class AnimationSystem : EngineSystem
+internal sealed class AnimationSystem : EngineSystem
 {
     private readonly List<AnimationPlayer> players = new();
     private readonly List<Animator> animators = new();

@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Animation;
 
 /// <summary>
 /// Plays one keyframed motion of its own object and the bones under it, such as an intro camera

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Animation;
 
 /// <summary>
 /// The keyframes of one bone in a clip: its local position and local rotation over time, each

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hideout.Engine.Core;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Animation;
 
 /// <summary>
 /// Blends the poses of several clip states onto the bones of one rig. Bones are found by name under

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Animation;
 
 /// <summary>What a clip does when its playing position reaches the end.</summary>
 public enum WrapMode

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Audio;
 
 /// <summary>A sound made in code: mono PCM samples in −1..1 at a sample rate.</summary>
 public sealed class AudioClip

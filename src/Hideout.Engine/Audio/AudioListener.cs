@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Audio;
 
 /// <summary>
 /// The ears of the scene, usually on the view camera. Sounds are heard from the first enabled

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Audio;
 
 /// <summary>What a recording output noted: a voice starting or stopping (with its loudness and pitch then) or a pause.</summary>
 public readonly record struct AudioRecord(

@@ -1,4 +1,7 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+
+namespace Hideout.Engine.Audio;
 
 /// <summary>
 /// A sound emitter on an object: its own clip (played, stopped, looped) and any number of one-shots

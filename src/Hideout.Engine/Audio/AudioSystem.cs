@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hideout.Engine.Core;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Audio;
 
 /// <summary>
 /// The audio model of one runtime: the voices that play, the listeners, the global pause and the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Audio;
 
 /// <summary>
 /// One sound that is playing: a source's clip or one of its one-shots. The host mixes the voices it

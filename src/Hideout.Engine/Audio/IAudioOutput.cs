@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Audio;
 
 /// <summary>
 /// Where the audio model's sounds go: the desktop host mixes the active voices to the sound card;

@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Time;
+
+namespace Hideout.Engine.Audio;
 
 /// <summary>An output that plays nothing and writes down what would have played, for tests.</summary>
 public sealed class RecordingAudioOutput : IAudioOutput

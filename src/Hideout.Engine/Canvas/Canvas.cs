@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hideout.Engine.Core;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Canvas;
 
 /// <summary>
 /// A screen-space overlay of interface elements: the objects below it with rect transforms are

@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Canvas;
 
 /// <summary>A push button: a press that is released over it calls the click listeners.</summary>
 public sealed class CanvasButton : CanvasSelectable

@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Canvas;
 
 /// <summary>
 /// A control's event with its listeners, called in the order they were added. A listener that

@@ -1,4 +1,7 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Engine.Canvas;
 
 /// <summary>Something a canvas draws in its element's rectangle: a text or an image.</summary>
 public abstract class CanvasGraphic : Behaviour

@@ -1,4 +1,7 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+
+namespace Hideout.Engine.Canvas;
 
 /// <summary>
 /// What the pointer meets at a point: the topmost element that takes it, and the control that

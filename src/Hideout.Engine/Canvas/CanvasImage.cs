@@ -1,4 +1,7 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Engine.Canvas;
 
 /// <summary>
 /// An image on a canvas: a texture (or a flat rectangle where there is none) tinted by the colour.

@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Canvas;
 
 /// <summary>
 /// The listeners of a canvas event, in the order they were added. The array is replaced on every

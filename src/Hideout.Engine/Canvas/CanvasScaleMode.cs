@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Canvas;
 
 /// <summary>How a canvas maps its units to screen pixels.</summary>
 public enum CanvasScaleMode

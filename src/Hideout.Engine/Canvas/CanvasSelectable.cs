@@ -1,6 +1,9 @@
 using System.Numerics;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Rendering;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Canvas;
 
 /// <summary>
 /// A canvas control the pointer can press: a button, slider or toggle. Only an active, enabled,

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Canvas;
 
 /// <summary>
 /// A slider: a value held in [min, max] (rounded when whole numbers are asked for), set by pressing

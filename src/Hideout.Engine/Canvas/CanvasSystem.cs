@@ -1,6 +1,9 @@
 using System.Numerics;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Input;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Canvas;
 
 /// <summary>
 /// The canvases of the running scene: draw order for the host, and pointer events (presses,

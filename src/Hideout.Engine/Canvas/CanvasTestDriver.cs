@@ -1,6 +1,8 @@
 using System.Numerics;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Canvas;
 
 /// <summary>
 /// Presses canvas controls for tests and the scripted player, through the same pointer dispatch a

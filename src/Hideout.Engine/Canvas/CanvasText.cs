@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Gui;
+
+namespace Hideout.Engine.Canvas;
 
 /// <summary>A text on a canvas.</summary>
 public sealed class CanvasText : CanvasGraphic

@@ -1,7 +1,9 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Canvas;
 
 /// <summary>An on/off switch: a click flips it; the check mark is shown while it is on.</summary>
-public sealed class CanvasToggle : CanvasSelectable
+internal sealed class CanvasToggle : CanvasSelectable
 {
     private bool isOn = true;
 

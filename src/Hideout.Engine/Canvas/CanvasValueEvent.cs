@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Canvas;
 
 /// <summary>A control's value-changed event, passing the new value to its listeners.</summary>
 public sealed class CanvasValueEvent<T>

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Canvas;
 
 /// <summary>Which way a filled image fills.</summary>
 public enum FillMethod

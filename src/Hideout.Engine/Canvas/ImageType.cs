@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Canvas;
 
 /// <summary>How a canvas image covers its rectangle.</summary>
 public enum ImageType

@@ -1,12 +1,13 @@
 using System.Numerics;
+using Hideout.Engine.Gui;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Canvas;
 
 /// <summary>
 /// An element's local frame on the screen: its origin (the pivot) and scale in screen pixels with
 /// y up, and its rectangle in local units around that origin.
 /// </summary>
-public readonly record struct LayoutFrame(Vector2 Origin, Vector2 Scale, Vector2 LocalMin, Vector2 LocalSize)
+internal readonly record struct LayoutFrame(Vector2 Origin, Vector2 Scale, Vector2 LocalMin, Vector2 LocalSize)
 {
     /// <summary>The rectangle in GUI pixels (origin top left, y down) on a screen of that height.</summary>
     public Rect ToScreen(int screenHeight)

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Canvas;
 
 /// <summary>
 /// The placement of an interface element inside its parent's rectangle. Canvas units, y up:

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Canvas;
 
 /// <summary>Which way a slider's value grows across its rectangle.</summary>
 public enum SliderDirection

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Core;
 
 /// <summary>A component with an enabled flag: disabled behaviours get no steps.</summary>
 public abstract class Behaviour : Component

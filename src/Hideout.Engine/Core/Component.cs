@@ -1,6 +1,7 @@
 using System.Collections;
+using Hideout.Engine.Time;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Core;
 
 /// <summary>
 /// Something attached to a scene object. The runtime calls its hooks; a hook that a subclass does

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Core;
 
 /// <summary>
 /// Every component of the running scenes, by hook and by type, so that a frame touches only the

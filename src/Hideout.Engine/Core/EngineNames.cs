@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Engine.Core;
 
 /// <summary>
 /// The names and tags the platform itself gives meaning to, spelled once here: the tag every new

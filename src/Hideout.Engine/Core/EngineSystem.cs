@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Core;
 
 /// <summary>
 /// A platform subsystem (input, physics, animation, GUI, …) that the runtime drives at fixed

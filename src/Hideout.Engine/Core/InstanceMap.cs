@@ -2,7 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Core;
 
 /// <summary>
 /// The pairing of a source tree with its copy during instantiation. References that led inside the

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Core;
 
 /// <summary>
 /// Runs the creation, enable, disable and destruction hooks in the order the game relies on, and

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Core;
 
 /// <summary>List helpers the engine's registries share.</summary>
 internal static class ListExtensions

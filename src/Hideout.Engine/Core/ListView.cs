@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Core;
 
 /// <summary>
 /// A read-only view of a list that the engine owns. A foreach over it takes the list's own struct

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Core;
 
 /// <summary>Tests for references that may be missing or point at something already removed.</summary>
 public static class ObjectExtensions

@@ -1,4 +1,9 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Scenes;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+
+namespace Hideout.Engine.Core;
 
 /// <summary>
 /// One running game: the scene graph, the clock, the systems and the services. <see cref="Step"/>

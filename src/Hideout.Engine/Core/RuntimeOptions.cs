@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Scenes;
+
+namespace Hideout.Engine.Core;
 
 /// <summary>How a runtime is set up: where progress is kept, the seed of chance, the scenes.</summary>
 public sealed class RuntimeOptions

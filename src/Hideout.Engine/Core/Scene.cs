@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Core;
 
 /// <summary>The objects of one loaded scene (or of the set kept across loads), as root transforms.</summary>
 public sealed class Scene

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Core;
 
 /// <summary>An entity of the scene graph: a name, tag, layer, active flag, transform and components.</summary>
 public sealed class SceneObject

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Core;
 
 /// <summary>The running game's screen size in pixels, for game code.</summary>
 public static class Screen

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Core;
 
 /// <summary>
 /// The size in pixels of the view the game is drawn into. The desktop host sets it when the window

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Core;
 
 /// <summary>
 /// Copies the public read-write properties that a component type declares itself, remapping

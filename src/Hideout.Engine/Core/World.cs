@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Core;
 
 /// <summary>Finding, instantiating and destroying scene objects of the running game.</summary>
 public static class World

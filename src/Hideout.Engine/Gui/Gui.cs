@@ -1,6 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Gui;
 
 /// <summary>
 /// The immediate-mode GUI for game code, called from GUI hooks. Rectangles are GUI pixels with the

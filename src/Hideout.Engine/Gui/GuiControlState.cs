@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Gui;
 
 /// <summary>The state a control was drawn in.</summary>
 public enum GuiControlState

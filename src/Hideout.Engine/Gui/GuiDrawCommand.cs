@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Engine.Gui;
 
 /// <summary>
 /// One thing the GUI drew in the repaint pass, with everything the host needs already resolved:

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Gui;
 
 /// <summary>What a GUI draw command draws.</summary>
 public enum GuiDrawKind

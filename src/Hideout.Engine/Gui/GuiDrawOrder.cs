@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Gui;
 
 /// <summary>Back to front: higher depths first, and within a depth in the order of the calls.</summary>
 internal static class GuiDrawOrder

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hideout.Engine.Input;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Gui;
 
 /// <summary>The event of the current GUI pass.</summary>
 public sealed class GuiEvent

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Gui;
 
 /// <summary>What the current GUI pass is for.</summary>
 public enum GuiEventType

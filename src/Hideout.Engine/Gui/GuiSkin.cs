@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Engine.Gui;
 
 /// <summary>
 /// The styles of the GUI controls, plus custom styles the game adds. The default skin draws plain

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Gui;
 
 /// <summary>How a GUI control draws its text and background.</summary>
 public sealed class GuiStyle

@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Engine.Gui;
 
 /// <summary>
 /// How a control looks in one state (normal, hover, active): a background texture, or where there

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Rendering;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Gui;
 
 /// <summary>
 /// The immediate-mode GUI. Each frame it runs every GUI hook in a layout pass, once per input event

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Gui;
 
 /// <summary>A screen rectangle in pixels; for the GUI and canvases the origin is the top left, y down.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Gui;
 
 /// <summary>How a texture drawn by the GUI fills its rectangle.</summary>
 public enum ScaleMode

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Gui;
 
 /// <summary>Where text sits in its rectangle, for GUI styles and canvas texts.</summary>
 public enum TextAnchor

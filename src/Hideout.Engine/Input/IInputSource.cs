@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Input;
 
 /// <summary>
 /// Where a frame's input comes from: the desktop host (mouse and keyboard), or a test script.

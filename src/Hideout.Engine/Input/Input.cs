@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hideout.Engine.Core;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Input;
 
 /// <summary>The running game's input of this frame, for game code.</summary>
 public static class Input

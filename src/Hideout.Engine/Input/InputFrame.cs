@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hideout.Engine.Core;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Input;
 
 /// <summary>
 /// The raw input of one frame, as an input source reports it: the fingers on the screen, the keys

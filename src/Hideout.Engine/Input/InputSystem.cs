@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hideout.Engine.Core;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Input;
 
 /// <summary>
 /// Takes the frame's input from the source at the start of the frame and derives what game code

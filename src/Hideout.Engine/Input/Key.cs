@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Input;
 
 /// <summary>The keys the game reads. Escape stands for the Android back key.</summary>
 public enum Key

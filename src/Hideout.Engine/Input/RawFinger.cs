@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Input;
 
 /// <summary>
 /// A finger as the input source reports it for one frame: where it is (bottom-left origin, y up),

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Input;
 
 /// <summary>One frame of scripted input: fingers (bottom-left origin), keys, pointer and wheel.</summary>
 public sealed class ScriptedFrame

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Input;
 
 /// <summary>
 /// One finger on the screen this frame. Positions are screen pixels with the origin at the bottom

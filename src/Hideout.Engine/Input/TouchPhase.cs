@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Input;
 
 /// <summary>What a finger did since the previous frame.</summary>
 public enum TouchPhase

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Mathematics;
 
 /// <summary>
 /// The math helpers game code expects, with their usual game-engine meaning. Angles are degrees;

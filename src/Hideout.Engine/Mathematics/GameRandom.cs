@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hideout.Engine.Core;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Mathematics;
 
 /// <summary>The running game's seeded chance, for game code.</summary>
 public static class GameRandom

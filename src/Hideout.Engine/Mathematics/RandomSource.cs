@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Mathematics;
 
 /// <summary>
 /// The runtime's seeded source of chance. Integer ranges leave out their upper end; float ranges

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Navigation;
 using Hideout.Physics.Shapes;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Motion;
 
 /// <summary>
 /// The first-person walker: takes a move direction and a jump input each frame and walks its

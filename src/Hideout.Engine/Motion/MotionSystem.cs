@@ -1,10 +1,12 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Motion;
 
 /// <summary>
 /// Moves the path followers and character motors in the move phase of the frame, after timed calls
 /// and routines, and before the navigation agents (an agent yields to a follower on its object).
 /// </summary>
-public sealed class MotionSystem : EngineSystem
+internal sealed class MotionSystem : EngineSystem
 {
     private readonly List<PathFollower> followers = new();
     private readonly List<CharacterMotor> motors = new();

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Navigation;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Motion;
 
 /// <summary>
 /// Moves its scene object along a list of waypoints at a constant speed, in straight segments,

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Navigation;
 
 /// <summary>
 /// Shortest-path search over a <see cref="NavGrid"/>: eight neighbours (step cost 1 and √2, no
@@ -15,7 +15,7 @@ namespace Hideout.Engine;
 /// frames. Per-cell arrays are allocated once and stamped with a search number instead of being
 /// cleared, so a search allocates nothing once its heap has grown to size.
 /// </summary>
-public sealed class GridPathfinder
+internal sealed class GridPathfinder
 {
     private const int Straight = 1000;
     private const int Diagonal = 1414;

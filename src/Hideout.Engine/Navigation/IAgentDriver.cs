@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Navigation;
 
 /// <summary>
 /// A component that moves its object itself, such as a path follower: while it drives, a

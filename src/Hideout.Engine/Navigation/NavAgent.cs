@@ -1,6 +1,8 @@
 using System.Numerics;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Navigation;
 
 /// <summary>
 /// Walks its scene object over the navigation grid to a destination: setting the destination

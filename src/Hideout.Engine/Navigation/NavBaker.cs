@@ -1,7 +1,8 @@
 using System.Numerics;
+using Hideout.Engine.Mathematics;
 using Hideout.Physics.Shapes;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Navigation;
 
 /// <summary>
 /// Bakes a navigation grid in two layers: the terrain layer (slope limit, eroded by the agent

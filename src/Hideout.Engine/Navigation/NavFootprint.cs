@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Navigation;
 
 /// <summary>
 /// Where an obstacle stands on the x–z plane: a rectangle (centre, two unit axes, half extents) or

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Hideout.Engine.Core;
 using Hideout.Physics.Shapes;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Navigation;
 
 /// <summary>
 /// Marks a scene object (a tent, a crate, a wall) as ground that agents walk around, with a box or

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Navigation;
 
 /// <summary>The footprint a navigation obstacle blocks on the ground.</summary>
 public enum NavObstacleShape

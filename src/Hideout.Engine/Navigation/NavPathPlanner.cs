@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Navigation;
 
 /// <summary>
 /// Plans one path at a time on a grid: moves a start or goal that lies on blocked ground to the
@@ -8,7 +8,7 @@ namespace Hideout.Engine;
 /// the A* search in slices, and pulls the cell path tight with line-of-sight tests so that only
 /// the corners remain. Points are grid coordinates; the corner list excludes the start.
 /// </summary>
-public sealed class NavPathPlanner
+internal sealed class NavPathPlanner
 {
     /// <summary>How many rings of cells around a point on blocked ground are searched for walkable ground.</summary>
     public const int SnapRings = 64;

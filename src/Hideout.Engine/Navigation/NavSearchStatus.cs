@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Navigation;
 
 /// <summary>Where a path search stands after a slice of work.</summary>
 public enum NavSearchStatus

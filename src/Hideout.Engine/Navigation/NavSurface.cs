@@ -1,6 +1,7 @@
+using Hideout.Engine.Core;
 using Hideout.Physics.Shapes;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Navigation;
 
 /// <summary>
 /// The ground a scene's agents walk on: the terrain and the settings its navigation grid is baked

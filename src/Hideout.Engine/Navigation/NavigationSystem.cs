@@ -1,7 +1,8 @@
 using System.Numerics;
+using Hideout.Engine.Core;
 using Hideout.Physics.Shapes;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Navigation;
 
 /// <summary>
 /// The scene's navigation: bakes the walkable grid from the <see cref="NavSurface"/> and the

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine;

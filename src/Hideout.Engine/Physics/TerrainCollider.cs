@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hideout.Engine.Core;
 using Hideout.Physics.Queries;
 using Hideout.Physics.Shapes;
 

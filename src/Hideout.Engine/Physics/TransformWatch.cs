@@ -1,3 +1,5 @@
+using Hideout.Engine.Core;
+
 namespace Hideout.Engine;
 
 /// <summary>

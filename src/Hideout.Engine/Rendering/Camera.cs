@@ -1,6 +1,8 @@
 using System.Numerics;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Rendering;
 
 /// <summary>
 /// A view into the scene from its object's position along its forward direction. The host draws

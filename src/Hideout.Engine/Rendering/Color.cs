@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Rendering;
 
 /// <summary>A colour with alpha, each channel a float in 0..1 (values above 1 are allowed for bright lights).</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

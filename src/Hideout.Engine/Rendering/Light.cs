@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Rendering;
 
 /// <summary>A light of the scene; it shines along its object's forward direction and from its position.</summary>
 public sealed class Light : Behaviour

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hideout.Engine.Core;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Rendering;
 
 /// <summary>A strip through a list of points, its width and colour running from the first point to the last.</summary>
 public sealed class LineRenderer : Behaviour

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Rendering;
 
 /// <summary>How a surface looks: a colour with alpha, an optional main texture and a shading mode.</summary>
 public sealed class Material

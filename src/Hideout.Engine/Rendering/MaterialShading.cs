@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Rendering;
 
 /// <summary>How the host shades a material.</summary>
 public enum MaterialShading

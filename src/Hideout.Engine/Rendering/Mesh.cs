@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Rendering;
 
 /// <summary>
 /// Triangle geometry made in code: positions, normals, vertex colours, texture coordinates and

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Rendering;
 
 /// <summary>An axis-aligned box given by its corners, for meshes and renderers.</summary>
 public readonly record struct MeshBounds(Vector3 Min, Vector3 Max)

@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Rendering;
 
 /// <summary>
 /// Draws a mesh at its object's placement. Renderers may share a material; reading

@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Rendering;
 
 /// <summary>
 /// A full-screen night-vision look for the camera on the same object: the host tints the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Rendering;
 
 /// <summary>One live particle, in world space; the host draws it as a camera-facing quad.</summary>
 public struct Particle

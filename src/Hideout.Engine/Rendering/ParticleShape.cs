@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Rendering;
 
 /// <summary>Where particles are born and which way they start.</summary>
 public enum ParticleShape

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Rendering;
 
 /// <summary>
 /// An emitter of short-lived particles (muzzle flashes, smoke, dust, blood). It emits a steady

@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Rendering;
 
 /// <summary>
 /// How a scene looks as a whole: sky, ambient light, fog and the sun. Each scene has its own; a

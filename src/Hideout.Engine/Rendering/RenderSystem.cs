@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Rendering;
 
 /// <summary>
 /// The rendering model of one runtime: the enabled cameras, lights, particle systems and terrains,

@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Services;
+
+namespace Hideout.Engine.Rendering;
 
 /// <summary>
 /// The built-in resources that game code loads by name (textures, meshes, clips). The content

@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Rendering;
 
 /// <summary>The running game's built-in resources, for game code.</summary>
 public static class Resources

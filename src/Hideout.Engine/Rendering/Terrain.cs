@@ -1,7 +1,9 @@
 using System.Numerics;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
 using Hideout.Physics.Shapes;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Rendering;
 
 /// <summary>
 /// The ground of a scene: a height field (placed by its own origin, not by this object) coloured by

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Rendering;
 
 /// <summary>The terrain's colour at a world height; between bands the colours blend.</summary>
-public readonly record struct TerrainColorBand(float Height, Color Color);
+internal readonly record struct TerrainColorBand(float Height, Color Color);

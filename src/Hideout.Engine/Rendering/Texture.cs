@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Rendering;
 
 /// <summary>
 /// An RGBA picture made in code. Pixels are 4 bytes each (red, green, blue, alpha), row by row

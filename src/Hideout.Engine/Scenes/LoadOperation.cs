@@ -1,4 +1,7 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
+
+namespace Hideout.Engine.Scenes;
 
 /// <summary>An asynchronous scene load: its progress rises as the scene's build stages complete.</summary>
 public sealed class LoadOperation : IRoutineWait

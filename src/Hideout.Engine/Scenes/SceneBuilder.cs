@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Scenes;
 
 /// <summary>
 /// Builds one scene in code: creates its objects and sets every editor value before any hook runs.

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Scenes;
 
 /// <summary>The game's scenes by build index, plus development scenes that load by name only.</summary>
 public sealed class SceneList

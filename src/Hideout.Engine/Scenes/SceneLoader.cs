@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Scenes;
 
 /// <summary>Scene loading of the running game, for game code.</summary>
 public static class SceneLoader

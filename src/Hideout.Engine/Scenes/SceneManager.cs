@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Scenes;
 
 /// <summary>
 /// The running scene, the set kept across loads, and loads by name or build index. A synchronous

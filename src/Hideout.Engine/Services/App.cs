@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Services;
 
 /// <summary>The running game's application service, for game code.</summary>
 public static class App

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
+using Hideout.Engine.Core;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services;
 
 /// <summary>Quit, frame-rate request, cursor, the build's identifier and product name, and opening addresses.</summary>
 public sealed class ApplicationService

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services;
 
 /// <summary>What reading a small file gave: its bytes, or why there are none.</summary>
-public readonly record struct FileRead(FileReadOutcome Outcome, byte[] Bytes, string Problem);
+internal readonly record struct FileRead(FileReadOutcome Outcome, byte[] Bytes, string Problem);

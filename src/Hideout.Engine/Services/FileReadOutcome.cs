@@ -1,7 +1,7 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services;
 
 /// <summary>How reading a small file whole went.</summary>
-public enum FileReadOutcome
+internal enum FileReadOutcome
 {
     Read,
     Missing,

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services;
 
 /// <summary>
 /// Plain log lines to a file in the data folder, to standard error, and to any listeners a test

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services;
 
 /// <summary>Hands a checked address to the operating system's opener.</summary>
 public interface IAddressOpener

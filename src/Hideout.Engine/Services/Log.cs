@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Hideout.Engine.Core;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services;
 
 /// <summary>The platform log of the running game, for game code.</summary>
 public static class Log

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services;
 
 /// <summary>The kind a preference key keeps for its whole life.</summary>
 public enum PreferenceKind

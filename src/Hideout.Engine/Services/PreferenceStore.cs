@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services;
 
 /// <summary>
 /// The per-device map of string keys to integers, floats and texts that survives the app. Kept as

@@ -1,14 +1,14 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services;
 
 /// <summary>
 /// Reads and writes the small files the game keeps (progress, settings, the log) without trusting
 /// what stands at their paths: only a plain file of a bounded size is read, a pipe or a device in
 /// its place is refused without waiting on it, and a folder's entries can be flushed to disk.
 /// </summary>
-public static class SmallFile
+internal static class SmallFile
 {
     private const int LinuxWriteOnly = 0x1;
     private const int LinuxCreate = 0x40;

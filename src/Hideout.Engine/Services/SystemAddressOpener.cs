@@ -1,9 +1,9 @@
 using System.Diagnostics;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services;
 
 /// <summary>Opens an address with the desktop's opener, passed as one argument and never through a shell.</summary>
-public sealed class SystemAddressOpener : IAddressOpener
+internal sealed class SystemAddressOpener : IAddressOpener
 {
     private readonly GameLog log;
 

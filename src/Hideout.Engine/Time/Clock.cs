@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Time;
 
 /// <summary>The running game's clock, for game code.</summary>
 public static class Clock

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Time;
 
 /// <summary>
 /// Game time (scaled), real time (the sum of the real frame times handed to the runtime) and the

@@ -1,7 +1,7 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Time;
 
 /// <summary>Something a stepped routine can yield to wait until it is over, such as a scene load.</summary>
-public interface IRoutineWait
+internal interface IRoutineWait
 {
     bool KeepWaiting { get; }
 }

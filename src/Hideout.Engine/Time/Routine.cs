@@ -1,6 +1,7 @@
 using System.Collections;
+using Hideout.Engine.Core;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Time;
 
 /// <summary>A stepped routine: an iterator owned by a component, resumed by the runtime when its wait is over.</summary>
 public sealed class Routine

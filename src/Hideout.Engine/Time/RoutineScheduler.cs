@@ -1,6 +1,7 @@
 using System.Collections;
+using Hideout.Engine.Core;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Time;
 
 /// <summary>
 /// Resumes stepped routines whose wait is over. A routine yields null for the next frame, a

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Time;
 
 internal enum RoutineWait
 {

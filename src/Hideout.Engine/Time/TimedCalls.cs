@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Time;
 
 /// <summary>
 /// Calls of a component's parameterless method by name after a delay in game seconds. Calls of the

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Time;
 
 /// <summary>Yielded by a stepped routine to wait in game time: it stretches in slow motion and stops at time scale 0.</summary>
 public sealed class WaitForGameSeconds

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Time;
 
 /// <summary>Yielded by a stepped routine to wait in real time: it runs on while the game is paused.</summary>
 public sealed class WaitForRealSeconds

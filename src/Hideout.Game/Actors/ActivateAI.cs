@@ -1,10 +1,14 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Motion;
+using Hideout.Engine.Services;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// Releases a soldier who arrives along a path: once he is within 3.7 m of this object his path
 /// follower is stopped and removed, his patrol brain is switched on, and this component goes.
 /// </summary>
-public class ActivateAI : Behaviour
+internal class ActivateAI : Behaviour
 {
     private const float ReleaseDistance = 3.7f;
 

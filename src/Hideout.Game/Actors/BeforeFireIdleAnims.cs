@@ -1,10 +1,14 @@
-namespace Hideout.Game;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// Cycles a soldier's idle clips before the alarm, each for its own whole number of seconds (a
 /// guard talking, a dancer dancing), and goes the frame the alarm is raised.
 /// </summary>
-public class BeforeFireIdleAnims : Behaviour
+internal class BeforeFireIdleAnims : Behaviour
 {
     private const float FadeTime = 0.7f;
 

@@ -1,4 +1,8 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// The on-screen blood flash, the only way enemies cost the player health. Each time its object is
@@ -6,7 +10,7 @@ namespace Hideout.Game;
 /// lowers the health bar by 0.03 of its full height, three health points, and switches itself off.
 /// A bar at −0.1 or below is not lowered further, and with no "Enemy" left a flash costs nothing.
 /// </summary>
-public class BloodEffect : Behaviour
+internal class BloodEffect : Behaviour
 {
     /// <summary>What one flash takes off the bar's vertical scale.</summary>
     public const float FlashCost = 0.03f;

@@ -1,11 +1,16 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Time;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// A pool of blood under a body: it drops onto the terrain when it starts, shows itself in two
 /// steps of half opacity somewhere between 3 and 6 seconds later, and spreads by 0.01 of scale a
 /// second until its width reaches 0.3. Its renderer has its own material, so pools fade alone.
 /// </summary>
-public class BloodSpread : Behaviour
+internal class BloodSpread : Behaviour
 {
     private const float AlphaStep = 0.5f;
     private const float GrowthPerSecond = 0.01f;

@@ -1,11 +1,14 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Motion;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// Replaces an enemy, once, when this component starts: the enemy is removed, a dead body in his
 /// place and scale and a blood burst above it are spawned, and, for a vehicle, the path follower
 /// carrying this component is stopped. The body copy goes after 0.1 s, the blood after 0.5 s.
 /// </summary>
-public class ChildEnemyDeathCode : Behaviour
+internal class ChildEnemyDeathCode : Behaviour
 {
     private static readonly Vector3 BloodRise = new(0f, 1.5f, 0f);
 

@@ -1,10 +1,16 @@
-namespace Hideout.Game;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Time;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// An ambient sound (a generator, a radio) that fades toward a fifth of full volume once the alarm
 /// is raised; after five seconds of fading the component goes and the volume stays where it is.
 /// </summary>
-public class DecreaseMySound : Behaviour
+internal class DecreaseMySound : Behaviour
 {
     private const float AlarmVolume = 0.2f;
     private const float FadeLength = 5f;

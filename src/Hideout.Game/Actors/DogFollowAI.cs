@@ -1,4 +1,13 @@
-namespace Hideout.Game;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Motion;
+using Hideout.Engine.Navigation;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// A mission's dog. A follower dog trots after its handler, idling beside him, until the alarm or
@@ -6,7 +15,7 @@ namespace Hideout.Game;
 /// which runs it at the player (the attack itself is the follower's dog rule). A guard dog stays
 /// by its handler and only barks, once the alarm is raised, one bark straight after another.
 /// </summary>
-public sealed class DogFollowAI : Behaviour
+internal sealed class DogFollowAI : Behaviour
 {
     /// <summary>The sprint to the attack path, metres per second.</summary>
     public const float SprintSpeed = 7f;

@@ -1,10 +1,15 @@
-namespace Hideout.Game;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Time;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// A runner who wanders the map: every few hundred frames he picks a new spot at random within
 /// 200 m of the middle and runs to it in a straight line, turning toward it as he goes.
 /// </summary>
-public class Enemy : Behaviour
+internal class Enemy : Behaviour
 {
     public const string RunClipName = "Run";
 

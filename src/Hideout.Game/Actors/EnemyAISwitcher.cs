@@ -1,11 +1,15 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// Switches a soldier who carries both brains between the patrol brain and the mobile attacker:
 /// with the flag set the attacker takes over once the alarm is raised, with it clear the patrol
 /// brain runs. With alternation the flag flips at random intervals for the whole mission.
 /// </summary>
-public class EnemyAISwitcher : Behaviour
+internal class EnemyAISwitcher : Behaviour
 {
     /// <summary>Hand the soldier to the mobile attacker after the alarm; flipped at run time when alternating.</summary>
     public bool OnlyOneTimeSwitchAI;

@@ -1,4 +1,14 @@
-namespace Hideout.Game;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Navigation;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// The brain of an ordinary enemy soldier. Until the alarm he patrols: he walks between patrol
@@ -14,12 +24,6 @@ namespace Hideout.Game;
 /// </summary>
 public class EnemypetrolAI : Behaviour
 {
-    /// <summary>The name of the muzzle flash among the soldier's direct children.</summary>
-    public const string MuzzleFlashName = SceneNames.MuzzleFlash;
-
-    /// <summary>A soldier of this name squats and stands whatever <see cref="isSitStandEnemy"/> says.</summary>
-    public const string SitStandName = SceneNames.SitStandEnemy;
-
     /// <summary>A squat clip of exactly this name only looks around; any other squat clip fires from the squat.</summary>
     public const string LookingAroundSquatName = "mp40LookingAroundSquat";
 
@@ -274,7 +278,7 @@ public class EnemypetrolAI : Behaviour
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (child.Name == MuzzleFlashName)
+            if (child.Name == SceneNames.MuzzleFlash)
             {
                 Log.Info("Child found. Mame: " + child.Name);
                 myFireEffect = child.SceneObject;
@@ -366,7 +370,7 @@ public class EnemypetrolAI : Behaviour
         navAgent?.Stop();
         doTurn = true;
         myTimer += Clock.DeltaTime;
-        if (Name == SitStandName || isSitStandEnemy)
+        if (Name == SceneNames.SitStandEnemy || isSitStandEnemy)
         {
             SitStandCycle();
             return;

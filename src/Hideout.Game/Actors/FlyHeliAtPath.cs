@@ -1,11 +1,19 @@
-namespace Hideout.Game;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// The escape helicopter's flight: it climbs straight up to its hover point, turns there toward the
 /// escape point and, once its forward ray meets the escape point's collider, flies at it. Reaching
 /// the escape point loses the mission: the target has got away.
 /// </summary>
-public sealed class FlyHeliAtPath : Behaviour
+internal sealed class FlyHeliAtPath : Behaviour
 {
     /// <summary>Climb rate before the hover point, metres per second.</summary>
     public const float ClimbSpeed = 2f;

@@ -1,7 +1,10 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>Puts a built-in texture, loaded by name, on its object's material; a name that is no texture clears it.</summary>
-public class LoadFromResouces : Behaviour
+internal class LoadFromResouces : Behaviour
 {
     /// <summary>Name of a texture among the built-in resources.</summary>
     public string? nameOfTexture;

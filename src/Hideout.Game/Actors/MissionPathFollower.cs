@@ -1,4 +1,14 @@
-namespace Hideout.Game;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Motion;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
+using Hideout.Game.Weapon;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// The path follower of the mission's movers, with the game's rules run once a frame, keyed on the
@@ -6,9 +16,10 @@ namespace Hideout.Game;
 /// rotor turn until the third waypoint; at the fourth the mover stops for good (the tank then
 /// switches its turret on, the climbing soldier keeps turning to face the player); the soldier
 /// released from the base raises his gun at the third; and a dog more than 7 m past its fifth
-/// waypoint halts there and attacks, flashing its blood object, until the mission is over.
+/// waypoint halts there and attacks, flashing its blood object, until the mission is over (the
+/// log says once where it halted).
 /// </summary>
-public class MissionPathFollower : PathFollower
+internal class MissionPathFollower : PathFollower
 {
     public const string WalkWithGunClip = "mp40WalkWithGun";
     public const string AttackClip = "Attack";
@@ -49,7 +60,7 @@ public class MissionPathFollower : PathFollower
     public SceneObject? target;
 
     private readonly NamedObject player = new(SceneNames.Player);
-    private readonly NumberLogLine distanceLine = new("");
+    private bool attackLogged;
     private AnimationPlayer? clips;
 
     protected override void FrameStep()
@@ -107,10 +118,14 @@ public class MissionPathFollower : PathFollower
             return;
         }
         var distance = Vector3.Distance(point.Position, Transform.Position);
-        distanceLine.Write(distance);
         if (distance <= DogAttackDistance || currentPoint != DogPoint)
         {
             return;
+        }
+        if (!attackLogged)
+        {
+            attackLogged = true;
+            Log.Info($"{SceneObject.Name} halts {distance} m past its fifth waypoint and attacks");
         }
         ChangeSpeed(0f);
         if (!GameController.isGameOver)

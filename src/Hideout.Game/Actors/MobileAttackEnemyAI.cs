@@ -1,4 +1,13 @@
-namespace Hideout.Game;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Navigation;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// A soldier who runs from attack point to attack point from the moment he starts, alarm or not,
@@ -6,7 +15,7 @@ namespace Hideout.Game;
 /// stays a whole number of seconds before running on. The points come at random or in their order,
 /// the last one twice before the order starts again. He never switches on a health decreaser.
 /// </summary>
-public class MobileAttackEnemyAI : Behaviour
+internal class MobileAttackEnemyAI : Behaviour
 {
     private const float FireFadeTime = 0.7f;
     private const float RunFadeTime = 0.2f;

@@ -1,7 +1,9 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>Switches its environment objects on when the scene starts.</summary>
-public class On_Environment : Behaviour
+internal class On_Environment : Behaviour
 {
     public SceneObject[]? Objectss;
 

@@ -1,4 +1,9 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// Keeps the hide-out under fire for show: at random intervals it spawns its effect (a bullet
@@ -7,7 +12,7 @@ namespace Hideout.Game;
 /// is moved to the new spot and played again rather than copied anew, so the shooting makes no
 /// garbage and leaves no spent effects lying round the hide-out.
 /// </summary>
-public class PlayerHideOutEffects : Behaviour
+internal class PlayerHideOutEffects : Behaviour
 {
     private readonly List<SceneObject> spawned = new();
 

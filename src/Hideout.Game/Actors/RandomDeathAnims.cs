@@ -1,10 +1,16 @@
-namespace Hideout.Game;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// Poses a dead body: one of its death clips, picked at random, plays once and holds its last
 /// frame, and with sound on the body's audio source (a last cry) is switched on.
 /// </summary>
-public class RandomDeathAnims : Behaviour
+internal class RandomDeathAnims : Behaviour
 {
     public AnimationClip[]? deathAnims;
 

@@ -1,11 +1,17 @@
-namespace Hideout.Game;
+using Hideout.Engine;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// The rocket's warhead. Every contact raises an explosion where it touched; a contact with the
 /// player also flashes the rocket's blood overlay (when the scene has one) and removes the rocket
 /// 0.3 s later. Anything else it touches it flies on through.
 /// </summary>
-public sealed class RocketHitDetection : Behaviour, IContactListener
+internal sealed class RocketHitDetection : Behaviour, IContactListener
 {
     /// <summary>Seconds from the hit on the player to the rocket's removal.</summary>
     public const float RemovalDelay = 0.3f;

@@ -1,7 +1,12 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Time;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>The rocket's motor and guidance: it faces the player and flies at his current position at 30 m/s.</summary>
-public sealed class RocketPropeller : Behaviour
+internal sealed class RocketPropeller : Behaviour
 {
     public const float Speed = 30f;
 

@@ -1,10 +1,15 @@
-namespace Hideout.Game;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// The camp's siren: with sound on it starts a second after the alarm and its object goes after
 /// playing the clip twice. With sound off it stays silent and stays.
 /// </summary>
-public class SirenSound : Behaviour
+internal class SirenSound : Behaviour
 {
     private const float StartDelay = 1f;
 

@@ -1,4 +1,6 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// The boarding point of the escape helicopter. When its soldier comes within 0.6 m he climbs in
@@ -6,7 +8,7 @@ namespace Hideout.Game;
 /// aboard still counts among the living enemies until the helicopter is destroyed or gets away, so
 /// a mission cannot be won by letting the last soldier escape.
 /// </summary>
-public sealed class SoldierReachHeli : Behaviour
+internal sealed class SoldierReachHeli : Behaviour
 {
     /// <summary>How close the soldier must come to board, metres.</summary>
     public const float BoardingDistance = 0.6f;

@@ -1,11 +1,15 @@
-namespace Hideout.Game;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// Starts a helicopter's engine: switched on when the soldier has boarded, it turns the main rotor
 /// about its y axis and the tail rotor about its x axis by so many degrees each frame, and lets the
 /// engine's sound (the audio source at the top of the helicopter's hierarchy) play when sound is on.
 /// </summary>
-public sealed class StartHeli : Behaviour
+internal sealed class StartHeli : Behaviour
 {
     public SceneObject? topFan;
 

@@ -1,11 +1,14 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// The tank's gunner, switched on when the tank has stopped: the turret swings onto the player and
 /// one homing rocket leaves the muzzle 3 s later, whether the player can still be seen or not.
 /// The turret keeps tracking afterwards.
 /// </summary>
-public sealed class TankTurretRotator : Behaviour
+internal sealed class TankTurretRotator : Behaviour
 {
     /// <summary>Seconds from the turret's switching on to the rocket.</summary>
     public const float FireDelay = 3f;

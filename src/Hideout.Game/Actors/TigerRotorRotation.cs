@@ -1,10 +1,13 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// Turns its object steadily about one of its own axes, in degrees per second: z if chosen, else x
 /// if chosen, else y (a rotor, a radar dish).
 /// </summary>
-public sealed class TigerRotorRotation : Behaviour
+internal sealed class TigerRotorRotation : Behaviour
 {
     /// <summary>Degrees per second.</summary>
     public int speed;

@@ -1,4 +1,8 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Navigation;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// A vehicle that drives about the camp for the whole mission: it picks one of its destinations at
@@ -6,7 +10,7 @@ namespace Hideout.Game;
 /// It plays no clips, never turns toward the player and takes no notice of the alarm. A static
 /// vehicle never moves.
 /// </summary>
-public sealed class VehiclesAi : Behaviour
+internal sealed class VehiclesAi : Behaviour
 {
     /// <summary>Where the vehicle may drive; a moving vehicle needs at least one.</summary>
     public Transform?[] AllDestinations = [];

@@ -1,4 +1,7 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>
 /// The camp's fire on the hide-out comes in volleys rather than as one endless stream: the sight
@@ -7,7 +10,7 @@ namespace Hideout.Game;
 /// the health a player loses while the camp shoots back is what a steady player can win
 /// against, and his own shots, not the clock alone, decide the attempt.
 /// </summary>
-public sealed class VolleyFire : Behaviour
+internal sealed class VolleyFire : Behaviour
 {
     /// <summary>Game seconds from the start of one volley to the next.</summary>
     public float period = 4f;

@@ -1,7 +1,10 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
+
+namespace Hideout.Game.Actors;
 
 /// <summary>Spins a set of blades about their own y axis at 1500 degrees per second, logging each frame's time.</summary>
-public sealed class rotate_blades : Behaviour
+internal sealed class rotate_blades : Behaviour
 {
     public const float DegreesPerSecond = 1500f;
 

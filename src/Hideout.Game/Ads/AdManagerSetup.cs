@@ -1,11 +1,14 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services.Ads;
+
+namespace Hideout.Game.Ads;
 
 /// <summary>
 /// Places the ad manager in a scene being built, with the identifiers of the build's ad settings,
 /// unless one already exists: the start-up scene brings it, and a front-end scene opened directly
 /// (from the command line) brings it in the start-up scene's place, so there is only ever one.
 /// </summary>
-public static class AdManagerSetup
+internal static class AdManagerSetup
 {
     public const string ObjectName = "AdsManager";
 

@@ -1,7 +1,15 @@
 using System.Collections;
 using System.Globalization;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Scenes;
+using Hideout.Engine.Services;
+using Hideout.Engine.Services.Ads;
+using Hideout.Engine.Services.Toasts;
+using Hideout.Engine.Time;
+using Hideout.Game.Foundation;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Ads;
 
 /// <summary>
 /// The one ad manager of the game. It is created in the start-up scene, survives every scene load
@@ -10,7 +18,7 @@ namespace Hideout.Game;
 /// rewarded videos (a pending revive, or 200 cash), creates the missing progress keys when it is
 /// created, and switches the menu scenes' music with the music setting on every frame.
 /// </summary>
-public sealed class AdsScript : Behaviour
+internal sealed class AdsScript : Behaviour
 {
     public const string VideoPlacement = "video";
     public const string RewardedVideoPlacement = "rewardedVideo";
@@ -109,7 +117,7 @@ public sealed class AdsScript : Behaviour
         {
             return;
         }
-        Ads.Initialise(AppID);
+        Engine.Services.Ads.Ads.Initialise(AppID);
         VideoAds.Initialise(vexoID, false);
         RewardCoinAd = RewardedVideoAd.Instance;
         RewardDiamondAd = RewardedVideoAd.Instance;

@@ -1,10 +1,17 @@
-namespace Hideout.Game;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Engine.Services.Toasts;
+using Hideout.Game.Foundation;
+using Hideout.Game.Frontend;
+
+namespace Hideout.Game.Ads;
 
 /// <summary>
 /// The free-cash video button of a cash panel: one rewarded video per visit of the screen that
 /// holds it, paying 200 cash; once it has paid, the button is switched off until the screen opens again.
 /// </summary>
-public sealed class FreeCashVideo : Behaviour
+internal sealed class FreeCashVideo : Behaviour
 {
     protected override void Start() => Prefs.SetInt(ProgressKeys.RewardedVideoShow, 0);
 

@@ -1,7 +1,13 @@
 using System.Collections;
-using Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Content.Player;
+using Hideout.Game.Intro;
+using Hideout.Game.Weapon.Hits;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Autoplay;
 
 /// <summary>
 /// The scripted player at the academy: it lets the opening play, the leader walking out to the
@@ -11,7 +17,7 @@ namespace Hideout.Game;
 /// waves come out while an officer still stands, as a player clearing the ranks before the
 /// command would see them.
 /// </summary>
-public sealed class AcademyScript : MissionScript
+internal sealed class AcademyScript : MissionScript
 {
     /// <summary>Metres an officer's range counts for more than a cadet's.</summary>
     private const float OfficerPenalty = 1000f;

@@ -1,4 +1,10 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Autoplay;
 
 /// <summary>
 /// Keeps the score of the mission attempt being played in a campaign, frame by frame, so that the

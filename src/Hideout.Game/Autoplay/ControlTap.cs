@@ -1,4 +1,8 @@
-namespace Hideout.Game;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+
+namespace Hideout.Game.Autoplay;
 
 /// <summary>
 /// The scripted player's tap on a canvas control: a finger on the middle of the named control, as a

@@ -1,4 +1,11 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Actors;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Autoplay;
 
 /// <summary>
 /// The scripted player on the desert exercise ground: as the mission script, but a dog that has
@@ -6,7 +13,7 @@ namespace Hideout.Game;
 /// before the soldiers, since a dog at the hide-out is the quickest way to lose; a running dog is
 /// left until it stops. A picture of the tank's rocket once one is in the air.
 /// </summary>
-public sealed class DesertScript : MissionScript
+internal sealed class DesertScript : MissionScript
 {
     public const string RocketPicture = "rocket";
 

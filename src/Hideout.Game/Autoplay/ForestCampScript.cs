@@ -1,14 +1,17 @@
 using System.Collections;
-using Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Content.Intro;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Autoplay;
 
 /// <summary>
 /// The scripted player at the forest camp: it watches the binoculars sweep the camp while the
 /// briefing is typed, keeps a picture of it, and taps the skip button, as a player who has read
 /// enough does; then it plays the mission.
 /// </summary>
-public sealed class ForestCampScript : MissionScript
+internal sealed class ForestCampScript : MissionScript
 {
     protected override IEnumerator Opening()
     {

@@ -1,13 +1,16 @@
 using System.Collections;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Time;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Autoplay;
 
 /// <summary>
 /// The scripted player on a screen between missions during a campaign: it waits for the screen to
 /// settle and taps the one button that leads on (the main menu's play, the store's missions, mission
 /// selection's play), tapping again every few seconds should an ad or a slow load have taken the tap.
 /// </summary>
-public sealed class FrontEndScript : Behaviour
+internal sealed class FrontEndScript : Behaviour
 {
     private const int Finger = 4;
 

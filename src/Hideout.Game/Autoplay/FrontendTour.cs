@@ -1,7 +1,14 @@
 using System.Collections;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Scenes;
+using Hideout.Engine.Services;
+using Hideout.Engine.Services.Ads;
+using Hideout.Engine.Time;
+using Hideout.Game.Frontend;
 using Hideout.Game.Scenes;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Autoplay;
 
 /// <summary>
 /// The scripted player's tour of the screens between missions, through the same touches and keys
@@ -11,7 +18,7 @@ namespace Hideout.Game;
 /// first mission. Full-screen ads that come up on the way are watched to their end, as the
 /// player in front of them would.
 /// </summary>
-public sealed class FrontendTour : Behaviour
+internal sealed class FrontendTour : Behaviour
 {
     public const string MenuPicture = "menu";
     public const string InformationPicture = "information";
@@ -63,8 +70,8 @@ public sealed class FrontendTour : Behaviour
         yield return Capture(SettingsPicture);
         yield return Tap("ControlsButton");
         yield return Capture(ControlsPicture);
-        yield return Key(Engine.Key.Escape);
-        Fingers!.Next().Tap(Engine.Key.Escape);
+        yield return Key(Engine.Input.Key.Escape);
+        Fingers!.Next().Tap(Engine.Input.Key.Escape);
         yield return null;
         App.RequestCapture(ExitDialogPicture);
         yield return null;

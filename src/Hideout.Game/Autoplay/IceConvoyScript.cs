@@ -1,14 +1,17 @@
 using System.Collections;
-using Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Content.Intro;
+using Hideout.Game.Intro;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Autoplay;
 
 /// <summary>
 /// The scripted player on the frozen lake: it watches the binoculars follow the convoy while the
 /// briefing's first page is typed, keeps a picture of it, and taps the skip button, since the
 /// convoy does not wait for a player who reads on; then it plays the mission.
 /// </summary>
-public sealed class IceConvoyScript : MissionScript
+internal sealed class IceConvoyScript : MissionScript
 {
     protected override IEnumerator Opening()
     {

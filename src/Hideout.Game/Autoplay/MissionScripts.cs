@@ -1,9 +1,10 @@
+using Hideout.Engine.Core;
 using Hideout.Game.Scenes;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Autoplay;
 
 /// <summary>Which scripted player plays each mission scene.</summary>
-public static class MissionScripts
+internal static class MissionScripts
 {
     /// <summary>Puts the scene's scripted player on <paramref name="holder"/>; null when the scene has none.</summary>
     public static MissionScript? AddTo(SceneObject holder, string scene)

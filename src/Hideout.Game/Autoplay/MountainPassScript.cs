@@ -1,12 +1,15 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Actors;
 using Hideout.Game.Scenes;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Autoplay;
 
 /// <summary>
 /// The scripted player at the mountain pass: as the mission script, but the commander comes first,
 /// before he can reach the helicopter; and a picture of the helicopter leaving, should it ever lift off.
 /// </summary>
-public sealed class MountainPassScript : MissionScript
+internal sealed class MountainPassScript : MissionScript
 {
     public const string HelicopterPicture = "helicopter";
 

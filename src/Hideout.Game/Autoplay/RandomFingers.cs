@@ -1,4 +1,7 @@
-namespace Hideout.Game;
+using Hideout.Engine.Input;
+using Hideout.Engine.Mathematics;
+
+namespace Hideout.Game.Autoplay;
 
 /// <summary>
 /// A restless player for soak runs: from a seed, every frame it may put fingers down anywhere on
@@ -6,7 +9,7 @@ namespace Hideout.Game;
 /// desktop controls and the back key, which pauses the mission and resumes it, and turn the wheel.
 /// The same seed gives the same frames.
 /// </summary>
-public sealed class RandomFingers(ScriptedInputSource input, int seed)
+internal sealed class RandomFingers(ScriptedInputSource input, int seed)
 {
     private const int MaxFingers = 4;
 

@@ -1,8 +1,18 @@
 using System.Collections;
-using Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
+using Hideout.Game.Weapon;
+using Hideout.Game.Weapon.ActionCamera;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Autoplay;
 
 /// <summary>
 /// The scripted player's look at the camp fighting back, once the first shot has raised the alarm:
@@ -12,7 +22,7 @@ namespace Hideout.Game;
 /// picture of each. Each wait has its limit, so a camp
 /// that does not do its part is said in a warning and the tour goes on.
 /// </summary>
-public sealed class RangeEnemyTour(ScriptedRifleman hands, Gun rifle)
+internal sealed class RangeEnemyTour(ScriptedRifleman hands, Gun rifle)
 {
     public const string SquadFirePicture = "squad-fire";
     public const string SitStandPicture = "sit-stand";

@@ -1,7 +1,22 @@
 using System.Collections;
-using Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Services;
+using Hideout.Engine.Services.Ads;
+using Hideout.Engine.Time;
+using Hideout.Game.Content.Mission;
+using Hideout.Game.Content.Rifles;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
+using Hideout.Game.Weapon;
+using Hideout.Game.Weapon.ActionCamera;
+using Hideout.Game.Weapon.Bullets;
+using Hideout.Game.Weapon.Hits;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Autoplay;
 
 /// <summary>
 /// The scripted player's round on the range: past the intro and the tutorial, as a person gets
@@ -16,7 +31,7 @@ namespace Hideout.Game;
 /// the video, as a player who wants to go on takes it, and refused when no video comes; shot down,
 /// it ends the round. It logs how the round went and quits.
 /// </summary>
-public sealed class RangeScript : Behaviour
+internal sealed class RangeScript : Behaviour
 {
     public const string Soldier = "Target_Soldier_400m";
     public const string Dummy = "Target_Dummy_75m";
@@ -61,7 +76,7 @@ public sealed class RangeScript : Behaviour
     private IEnumerator Play(ScriptedInputSource fingers)
     {
         yield return StartRoutine(new ScriptedOpening(fingers).Play());
-        if (World.Find("FPSCamera")?.GetComponent<Camera>() is not { } view || World.Find("M24_Gun")?.GetComponent<Gun>() is not { } rifle)
+        if (World.Find(SceneNames.FPSCamera)?.GetComponent<Camera>() is not { } view || World.Find(SceneNames.Gun)?.GetComponent<Gun>() is not { } rifle)
         {
             Log.Warning("scripted player: the range has no player's rifle to play with");
             yield break;

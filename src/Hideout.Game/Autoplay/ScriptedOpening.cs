@@ -1,7 +1,13 @@
 using System.Collections;
-using Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Content.Intro;
+using Hideout.Game.Intro;
+using Hideout.Game.Tutorial;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Autoplay;
 
 /// <summary>
 /// The scripted player's way through a mission's opening, as a person plays it: it watches the
@@ -10,7 +16,7 @@ namespace Hideout.Game;
 /// and touches each lesson's control as the pointing hand asks. Lessons stop game time, so it
 /// waits in frames and real seconds.
 /// </summary>
-public sealed class ScriptedOpening(ScriptedInputSource fingers)
+internal sealed class ScriptedOpening(ScriptedInputSource fingers)
 {
     public const string IntroPicture = "intro";
     public const string TutorialPicture = "tutorial";
@@ -76,12 +82,12 @@ public sealed class ScriptedOpening(ScriptedInputSource fingers)
     {
         if (!lessons.leftRightDone)
         {
-            // The left target: the right one lies over the scope button, which the lifted finger would press.
-            return lessons.leftRect.Center;
+            // The right target, over the scope button: the game waits for the finger to lift, so the button is not pressed.
+            return lessons.rightRect.Center;
         }
         if (!lessons.zoomDone)
         {
-            // The foot of the zoom strip, where the zoom stays out, left of the move stick.
+            // The foot of the zoom strip, below the zoom slider, so the zoom stays out, and left of the move stick.
             return new Vector2(lessons.zoomRect.X + 10f, lessons.zoomRect.Y + 4f);
         }
         return !lessons.aimDone ? lessons.AimRect.Center : lessons.fireRect.Center;

@@ -1,7 +1,12 @@
 using System.Globalization;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
+using Hideout.Game.Frontend;
 using Hideout.Game.Scenes;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Autoplay;
 
 /// <summary>
 /// Plays the game through the touches and keys a person uses. Installed on the runtime before the

@@ -1,7 +1,17 @@
-using Hideout.Game.Content;
 using System.Collections;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Content.Bullets;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
+using Hideout.Game.Weapon;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Autoplay;
 
 /// <summary>
 /// The scripted player's hands on the rifle, as routine steps: a finger lifted on the zoom button

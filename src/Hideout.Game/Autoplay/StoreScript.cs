@@ -1,13 +1,19 @@
 using System.Collections;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Foundation;
+using Hideout.Game.Frontend;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Autoplay;
 
 /// <summary>
 /// The scripted player in the store during a campaign, as a player who has saved up: it steps the
 /// rifles along with the arrow to the best one worth having (<see cref="RifleToBuy"/>), buys it
 /// with the price button, and goes on to mission selection with it in hand.
 /// </summary>
-public sealed class StoreScript : Behaviour
+internal sealed class StoreScript : Behaviour
 {
     /// <summary>The best rifle worth buying: rifles past the fourth repeat the first four's handling at higher prices.</summary>
     public const int BestRifle = 4;

@@ -1,4 +1,8 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Motion;
+using Hideout.Engine.Navigation;
+
+namespace Hideout.Game.Autoplay;
 
 /// <summary>
 /// The scripted player's eye on the soldier it is about to shoot: where he walks and how fast,
@@ -6,7 +10,7 @@ namespace Hideout.Game;
 /// path he runs or is led along, as a player who knows the camp can tell), so the aim can be laid
 /// where he will be rather than chased behind him.
 /// </summary>
-public sealed class TargetWatch
+internal sealed class TargetWatch
 {
     /// <summary>Share of each frame's measured walk taken into the estimate; about a third of a second of memory at 60 frames a second.</summary>
     private const float Smoothing = 0.05f;

@@ -1,14 +1,18 @@
 using System.Collections;
-using Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Content.Intro;
+using Hideout.Game.Intro;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Autoplay;
 
 /// <summary>
 /// The scripted player at the border village: the orbit shot has no skip, so it watches the shot
 /// over the village to its end, keeping a picture of it a second in, and plays the mission once the
 /// view is back at the hide-out.
 /// </summary>
-public sealed class VillageScript : MissionScript
+internal sealed class VillageScript : MissionScript
 {
     protected override IEnumerator Opening()
     {

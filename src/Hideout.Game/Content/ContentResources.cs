@@ -1,10 +1,15 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Content.Textures;
+
 namespace Hideout.Game.Content;
 
 /// <summary>
 /// Registers the interface images and the sound effects as built-in resources, so game code can
 /// load them by name. Each is made on its first load.
 /// </summary>
-public static class ContentResources
+internal static class ContentResources
 {
     public const string Crosshair = "Crosshair";
     public const string ScopeOverlay = "ScopeOverlay";

@@ -1,4 +1,8 @@
-namespace Hideout.Game;
+using Hideout.Game.Mission;
+using Hideout.Game.Weapon;
+using Hideout.Game.Weapon.ActionCamera;
+
+namespace Hideout.Game.Foundation;
 
 /// <summary>
 /// The class-wide fields that belong to one attempt at a mission, listed once: a mission start
@@ -10,7 +14,7 @@ namespace Hideout.Game;
 /// visits, the one ad manager, the last result the completion panel shows, meshes made once and
 /// shared).
 /// </summary>
-public static class ClassWideState
+internal static class ClassWideState
 {
     /// <summary>Every field a mission start resets, with its start value.</summary>
     public static IReadOnlyList<ClassWideField> MissionFields { get; } =

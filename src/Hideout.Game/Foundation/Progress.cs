@@ -1,4 +1,6 @@
-namespace Hideout.Game;
+using Hideout.Engine.Services;
+
+namespace Hideout.Game.Foundation;
 
 /// <summary>
 /// The progress store's shared routines: the first-run keys, the settings the main menu creates,

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Foundation;
 
 /// <summary>
 /// The names of everything the game keeps in the preference store, and the exact value texts each

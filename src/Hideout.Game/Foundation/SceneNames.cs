@@ -1,4 +1,4 @@
-namespace Hideout.Game;
+namespace Hideout.Game.Foundation;
 
 /// <summary>
 /// The names and tags of scene objects that the game's components look each other up by, spelled

@@ -1,13 +1,19 @@
 using System.Globalization;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Scenes;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Ads;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Foundation;
 
 /// <summary>
 /// The start-up bar. In the start-up scene it fills by <see cref="speed"/> on every physics step
 /// and, on the step after it is full, opens the main menu; on any other scene's loading canvas it
 /// just fills in ten steps.
 /// </summary>
-public sealed class loadingscene : Behaviour
+internal sealed class loadingscene : Behaviour
 {
     public const int StartupBuildIndex = 0;
     public const int MainMenuBuildIndex = 1;

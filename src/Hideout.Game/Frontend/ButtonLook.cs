@@ -1,10 +1,15 @@
-namespace Hideout.Game;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Frontend;
 
 /// <summary>
 /// Gives a canvas button its states: the face's colour and the label's follow whether the button
 /// is disabled, pressed, under the pointer or at rest, and its glow shows only while it can be used.
 /// </summary>
-public sealed class ButtonLook : Behaviour
+internal sealed class ButtonLook : Behaviour
 {
     public CanvasButton? Button;
     public CanvasImage? Face;

@@ -1,9 +1,13 @@
 using System.Globalization;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Frontend;
 
 /// <summary>Shows the player's cash in its text, kept up to date each frame.</summary>
-public sealed class CashLabel : Behaviour
+internal sealed class CashLabel : Behaviour
 {
     public CanvasText? text;
     private int shown = int.MinValue;

@@ -1,7 +1,12 @@
-namespace Hideout.Game;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Time;
+
+namespace Hideout.Game.Frontend;
 
 /// <summary>Each time its object is switched on, its image fades in over a moment of real time.</summary>
-public sealed class FadeIn : Behaviour
+internal sealed class FadeIn : Behaviour
 {
     public CanvasImage? image;
     public float seconds = 0.3f;

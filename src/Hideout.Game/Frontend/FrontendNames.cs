@@ -1,7 +1,7 @@
-namespace Hideout.Game;
+namespace Hideout.Game.Frontend;
 
 /// <summary>Names of the front-end scene objects that the screens find by name.</summary>
-public static class FrontendNames
+internal static class FrontendNames
 {
     /// <summary>The text of mission selection that shows the current mission's name.</summary>
     public const string MissionName = "MisName";

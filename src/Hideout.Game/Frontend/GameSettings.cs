@@ -1,11 +1,16 @@
-namespace Hideout.Game;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Frontend;
 
 /// <summary>
 /// The settings page's own settings, kept in the progress store and applied at once: aim
 /// sensitivity at the hip and through the scope, effects and music volume, and filling the screen.
 /// Absent keys read as the game as built: sensitivity 1, full volume, a window.
 /// </summary>
-public static class GameSettings
+internal static class GameSettings
 {
     public const float MinSensitivity = 0.25f;
     public const float MaxSensitivity = 3f;

@@ -1,7 +1,10 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
+
+namespace Hideout.Game.Frontend;
 
 /// <summary>Circles its object (the menu's camera) slowly around a point, looking at it from above.</summary>
-public sealed class MenuFlyover : Behaviour
+internal sealed class MenuFlyover : Behaviour
 {
     public Vector3 centre;
     public float radius = 60f;

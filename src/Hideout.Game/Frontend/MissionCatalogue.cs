@@ -1,7 +1,10 @@
-namespace Hideout.Game;
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Frontend;
 
 /// <summary>The fifteen missions as mission selection shows them: name, title and briefing.</summary>
-public static class MissionCatalogue
+internal static class MissionCatalogue
 {
     public const string BriefingA = "The northside security post of the enemy camp has to be cleared \nfor an easy security breach. Good Luck!";
     public const string BriefingB = "A convoy of 498 Brigade of enemy is passing through your area. \nEngage before it get vanished, Get maximum death toll.";

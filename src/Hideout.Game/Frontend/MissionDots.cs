@@ -1,7 +1,11 @@
-namespace Hideout.Game;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Frontend;
 
 /// <summary>The row of fifteen dots under mission selection's picture: the current mission's dot is large and amber, locked ones dim.</summary>
-public sealed class MissionDots : Behaviour
+internal sealed class MissionDots : Behaviour
 {
     public CanvasImage?[] dots = [];
     public Color current = new(0.96f, 0.66f, 0.2f, 1f);

@@ -1,7 +1,8 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Game.Content.Frontend;
 using Hideout.Game.Scenes;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Frontend;
 
 /// <summary>
 /// Paints mission selection's pictures ahead of need while the start-up bar and the menus are up,
@@ -9,7 +10,7 @@ namespace Hideout.Game;
 /// It survives scene loads and removes itself once every picture is ready; mission selection uses
 /// what is ready and paints only what is still missing.
 /// </summary>
-public sealed class MissionPicturePainter : Behaviour
+internal sealed class MissionPicturePainter : Behaviour
 {
     public const string ObjectName = "MissionPicturePainter";
 

@@ -1,13 +1,24 @@
 using System.Globalization;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Input;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Scenes;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Ads;
+using Hideout.Game.Foundation;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Frontend;
 
 /// <summary>
 /// Mission selection: a camera glides along the row of the fifteen mission pictures, one mission
 /// at a time, showing its name, title, briefing and lock state; playing writes the mission to
 /// "LastLevel" and loads its scene behind the loading canvas, with the load's progress.
 /// </summary>
-public sealed class SelectionLevel : Behaviour
+internal sealed class SelectionLevel : Behaviour
 {
     public const float GlideRate = 7f;
     public const float PictureSpacing = 16f;

@@ -1,13 +1,15 @@
 using System.Globalization;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Frontend;
 
 /// <summary>
 /// The settings page's own controls beside the sound and music toggles: sliders for the effects
 /// and music volume and for the aim sensitivity at the hip and through the scope, the screen-mode
 /// switch, and the controls page. Every change is stored and applied at once.
 /// </summary>
-public sealed class SettingsPanel : Behaviour
+internal sealed class SettingsPanel : Behaviour
 {
     public CanvasSlider? effectsVolume;
     public CanvasSlider? musicVolume;

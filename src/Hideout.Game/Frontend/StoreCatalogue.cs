@@ -1,10 +1,11 @@
 using System.Globalization;
-using Hideout.Game.Content;
+using Hideout.Game.Content.Rifles;
+using Hideout.Game.Foundation;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Frontend;
 
 /// <summary>The store's price texts, prices, statistic bars and bullet specifications.</summary>
-public static class StoreCatalogue
+internal static class StoreCatalogue
 {
     public const string FreeText = "Free";
     public const int RiflePriceStep = 1000;

@@ -1,13 +1,21 @@
 using System.Globalization;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Scenes;
+using Hideout.Engine.Services;
+using Hideout.Game.Ads;
+using Hideout.Game.Foundation;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Frontend;
 
 /// <summary>
 /// The weapon store: two tabs (eight rifles, twelve bullet types) stepped through with arrows,
 /// each item's model, price and statistics, buying with cash, and the way on to mission selection
 /// with an owned rifle or back to the main menu. The shown rifle and bullet type are the loadout.
 /// </summary>
-public sealed class StoreController : Behaviour
+internal sealed class StoreController : Behaviour
 {
     public const int RiflesTab = 1;
     public const int BulletsTab = 2;

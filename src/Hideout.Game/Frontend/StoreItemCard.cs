@@ -1,13 +1,19 @@
 using System.Globalization;
-using Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Content.Bullets;
+using Hideout.Game.Content.Frontend;
+using Hideout.Game.Content.Rifles;
+using Hideout.Game.Foundation;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Frontend;
 
 /// <summary>
 /// What the store's card says about the item shown beside its price and bars: the item's name and
 /// kind, whether it is owned, the active tab, and a line on what the player can do next.
 /// </summary>
-public sealed class StoreItemCard : Behaviour
+internal sealed class StoreItemCard : Behaviour
 {
     public StoreController? store;
     public CanvasText? itemName;

@@ -1,10 +1,10 @@
-namespace Hideout.Game;
+namespace Hideout.Game.Frontend;
 
 /// <summary>
 /// The build's store and web addresses: the store's host, the publisher's name there and the
 /// privacy page, and the two store pages made from them.
 /// </summary>
-public static class StoreLinks
+internal static class StoreLinks
 {
     public const string StoreHost = "https://store.hideout-game.example";
     public const string PublisherName = "Hideout Studio";

@@ -1,7 +1,10 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
+
+namespace Hideout.Game.Frontend;
 
 /// <summary>Each time its object (the store's camera) is switched on, it eases in from a little farther back to its place.</summary>
-public sealed class StudioDolly : Behaviour
+internal sealed class StudioDolly : Behaviour
 {
     public Vector3 target;
     public Vector3 lookAt;

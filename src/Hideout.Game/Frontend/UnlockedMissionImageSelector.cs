@@ -1,7 +1,11 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Frontend;
 
 /// <summary>Shows the unlocked picture in place of the locked one for each of the first four missions that are unlocked.</summary>
-public sealed class UnlockedMissionImageSelector : Behaviour
+internal sealed class UnlockedMissionImageSelector : Behaviour
 {
     public const int Pairs = 4;
 

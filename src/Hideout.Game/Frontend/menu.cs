@@ -1,11 +1,21 @@
-namespace Hideout.Game;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Scenes;
+using Hideout.Engine.Services;
+using Hideout.Engine.Services.Share;
+using Hideout.Engine.Time;
+using Hideout.Game.Ads;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Frontend;
 
 /// <summary>
 /// The main menu: switches its canvases (normal buttons, information, settings, cash panel, exit
 /// dialog, loading), keeps the sound and music settings, opens the store pages and the share
 /// dialog, and asks the ad manager for its banners and interstitials.
 /// </summary>
-public sealed class menu : Behaviour
+internal sealed class menu : Behaviour
 {
     public const string ShareTitle = "Share Via";
     public const float ClickVolume = 2f;

@@ -1,4 +1,8 @@
-namespace Hideout.Game;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Intro;
 
 /// <summary>
 /// The binocular intro on its animated camera. The scene loads with the camera active, which

@@ -1,4 +1,7 @@
-namespace Hideout.Game;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+
+namespace Hideout.Game.Intro;
 
 /// <summary>
 /// What a binocular intro switches between its start and its end: the mission's canvas and player

@@ -1,12 +1,14 @@
 using System.Collections;
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Intro;
 
 /// <summary>
 /// The orbit shot: a camera circling the point it hangs from, always looking at it, for three
 /// seconds of real time, after which it switches itself off.
 /// </summary>
-public sealed class Camera1_script : Behaviour
+internal sealed class Camera1_script : Behaviour
 {
     /// <summary>Degrees the camera turns about the point per second of game time.</summary>
     public const float DegreesPerSecond = 20f;

@@ -1,10 +1,14 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Game.Actors;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Intro;
 
 /// <summary>
 /// Hands an enemy leader between his soldier's brain and his speech: he walks to the speaking spot
 /// as a soldier, speaks once he is there, and at the first shot he is a soldier again for good.
 /// </summary>
-public sealed class LeaderAddressSwitcher : Behaviour
+internal sealed class LeaderAddressSwitcher : Behaviour
 {
     /// <summary>Closer than this to the speaking spot, he has arrived.</summary>
     public const float ArrivalDistance = 0.99f;

@@ -1,10 +1,16 @@
-namespace Hideout.Game;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Time;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Intro;
 
 /// <summary>
 /// An enemy leader's speech to his soldiers: his clips play in turn, each for its own number of
 /// seconds, round and round, while he keeps facing the ranks. The first shot ends the speech.
 /// </summary>
-public sealed class LeaderAddressing : Behaviour
+internal sealed class LeaderAddressing : Behaviour
 {
     /// <summary>Seconds of cross-fade from one clip of the speech to the next.</summary>
     public const float FadeSeconds = 0.7f;

@@ -1,10 +1,10 @@
-namespace Hideout.Game;
+namespace Hideout.Game.Intro;
 
 /// <summary>
 /// The texts a briefing box shows as it types a message letter by letter, laid out once before the
 /// typing starts, so that showing each letter costs nothing while the intro plays.
 /// </summary>
-public static class TypedText
+internal static class TypedText
 {
     /// <summary>
     /// The text shown after each letter of <paramref name="letters"/>, typed on from

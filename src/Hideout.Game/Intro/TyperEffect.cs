@@ -1,13 +1,16 @@
 using System.Collections;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Intro;
 
 /// <summary>
 /// Mission 1's briefing, typed into the binocular intro's text box one letter at a time in three
 /// pages: the approach, the five guards, and the warning. Each page stays complete on screen until
 /// the next letter starts the box again; a second after the last letter the briefing is hidden.
 /// </summary>
-public sealed class TyperEffect : Behaviour
+internal sealed class TyperEffect : Behaviour
 {
     /// <summary>The whole briefing, the three pages one after another.</summary>
     public const string Briefing =

@@ -1,13 +1,17 @@
 using System.Collections;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
+using Hideout.Game.Foundation;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Intro;
 
 /// <summary>
 /// A briefing typed in three pages with a typing sound. Each page is typed into an empty box and
 /// stays complete for a moment with the typing sound off; then the next page starts, with the
 /// typing sound and the intro's music back on when the player's settings allow them.
 /// </summary>
-public sealed class TyperEffectLevel3 : Behaviour
+internal sealed class TyperEffectLevel3 : Behaviour
 {
     /// <summary>Seconds between two letters.</summary>
     public float letterPause = 0.2f;

@@ -1,7 +1,10 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Game.Actors;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>A soldier who waits until another one is dead, then comes into play.</summary>
-public sealed class ActivateMeAfterEnemyDeath : Behaviour
+internal sealed class ActivateMeAfterEnemyDeath : Behaviour
 {
     public SceneObject? deathAwaitedEnemy;
 

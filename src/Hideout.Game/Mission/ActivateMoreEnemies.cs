@@ -1,10 +1,14 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// The extra soldiers of the later missions that replay an earlier mission's scene: from mission 8
 /// on, every object of the list comes into the scene at the start.
 /// </summary>
-public sealed class ActivateMoreEnemies : Behaviour
+internal sealed class ActivateMoreEnemies : Behaviour
 {
     /// <summary>The first mission that fields the extra soldiers.</summary>
     public const int FirstReusingMission = 8;

@@ -1,11 +1,18 @@
-namespace Hideout.Game;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
+using Hideout.Game.Foundation;
+using Hideout.Game.Weapon.Bullets;
+using Hideout.Game.Weapon.Hits;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// Counts the player's shooting in one attempt: shots fired, shots that hit a person, head shots,
 /// the longest hit and the time taken. It watches the bullets in flight rather than the rifle, so
 /// every way of firing counts the same; each bullet counts one shot and at most one hit.
 /// </summary>
-public sealed class AttemptStatistics : Behaviour
+internal sealed class AttemptStatistics : Behaviour
 {
     public int shots;
     public int hits;

@@ -1,4 +1,4 @@
-namespace Hideout.Game;
+namespace Hideout.Game.Mission;
 
 /// <summary>A best figure of a mission after an attempt, and whether that attempt set it.</summary>
-public readonly record struct Best(int Value, bool IsNew);
+internal readonly record struct Best(int Value, bool IsNew);

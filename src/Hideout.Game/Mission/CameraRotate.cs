@@ -1,7 +1,10 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>A slow, endless drift about the vertical axis in a direction chosen at random when enabled.</summary>
-public sealed class CameraRotate : Behaviour
+internal sealed class CameraRotate : Behaviour
 {
     /// <summary>Degrees per physics step.</summary>
     public const float StepDegrees = 0.05f;

@@ -1,12 +1,15 @@
 using System.Globalization;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Game.Foundation;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// The completion panel's figures: the reward, the attempt's shots, hits, head shots, longest hit
 /// and time, and the mission's bests with a star beside each one this attempt set.
 /// </summary>
-public sealed class CompletionPanel : Behaviour
+internal sealed class CompletionPanel : Behaviour
 {
     public CanvasText? rewardText;
     public CanvasText? shotsText;

@@ -1,12 +1,12 @@
 using System.Globalization;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// A number written as text for a label refreshed every frame: each number's text is made once and
 /// kept, so a count or a gauge that comes back to a value it showed before costs no new string.
 /// </summary>
-public sealed class CountText(string suffix = "")
+internal sealed class CountText(string suffix = "")
 {
     private readonly Dictionary<int, string> made = new();
 

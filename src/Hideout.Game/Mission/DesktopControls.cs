@@ -1,13 +1,19 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Services;
+using Hideout.Game.Weapon;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// Desktop play with keyboard and mouse, on the player's object. Space, A and D become fingers on
 /// the fire button and the hide-out regions (see <see cref="DesktopFingerSource"/>); the right mouse
-/// button toggles the scope as the zoom button does, the wheel steps the zoom, and holding Shift
-/// holds the breath (F, the action camera's preset, is read by the help box <see cref="HowTo"/>).
+/// button toggles the scope as the zoom button does, the wheel steps the zoom, holding Shift
+/// holds the breath and Q switches to the rack's next rifle (F, the action camera's preset, is read
+/// by the help box <see cref="HowTo"/>, which lists all of these keys).
 /// Like the touch input, none of it acts while the input layer is switched off.
 /// </summary>
-public sealed class DesktopControls : Behaviour
+internal sealed class DesktopControls : Behaviour
 {
     /// <summary>Breath-hold target while Shift is held: the aim stops wandering.</summary>
     public int heldBreath;
@@ -65,6 +71,10 @@ public sealed class DesktopControls : Behaviour
         if (wheel != 0f)
         {
             gunHanddle?.ZoomAdjust(wheel > 0f ? 1 : -1);
+        }
+        if (Input.GetKeyDown(Key.Q))
+        {
+            gunHanddle?.SwitchGun();
         }
         if (Input.GetKeyDown(Key.Shift))
         {

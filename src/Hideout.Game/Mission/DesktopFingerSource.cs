@@ -1,11 +1,15 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Game.Weapon;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// Wraps the host's input source and turns the desktop's held keys into fingers resting on the
 /// HUD, so the touch rules apply to them unchanged: Space on the fire button, A and D on the left
 /// and right hide-out regions. A key held is a finger that stays still; releasing it lifts the finger.
 /// </summary>
-public sealed class DesktopFingerSource(IInputSource? inner, ScreenSize screen) : IInputSource
+internal sealed class DesktopFingerSource(IInputSource? inner, ScreenSize screen) : IInputSource
 {
     /// <summary>Finger ids far above the host's own, so they never collide.</summary>
     public const int FireFinger = 1001;

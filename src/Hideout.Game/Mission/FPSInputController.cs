@@ -1,4 +1,13 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Input;
+using Hideout.Engine.Motion;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
+using Hideout.Game.Weapon;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// The player's input in a mission: four touch areas (aim, move, fire, zoom) turned into calls on

@@ -1,7 +1,10 @@
-namespace Hideout.Game;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>The failure panel's line that says why the attempt was lost.</summary>
-public sealed class FailurePanel : Behaviour
+internal sealed class FailurePanel : Behaviour
 {
     public CanvasText? reasonText;
 

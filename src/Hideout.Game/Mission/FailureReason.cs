@@ -1,4 +1,4 @@
-namespace Hideout.Game;
+namespace Hideout.Game.Mission;
 
 /// <summary>Why an attempt was lost, as the failure panel tells the player.</summary>
 public enum FailureReason

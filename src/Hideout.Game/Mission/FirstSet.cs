@@ -1,7 +1,10 @@
-namespace Hideout.Game;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>A trigger that brings two more soldiers into the scene when anything enters it.</summary>
-public sealed class FirstSet : Behaviour, ITriggerListener
+internal sealed class FirstSet : Behaviour, ITriggerListener
 {
     public SceneObject? enemy1;
     public SceneObject? enemy2;

@@ -1,11 +1,16 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Ads;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// On the mission's dialogue canvas, whose first child is the failure panel and whose second is
 /// the completion panel. Each time the canvas comes on it asks for the ads of the moment (none for
 /// the revive offer, the pause's, or the end of the mission's) and, for a won attempt, pays it.
 /// </summary>
-public sealed class GP_CANVAS_ADs : Behaviour
+internal sealed class GP_CANVAS_ADs : Behaviour
 {
     protected override void OnEnable()
     {

@@ -1,6 +1,10 @@
 using System.Globalization;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Input;
+using Hideout.Game.Weapon.ActionCamera;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// The help box for desktop play: the keyboard and mouse controls, and the action camera's preset

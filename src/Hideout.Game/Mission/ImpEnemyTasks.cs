@@ -1,7 +1,9 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>Detaches its object from its parent at the start, so it stays put when the parent moves or is destroyed.</summary>
-public sealed class ImpEnemyTasks : Behaviour
+internal sealed class ImpEnemyTasks : Behaviour
 {
     protected override void Start() => Transform.SetParent(null);
 }

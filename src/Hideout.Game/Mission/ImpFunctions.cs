@@ -1,11 +1,18 @@
 using System.Globalization;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Motion;
+using Hideout.Game.Foundation;
+using Hideout.Game.Weapon;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// The mission's utilities, on the object named "ImpFunctions": the zoom slider and its label,
 /// the scope picture shown while the slider is off 0, the health percentage beside the bar, the
 /// unzoom at the end of the attempt, and the convoys that stop 1.5 seconds after the first shot.
+/// The wheel, the zoom button and the right mouse button move the scope without the slider, so
+/// the slider and its label follow the scope: they always show the step it really stands at.
 /// </summary>
 public sealed class ImpFunctions : Behaviour
 {
@@ -37,6 +44,15 @@ public sealed class ImpFunctions : Behaviour
     private CanvasText? healthLabel;
     private readonly CountText healthPercent = new("%");
     private readonly NamedObject drivingSoldier = new(SceneNames.DrivingSoldier);
+
+    /// <summary>What the slider and label show while the scope is down.</summary>
+    private const int ScopeDown = -1;
+
+    /// <summary>The scope as the slider and label last showed it: the rifle's step while up, else <see cref="ScopeDown"/>.</summary>
+    private int shownScope = ScopeDown;
+
+    /// <summary>The label of each whole slider value, made once.</summary>
+    private static readonly string[] StepLabels = Enumerable.Range(0, MaxZoomStep + 1).Select(step => ZoomLabel(step)).ToArray();
 
     /// <summary>The label of a slider value: the value ÷ 4 to one decimal, halves to even, then "x".</summary>
     public static string ZoomLabel(float value, float divisor = 4f) => Tenths(value / divisor).ToString(CultureInfo.InvariantCulture) + "x";
@@ -86,6 +102,7 @@ public sealed class ImpFunctions : Behaviour
         {
             Unzoom();
         }
+        FollowTheScope();
         if (healthLabel is not null && healthBar is not null)
         {
             healthLabel.Text = healthPercent.For(GameController.HealthPercent(healthBar.Transform.LocalScale.Y));
@@ -165,6 +182,43 @@ public sealed class ImpFunctions : Behaviour
         }
         gunHanddle?.Zoom();
         zoomSlider?.SetValueWithoutNotify(0f);
+    }
+
+    /// <summary>
+    /// Brings the slider and its label to the scope's step when something other than the slider
+    /// moved the scope, without calling back into <see cref="sliderMoved"/>: the slider shows the
+    /// step while the scope is up (0 at the widest step) and 0 while it is down. The slider's zoom
+    /// state keeps mirroring whether the slider is off 0, and the hints go as the scope comes up
+    /// and come back as it goes down, as the slider's own moves do.
+    /// </summary>
+    private void FollowTheScope()
+    {
+        var rifle = gunHanddle?.CurrentGun ?? gunScript;
+        if (rifle is null || zoomSlider is null)
+        {
+            return;
+        }
+        var scope = rifle.Zooming ? Math.Clamp(rifle.IndexZoom, 0, MaxZoomStep) : ScopeDown;
+        if (scope == shownScope)
+        {
+            return;
+        }
+        if ((scope == ScopeDown) != (shownScope == ScopeDown))
+        {
+            ShowHints(scope == ScopeDown);
+        }
+        shownScope = scope;
+        var value = Math.Max(scope, 0);
+        if (zoomSlider.Value != value)
+        {
+            zoomSlider.SetValueWithoutNotify(value);
+        }
+        isZoomIn = value == 0;
+        isZoomOut = value != 0;
+        if (ZoomLevel?.GetComponent<CanvasText>() is { } label)
+        {
+            label.Text = StepLabels[value];
+        }
     }
 
     /// <summary>

@@ -1,11 +1,17 @@
-namespace Hideout.Game;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// Tells the player his health is running low: the gauge turns from green through amber to red,
 /// and below a third the blood creeps in at the screen's edges and the heartbeat starts. The mission
 /// controller has the last word on both once the attempt ends, and on the blood once no soldier is left.
 /// </summary>
-public sealed class LowHealthWarning : Behaviour
+internal sealed class LowHealthWarning : Behaviour
 {
     /// <summary>At or below this health the blood and the heartbeat come on.</summary>
     public const int Threshold = 30;

@@ -1,11 +1,11 @@
-namespace Hideout.Game;
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// Why the current attempt was lost, kept apart from the game-over flag itself: whatever raises
 /// that flag may also say why, and the first reason given stands. A lookout's alarm is remembered,
 /// so a player overrun after it learns that the alarm lost him the mission.
 /// </summary>
-public static class MissionOutcome
+internal static class MissionOutcome
 {
     /// <summary>The reason the attempt was lost; <see cref="FailureReason.None"/> while it is not.</summary>
     public static FailureReason Reason { get; private set; }

@@ -1,12 +1,15 @@
 using System.Globalization;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// A won attempt's payout and the player's bests per mission. The bests live under keys of their
 /// own ("best" + mission + what), beside the mission keys the payout writes, which they never touch.
 /// </summary>
-public static class MissionRecords
+internal static class MissionRecords
 {
     /// <summary>The last won attempt as the completion panel shows it; null until one is won.</summary>
     public static MissionResult? Last { get; private set; }

@@ -1,7 +1,7 @@
-namespace Hideout.Game;
+namespace Hideout.Game.Mission;
 
 /// <summary>A won attempt's figures and the mission's bests after it.</summary>
-public sealed record MissionResult(
+internal sealed record MissionResult(
     int Mission,
     int Shots,
     int Hits,

@@ -1,11 +1,14 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Game.Actors;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// Replacements: when the first (or second) soldier of one list is dead, the soldier at the same
 /// place of the other list comes into play. Only the first two pairs are watched; a list shorter
 /// than that leaves the missing pairs unwatched.
 /// </summary>
-public sealed class NewEnemyActivator : Behaviour
+internal sealed class NewEnemyActivator : Behaviour
 {
     public const int Pairs = 2;
 

@@ -1,7 +1,11 @@
-namespace Hideout.Game;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>Puts the clock back to full speed and clears the alarm when a mission scene starts.</summary>
-public sealed class OnStartInitializations : Behaviour
+internal sealed class OnStartInitializations : Behaviour
 {
     protected override void OnCreate()
     {

@@ -1,7 +1,10 @@
-namespace Hideout.Game;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>The revive panel's count of the revives still to be had in this attempt.</summary>
-public sealed class ReviveOffer : Behaviour
+internal sealed class ReviveOffer : Behaviour
 {
     public CanvasText? leftText;
 

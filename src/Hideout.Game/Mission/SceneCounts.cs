@@ -1,7 +1,9 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>Counts of the running scene's active objects, walked without allocating, for rules that ask every frame; and a search that finds hidden objects too.</summary>
-public static class SceneCounts
+internal static class SceneCounts
 {
     /// <summary>The active objects with that tag, in the running scene and among those kept across loads.</summary>
     public static int WithTag(string tag)

@@ -1,11 +1,14 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// A wave: once few enough soldiers are left, the next group comes into play and the next wave's
 /// instantiator is switched on. "First 3 Instantiater" fires at 6 or fewer "Enemy" colliders,
 /// "second 3 Instantiater" at 4 or fewer soldiers' roots.
 /// </summary>
-public sealed class SoldierActivation : Behaviour
+internal sealed class SoldierActivation : Behaviour
 {
     public const int FirstWaveColliders = 6;
     public const int SecondWaveRoots = 4;

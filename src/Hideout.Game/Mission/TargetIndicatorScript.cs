@@ -1,7 +1,12 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
+using Hideout.Game.Foundation;
+using Hideout.Game.Weapon;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>A marker over a target: it spins about its own forward axis and grows with distance, so it looks the same size at any range.</summary>
-public sealed class TargetIndicatorScript : Behaviour
+internal sealed class TargetIndicatorScript : Behaviour
 {
     /// <summary>Scale per unit of distance from the player.</summary>
     public const float SizePerMetre = 0.045f;

@@ -1,10 +1,13 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// The goal a target must not reach: the attempt is lost the moment the mover comes within 3 units
 /// of this object (a convoy across the lake, a runner at the gate).
 /// </summary>
-public sealed class WithoutFireGameOver : Behaviour
+internal sealed class WithoutFireGameOver : Behaviour
 {
     /// <summary>Closer than this to the goal and the target has made it.</summary>
     public const float ArrivalDistance = 3f;

@@ -1,7 +1,9 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>Removes a decoy from the scene as soon as this object is created.</summary>
-public sealed class deleteFakeEnemy : Behaviour
+internal sealed class deleteFakeEnemy : Behaviour
 {
     public SceneObject? myFake;
 

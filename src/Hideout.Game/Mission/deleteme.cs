@@ -1,9 +1,11 @@
 using System.Globalization;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
 
-namespace Hideout.Game;
+namespace Hideout.Game.Mission;
 
 /// <summary>A counting label: the score climbs by one per frame up to its target and is shown as a number.</summary>
-public sealed class deleteme : Behaviour
+internal sealed class deleteme : Behaviour
 {
     public int target;
 

@@ -1,4 +1,7 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>A decal that grows flat on the ground at 0.1 per second per axis until one axis reaches 2.</summary>
 public sealed class size : Behaviour

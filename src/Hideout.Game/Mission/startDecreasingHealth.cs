@@ -1,4 +1,6 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+
+namespace Hideout.Game.Mission;
 
 /// <summary>
 /// Switches the health decreaser on a fixed time after the player's first shot (or a lookout's

@@ -1,7 +1,10 @@
+using Hideout.Engine.Scenes;
+using Hideout.Engine.Services;
+
 namespace Hideout.Game.Scenes;
 
 /// <summary>A scene of the list whose content is not built yet: it loads, says so in the log, and holds nothing.</summary>
-public sealed class EmptyScene : SceneBuilder
+internal sealed class EmptyScene : SceneBuilder
 {
     public EmptyScene(string name) => Name = name;
 

@@ -1,3 +1,5 @@
+using Hideout.Engine.Scenes;
+
 namespace Hideout.Game.Scenes;
 
 /// <summary>

@@ -1,4 +1,20 @@
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Actors;
 using Hideout.Game.Content;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Intro;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Content.Soldiers;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Content.Tutorial;
+using Hideout.Game.Foundation;
+using Hideout.Game.Intro;
+using Hideout.Game.Mission;
 
 namespace Hideout.Game.Scenes;
 
@@ -10,7 +26,7 @@ namespace Hideout.Game.Scenes;
 /// store behind a ring of sandbags and a barrier across the track. Between the ridge and the camp
 /// a bare knoll, the lookout's point, looks straight at the hide-out. Birds sing in the woods.
 /// </summary>
-public sealed class Level1Scene : MissionScene
+internal sealed class Level1Scene : MissionScene
 {
     public const string SceneName = "Level1";
 
@@ -86,7 +102,7 @@ public sealed class Level1Scene : MissionScene
 
     protected override SceneWeather Weather => Look;
 
-    protected override Landscape CreateLandscape() => new(Height, "DirtAndDust", Bands, Steep);
+    protected override Landscape CreateLandscape() => new(Height, SceneNames.DirtAndDustTag, Bands, Steep);
 
     /// <summary>
     /// A valley floor rolling gently, rising to hills at the edges; the hide-out's ridge across the
@@ -161,14 +177,14 @@ public sealed class Level1Scene : MissionScene
         Scatter(340, 8f, at => IsOpenGround(at) && Scenery.Value < Woodland(at), (at, i) =>
         {
             var tree = Props.Tree(Ground(at) - new Vector3(0f, 0.2f, 0f), Scenery.Value < 0.55f);
-            tree.Tag = "Wood";
+            tree.Tag = SceneNames.WoodTag;
             if (i % 60 == 0)
             {
                 LocalSound(tree, GameSounds.Birdsong, 0.5f, 120f);
             }
         });
         Scatter(30, 10f, at => IsOpenGround(at) || Vector2.Distance(at, LookoutPoint) < 18f, (at, _) =>
-            Props.Rock(Ground(at), Scenery.Range(0.8f, 3f), Palette.Granite).Tag = "scene");
+            Props.Rock(Ground(at), Scenery.Range(0.8f, 3f), Palette.Granite).Tag = SceneNames.SceneryTag);
     }
 
     /// <summary>How thickly the woods grow: densest round the clearings and up the ridge's flanks, thinning into meadows.</summary>
@@ -193,30 +209,30 @@ public sealed class Level1Scene : MissionScene
     {
         for (var i = 0; i < 8; i++)
         {
-            Building("Tent", Shared("Tent", PropModels.Tent), TentAt(i), 180f + Scenery.Range(-6f, 6f), "scene", new Vector3(3.4f, 2f, 4.2f));
+            Building("Tent", Shared("Tent", PropModels.Tent), TentAt(i), 180f + Scenery.Range(-6f, 6f), SceneNames.SceneryTag, new Vector3(3.4f, 2f, 4.2f));
         }
-        var tower = PropFactory.Tagged(Props.Watchtower(Ground(Watchtower), 200f), "Wood");
+        var tower = PropFactory.Tagged(Props.Watchtower(Ground(Watchtower), 200f), SceneNames.WoodTag);
         Block(tower, new Vector3(4f, 10f, 4.5f));
         foreach (var spot in FirePositions)
         {
             var yaw = HideOutSite.YawToward(spot, HideOutPoint);
             var forward = new Vector2(MathF.Sin(yaw * GameMath.Deg2Rad), MathF.Cos(yaw * GameMath.Deg2Rad));
-            Props.Sandbags(Ground(spot + (forward * 1.4f)), yaw + 180f).Tag = "DirtAndDust";
+            Props.Sandbags(Ground(spot + (forward * 1.4f)), yaw + 180f).Tag = SceneNames.DirtAndDustTag;
         }
         for (var i = 0; i < 7; i++)
         {
             var at = Worker + new Vector2(-2.5f + ((i % 4) * 1.2f), 1.6f + ((i / 4) * 1.2f));
-            Props.Crate(Ground(at) + new Vector3(0f, i == 6 ? 1f : 0f, 0f), Scenery.Range(-12f, 12f)).Tag = "Wood";
+            Props.Crate(Ground(at) + new Vector3(0f, i == 6 ? 1f : 0f, 0f), Scenery.Range(-12f, 12f)).Tag = SceneNames.WoodTag;
         }
         for (var i = 0; i < 6; i++)
         {
-            Props.Barrel(Ground(Camp + new Vector2(-30f + ((i % 3) * 0.65f), -4f - ((i / 3) * 0.65f))), Palette.BarrelBlue).Tag = "Metal";
+            Props.Barrel(Ground(Camp + new Vector2(-30f + ((i % 3) * 0.65f), -4f - ((i / 3) * 0.65f))), Palette.BarrelBlue).Tag = SceneNames.MetalTag;
         }
         var truckAt = Camp + new Vector2(-42f, 28f);
-        PropFactory.Tagged(Props.Composite("Truck", VehicleModels.Truck(Palette.OliveDrab), Ground(truckAt), GameMath.Euler(0f, 100f, 0f)), "Metal");
+        PropFactory.Tagged(Props.Composite("Truck", VehicleModels.Truck(Palette.OliveDrab), Ground(truckAt), GameMath.Euler(0f, 100f, 0f)), SceneNames.MetalTag);
         for (var i = 0; i < 2; i++)
         {
-            Prop("LogPile", Shared("LogPile", SettlementModels.LogPile), Camp + new Vector2(46f, 48f + (i * 3f)), 10f * i, "Wood");
+            Prop("LogPile", Shared("LogPile", SettlementModels.LogPile), Camp + new Vector2(46f, 48f + (i * 3f)), 10f * i, SceneNames.WoodTag);
         }
         Track("CampTrack", [new Vector2(-60f, -150f), new Vector2(-10f, -60f), new Vector2(10f, 0f), Camp + new Vector2(0f, 25f), new Vector2(-5f, 110f), Post + new Vector2(20f, -4f), Post + new Vector2(40f, 60f)], 4f, Palette.Dirt);
         World.Instantiate(EffectTemplates.Smoke("CampfireSmoke"), Ground(Camp + new Vector2(4f, -6f)), GameMath.Euler(-90f, 0f, 0f));
@@ -225,25 +241,25 @@ public sealed class Level1Scene : MissionScene
 
     private void BuildPost()
     {
-        Building("PostHut", Shared("Hut", BuildingModels.Hut), Post + new Vector2(-12f, 16f), 180f, "Wood", new Vector3(4f, 3f, 3f));
-        Building("PostStore", Shared("Hut", BuildingModels.Hut), Post + new Vector2(12f, 18f), 200f, "Wood", new Vector3(4f, 3f, 3f));
+        Building("PostHut", Shared("Hut", BuildingModels.Hut), Post + new Vector2(-12f, 16f), 180f, SceneNames.WoodTag, new Vector3(4f, 3f, 3f));
+        Building("PostStore", Shared("Hut", BuildingModels.Hut), Post + new Vector2(12f, 18f), 200f, SceneNames.WoodTag, new Vector3(4f, 3f, 3f));
         for (var i = 0; i < 7; i++)
         {
             var angle = (i * 360f / 9f) + 100f;
             var offset = new Vector2(MathF.Sin(angle * GameMath.Deg2Rad), MathF.Cos(angle * GameMath.Deg2Rad)) * 11f;
-            Props.Sandbags(Ground(Post + offset), angle).Tag = "DirtAndDust";
+            Props.Sandbags(Ground(Post + offset), angle).Tag = SceneNames.DirtAndDustTag;
         }
-        Prop("Barrier", Shared("Barrier", SettlementModels.Barrier), Post + new Vector2(22f, -4f), 90f, "Metal");
+        Prop("Barrier", Shared("Barrier", SettlementModels.Barrier), Post + new Vector2(22f, -4f), 90f, SceneNames.MetalTag);
         for (var i = 0; i < 3; i++)
         {
-            Props.Crate(Ground(Post + new Vector2(4f + (i * 1.1f), 14f)), 5f * i).Tag = "Wood";
+            Props.Crate(Ground(Post + new Vector2(4f + (i * 1.1f), 14f)), 5f * i).Tag = SceneNames.WoodTag;
         }
     }
 
     /// <summary>The points the soldiers walk and fire from, named so the mission's pieces can find them.</summary>
     private void BuildMarkers()
     {
-        Land.Point("SeePlayerPoint", LookoutPoint);
+        Land.Point(SceneNames.SeePlayerPoint, LookoutPoint);
         patrolRound = Land.Points("PatrolRound", PatrolRound);
         secondPatrolRound = Land.Points("SecondPatrolRound", SecondPatrolRound);
     }

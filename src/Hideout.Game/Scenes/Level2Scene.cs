@@ -1,4 +1,17 @@
-using Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Intro;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Content.Soldiers;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Foundation;
+using Hideout.Game.Intro;
+using Hideout.Game.Mission;
 
 namespace Hideout.Game.Scenes;
 
@@ -9,7 +22,7 @@ namespace Hideout.Game.Scenes;
 /// fishing shacks stand about the ice, snow-laden firs crowd the shores, and a track along the
 /// south shore carries the patrolling jeep. The wind blows across the ice.
 /// </summary>
-public sealed class Level2Scene : MissionScene
+internal sealed class Level2Scene : MissionScene
 {
     public const string SceneName = "Level2";
 
@@ -71,7 +84,7 @@ public sealed class Level2Scene : MissionScene
 
     public override Vector2 Facing => new(0f, 60f);
 
-    protected override string CoverTag => "Snow";
+    protected override string CoverTag => SceneNames.SnowTag;
 
     /// <summary>The scene's light and air.</summary>
     public static readonly SceneWeather Look = new(
@@ -95,7 +108,7 @@ public sealed class Level2Scene : MissionScene
 
     protected override SceneWeather Weather => Look;
 
-    protected override Landscape CreateLandscape() => new(Height, "Snow", Bands, Steep);
+    protected override Landscape CreateLandscape() => new(Height, SceneNames.SnowTag, Bands, Steep);
 
     /// <summary>How far inside the lake's shore a point is: above 1 on the ice, 1 on the shore line.</summary>
     public static float LakeDepth(Vector2 at)
@@ -179,9 +192,9 @@ public sealed class Level2Scene : MissionScene
         {
             var tree = Props.Place("SnowyConifer", firs[Scenery.Range(0, firs.Length)], Ground(at) - new Vector3(0f, 0.2f, 0f), GameMath.Euler(0f, Scenery.Range(0f, 360f), 0f));
             Trunk(tree);
-            tree.Tag = "Wood";
+            tree.Tag = SceneNames.WoodTag;
         });
-        Scatter(40, 10f, at => OnShore(at, 1.05f), (at, _) => Props.Rock(Ground(at), Scenery.Range(0.8f, 3f), Palette.Granite).Tag = "Snow");
+        Scatter(40, 10f, at => OnShore(at, 1.05f), (at, _) => Props.Rock(Ground(at), Scenery.Range(0.8f, 3f), Palette.Granite).Tag = SceneNames.SnowTag);
     }
 
     private static void Trunk(SceneObject tree)
@@ -229,15 +242,15 @@ public sealed class Level2Scene : MissionScene
             }
         }
         var track = Props.Place("IceRoad", road.Build("IceRoad"), Vector3.Zero, Quaternion.Identity);
-        track.Tag = "Snow";
+        track.Tag = SceneNames.SnowTag;
         Props.Place("IceMarks", IceMarks(), Vector3.Zero, Quaternion.Identity);
         foreach (var at in Shacks)
         {
-            Building("IceShack", Shared("IceShack", SettlementModels.IceShack), at, Scenery.Range(0f, 360f), "Wood", new Vector3(2f, 2f, 2f));
+            Building("IceShack", Shared("IceShack", SettlementModels.IceShack), at, Scenery.Range(0f, 360f), SceneNames.WoodTag, new Vector3(2f, 2f, 2f));
         }
         for (var i = 0; i < 5; i++)
         {
-            Props.Barrel(Ground(Shacks[2] + new Vector2(2.5f + ((i % 3) * 0.65f), (i / 3) * 0.65f)), Palette.Rust).Tag = "Metal";
+            Props.Barrel(Ground(Shacks[2] + new Vector2(2.5f + ((i % 3) * 0.65f), (i / 3) * 0.65f)), Palette.Rust).Tag = SceneNames.MetalTag;
         }
     }
 
@@ -285,11 +298,11 @@ public sealed class Level2Scene : MissionScene
 
     private void BuildCheckpoint()
     {
-        Building("CheckpointHut", Shared("Hut", BuildingModels.Hut), Checkpoint + new Vector2(12f, 6f), 250f, "Wood", new Vector3(4f, 3f, 3f));
-        Prop("Barrier", Shared("Barrier", SettlementModels.Barrier), Checkpoint + new Vector2(0f, -6f), 60f, "Metal");
+        Building("CheckpointHut", Shared("Hut", BuildingModels.Hut), Checkpoint + new Vector2(12f, 6f), 250f, SceneNames.WoodTag, new Vector3(4f, 3f, 3f));
+        Prop("Barrier", Shared("Barrier", SettlementModels.Barrier), Checkpoint + new Vector2(0f, -6f), 60f, SceneNames.MetalTag);
         for (var i = 0; i < 4; i++)
         {
-            Props.Sandbags(Ground(Checkpoint + new Vector2(-10f + (i * 3.2f), -14f)), 200f).Tag = "DirtAndDust";
+            Props.Sandbags(Ground(Checkpoint + new Vector2(-10f + (i * 3.2f), -14f)), 200f).Tag = SceneNames.DirtAndDustTag;
         }
     }
 
@@ -356,7 +369,7 @@ public sealed class Level2Scene : MissionScene
             });
         }
         var vehicles = new VehicleFactory(Props);
-        PropFactory.Tagged(vehicles.Truck("SupplyTruck", Ground(SupplyTruck), GameMath.Euler(0f, 210f, 0f)), "Metal");
+        PropFactory.Tagged(vehicles.Truck("SupplyTruck", Ground(SupplyTruck), GameMath.Euler(0f, 210f, 0f)), SceneNames.MetalTag);
         var release = Land.Points("ReleasePath", ReleasePath);
         for (var i = 0; i < 2; i++)
         {
@@ -518,7 +531,7 @@ public sealed class Level2Scene : MissionScene
     /// <summary>The jeep's driver at the wheel, who leaves with the jeep's path once the convoy is stopped.</summary>
     private void Driver(SceneObject jeep)
     {
-        var driver = new SoldierFactory(Props.Material).Create("DrivingSoldier", SoldierLook.Winter, Vector3.Zero, Quaternion.Identity, SceneObject.Untagged);
+        var driver = new SoldierFactory(Props.Material).Create(SceneNames.DrivingSoldier, SoldierLook.Winter, Vector3.Zero, Quaternion.Identity, SceneObject.Untagged);
         driver.Transform.SetParent(jeep.Transform, keepWorldPlacement: false);
         driver.Transform.LocalPosition = new Vector3(-0.4f, 0.35f, -0.1f);
         SoldierFactory.AddAnimation(driver, SoldierClips.Idle);

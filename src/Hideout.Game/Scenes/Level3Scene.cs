@@ -1,4 +1,21 @@
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Navigation;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Services;
+using Hideout.Game.Actors;
 using Hideout.Game.Content;
+using Hideout.Game.Content.Components;
+using Hideout.Game.Content.Intro;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Content.Soldiers;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Foundation;
+using Hideout.Game.Frontend;
+using Hideout.Game.Mission;
 
 namespace Hideout.Game.Scenes;
 
@@ -9,7 +26,7 @@ namespace Hideout.Game.Scenes;
 /// and crop fields between the village and the hill that give the attackers cover on their way
 /// toward the player. At the village's north end the border post's barrier closes the road.
 /// </summary>
-public sealed class Level3Scene : MissionScene
+internal sealed class Level3Scene : MissionScene
 {
     public const string SceneName = "Level3";
 
@@ -131,7 +148,7 @@ public sealed class Level3Scene : MissionScene
 
     protected override SceneWeather Weather => Look;
 
-    protected override Landscape CreateLandscape() => new(Height, "DirtAndDust", Bands, Steep);
+    protected override Landscape CreateLandscape() => new(Height, SceneNames.DirtAndDustTag, Bands, Steep);
 
     /// <summary>Farmland rolling gently up to the rim, the hide-out's hill in the south, the village on a low flat shelf.</summary>
     public static float Height(float x, float z)
@@ -198,13 +215,13 @@ public sealed class Level3Scene : MissionScene
         Scatter(240, 8f, IsWild, (at, i) =>
         {
             var tree = Props.Tree(Ground(at) - new Vector3(0f, 0.2f, 0f), Scenery.Value < 0.35f);
-            tree.Tag = "Wood";
+            tree.Tag = SceneNames.WoodTag;
             if (i % 50 == 0)
             {
                 LocalSound(tree, GameSounds.Birdsong, 0.5f, 120f);
             }
         });
-        Scatter(25, 10f, IsWild, (at, _) => Props.Rock(Ground(at), Scenery.Range(0.8f, 2.5f), Palette.Granite).Tag = "scene");
+        Scatter(25, 10f, IsWild, (at, _) => Props.Rock(Ground(at), Scenery.Range(0.8f, 2.5f), Palette.Granite).Tag = SceneNames.SceneryTag);
     }
 
     /// <summary>Outside the village and its fields, off the hide-out and the lane of sight.</summary>
@@ -218,20 +235,20 @@ public sealed class Level3Scene : MissionScene
         Track("Street", [new Vector2(-40f, -120f), new Vector2(-15f, -20f), new Vector2(5f, 20f), Square, new Vector2(5f, 90f), new Vector2(-5f, 140f), BorderPost, BorderPost + new Vector2(0f, 80f)], 5f, Palette.Dirt);
         foreach (var hut in Huts)
         {
-            Building("Hut", Shared("Hut", BuildingModels.Hut), new Vector2(hut.X, hut.Y), hut.Z, "Wood", new Vector3(4f, 3f, 3f));
+            Building("Hut", Shared("Hut", BuildingModels.Hut), new Vector2(hut.X, hut.Y), hut.Z, SceneNames.WoodTag, new Vector3(4f, 3f, 3f));
         }
-        Building("Farmhouse", Shared("Farmhouse", SettlementModels.Farmhouse), ClimbHouse, 0f, "Concrete", new Vector3(6f, 4f, 5f));
-        Building("Farmhouse", Shared("Farmhouse", SettlementModels.Farmhouse), new Vector2(-5f, 85f), 190f, "Concrete", new Vector3(6f, 4f, 5f));
-        Building("Well", Shared("Well", SettlementModels.Well), Square, 0f, "scene", new Vector3(1.6f, 1f, 1.6f));
-        Prop("Barrier", Shared("Barrier", SettlementModels.Barrier), BorderPost, 0f, "Metal");
-        Building("BorderHut", Shared("Hut", BuildingModels.Hut), BorderPost + new Vector2(9f, 4f), 180f, "Wood", new Vector3(4f, 3f, 3f));
+        Building("Farmhouse", Shared("Farmhouse", SettlementModels.Farmhouse), ClimbHouse, 0f, SceneNames.ConcreteTag, new Vector3(6f, 4f, 5f));
+        Building("Farmhouse", Shared("Farmhouse", SettlementModels.Farmhouse), new Vector2(-5f, 85f), 190f, SceneNames.ConcreteTag, new Vector3(6f, 4f, 5f));
+        Building("Well", Shared("Well", SettlementModels.Well), Square, 0f, SceneNames.SceneryTag, new Vector3(1.6f, 1f, 1.6f));
+        Prop("Barrier", Shared("Barrier", SettlementModels.Barrier), BorderPost, 0f, SceneNames.MetalTag);
+        Building("BorderHut", Shared("Hut", BuildingModels.Hut), BorderPost + new Vector2(9f, 4f), 180f, SceneNames.WoodTag, new Vector3(4f, 3f, 3f));
         for (var i = 0; i < 3; i++)
         {
-            Props.Sandbags(Ground(BorderPost + new Vector2(-8f + (i * 3.2f), -5f)), 180f).Tag = "DirtAndDust";
+            Props.Sandbags(Ground(BorderPost + new Vector2(-8f + (i * 3.2f), -5f)), 180f).Tag = SceneNames.DirtAndDustTag;
         }
         for (var i = 0; i < 4; i++)
         {
-            Prop("LogPile", Shared("LogPile", SettlementModels.LogPile), new Vector2(-26f + (i * 30f), 20f - ((i % 2) * 8f)), 90f * (i % 2), "Wood");
+            Prop("LogPile", Shared("LogPile", SettlementModels.LogPile), new Vector2(-26f + (i * 30f), 20f - ((i % 2) * 8f)), 90f * (i % 2), SceneNames.WoodTag);
         }
     }
 
@@ -240,15 +257,15 @@ public sealed class Level3Scene : MissionScene
     {
         foreach (var field in Fields)
         {
-            Prop("Field", Shared("Field", () => SettlementModels.Field(12, 30f)), field, 0f, "DirtAndDust");
+            Prop("Field", Shared("Field", () => SettlementModels.Field(12, 30f)), field, 0f, SceneNames.DirtAndDustTag);
             for (var i = 0; i < 5; i++)
             {
-                Prop("Fence", Shared("Fence", SettlementModels.Fence), field + new Vector2(-8f + (i * 4f), 17f), 0f, "Wood");
+                Prop("Fence", Shared("Fence", SettlementModels.Fence), field + new Vector2(-8f + (i * 4f), 17f), 0f, SceneNames.WoodTag);
             }
         }
         foreach (var at in AttackPoints)
         {
-            Building("Haystack", Shared("Haystack", SettlementModels.Haystack), at + HaystackOffset, Scenery.Range(0f, 360f), "scene", new Vector3(2.6f, 2f, 2.6f));
+            Building("Haystack", Shared("Haystack", SettlementModels.Haystack), at + HaystackOffset, Scenery.Range(0f, 360f), SceneNames.SceneryTag, new Vector3(2.6f, 2f, 2.6f));
         }
     }
 
@@ -403,7 +420,7 @@ public sealed class Level3Scene : MissionScene
         attacker.patrolspeed = 4f;
         attacker.patrolPointDist = AttackArrival;
         attacker.fireSound = ContentResources.Load<AudioClip>(SoldierSounds.RifleBurstFar);
-        attacker.myFireEffect = soldier.Transform.Find(EnemypetrolAI.MuzzleFlashName)?.SceneObject;
+        attacker.myFireEffect = soldier.Transform.Find(SceneNames.MuzzleFlash)?.SceneObject;
         attacker.Enabled = false;
         var switcher = soldier.AddComponent<EnemyAISwitcher>();
         switcher.OnlyOneTimeSwitchAI = true;

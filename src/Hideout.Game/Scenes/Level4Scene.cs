@@ -1,4 +1,16 @@
-using Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Components;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Content.Soldiers;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Foundation;
+using Hideout.Game.Intro;
+using Hideout.Game.Mission;
 
 namespace Hideout.Game.Scenes;
 
@@ -10,7 +22,7 @@ namespace Hideout.Game.Scenes;
 /// concrete wall whose gate opens on the road to the south. The marching column of mission 8
 /// comes along that road.
 /// </summary>
-public sealed class Level4Scene : MissionScene
+internal sealed class Level4Scene : MissionScene
 {
     public const string SceneName = "Level4";
 
@@ -58,7 +70,7 @@ public sealed class Level4Scene : MissionScene
 
     public override Vector2 Facing => ParadeGround;
 
-    protected override string CoverTag => "Concrete";
+    protected override string CoverTag => SceneNames.ConcreteTag;
 
     /// <summary>The scene's light and air.</summary>
     public static readonly SceneWeather Look = new(
@@ -127,7 +139,7 @@ public sealed class Level4Scene : MissionScene
 
     protected override SceneWeather Weather => Look;
 
-    protected override Landscape CreateLandscape() => new(Height, "DirtAndDust", Bands, Steep);
+    protected override Landscape CreateLandscape() => new(Height, SceneNames.DirtAndDustTag, Bands, Steep);
 
     /// <summary>A flat plain for the academy inside its walls, hills to the rim, the hide-out's hill to the south-east.</summary>
     public static float Height(float x, float z)
@@ -218,9 +230,9 @@ public sealed class Level4Scene : MissionScene
     private void BuildCountryside()
     {
         Scatter(200, 8f, at => !InsideWall(at, 12f) && Vector2.Distance(at, HideOutPoint) > 14f && OutsideLane(at, ParadeGround, 30f, 90f) && !OnRoad(at), (at, _) =>
-            Props.Tree(Ground(at) - new Vector3(0f, 0.2f, 0f), Scenery.Value < 0.5f).Tag = "Wood");
+            Props.Tree(Ground(at) - new Vector3(0f, 0.2f, 0f), Scenery.Value < 0.5f).Tag = SceneNames.WoodTag);
         Scatter(25, 10f, at => !InsideWall(at, 10f) && !OnRoad(at) && Vector2.Distance(at, HideOutPoint) > 10f, (at, _) =>
-            Props.Rock(Ground(at), Scenery.Range(0.8f, 2.5f), Palette.Granite).Tag = "scene");
+            Props.Rock(Ground(at), Scenery.Range(0.8f, 2.5f), Palette.Granite).Tag = SceneNames.SceneryTag);
     }
 
     private static bool InsideWall(Vector2 at, float margin) =>
@@ -243,11 +255,11 @@ public sealed class Level4Scene : MissionScene
         Track("Road", MarchRoute, 6f, AcademyModels.Asphalt);
         Track("GateRoad", [new Vector2(Gate.X, MarchRoute[3].Y), Gate, new Vector2(Gate.X, ParadeGround.Y - (ParadeSize.Y * 0.5f))], 6f, AcademyModels.Asphalt);
         var slab = Props.Place("ParadeGround", AcademyModels.ParadeGround(ParadeSize.X, ParadeSize.Y), Ground(ParadeGround), Quaternion.Identity);
-        slab.Tag = "Concrete";
+        slab.Tag = SceneNames.ConcreteTag;
         var box = slab.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, -0.2f, 0f);
         box.Size = new Vector3(ParadeSize.X, 0.5f, ParadeSize.Y);
-        Building("Podium", Shared("Podium", AcademyModels.Podium), Podium, 180f, "Concrete", new Vector3(5f, 1.2f, 3f));
+        Building("Podium", Shared("Podium", AcademyModels.Podium), Podium, 180f, SceneNames.ConcreteTag, new Vector3(5f, 1.2f, 3f));
         for (var i = 0; i < 3; i++)
         {
             Flagpole(Podium + new Vector2(-8f + (i * 8f), 5f));
@@ -257,7 +269,7 @@ public sealed class Level4Scene : MissionScene
     /// <summary>A flagpole whose pole alone stops a round: the flag's cloth lets shots and sight through to the barracks behind it.</summary>
     private void Flagpole(Vector2 at)
     {
-        var flagpole = PropFactory.Tagged(Props.Place("Flagpole", Shared("Flagpole", AcademyModels.Flagpole), Ground(at), Quaternion.Identity), "Metal");
+        var flagpole = PropFactory.Tagged(Props.Place("Flagpole", Shared("Flagpole", AcademyModels.Flagpole), Ground(at), Quaternion.Identity), SceneNames.MetalTag);
         var pole = flagpole.AddComponent<BoxCollider>();
         pole.Center = new Vector3(0f, AcademyModels.FlagpoleHeight * 0.5f, 0f);
         pole.Size = new Vector3(AcademyModels.FlagpoleRadius * 2f, AcademyModels.FlagpoleHeight, AcademyModels.FlagpoleRadius * 2f);
@@ -267,11 +279,11 @@ public sealed class Level4Scene : MissionScene
     {
         foreach (var at in Barracks)
         {
-            Building("Barracks", Shared("Barracks", BuildingModels.Barracks), at, 180f, "Concrete", new Vector3(14f, 3.4f, 6f));
+            Building("Barracks", Shared("Barracks", BuildingModels.Barracks), at, 180f, SceneNames.ConcreteTag, new Vector3(14f, 3.4f, 6f));
         }
-        Building("Bunker", Shared("Bunker", BuildingModels.Bunker), new Vector2(75f, 70f), 200f, "Concrete", new Vector3(5f, 1.6f, 4f));
+        Building("Bunker", Shared("Bunker", BuildingModels.Bunker), new Vector2(75f, 70f), 200f, SceneNames.ConcreteTag, new Vector3(5f, 1.6f, 4f));
         var truckAt = new Vector2(70f, 20f);
-        PropFactory.Tagged(Props.Composite("Truck", VehicleModels.Truck(Palette.OliveDrab), Ground(truckAt), GameMath.Euler(0f, 20f, 0f)), "Metal");
+        PropFactory.Tagged(Props.Composite("Truck", VehicleModels.Truck(Palette.OliveDrab), Ground(truckAt), GameMath.Euler(0f, 20f, 0f)), SceneNames.MetalTag);
     }
 
     private void BuildObstacleCourse()
@@ -279,16 +291,16 @@ public sealed class Level4Scene : MissionScene
         for (var lane = 0; lane < 3; lane++)
         {
             var x = ObstacleCourse.X + ((lane - 1) * 6f);
-            Prop("ClimbingWall", Shared("ClimbingWall", AcademyModels.ClimbingWall), new Vector2(x, ObstacleCourse.Y - 20f), 0f, "Wood");
+            Prop("ClimbingWall", Shared("ClimbingWall", AcademyModels.ClimbingWall), new Vector2(x, ObstacleCourse.Y - 20f), 0f, SceneNames.WoodTag);
             for (var hurdle = 0; hurdle < 3; hurdle++)
             {
-                Prop("Hurdle", Shared("Hurdle", AcademyModels.Hurdle), new Vector2(x, ObstacleCourse.Y - 8f + (hurdle * 5f)), 0f, "Wood");
+                Prop("Hurdle", Shared("Hurdle", AcademyModels.Hurdle), new Vector2(x, ObstacleCourse.Y - 8f + (hurdle * 5f)), 0f, SceneNames.WoodTag);
             }
-            Prop("BalanceBeam", Shared("BalanceBeam", AcademyModels.BalanceBeam), new Vector2(x, ObstacleCourse.Y + 18f), 0f, "Wood");
+            Prop("BalanceBeam", Shared("BalanceBeam", AcademyModels.BalanceBeam), new Vector2(x, ObstacleCourse.Y + 18f), 0f, SceneNames.WoodTag);
         }
         for (var i = 0; i < 5; i++)
         {
-            Props.Sandbags(Ground(ObstacleCourse + new Vector2(-12f + (i * 6f), 30f)), 0f).Tag = "DirtAndDust";
+            Props.Sandbags(Ground(ObstacleCourse + new Vector2(-12f + (i * 6f), 30f)), 0f).Tag = SceneNames.DirtAndDustTag;
         }
     }
 
@@ -312,14 +324,14 @@ public sealed class Level4Scene : MissionScene
                 {
                     continue;
                 }
-                Building("Wall", wall, at, alongX ? 0f : 90f, "Concrete", new Vector3(6f, 2.5f, 0.4f));
+                Building("Wall", wall, at, alongX ? 0f : 90f, SceneNames.ConcreteTag, new Vector3(6f, 2.5f, 0.4f));
             }
         }
-        var gate = PropFactory.Tagged(Props.Place("Gate", Shared("Gate", AcademyModels.Gate), Ground(Gate), Quaternion.Identity), "Concrete");
+        var gate = PropFactory.Tagged(Props.Place("Gate", Shared("Gate", AcademyModels.Gate), Ground(Gate), Quaternion.Identity), SceneNames.ConcreteTag);
         for (var side = -1; side <= 1; side += 2)
         {
             var pillar = gate.CreateChild("GatePillar");
-            pillar.Tag = "Concrete";
+            pillar.Tag = SceneNames.ConcreteTag;
             var box = pillar.AddComponent<BoxCollider>();
             box.Center = new Vector3(side * 3.4f, 1.7f, 0f);
             box.Size = new Vector3(1f, 3.4f, 1f);

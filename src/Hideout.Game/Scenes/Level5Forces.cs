@@ -1,4 +1,10 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Content.Soldiers;
 
 namespace Hideout.Game.Scenes;
 
@@ -9,7 +15,7 @@ namespace Hideout.Game.Scenes;
 /// Missions from 8 on (9 and 14 here) add the ammunition dump's guards and its patrol; mission 14
 /// also lets two more dogs loose with two of those guards.
 /// </summary>
-public sealed class Level5Forces(Landscape land, PropFactory props, SceneObject wreck, int mission)
+internal sealed class Level5Forces(Landscape land, PropFactory props, SceneObject wreck, int mission)
 {
     public const string FrontPatrolName = "FrontPatrol";
     public const string HandlerName = "DogHandler";

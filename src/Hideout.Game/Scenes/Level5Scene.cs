@@ -1,4 +1,12 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Services;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
 
 namespace Hideout.Game.Scenes;
 
@@ -9,7 +17,7 @@ namespace Hideout.Game.Scenes;
 /// tank still smoking, and in the north-west an ammunition dump under a camouflage net; the tank
 /// "MovingTank" waits at the north-east edge, and red rock closes the basin.
 /// </summary>
-public sealed class Level5Scene : MissionScene
+internal sealed class Level5Scene : MissionScene
 {
     public const string SceneName = "Level5";
 
@@ -89,7 +97,7 @@ public sealed class Level5Scene : MissionScene
 
     protected override int ScenerySeed => 505;
 
-    protected override string CoverTag => "RedRock";
+    protected override string CoverTag => SceneNames.RedRockTag;
 
     private static readonly (float, Color)[] Bands =
     [
@@ -112,7 +120,7 @@ public sealed class Level5Scene : MissionScene
 
     protected override SceneWeather Weather => Look;
 
-    protected override Landscape CreateLandscape() => new(Height, "DirtAndDust", Bands, Palette.RedRock, Size, TerrainSamples);
+    protected override Landscape CreateLandscape() => new(Height, SceneNames.DirtAndDustTag, Bands, Palette.RedRock, Size, TerrainSamples);
 
     protected override IEnumerable<float> BuildContent()
     {

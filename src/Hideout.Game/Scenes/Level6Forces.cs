@@ -1,4 +1,12 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Content.Soldiers;
+using Hideout.Game.Foundation;
 
 namespace Hideout.Game.Scenes;
 
@@ -8,7 +16,7 @@ namespace Hideout.Game.Scenes;
 /// patrols, five sentries and the gunship "Commanche" flying in to land by the camp. Mission 13 adds
 /// lookouts on the slopes either side of the pass.
 /// </summary>
-public sealed class Level6Forces(Landscape land, PropFactory props)
+internal sealed class Level6Forces(Landscape land, PropFactory props)
 {
     public const string CommanderName = "Commander";
     public const string EscapeHelicopterName = "EscapeHelicopter";

@@ -1,4 +1,11 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
 
 namespace Hideout.Game.Scenes;
 
@@ -9,7 +16,7 @@ namespace Hideout.Game.Scenes;
 /// the commander away north over the pass, and a gunship circles the valley. Clouds drift over the
 /// peaks.
 /// </summary>
-public sealed class Level6Scene : MissionScene
+internal sealed class Level6Scene : MissionScene
 {
     public const string SceneName = "Level6";
 
@@ -73,7 +80,7 @@ public sealed class Level6Scene : MissionScene
 
     protected override int ScenerySeed => 606;
 
-    protected override string CoverTag => "Snow";
+    protected override string CoverTag => SceneNames.SnowTag;
 
     private static readonly (float, Color)[] Bands =
     [
@@ -96,7 +103,7 @@ public sealed class Level6Scene : MissionScene
 
     protected override SceneWeather Weather => Look;
 
-    protected override Landscape CreateLandscape() => new(Height, "Snow", Bands, Palette.Rgb(0.42f, 0.41f, 0.4f), Size, TerrainSamples);
+    protected override Landscape CreateLandscape() => new(Height, SceneNames.SnowTag, Bands, Palette.Rgb(0.42f, 0.41f, 0.4f), Size, TerrainSamples);
 
     protected override IEnumerable<float> BuildContent()
     {

@@ -1,4 +1,13 @@
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Game.Actors;
 using Hideout.Game.Content;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Content.Soldiers;
+using Hideout.Game.Content.Sound;
 
 namespace Hideout.Game.Scenes;
 
@@ -9,7 +18,7 @@ namespace Hideout.Game.Scenes;
 /// the radar turning and the generators humming until the alarm. Mission 15 adds the academy's
 /// cadets, in ranks on the parade ground, who run to the sandbags at the alarm.
 /// </summary>
-public sealed class Level7Forces(Landscape land, PropFactory props, NightBaseScenery scenery)
+internal sealed class Level7Forces(Landscape land, PropFactory props, NightBaseScenery scenery)
 {
     public const string SirenName = "Siren";
     public const string EnvironmentName = "Environment";

@@ -1,4 +1,12 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Player;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
 
 namespace Hideout.Game.Scenes;
 
@@ -10,7 +18,7 @@ namespace Hideout.Game.Scenes;
 /// cadets of mission 15 are brought in. A low moon gives just enough light to see the ground; the
 /// rifle carries the night-vision scope.
 /// </summary>
-public sealed class Level7Scene : MissionScene
+internal sealed class Level7Scene : MissionScene
 {
     public const string SceneName = "Level7";
 
@@ -88,7 +96,7 @@ public sealed class Level7Scene : MissionScene
 
     protected override SceneWeather Weather => Look;
 
-    protected override Landscape CreateLandscape() => new(Height, "DirtAndDust", Bands, Palette.Rgb(0.3f, 0.3f, 0.28f), Size, TerrainSamples);
+    protected override Landscape CreateLandscape() => new(Height, SceneNames.DirtAndDustTag, Bands, Palette.Rgb(0.3f, 0.3f, 0.28f), Size, TerrainSamples);
 
     /// <summary>The night scope's gain: enough to pick out a man in the shadow of a bunker by moonlight.</summary>
     public const float NightScopeGain = 3f;

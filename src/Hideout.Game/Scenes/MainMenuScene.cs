@@ -1,4 +1,14 @@
+using Hideout.Engine.Audio;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Scenes;
+using Hideout.Game.Ads;
 using Hideout.Game.Content;
+using Hideout.Game.Content.Frontend;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Frontend;
 
 namespace Hideout.Game.Scenes;
 
@@ -7,7 +17,7 @@ namespace Hideout.Game.Scenes;
 /// the cash panel with its free-cash video, the exit dialog, the start cover and the loading
 /// canvas) over an evening valley that the camera circles slowly, with the menu's music.
 /// </summary>
-public sealed class MainMenuScene : SceneBuilder
+internal sealed class MainMenuScene : SceneBuilder
 {
     public const string MenuObjectName = "Menu";
 

@@ -1,4 +1,18 @@
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Navigation;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Scenes;
+using Hideout.Game.Actors;
 using Hideout.Game.Content;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Mission;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Player;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Content.Soldiers;
+using Hideout.Game.Foundation;
 
 namespace Hideout.Game.Scenes;
 
@@ -8,7 +22,7 @@ namespace Hideout.Game.Scenes;
 /// laid out from the scene's own fixed seed, so a place looks the same in every attempt whatever
 /// the game's chance; the game's chance stays for the soldiers' choices.
 /// </summary>
-public abstract class MissionScene : SceneBuilder
+internal abstract class MissionScene : SceneBuilder
 {
     /// <summary>
     /// How far behind the hide-out the crest of its high ground runs, metres: the player kneels on
@@ -102,13 +116,11 @@ public abstract class MissionScene : SceneBuilder
     {
         var decreaser = new SceneObject("MissionHealthDecreaser");
         decreaser.SetActive(false);
-        var sights = new SceneObject[DecreaserSpots.Count];
+        var sights = SoldierBuilder.VolleySights(decreaser, DecreaserSpots.Count);
         for (var i = 0; i < sights.Length; i++)
         {
-            sights[i] = decreaser.CreateChild("LineOfSight");
-            sights[i].AddComponent<RaycastToHitPlayer>().Transform.Position = Ground(DecreaserSpots[i]) + new Vector3(0f, 1.6f, 0f);
+            sights[i].Transform.Position = Ground(DecreaserSpots[i]) + new Vector3(0f, 1.6f, 0f);
         }
-        decreaser.AddComponent<VolleyFire>().sights = sights;
         var forward = Vector2.Normalize(Facing - HideOut);
         var right = new Vector2(forward.Y, -forward.X);
         var around = new SceneObject[6];

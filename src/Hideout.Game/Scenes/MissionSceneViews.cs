@@ -1,10 +1,10 @@
 namespace Hideout.Game.Scenes;
 
 /// <summary>The painted views of the mission scenes that mission selection shows as their pictures.</summary>
-public static class MissionSceneViews
+internal static class MissionSceneViews
 {
     /// <summary>The view of mission scene "Level" + <paramref name="scene"/>; null for a scene that has none.</summary>
-    public static Content.SceneView? For(int scene) => scene switch
+    public static Content.Scenery.SceneView? For(int scene) => scene switch
     {
         1 => Level1Scene.PictureView(),
         2 => Level2Scene.PictureView(),

@@ -1,4 +1,16 @@
+using Hideout.Engine.Audio;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Scenes;
+using Hideout.Game.Ads;
 using Hideout.Game.Content;
+using Hideout.Game.Content.Frontend;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Foundation;
+using Hideout.Game.Frontend;
 
 namespace Hideout.Game.Scenes;
 
@@ -7,7 +19,7 @@ namespace Hideout.Game.Scenes;
 /// mission's title, name and briefing, the lock overlay, the arrows, play and back, the row of
 /// mission dots, and the loading canvas with the load's percentage and bar.
 /// </summary>
-public sealed class MissionSelectionScene : SceneBuilder
+internal sealed class MissionSelectionScene : SceneBuilder
 {
     /// <summary>The picture stands this far above its image point, so it fills the upper part of the screen.</summary>
     public const float PictureLift = 1f;

@@ -1,4 +1,9 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Game.Content.Intro;
+using Hideout.Game.Content.Mission;
+using Hideout.Game.Content.Player;
+using Hideout.Game.Content.Tutorial;
+using Hideout.Game.Intro;
 
 namespace Hideout.Game.Scenes;
 
@@ -8,7 +13,7 @@ namespace Hideout.Game.Scenes;
 /// first-run tutorial for a player who has never finished it. The mission controller's object,
 /// its utilities, the gameplay canvas and the help line wait switched off until the intro is over.
 /// </summary>
-public static class RangeIntro
+internal static class RangeIntro
 {
     /// <summary>
     /// Seconds between two letters of the briefing: a brisk reading pace, so that the whole

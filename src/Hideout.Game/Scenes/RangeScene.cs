@@ -1,4 +1,27 @@
+using Hideout.Engine;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Input;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Navigation;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Scenes;
+using Hideout.Game.Actors;
 using Hideout.Game.Content;
+using Hideout.Game.Content.Components;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Mission;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Player;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Content.Soldiers;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Content.Targets;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
+using Hideout.Game.Weapon;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Game.Scenes;
@@ -15,7 +38,7 @@ namespace Hideout.Game.Scenes;
 /// 50 m to 600 m. Space fires, the right mouse button raises the scope, the wheel or the slider
 /// zooms it, A and D slide the hide-out, N fits the night scope, Q takes the next rifle.
 /// </summary>
-public sealed class RangeScene : SceneBuilder
+internal sealed class RangeScene : SceneBuilder
 {
     public const string SceneName = "Range";
 
@@ -29,7 +52,21 @@ public sealed class RangeScene : SceneBuilder
     public static readonly Vector2 Camp = new(0f, 60f);
 
     /// <summary>The surface tags a bullet can meet, one target group each.</summary>
-    public static readonly string[] SurfaceTags = ["Wood", "Metal", "Concrete", "DirtAndDust", "RedRock", "Snow"];
+    public static readonly string[] SurfaceTags = [SceneNames.WoodTag, SceneNames.MetalTag, SceneNames.ConcreteTag, SceneNames.DirtAndDustTag, SceneNames.RedRockTag, SceneNames.SnowTag];
+
+    /// <summary>The range's light and air: a clear day's sky and a high sun from the south-east.</summary>
+    private static readonly SceneWeather Weather = new(
+        SkyTop: new Color(0.3f, 0.5f, 0.8f),
+        SkyHorizon: new Color(0.74f, 0.82f, 0.9f),
+        GroundColour: new Color(0.36f, 0.34f, 0.28f),
+        Ambient: new Color(0.42f, 0.44f, 0.48f),
+        Fog: new Color(0.7f, 0.77f, 0.84f),
+        FogStart: 150f,
+        FogEnd: 1000f,
+        SunPitch: 48f,
+        SunHeading: -35f,
+        SunColour: new Color(1f, 0.96f, 0.88f),
+        SunIntensity: 1.1f);
 
     /// <summary>The targets stand on this line, 90 m in front of the hide-out.</summary>
     public const float TargetLineZ = -135f;
@@ -51,7 +88,7 @@ public sealed class RangeScene : SceneBuilder
     {
         var random = Runtime.Current.Random;
         props = new PropFactory(random);
-        BuildSky();
+        Weather.Apply();
         yield return 0.1f;
         BuildTerrain(random);
         yield return 0.3f;
@@ -73,28 +110,6 @@ public sealed class RangeScene : SceneBuilder
         yield return 1f;
     }
 
-    private static void BuildSky()
-    {
-        var settings = RenderSettings.Current;
-        settings.SkyTopColor = new Color(0.3f, 0.5f, 0.8f);
-        settings.SkyHorizonColor = new Color(0.74f, 0.82f, 0.9f);
-        settings.GroundColor = new Color(0.36f, 0.34f, 0.28f);
-        settings.AmbientLight = new Color(0.42f, 0.44f, 0.48f);
-        settings.Fog = true;
-        settings.FogMode = FogMode.Linear;
-        settings.FogColor = new Color(0.7f, 0.77f, 0.84f);
-        settings.FogStart = 150f;
-        settings.FogEnd = 1000f;
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = GameMath.Euler(48f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.96f, 0.88f);
-        light.Intensity = 1.1f;
-        light.Shadows = true;
-        settings.Sun = light;
-    }
-
     private void BuildTerrain(RandomSource random)
     {
         var hills = new (Vector2 Centre, float Radius, float Height)[6];
@@ -106,7 +121,7 @@ public sealed class RangeScene : SceneBuilder
         var phase = random.Range(0f, 10f);
         ground = new HeightField(TerrainSamples, TerrainSamples, new Vector2(Size, Size), new Vector3(-Size * 0.5f, 0f, -Size * 0.5f));
         ground.Fill((x, z) => Height(x, z, hills, phase));
-        var terrainObject = new SceneObject("Terrain") { Tag = "DirtAndDust" };
+        var terrainObject = new SceneObject("Terrain") { Tag = SceneNames.DirtAndDustTag };
         var terrain = terrainObject.AddComponent<Terrain>();
         terrain.HeightField = ground;
         terrain.AddColorBand(0f, new Color(0.36f, 0.42f, 0.2f));
@@ -179,7 +194,7 @@ public sealed class RangeScene : SceneBuilder
                 continue;
             }
             var tree = props.Tree(Ground(x, z) - new Vector3(0f, 0.2f, 0f), random.Value < 0.6f);
-            tree.Tag = "Wood";
+            tree.Tag = SceneNames.WoodTag;
             if (placed % 25 == 0)
             {
                 Birds(tree);
@@ -195,7 +210,7 @@ public sealed class RangeScene : SceneBuilder
                 continue;
             }
             var colour = x > 100f ? Palette.RedRock : Palette.Granite;
-            props.Rock(Ground(x, z), random.Range(0.8f, 3.5f), colour).Tag = x > 100f ? "RedRock" : "scene";
+            props.Rock(Ground(x, z), random.Range(0.8f, 3.5f), colour).Tag = x > 100f ? SceneNames.RedRockTag : SceneNames.SceneryTag;
         }
     }
 
@@ -230,27 +245,27 @@ public sealed class RangeScene : SceneBuilder
             var x = Camp.X - 22f + (i * 14f);
             var z = Camp.Y + 18f + ((i % 2) * 5f);
             var tent = props.Tent(Ground(x, z), 180f + random.Range(-8f, 8f));
-            tent.Tag = "scene";
+            tent.Tag = SceneNames.SceneryTag;
             Block(tent, new Vector3(3.4f, 2f, 4.2f));
         }
         var tower = new Vector2(Camp.X + 30f, Camp.Y - 5f);
-        var watchtower = PropFactory.Tagged(props.Watchtower(Ground(tower.X, tower.Y), 200f), "Wood");
+        var watchtower = PropFactory.Tagged(props.Watchtower(Ground(tower.X, tower.Y), 200f), SceneNames.WoodTag);
         Block(watchtower, new Vector3(4f, 10f, 4.5f));
         for (var i = 0; i < 6; i++)
         {
             var angle = (i * 60f) + 30f;
             var offset = new Vector2(MathF.Sin(angle * GameMath.Deg2Rad), MathF.Cos(angle * GameMath.Deg2Rad)) * (i < 3 ? 9f : 26f);
             var centre = (i < 3 ? tower : Camp) + offset;
-            props.Sandbags(Ground(centre.X, centre.Y), angle).Tag = "DirtAndDust";
+            props.Sandbags(Ground(centre.X, centre.Y), angle).Tag = SceneNames.DirtAndDustTag;
         }
         for (var i = 0; i < 5; i++)
         {
             var at = Ground(Camp.X - 30f + (i * 1.3f), Camp.Y - 8f);
-            props.Crate(at + new Vector3(0f, i == 4 ? 1f : 0f, 0f), random.Range(-10f, 10f)).Tag = "Wood";
+            props.Crate(at + new Vector3(0f, i == 4 ? 1f : 0f, 0f), random.Range(-10f, 10f)).Tag = SceneNames.WoodTag;
         }
         for (var i = 0; i < 6; i++)
         {
-            props.Barrel(Ground(Camp.X - 14f + ((i % 3) * 0.65f), Camp.Y - 12f - ((i / 3) * 0.65f)), Palette.BarrelBlue).Tag = "Metal";
+            props.Barrel(Ground(Camp.X - 14f + ((i % 3) * 0.65f), Camp.Y - 12f - ((i / 3) * 0.65f)), Palette.BarrelBlue).Tag = SceneNames.MetalTag;
         }
     }
 
@@ -260,16 +275,16 @@ public sealed class RangeScene : SceneBuilder
     /// </summary>
     private void BuildBase()
     {
-        var barracks = Building("Barracks", BuildingModels.Barracks(), Camp + new Vector2(-4f, 46f), 180f, "Concrete");
+        var barracks = Building("Barracks", BuildingModels.Barracks(), Camp + new Vector2(-4f, 46f), 180f, SceneNames.ConcreteTag);
         Block(barracks, new Vector3(14f, 3.4f, 6f));
-        Block(Building("Hut", BuildingModels.Hut(), Camp + new Vector2(36f, 28f), 200f, "Wood"), new Vector3(4f, 3f, 3f));
-        Building("Bunker", BuildingModels.Bunker(), new Vector2(78f, TargetLineZ - 4f), 200f, "Concrete");
+        Block(Building("Hut", BuildingModels.Hut(), Camp + new Vector2(36f, 28f), 200f, SceneNames.WoodTag), new Vector3(4f, 3f, 3f));
+        Building("Bunker", BuildingModels.Bunker(), new Vector2(78f, TargetLineZ - 4f), 200f, SceneNames.ConcreteTag);
         var radarAt = Camp + new Vector2(56f, -12f);
-        var radar = PropFactory.Tagged(props.Composite("Radar", BuildingModels.Radar(), Ground(radarAt.X, radarAt.Y), Quaternion.Identity), "Metal");
+        var radar = PropFactory.Tagged(props.Composite("Radar", BuildingModels.Radar(), Ground(radarAt.X, radarAt.Y), Quaternion.Identity), SceneNames.MetalTag);
         var dish = radar.Transform.Find(BuildingModels.RadarDish)!.SceneObject.AddComponent<Spin>();
         dish.degreesPerSecond = 45f;
         var floodAt = Camp + new Vector2(20f, -32f);
-        var flood = Building("Floodlight", BuildingModels.Floodlight(), floodAt, 0f, "Metal");
+        var flood = Building("Floodlight", BuildingModels.Floodlight(), floodAt, 0f, SceneNames.MetalTag);
         var lamp = flood.CreateChild("Lamp");
         lamp.Transform.LocalPosition = BuildingModels.FloodlightLamp;
         lamp.Transform.LocalRotation = GameMath.Euler(30f, 0f, 0f);
@@ -280,9 +295,9 @@ public sealed class RangeScene : SceneBuilder
         spot.Range = 40f;
         spot.SpotAngle = 50f;
         var truckAt = Camp + new Vector2(-50f, -6f);
-        PropFactory.Tagged(props.Composite("Truck", VehicleModels.Truck(Palette.OliveDrab), Ground(truckAt.X, truckAt.Y), GameMath.Euler(0f, 100f, 0f)), "Metal");
+        PropFactory.Tagged(props.Composite("Truck", VehicleModels.Truck(Palette.OliveDrab), Ground(truckAt.X, truckAt.Y), GameMath.Euler(0f, 100f, 0f)), SceneNames.MetalTag);
         var tankAt = Camp + new Vector2(-52f, 22f);
-        var tank = PropFactory.Tagged(props.Composite("Tank", VehicleModels.Tank(Palette.OliveDark), Ground(tankAt.X, tankAt.Y), GameMath.Euler(0f, 160f, 0f)), "Metal");
+        var tank = PropFactory.Tagged(props.Composite("Tank", VehicleModels.Tank(Palette.OliveDark), Ground(tankAt.X, tankAt.Y), GameMath.Euler(0f, 160f, 0f)), SceneNames.MetalTag);
         var sweep = tank.Transform.Find(VehicleModels.Turret)!.SceneObject.AddComponent<Spin>();
         sweep.degreesPerSecond = 8f;
     }
@@ -295,12 +310,12 @@ public sealed class RangeScene : SceneBuilder
     {
         var colours = new Dictionary<string, Color>
         {
-            ["Wood"] = Palette.Timber,
-            ["Metal"] = Palette.Steel,
-            ["Concrete"] = Palette.Concrete,
-            ["DirtAndDust"] = Palette.Dirt,
-            ["RedRock"] = Palette.RedRock,
-            ["Snow"] = Palette.Snow,
+            [SceneNames.WoodTag] = Palette.Timber,
+            [SceneNames.MetalTag] = Palette.Steel,
+            [SceneNames.ConcreteTag] = Palette.Concrete,
+            [SceneNames.DirtAndDustTag] = Palette.Dirt,
+            [SceneNames.RedRockTag] = Palette.RedRock,
+            [SceneNames.SnowTag] = Palette.Snow,
         };
         for (var i = 0; i < SurfaceTags.Length; i++)
         {
@@ -339,7 +354,7 @@ public sealed class RangeScene : SceneBuilder
         for (var i = 0; i < standing.Length; i++)
         {
             var at = Camp + new Vector2(-12f + (i * 5f), -22f);
-            var boneTag = standing[i] == SoldierLook.Officer ? SceneObject.Untagged : "Enemy";
+            var boneTag = standing[i] == SoldierLook.Officer ? SceneObject.Untagged : SceneNames.EnemyTag;
             var soldier = soldiers.Create("Sentry_" + standing[i].Name, standing[i], Ground(at.X, at.Y), GameMath.Euler(0f, 170f + (i * 15f), 0f), boneTag);
             var cycle = Animate(soldier, SoldierClips.Idle).AddComponent<IdleCycle>();
             cycle.interval = 4f + i;
@@ -423,7 +438,7 @@ public sealed class RangeScene : SceneBuilder
 
     private static SceneObject Animate(SceneObject soldier, string defaultClip)
     {
-        soldier.Tag = "EnemyRoot";
+        soldier.Tag = SceneNames.EnemyRootTag;
         SoldierFactory.AddAnimation(soldier, defaultClip);
         return soldier;
     }
@@ -465,10 +480,10 @@ public sealed class RangeScene : SceneBuilder
     private void BuildVehicles()
     {
         var jeepAt = new Vector2(Camp.X - 40f, Camp.Y + 5f);
-        PropFactory.Tagged(props.Composite("military_jeep_yellow", VehicleModels.Jeep(Palette.Yellow), Ground(jeepAt.X, jeepAt.Y), GameMath.Euler(0f, 120f, 0f)), "Metal");
+        PropFactory.Tagged(props.Composite(SceneNames.MilitaryJeepYellow, VehicleModels.Jeep(Palette.Yellow), Ground(jeepAt.X, jeepAt.Y), GameMath.Euler(0f, 120f, 0f)), SceneNames.MetalTag);
         var padAt = new Vector2(Camp.X + 55f, Camp.Y + 40f);
         var heli = props.Composite("Helicopter", VehicleModels.Helicopter(Palette.OliveDark), Ground(padAt.X, padAt.Y), GameMath.Euler(0f, 210f, 0f));
-        PropFactory.Tagged(heli, "Metal");
+        PropFactory.Tagged(heli, SceneNames.MetalTag);
         var main = heli.Transform.Find(VehicleModels.MainRotor)!.SceneObject.AddComponent<Spin>();
         main.axis = Vector3.UnitY;
         main.degreesPerSecond = 600f;

@@ -1,4 +1,11 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Components;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Soldiers;
+using Hideout.Game.Foundation;
 
 namespace Hideout.Game.Scenes;
 
@@ -12,7 +19,7 @@ namespace Hideout.Game.Scenes;
 /// player has enough to answer), a siren winds up and the camp generator's hum sinks. A tag at the
 /// top of the screen says whether the camp is unaware or alerted.
 /// </summary>
-public static class RangeSquad
+internal static class RangeSquad
 {
     /// <summary>The squad's soldiers, in the order they are built.</summary>
     public static readonly IReadOnlyList<string> Names = ["Squad_Rifleman1", "Squad_Rifleman2", "Squad_Marcher", "Gate_Sentry1", "Gate_Sentry2", SceneNames.SitStandEnemy];

@@ -1,4 +1,13 @@
-using Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Motion;
+using Hideout.Engine.Navigation;
+using Hideout.Game.Content.Components;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Content.Soldiers;
 
 namespace Hideout.Game.Scenes;
 
@@ -16,7 +25,7 @@ namespace Hideout.Game.Scenes;
 /// the blood object only when a scene gives one, the rocket bursts at the hide-out
 /// without the mission scenes' deadly blast, and the helicopter has no escape point to fly off to.
 /// </summary>
-public static class RangeVehicles
+internal static class RangeVehicles
 {
     public const string HandlerName = "DogHandler";
     public const string AttackDogName = "AttackDog";

@@ -1,3 +1,12 @@
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Scenes;
+using Hideout.Game.Ads;
+using Hideout.Game.Foundation;
+using Hideout.Game.Frontend;
+
 namespace Hideout.Game.Scenes;
 
 /// <summary>
@@ -5,7 +14,7 @@ namespace Hideout.Game.Scenes;
 /// with the game's name and the start-up bar, which fills one step per physics step and then opens
 /// the main menu.
 /// </summary>
-public sealed class StartupScene : SceneBuilder
+internal sealed class StartupScene : SceneBuilder
 {
     /// <summary>
     /// Fill per physics step: 334 steps of 0.02 s, about 6.7 s from empty to the menu, so the

@@ -1,4 +1,12 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Scenes;
+using Hideout.Game.Ads;
+using Hideout.Game.Content.Frontend;
+using Hideout.Game.Frontend;
 
 namespace Hideout.Game.Scenes;
 
@@ -7,7 +15,7 @@ namespace Hideout.Game.Scenes;
 /// item card with its price, statistic bars or specification, the buy and missions buttons, the
 /// cash chip and panel, and the loading canvas.
 /// </summary>
-public sealed class StoreScene : SceneBuilder
+internal sealed class StoreScene : SceneBuilder
 {
     public static readonly Vector3 CameraPlace = new(-0.2f, 2.3f, -4.4f);
     public static readonly Vector3 CameraAim = new(1.05f, 1.15f, 0f);

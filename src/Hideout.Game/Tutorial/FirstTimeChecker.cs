@@ -1,4 +1,8 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Tutorial;
 
 /// <summary>
 /// Decides whether the first-run tutorial plays: once the player has finished it ("FirstTime" is

@@ -1,10 +1,23 @@
-namespace Hideout.Game;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Input;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Tutorial;
 
 /// <summary>
 /// The first-run tutorial: four lessons, two seconds into the mission and then one second after
 /// each other, that freeze the game and point a hand at the control to use (slide left or right,
 /// zoom, aim, fire) until the player touches it. Finishing the fire lesson stores "FirstTime", so
 /// the tutorial is not shown again. Lesson pictures are hidden while the player has paused.
+/// The game runs on once the finger that answered a lesson has lifted: a lesson's target lies over
+/// the mission's own controls (the right one over the scope button, the fire one over the fire
+/// button), and a finger still down as the input layer came back would work them too.
 /// </summary>
 public sealed class GamePlayHelp : Behaviour
 {
@@ -67,6 +80,12 @@ public sealed class GamePlayHelp : Behaviour
     /// <summary>Lessons draw over the mission's own controls.</summary>
     private const int DrawDepth = -20;
 
+    /// <summary>No finger: nothing answered the last lesson, or its finger is up and the game runs.</summary>
+    private const int NoFinger = -1;
+
+    /// <summary>The finger that answered the last lesson, while the game waits for it to lift.</summary>
+    private int answeringFinger = NoFinger;
+
     protected override void OnCreate()
     {
         float w = Screen.Width;
@@ -101,6 +120,7 @@ public sealed class GamePlayHelp : Behaviour
     protected override void OnGui()
     {
         Gui.Depth = DrawDepth;
+        ResumeOnceLifted();
         var t = myTimer;
         if (t > 2f && t < 4f && !leftRightDone)
         {
@@ -145,7 +165,7 @@ public sealed class GamePlayHelp : Behaviour
         {
             myTimer = AfterLeftRight;
             leftRightDone = true;
-            gameResume();
+            ResumeOnceLifted();
         }
     }
 
@@ -173,7 +193,7 @@ public sealed class GamePlayHelp : Behaviour
         {
             myTimer = AfterZoom;
             zoomDone = true;
-            gameResume();
+            ResumeOnceLifted();
         }
     }
 
@@ -201,7 +221,7 @@ public sealed class GamePlayHelp : Behaviour
         {
             myTimer = AfterAim;
             aimDone = true;
-            gameResume();
+            ResumeOnceLifted();
         }
     }
 
@@ -219,7 +239,7 @@ public sealed class GamePlayHelp : Behaviour
             fireDone = true;
             Prefs.SetString(ProgressKeys.FirstTime, ProgressKeys.TutorialDone);
             Prefs.Save();
-            gameResume();
+            ResumeOnceLifted();
         }
     }
 
@@ -259,10 +279,25 @@ public sealed class GamePlayHelp : Behaviour
     }
 
     /// <summary>
-    /// Whether a finger is on either target. While the player has paused, the lesson waits: a touch
-    /// on the pause panel must not let the game run on under it.
+    /// Lets the game run again once the finger that answered a lesson is off the screen and the
+    /// player has not paused; until then the game stays held, so that finger reaches no control.
     /// </summary>
-    private static bool Touched(Rect first, Rect second)
+    private void ResumeOnceLifted()
+    {
+        if (answeringFinger == NoFinger || GameController.isPause || FingerDown(answeringFinger))
+        {
+            return;
+        }
+        answeringFinger = NoFinger;
+        gameResume();
+    }
+
+    /// <summary>
+    /// Whether a finger is on either target; the first one found answers the lesson. While the
+    /// player has paused, the lesson waits: a touch on the pause panel must not let the game run
+    /// on under it.
+    /// </summary>
+    private bool Touched(Rect first, Rect second)
     {
         if (GameController.isPause)
         {
@@ -273,6 +308,20 @@ public sealed class GamePlayHelp : Behaviour
         {
             var at = touches[i].Position;
             if (first.Contains(at) || second.Contains(at))
+            {
+                answeringFinger = touches[i].FingerId;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool FingerDown(int fingerId)
+    {
+        var touches = Input.Touches;
+        for (var i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].FingerId == fingerId && touches[i].IsDown)
             {
                 return true;
             }

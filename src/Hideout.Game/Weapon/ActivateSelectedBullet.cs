@@ -1,4 +1,8 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Weapon;
 
 /// <summary>
 /// Switches on the bullet type the player chose in the store ("SelectedBullet", counted from 1;

@@ -1,4 +1,12 @@
-namespace Hideout.Game;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Motion;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Time;
+using Hideout.Game.Frontend;
+
+namespace Hideout.Game.Weapon;
 
 /// <summary>
 /// The player's first-person view. The aim follows the input with a delay and is clamped; it

@@ -1,4 +1,16 @@
-namespace Hideout.Game;
+using Hideout.Engine;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Foundation;
+using Hideout.Game.Weapon.ActionCamera;
+
+namespace Hideout.Game.Weapon;
 
 /// <summary>
 /// One rifle of the player. Its five-state fire cycle (ready, cooldown, bolting, reload-start,

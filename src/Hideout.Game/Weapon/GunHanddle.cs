@@ -1,4 +1,7 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Weapon;
 
 /// <summary>
 /// The player's rifle rack: holds the rifles, keeps exactly one of them active and passes fire,

@@ -1,4 +1,8 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Weapon;
 
 /// <summary>Switches on the rifle model the player chose in the store ("Gunok", counted from 1).</summary>
 public sealed class GunsCollections : Behaviour

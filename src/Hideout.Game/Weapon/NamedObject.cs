@@ -1,10 +1,13 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Weapon;
 
 /// <summary>
 /// A scene object looked up by name and kept while it stays in the scene, active and so named,
 /// so a rule that asks for it every frame walks the scene only while it is missing.
 /// </summary>
-public sealed class NamedObject(string name)
+internal sealed class NamedObject(string name)
 {
     private SceneObject? found;
 

@@ -1,4 +1,4 @@
-namespace Hideout.Game;
+namespace Hideout.Game.Weapon;
 
 /// <summary>The screen edge or centre a touch area is anchored to.</summary>
 public enum TouchPosition

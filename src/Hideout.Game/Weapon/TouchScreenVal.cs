@@ -1,4 +1,13 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Input;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Time;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Weapon;
 
 /// <summary>
 /// One rectangular touch area of the HUD, anchored to a screen edge or the centre. It reports

@@ -1,3 +1,7 @@
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+
 namespace Hideout.Engine.Tests.Animation;
 
 public sealed class AnimationPlayerTests : IDisposable

@@ -1,3 +1,6 @@
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+
 namespace Hideout.Engine.Tests.Animation;
 
 public sealed class BonePathTests : IDisposable

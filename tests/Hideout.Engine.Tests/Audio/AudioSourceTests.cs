@@ -1,3 +1,6 @@
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+
 namespace Hideout.Engine.Tests.Audio;
 
 public sealed class AudioSourceTests : IDisposable

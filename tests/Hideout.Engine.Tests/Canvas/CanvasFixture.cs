@@ -1,11 +1,14 @@
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+
 namespace Hideout.Engine.Tests.Canvas;
 
 /// <summary>Builds small canvases for the tests: 1280 × 720 reference, shown on a screen of that size.</summary>
 internal static class CanvasFixture
 {
-    public static Engine.Canvas MakeCanvas(string name, int sortOrder = 0)
+    public static Engine.Canvas.Canvas MakeCanvas(string name, int sortOrder = 0)
     {
-        var canvas = new SceneObject(name).AddComponent<Engine.Canvas>();
+        var canvas = new SceneObject(name).AddComponent<Engine.Canvas.Canvas>();
         canvas.SortOrder = sortOrder;
         return canvas;
     }

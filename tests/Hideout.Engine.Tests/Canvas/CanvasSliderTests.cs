@@ -1,3 +1,7 @@
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+
 namespace Hideout.Engine.Tests.Canvas;
 
 public sealed class CanvasSliderTests : IDisposable

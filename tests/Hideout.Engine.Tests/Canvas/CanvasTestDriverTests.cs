@@ -1,3 +1,6 @@
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+
 namespace Hideout.Engine.Tests.Canvas;
 
 public sealed class CanvasTestDriverTests : IDisposable

@@ -1,3 +1,6 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
+
 namespace Hideout.Engine.Tests.Core;
 
 public sealed class ClockTests : IDisposable

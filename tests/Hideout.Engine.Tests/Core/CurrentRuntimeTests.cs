@@ -1,3 +1,8 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Engine.Services.Toasts;
+using Hideout.Engine.Time;
+
 namespace Hideout.Engine.Tests.Core;
 
 public sealed class CurrentRuntimeTests : IDisposable

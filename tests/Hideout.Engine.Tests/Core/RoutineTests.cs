@@ -1,4 +1,6 @@
 using System.Collections;
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
 
 namespace Hideout.Engine.Tests.Core;
 

@@ -1,4 +1,7 @@
-using GuiFacade = Hideout.Engine.Gui;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Input;
+using GuiFacade = Hideout.Engine.Gui.Gui;
 
 namespace Hideout.Engine.Tests.Gui;
 

@@ -1,4 +1,8 @@
-using GuiFacade = Hideout.Engine.Gui;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Input;
+using Hideout.Engine.Rendering;
+using GuiFacade = Hideout.Engine.Gui.Gui;
 
 namespace Hideout.Engine.Tests.Gui;
 

@@ -1,3 +1,6 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+
 namespace Hideout.Engine.Tests.Gui;
 
 /// <summary>A GUI hook that runs a test's drawing code on every pass and notes the pass types.</summary>
@@ -9,7 +12,7 @@ public sealed class GuiProbe : Behaviour
 
     protected override void OnGui()
     {
-        Passes.Add(Hideout.Engine.Gui.EventType);
+        Passes.Add(Hideout.Engine.Gui.Gui.EventType);
         Draw?.Invoke();
     }
 }

@@ -1,6 +1,9 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+
 namespace Hideout.Engine.Tests.Input;
 
-using InputFacade = Hideout.Engine.Input;
+using InputFacade = Hideout.Engine.Input.Input;
 
 public sealed class KeyInputTests : IDisposable
 {

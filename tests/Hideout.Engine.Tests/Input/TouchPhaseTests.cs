@@ -1,3 +1,6 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+
 namespace Hideout.Engine.Tests.Input;
 
 public sealed class TouchPhaseTests : IDisposable
@@ -94,11 +97,11 @@ public sealed class TouchPhaseTests : IDisposable
         source.Next().Pointer(5, 6);
 
         runtime.Step(1f / 60f);
-        Assert.Equal(new Vector2(30, 40), Hideout.Engine.Input.PointerPosition);
+        Assert.Equal(new Vector2(30, 40), Hideout.Engine.Input.Input.PointerPosition);
         runtime.Step(1f / 60f);
-        Assert.Equal(new Vector2(30, 40), Hideout.Engine.Input.PointerPosition);
+        Assert.Equal(new Vector2(30, 40), Hideout.Engine.Input.Input.PointerPosition);
         runtime.Step(1f / 60f);
-        Assert.Equal(new Vector2(5, 6), Hideout.Engine.Input.PointerPosition);
+        Assert.Equal(new Vector2(5, 6), Hideout.Engine.Input.Input.PointerPosition);
     }
 
     [Fact]
@@ -110,6 +113,6 @@ public sealed class TouchPhaseTests : IDisposable
         runtime.Step(1f / 60f);
 
         Assert.Equal((800, 480), (Screen.Width, Screen.Height));
-        Assert.Equal(new Vector2(100, 450), Hideout.Engine.Input.GetTouch(0).GuiPosition(Screen.Height));
+        Assert.Equal(new Vector2(100, 450), Hideout.Engine.Input.Input.GetTouch(0).GuiPosition(Screen.Height));
     }
 }

@@ -1,3 +1,7 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Motion;
+using Hideout.Engine.Navigation;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine.Tests.Motion;

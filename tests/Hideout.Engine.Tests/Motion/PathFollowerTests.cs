@@ -1,3 +1,6 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Motion;
+
 namespace Hideout.Engine.Tests.Motion;
 
 public sealed class PathFollowerTests : IDisposable

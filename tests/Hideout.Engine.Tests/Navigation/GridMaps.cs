@@ -1,3 +1,5 @@
+using Hideout.Engine.Navigation;
+
 namespace Hideout.Engine.Tests.Navigation;
 
 /// <summary>Grids drawn as text ('#' blocked, anything else walkable; the first line is z = 0) and random ones.</summary>

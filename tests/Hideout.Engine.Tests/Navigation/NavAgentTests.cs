@@ -1,3 +1,8 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Motion;
+using Hideout.Engine.Navigation;
+
 namespace Hideout.Engine.Tests.Navigation;
 
 public sealed class NavAgentTests

@@ -1,3 +1,5 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Navigation;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine.Tests.Navigation;

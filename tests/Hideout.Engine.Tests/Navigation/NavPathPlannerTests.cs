@@ -1,3 +1,5 @@
+using Hideout.Engine.Navigation;
+
 namespace Hideout.Engine.Tests.Navigation;
 
 public sealed class NavPathPlannerTests

@@ -1,3 +1,6 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Navigation;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine.Tests.Navigation;

@@ -1,3 +1,6 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Navigation;
+
 namespace Hideout.Engine.Tests.Navigation;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
 using Hideout.Physics.Dynamics;
 using Hideout.Physics.Shapes;
 

@@ -1,3 +1,5 @@
+using Hideout.Engine.Core;
+
 namespace Hideout.Engine.Tests.Physics;
 
 /// <summary>Contact begins and trigger entries: once per begin, to the listeners of both sides.</summary>

@@ -1,3 +1,4 @@
+using Hideout.Engine.Core;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine.Tests.Physics;

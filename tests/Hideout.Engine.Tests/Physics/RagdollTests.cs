@@ -1,3 +1,6 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+
 namespace Hideout.Engine.Tests.Physics;
 
 /// <summary>A humanoid ragdoll spawned above the ground falls, lies on it and holds together.</summary>

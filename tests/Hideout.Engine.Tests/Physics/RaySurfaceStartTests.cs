@@ -1,3 +1,6 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+
 namespace Hideout.Engine.Tests.Physics;
 
 /// <summary>

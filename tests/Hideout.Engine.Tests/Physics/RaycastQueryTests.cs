@@ -1,3 +1,6 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+
 namespace Hideout.Engine.Tests.Physics;
 
 /// <summary>The queries over a scene: masks, all hits, what is never hit, moving and grouped colliders, and the index against brute force.</summary>

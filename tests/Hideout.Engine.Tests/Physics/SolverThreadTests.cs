@@ -1,3 +1,6 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+
 namespace Hideout.Engine.Tests.Physics;
 
 /// <summary>A step shared between threads gives the very same poses as one kept on a single thread.</summary>

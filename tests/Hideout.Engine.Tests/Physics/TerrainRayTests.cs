@@ -1,3 +1,5 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine.Tests.Physics;

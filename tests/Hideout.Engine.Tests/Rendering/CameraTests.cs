@@ -1,3 +1,6 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+
 namespace Hideout.Engine.Tests.Rendering;
 
 public sealed class CameraTests

@@ -1,3 +1,6 @@
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+
 namespace Hideout.Engine.Tests.Rendering;
 
 public sealed class MeshBuilderTests

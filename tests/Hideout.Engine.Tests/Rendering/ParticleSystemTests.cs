@@ -1,3 +1,7 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+
 namespace Hideout.Engine.Tests.Rendering;
 
 public sealed class ParticleSystemTests : IDisposable

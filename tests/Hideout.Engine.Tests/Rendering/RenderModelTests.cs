@@ -1,3 +1,7 @@
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Scenes;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine.Tests.Rendering;

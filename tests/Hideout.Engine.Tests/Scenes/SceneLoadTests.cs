@@ -1,3 +1,6 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Scenes;
+
 namespace Hideout.Engine.Tests.Scenes;
 
 public sealed class SceneLoadTests : IDisposable

@@ -1,3 +1,8 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Engine.Services.Ads;
+using Hideout.Engine.Services.Toasts;
+
 namespace Hideout.Engine.Tests.Services;
 
 public sealed class AdEventThreadTests : IDisposable

@@ -1,3 +1,6 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Services.Ads;
+
 namespace Hideout.Engine.Tests.Services;
 
 /// <summary>A runtime with its ad services set up for a test: events inline, loads as the test says.</summary>

@@ -1,3 +1,6 @@
+using Hideout.Engine.Services;
+using Hideout.Engine.Services.Ads;
+
 namespace Hideout.Engine.Tests.Services;
 
 public sealed class AdSettingsTests : IDisposable

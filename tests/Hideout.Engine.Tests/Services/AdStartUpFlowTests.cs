@@ -1,3 +1,5 @@
+using Hideout.Engine.Services.Ads;
+
 namespace Hideout.Engine.Tests.Services;
 
 /// <summary>The ad manager's start-up, as the game makes it, through the public ad API alone.</summary>

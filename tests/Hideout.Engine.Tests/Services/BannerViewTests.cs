@@ -1,4 +1,6 @@
 using System.Drawing;
+using Hideout.Engine.Services;
+using Hideout.Engine.Services.Ads;
 
 namespace Hideout.Engine.Tests.Services;
 

@@ -1,3 +1,5 @@
+using Hideout.Engine.Services;
+
 namespace Hideout.Engine.Tests.Services;
 
 public sealed class PreferenceStoreTests : IDisposable

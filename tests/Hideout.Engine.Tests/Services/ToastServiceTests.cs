@@ -1,3 +1,6 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Services.Toasts;
+
 namespace Hideout.Engine.Tests.Services;
 
 public sealed class ToastServiceTests : IDisposable

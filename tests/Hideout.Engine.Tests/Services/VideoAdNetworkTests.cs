@@ -1,3 +1,5 @@
+using Hideout.Engine.Services.Ads;
+
 namespace Hideout.Engine.Tests.Services;
 
 public sealed class VideoAdNetworkTests : IDisposable

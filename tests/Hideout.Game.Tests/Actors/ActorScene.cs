@@ -1,3 +1,8 @@
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Navigation;
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
 using Hideout.Game.Tests.Weapon;
 using Hideout.Physics.Shapes;
 

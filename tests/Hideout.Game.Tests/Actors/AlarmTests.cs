@@ -1,4 +1,11 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Services;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Soldiers;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
 
 namespace Hideout.Game.Tests.Actors;
 
@@ -93,7 +100,7 @@ public sealed class AlarmTests : IDisposable
     [Fact]
     public void A_sit_stand_cycle_restarts_after_six_seconds_with_one_frame_at_zero()
     {
-        var soldier = camp.Soldier(new SoldierSetup { Name = EnemypetrolAI.SitStandName, Position = Vector3.Zero });
+        var soldier = camp.Soldier(new SoldierSetup { Name = SceneNames.SitStandEnemy, Position = Vector3.Zero });
         var brain = soldier.GetComponent<EnemypetrolAI>()!;
         Assert.False(brain.isSitStandEnemy);
         FPSInputController.firstFire = true;

@@ -1,3 +1,7 @@
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Game.Actors;
+
 namespace Hideout.Game.Tests.Actors;
 
 public sealed class BloodFlashTests : IDisposable

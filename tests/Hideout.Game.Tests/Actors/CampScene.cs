@@ -1,4 +1,13 @@
-using Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Navigation;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Soldiers;
+using Hideout.Game.Foundation;
 using Hideout.Game.Tests.Weapon;
 using Hideout.Physics.Shapes;
 

@@ -1,4 +1,7 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Mission;
 using Hideout.Game.Tests.Mission;
 
 namespace Hideout.Game.Tests.Actors;

@@ -1,4 +1,12 @@
-using Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Services;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
 
 namespace Hideout.Game.Tests.Actors;
 

@@ -1,3 +1,8 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Actors;
+using Hideout.Game.Mission;
+
 namespace Hideout.Game.Tests.Actors;
 
 public sealed class HideOutEffectsTests : IDisposable
@@ -57,14 +62,14 @@ public sealed class HideOutEffectsTests : IDisposable
     public void The_camps_near_misses_round_the_hide_out_are_the_same_few_played_again()
     {
         var host = new SceneObject("SentryDecreaser");
-        Hideout.Game.Content.CampAlarmEffects.HideOutFire(host, [new Vector3(0f, 0f, 90f), new Vector3(4f, 0f, 92f)]);
+        Hideout.Game.Content.Effects.CampAlarmEffects.HideOutFire(host, [new Vector3(0f, 0f, 90f), new Vector3(4f, 0f, 92f)]);
         var seen = new HashSet<SceneObject>();
         for (var frame = 0; frame < 60 * 60; frame++)
         {
             scene.Frames();
             foreach (var strike in Strikes())
             {
-                if (strike.Name == Hideout.Game.Content.CampAlarmEffects.NearMissName)
+                if (strike.Name == Hideout.Game.Content.Effects.CampAlarmEffects.NearMissName)
                 {
                     seen.Add(strike.SceneObject);
                 }

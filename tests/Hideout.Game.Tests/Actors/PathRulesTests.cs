@@ -1,3 +1,10 @@
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Game.Actors;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
+
 namespace Hideout.Game.Tests.Actors;
 
 public sealed class PathRulesTests : IDisposable
@@ -177,7 +184,8 @@ public sealed class PathRulesTests : IDisposable
         Assert.False(path.IsStopped);
         var toPlayer = ActorScene.PlayerAt - haltedAt;
         Assert.True(MathF.Abs(GameMath.DeltaAngle(path.Transform.EulerAngles.Y, MathF.Atan2(toPlayer.X, toPlayer.Z) * GameMath.Rad2Deg)) < 1f);
-        Assert.Contains((haltedAt.X - 40f).ToString(System.Globalization.CultureInfo.InvariantCulture), scene.Log);
+        Assert.Contains(scene.Log, line => line.Contains((haltedAt.X - 40f).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        Assert.Single(scene.Log, line => line.Contains("attacks", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,4 +1,10 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+using Hideout.Engine.Navigation;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Soldiers;
+using Hideout.Game.Foundation;
 
 namespace Hideout.Game.Tests.Actors;
 
@@ -94,6 +100,6 @@ public sealed class PatrolTests : IDisposable
         camp.StepSeconds(5f);
         Assert.Null(soldier.GetComponent<EnemypetrolAI>()!.currentDest);
         Assert.Equal(new Vector3(3f, 0f, 3f), soldier.Transform.Position);
-        Assert.False(soldier.Transform.Find(EnemypetrolAI.MuzzleFlashName)!.SceneObject.ActiveSelf);
+        Assert.False(soldier.Transform.Find(SceneNames.MuzzleFlash)!.SceneObject.ActiveSelf);
     }
 }

@@ -1,3 +1,7 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Game.Actors;
+
 namespace Hideout.Game.Tests.Actors;
 
 public sealed class RotorTests : IDisposable

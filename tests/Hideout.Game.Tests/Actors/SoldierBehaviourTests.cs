@@ -1,4 +1,15 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Motion;
+using Hideout.Engine.Navigation;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Content.Soldiers;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
 
 namespace Hideout.Game.Tests.Actors;
 
@@ -37,7 +48,7 @@ public sealed class SoldierBehaviourTests : IDisposable
     {
         var soldier = Rigged("Attacker");
         soldier.AddComponent<AudioSource>();
-        var flash = soldier.CreateChild(EnemypetrolAI.MuzzleFlashName);
+        var flash = soldier.CreateChild(SceneNames.MuzzleFlash);
         flash.SetActive(false);
         var attacker = soldier.AddComponent<MobileAttackEnemyAI>();
         attacker.attackPoints = [SoldierBuilder.FirePosition("A0", new Vector3(0f, 0f, 10f)), SoldierBuilder.FirePosition("A1", new Vector3(10f, 0f, 10f))];

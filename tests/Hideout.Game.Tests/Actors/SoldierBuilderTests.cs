@@ -1,4 +1,14 @@
-using Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Soldiers;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Foundation;
+using Hideout.Game.Weapon.Hits;
 
 namespace Hideout.Game.Tests.Actors;
 
@@ -39,7 +49,7 @@ public sealed class SoldierBuilderTests : IDisposable
         Assert.IsType<Hit_Head>(soldier.Transform.FindDeep(HumanoidRig.Head)!.SceneObject.GetComponent<AS_BulletHiter>());
         var brain = soldier.GetComponent<EnemypetrolAI>()!;
         camp.Step();
-        Assert.Same(soldier.Transform.Find(EnemypetrolAI.MuzzleFlashName)!.SceneObject, brain.myFireEffect);
+        Assert.Same(soldier.Transform.Find(SceneNames.MuzzleFlash)!.SceneObject, brain.myFireEffect);
         Assert.Contains(camp.Rt.LogLines, l => l.Contains("Child found. Mame: KMZF_MF 4P RIFLE1", StringComparison.Ordinal));
         Assert.False(brain.healthDecreaserGO!.ActiveSelf);
         Assert.NotNull(brain.healthDecreaserGO.Transform.Find(SoldierBuilder.LineOfSightName)!.SceneObject.GetComponent<RaycastToHitPlayer>());

@@ -1,4 +1,10 @@
-using Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Foundation;
 
 namespace Hideout.Game.Tests.Actors;
 

@@ -1,4 +1,5 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Game.Content.Scenery;
 
 namespace Hideout.Game.Tests.Actors;
 

@@ -1,3 +1,6 @@
+using Hideout.Engine.Core;
+using Hideout.Game.Actors;
+
 namespace Hideout.Game.Tests.Actors;
 
 /// <summary>The camp's fire on the hide-out in volleys: sight lines on for a burst of each period, one hit per sight a volley.</summary>

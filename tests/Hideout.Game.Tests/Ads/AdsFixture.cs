@@ -1,3 +1,10 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Scenes;
+using Hideout.Engine.Services.Ads;
+using Hideout.Engine.Services.Toasts;
+using Hideout.Game.Ads;
+
 namespace Hideout.Game.Tests.Ads;
 
 /// <summary>

@@ -1,3 +1,11 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Scenes;
+using Hideout.Engine.Services;
+using Hideout.Engine.Services.Ads;
+using Hideout.Engine.Time;
+using Hideout.Game.Ads;
+
 namespace Hideout.Game.Tests.Ads;
 
 public sealed class AdsScriptTests

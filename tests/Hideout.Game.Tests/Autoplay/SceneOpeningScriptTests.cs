@@ -1,3 +1,7 @@
+using Hideout.Engine.Input;
+using Hideout.Engine.Services;
+using Hideout.Game.Autoplay;
+using Hideout.Game.Foundation;
 using Hideout.Game.Scenes;
 
 namespace Hideout.Game.Tests.Autoplay;

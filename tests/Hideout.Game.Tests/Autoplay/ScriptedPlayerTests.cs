@@ -1,3 +1,8 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Autoplay;
+using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
 
 namespace Hideout.Game.Tests.Autoplay;

@@ -1,3 +1,12 @@
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
+using Hideout.Game.Weapon.ActionCamera;
+using Hideout.Game.Weapon.Bullets;
+
 namespace Hideout.Game.Tests.Ballistics;
 
 /// <summary>

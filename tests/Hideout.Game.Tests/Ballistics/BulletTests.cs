@@ -1,3 +1,8 @@
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Weapon.Hits;
 using static Hideout.Game.Tests.Ballistics.BallisticsScene;
 
 namespace Hideout.Game.Tests.Ballistics;

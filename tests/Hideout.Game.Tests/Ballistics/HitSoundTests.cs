@@ -1,3 +1,9 @@
+using Hideout.Engine;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
+using Hideout.Game.Weapon.Hits;
 using static Hideout.Game.Tests.Ballistics.BallisticsScene;
 
 namespace Hideout.Game.Tests.Ballistics;

@@ -1,3 +1,8 @@
+using Hideout.Engine.Core;
+using Hideout.Game.Weapon.ActionCamera;
+using Hideout.Game.Weapon.Bullets;
+using Hideout.Game.Weapon.Hits;
+
 namespace Hideout.Game.Tests.Ballistics;
 
 /// <summary>A preset that notes every report of the bullet in the scene's journal, then does what the base preset does.</summary>

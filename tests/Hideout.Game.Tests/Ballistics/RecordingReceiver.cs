@@ -1,3 +1,7 @@
+using Hideout.Engine;
+using Hideout.Game.Weapon.Bullets;
+using Hideout.Game.Weapon.Hits;
+
 namespace Hideout.Game.Tests.Ballistics;
 
 /// <summary>A plain receiver that notes every hit it gets, in order, in the scene's journal.</summary>

@@ -1,4 +1,11 @@
-using Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Scenery;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Game.Tests.Content;

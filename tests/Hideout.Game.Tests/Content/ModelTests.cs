@@ -1,4 +1,6 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Models;
 
 namespace Hideout.Game.Tests.Content;
 

@@ -1,5 +1,22 @@
-using Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Services;
+using Hideout.Game.Content.Components;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Rifles;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
+using Hideout.Game.Weapon;
+using Hideout.Game.Weapon.Bullets;
 
 namespace Hideout.Game.Tests.Content;
 
@@ -81,7 +98,7 @@ public sealed class RangeSceneTests : IDisposable
         Assert.NotNull(canvas.SceneObject.GetComponentInChildren<CanvasSlider>());
         Assert.NotNull(canvas.SceneObject.GetComponentInChildren<CanvasText>());
         Assert.NotNull(World.FindFirst<ScreenLabel>());
-        Assert.True(World.Find(EffectTemplates.MuzzleFlashName)!.GetComponent<ParticleSystem>()!.ParticleCount > 0, "the rifleman's muzzle does not flash");
+        Assert.True(World.Find(SceneNames.MuzzleFlash)!.GetComponent<ParticleSystem>()!.ParticleCount > 0, "the rifleman's muzzle does not flash");
         Assert.Equal(RangeScene.SurfaceTags.Length, World.FindAll<EffectLoop>().Count);
     }
 

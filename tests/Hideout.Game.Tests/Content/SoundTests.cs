@@ -1,4 +1,4 @@
-using Hideout.Game.Content;
+using Hideout.Game.Content.Sound;
 
 namespace Hideout.Game.Tests.Content;
 

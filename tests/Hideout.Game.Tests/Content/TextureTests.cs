@@ -1,4 +1,4 @@
-using Hideout.Game.Content;
+using Hideout.Game.Content.Textures;
 
 namespace Hideout.Game.Tests.Content;
 

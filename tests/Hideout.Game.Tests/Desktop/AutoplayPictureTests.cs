@@ -1,3 +1,5 @@
+using Hideout.Engine.Gui;
+
 namespace Hideout.Game.Tests.Desktop;
 
 /// <summary>

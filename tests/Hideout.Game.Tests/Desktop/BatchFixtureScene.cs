@@ -1,3 +1,8 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Scenes;
+
 namespace Hideout.Game.Tests.Desktop;
 
 /// <summary>

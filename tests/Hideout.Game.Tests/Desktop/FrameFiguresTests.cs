@@ -1,4 +1,6 @@
-using Hideout.Desktop;
+using Hideout.Desktop.Window;
+using Hideout.Engine.Core;
+using Hideout.Engine.Scenes;
 using Hideout.Game.Scenes;
 
 namespace Hideout.Game.Tests.Desktop;

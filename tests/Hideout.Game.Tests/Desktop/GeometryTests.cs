@@ -1,4 +1,6 @@
-using Hideout.Desktop;
+using Hideout.Desktop.Rendering;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Game.Tests.Desktop;

@@ -1,4 +1,6 @@
-using Hideout.Desktop;
+using Hideout.Desktop.Input;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
 
 namespace Hideout.Game.Tests.Desktop;
 

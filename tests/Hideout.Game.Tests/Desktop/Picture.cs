@@ -1,3 +1,5 @@
+using Hideout.Engine.Gui;
+using Hideout.Engine.Rendering;
 using Raylib_cs;
 
 namespace Hideout.Game.Tests.Desktop;

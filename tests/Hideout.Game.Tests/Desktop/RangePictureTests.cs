@@ -1,4 +1,7 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Game.Content.Intro;
 using Hideout.Game.Scenes;
 
 namespace Hideout.Game.Tests.Desktop;

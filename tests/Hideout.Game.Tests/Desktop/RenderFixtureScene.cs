@@ -1,3 +1,8 @@
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Scenes;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Game.Tests.Desktop;

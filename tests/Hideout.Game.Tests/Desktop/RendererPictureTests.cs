@@ -1,4 +1,9 @@
 using Hideout.Desktop;
+using Hideout.Desktop.Window;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Scenes;
 
 namespace Hideout.Game.Tests.Desktop;
 

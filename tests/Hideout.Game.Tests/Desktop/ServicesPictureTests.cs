@@ -1,4 +1,12 @@
 using Hideout.Desktop;
+using Hideout.Desktop.Overlays;
+using Hideout.Desktop.Window;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Scenes;
+using Hideout.Engine.Services.Ads;
+using Hideout.Engine.Services.Share;
+using Hideout.Engine.Services.Toasts;
 
 namespace Hideout.Game.Tests.Desktop;
 

@@ -1,4 +1,4 @@
-using Hideout.Desktop;
+using Hideout.Desktop.Audio;
 
 namespace Hideout.Game.Tests.Desktop;
 

@@ -1,3 +1,6 @@
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
 using Hideout.Game.Scenes;
 
 namespace Hideout.Game.Tests.Desktop;

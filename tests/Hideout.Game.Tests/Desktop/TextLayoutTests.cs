@@ -1,5 +1,10 @@
-using Hideout.Desktop;
-using Hideout.Game.Content;
+using Hideout.Desktop.Text;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Game.Content.Components;
+using Hideout.Game.Content.Intro;
+using Hideout.Game.Intro;
 using Hideout.Game.Scenes;
 
 namespace Hideout.Game.Tests.Desktop;

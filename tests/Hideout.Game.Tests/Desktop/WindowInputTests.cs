@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
 
 namespace Hideout.Game.Tests.Desktop;
 

@@ -1,4 +1,7 @@
 using Hideout.Desktop;
+using Hideout.Desktop.Window;
+using Hideout.Engine.Core;
+using Hideout.Engine.Scenes;
 using Raylib_cs;
 
 namespace Hideout.Game.Tests.Desktop;

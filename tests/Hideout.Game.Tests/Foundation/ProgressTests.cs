@@ -1,3 +1,6 @@
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
+
 namespace Hideout.Game.Tests.Foundation;
 
 public sealed class ProgressTests : IDisposable

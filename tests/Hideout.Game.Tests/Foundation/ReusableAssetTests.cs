@@ -1,3 +1,7 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Scenes;
+using Hideout.Game.Foundation;
+
 namespace Hideout.Game.Tests.Foundation;
 
 public sealed class ReusableAssetTests : IDisposable

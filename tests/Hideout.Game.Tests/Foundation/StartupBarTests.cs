@@ -1,3 +1,9 @@
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Scenes;
+using Hideout.Engine.Services.Ads;
+using Hideout.Game.Ads;
+using Hideout.Game.Foundation;
 using Hideout.Game.Scenes;
 
 namespace Hideout.Game.Tests.Foundation;

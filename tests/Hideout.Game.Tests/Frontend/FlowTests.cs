@@ -1,4 +1,12 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Scenes;
+using Hideout.Engine.Services;
+using Hideout.Game.Ads;
+using Hideout.Game.Autoplay;
+using Hideout.Game.Frontend;
+using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
+using Hideout.Game.Weapon;
 
 namespace Hideout.Game.Tests.Frontend;
 
@@ -20,9 +28,9 @@ public sealed class FlowTests
         game.StepUntilScene("Level1");
         game.Step(2);
         // The forest camp opens with the binoculars, which hold the player back until skipped.
-        if (World.Find(Hideout.Game.Content.BinocularIntroBuilder.SkipButtonName) is not null)
+        if (World.Find(Hideout.Game.Content.Intro.BinocularIntroBuilder.SkipButtonName) is not null)
         {
-            game.Tap(Hideout.Game.Content.BinocularIntroBuilder.SkipButtonName);
+            game.Tap(Hideout.Game.Content.Intro.BinocularIntroBuilder.SkipButtonName);
             game.Step(2);
         }
     }
@@ -93,7 +101,7 @@ public sealed class FlowTests
         Assert.True(GameController.isMissionComplete, "the scripted player did not win mission 1");
         game.Step(60);
         game.Input.Clear();
-        game.Tap(Hideout.Game.Content.MissionRigBuilder.NextButton);
+        game.Tap(Hideout.Game.Content.Mission.MissionRigBuilder.NextButton);
         game.StepUntilScene(GameScenes.MissionSelection);
         game.Step(2);
 
@@ -114,7 +122,7 @@ public sealed class FlowTests
         game.StepUntilScene("Level2");
         game.Step(2);
         // The frozen lake opens with the binoculars too.
-        game.Tap(Hideout.Game.Content.BinocularIntroBuilder.SkipButtonName);
+        game.Tap(Hideout.Game.Content.Intro.BinocularIntroBuilder.SkipButtonName);
         game.Step(2);
 
         Assert.Equal((0, "unlock", 2, 2), (Prefs.GetInt("Cash"), Prefs.GetString("gun2"), Prefs.GetInt("Gunok"), Prefs.GetInt("LastLevel")));
@@ -126,7 +134,7 @@ public sealed class FlowTests
     public void A_rifle_bought_with_the_balance_is_the_one_the_next_mission_starts_with()
     {
         using var game = new FrontendFixture(adFill: 0f);
-        Hideout.Game.Progress.CreateFirstRunKeys();
+        Hideout.Game.Foundation.Progress.CreateFirstRunKeys();
         Prefs.SetInt("Cash", 2500);
         game.Open(GameScenes.Startup);
 

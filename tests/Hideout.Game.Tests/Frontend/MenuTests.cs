@@ -1,3 +1,10 @@
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Services;
+using Hideout.Engine.Services.Ads;
+using Hideout.Engine.Services.Share;
+using Hideout.Game.Frontend;
 using Hideout.Game.Scenes;
 
 namespace Hideout.Game.Tests.Frontend;

@@ -1,4 +1,9 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Scenes;
+using Hideout.Game.Content.Frontend;
+using Hideout.Game.Foundation;
+using Hideout.Game.Frontend;
 using Hideout.Game.Scenes;
 
 namespace Hideout.Game.Tests.Frontend;

@@ -1,3 +1,10 @@
+using Hideout.Engine.Audio;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Frontend;
 using Hideout.Game.Scenes;
 
 namespace Hideout.Game.Tests.Frontend;
@@ -6,7 +13,7 @@ public sealed class SelectionTests
 {
     private static SelectionLevel Open(FrontendFixture game, int lastLevel = 1, params int[] cleared)
     {
-        Hideout.Game.Progress.CreateFirstRunKeys();
+        Hideout.Game.Foundation.Progress.CreateFirstRunKeys();
         Prefs.SetInt("LastLevel", lastLevel);
         foreach (var mission in cleared)
         {
@@ -70,7 +77,7 @@ public sealed class SelectionTests
     {
         using var game = new FrontendFixture();
         Prefs.SetInt("LastLevel", 3);
-        Hideout.Game.Progress.CompleteMission();
+        Hideout.Game.Foundation.Progress.CompleteMission();
 
         Open(game, Prefs.GetInt("LastLevel"));
 

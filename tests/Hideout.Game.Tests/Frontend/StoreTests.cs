@@ -1,3 +1,9 @@
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Scenes;
+using Hideout.Engine.Services;
+using Hideout.Game.Frontend;
 using Hideout.Game.Scenes;
 
 namespace Hideout.Game.Tests.Frontend;
@@ -6,7 +12,7 @@ public sealed class StoreTests
 {
     private static StoreController Open(FrontendFixture game, int cash = 60, int rifle = 1, int bullet = 1)
     {
-        Hideout.Game.Progress.CreateFirstRunKeys();
+        Hideout.Game.Foundation.Progress.CreateFirstRunKeys();
         Prefs.SetInt("Cash", cash);
         Prefs.SetInt("SelectedGun", rifle);
         Prefs.SetInt("SelectedBullet", bullet);

@@ -1,3 +1,8 @@
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
+using Hideout.Game.Intro;
 using Hideout.Game.Tests.Weapon;
 
 namespace Hideout.Game.Tests.Intro;

@@ -1,3 +1,9 @@
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Game.Actors;
+using Hideout.Game.Intro;
+using Hideout.Game.Mission;
 using Hideout.Game.Tests.Weapon;
 
 namespace Hideout.Game.Tests.Intro;

@@ -1,6 +1,16 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Services;
+using Hideout.Game.Content.Intro;
+using Hideout.Game.Content.Player;
+using Hideout.Game.Content.Rifles;
+using Hideout.Game.Foundation;
+using Hideout.Game.Intro;
+using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
 using Hideout.Game.Tests.Weapon;
+using Hideout.Game.Weapon;
 
 namespace Hideout.Game.Tests.Intro;
 
@@ -28,7 +38,7 @@ public sealed class SceneOpeningTests : IDisposable
 
     private static void AssertHeldBack()
     {
-        Assert.Null(World.Find(PlayerRigBuilder.PlayerName));
+        Assert.Null(World.Find(SceneNames.Player));
         Assert.Null(World.FindFirst<GameController>());
         Assert.Null(World.FindFirst<ImpFunctions>());
     }
@@ -36,7 +46,7 @@ public sealed class SceneOpeningTests : IDisposable
     /// <summary>The player at the hide-out with the rifle in his hands, the view his, the attempt running.</summary>
     private static void AssertRifleHandedOver()
     {
-        Assert.NotNull(World.Find(PlayerRigBuilder.PlayerName));
+        Assert.NotNull(World.Find(SceneNames.Player));
         Assert.NotNull(World.Find(RifleRig.GunObjectName)?.GetComponent<Gun>());
         Assert.True(World.Find(PlayerRigBuilder.ViewCameraName)?.GetComponent<Camera>() is { Enabled: true }, "the view is not the player's");
         Assert.True(World.FindFirst<GameController>()?.GamePlayCanvas is { ActiveInHierarchy: true }, "the mission's canvas is not up");
@@ -76,7 +86,7 @@ public sealed class SceneOpeningTests : IDisposable
         Assert.NotNull(World.Find(BinocularIntroBuilder.TypingSoundName));
         AssertHeldBack();
 
-        StepUntil(() => World.Find(PlayerRigBuilder.PlayerName) is not null, Level2Scene.IntroSeconds, "the binoculars never handed over to the player");
+        StepUntil(() => World.Find(SceneNames.Player) is not null, Level2Scene.IntroSeconds, "the binoculars never handed over to the player");
         Assert.Equal(pages[2], box.Text);
         rt.Step();
         AssertRifleHandedOver();

@@ -1,3 +1,6 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Game.Mission;
 using Hideout.Game.Tests.Weapon;
 
 namespace Hideout.Game.Tests.Mission;

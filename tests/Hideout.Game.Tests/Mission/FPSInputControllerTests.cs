@@ -1,4 +1,10 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Motion;
+using Hideout.Engine.Services;
+using Hideout.Game.Mission;
 using Hideout.Game.Tests.Weapon;
+using Hideout.Game.Weapon;
 
 namespace Hideout.Game.Tests.Mission;
 

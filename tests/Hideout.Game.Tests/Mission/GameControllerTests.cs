@@ -1,4 +1,16 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Services;
+using Hideout.Engine.Services.Ads;
+using Hideout.Engine.Time;
+using Hideout.Game.Actors;
+using Hideout.Game.Ads;
+using Hideout.Game.Content.Mission;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
 
 namespace Hideout.Game.Tests.Mission;
 

@@ -1,4 +1,9 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Input;
+using Hideout.Game.Mission;
 using Hideout.Game.Tests.Weapon;
+using Hideout.Game.Weapon.ActionCamera;
 
 namespace Hideout.Game.Tests.Mission;
 

@@ -1,4 +1,14 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Services;
+using Hideout.Engine.Services.Ads;
+using Hideout.Game.Actors;
+using Hideout.Game.Ads;
+using Hideout.Game.Content.Mission;
+using Hideout.Game.Content.Player;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
 using Hideout.Game.Tests.Range;
 
 namespace Hideout.Game.Tests.Mission;

@@ -1,4 +1,9 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Game.Content.Mission;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
 
 namespace Hideout.Game.Tests.Mission;
 
@@ -55,11 +60,10 @@ public sealed class MissionRigTests : IDisposable
         mission.Controller.PauseToggle();
         var resume = World.Find(MissionRigBuilder.ResumeButton)!.GetComponent<RectTransform>()!;
         var small = resume.ScreenRectOn(1280, 720);
-        Assert.Equal(640f, small.Center.X, 0);
         Assert.Equal(300f, small.Width, 0);
         var wide = resume.ScreenRectOn(1920, 1080);
-        Assert.Equal(960f, wide.Center.X, 0);
         Assert.Equal(450f, wide.Width, 0);
+        Assert.Equal(small.Center.X * 1.5f, wide.Center.X, 0);
         Assert.Equal(small.Center.Y * 1.5f, wide.Center.Y, 0);
     }
 

@@ -1,3 +1,7 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Mathematics;
+using Hideout.Game.Mission;
 using Hideout.Game.Tests.Weapon;
 
 namespace Hideout.Game.Tests.Mission;

@@ -1,3 +1,7 @@
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
+
 namespace Hideout.Game.Tests.Mission;
 
 public sealed class StatisticsTests : IDisposable

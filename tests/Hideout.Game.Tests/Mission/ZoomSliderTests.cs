@@ -1,3 +1,11 @@
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
+using Hideout.Game.Tests.Range;
+using Hideout.Game.Weapon;
+
 namespace Hideout.Game.Tests.Mission;
 
 public sealed class ZoomSliderTests : IDisposable
@@ -74,5 +82,88 @@ public sealed class ZoomSliderTests : IDisposable
         Assert.False(mission.Parts.Gun.Zooming);
         Assert.False(Gun.gunIsZoomed);
         Assert.Equal(0f, mission.Rig.ZoomSlider.Value);
+    }
+
+    private string Label => World.Find(SceneNames.ZoomValueText)!.GetComponent<CanvasText>()!.Text;
+
+    /// <summary>The wheel turned by that many steps, one a frame, then a frame for the label.</summary>
+    private void Wheel(int steps)
+    {
+        for (var i = 0; i < Math.Abs(steps); i++)
+        {
+            mission.Input.Next().Wheel(MathF.Sign(steps));
+            mission.Step();
+        }
+        mission.Step();
+    }
+
+    public enum Raise
+    {
+        ZoomButton,
+        RightMouse,
+        Slider,
+    }
+
+    private void RaiseScope(Raise way)
+    {
+        switch (way)
+        {
+            case Raise.ZoomButton:
+                var button = mission.Parts.Input.touchZoom.AreaTouch.Center;
+                mission.Input.Next().Finger(0, button.X, RangeFixture.Height - button.Y);
+                mission.Input.Next();
+                mission.Step(3);
+                break;
+            case Raise.RightMouse:
+                mission.Input.Next().Tap(Key.MouseRight);
+                mission.Step(2);
+                break;
+            case Raise.Slider:
+                mission.Rig.ZoomSlider.Value = 1f;
+                mission.Step();
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData(Raise.ZoomButton)]
+    [InlineData(Raise.RightMouse)]
+    [InlineData(Raise.Slider)]
+    public void The_label_and_the_slider_show_the_step_the_wheel_turns_the_scope_to_however_it_was_raised(Raise way)
+    {
+        RaiseScope(way);
+        Assert.True(mission.Parts.Gun.Zooming);
+        var start = mission.Parts.Gun.IndexZoom;
+        Assert.Equal(ImpFunctions.ZoomLabel(start), Label);
+
+        var seen = new List<(int Step, string Label, float Slider)>();
+        foreach (var turn in new[] { 4, 7, 3, -5 })
+        {
+            Wheel(turn);
+            seen.Add((mission.Parts.Gun.IndexZoom, Label, mission.Rig.ZoomSlider.Value));
+        }
+        var steps = new[] { start + 4, Math.Min(start + 11, 12), 12, 7 };
+        Assert.Equal(steps.Select(step => (step, ImpFunctions.ZoomLabel(step), (float)step)), seen);
+        Assert.False(mission.Parts.HideOut.leftArrow!.ActiveSelf, "the hints are away while the scope is up");
+    }
+
+    [Fact]
+    public void Lowered_by_the_right_mouse_button_the_scope_takes_the_slider_and_label_back_to_0_and_the_slider_raises_it_again()
+    {
+        RaiseScope(Raise.Slider);
+        Wheel(5);
+        Assert.Equal("1.5x", Label);
+        mission.Input.Next().Tap(Key.MouseRight);
+        mission.Step(2);
+        Assert.False(mission.Parts.Gun.Zooming);
+        Assert.Equal("0x", Label);
+        Assert.Equal(0f, mission.Rig.ZoomSlider.Value);
+        Assert.True(mission.Parts.HideOut.leftArrow!.ActiveSelf, "the hints are back with the scope down");
+
+        mission.Rig.ZoomSlider.Value = 3f;
+        Assert.True(mission.Parts.Gun.Zooming, "the slider off 0 raises the scope again");
+        Assert.Equal(3, mission.Parts.Gun.IndexZoom);
+        mission.Step();
+        Assert.Equal("0.8x", Label);
     }
 }

@@ -1,5 +1,10 @@
-using Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Bullets;
+using Hideout.Game.Foundation;
 using Hideout.Game.Tests.Ballistics;
+using Hideout.Game.Weapon.Bullets;
 
 namespace Hideout.Game.Tests.Range;
 
@@ -32,7 +37,7 @@ public sealed class BulletTypeTests
         Assert.Equal(number == 1 ? 0 : 15 + (5 * (number - 2)), type.Price);
         var template = new BulletTemplates().Create(type);
         Assert.True(template.IsTemplate);
-        Assert.Equal(BulletTemplates.BulletTag, template.Tag);
+        Assert.Equal(SceneNames.ProjectileTag, template.Tag);
         var bullet = template.GetComponent<AS_Bullet>()!;
         Assert.Equal(damage, bullet.Damage);
         Assert.Equal(speed, bullet.ForceShoot);

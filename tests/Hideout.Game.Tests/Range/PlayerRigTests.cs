@@ -1,4 +1,21 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Motion;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Scenes;
+using Hideout.Engine.Services;
+using Hideout.Game.Content.Bullets;
+using Hideout.Game.Content.Player;
+using Hideout.Game.Content.Rifles;
+using Hideout.Game.Content.Targets;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
+using Hideout.Game.Weapon;
+using Hideout.Game.Weapon.ActionCamera;
+using Hideout.Game.Weapon.Bullets;
+using Hideout.Game.Weapon.Hits;
 
 namespace Hideout.Game.Tests.Range;
 

@@ -1,4 +1,12 @@
-using Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Services;
+using Hideout.Game.Content.Player;
+using Hideout.Game.Content.Targets;
+using Hideout.Game.Foundation;
+using Hideout.Game.Weapon;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Game.Tests.Range;

@@ -1,6 +1,21 @@
 using System.Collections;
-using Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Scenes;
+using Hideout.Engine.Services;
+using Hideout.Engine.Services.Ads;
+using Hideout.Game.Autoplay;
+using Hideout.Game.Content.Mission;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Targets;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
+using Hideout.Game.Weapon;
+using Hideout.Game.Weapon.ActionCamera;
 
 namespace Hideout.Game.Tests.Range;
 

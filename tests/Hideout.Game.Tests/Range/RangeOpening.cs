@@ -1,3 +1,8 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
+using Hideout.Game.Intro;
+
 namespace Hideout.Game.Tests.Range;
 
 /// <summary>Gets a freshly loaded range past its opening as a returning player: the tutorial done before, the intro skipped.</summary>

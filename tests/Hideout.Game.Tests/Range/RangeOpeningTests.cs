@@ -1,5 +1,17 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Input;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Services;
+using Hideout.Game.Content.Intro;
+using Hideout.Game.Content.Mission;
+using Hideout.Game.Content.Player;
+using Hideout.Game.Foundation;
+using Hideout.Game.Intro;
+using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
+using Hideout.Game.Tutorial;
 
 namespace Hideout.Game.Tests.Range;
 
@@ -35,14 +47,14 @@ public sealed class RangeOpeningTests : IDisposable
     {
         rt.Runtime.LoadFirstScene(RangeScene.SceneName);
         rt.Step(60);
-        Assert.Null(World.Find(PlayerRigBuilder.PlayerName));
+        Assert.Null(World.Find(SceneNames.Player));
         var briefing = World.Find(BinocularIntroBuilder.TextName)!.GetComponent<CanvasText>()!;
         Assert.True(briefing.Text.Length > 5 && TyperEffect.Briefing.StartsWith(briefing.Text, StringComparison.Ordinal), briefing.Text);
         Assert.NotNull(World.Find(BinocularIntroBuilder.CameraName)!.GetComponent<Camera>());
 
         PressSkip();
         rt.Step(15);
-        Assert.NotNull(World.Find(PlayerRigBuilder.PlayerName));
+        Assert.NotNull(World.Find(SceneNames.Player));
         Assert.Null(World.Find(BinocularIntroBuilder.CameraName));
         Assert.Null(World.Find(BinocularIntroBuilder.CanvasName));
         Assert.Equal(Camera.Main, World.Find(PlayerRigBuilder.ViewCameraName)!.GetComponent<Camera>());

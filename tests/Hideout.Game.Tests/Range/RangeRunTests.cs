@@ -1,4 +1,12 @@
-using Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Bullets;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Weapon;
+using Hideout.Game.Weapon.ActionCamera;
+using Hideout.Game.Weapon.Hits;
 
 namespace Hideout.Game.Tests.Range;
 

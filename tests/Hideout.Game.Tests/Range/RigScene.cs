@@ -1,4 +1,10 @@
-using Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Scenes;
+using Hideout.Game.Content.Player;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Targets;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Game.Tests.Range;

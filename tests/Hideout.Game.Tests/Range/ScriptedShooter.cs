@@ -1,4 +1,9 @@
 using System.Collections;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Autoplay;
+using Hideout.Game.Weapon.Bullets;
 
 namespace Hideout.Game.Tests.Range;
 

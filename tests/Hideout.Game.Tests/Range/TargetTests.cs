@@ -1,5 +1,12 @@
-using Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+using Hideout.Game.Content.Bullets;
+using Hideout.Game.Content.Components;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Targets;
 using Hideout.Game.Tests.Ballistics;
+using Hideout.Game.Weapon.Hits;
 
 namespace Hideout.Game.Tests.Range;
 

@@ -1,4 +1,7 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Mathematics;
+using Hideout.Game.Content.Rifles;
+using Hideout.Game.Weapon;
 
 namespace Hideout.Game.Tests.Rifles;
 

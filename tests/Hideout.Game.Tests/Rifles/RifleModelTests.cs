@@ -1,4 +1,5 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Rifles;
 
 namespace Hideout.Game.Tests.Rifles;
 

@@ -1,4 +1,4 @@
-using Hideout.Game.Content;
+using Hideout.Game.Content.Rifles;
 
 namespace Hideout.Game.Tests.Rifles;
 

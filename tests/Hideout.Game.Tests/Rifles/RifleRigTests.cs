@@ -1,5 +1,11 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Services;
+using Hideout.Game.Content.Rifles;
+using Hideout.Game.Foundation;
 using Hideout.Game.Tests.Weapon;
+using Hideout.Game.Weapon;
 
 namespace Hideout.Game.Tests.Rifles;
 

@@ -1,5 +1,12 @@
-using Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Services;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Foundation;
+using Hideout.Game.Intro;
 using Hideout.Game.Scenes;
+using Hideout.Game.Weapon;
 
 namespace Hideout.Game.Tests.Scenes;
 

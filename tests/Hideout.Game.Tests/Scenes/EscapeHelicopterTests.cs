@@ -1,5 +1,19 @@
-using Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Services;
+using Hideout.Engine.Services.Ads;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Mission;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
+using Hideout.Game.Weapon;
+using Hideout.Game.Weapon.Bullets;
+using Hideout.Game.Weapon.Hits;
 
 namespace Hideout.Game.Tests.Scenes;
 

@@ -1,4 +1,7 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Foundation;
 using Hideout.Game.Scenes;
 
 namespace Hideout.Game.Tests.Scenes;

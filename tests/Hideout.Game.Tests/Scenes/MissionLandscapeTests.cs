@@ -1,3 +1,8 @@
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Actors;
+using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
 
 namespace Hideout.Game.Tests.Scenes;
@@ -63,7 +68,7 @@ public sealed class MissionLandscapeTests : IDisposable
         var hidden = new List<string>();
         foreach (var side in new[] { slide.Ltarget!.Transform.Position, slide.Rtarget!.Transform.Position })
         {
-            var eye = side + new Vector3(0f, Hideout.Game.Content.PlayerRigBuilder.EyeHeight, 0f);
+            var eye = side + new Vector3(0f, Hideout.Game.Content.Player.PlayerRigBuilder.EyeHeight, 0f);
             foreach (var target in targets)
             {
                 var chest = new Vector3(target.X, terrain.SampleHeight(target.X, target.Y) + 1.3f, target.Y);
@@ -112,7 +117,7 @@ public sealed class MissionLandscapeTests : IDisposable
         // The village holds the player back while its orbit shot runs.
         var slide = World.FindAll<movment>(includeInactive: true).Single();
         var eyes = new[] { slide.Ltarget!.Transform.Position, slide.Rtarget!.Transform.Position }
-            .Select(side => side + new Vector3(0f, Hideout.Game.Content.PlayerRigBuilder.EyeHeight, 0f)).ToArray();
+            .Select(side => side + new Vector3(0f, Hideout.Game.Content.Player.PlayerRigBuilder.EyeHeight, 0f)).ToArray();
         var hidden = new List<string>();
         foreach (var spot in SoldierSpots(scene))
         {

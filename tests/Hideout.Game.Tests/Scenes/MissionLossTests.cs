@@ -1,4 +1,11 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Content.Intro;
+using Hideout.Game.Content.Mission;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
 
 namespace Hideout.Game.Tests.Scenes;
@@ -50,7 +57,7 @@ public sealed class MissionLossTests : IDisposable
         rt.Runtime.LoadFirstScene(Level1Scene.SceneName);
         rt.Step(30);
         Assert.True(CanvasTestDriver.Press(rt.Runtime, BinocularIntroBuilder.SkipButtonName));
-        Assert.True(PlayUntil(() => World.Find(PlayerRigBuilder.PlayerName) is not null, 5f), "skipping the intro did not hand over to the player");
+        Assert.True(PlayUntil(() => World.Find(SceneNames.Player) is not null, 5f), "skipping the intro did not hand over to the player");
         var skipped = Clock.Time;
         var watch = World.FindFirst<SpecificGameOverCondition>();
         Assert.True(PlayUntil(() => FPSInputController.firstFire, 120f), $"the lookout never raised the alarm: waited {watch?.Waited}, at {World.Find("Lookout")?.Transform.Position}, time {Clock.Time}");

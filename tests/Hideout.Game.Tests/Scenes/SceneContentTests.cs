@@ -1,6 +1,22 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Services;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Components;
+using Hideout.Game.Content.Intro;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Player;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Foundation;
+using Hideout.Game.Intro;
+using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
 using Hideout.Game.Tests.Weapon;
+using Hideout.Game.Weapon.ActionCamera;
 
 namespace Hideout.Game.Tests.Scenes;
 
@@ -154,7 +170,7 @@ public sealed class SceneContentTests : IDisposable
         Assert.Equal(Level7Scene.Floodlights.Length, lamps.Count);
         Assert.All(lamps, lamp => Assert.True(lamp.IsActiveAndEnabled));
         var local = World.FindAll<Light>(includeInactive: true).Count(l => l.Type != LightType.Directional);
-        Assert.InRange(local, 1, Hideout.Desktop.ShaderSource.MaxLights);
+        Assert.InRange(local, 1, Hideout.Desktop.Rendering.ShaderSource.MaxLights);
         Assert.NotNull(World.Find(NightBaseScenery.WorkLampName)?.GetComponent<Light>());
         var windows = World.FindAll<MeshRenderer>(includeInactive: true).Where(r => r.SceneObject.Name == NightBaseScenery.LitWindowsName).ToList();
         Assert.NotEmpty(windows);

@@ -1,3 +1,8 @@
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Services;
+using Hideout.Game.Autoplay;
 using Hideout.Game.Scenes;
 
 namespace Hideout.Game.Tests.Scenes;
@@ -46,13 +51,13 @@ public sealed class SceneSoakTests : IDisposable
         for (var frame = 0; frame < 1500; frame++)
         {
             // A restless player does not sit through the binoculars either.
-            if (frame == 60 && World.Find(Game.Content.BinocularIntroBuilder.SkipButtonName) is not null)
+            if (frame == 60 && World.Find(Game.Content.Intro.BinocularIntroBuilder.SkipButtonName) is not null)
             {
-                CanvasTestDriver.Press(rt.Runtime, Game.Content.BinocularIntroBuilder.SkipButtonName);
+                CanvasTestDriver.Press(rt.Runtime, Game.Content.Intro.BinocularIntroBuilder.SkipButtonName);
             }
             player.Next(1280, 720);
             rt.Step();
-            if (view is null && World.Find(Game.Content.PlayerRigBuilder.ViewCameraName) is { } camera)
+            if (view is null && World.Find(Game.Content.Player.PlayerRigBuilder.ViewCameraName) is { } camera)
             {
                 view = camera.Transform;
                 lookedAt = view.Forward;

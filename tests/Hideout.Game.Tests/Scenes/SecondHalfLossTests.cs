@@ -1,4 +1,12 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Services;
+using Hideout.Engine.Time;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Mission;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
 
 namespace Hideout.Game.Tests.Scenes;

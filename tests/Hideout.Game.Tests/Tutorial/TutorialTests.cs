@@ -1,4 +1,12 @@
-using Hideout.Game.Content;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Input;
+using Hideout.Engine.Services;
+using Hideout.Game.Content.Tutorial;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
 using Hideout.Game.Tests.Weapon;
 
 namespace Hideout.Game.Tests.Tutorial;
@@ -19,8 +27,8 @@ public sealed class TutorialTests : IDisposable
         GameStatics.Reset();
         input = new ScriptedInputSource { ScreenWidth = W, ScreenHeight = H }.AttachTo(rt.Runtime);
         rt.Runtime.Get<GuiSystem>();
-        controls = new SceneObject(PlayerRigBuilder.PlayerName).AddComponent<FPSInputController>();
-        actionCamera = new SceneObject(ActionCameraRig.ObjectName);
+        controls = new SceneObject(SceneNames.Player).AddComponent<FPSInputController>();
+        actionCamera = new SceneObject(SceneNames.ActionCamera);
         rt.Step();
     }
 

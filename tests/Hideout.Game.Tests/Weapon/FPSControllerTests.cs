@@ -1,3 +1,9 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Motion;
+using Hideout.Engine.Time;
+using Hideout.Game.Weapon;
+
 namespace Hideout.Game.Tests.Weapon;
 
 public sealed class FPSControllerTests : IDisposable

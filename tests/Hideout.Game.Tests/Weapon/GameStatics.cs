@@ -1,3 +1,5 @@
+using Hideout.Game.Foundation;
+
 namespace Hideout.Game.Tests.Weapon;
 
 /// <summary>The game's shared static flags, put back to their start values before each test.</summary>

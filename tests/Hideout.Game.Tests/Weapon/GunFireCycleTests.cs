@@ -1,3 +1,12 @@
+using Hideout.Engine;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Time;
+using Hideout.Game.Weapon;
+using Hideout.Game.Weapon.ActionCamera;
+
 namespace Hideout.Game.Tests.Weapon;
 
 public sealed class GunFireCycleTests : IDisposable

@@ -1,3 +1,7 @@
+using Hideout.Engine.Gui;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Weapon;
+
 namespace Hideout.Game.Tests.Weapon;
 
 public sealed class GunZoomAndRackTests : IDisposable

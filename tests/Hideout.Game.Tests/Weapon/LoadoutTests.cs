@@ -1,3 +1,8 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
+using Hideout.Game.Weapon;
+
 namespace Hideout.Game.Tests.Weapon;
 
 public sealed class LoadoutTests : IDisposable

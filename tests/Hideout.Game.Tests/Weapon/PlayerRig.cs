@@ -1,3 +1,12 @@
+using Hideout.Engine.Animation;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Input;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Mission;
+using Hideout.Game.Weapon;
+
 namespace Hideout.Game.Tests.Weapon;
 
 /// <summary>

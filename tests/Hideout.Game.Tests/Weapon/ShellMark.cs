@@ -1,3 +1,5 @@
+using Hideout.Engine.Core;
+
 namespace Hideout.Game.Tests.Weapon;
 
 /// <summary>Marks an ejected shell so a test can count them.</summary>

@@ -1,3 +1,10 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Input;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Mission;
+using Hideout.Game.Weapon;
+
 namespace Hideout.Game.Tests.Weapon;
 
 public sealed class TouchScreenValTests : IDisposable

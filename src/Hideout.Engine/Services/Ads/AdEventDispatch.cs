@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services.Ads;
 
 /// <summary>Which thread the primary ad SDK raises its events on.</summary>
 public enum AdEventDispatch

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using Hideout.Engine.Core;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services.Ads;
 
 /// <summary>
 /// Raises the primary SDK's events, in order, either at once or on a worker thread outside the

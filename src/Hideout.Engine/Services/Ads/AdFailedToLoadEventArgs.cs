@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services.Ads;
 
 /// <summary>Why an ad did not load.</summary>
 public sealed class AdFailedToLoadEventArgs(string message) : EventArgs

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services.Ads;
 
 /// <summary>The viewer's gender as an ad request may state it.</summary>
 public enum AdGender

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services.Ads;
 
 /// <summary>
 /// A full-screen house ad being shown. Its times count in real seconds from the frame after it

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services.Ads;
 
 /// <summary>The full-screen ads the host draws.</summary>
 public enum AdOverlayKind

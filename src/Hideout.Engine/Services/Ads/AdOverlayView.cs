@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services.Ads;
 
 /// <summary>The full-screen ad on screen now, as the host draws it.</summary>
 /// <param name="Kind">Which kind of ad it is.</param>

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services.Ads;
 
 /// <summary>Where a banner sits on the screen.</summary>
 public enum AdPosition

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services.Ads;
 
 /// <summary>What an ad load asks for; made with <see cref="AdRequestBuilder"/>.</summary>
 public sealed class AdRequest

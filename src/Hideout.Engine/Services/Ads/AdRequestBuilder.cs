@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services.Ads;
 
 /// <summary>Builds an <see cref="AdRequest"/>: test devices, keywords, gender, birthday, child-directed flag and extras.</summary>
 public sealed class AdRequestBuilder

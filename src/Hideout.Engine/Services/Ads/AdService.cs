@@ -1,4 +1,7 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+
+namespace Hideout.Engine.Services.Ads;
 
 /// <summary>
 /// The ad services of the running game, standing in for the primary ad SDK and the video

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services.Ads;
 
 /// <summary>
 /// The ad services' build settings: the seven identifiers, how each kind of house ad loads, the

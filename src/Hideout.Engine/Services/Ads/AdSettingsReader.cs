@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services.Ads;
 
 /// <summary>Reads the members of an ad settings document, logging each bad one and keeping its default.</summary>
 internal sealed class AdSettingsReader(GameLog log)

@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Services.Ads;
 
 /// <summary>The running game's primary ad SDK, for game code.</summary>
 public static class Ads

@@ -1,6 +1,6 @@
 using System.Drawing;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services.Ads;
 
 /// <summary>A banner that is loaded and shown, as the host draws it.</summary>
 /// <param name="Position">Where it sits on the screen.</param>

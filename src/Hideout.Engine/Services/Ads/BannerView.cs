@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Services.Ads;
 
 /// <summary>
 /// A banner of the primary ad SDK: an ad unit, a size and a screen position. It is drawn once it

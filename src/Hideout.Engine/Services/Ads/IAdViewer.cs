@@ -1,10 +1,10 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services.Ads;
 
 /// <summary>
 /// The viewer's side of the ad services: what the host draws and the choices a person makes in
 /// front of it. The desktop host and tests drive it from the main thread.
 /// </summary>
-public interface IAdViewer
+internal interface IAdViewer
 {
     /// <summary>The full-screen ad on screen, or null.</summary>
     AdOverlayView? Overlay { get; }

@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Services.Ads;
 
 /// <summary>
 /// The primary ad SDK's interstitial: a full-screen ad for one ad unit, shown once per load. Its

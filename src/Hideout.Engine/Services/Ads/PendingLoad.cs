@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services.Ads;
 
 /// <summary>A house-ad load under way: when it ends, how likely it fills, and what it reports to.</summary>
 internal sealed class PendingLoad(double due, AdLoadSettings how, string? refusal, Action<string?> complete)

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services.Ads;
 
 /// <summary>
 /// What the primary ad SDK's banner, interstitial and rewarded video have in common: one house-ad

@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Services.Ads;
 
 /// <summary>
 /// The primary ad SDK's single rewarded-video object. A shown video runs 5 s of real time and

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services.Ads;
 
 /// <summary>
 /// The second ad network: full-screen house videos in the placements "video" (skippable after

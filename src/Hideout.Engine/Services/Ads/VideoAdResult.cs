@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services.Ads;
 
 /// <summary>How a show on the video network ended.</summary>
 public enum VideoAdResult

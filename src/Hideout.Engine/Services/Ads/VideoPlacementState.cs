@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services.Ads;
 
 /// <summary>One placement of the video network and the house video it holds ready.</summary>
 internal sealed class VideoPlacementState(string id, AdOverlayKind kind)

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services.Share;
 
 /// <summary>What the player picks in the share dialog.</summary>
 public enum ShareChoice

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services.Share;
 
 /// <summary>Plain text offered to the player to pass on, with its subject and the dialog's title.</summary>
 /// <param name="Title">The dialog's title, "Share Via" in the game.</param>

@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Services.Share;
 
 /// <summary>
 /// The share dialog: the game asks to share a text, the host draws the open dialog and reports

@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Services.Share;
 
 /// <summary>The running game's share dialog, for game code.</summary>
 public static class Sharing

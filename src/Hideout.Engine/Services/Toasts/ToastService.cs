@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Services.Toasts;
 
 /// <summary>
 /// Short messages shown one after another at the bottom centre of the screen. Any thread may

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Services.Toasts;
 
 /// <summary>The toast on screen now, as the host draws it at the bottom centre.</summary>
 /// <param name="Text">What the toast says.</param>

@@ -1,4 +1,6 @@
-namespace Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Engine.Services.Toasts;
 
 /// <summary>The running game's toasts, for game code; safe to call from any thread.</summary>
 public static class Toasts

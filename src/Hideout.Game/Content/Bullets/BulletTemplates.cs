@@ -1,4 +1,14 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Foundation;
+using Hideout.Game.Weapon;
+using Hideout.Game.Weapon.Bullets;
+
+namespace Hideout.Game.Content.Bullets;
 
 /// <summary>
 /// Makes the bullet templates of the twelve store types and the loader that picks one for the
@@ -7,9 +17,6 @@ namespace Hideout.Game.Content;
 /// </summary>
 public sealed class BulletTemplates
 {
-    /// <summary>The tag of the player's bullets: a ray never accepts a collider of its bullet's own tag.</summary>
-    public const string BulletTag = SceneNames.ProjectileTag;
-
     /// <summary>Name of the loader object under the player.</summary>
     public const string LoaderName = "Bullets";
 
@@ -39,7 +46,7 @@ public sealed class BulletTemplates
     {
         ArgumentNullException.ThrowIfNull(type);
         var template = SceneObject.CreateTemplate(type.ObjectName);
-        template.Tag = BulletTag;
+        template.Tag = SceneNames.ProjectileTag;
         template.AddComponent<Rigidbody>().UseGravity = type.Drops;
         var renderer = template.AddComponent<MeshRenderer>();
         renderer.Mesh = type.Tracer is { } tip ? RoundMesh(tip) : plainRound;

@@ -1,4 +1,6 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Bullets;
 
 /// <summary>
 /// One bullet type of the store as it flies: its place and price in the store, the damage it

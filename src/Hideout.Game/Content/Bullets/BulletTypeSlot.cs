@@ -1,4 +1,8 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Services;
+using Hideout.Game.Weapon;
+
+namespace Hideout.Game.Content.Bullets;
 
 /// <summary>
 /// One bullet type under the player's bullet loader. The loader switches on the type the player

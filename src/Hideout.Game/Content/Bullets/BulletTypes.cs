@@ -1,4 +1,7 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Content.Bullets;
 
 /// <summary>
 /// The twelve bullet types of the store, in store order; <c>All[n - 1]</c> is store type n (the
@@ -27,7 +30,7 @@ namespace Hideout.Game.Content;
 /// every type drops an unarmoured character with one head shot, and the types of 50 damage and
 /// more with two body shots. An "Enemy" soldier falls to any hit, whatever the type.
 /// </summary>
-public static class BulletTypes
+internal static class BulletTypes
 {
     private static readonly Color Orange = new(1f, 0.55f, 0.15f);
     private static readonly Color Pale = new(1f, 0.97f, 0.85f);

@@ -1,10 +1,14 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Time;
+
+namespace Hideout.Game.Content.Components;
 
 /// <summary>
 /// A warning beacon's slow blink: the glowing lamp on its object shows for the first part of every
 /// period of game time and is dark for the rest, each beacon at its own offset.
 /// </summary>
-public sealed class BeaconBlink : Behaviour
+internal sealed class BeaconBlink : Behaviour
 {
     /// <summary>Seconds of one blink, on and off.</summary>
     public float period = 1.6f;

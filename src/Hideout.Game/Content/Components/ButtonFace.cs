@@ -1,11 +1,16 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Components;
 
 /// <summary>
 /// Shows a mission panel's button in its state by its picture: the normal one, a lighter one while
 /// the pointer is over it, the pressed one while a finger holds it, and the disabled one while it
 /// cannot be pressed.
 /// </summary>
-public sealed class ButtonFace : Behaviour
+internal sealed class ButtonFace : Behaviour
 {
     public CanvasImage? image;
     public CanvasSelectable? button;

@@ -1,4 +1,13 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Time;
+using Hideout.Game.Content.Textures;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
+using Hideout.Game.Weapon;
+
+namespace Hideout.Game.Content.Components;
 
 /// <summary>
 /// A small tag at the top right of the screen that tells the player at a glance whether the camp is
@@ -6,7 +15,7 @@ namespace Hideout.Game.Content;
 /// "CAMP ALERTED" that pulses. It is drawn only while the player is in the scene, not over an
 /// intro that holds him back.
 /// </summary>
-public sealed class CampAlertMarker : Behaviour
+internal sealed class CampAlertMarker : Behaviour
 {
     public const string UnawareText = "CAMP UNAWARE";
     public const string AlertedText = "CAMP ALERTED";

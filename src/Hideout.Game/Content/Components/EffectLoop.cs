@@ -1,4 +1,8 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Time;
+
+namespace Hideout.Game.Content.Components;
 
 /// <summary>
 /// Replays an effect at its object every so often: one copy of the template is made at the start

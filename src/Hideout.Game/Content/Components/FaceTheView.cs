@@ -1,10 +1,13 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Components;
 
 /// <summary>
 /// Turns its object to face the camera the player sees through after everything has moved, so a
 /// flat marker under it reads face-on from wherever it is seen, whichever way its owner turns.
 /// </summary>
-public sealed class FaceTheView : Behaviour
+internal sealed class FaceTheView : Behaviour
 {
     protected override void LateStep()
     {

@@ -1,4 +1,9 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
+using Hideout.Game.Content.Rig;
+
+namespace Hideout.Game.Content.Components;
 
 /// <summary>Cross-fades a standing soldier from one of its clips to the next at a steady interval.</summary>
 public sealed class IdleCycle : Behaviour

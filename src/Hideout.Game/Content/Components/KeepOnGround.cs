@@ -1,10 +1,13 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Components;
 
 /// <summary>
 /// Keeps something that moves in straight lines standing on the terrain: after every frame's
 /// movement its feet are put back on the ground below it, up hill and down dale.
 /// </summary>
-public sealed class KeepOnGround : Behaviour
+internal sealed class KeepOnGround : Behaviour
 {
     protected override void LateStep()
     {

@@ -1,7 +1,11 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+
+namespace Hideout.Game.Content.Components;
 
 /// <summary>Plays its object's sound once each time a key goes down (the rifle shot on Space in the range).</summary>
-public sealed class KeySound : Behaviour
+internal sealed class KeySound : Behaviour
 {
     public Key key = Key.Space;
 

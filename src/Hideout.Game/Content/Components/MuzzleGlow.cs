@@ -1,4 +1,7 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
+
+namespace Hideout.Game.Content.Components;
 
 /// <summary>Makes a muzzle's flame flicker while it is shown: it swells and shrinks many times a second, in step with the clock.</summary>
 public sealed class MuzzleGlow : Behaviour

@@ -1,7 +1,11 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Components;
 
 /// <summary>Switches the night-vision look of the camera on its object on and off with a key.</summary>
-public sealed class NightVisionToggle : Behaviour
+internal sealed class NightVisionToggle : Behaviour
 {
     public Key key = Key.N;
 

@@ -1,7 +1,9 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+
+namespace Hideout.Game.Content.Components;
 
 /// <summary>Removes its object a set number of game seconds after it starts: a spent effect clears itself away.</summary>
-public sealed class RemoveAfter : Behaviour
+internal sealed class RemoveAfter : Behaviour
 {
     public float seconds = 3f;
 

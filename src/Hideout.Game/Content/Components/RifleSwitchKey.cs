@@ -1,4 +1,9 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Game.Content.Rifles;
+using Hideout.Game.Weapon;
+
+namespace Hideout.Game.Content.Components;
 
 /// <summary>
 /// Steps the player's rifle through every model of its collection with a key, so that all the

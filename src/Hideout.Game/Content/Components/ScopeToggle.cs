@@ -1,10 +1,15 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Components;
 
 /// <summary>
 /// Looks through the scope with a key: shows the scope overlay and narrows the camera on its object
 /// by the zoom slider's value; the key again puts the scope down.
 /// </summary>
-public sealed class ScopeToggle : Behaviour
+internal sealed class ScopeToggle : Behaviour
 {
     public Key key = Key.Z;
 

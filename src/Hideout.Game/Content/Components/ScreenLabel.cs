@@ -1,4 +1,7 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+
+namespace Hideout.Game.Content.Components;
 
 /// <summary>An immediate-mode GUI label at a fixed place on the screen.</summary>
 public sealed class ScreenLabel : Behaviour

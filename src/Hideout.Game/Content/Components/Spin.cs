@@ -1,4 +1,7 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Time;
+
+namespace Hideout.Game.Content.Components;
 
 /// <summary>Turns its object steadily about one of its own axes: rotor blades, a radar dish, a wheel.</summary>
 public sealed class Spin : Behaviour

@@ -1,11 +1,15 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Content.Components;
 
 /// <summary>
 /// Holds a behaviour of the scene switched off until the alarm (the player's first shot), then
 /// switches it on and plays a clip on its object: a man who sets off along a path when the shooting
 /// starts.
 /// </summary>
-public sealed class StartOnAlarm : Behaviour
+internal sealed class StartOnAlarm : Behaviour
 {
     public Behaviour? target;
 

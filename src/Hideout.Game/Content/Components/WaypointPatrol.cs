@@ -1,4 +1,10 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+using Hideout.Engine.Navigation;
+using Hideout.Engine.Time;
+using Hideout.Game.Content.Rig;
+
+namespace Hideout.Game.Content.Components;
 
 /// <summary>
 /// Walks its soldier round a ring of points on the navigation grid, pausing at each: the walk clip

@@ -1,4 +1,12 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Textures;
+
+namespace Hideout.Game.Content.Effects;
 
 /// <summary>
 /// The blood a player sees: the flash over the whole screen when an enemy's bullet finds him (a

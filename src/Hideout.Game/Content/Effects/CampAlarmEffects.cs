@@ -1,10 +1,17 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Content.Effects;
 
 /// <summary>
 /// The sounds and sights of a camp waking up: a siren that wails after the alarm, a generator
 /// whose hum sinks under it, and enemy bullets kicking up dirt round the hide-out.
 /// </summary>
-public static class CampAlarmEffects
+internal static class CampAlarmEffects
 {
     public const string NearMissName = "NearMiss";
 

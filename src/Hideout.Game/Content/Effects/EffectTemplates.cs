@@ -1,4 +1,9 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Content.Effects;
 
 /// <summary>
 /// Particle effects as templates: the muzzle flash, a bullet's impact on each kind of surface,
@@ -9,9 +14,6 @@ public static class EffectTemplates
 {
     /// <summary>Seconds after which an impact effect has no particle left.</summary>
     public const float ImpactLifetime = 2f;
-
-    /// <summary>The name the soldiers' behaviour looks for among a soldier's direct children.</summary>
-    public const string MuzzleFlashName = SceneNames.MuzzleFlash;
 
     /// <summary>Makes an object flash like a muzzle while it is active, along its forward axis.</summary>
     public static ParticleSystem AddMuzzleFlash(SceneObject obj)

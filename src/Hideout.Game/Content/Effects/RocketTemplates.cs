@@ -1,4 +1,15 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Components;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Content.Effects;
 
 /// <summary>
 /// The tank's homing rocket and its explosion, as templates. The rocket is a finned body with a
@@ -7,7 +18,7 @@ namespace Hideout.Game.Content;
 /// away after <see cref="ExplosionLifetime"/>. Their sounds play only with sound on, while the
 /// mission is live.
 /// </summary>
-public static class RocketTemplates
+internal static class RocketTemplates
 {
     public const string RocketName = "Rocket";
     public const string ExplosionName = "Explosion";

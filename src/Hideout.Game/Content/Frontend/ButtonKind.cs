@@ -1,7 +1,7 @@
-namespace Hideout.Game.Content;
+namespace Hideout.Game.Content.Frontend;
 
 /// <summary>The looks of the front end's buttons.</summary>
-public enum ButtonKind
+internal enum ButtonKind
 {
     /// <summary>The screen's main action: amber with dark type.</summary>
     Primary,

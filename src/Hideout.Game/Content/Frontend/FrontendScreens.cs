@@ -1,7 +1,15 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Ads;
+using Hideout.Game.Foundation;
+using Hideout.Game.Frontend;
+
+namespace Hideout.Game.Content.Frontend;
 
 /// <summary>The pieces the front-end screens share: the loading canvas, the cash chip and the cash panel's card.</summary>
-public static class FrontendScreens
+internal static class FrontendScreens
 {
     public const int LoadingSortOrder = 30;
 

@@ -1,10 +1,14 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Textures;
+
+namespace Hideout.Game.Content.Frontend;
 
 /// <summary>
 /// The front end's interface images, painted in code and kept among the game's resources so each
 /// is painted once per run: rounded cards at the size they are drawn, soft glows and icons.
 /// </summary>
-public static class FrontendTextures
+internal static class FrontendTextures
 {
     private static readonly Vector4 White = Vector4.One;
 

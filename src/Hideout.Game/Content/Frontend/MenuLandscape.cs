@@ -1,6 +1,11 @@
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Scenery;
 using Hideout.Physics.Shapes;
 
-namespace Hideout.Game.Content;
+namespace Hideout.Game.Content.Frontend;
 
 /// <summary>
 /// The landscape behind the main menu: an evening valley with a forest camp (tents, a watchtower,
@@ -8,7 +13,7 @@ namespace Hideout.Game.Content;
 /// by a low sun through haze. Only what the slowly circling camera sees is built, and nothing in it
 /// needs physics or navigation.
 /// </summary>
-public static class MenuLandscape
+internal static class MenuLandscape
 {
     public const float Size = 420f;
     private const int Samples = 65;
@@ -16,34 +21,28 @@ public static class MenuLandscape
     /// <summary>Where the camera circles: the camp at the valley's middle.</summary>
     public static readonly Vector3 Centre = new(0f, 6f, 0f);
 
+    /// <summary>An evening's warm sky and low sun behind the menus; the sun casts no shadows.</summary>
+    private static readonly SceneWeather Weather = new(
+        SkyTop: new Color(0.2f, 0.3f, 0.5f),
+        SkyHorizon: new Color(0.93f, 0.7f, 0.48f),
+        GroundColour: new Color(0.3f, 0.27f, 0.22f),
+        Ambient: new Color(0.42f, 0.4f, 0.42f),
+        Fog: new Color(0.82f, 0.66f, 0.52f),
+        FogStart: 60f,
+        FogEnd: 420f,
+        SunPitch: 18f,
+        SunHeading: -60f,
+        SunColour: new Color(1f, 0.82f, 0.62f),
+        SunIntensity: 1.15f,
+        SunShadows: false);
+
     public static void Build(RandomSource random)
     {
-        BuildSky();
+        Weather.Apply();
         var ground = BuildTerrain();
         var props = new PropFactory(random);
         BuildCamp(props, ground);
         BuildWoods(props, ground, random);
-    }
-
-    private static void BuildSky()
-    {
-        var settings = RenderSettings.Current;
-        settings.SkyTopColor = new Color(0.2f, 0.3f, 0.5f);
-        settings.SkyHorizonColor = new Color(0.93f, 0.7f, 0.48f);
-        settings.GroundColor = new Color(0.3f, 0.27f, 0.22f);
-        settings.AmbientLight = new Color(0.42f, 0.4f, 0.42f);
-        settings.Fog = true;
-        settings.FogMode = FogMode.Linear;
-        settings.FogColor = new Color(0.82f, 0.66f, 0.52f);
-        settings.FogStart = 60f;
-        settings.FogEnd = 420f;
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = GameMath.Euler(18f, -60f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.82f, 0.62f);
-        light.Intensity = 1.15f;
-        settings.Sun = light;
     }
 
     private static HeightField BuildTerrain()

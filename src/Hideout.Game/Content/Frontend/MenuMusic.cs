@@ -1,11 +1,15 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Frontend;
 
 /// <summary>
 /// The front end's background music, synthesized: a loop of four bars over a chord progression,
 /// with a soft pad, a bass on the beat, a muffled drum and a quiet arpeggio. Each screen has its
 /// own progression and pace; the loop's end joins its start, and each piece is made once per run.
 /// </summary>
-public static class MenuMusic
+internal static class MenuMusic
 {
     public const string MainMenu = "MusicMainMenu";
     public const string Store = "MusicStore";

@@ -1,4 +1,10 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Content.Textures;
+using Hideout.Game.Frontend;
+
+namespace Hideout.Game.Content.Frontend;
 
 /// <summary>
 /// The pictures of mission selection, painted in code, one for each mission scene: the forest
@@ -7,7 +13,7 @@ namespace Hideout.Game.Content;
 /// colour and darkened. Each is painted once per run and kept: ahead of need, a few steps per frame
 /// while the menus are up (<see cref="MissionPicturePainter"/>), or on demand for one still missing.
 /// </summary>
-public static class MissionPictures
+internal static class MissionPictures
 {
     public const int Width = 480;
     public const int Height = 270;

@@ -1,4 +1,12 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Bullets;
+using Hideout.Game.Content.Components;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Rifles;
+
+namespace Hideout.Game.Content.Frontend;
 
 /// <summary>
 /// The store's turntable: a lit studio floor with a slowly turning pedestal carrying the eight
@@ -6,7 +14,7 @@ namespace Hideout.Game.Content;
 /// lying ones, its tip painted in the type's colour), every model switched off until the store
 /// shows it.
 /// </summary>
-public static class StoreDisplay
+internal static class StoreDisplay
 {
     public const float RifleScale = 1.9f;
     public const float RoundScale = 12f;

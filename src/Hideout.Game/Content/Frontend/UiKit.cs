@@ -1,11 +1,17 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Frontend;
+
+namespace Hideout.Game.Content.Frontend;
 
 /// <summary>
 /// Builds the front end's canvas elements. Positions and sizes are in pixels of the 1280 × 720
 /// reference screen, measured from the top left of the parent element, and the canvases scale
 /// them to the window. Cards and buttons are rounded images painted at their drawn size.
 /// </summary>
-public static class UiKit
+internal static class UiKit
 {
     public const int InterfaceLayer = 5;
 

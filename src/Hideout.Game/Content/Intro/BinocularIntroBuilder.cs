@@ -1,4 +1,16 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Player;
+using Hideout.Game.Foundation;
+using Hideout.Game.Intro;
+using Hideout.Game.Weapon.ActionCamera;
+
+namespace Hideout.Game.Content.Intro;
 
 /// <summary>
 /// Builds a binocular intro: a camera at the hide-out's eye that looks through binoculars from one

@@ -1,4 +1,9 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Game.Intro;
+
+namespace Hideout.Game.Content.Intro;
 
 /// <summary>
 /// A binocular intro as its builder made it: the flying camera with the intro's two components,

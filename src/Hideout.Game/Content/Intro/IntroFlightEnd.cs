@@ -1,10 +1,12 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+
+namespace Hideout.Game.Content.Intro;
 
 /// <summary>
 /// Called by the intro flight's last key: switches the intro camera's object off and on again,
 /// which is how the binocular intro learns that its flight is over.
 /// </summary>
-public sealed class IntroFlightEnd : Behaviour
+internal sealed class IntroFlightEnd : Behaviour
 {
     public const string EventName = nameof(FlightOver);
 

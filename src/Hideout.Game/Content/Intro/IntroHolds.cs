@@ -1,4 +1,6 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+
+namespace Hideout.Game.Content.Intro;
 
 /// <summary>
 /// The mission's objects a binocular intro holds back until it ends: the mission canvas and the

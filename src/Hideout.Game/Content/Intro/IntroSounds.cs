@@ -1,11 +1,16 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Sound;
+
+namespace Hideout.Game.Content.Intro;
 
 /// <summary>
 /// The intros' sounds, synthesized in code: the clatter of a briefing being typed, and the low,
 /// uneasy bed under the binocular view of the camp. Each is made once and kept with the game's
 /// other built-in resources.
 /// </summary>
-public static class IntroSounds
+internal static class IntroSounds
 {
     public const string Typing = "BriefingTyping";
     public const string Background = "IntroBackground";

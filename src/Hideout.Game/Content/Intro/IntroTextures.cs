@@ -1,10 +1,13 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Mathematics;
+using Hideout.Game.Content.Textures;
+
+namespace Hideout.Game.Content.Intro;
 
 /// <summary>
 /// The intros' images, painted in code: the view through a pair of binoculars, the rounded card the
 /// briefing is typed on, and the pill of the skip button.
 /// </summary>
-public static class IntroTextures
+internal static class IntroTextures
 {
     /// <summary>
     /// Black everywhere but two overlapping round fields of view whose rims fall off softly, with a

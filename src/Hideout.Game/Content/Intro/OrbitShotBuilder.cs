@@ -1,10 +1,15 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Player;
+using Hideout.Game.Intro;
+
+namespace Hideout.Game.Content.Intro;
 
 /// <summary>
 /// Builds an orbit shot: a camera hung from a point of the scene, which it circles while looking
 /// at it for three seconds before switching itself off.
 /// </summary>
-public static class OrbitShotBuilder
+internal static class OrbitShotBuilder
 {
     public const string CentreName = "OrbitCentre";
     public const string CameraName = "OrbitCamera";

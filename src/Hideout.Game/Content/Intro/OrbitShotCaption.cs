@@ -1,10 +1,16 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Player;
+
+namespace Hideout.Game.Content.Intro;
 
 /// <summary>
 /// The caption over an orbit shot: a film's black bar over and under the view, the mission's name
 /// on the lower one. It is built hidden; the shot's holds show it while the shot runs.
 /// </summary>
-public static class OrbitShotCaption
+internal static class OrbitShotCaption
 {
     public const string CanvasName = "OrbitCaption";
     public const string TitleName = "OrbitTitle";

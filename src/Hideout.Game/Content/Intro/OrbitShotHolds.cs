@@ -1,4 +1,6 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+
+namespace Hideout.Game.Content.Intro;
 
 /// <summary>
 /// On the orbit shot's camera: while the shot runs, the player's rig, the mission canvas, the
@@ -6,7 +8,7 @@ namespace Hideout.Game.Content;
 /// switches its camera off, the caption goes and everything held back comes on, so the attempt
 /// starts with the player at the hide-out.
 /// </summary>
-public sealed class OrbitShotHolds : Behaviour
+internal sealed class OrbitShotHolds : Behaviour
 {
     /// <summary>The mission's objects held back during the shot, switched on at its end in this order.</summary>
     public SceneObject?[] held = [];

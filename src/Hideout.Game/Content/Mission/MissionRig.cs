@@ -1,4 +1,8 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Content.Mission;
 
 /// <summary>
 /// A mission scene's controller side as the mission rig builder made it: the controller with its

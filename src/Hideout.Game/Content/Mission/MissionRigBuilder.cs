@@ -1,4 +1,19 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Ads;
+using Hideout.Game.Content.Components;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Player;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Content.Textures;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Content.Mission;
 
 /// <summary>
 /// Builds the controller side of a mission scene, beside the player's rig: the player's body for
@@ -8,7 +23,8 @@ namespace Hideout.Game.Content;
 /// the pause button and the blood overlays; the dialogue canvas whose children are the failure,
 /// completion and pause panels in that order; the revive panel; the loading canvas; the death and
 /// escape cameras; "ImpFunctions" and the health-loss starter. Everything is laid out on a
-/// 1280 × 720 canvas that scales to any window, and drawn with the panel textures.
+/// 1280 × 720 canvas that scales to any window, and drawn with the panel textures; the panels
+/// move and shrink as they must to stay clear of the banners.
 /// </summary>
 public static class MissionRigBuilder
 {
@@ -157,7 +173,8 @@ public static class MissionRigBuilder
         Label(enemiesCard, "EnemiesLabel", "ENEMIES", 14, Muted, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(64f, 12f), new Vector2(120f, 20f), bold: true);
         var enemies = Label(enemiesCard, SceneNames.EnemiesCounter, "0", 30, Text, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(64f, -10f), new Vector2(120f, 36f), bold: true);
 
-        var gauge = Card(canvas, "HealthPanel", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, -10f), new Vector2(76, 300), 18f);
+        // The gauge only shows, so it may stand in the aim area: right of the middle, clear of the hide-out's right-hand region.
+        var gauge = Card(canvas, "HealthPanel", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-240f, -10f), new Vector2(76, 300), 18f);
         Picture(gauge, "HealthIcon", PanelTextures.HealthIcon(28), new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(28f, 28f), new Vector2(0.5f, 1f));
         var track = Picture(gauge, "HealthTrack", PanelTextures.GaugeTrack(26, 200), new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(26f, 200f), new Vector2(0.5f, 0.5f));
         var bar = Picture(track, SceneNames.HealthBar, PanelTextures.GaugeFill(26, 200), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(26f, 200f), new Vector2(0.5f, 0f));
@@ -170,13 +187,22 @@ public static class MissionRigBuilder
         return new HudParts(bar, health, enemies, slider, overlay, flash);
     }
 
-    /// <summary>The zoom slider, 0 to 12 in whole steps, with its magnification label above it, left of the hide-out's right-hand region.</summary>
+    private const int Track = 22;
+    private const int TrackLength = 220;
+    private const int Knob = 44;
+
+    /// <summary>
+    /// The zoom slider, 0 to 12 in whole steps, with its magnification label above it, on the
+    /// strip at the left edge that the tutorial's zoom lesson points at: outside the aim area, so
+    /// moving it never turns the view, between the help box above and the move stick below.
+    /// </summary>
     private static CanvasSlider ZoomSlider(SceneObject canvas, ImpFunctions utilities)
     {
-        var card = Card(canvas, "ZoomPanel", new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-260f, 0f), new Vector2(70, 380), 20f);
+        var card = Card(canvas, "ZoomPanel", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(12f, -5f), new Vector2(70, 330), 20f);
         Label(card, "ZoomTitle", "ZOOM", 13, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(70f, 18f), bold: true, pivot: new Vector2(0.5f, 1f));
         Label(card, SceneNames.ZoomValueText, "0x", 20, Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(70f, 26f), bold: true, pivot: new Vector2(0.5f, 1f));
-        var sliderObject = Picture(card, SceneNames.Slider, PanelTextures.Inset(22, 280, 11f), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(22f, 280f), new Vector2(0.5f, 0f));
+        // The track ends a handle's half below the label, so the handle at the top leaves the label in sight.
+        var sliderObject = Picture(card, SceneNames.Slider, PanelTextures.Inset(Track, TrackLength, 11f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(Track, TrackLength), new Vector2(0.5f, 0f));
         var slider = sliderObject.AddComponent<CanvasSlider>();
         slider.Direction = SliderDirection.BottomToTop;
         slider.MinValue = 0f;
@@ -186,12 +212,13 @@ public static class MissionRigBuilder
         var fillArea = Stretch(Element(sliderObject, "FillArea", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero));
         var fill = Stretch(Element(fillArea, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero));
         var fillImage = fill.AddComponent<CanvasImage>();
-        fillImage.Texture = PanelTextures.GaugeFill(22, 280);
+        fillImage.Texture = PanelTextures.GaugeFill(Track, TrackLength);
         fillImage.Color = new Color(0.95f, 0.78f, 0.35f, 0.9f);
         slider.FillRect = fill.GetComponent<RectTransform>();
         var handleArea = Stretch(Element(sliderObject, "HandleArea", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero));
-        var handle = Element(handleArea, "Handle", Vector2.Zero, Vector2.Zero, new Vector2(0f, 0f), new Vector2(44f, 44f));
-        handle.AddComponent<CanvasImage>().Texture = PanelTextures.RoundButton(44, PanelTextures.Sand, PanelTextures.ButtonState.Normal);
+        // The handle spans the track's width by its anchors; its size adds what makes it a round knob centred on the value.
+        var handle = Element(handleArea, "Handle", Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Knob - Track, Knob));
+        handle.AddComponent<CanvasImage>().Texture = PanelTextures.RoundButton(Knob, PanelTextures.Sand, PanelTextures.ButtonState.Normal);
         slider.HandleRect = handle.GetComponent<RectTransform>();
         slider.OnValueChanged.AddListener(_ => utilities.sliderMoved());
         return slider;
@@ -206,6 +233,7 @@ public static class MissionRigBuilder
         complete = CompletionPanel(canvas, controller);
         pause = PausePanel(canvas, controller);
         canvas.AddComponent<GP_CANVAS_ADs>();
+        KeepClear(canvas, failed, complete, pause);
         canvas.SetActive(false);
         return canvas;
     }
@@ -225,19 +253,19 @@ public static class MissionRigBuilder
 
     private static SceneObject CompletionPanel(SceneObject canvas, GameController controller)
     {
-        var card = Card(canvas, CompleteMenuName, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -6f), new Vector2(640, 500), 26f);
+        var card = Card(canvas, CompleteMenuName, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -6f), new Vector2(600, 500), 26f);
         Badge(card, PanelTextures.SuccessBadge(88));
         Title(card, "MISSION COMPLETE", new Color(0.7f, 0.88f, 0.45f));
         var panel = card.AddComponent<CompletionPanel>();
-        panel.rewardText = Label(card, RewardName, "", 24, Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(560f, 32f), bold: true, pivot: new Vector2(0.5f, 1f));
-        var table = Picture(card, StatisticsName, PanelTextures.Inset(540, 196, 14f), new Vector2(0.5f, 1f), new Vector2(0f, -152f), new Vector2(540f, 196f), new Vector2(0.5f, 1f));
+        panel.rewardText = Label(card, RewardName, "", 24, Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(540f, 32f), bold: true, pivot: new Vector2(0.5f, 1f));
+        var table = Picture(card, StatisticsName, PanelTextures.Inset(520, 196, 14f), new Vector2(0.5f, 1f), new Vector2(0f, -152f), new Vector2(520f, 196f), new Vector2(0.5f, 1f));
         var rows = new (string Label, string Name)[] { ("Shots", "StatShots"), ("Hits", "StatHits"), ("Head shots", "StatHeads"), ("Longest hit", "StatLongest"), ("Time", "StatTime") };
         var values = new CanvasText[rows.Length];
         var stars = new SceneObject[rows.Length];
         for (var i = 0; i < rows.Length; i++)
         {
             var y = -14f - (i * 34f);
-            Label(table, rows[i].Name + "Label", rows[i].Label, 19, Muted, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(28f, y), new Vector2(260f, 32f), pivot: new Vector2(0f, 1f));
+            Label(table, rows[i].Name + "Label", rows[i].Label, 19, Muted, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(28f, y), new Vector2(200f, 32f), pivot: new Vector2(0f, 1f));
             values[i] = Label(table, rows[i].Name, "", 19, Text, TextAnchor.MiddleRight, new Vector2(1f, 1f), new Vector2(-64f, y), new Vector2(220f, 32f), bold: true, pivot: new Vector2(1f, 1f));
             stars[i] = Picture(table, rows[i].Name + "Best", PanelTextures.StarIcon(24), new Vector2(1f, 1f), new Vector2(-28f, y - 4f), new Vector2(24f, 24f), new Vector2(1f, 1f));
             stars[i].SetActive(false);
@@ -250,7 +278,7 @@ public static class MissionRigBuilder
         panel.bestHeadsStar = stars[2];
         panel.bestLongestStar = stars[3];
         panel.bestTimeStar = stars[4];
-        panel.bestText = Label(card, BestName, "", 16, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -356f), new Vector2(580f, 26f), pivot: new Vector2(0.5f, 1f));
+        panel.bestText = Label(card, BestName, "", 16, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -356f), new Vector2(560f, 26f), pivot: new Vector2(0.5f, 1f));
         ButtonRow(card, [(CompleteMenuButton, "MENU", PanelTextures.Slate, controller.MenuClicked), (CompleteReplayButton, "REPLAY", PanelTextures.Slate, controller.ReplayClicked), (NextButton, "NEXT", PanelTextures.Olive, controller.NextMission)]);
         var rate = TextButton(card, RateButton, "Enjoying the hunt? Rate the game", new Vector2(0.5f, 0f), new Vector2(0f, -34f), new Vector2(320f, 28f));
         rate.OnClick.AddListener(controller.OKRate);
@@ -291,9 +319,14 @@ public static class MissionRigBuilder
         watch.OnClick.AddListener(controller.RewardedVideoPlay);
         var refuse = Button(card, RefuseButton, "NO THANKS", PanelTextures.Slate, new Vector2(0.5f, 0f), new Vector2(-150f, 34f), new Vector2(180f, 64f), pivot: new Vector2(0.5f, 0f));
         refuse.OnClick.AddListener(controller._HealthCrossed);
+        KeepClear(canvas, card);
         canvas.SetActive(false);
         return canvas;
     }
+
+    /// <summary>Keeps the canvas's panels clear of the banners, the rectangle their canvas brings up among them.</summary>
+    private static void KeepClear(SceneObject canvas, params SceneObject[] panels) =>
+        canvas.AddComponent<BannerClearance>().panels = panels.Select(panel => panel.GetComponent<RectTransform>()!).ToList();
 
     /// <summary>The loading overlay shown while the next scene is made: the bar fills as any loading canvas's does.</summary>
     private static SceneObject LoadingCanvas()
@@ -398,7 +431,7 @@ public static class MissionRigBuilder
         var obj = Element(parent, name, anchor, new Vector2(0.5f, 0.5f), position, size);
         var hit = obj.AddComponent<CanvasImage>();
         hit.Color = Color.Clear;
-        Label(obj, "Label", label, 15, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        Label(obj, "Label", label, 16, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         return obj.AddComponent<CanvasButton>();
     }
 

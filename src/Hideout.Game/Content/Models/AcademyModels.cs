@@ -1,11 +1,14 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Models;
 
 /// <summary>
 /// The training academy's props, each one merged low-poly model standing on its origin, its front
 /// toward +z: the parade ground's slab and the speaker's podium, flagpoles, a perimeter wall and
 /// its gate, and the obstacle course's wall, hurdle and balance beam.
 /// </summary>
-public static class AcademyModels
+internal static class AcademyModels
 {
     public static readonly Color FlagRed = Palette.Rgb(0.66f, 0.1f, 0.1f);
     public static readonly Color Asphalt = Palette.Rgb(0.34f, 0.34f, 0.33f);

@@ -1,4 +1,7 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Models;
 
 /// <summary>The camps' and bases' buildings, each a merged low-poly model standing on its origin, its door toward +z.</summary>
 public static class BuildingModels

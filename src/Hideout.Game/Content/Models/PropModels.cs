@@ -1,11 +1,14 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Models;
 
 /// <summary>
 /// The static props of the camps and the countryside, each one merged low-poly model standing on
 /// its origin (y = 0 is the ground). Copies vary with the random source they are given, so a
 /// forest made from one seed is the same forest every time.
 /// </summary>
-public static class PropModels
+internal static class PropModels
 {
     /// <summary>A fir: a six-sided trunk under three to four stacked cones of needles, 6–11 m tall.</summary>
     public static Mesh Conifer(RandomSource random)

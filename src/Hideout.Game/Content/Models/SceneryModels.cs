@@ -1,11 +1,14 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Models;
 
 /// <summary>
 /// The props of the desert ground, the mountain pass and the night base: scrub, a camouflage net,
 /// flags, a bonfire, a helipad, fences, generators, clouds and the like. Each is one merged low-poly
 /// model standing on its origin (y = 0 is the ground), facing +z.
 /// </summary>
-public static class SceneryModels
+internal static class SceneryModels
 {
     public static readonly Color Sand = Palette.Rgb(0.74f, 0.6f, 0.41f);
     public static readonly Color SandDark = Palette.Rgb(0.64f, 0.5f, 0.33f);

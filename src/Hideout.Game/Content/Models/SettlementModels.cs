@@ -1,4 +1,7 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Models;
 
 /// <summary>
 /// The countryside's and the settlements' props of the mission scenes, each one merged low-poly
@@ -6,7 +9,7 @@ namespace Hideout.Game.Content;
 /// haystacks of a border village, a farmhouse with a ladder to its flat roof, a border barrier,
 /// a well, a stack of logs, an ice-fishing shack and a snow-laden fir.
 /// </summary>
-public static class SettlementModels
+internal static class SettlementModels
 {
     public static readonly Color Straw = Palette.Rgb(0.78f, 0.68f, 0.38f);
     public static readonly Color Crop = Palette.Rgb(0.55f, 0.56f, 0.24f);

@@ -1,4 +1,7 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Models;
 
 /// <summary>The soldiers' rifle, held by its grip at the origin with the muzzle along +z.</summary>
 public static class WeaponModels

@@ -1,18 +1,22 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Foundation;
+using Hideout.Game.Weapon.ActionCamera;
+
+namespace Hideout.Game.Content.Player;
 
 /// <summary>
 /// Builds the bullet camera "AS_ActionCamera": a camera that starts off, with the five ways of
 /// filming a shot (a preset is drawn at random for each bullet), an audio listener that is on
 /// exactly while it films, and, in a night scene, a spot light that lights what it films.
 /// </summary>
-public static class ActionCameraRig
+internal static class ActionCameraRig
 {
-    public const string ObjectName = SceneNames.ActionCamera;
-
     /// <summary>The camera at <paramref name="position"/>, off, drawing everything but the layers in <paramref name="hiddenLayers"/>.</summary>
     public static AS_ActionCamera Build(Vector3 position, int hiddenLayers, bool spotLight = false)
     {
-        var obj = new SceneObject(ObjectName);
+        var obj = new SceneObject(SceneNames.ActionCamera);
         obj.Transform.Position = position;
         var camera = obj.AddComponent<Camera>();
         camera.FieldOfView = 60f;

@@ -1,7 +1,10 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Mathematics;
+using Hideout.Game.Content.Textures;
+
+namespace Hideout.Game.Content.Player;
 
 /// <summary>The hide-out's hint images, painted in code: an arrow pointing to a side and the soft glow behind it.</summary>
-public static class HintTextures
+internal static class HintTextures
 {
     /// <summary>A white chevron arrow on clear, pointing right, or left when <paramref name="left"/> is set.</summary>
     public static PixelImage Arrow(bool left, int size = 64)

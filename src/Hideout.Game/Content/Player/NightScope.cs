@@ -1,4 +1,9 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Input;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Weapon;
+
+namespace Hideout.Game.Content.Player;
 
 /// <summary>
 /// The rifle's night-vision scope as a switch: while it is fitted the rifle turns the view's night

@@ -1,4 +1,13 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Motion;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Bullets;
+using Hideout.Game.Content.Rifles;
+using Hideout.Game.Mission;
+using Hideout.Game.Weapon;
+using Hideout.Game.Weapon.ActionCamera;
+
+namespace Hideout.Game.Content.Player;
 
 /// <summary>
 /// The player's side of a scene as the rig builder made it: the "Player" object with its view,

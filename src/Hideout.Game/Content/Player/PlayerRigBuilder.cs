@@ -1,6 +1,23 @@
+using Hideout.Engine;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Motion;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Bullets;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Rifles;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Content.Textures;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
+using Hideout.Game.Weapon;
+using Hideout.Game.Weapon.Hits;
 using Hideout.Physics.Shapes;
 
-namespace Hideout.Game.Content;
+namespace Hideout.Game.Content.Player;
 
 /// <summary>
 /// Builds the player's side of a mission scene at a hide-out. "Player" stands at the hide-out
@@ -15,13 +32,9 @@ namespace Hideout.Game.Content;
 /// </summary>
 public static class PlayerRigBuilder
 {
-    public const string PlayerName = SceneNames.Player;
-    public const string PlayerTag = SceneNames.PlayerTag;
     public const string ViewCameraName = SceneNames.FPSCamera;
     public const string GunCameraName = "GunCamera";
-    public const string GuiCameraName = SceneNames.GUICamera;
     public const string CanvasName = "PlayerCanvas";
-    public const string ScopeName = SceneNames.ScopeOk;
     public const string HideOutName = "HideOut";
     public const string ShellName = "Shell";
     public const string ShoulderName = "Shoulder";
@@ -61,7 +74,7 @@ public static class PlayerRigBuilder
     /// </summary>
     public static PlayerParts Build(Vector3 feet, float yaw, Vector3 left, Vector3 right, HeightField? ground = null, bool nightScope = false, bool spotLight = false)
     {
-        var player = new SceneObject(PlayerName) { Tag = PlayerTag };
+        var player = new SceneObject(SceneNames.Player) { Tag = SceneNames.PlayerTag };
         player.Transform.SetPositionAndRotation(feet, GameMath.Euler(0f, yaw, 0f));
         // The walker comes first: while a scene is being loaded the view's creation hook, which
         // would add one, has not run yet.
@@ -176,7 +189,7 @@ public static class PlayerRigBuilder
 
     private static Camera GuiCamera()
     {
-        var obj = new SceneObject(GuiCameraName) { Layer = InterfaceLayer };
+        var obj = new SceneObject(SceneNames.GUICamera) { Layer = InterfaceLayer };
         var camera = obj.AddComponent<Camera>();
         camera.Depth = 10f;
         camera.ClearMode = CameraClearMode.Nothing;
@@ -224,7 +237,7 @@ public static class PlayerRigBuilder
         var canvas = new SceneObject(CanvasName) { Layer = InterfaceLayer };
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<RectTransform>().StretchToParent();
-        var scope = Element(canvas, ScopeName, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var scope = Element(canvas, SceneNames.ScopeOk, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         scope.GetComponent<RectTransform>()!.StretchToParent();
         overlay = Element(scope, "ScopeOverlay", new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero);
         var square = overlay.GetComponent<RectTransform>()!;

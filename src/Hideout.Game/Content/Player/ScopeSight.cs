@@ -1,11 +1,16 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Weapon;
+
+namespace Hideout.Game.Content.Player;
 
 /// <summary>
 /// Shows the scope picture over the view while the rifle's scope is up and the player sees the
 /// normal view, and hides it otherwise: during a bullet-camera shot the overlay would cover the film.
 /// The picture stays a square the height of the screen, whatever the window does.
 /// </summary>
-public sealed class ScopeSight : Behaviour
+internal sealed class ScopeSight : Behaviour
 {
     /// <summary>The overlay image, switched on and off.</summary>
     public SceneObject? overlay;

@@ -1,11 +1,15 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Game.Mission;
+using Hideout.Game.Weapon;
+
+namespace Hideout.Game.Content.Player;
 
 /// <summary>
 /// The HUD's zoom button: a finger lifted on the input layer's zoom area toggles the scope, as the
 /// mission canvas's zoom button does. It reads the same area the input layer draws, recomputed for
 /// the screen every frame, and like the rest of the input it does nothing while that layer is off.
 /// </summary>
-public sealed class ZoomButton : Behaviour
+internal sealed class ZoomButton : Behaviour
 {
     public FPSInputController? input;
 

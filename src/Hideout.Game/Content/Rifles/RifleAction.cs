@@ -1,4 +1,4 @@
-namespace Hideout.Game.Content;
+namespace Hideout.Game.Content.Rifles;
 
 /// <summary>How a rifle chambers its next round.</summary>
 public enum RifleAction

@@ -1,4 +1,7 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Mathematics;
+
+namespace Hideout.Game.Content.Rifles;
 
 /// <summary>
 /// The four motions every rifle model plays: a breathing sway while idle, the kick of a shot, the
@@ -9,7 +12,7 @@ namespace Hideout.Game.Content;
 /// full travel at once; the bolt and reload clips key both the bolt and the magazine, so whichever
 /// of them plays, no part is left where a cut-short motion put it.
 /// </summary>
-public static class RifleClips
+internal static class RifleClips
 {
     public const string Idle = "Idle";
     public const string Shoot = "Shoot";
@@ -83,7 +86,7 @@ public static class RifleClips
             new(0.5f * length, pulled),
             new(0.7f * length, seated),
             new(length, seated));
-        clip.SetRotationCurve(MagazinePart(model), new Engine.RotationKey(0f, Quaternion.Identity));
+        clip.SetRotationCurve(MagazinePart(model), new Engine.Animation.RotationKey(0f, Quaternion.Identity));
         return HoldBolt(clip, model);
     }
 
@@ -118,7 +121,7 @@ public static class RifleClips
         clip.SetPositionCurve(model.Name, new(0f, Vector3.Zero), new(0.2f * BoltLength, new Vector3(0f, -0.006f, 0f)), new(0.75f * BoltLength, new Vector3(0f, -0.006f, 0f)), new(BoltLength, Vector3.Zero));
         clip.SetEulerCurve(model.Name, (0f, Vector3.Zero), (0.2f * BoltLength, rolled), (0.75f * BoltLength, rolled), (BoltLength, Vector3.Zero));
         clip.SetPositionCurve(MagazinePart(model), new PositionKey(0f, model.Magazine.Rest));
-        clip.SetRotationCurve(MagazinePart(model), new Engine.RotationKey(0f, Quaternion.Identity));
+        clip.SetRotationCurve(MagazinePart(model), new Engine.Animation.RotationKey(0f, Quaternion.Identity));
         return clip;
     }
 
@@ -129,7 +132,7 @@ public static class RifleClips
     private static AnimationClip HoldBolt(AnimationClip clip, RifleModel model)
     {
         clip.SetPositionCurve(BoltPart(model), new PositionKey(0f, model.Bolt.Rest));
-        clip.SetRotationCurve(BoltPart(model), new Engine.RotationKey(0f, Quaternion.Identity));
+        clip.SetRotationCurve(BoltPart(model), new Engine.Animation.RotationKey(0f, Quaternion.Identity));
         return clip;
     }
 }

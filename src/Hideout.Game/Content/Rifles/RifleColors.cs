@@ -1,4 +1,6 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Rifles;
 
 /// <summary>The finishes the rifles are painted in.</summary>
 internal static class RifleColors

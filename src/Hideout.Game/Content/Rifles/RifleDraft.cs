@@ -1,4 +1,7 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Rifles;
 
 /// <summary>
 /// A rifle model while it is being built: one mesh builder per piece, each in that piece's own

@@ -1,4 +1,8 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+using Hideout.Game.Weapon;
+
+namespace Hideout.Game.Content.Rifles;
 
 /// <summary>
 /// Sits on a rifle model and, each time the model is switched on, hands the rifle to the weapon
@@ -6,7 +10,7 @@ namespace Hideout.Game.Content;
 /// animation player. Switching models therefore switches handling and motion together. A model
 /// with no weapon above it (one shown on the store's turntable) simply shows.
 /// </summary>
-public sealed class RifleLoadout : Behaviour
+internal sealed class RifleLoadout : Behaviour
 {
     /// <summary>The rifle this model is.</summary>
     public RifleProfile? Profile;

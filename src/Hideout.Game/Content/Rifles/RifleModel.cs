@@ -1,4 +1,6 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Rifles;
 
 /// <summary>
 /// A rifle built in code, in its own space: the bore runs along +z at y = 0 and the origin is at the

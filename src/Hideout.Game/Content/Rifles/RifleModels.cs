@@ -1,6 +1,7 @@
-using static Hideout.Game.Content.RifleShapes;
+using Hideout.Engine.Mathematics;
+using static Hideout.Game.Content.Rifles.RifleShapes;
 
-namespace Hideout.Game.Content;
+namespace Hideout.Game.Content.Rifles;
 
 /// <summary>
 /// The eight rifles of the store as models, in store order. Each is built in its own space (bore
@@ -10,7 +11,7 @@ namespace Hideout.Game.Content;
 /// forward-scoped scout rifle, a bullpup, a semi-automatic marksman rifle and a heavy
 /// anti-materiel rifle.
 /// </summary>
-public static class RifleModels
+internal static class RifleModels
 {
     /// <summary>Classic bolt-action on a walnut sporter stock, turned-down bolt, medium scope.</summary>
     public static RifleModel Ranger(RifleProfile profile)

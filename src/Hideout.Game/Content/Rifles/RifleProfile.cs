@@ -1,4 +1,4 @@
-namespace Hideout.Game.Content;
+namespace Hideout.Game.Content.Rifles;
 
 /// <summary>
 /// One rifle of the store as it plays: its name, store bars, the handling numbers derived from those

@@ -1,4 +1,4 @@
-namespace Hideout.Game.Content;
+namespace Hideout.Game.Content.Rifles;
 
 /// <summary>
 /// The eight rifles of the store, in store order; <c>All[n - 1]</c> is store rifle n (the number
@@ -18,7 +18,7 @@ namespace Hideout.Game.Content;
 /// Every scope starts at 30° and narrows to the last field of view in 13 steps. The two most
 /// expensive rifles are semi-automatic: they chamber the next round without working a bolt.
 /// </summary>
-public static class RifleProfiles
+internal static class RifleProfiles
 {
     public static IReadOnlyList<RifleProfile> All { get; } =
     [

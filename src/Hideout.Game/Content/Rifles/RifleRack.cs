@@ -1,4 +1,7 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Game.Weapon;
+
+namespace Hideout.Game.Content.Rifles;
 
 /// <summary>
 /// The player's rifle as built: the weapon object "M24_Gun", its weapon component, and its eight

@@ -1,4 +1,10 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Foundation;
+using Hideout.Game.Weapon;
+
+namespace Hideout.Game.Content.Rifles;
 
 /// <summary>
 /// Builds the player's rifle as the mission scenes expect it: one weapon object "M24_Gun", held to

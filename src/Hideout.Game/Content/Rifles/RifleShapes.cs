@@ -1,4 +1,7 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Rifles;
 
 /// <summary>
 /// The pieces rifles are made of: tubes along the bore, stepped barrels, scopes, bolts, magazines,

@@ -1,4 +1,4 @@
-namespace Hideout.Game.Content;
+namespace Hideout.Game.Content.Rifles;
 
 /// <summary>
 /// The five statistic bars the store shows for a rifle, each a fill amount in 0..1: damage, range,

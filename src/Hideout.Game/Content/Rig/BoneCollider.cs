@@ -1,4 +1,4 @@
-namespace Hideout.Game.Content;
+namespace Hideout.Game.Content.Rig;
 
 /// <summary>
 /// The collider a bullet hits on one bone, in the bone's own space: a box of full size

@@ -1,4 +1,6 @@
-namespace Hideout.Game.Content;
+using Hideout.Game.Content.Models;
+
+namespace Hideout.Game.Content.Rig;
 
 /// <summary>
 /// One bone of a rig whose pieces are painted in a <typeparamref name="TLook"/>: where it sits on its parent, what the bullets hit, how its part of

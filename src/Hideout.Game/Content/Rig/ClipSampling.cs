@@ -1,7 +1,9 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Animation;
+
+namespace Hideout.Game.Content.Rig;
 
 /// <summary>Turns a periodic pose, a function of bone name and phase 0..1, into a looping clip.</summary>
-public static class ClipSampling
+internal static class ClipSampling
 {
     /// <summary>
     /// Samples the pose of each bone at even keys over the length; the last key repeats the first,

@@ -1,4 +1,4 @@
-namespace Hideout.Game.Content;
+namespace Hideout.Game.Content.Rig;
 
 /// <summary>The shape of a bone's hit collider.</summary>
 public enum ColliderKind

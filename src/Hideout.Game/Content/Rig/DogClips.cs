@@ -1,4 +1,6 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Animation;
+
+namespace Hideout.Game.Content.Rig;
 
 /// <summary>
 /// The dogs' motions on the dog rig, keyframed local rotations per bone name, all looping: standing

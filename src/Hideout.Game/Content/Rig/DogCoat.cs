@@ -1,4 +1,7 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Models;
+
+namespace Hideout.Game.Content.Rig;
 
 /// <summary>A dog's colouring: its back and flanks, its underside and legs, its muzzle and ears, and its nose.</summary>
 public sealed record DogCoat(string Name, Color Back, Color Under, Color Face, Color Nose)

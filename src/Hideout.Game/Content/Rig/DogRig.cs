@@ -1,11 +1,16 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Models;
+
+namespace Hideout.Game.Content.Rig;
 
 /// <summary>
 /// The skeleton of the guard and attack dogs: fifteen named bones from the root "Dog" at the
 /// ground to the jaw, with four two-part legs, each bone carrying its low-poly piece of the dog
 /// and a hit collider. A shepherd-sized dog, 0.65 m at the shoulder, facing +z; legs hang along −y.
 /// </summary>
-public static class DogRig
+internal static class DogRig
 {
     public const string Root = "Dog";
     public const string Pelvis = "Dog_Pelvis";

@@ -1,4 +1,4 @@
-namespace Hideout.Game.Content;
+namespace Hideout.Game.Content.Rig;
 
 /// <summary>What a soldier wears on his head.</summary>
 public enum Headgear

@@ -1,4 +1,9 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Content.Rig;
 
 /// <summary>
 /// The one skeleton every soldier, officer and cadet is built on: sixteen named bones from the root

@@ -1,7 +1,11 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Models;
+
+namespace Hideout.Game.Content.Rig;
 
 /// <summary>Builds a rig's bone tree and the drawn piece of each bone, for any rig made of bone definitions.</summary>
-public static class Skeleton
+internal static class Skeleton
 {
     /// <summary>Creates the bones under <paramref name="owner"/> in their rest pose and returns the first (the root bone).</summary>
     public static SceneObject Build<TLook>(SceneObject owner, IReadOnlyList<BoneDefinition<TLook>> bones)

@@ -1,4 +1,6 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Animation;
+
+namespace Hideout.Game.Content.Rig;
 
 /// <summary>
 /// The soldier's first motions on the humanoid rig, as keyframed local rotations per bone name.

@@ -1,4 +1,6 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Animation;
+
+namespace Hideout.Game.Content.Rig;
 
 /// <summary>
 /// The soldier's camp life and combat stances beyond walking and firing: shifting his weight,
@@ -6,7 +8,7 @@ namespace Hideout.Game.Content;
 /// raised, squatting to look round or to fire, and jumping down off a truck. Signs follow the rig
 /// as in <see cref="SoldierClips"/>.
 /// </summary>
-public static class SoldierDrills
+internal static class SoldierDrills
 {
     /// <summary>Thighs, knees and lean of a squat on the heels, the rifle across the knees.</summary>
     private static readonly Dictionary<string, Vector3> Squat = new()

@@ -1,4 +1,7 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Models;
+
+namespace Hideout.Game.Content.Rig;
 
 /// <summary>The uniform a soldier wears: the colours of each part of the body and the kind of headgear.</summary>
 public sealed record SoldierLook(string Name, Color Jacket, Color Trousers, Color Skin, Color Boots, Color HeadgearColour, Color Gear, Headgear HeadgearKind)

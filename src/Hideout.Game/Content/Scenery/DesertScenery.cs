@@ -1,11 +1,20 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Textures;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>
 /// The props of the desert exercise ground: the mesa's cover, red rock and scrub over the dunes, the
 /// exercise camp, the ammunition dump under its camouflage net, the burnt-out tank and the bay where
 /// the moving tank waits.
 /// </summary>
-public sealed class DesertScenery(Landscape ground, PropFactory props, RandomSource random)
+internal sealed class DesertScenery(Landscape ground, PropFactory props, RandomSource random)
 {
     /// <summary>The camouflage net's texture among the built-in resources.</summary>
     public const string NetTextureName = SceneryTextures.CamouflageNet;
@@ -20,7 +29,7 @@ public sealed class DesertScenery(Landscape ground, PropFactory props, RandomSou
     {
         foreach (var (offset, size) in new[] { (new Vector2(-9f, -2f), 2.4f), (new Vector2(9.5f, -2.5f), 2.6f), (new Vector2(-4f, -6f), 3.5f), (new Vector2(5f, -7f), 3f), (new Vector2(0f, -10f), 4f) })
         {
-            props.Rock(ground.Ground(hideOut + offset), size, Palette.RedRock).Tag = "RedRock";
+            props.Rock(ground.Ground(hideOut + offset), size, Palette.RedRock).Tag = SceneNames.RedRockTag;
         }
     }
 
@@ -34,7 +43,7 @@ public sealed class DesertScenery(Landscape ground, PropFactory props, RandomSou
             {
                 continue;
             }
-            props.Rock(ground.Ground(point), random.Range(1f, 6f), Palette.Shade(Palette.RedRock, random.Range(0.85f, 1.1f))).Tag = "RedRock";
+            props.Rock(ground.Ground(point), random.Range(1f, 6f), Palette.Shade(Palette.RedRock, random.Range(0.85f, 1.1f))).Tag = SceneNames.RedRockTag;
             placed++;
         }
         for (var placed = 0; placed < 140;)
@@ -58,32 +67,32 @@ public sealed class DesertScenery(Landscape ground, PropFactory props, RandomSou
         for (var i = 0; i < 4; i++)
         {
             var at = camp + new Vector2(-30f + (i * 14f), 26f + ((i % 2) * 4f));
-            Landforms.Block(PropFactory.Tagged(props.Tent(ground.Ground(at), 180f + random.Range(-6f, 6f)), "scene"), new Vector3(3.4f, 2f, 4.2f));
+            Landforms.Block(PropFactory.Tagged(props.Tent(ground.Ground(at), 180f + random.Range(-6f, 6f)), SceneNames.SceneryTag), new Vector3(3.4f, 2f, 4.2f));
         }
         var tower = camp + new Vector2(40f, 2f);
-        Landforms.Block(PropFactory.Tagged(props.Watchtower(ground.Ground(tower), 200f), "Wood"), new Vector3(4f, 10f, 4.5f));
+        Landforms.Block(PropFactory.Tagged(props.Watchtower(ground.Ground(tower), 200f), SceneNames.WoodTag), new Vector3(4f, 10f, 4.5f));
         for (var i = 0; i < 5; i++)
         {
             var at = camp + new Vector2(-32f + (i * 16f), -24f);
-            Solid("Barrier", SceneryModels.Barrier(SceneryModels.Sand), at, 0f, "DirtAndDust", new Vector3(4f, 1.4f, 1f));
-            props.MetalSheet(ground.Ground(at + new Vector2(0f, -14f)), 180f, Palette.Steel).Tag = "Metal";
+            Solid("Barrier", SceneryModels.Barrier(SceneryModels.Sand), at, 0f, SceneNames.DirtAndDustTag, new Vector3(4f, 1.4f, 1f));
+            props.MetalSheet(ground.Ground(at + new Vector2(0f, -14f)), 180f, Palette.Steel).Tag = SceneNames.MetalTag;
         }
         foreach (var (offset, yaw) in new[] { (new Vector2(-22f, -6f), 0f), (new Vector2(20f, -8f), 20f), (new Vector2(0f, 8f), 0f) })
         {
             for (var k = 0; k < 3; k++)
             {
-                props.Sandbags(ground.Ground(camp + offset + new Vector2((k - 1) * 2.6f, 0f)), yaw).Tag = "DirtAndDust";
+                props.Sandbags(ground.Ground(camp + offset + new Vector2((k - 1) * 2.6f, 0f)), yaw).Tag = SceneNames.DirtAndDustTag;
             }
         }
         for (var i = 0; i < 8; i++)
         {
             var at = camp + new Vector2(-40f + ((i % 4) * 0.7f), 12f + ((i / 4) * 0.7f));
-            props.Barrel(ground.Ground(at), i % 3 == 0 ? Palette.Rust : Palette.OliveDrab).Tag = "Metal";
+            props.Barrel(ground.Ground(at), i % 3 == 0 ? Palette.Rust : Palette.OliveDrab).Tag = SceneNames.MetalTag;
         }
         var truckAt = camp + new Vector2(-48f, 4f);
-        PropFactory.Tagged(props.Composite("Truck", VehicleModels.Truck(SceneryModels.SandDark), ground.Ground(truckAt), GameMath.Euler(0f, 75f, 0f)), "Metal");
+        PropFactory.Tagged(props.Composite("Truck", VehicleModels.Truck(SceneryModels.SandDark), ground.Ground(truckAt), GameMath.Euler(0f, 75f, 0f)), SceneNames.MetalTag);
         var jeepAt = camp + new Vector2(30f, -12f);
-        PropFactory.Tagged(props.Composite("Jeep", VehicleModels.Jeep(SceneryModels.SandDark), ground.Ground(jeepAt), GameMath.Euler(0f, 220f, 0f)), "Metal");
+        PropFactory.Tagged(props.Composite("Jeep", VehicleModels.Jeep(SceneryModels.SandDark), ground.Ground(jeepAt), GameMath.Euler(0f, 220f, 0f)), SceneNames.MetalTag);
         World.Instantiate(EffectTemplates.Dust("CampDust"), ground.Ground(camp + new Vector2(10f, -40f)), GameMath.Euler(-60f, 60f, 0f));
     }
 
@@ -109,13 +118,13 @@ public sealed class DesertScenery(Landscape ground, PropFactory props, RandomSou
                 var height = (row + column) % 3;
                 for (var level = 0; level <= height; level++)
                 {
-                    props.Crate(ground.Ground(at) + new Vector3(0f, level * 1f, 0f), random.Range(-5f, 5f), 1f, Palette.OliveDark).Tag = "Wood";
+                    props.Crate(ground.Ground(at) + new Vector3(0f, level * 1f, 0f), random.Range(-5f, 5f), 1f, Palette.OliveDark).Tag = SceneNames.WoodTag;
                 }
             }
         }
         for (var i = 0; i < 9; i++)
         {
-            props.Barrel(ground.Ground(dump + new Vector2(2f + ((i % 3) * 0.7f), -1.5f + ((i / 3) * 0.7f))), Palette.OliveDrab).Tag = "Metal";
+            props.Barrel(ground.Ground(dump + new Vector2(2f + ((i % 3) * 0.7f), -1.5f + ((i / 3) * 0.7f))), Palette.OliveDrab).Tag = SceneNames.MetalTag;
         }
         for (var side = 0; side < 4; side++)
         {
@@ -128,7 +137,7 @@ public sealed class DesertScenery(Landscape ground, PropFactory props, RandomSou
                 {
                     continue;
                 }
-                Solid("Barrier", SceneryModels.Barrier(SceneryModels.Sand), dump + (outward * 12f) + (along * k * 4f), yaw + 90f, "DirtAndDust", new Vector3(4f, 1.4f, 1f));
+                Solid("Barrier", SceneryModels.Barrier(SceneryModels.Sand), dump + (outward * 12f) + (along * k * 4f), yaw + 90f, SceneNames.DirtAndDustTag, new Vector3(4f, 1.4f, 1f));
             }
         }
     }
@@ -136,7 +145,7 @@ public sealed class DesertScenery(Landscape ground, PropFactory props, RandomSou
     /// <summary>A burnt-out tank, charred and sunk on one side with its turret knocked askew, still smoking.</summary>
     public SceneObject BuildWreck(Vector2 at, float yaw)
     {
-        var wreck = PropFactory.Tagged(props.Composite(WreckName, VehicleModels.Tank(SceneryModels.Charred), ground.Ground(at) - new Vector3(0f, 0.3f, 0f), GameMath.Euler(4f, yaw, -7f)), "Metal");
+        var wreck = PropFactory.Tagged(props.Composite(WreckName, VehicleModels.Tank(SceneryModels.Charred), ground.Ground(at) - new Vector3(0f, 0.3f, 0f), GameMath.Euler(4f, yaw, -7f)), SceneNames.MetalTag);
         var turret = wreck.Transform.Find(VehicleModels.Turret)!;
         turret.LocalRotation = GameMath.Euler(-6f, 70f, 0f);
         turret.LocalPosition += new Vector3(0.3f, 0f, 0f);
@@ -154,7 +163,7 @@ public sealed class DesertScenery(Landscape ground, PropFactory props, RandomSou
             for (var k = -1; k <= 1; k++)
             {
                 var along = turn == 0f ? side : forward;
-                props.Sandbags(ground.Ground(at + offset + (along * k * 2.6f)), yaw + turn).Tag = "DirtAndDust";
+                props.Sandbags(ground.Ground(at + offset + (along * k * 2.6f)), yaw + turn).Tag = SceneNames.DirtAndDustTag;
             }
         }
     }

@@ -1,11 +1,22 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Navigation;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Components;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Sound;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>
 /// Builds dogs on the dog rig: a root object with the bone tree under it, each bone drawing its
 /// piece of the coat and carrying its hit collider, grouped for the ray index, and an animation
 /// player holding the dog clips. The pieces are made once per coat.
 /// </summary>
-public sealed class DogFactory
+internal sealed class DogFactory
 {
     private readonly Dictionary<DogCoat, Dictionary<string, Mesh>> parts = new();
     /// <summary>The dog's pace beside its handler, metres per second.</summary>

@@ -1,14 +1,25 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Foundation;
+using Hideout.Game.Weapon.Hits;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>
 /// Makes a mission's dogs something the player can shoot: the dog's bone colliders become "Enemy"
 /// colliders with body receivers reporting to its root, so any hit kills it at once and leaves it
 /// lying on its side over a pool of blood. The dead dogs are templates made once per coat.
 /// </summary>
-public sealed class DogHits(Material material)
+internal sealed class DogHits(Material material)
 {
     private readonly Dictionary<DogCoat, SceneObject> deadDogs = new();
-    private readonly SceneObject blood = EffectTemplates.Impact("Enemy");
+    private readonly SceneObject blood = EffectTemplates.Impact(SceneNames.EnemyTag);
 
     /// <summary>Arms a dog of the given coat, as the dog factory built it.</summary>
     public void Arm(SceneObject dog, DogCoat coat)
@@ -18,7 +29,7 @@ public sealed class DogHits(Material material)
         foreach (var collider in dog.GetComponentsInChildren<Collider>(includeInactive: true))
         {
             var bone = collider.SceneObject;
-            bone.Tag = SoldierBuilder.EnemyTag;
+            bone.Tag = SceneNames.EnemyTag;
             var receiver = bone.AddComponent<Hit_Body>();
             receiver.RootObject = dog;
             receiver.ParticleHit = blood;

@@ -1,4 +1,8 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Mathematics;
+using Hideout.Game.Content.Player;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>
 /// Puts the player's rig at a mission scene's hide-out: kneeling on the high ground facing the
@@ -6,7 +10,7 @@ namespace Hideout.Game.Content;
 /// can be opened straight from the command line as well as from the menus, so the first-run
 /// choices (the store's rifle and round, sound on) are made here if none was ever stored.
 /// </summary>
-public static class HideOutSite
+internal static class HideOutSite
 {
     public const string HideOutCoverName = "HideOutCover";
 

@@ -1,7 +1,11 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Navigation;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>Shapes the desert, mountain and night scenes' height functions are made of, and the blocking of props on them.</summary>
-public static class Landforms
+internal static class Landforms
 {
     /// <summary>1 inside <paramref name="inner"/> metres, 0 beyond <paramref name="outer"/>, smooth between: mesas, spurs, levelled camps.</summary>
     public static float Plateau(float distance, float inner, float outer) =>

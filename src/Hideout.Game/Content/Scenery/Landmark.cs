@@ -1,10 +1,13 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Models;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>
 /// A shape that stands out in a painted view of a scene: a box (a tent, a hut, a truck, a wall)
 /// turned by its heading, or, with <see cref="Round"/>, an ellipsoid (a tree's crown, a haystack).
 /// </summary>
-public readonly record struct Landmark(Vector3 Centre, Vector3 Size, float Yaw, Color Colour, bool Round = false)
+internal readonly record struct Landmark(Vector3 Centre, Vector3 Size, float Yaw, Color Colour, bool Round = false)
 {
     /// <summary>A box standing on the ground at <paramref name="foot"/>.</summary>
     public static Landmark Box(Vector3 foot, Vector3 size, float yaw, Color colour) => new(foot + new Vector3(0f, size.Y * 0.5f, 0f), size, yaw, colour);

@@ -1,13 +1,18 @@
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Navigation;
+using Hideout.Engine.Rendering;
 using Hideout.Physics.Shapes;
 
-namespace Hideout.Game.Content;
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>
 /// A mission scene's ground: a square terrain of height samples shaped by the scene's own height
 /// function, painted by height bands, solid to bullets and walkable by the scene's agents. It also
 /// drops the scene's marker points (patrol rounds, fire positions, waypoints) onto the ground.
 /// </summary>
-public sealed class Landscape
+internal sealed class Landscape
 {
     /// <summary>Side of a mission scene's ground in metres.</summary>
     public const float DefaultSize = 600f;

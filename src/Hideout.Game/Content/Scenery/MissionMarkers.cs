@@ -1,7 +1,15 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Gui;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Components;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>The marks a mission puts on its targets: the spinning diamond over a commander and the line shown while he escapes.</summary>
-public static class MissionMarkers
+internal static class MissionMarkers
 {
     public const string MarkerName = "TargetMarker";
     public const string InfoText = "THE COMMANDER IS ESCAPING";

@@ -1,11 +1,20 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>
 /// The props of the mountain pass: the spur's cover, firs and boulders on the slopes, the victory
 /// celebration (bonfire, flags, tents, crates), the helicopter's pad and the clouds drifting round
 /// the peaks.
 /// </summary>
-public sealed class MountainScenery(Landscape ground, PropFactory props, RandomSource random)
+internal sealed class MountainScenery(Landscape ground, PropFactory props, RandomSource random)
 {
     public const string BonfireName = "Bonfire";
     public const string CloudsName = "Clouds";
@@ -15,12 +24,12 @@ public sealed class MountainScenery(Landscape ground, PropFactory props, RandomS
     {
         foreach (var (offset, size) in new[] { (new Vector2(-9f, -2f), 2.2f), (new Vector2(9.5f, -2f), 2.6f), (new Vector2(-3f, -7f), 3.2f), (new Vector2(9f, -8f), 3.6f) })
         {
-            props.Rock(ground.Ground(hideOut + offset), size, Palette.Granite).Tag = "scene";
+            props.Rock(ground.Ground(hideOut + offset), size, Palette.Granite).Tag = SceneNames.SceneryTag;
         }
         for (var i = 0; i < 5; i++)
         {
             var at = hideOut + new Vector2(-12f + (i * 6f), -14f - ((i % 2) * 4f));
-            props.Tree(ground.Ground(at) - new Vector3(0f, 0.2f, 0f), true).Tag = "Wood";
+            props.Tree(ground.Ground(at) - new Vector3(0f, 0.2f, 0f), true).Tag = SceneNames.WoodTag;
         }
     }
 
@@ -36,7 +45,7 @@ public sealed class MountainScenery(Landscape ground, PropFactory props, RandomS
             {
                 continue;
             }
-            props.Tree(at - new Vector3(0f, 0.2f, 0f), true).Tag = "Wood";
+            props.Tree(at - new Vector3(0f, 0.2f, 0f), true).Tag = SceneNames.WoodTag;
             placed++;
         }
         for (int placed = 0, attempts = 0; placed < 50 && attempts < 2000; attempts++)
@@ -46,7 +55,7 @@ public sealed class MountainScenery(Landscape ground, PropFactory props, RandomS
             {
                 continue;
             }
-            props.Rock(ground.Ground(point), random.Range(1.2f, 6f), Palette.Shade(Palette.Granite, random.Range(0.8f, 1.05f))).Tag = "scene";
+            props.Rock(ground.Ground(point), random.Range(1.2f, 6f), Palette.Shade(Palette.Granite, random.Range(0.8f, 1.05f))).Tag = SceneNames.SceneryTag;
             placed++;
         }
     }
@@ -76,35 +85,35 @@ public sealed class MountainScenery(Landscape ground, PropFactory props, RandomS
             pole.Radius = 0.08f;
             pole.Height = 7f;
             pole.Center = new Vector3(0f, 3.5f, 0f);
-            flag.Tag = "Metal";
+            flag.Tag = SceneNames.MetalTag;
         }
         for (var i = 0; i < 5; i++)
         {
             var at = fire + new Vector2(-34f + (i * 15f), 32f + ((i % 2) * 5f));
-            Landforms.Block(PropFactory.Tagged(props.Tent(ground.Ground(at), 180f + random.Range(-10f, 10f)), "scene"), new Vector3(3.4f, 2f, 4.2f));
+            Landforms.Block(PropFactory.Tagged(props.Tent(ground.Ground(at), 180f + random.Range(-10f, 10f)), SceneNames.SceneryTag), new Vector3(3.4f, 2f, 4.2f));
         }
         var truckAt = fire + new Vector2(-46f, 10f);
-        PropFactory.Tagged(props.Composite("Truck", VehicleModels.Truck(Palette.OliveDrab), ground.Ground(truckAt), GameMath.Euler(0f, 160f, 0f)), "Metal");
+        PropFactory.Tagged(props.Composite("Truck", VehicleModels.Truck(Palette.OliveDrab), ground.Ground(truckAt), GameMath.Euler(0f, 160f, 0f)), SceneNames.MetalTag);
         for (var i = 0; i < 6; i++)
         {
-            props.Crate(ground.Ground(fire + new Vector2(20f + ((i % 3) * 1.2f), 18f + ((i / 3) * 1.2f))), random.Range(-10f, 10f)).Tag = "Wood";
-            props.Barrel(ground.Ground(fire + new Vector2(-22f + ((i % 3) * 0.7f), 16f + ((i / 3) * 0.7f))), Palette.BarrelBlue).Tag = "Metal";
+            props.Crate(ground.Ground(fire + new Vector2(20f + ((i % 3) * 1.2f), 18f + ((i / 3) * 1.2f))), random.Range(-10f, 10f)).Tag = SceneNames.WoodTag;
+            props.Barrel(ground.Ground(fire + new Vector2(-22f + ((i % 3) * 0.7f), 16f + ((i / 3) * 0.7f))), Palette.BarrelBlue).Tag = SceneNames.MetalTag;
         }
         for (var i = 0; i < 4; i++)
         {
-            props.Sandbags(ground.Ground(fire + new Vector2(-30f + (i * 20f), -30f)), random.Range(-10f, 10f)).Tag = "DirtAndDust";
+            props.Sandbags(ground.Ground(fire + new Vector2(-30f + (i * 20f), -30f)), random.Range(-10f, 10f)).Tag = SceneNames.DirtAndDustTag;
         }
     }
 
     /// <summary>The helicopter's concrete pad, with a windsock and a fuel drum stack beside it.</summary>
     public void BuildHelipad(Vector2 pad)
     {
-        PropFactory.Tagged(PropFactory.Solid(props.Place("Helipad", SceneryModels.Helipad(), ground.Ground(pad), Quaternion.Identity)), "Concrete");
+        PropFactory.Tagged(PropFactory.Solid(props.Place("Helipad", SceneryModels.Helipad(), ground.Ground(pad), Quaternion.Identity)), SceneNames.ConcreteTag);
         var sock = props.Place("WindsockPole", SceneryModels.Flag(Palette.Rgb(0.9f, 0.4f, 0.1f), Palette.Snow), ground.Ground(pad + new Vector2(11f, -4f)), GameMath.Euler(0f, 80f, 0f));
-        sock.Tag = "Metal";
+        sock.Tag = SceneNames.MetalTag;
         for (var i = 0; i < 6; i++)
         {
-            props.Barrel(ground.Ground(pad + new Vector2(-10f + ((i % 3) * 0.7f), 6f + ((i / 3) * 0.7f))), Palette.Rust).Tag = "Metal";
+            props.Barrel(ground.Ground(pad + new Vector2(-10f + ((i % 3) * 0.7f), 6f + ((i / 3) * 0.7f))), Palette.Rust).Tag = SceneNames.MetalTag;
         }
     }
 

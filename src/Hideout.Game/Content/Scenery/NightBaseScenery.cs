@@ -1,11 +1,18 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Components;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>
 /// The props of the command centre at night: the wooded hill of the hide-out, the fenced base with
 /// its buildings, radar, fuel tanks and generators, the floodlights, the tank's bay and a forward
 /// bunker. Windows glow with their own unlit material, so the base reads at night without lights.
 /// </summary>
-public sealed class NightBaseScenery(Landscape ground, PropFactory props, RandomSource random)
+internal sealed class NightBaseScenery(Landscape ground, PropFactory props, RandomSource random)
 {
     public const string RadarName = "Radar";
     public const string FloodlightName = "Floodlight";
@@ -40,12 +47,12 @@ public sealed class NightBaseScenery(Landscape ground, PropFactory props, Random
     {
         foreach (var (offset, size) in new[] { (new Vector2(-9f, -2f), 2.2f), (new Vector2(9.5f, -2.5f), 2.5f), (new Vector2(-2f, -8f), 3f) })
         {
-            props.Rock(ground.Ground(hideOut + offset), size, Palette.Granite).Tag = "scene";
+            props.Rock(ground.Ground(hideOut + offset), size, Palette.Granite).Tag = SceneNames.SceneryTag;
         }
         for (var i = 0; i < 8; i++)
         {
             var at = hideOut + new Vector2(-20f + (i * 6f), -12f - ((i % 3) * 5f));
-            props.Tree(ground.Ground(at) - new Vector3(0f, 0.2f, 0f), i % 3 != 0).Tag = "Wood";
+            props.Tree(ground.Ground(at) - new Vector3(0f, 0.2f, 0f), i % 3 != 0).Tag = SceneNames.WoodTag;
         }
     }
 
@@ -59,7 +66,7 @@ public sealed class NightBaseScenery(Landscape ground, PropFactory props, Random
             {
                 continue;
             }
-            props.Tree(ground.Ground(point) - new Vector3(0f, 0.2f, 0f), random.Value < 0.5f).Tag = "Wood";
+            props.Tree(ground.Ground(point) - new Vector3(0f, 0.2f, 0f), random.Value < 0.5f).Tag = SceneNames.WoodTag;
             placed++;
         }
         for (int placed = 0, attempts = 0; placed < 30 && attempts < 2000; attempts++)
@@ -67,7 +74,7 @@ public sealed class NightBaseScenery(Landscape ground, PropFactory props, Random
             var point = new Vector2(random.Range(-285f, 285f), random.Range(-285f, 285f));
             if (isOpen(point, 3f))
             {
-                props.Rock(ground.Ground(point), random.Range(1f, 4f), Palette.Granite).Tag = "scene";
+                props.Rock(ground.Ground(point), random.Range(1f, 4f), Palette.Granite).Tag = SceneNames.SceneryTag;
                 placed++;
             }
         }
@@ -81,42 +88,42 @@ public sealed class NightBaseScenery(Landscape ground, PropFactory props, Random
     public void BuildBase(Vector2 centre, float half, IReadOnlyList<Vector2> generators, Vector2 paradeGround)
     {
         BuildFence(centre, half);
-        var command = Building("CommandBuilding", SceneryModels.CommandBuilding(Palette.Glass), centre + new Vector2(0f, 52f), 180f, "Concrete", new Vector3(16f, 6.4f, 10f));
+        var command = Building("CommandBuilding", SceneryModels.CommandBuilding(Palette.Glass), centre + new Vector2(0f, 52f), 180f, SceneNames.ConcreteTag, new Vector3(16f, 6.4f, 10f));
         Windows(command, new Vector3(0f, 0f, 5.05f), 7, 2, 2.1f, 3f, 1.6f);
         for (var i = 0; i < 2; i++)
         {
             var side = i == 0 ? -1f : 1f;
-            var barracks = Building("Barracks", BuildingModels.Barracks(), centre + new Vector2(side * 62f, 30f), side * -90f, "Concrete", new Vector3(14f, 3.4f, 6f));
+            var barracks = Building("Barracks", BuildingModels.Barracks(), centre + new Vector2(side * 62f, 30f), side * -90f, SceneNames.ConcreteTag, new Vector3(14f, 3.4f, 6f));
             Windows(barracks, new Vector3(0f, 0f, 3.05f), 6, 1, 1.9f, 0f, 1.9f);
             for (var k = 0; k < 3; k++)
             {
-                Building("Container", SceneryModels.Container(k % 2 == 0 ? Palette.OliveDark : Palette.Rust), centre + new Vector2(side * (58f - (k * 3f)), -20f + (k * 8f)), side * 90f + random.Range(-5f, 5f), "Metal", new Vector3(2.4f, 2.6f, 6f));
+                Building("Container", SceneryModels.Container(k % 2 == 0 ? Palette.OliveDark : Palette.Rust), centre + new Vector2(side * (58f - (k * 3f)), -20f + (k * 8f)), side * 90f + random.Range(-5f, 5f), SceneNames.MetalTag, new Vector3(2.4f, 2.6f, 6f));
             }
         }
         foreach (var x in new[] { -18f, 18f })
         {
-            Building("Bunker", BuildingModels.Bunker(), centre + new Vector2(x, -half + 12f), 180f, "Concrete", new Vector3(5f, 1.6f, 4f));
+            Building("Bunker", BuildingModels.Bunker(), centre + new Vector2(x, -half + 12f), 180f, SceneNames.ConcreteTag, new Vector3(5f, 1.6f, 4f));
         }
         var radarAt = centre + new Vector2(-36f, 62f);
-        Radar = PropFactory.Tagged(props.Composite(RadarName, BuildingModels.Radar(), ground.Ground(radarAt), Quaternion.Identity), "Metal");
+        Radar = PropFactory.Tagged(props.Composite(RadarName, BuildingModels.Radar(), ground.Ground(radarAt), Quaternion.Identity), SceneNames.MetalTag);
         Beacon(command, new Vector3(-7.6f, CommandRoof, 4.6f), 0f);
         Beacon(command, new Vector3(7.6f, CommandRoof, 4.6f), 0.8f);
         for (var i = 0; i < 3; i++)
         {
-            Building("FuelTank", SceneryModels.FuelTank(), centre + new Vector2(36f + (i * 3f), 70f), 0f, "Metal", new Vector3(1.8f, 2.1f, 4f));
+            Building("FuelTank", SceneryModels.FuelTank(), centre + new Vector2(36f + (i * 3f), 70f), 0f, SceneNames.MetalTag, new Vector3(1.8f, 2.1f, 4f));
         }
         foreach (var at in generators)
         {
-            Generators.Add(Building(GeneratorName, SceneryModels.Generator(), at, 30f, "Metal", new Vector3(1.4f, 1.5f, 3.2f)));
+            Generators.Add(Building(GeneratorName, SceneryModels.Generator(), at, 30f, SceneNames.MetalTag, new Vector3(1.4f, 1.5f, 3.2f)));
         }
-        props.Place("Flag", SceneryModels.Flag(SceneryModels.FlagRed, Palette.Yellow), ground.Ground(paradeGround + new Vector2(0f, 14f)), GameMath.Euler(0f, 20f, 0f)).Tag = "Metal";
+        props.Place("Flag", SceneryModels.Flag(SceneryModels.FlagRed, Palette.Yellow), ground.Ground(paradeGround + new Vector2(0f, 14f)), GameMath.Euler(0f, 20f, 0f)).Tag = SceneNames.MetalTag;
         for (var i = 0; i < 6; i++)
         {
-            props.Sandbags(ground.Ground(centre + new Vector2(-40f + (i * 16f), -half + 4f)), 0f).Tag = "DirtAndDust";
+            props.Sandbags(ground.Ground(centre + new Vector2(-40f + (i * 16f), -half + 4f)), 0f).Tag = SceneNames.DirtAndDustTag;
         }
         for (var i = 0; i < 8; i++)
         {
-            props.Crate(ground.Ground(centre + new Vector2(-10f + ((i % 4) * 1.2f), 20f + ((i / 4) * 1.2f))), random.Range(-8f, 8f), 1f, Palette.OliveDark).Tag = "Wood";
+            props.Crate(ground.Ground(centre + new Vector2(-10f + ((i % 4) * 1.2f), 20f + ((i / 4) * 1.2f))), random.Range(-8f, 8f), 1f, Palette.OliveDark).Tag = SceneNames.WoodTag;
         }
     }
 
@@ -127,7 +134,7 @@ public sealed class NightBaseScenery(Landscape ground, PropFactory props, Random
         foreach (var at in masts)
         {
             var yaw = HideOutSite.YawToward(at, aimAt);
-            var flood = Building(FloodlightName, BuildingModels.Floodlight(), at, yaw, "Metal", new Vector3(0.4f, 5f, 0.4f));
+            var flood = Building(FloodlightName, BuildingModels.Floodlight(), at, yaw, SceneNames.MetalTag, new Vector3(0.4f, 5f, 0.4f));
             var lamp = flood.CreateChild(LampName);
             Lamps.Add(lamp);
             lamp.Transform.LocalPosition = BuildingModels.FloodlightLamp;
@@ -155,7 +162,7 @@ public sealed class NightBaseScenery(Landscape ground, PropFactory props, Random
         {
             for (var k = -1; k <= 1; k++)
             {
-                props.Sandbags(ground.Ground(at + offset + (forward * k * 2.6f)), yaw + 90f).Tag = "DirtAndDust";
+                props.Sandbags(ground.Ground(at + offset + (forward * k * 2.6f)), yaw + 90f).Tag = SceneNames.DirtAndDustTag;
             }
         }
     }
@@ -163,8 +170,8 @@ public sealed class NightBaseScenery(Landscape ground, PropFactory props, Random
     /// <summary>A bunker on the plain in front of the gate, sandbagged, where the nearest sentry stands.</summary>
     public void BuildForwardBunker(Vector2 at)
     {
-        var bunker = Building("Bunker", BuildingModels.Bunker(), at + new Vector2(0f, 4f), 180f, "Concrete", new Vector3(5f, 1.6f, 4f));
-        props.Sandbags(ground.Ground(at + new Vector2(-3f, -2f)), 10f).Tag = "DirtAndDust";
+        var bunker = Building("Bunker", BuildingModels.Bunker(), at + new Vector2(0f, 4f), 180f, SceneNames.ConcreteTag, new Vector3(5f, 1.6f, 4f));
+        props.Sandbags(ground.Ground(at + new Vector2(-3f, -2f)), 10f).Tag = SceneNames.DirtAndDustTag;
         WorkLamp(bunker);
     }
 
@@ -206,7 +213,7 @@ public sealed class NightBaseScenery(Landscape ground, PropFactory props, Random
                     2 => (new Vector2(-along, half), 180f),
                     _ => (new Vector2(-half, -along), 270f),
                 };
-                props.Place("Fence", fence, ground.Ground(centre + offset), GameMath.Euler(0f, yaw, 0f)).Tag = "Metal";
+                props.Place("Fence", fence, ground.Ground(centre + offset), GameMath.Euler(0f, yaw, 0f)).Tag = SceneNames.MetalTag;
             }
         }
     }

@@ -1,11 +1,17 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Models;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>
 /// Puts props into the scene being built, each with the colliders a bullet meets. Meshes are made
 /// once per factory and shared by every copy (trees come in a handful of variants), so the renderer
 /// can draw copies together; all props share one vertex-coloured lit material.
 /// </summary>
-public sealed class PropFactory
+internal sealed class PropFactory
 {
     private const int TreeVariants = 5;
 

@@ -1,4 +1,10 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>
 /// What the tank's rocket does to the player when it strikes the hide-out: the object
@@ -7,7 +13,7 @@ namespace Hideout.Game.Content;
 /// the attempt, as a player expects of a tank's round, and no revive is offered for it, since the
 /// health never reads the offer's range on its way down.
 /// </summary>
-public static class RocketBlast
+internal static class RocketBlast
 {
     /// <summary>Blood flashes of three points each: one more than a full bar holds.</summary>
     public const int Flashes = 34;

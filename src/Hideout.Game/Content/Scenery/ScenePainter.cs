@@ -1,4 +1,8 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Textures;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>
 /// Paints a view of a mission scene from its own description, without building the scene: the
@@ -8,7 +12,7 @@ namespace Hideout.Game.Content;
 /// above what is already painted; landmarks are then traced pixel by pixel within their screen
 /// bounds against the ground's depth. Mission selection shows these views as its pictures.
 /// </summary>
-public static class ScenePainter
+internal static class ScenePainter
 {
     private const float Near = 1f;
     private const float Far = 900f;

@@ -1,10 +1,14 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>
 /// A scene's light and air: the sky's gradient, the ambient light, a linear fog that hides the far
-/// rim, and a shadow-casting sun at a pitch and heading (degrees).
+/// rim, and a sun at a pitch and heading (degrees) that casts shadows unless told otherwise.
 /// </summary>
-public sealed record SceneWeather(
+internal sealed record SceneWeather(
     Color SkyTop,
     Color SkyHorizon,
     Color GroundColour,
@@ -15,7 +19,8 @@ public sealed record SceneWeather(
     float SunPitch,
     float SunHeading,
     Color SunColour,
-    float SunIntensity)
+    float SunIntensity,
+    bool SunShadows = true)
 {
     public const string SunName = "Sun";
 
@@ -38,7 +43,7 @@ public sealed record SceneWeather(
         light.Type = LightType.Directional;
         light.Color = SunColour;
         light.Intensity = SunIntensity;
-        light.Shadows = true;
+        light.Shadows = SunShadows;
         settings.Sun = light;
         return light;
     }

@@ -1,6 +1,17 @@
+using Hideout.Engine;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Components;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Foundation;
+using Hideout.Game.Weapon.Hits;
 using Hideout.Physics.Shapes;
 
-namespace Hideout.Game.Content;
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>
 /// Builds soldiers on the humanoid rig: a root object with the bone tree under it, each bone
@@ -20,7 +31,7 @@ public sealed class SoldierFactory
     public SoldierFactory(Material material) => this.material = material;
 
     /// <summary>A soldier standing at a place in the scene being built, in its rest pose, its bone colliders tagged <paramref name="boneTag"/>.</summary>
-    public SceneObject Create(string name, SoldierLook look, Vector3 position, Quaternion rotation, string boneTag = "Enemy")
+    public SceneObject Create(string name, SoldierLook look, Vector3 position, Quaternion rotation, string boneTag = SceneNames.EnemyTag)
     {
         var root = new SceneObject(name);
         root.Transform.SetPositionAndRotation(position, rotation);
@@ -29,7 +40,7 @@ public sealed class SoldierFactory
     }
 
     /// <summary>Builds the skeleton under an object, gives each bone its piece of the uniform and its collider, and arms the right hand.</summary>
-    public SceneObject Dress(SceneObject owner, SoldierLook look, string boneTag = "Enemy")
+    public SceneObject Dress(SceneObject owner, SoldierLook look, string boneTag = SceneNames.EnemyTag)
     {
         var skeleton = HumanoidRig.BuildSkeleton(owner);
         var meshes = PartsOf(look);
@@ -148,7 +159,7 @@ public sealed class SoldierFactory
     /// </summary>
     public static SceneObject AddMuzzleFlash(SceneObject soldier)
     {
-        var flash = soldier.CreateChild(EffectTemplates.MuzzleFlashName);
+        var flash = soldier.CreateChild(SceneNames.MuzzleFlash);
         flash.Transform.LocalPosition = FireMuzzle;
         EffectTemplates.AddMuzzleFlash(flash);
         // A flickering star of fire over the sparks: it has to read at a few hundred metres through the scope.

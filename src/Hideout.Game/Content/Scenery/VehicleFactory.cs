@@ -1,4 +1,15 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Navigation;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Content.Scenery;
 
 /// <summary>
 /// Builds the camp's machines in the scene being built, with the values each scene gives: the jeep,
@@ -9,7 +20,7 @@ namespace Hideout.Game.Content;
 /// tagged "Metal", so bullets strike metal whatever the root's tag; the moving parts are children
 /// named as the model names them.
 /// </summary>
-public sealed class VehicleFactory
+internal sealed class VehicleFactory
 {
     public const string BodyName = "Body";
     public const string PointerName = "TurretPointer";
@@ -162,14 +173,14 @@ public sealed class VehicleFactory
     {
         var root = props.Place(name, model.Body, position, rotation);
         var body = root.CreateChild(BodyName);
-        body.Tag = "Metal";
+        body.Tag = SceneNames.MetalTag;
         var box = body.AddComponent<BoxCollider>();
         box.Center = model.Body.Bounds.Center;
         box.Size = Vector3.Max(model.Body.Bounds.Size, new Vector3(0.05f));
         foreach (var part in model.Parts)
         {
             var child = root.CreateChild(part.Name);
-            child.Tag = "Metal";
+            child.Tag = SceneNames.MetalTag;
             child.Transform.LocalPosition = part.Offset;
             props.AddRenderer(child, part.Model);
         }

@@ -1,4 +1,18 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Navigation;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Actors;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Foundation;
+using Hideout.Game.Weapon.Hits;
+
+namespace Hideout.Game.Content.Soldiers;
 
 /// <summary>
 /// Builds the camp's soldiers on the humanoid rig for scenes that pass their own values. A soldier
@@ -11,8 +25,6 @@ namespace Hideout.Game.Content;
 /// </summary>
 public sealed class SoldierBuilder
 {
-    public const string EnemyTag = SceneNames.EnemyTag;
-    public const string EnemyRootTag = SceneNames.EnemyRootTag;
     public const string HealthDecreaserName = "HealthDecreaser";
 
     /// <summary>The sight line inside a soldier's fire on the player.</summary>
@@ -179,11 +191,25 @@ public sealed class SoldierBuilder
     {
         var decreaser = root.CreateChild(HealthDecreaserName);
         decreaser.Transform.LocalPosition = DecreaserOffset;
-        var sight = decreaser.CreateChild(LineOfSightName);
-        sight.AddComponent<RaycastToHitPlayer>();
-        decreaser.AddComponent<VolleyFire>().sights = [sight];
+        VolleySights(decreaser, 1);
         decreaser.SetActive(false);
         return decreaser;
+    }
+
+    /// <summary>
+    /// <paramref name="count"/> line-of-sight checks that hurt the player, made children of
+    /// <paramref name="decreaser"/> and fired in volleys by it; the caller places them.
+    /// </summary>
+    public static SceneObject[] VolleySights(SceneObject decreaser, int count)
+    {
+        var sights = new SceneObject[count];
+        for (var i = 0; i < sights.Length; i++)
+        {
+            sights[i] = decreaser.CreateChild(LineOfSightName);
+            sights[i].AddComponent<RaycastToHitPlayer>();
+        }
+        decreaser.AddComponent<VolleyFire>().sights = sights;
+        return sights;
     }
 
     /// <summary>A head receiver on the head and a body receiver on every other bone with a collider, each reporting to the root.</summary>

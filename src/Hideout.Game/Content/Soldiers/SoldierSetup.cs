@@ -1,4 +1,7 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Game.Content.Rig;
+
+namespace Hideout.Game.Content.Soldiers;
 
 /// <summary>
 /// What a scene says about one soldier: where he stands, what he wears, how he patrols before the

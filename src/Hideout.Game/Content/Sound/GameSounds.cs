@@ -1,4 +1,6 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Audio;
+
+namespace Hideout.Game.Content.Sound;
 
 /// <summary>
 /// The game's sound effects, synthesized in code: the rifle, its bolt and reload, shell clinks,

@@ -1,11 +1,15 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Sound;
 
 /// <summary>
 /// The mission's own sounds, synthesized in code: the heartbeat of low health, the short call of
 /// victory and the completion music. They are kept among the built-in resources like the game's
 /// other sounds and made on their first load.
 /// </summary>
-public static class MissionSounds
+internal static class MissionSounds
 {
     public const string Heartbeat = "Heartbeat";
     public const string CongratsLine = "CongratsLine";

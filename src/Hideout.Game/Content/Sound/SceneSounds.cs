@@ -1,11 +1,11 @@
-namespace Hideout.Game.Content;
+namespace Hideout.Game.Content.Sound;
 
 /// <summary>
 /// The places' own sounds, synthesized in code: the crackle of a camp fire and the crickets of a
 /// warm night. They loop without a seam and are kept among the built-in resources like the game's
 /// other sounds.
 /// </summary>
-public static class SceneSounds
+internal static class SceneSounds
 {
     public const string Campfire = "Campfire";
     public const string Crickets = "Crickets";

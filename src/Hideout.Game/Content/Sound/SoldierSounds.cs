@@ -1,11 +1,11 @@
-namespace Hideout.Game.Content;
+namespace Hideout.Game.Content.Sound;
 
 /// <summary>
 /// The camp's sounds, synthesized in code: a soldier's burst of rifle fire heard from far off, the
 /// alarm siren, a shouted warning, a dying cry, the hum of a camp generator, and the crack and thud
 /// of enemy bullets striking round the hide-out.
 /// </summary>
-public static class SoldierSounds
+internal static class SoldierSounds
 {
     public const string RifleBurstFar = "RifleBurstFar";
     public const string Siren = "Siren";

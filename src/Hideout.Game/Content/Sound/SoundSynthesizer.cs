@@ -1,4 +1,6 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Mathematics;
+
+namespace Hideout.Game.Content.Sound;
 
 /// <summary>
 /// Makes sound effects from noise and oscillators, shaped by envelopes and filters. Every buffer is

@@ -1,11 +1,13 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Audio;
+
+namespace Hideout.Game.Content.Sound;
 
 /// <summary>
 /// The sounds of the camp's machines and dogs, synthesized in code: a dog's bark and its growl on
 /// the attack, a helicopter's rotor beat, a tank's diesel, a rocket's roar in flight and the blast
 /// of its explosion. The engines, the rotor, the growl and the rocket loop.
 /// </summary>
-public static class VehicleSounds
+internal static class VehicleSounds
 {
     public const string Bark = "DogBark";
     public const string Growl = "DogGrowl";

@@ -1,4 +1,4 @@
-namespace Hideout.Game.Content;
+namespace Hideout.Game.Content.Sound;
 
 /// <summary>The oscillator shapes of the sound synthesizer.</summary>
 public enum Waveform

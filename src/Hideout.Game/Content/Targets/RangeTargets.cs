@@ -1,4 +1,8 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Game.Content.Rig;
+
+namespace Hideout.Game.Content.Targets;
 
 /// <summary>
 /// The range's live targets down the lane of sight from the hide-out: soldiers at 50, 100, 200,

@@ -1,4 +1,19 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Navigation;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Components;
+using Hideout.Game.Content.Effects;
+using Hideout.Game.Content.Models;
+using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Scenery;
+using Hideout.Game.Content.Sound;
+using Hideout.Game.Foundation;
+using Hideout.Game.Weapon.Hits;
+
+namespace Hideout.Game.Content.Targets;
 
 /// <summary>
 /// Builds the range's live targets on the soldier rig. A soldier's bone colliders are tagged
@@ -10,9 +25,6 @@ namespace Hideout.Game.Content;
 /// </summary>
 public sealed class TargetFactory
 {
-    public const string EnemyTag = SceneNames.EnemyTag;
-    public const string EnemyRootTag = SceneNames.EnemyRootTag;
-
     /// <summary>A dummy's hit points: three head shots or five to eight body shots of the cheaper rounds.</summary>
     public const int DummyHitPoints = 250;
 
@@ -22,7 +34,7 @@ public sealed class TargetFactory
 
     private readonly SoldierFactory soldiers;
     private readonly Dictionary<SoldierLook, SceneObject> deadBodies = [];
-    private readonly SceneObject blood = EffectTemplates.Impact(EnemyTag);
+    private readonly SceneObject blood = EffectTemplates.Impact(SceneNames.EnemyTag);
     private readonly SceneObject sparks = EffectTemplates.Impact(SceneNames.MetalTag);
     private readonly AudioClip flesh = ContentResources.Load<AudioClip>(GameSounds.ImpactFlesh);
     private readonly AudioClip steel = ContentResources.Load<AudioClip>(GameSounds.ImpactMetal);
@@ -35,8 +47,8 @@ public sealed class TargetFactory
     /// </summary>
     public SceneObject Soldier(string name, SoldierLook look, Vector3 position, float yaw)
     {
-        var root = soldiers.Create(name, look, position, GameMath.Euler(0f, yaw, 0f), EnemyTag);
-        root.Tag = EnemyRootTag;
+        var root = soldiers.Create(name, look, position, GameMath.Euler(0f, yaw, 0f), SceneNames.EnemyTag);
+        root.Tag = SceneNames.EnemyRootTag;
         Animate(root);
         var body = root.AddComponent<Hit_Body>();
         body.deadBodyPrefab = DeadBody(look);

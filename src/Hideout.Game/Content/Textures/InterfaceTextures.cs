@@ -1,7 +1,7 @@
-namespace Hideout.Game.Content;
+namespace Hideout.Game.Content.Textures;
 
 /// <summary>The interface's images, painted in code: crosshair, scope overlay, touch controls, plain fills.</summary>
-public static class InterfaceTextures
+internal static class InterfaceTextures
 {
     private static readonly Vector4 White = Vector4.One;
     private static readonly Vector4 Black = new(0f, 0f, 0f, 1f);

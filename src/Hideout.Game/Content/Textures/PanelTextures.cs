@@ -1,4 +1,8 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Textures;
 
 /// <summary>
 /// The mission interface's images, painted in code at the size they are shown (canvas units at
@@ -7,7 +11,7 @@ namespace Hideout.Game.Content;
 /// gauge, the blood overlays and the icons on the panels. Each is painted once per run and kept
 /// among the built-in resources under a name that carries its size.
 /// </summary>
-public static class PanelTextures
+internal static class PanelTextures
 {
     /// <summary>Texture pixels per canvas unit.</summary>
     public const float Detail = 1.5f;

@@ -1,4 +1,6 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Content.Textures;
 
 /// <summary>
 /// An RGBA image painted in code, top row first. Shapes are painted by their signed distance (in

@@ -1,4 +1,4 @@
-namespace Hideout.Game.Content;
+namespace Hideout.Game.Content.Textures;
 
 /// <summary>
 /// A shape to paint: its signed distance in pixels (negative inside) and the box it lies in, so

@@ -1,7 +1,7 @@
-namespace Hideout.Game.Content;
+namespace Hideout.Game.Content.Textures;
 
 /// <summary>The textures of the mission scenes' props, painted in code and loaded by name.</summary>
-public static class SceneryTextures
+internal static class SceneryTextures
 {
     public const string CamouflageNet = "CamouflageNet";
 

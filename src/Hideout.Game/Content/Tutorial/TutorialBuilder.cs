@@ -1,4 +1,10 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Canvas;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+using Hideout.Game.Content.Player;
+using Hideout.Game.Tutorial;
+
+namespace Hideout.Game.Content.Tutorial;
 
 /// <summary>
 /// Builds the first-run tutorial of a mission: "FirstTimeChecker", which switches the lessons on

@@ -1,11 +1,15 @@
-namespace Hideout.Game.Content;
+using Hideout.Engine.Mathematics;
+using Hideout.Game.Content.Intro;
+using Hideout.Game.Content.Textures;
+
+namespace Hideout.Game.Content.Tutorial;
 
 /// <summary>
 /// The tutorial's images, painted in code: a gloved hand pointing up with its fingertip at the top
 /// of the picture, with or without the rings of a tap, and the dark veil laid over the game
 /// while a lesson is up.
 /// </summary>
-public static class TutorialTextures
+internal static class TutorialTextures
 {
     private static readonly Vector4 Glove = new(0.97f, 0.96f, 0.93f, 1f);
     private static readonly Vector4 Outline = new(0.08f, 0.08f, 0.08f, 0.95f);

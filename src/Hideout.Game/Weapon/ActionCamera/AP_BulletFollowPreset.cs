@@ -1,10 +1,16 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Services;
+using Hideout.Game.Weapon.Bullets;
+using Hideout.Game.Weapon.Hits;
+
+namespace Hideout.Game.Weapon.ActionCamera;
 
 /// <summary>
 /// Rides beside the bullet (right, left or below, picked per shot) in deep slow motion from the
 /// moment a target is predicted, then cuts to a side view of the impact.
 /// </summary>
-public class AP_BulletFollowPreset : AS_ActionPreset
+internal class AP_BulletFollowPreset : AS_ActionPreset
 {
     /// <summary>The camera has taken its place beside this bullet.</summary>
     public bool detected;

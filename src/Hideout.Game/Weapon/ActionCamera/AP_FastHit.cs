@@ -1,7 +1,11 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Game.Weapon.Bullets;
+using Hideout.Game.Weapon.Hits;
+
+namespace Hideout.Game.Weapon.ActionCamera;
 
 /// <summary>No camera work: a short slow motion on the hit.</summary>
-public class AP_FastHit : AS_ActionPreset
+internal class AP_FastHit : AS_ActionPreset
 {
     public float ZoomMulti = 1f;
 

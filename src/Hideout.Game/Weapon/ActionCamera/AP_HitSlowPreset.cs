@@ -1,7 +1,11 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Game.Weapon.Bullets;
+using Hideout.Game.Weapon.Hits;
+
+namespace Hideout.Game.Weapon.ActionCamera;
 
 /// <summary>Cuts to a view five units back along the shot from the impact, in very slow motion.</summary>
-public class AP_HitSlowPreset : AS_ActionPreset
+internal class AP_HitSlowPreset : AS_ActionPreset
 {
     public override void Shoot(SceneObject bullet)
     {

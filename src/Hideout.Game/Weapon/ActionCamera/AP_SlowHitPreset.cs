@@ -1,7 +1,11 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Game.Weapon.Bullets;
+using Hideout.Game.Weapon.Hits;
+
+namespace Hideout.Game.Weapon.ActionCamera;
 
 /// <summary>Frames the target from the follow distance as soon as it is seen ahead, and holds on the hit.</summary>
-public class AP_SlowHitPreset : AS_ActionPreset
+internal class AP_SlowHitPreset : AS_ActionPreset
 {
     public override void Shoot(SceneObject bullet)
     {

@@ -1,7 +1,11 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+using Hideout.Game.Weapon.Bullets;
+using Hideout.Game.Weapon.Hits;
+
+namespace Hideout.Game.Weapon.ActionCamera;
 
 /// <summary>Slows the clock while the bullet closes on a predicted target; it never takes over the view.</summary>
-public class AP_Slowmotion : AS_ActionPreset
+internal class AP_Slowmotion : AS_ActionPreset
 {
     public float ZoomMulti = 1f;
 

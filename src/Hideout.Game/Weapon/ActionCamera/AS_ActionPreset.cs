@@ -1,4 +1,9 @@
-namespace Hideout.Game;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+using Hideout.Game.Weapon.Bullets;
+using Hideout.Game.Weapon.Hits;
+
+namespace Hideout.Game.Weapon.ActionCamera;
 
 /// <summary>
 /// How the action camera films one bullet. The bullet reports its life here: its creation, a target

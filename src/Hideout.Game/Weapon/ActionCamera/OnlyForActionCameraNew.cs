@@ -1,7 +1,11 @@
-namespace Hideout.Game;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Rendering;
+
+namespace Hideout.Game.Weapon.ActionCamera;
 
 /// <summary>Keeps its object's audio listener on exactly while its camera is on.</summary>
-public class OnlyForActionCameraNew : Behaviour
+internal class OnlyForActionCameraNew : Behaviour
 {
     protected override void FrameStep()
     {

@@ -1,4 +1,15 @@
-namespace Hideout.Game;
+using Hideout.Engine;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Rendering;
+using Hideout.Engine.Services;
+using Hideout.Game.Actors;
+using Hideout.Game.Foundation;
+using Hideout.Game.Weapon.ActionCamera;
+using Hideout.Game.Weapon.Hits;
+
+namespace Hideout.Game.Weapon.Bullets;
 
 /// <summary>
 /// A fired bullet. Physics flies it as a rigid body; every physics step it traces the stretch it has
@@ -10,10 +21,6 @@ public class AS_Bullet : Behaviour
 {
     /// <summary>Rays pass through layers 2, 4, 26, 27 and 29.</summary>
     public const int ignoreWalkThru = -738197525;
-
-    public const string EnemyTag = SceneNames.EnemyTag;
-    public const string BulletTag = SceneNames.BulletTag;
-    public const string MovingTankName = SceneNames.MovingTank;
 
     /// <summary>Impact effect on "DirtAndDust"; while it is unset no surface gets an effect.</summary>
     public SceneObject? ParticleHit;
@@ -229,8 +236,8 @@ public class AS_Bullet : Behaviour
             {
                 candidates.Add(new casthit(i, Vector3.Distance(initialPosition, hit.Point), hit.Name));
             }
-            World.Destroy(World.FindWithTag(BulletTag));
-            if (hit.Tag == EnemyTag)
+            World.Destroy(World.FindWithTag(SceneNames.BulletTag));
+            if (hit.Tag == SceneNames.EnemyTag)
             {
                 CrossEnemy(hit);
             }
@@ -252,7 +259,7 @@ public class AS_Bullet : Behaviour
             }
             handler.hitOrgan = hit.Name;
         }
-        if (root.Name == MovingTankName)
+        if (root.Name == SceneNames.MovingTank)
         {
             EnableTankDeathCode(root);
         }
@@ -323,10 +330,10 @@ public class AS_Bullet : Behaviour
             SceneNames.RedRockTag => RedRockHit,
             SceneNames.MetalTag => MetalHit,
             SceneNames.DirtAndDustTag => ParticleHit,
-            EnemyTag => HumanHit,
+            SceneNames.EnemyTag => HumanHit,
             _ => null,
         };
-        if (tag == EnemyTag)
+        if (tag == SceneNames.EnemyTag)
         {
             Log.Info("enemyHit");
         }
@@ -335,7 +342,7 @@ public class AS_Bullet : Behaviour
             return null;
         }
         var effect = World.Instantiate(template, hit.Point, hit.Transform.Rotation);
-        if (tag == EnemyTag)
+        if (tag == SceneNames.EnemyTag)
         {
             // Blood stays on the body as it moves.
             effect.Transform.SetParent(hit.Transform);

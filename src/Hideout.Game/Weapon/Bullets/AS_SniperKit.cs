@@ -1,7 +1,9 @@
-namespace Hideout.Game;
+using Hideout.Game.Weapon.ActionCamera;
+
+namespace Hideout.Game.Weapon.Bullets;
 
 /// <summary>Where the sniper kit's scene-wide parts register themselves.</summary>
-public static class AS_SniperKit
+internal static class AS_SniperKit
 {
     public static AS_Environment? Environment;
 

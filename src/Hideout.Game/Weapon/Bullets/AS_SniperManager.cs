@@ -1,7 +1,9 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+
+namespace Hideout.Game.Weapon.Bullets;
 
 /// <summary>Registers the scene's environment with the sniper kit when it is created.</summary>
-public class AS_SniperManager : Behaviour
+internal class AS_SniperManager : Behaviour
 {
     protected override void OnCreate()
     {

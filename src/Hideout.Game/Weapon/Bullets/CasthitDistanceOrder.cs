@@ -1,7 +1,7 @@
-namespace Hideout.Game;
+namespace Hideout.Game.Weapon.Bullets;
 
 /// <summary>Orders candidate hits by their distance from the muzzle, nearest first; nothing else breaks ties.</summary>
-public sealed class CasthitDistanceOrder : IComparer<casthit>
+internal sealed class CasthitDistanceOrder : IComparer<casthit>
 {
     public static readonly CasthitDistanceOrder Instance = new();
 

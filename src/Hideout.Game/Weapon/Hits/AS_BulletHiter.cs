@@ -1,4 +1,10 @@
-namespace Hideout.Game;
+using Hideout.Engine;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Game.Weapon.Bullets;
+
+namespace Hideout.Game.Weapon.Hits;
 
 /// <summary>
 /// What a bullet hits: a collider of a character or a prop. The bullet spawns <see cref="ParticleHit"/>

@@ -1,4 +1,6 @@
-namespace Hideout.Game;
+using Hideout.Engine.Core;
+
+namespace Hideout.Game.Weapon.Hits;
 
 /// <summary>Marks a ragdoll and the point on it that the action camera looks at.</summary>
 public class AS_RagdollReplace : Behaviour

@@ -1,10 +1,16 @@
-namespace Hideout.Game;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Time;
+using Hideout.Game.Foundation;
+
+namespace Hideout.Game.Weapon.Hits;
 
 /// <summary>
 /// The short-lived sound of a hit: one random clip at full volume, its pitch bent with the clock so
 /// slow motion slows the sound too.
 /// </summary>
-public class AS_SoundOnHit : Behaviour
+internal class AS_SoundOnHit : Behaviour
 {
     /// <summary>The clips one is picked from.</summary>
     public AudioClip[]? Sounds;

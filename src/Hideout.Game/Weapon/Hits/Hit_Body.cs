@@ -1,4 +1,11 @@
-namespace Hideout.Game;
+using Hideout.Engine;
+using Hideout.Engine.Animation;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Game.Foundation;
+using Hideout.Game.Weapon.Bullets;
+
+namespace Hideout.Game.Weapon.Hits;
 
 /// <summary>
 /// A body collider: the bullet's damage with a body-shot ragdoll (dead index 0 or 1). On an enemy's

@@ -1,4 +1,7 @@
-namespace Hideout.Game;
+using Hideout.Engine;
+using Hideout.Game.Weapon.Bullets;
+
+namespace Hideout.Game.Weapon.Hits;
 
 /// <summary>A head collider: triple damage, and the character falls with the head-shot ragdoll (dead index 2).</summary>
 public class Hit_Head : AS_BulletHiter

@@ -1,7 +1,10 @@
-namespace Hideout.Game;
+using Hideout.Engine;
+using Hideout.Game.Weapon.Bullets;
+
+namespace Hideout.Game.Weapon.Hits;
 
 /// <summary>A receiver that only sounds and marks: props, walls, vehicles.</summary>
-public class Hit_Normal : AS_BulletHiter
+internal class Hit_Normal : AS_BulletHiter
 {
     public override void OnHit(RaycastHit hit, AS_Bullet bullet)
     {

@@ -1,7 +1,10 @@
-namespace Hideout.Game;
+using Hideout.Engine;
+using Hideout.Engine.Core;
+
+namespace Hideout.Game.Weapon.Hits;
 
 /// <summary>Sends a fresh ragdoll off with one velocity on all of its bones.</summary>
-public class RagdollForce : Behaviour
+internal class RagdollForce : Behaviour
 {
     public Vector3 startingVelocity = Vector3.Zero;
 

@@ -1,4 +1,10 @@
-namespace Hideout.Game;
+using Hideout.Engine;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Engine.Time;
+
+namespace Hideout.Game.Weapon.Hits;
 
 /// <summary>
 /// An ejected shell that clinks and sparks on every bounce. The clink plays whatever the sound

@@ -1,4 +1,9 @@
-namespace Hideout.Game;
+using Hideout.Engine.Audio;
+using Hideout.Engine.Core;
+using Hideout.Engine.Mathematics;
+using Hideout.Game.Weapon.ActionCamera;
+
+namespace Hideout.Game.Weapon.Hits;
 
 /// <summary>
 /// A character's hit points. At zero the living character is swapped for a ragdoll posed like it
