@@ -40,7 +40,6 @@ internal sealed class BodySolver : IStepWork
     private Bounds[] neighbourBounds = new Bounds[64];
     private float[] sweepKeys = new float[64];
     private int sweepEpoch = -1;
-    private Rigidbody[] byDepth = new Rigidbody[64];
     private bool anySleeping;
     private int[] roots = new int[64];
     private int[] groupOf = new int[64];
@@ -61,6 +60,15 @@ internal sealed class BodySolver : IStepWork
     public IReadOnlyList<BodyPair> Pairs => pairs;
 
     public int MovingCount => moving.Count;
+
+    /// <summary>The bodies the last step moved (awake and dynamic).</summary>
+    public IReadOnlyList<Rigidbody> Moving => moving;
+
+    /// <summary>The kinematic bodies of the last step.</summary>
+    public IReadOnlyList<Rigidbody> Kinematic => kinematic;
+
+    /// <summary>The last step's groups, whose lost bodies the caller puts back.</summary>
+    public IReadOnlyList<SolverGroup> Groups => groups;
 
     /// <summary>Threads that may solve groups at once, the calling one included; 1 keeps the step on the caller.</summary>
     public int Threads { get; set; } = Math.Min(Environment.ProcessorCount, MostThreads);
@@ -115,7 +123,6 @@ internal sealed class BodySolver : IStepWork
         {
             var body = bodies[i];
             body.EnsureMass();
-            ReadPose(body, dt);
             if (body.IsDynamic && !body.IsSleeping)
             {
                 islandAwake[body.Island] = true;
@@ -163,47 +170,6 @@ internal sealed class BodySolver : IStepWork
                 sweep.Add(body);
             }
         }
-    }
-
-    /// <summary>Takes a pose the game set on the transform; kinematic bodies get the velocity of their motion.</summary>
-    private static void ReadPose(Rigidbody body, float dt)
-    {
-        var transform = body.Transform;
-        var position = transform.Position;
-        var rotation = transform.Rotation;
-        var moved = !body.IsSimulated || transform.Version != body.WrittenVersion;
-        if (body.IsDynamic)
-        {
-            if (moved)
-            {
-                body.PositionRaw = position;
-                body.RotationRaw = rotation;
-                body.WrittenVersion = transform.Version;
-                body.IsSimulated = true;
-                body.WakeUp();
-            }
-            if (body.MoveTarget is { } jump)
-            {
-                body.PositionRaw = jump;
-                body.MoveTarget = null;
-            }
-            if (body.RotateTarget is { } turn)
-            {
-                body.RotationRaw = turn;
-                body.RotateTarget = null;
-            }
-            return;
-        }
-        var start = body.IsSimulated ? body.PositionRaw : position;
-        var startRotation = body.IsSimulated ? body.RotationRaw : rotation;
-        body.IsSimulated = true;
-        body.StepStartPosition = start;
-        body.StepStartRotation = startRotation;
-        body.StepEndPosition = body.MoveTarget ?? (moved ? position : start);
-        body.StepEndRotation = body.RotateTarget ?? (moved ? rotation : startRotation);
-        body.VelocityRaw = (body.StepEndPosition - start) / dt;
-        body.AngularVelocityRaw = SolverGroup.AngularVelocity(startRotation, body.StepEndRotation, dt);
-        body.WrittenVersion = transform.Version;
     }
 
     private void FindPairs(float dt, IOverlapQuery index)
@@ -665,88 +631,15 @@ internal sealed class BodySolver : IStepWork
         }
     }
 
-    /// <summary>The moving bodies, parents before children, counted out by depth into one array.</summary>
-    private ReadOnlySpan<Rigidbody> OrderedByDepth(int deepest)
-    {
-        if (byDepth.Length < moving.Count)
-        {
-            byDepth = new Rigidbody[moving.Count * 2];
-        }
-        Span<int> starts = deepest < 64 ? stackalloc int[deepest + 2] : new int[deepest + 2];
-        foreach (var body in moving)
-        {
-            starts[body.Depth + 1]++;
-        }
-        for (var depth = 1; depth <= deepest; depth++)
-        {
-            starts[depth] += starts[depth - 1];
-        }
-        foreach (var body in moving)
-        {
-            byDepth[starts[body.Depth]++] = body;
-        }
-        return byDepth.AsSpan(0, moving.Count);
-    }
-
-    /// <summary>The groups settled their bodies; what is left needs the one thread: the warnings and the write-back.</summary>
+    /// <summary>Bodies still for long enough fall asleep; the poses are then ready to be written back.</summary>
     private void Finish()
     {
-        foreach (var group in groups)
-        {
-            foreach (var body in group.Lost)
-            {
-                body.Runtime.Log.Warning($"{body}: the simulation lost the body; it stops where it was");
-                body.PositionRaw = body.Transform.Position;
-                body.RotationRaw = body.Transform.Rotation;
-                body.VelocityRaw = Vector3.Zero;
-                body.AngularVelocityRaw = Vector3.Zero;
-            }
-        }
-        WriteBack();
-    }
-
-    /// <summary>
-    /// Writes the poses to the transforms, parents before children (a parent's write moves its
-    /// children), then notes the versions the writes left so a pose the game sets shows.
-    /// </summary>
-    private void WriteBack()
-    {
-        var deepest = 0;
         foreach (var body in moving)
         {
-            deepest = Math.Max(deepest, body.Depth);
             if (body.SleepTimer >= TimeToSleep)
             {
                 body.Sleep();
             }
         }
-        foreach (var body in OrderedByDepth(deepest))
-        {
-            body.Transform.SetWorldPose(body.PositionRaw, body.RotationRaw);
-        }
-        Array.Clear(byDepth, 0, moving.Count);
-        foreach (var body in kinematic)
-        {
-            if (body.MoveTarget is not null || body.RotateTarget is not null)
-            {
-                body.Transform.SetPositionAndRotation(body.PositionRaw, body.RotationRaw);
-                body.MoveTarget = null;
-                body.RotateTarget = null;
-            }
-        }
-        foreach (var body in moving)
-        {
-            body.WrittenVersion = body.Transform.Version;
-            foreach (var collider in body.Colliders)
-            {
-                collider.KeepPose();
-            }
-        }
-        foreach (var body in kinematic)
-        {
-            _ = body.Transform.Position;
-            body.WrittenVersion = body.Transform.Version;
-        }
     }
-
 }

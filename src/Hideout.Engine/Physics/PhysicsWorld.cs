@@ -9,8 +9,8 @@ namespace Hideout.Engine;
 /// <summary>
 /// The physics of the running game: the colliders (registered while enabled), the ray index over
 /// them, the bodies and joints, and the contact and trigger events. Each physics step it catches
-/// the index up with whatever moved, advances the bodies, writes them back to their transforms and
-/// then tells the listeners what began touching.
+/// the index up with whatever moved, copies the bodies' poses in from their transforms, advances
+/// them, copies the poses back out and then tells the listeners what began touching.
 /// </summary>
 public sealed class PhysicsWorld : EngineSystem, IDisposable
 {
@@ -20,6 +20,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     private readonly HashSet<Rigidbody> bodySet = new();
     private readonly List<CharacterJoint> joints = new();
     private readonly BodySolver solver = new();
+    private readonly PoseExchange poses = new();
     private readonly List<Collider> scratch = new();
     private readonly List<RaycastHit> hitScratch = new();
     private readonly List<RawContact> rawScratch = new();
@@ -125,7 +126,9 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         contactsUsed = 0;
         if (bodies.Count > 0)
         {
+            PoseExchange.ReadIn(bodies, step);
             solver.Step(step, bodies, BodyEpoch, joints, islandCount, Gravity, query);
+            poses.WriteOut(solver);
             CollectContactEvents();
         }
         CollectTriggerEvents();
