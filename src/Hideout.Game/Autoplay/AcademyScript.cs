@@ -3,7 +3,7 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Rendering;
 using Hideout.Engine.Services;
 using Hideout.Engine.Time;
-using Hideout.Game.Content.Player;
+using Hideout.Game.Foundation;
 using Hideout.Game.Intro;
 using Hideout.Game.Weapon.Hits;
 
@@ -39,7 +39,7 @@ internal sealed class AcademyScript : MissionScript
     {
         var speech = World.FindFirst<LeaderAddressing>(includeInactive: true);
         yield return StartRoutine(WaitFor(() => !speech.Alive() || speech!.IsActiveAndEnabled, 40f));
-        if (!speech.Alive() || World.Find(PlayerRigBuilder.ViewCameraName)?.GetComponent<Camera>() is not { } view)
+        if (!speech.Alive() || World.Find(SceneNames.FPSCamera)?.GetComponent<Camera>() is not { } view)
         {
             yield break;
         }

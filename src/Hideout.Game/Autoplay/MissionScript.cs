@@ -10,7 +10,6 @@ using Hideout.Engine.Time;
 using Hideout.Game.Actors;
 using Hideout.Game.Content.Mission;
 using Hideout.Game.Content.Player;
-using Hideout.Game.Content.Rifles;
 using Hideout.Game.Content.Rig;
 using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
@@ -137,8 +136,8 @@ public class MissionScript : Behaviour
     private IEnumerator Play()
     {
         yield return StartRoutine(Opening());
-        yield return StartRoutine(WaitFor(() => World.Find(PlayerRigBuilder.ViewCameraName) is not null && World.Find(RifleRig.GunObjectName) is not null, 120f));
-        if (World.Find(PlayerRigBuilder.ViewCameraName)?.GetComponent<Camera>() is not { } view || World.Find(RifleRig.GunObjectName)?.GetComponent<Gun>() is not { } gun)
+        yield return StartRoutine(WaitFor(() => World.Find(SceneNames.FPSCamera) is not null && World.Find(SceneNames.Gun) is not null, 120f));
+        if (World.Find(SceneNames.FPSCamera)?.GetComponent<Camera>() is not { } view || World.Find(SceneNames.Gun)?.GetComponent<Gun>() is not { } gun)
         {
             Log.Warning("scripted player: the mission's player never took up the rifle");
             App.Quit();

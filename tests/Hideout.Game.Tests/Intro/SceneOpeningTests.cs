@@ -3,8 +3,6 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Rendering;
 using Hideout.Engine.Services;
 using Hideout.Game.Content.Intro;
-using Hideout.Game.Content.Player;
-using Hideout.Game.Content.Rifles;
 using Hideout.Game.Foundation;
 using Hideout.Game.Intro;
 using Hideout.Game.Mission;
@@ -47,8 +45,8 @@ public sealed class SceneOpeningTests : IDisposable
     private static void AssertRifleHandedOver()
     {
         Assert.NotNull(World.Find(SceneNames.Player));
-        Assert.NotNull(World.Find(RifleRig.GunObjectName)?.GetComponent<Gun>());
-        Assert.True(World.Find(PlayerRigBuilder.ViewCameraName)?.GetComponent<Camera>() is { Enabled: true }, "the view is not the player's");
+        Assert.NotNull(World.Find(SceneNames.Gun)?.GetComponent<Gun>());
+        Assert.True(World.Find(SceneNames.FPSCamera)?.GetComponent<Camera>() is { Enabled: true }, "the view is not the player's");
         Assert.True(World.FindFirst<GameController>()?.GamePlayCanvas is { ActiveInHierarchy: true }, "the mission's canvas is not up");
         Assert.NotNull(World.FindFirst<ImpFunctions>());
     }

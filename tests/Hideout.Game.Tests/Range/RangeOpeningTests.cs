@@ -6,7 +6,6 @@ using Hideout.Engine.Rendering;
 using Hideout.Engine.Services;
 using Hideout.Game.Content.Intro;
 using Hideout.Game.Content.Mission;
-using Hideout.Game.Content.Player;
 using Hideout.Game.Foundation;
 using Hideout.Game.Intro;
 using Hideout.Game.Mission;
@@ -57,7 +56,7 @@ public sealed class RangeOpeningTests : IDisposable
         Assert.NotNull(World.Find(SceneNames.Player));
         Assert.Null(World.Find(BinocularIntroBuilder.CameraName));
         Assert.Null(World.Find(BinocularIntroBuilder.CanvasName));
-        Assert.Equal(Camera.Main, World.Find(PlayerRigBuilder.ViewCameraName)!.GetComponent<Camera>());
+        Assert.Equal(Camera.Main, World.Find(SceneNames.FPSCamera)!.GetComponent<Camera>());
     }
 
     [Theory]

@@ -25,7 +25,7 @@ public sealed class RifleRigTests : IDisposable
     [Fact]
     public void The_weapon_object_carries_the_gun_and_eight_switched_off_models_in_store_order()
     {
-        Assert.Equal(RifleRig.GunObjectName, rack.GunObject.Name);
+        Assert.Equal(SceneNames.Gun, rack.GunObject.Name);
         Assert.Equal("M24_Gun", rack.GunObject.Name);
         Assert.Same(rack.GunObject, rack.Gun.SceneObject);
         Assert.NotNull(Player);

@@ -208,7 +208,7 @@ public sealed class SceneContentTests : IDisposable
         rt.Runtime.LoadFirstScene(Level7Scene.SceneName);
         rt.Step(2);
         Assert.True(World.FindFirst<NightScope>()!.Fitted);
-        Assert.Equal(Level7Scene.NightScopeGain, World.Find(PlayerRigBuilder.ViewCameraName)!.GetComponent<NightVisionEffect>()!.Brightness);
+        Assert.Equal(Level7Scene.NightScopeGain, World.Find(SceneNames.FPSCamera)!.GetComponent<NightVisionEffect>()!.Brightness);
         Assert.Equal(LightType.Spot, World.FindFirst<AS_ActionCamera>()!.SpotLight!.Type);
     }
 }

@@ -3,6 +3,7 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Input;
 using Hideout.Engine.Services;
 using Hideout.Game.Autoplay;
+using Hideout.Game.Foundation;
 using Hideout.Game.Scenes;
 
 namespace Hideout.Game.Tests.Scenes;
@@ -57,7 +58,7 @@ public sealed class SceneSoakTests : IDisposable
             }
             player.Next(1280, 720);
             rt.Step();
-            if (view is null && World.Find(Game.Content.Player.PlayerRigBuilder.ViewCameraName) is { } camera)
+            if (view is null && World.Find(SceneNames.FPSCamera) is { } camera)
             {
                 view = camera.Transform;
                 lookedAt = view.Forward;

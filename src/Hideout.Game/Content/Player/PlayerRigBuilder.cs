@@ -32,7 +32,6 @@ namespace Hideout.Game.Content.Player;
 /// </summary>
 public static class PlayerRigBuilder
 {
-    public const string ViewCameraName = SceneNames.FPSCamera;
     public const string GunCameraName = "GunCamera";
     public const string CanvasName = "PlayerCanvas";
     public const string HideOutName = "HideOut";
@@ -160,7 +159,7 @@ public static class PlayerRigBuilder
 
     private static Camera ViewCamera(SceneObject player)
     {
-        var obj = player.CreateChild(ViewCameraName);
+        var obj = player.CreateChild(SceneNames.FPSCamera);
         obj.Tag = Camera.MainCameraTag;
         obj.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
         var camera = obj.AddComponent<Camera>();

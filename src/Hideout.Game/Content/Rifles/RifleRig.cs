@@ -17,7 +17,6 @@ namespace Hideout.Game.Content.Rifles;
 /// </summary>
 public static class RifleRig
 {
-    public const string GunObjectName = SceneNames.Gun;
 
     /// <summary>
     /// Where the weapon object sits under the view camera: right of, below and ahead of the eye, so
@@ -37,7 +36,7 @@ public static class RifleRig
         ArgumentOutOfRangeException.ThrowIfNegative(layer);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(layer, 31);
         ArgumentNullException.ThrowIfNull(parent);
-        var gunObject = parent.CreateChild(GunObjectName);
+        var gunObject = parent.CreateChild(SceneNames.Gun);
         // The weapon takes its rest placement when it is created, so the hold comes first.
         gunObject.Transform.LocalPosition = HoldOffset;
         var player = gunObject.AddComponent<AnimationPlayer>();
