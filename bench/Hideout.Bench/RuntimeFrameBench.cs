@@ -13,7 +13,7 @@ public class RuntimeFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Runtime(new RuntimeOptions { LogToStandardError = false });
+        runtime = BenchRuntimes.Quiet();
         for (var i = 0; i < 2000; i++)
         {
             var obj = new SceneObject("walker" + i);

@@ -22,7 +22,7 @@ public class MachinesAndDogsFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Runtime(new RuntimeOptions { LogToStandardError = false });
+        runtime = BenchRuntimes.Quiet();
         Prefs.SetString(ProgressKeys.SoundOn, ProgressKeys.On);
         var field = new HeightField(81, 81, new Vector2(160f, 160f), new Vector3(-80f, 0f, -80f));
         var ground = new SceneObject("Ground");

@@ -25,7 +25,7 @@ public class SquadAlarmBench
     {
         runtime?.Dispose();
         FPSInputController.firstFire = false;
-        runtime = new Runtime(new RuntimeOptions { LogToStandardError = false });
+        runtime = BenchRuntimes.Quiet();
         Squad.Build();
         BenchFrames.Run(runtime, 60 * 5);
         FPSInputController.firstFire = true;

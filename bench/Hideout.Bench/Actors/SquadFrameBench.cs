@@ -24,7 +24,7 @@ public class SquadFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Runtime(new RuntimeOptions { LogToStandardError = false });
+        runtime = BenchRuntimes.Quiet();
         var soldiers = Squad.Build();
         var starts = soldiers.Select(s => s.Transform.Position).ToList();
         FPSInputController.firstFire = Alarm;

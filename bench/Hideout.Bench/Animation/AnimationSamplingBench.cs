@@ -30,7 +30,7 @@ public class AnimationSamplingBench
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Runtime(new RuntimeOptions { LogToStandardError = false });
+        runtime = BenchRuntimes.Quiet();
         var clips = ClipNames.Select((name, i) => MakeClip(name, 0.8f + (0.4f * i))).ToArray();
         for (var r = 0; r < Rigs; r++)
         {

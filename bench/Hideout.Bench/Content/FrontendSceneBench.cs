@@ -20,7 +20,7 @@ public class FrontendSceneBench
     [GlobalSetup]
     public void Setup()
     {
-        running = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
+        running = BenchRuntimes.Game();
         running.LoadFirstScene(Scene);
         BenchFrames.Run(running, 120);
     }
@@ -31,7 +31,7 @@ public class FrontendSceneBench
     [Benchmark]
     public void Load()
     {
-        using var runtime = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
+        using var runtime = BenchRuntimes.Game();
         runtime.LoadFirstScene(Scene);
         runtime.Step(1f / 60f);
         running.MakeCurrent();

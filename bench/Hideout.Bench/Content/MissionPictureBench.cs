@@ -19,7 +19,7 @@ public class MissionPictureBench
     [GlobalSetup]
     public void Setup()
     {
-        ready = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
+        ready = BenchRuntimes.Game();
         ready.LoadFirstScene(GameScenes.Startup);
         BenchFrames.RunWhile(ready, static _ => World.FindFirst<MissionPicturePainter>(includeInactive: true) is not null, 3000);
         if (!MissionPicturePainter.AllReady())
@@ -34,7 +34,7 @@ public class MissionPictureBench
     [Benchmark(Baseline = true)]
     public void PaintedOnDemand()
     {
-        using var runtime = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
+        using var runtime = BenchRuntimes.Game();
         runtime.LoadFirstScene(GameScenes.MissionSelection);
         runtime.Step(1f / 60f);
         ready.MakeCurrent();

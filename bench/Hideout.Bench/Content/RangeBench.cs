@@ -19,7 +19,7 @@ public class RangeBench
     [GlobalSetup]
     public void Setup()
     {
-        running = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
+        running = BenchRuntimes.Game();
         running.LoadFirstScene(RangeScene.SceneName);
         // Past the opening, as a returning player plays it: the tutorial done, the intro skipped.
         Prefs.SetString(ProgressKeys.FirstTime, ProgressKeys.TutorialDone);
@@ -33,7 +33,7 @@ public class RangeBench
     [Benchmark]
     public void Build()
     {
-        using var runtime = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
+        using var runtime = BenchRuntimes.Game();
         runtime.LoadFirstScene(RangeScene.SceneName);
         running.MakeCurrent();
     }

@@ -36,7 +36,7 @@ public class RangeOpeningBench
 
     private void Open(bool skipIntro)
     {
-        running = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
+        running = BenchRuntimes.Game();
         running.LoadFirstScene(RangeScene.SceneName);
         Steps(30);
         if (skipIntro)

@@ -1,7 +1,6 @@
 using Hideout.Desktop.Rendering;
 using Hideout.Engine.Core;
 using Hideout.Engine.Rendering;
-using Hideout.Game.Scenes;
 
 namespace Hideout.Bench.Desktop;
 
@@ -32,7 +31,7 @@ public class BatchPlacementBench
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
+        runtime = BenchRuntimes.Game();
         runtime.LoadFirstScene("Range");
         runtime.Step(1f / 60f);
         var contents = new SceneContents();

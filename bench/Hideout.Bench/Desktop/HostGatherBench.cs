@@ -1,7 +1,6 @@
 using Hideout.Desktop.Rendering;
 using Hideout.Engine.Core;
 using Hideout.Engine.Rendering;
-using Hideout.Game.Scenes;
 
 namespace Hideout.Bench.Desktop;
 
@@ -22,7 +21,7 @@ public class HostGatherBench
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
+        runtime = BenchRuntimes.Game();
         runtime.LoadFirstScene("Range");
         BenchFrames.Run(runtime, 5);
         var camera = Camera.Main!;

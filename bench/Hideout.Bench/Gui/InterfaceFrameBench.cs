@@ -22,7 +22,7 @@ public class InterfaceFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Runtime(new RuntimeOptions { LogToStandardError = false });
+        runtime = BenchRuntimes.Quiet();
         runtime.Get<InputSystem>().Source = new CyclingFinger();
         runtime.Get<GuiSystem>();
         canvases = runtime.Get<CanvasSystem>();

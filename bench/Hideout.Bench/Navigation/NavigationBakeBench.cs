@@ -21,7 +21,7 @@ public class NavigationBakeBench
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Runtime(new RuntimeOptions { LogToStandardError = false });
+        runtime = BenchRuntimes.Quiet();
         var random = new Random(9);
         terrain = new HeightField(257, 257, new Vector2(600f, 600f), Vector3.Zero);
         terrain.Fill((x, z) => (20f * MathF.Sin(x * 0.011f) * MathF.Cos(z * 0.009f)) + (6f * MathF.Sin(z * 0.05f)));

@@ -22,7 +22,7 @@ public class NavigationFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Runtime(new RuntimeOptions { LogToStandardError = false });
+        runtime = BenchRuntimes.Quiet();
         var random = new Random(3);
         var terrain = new HeightField(129, 129, new Vector2(128f, 128f), Vector3.Zero);
         terrain.Fill((x, z) => 3f * MathF.Sin(x * 0.05f) * MathF.Cos(z * 0.04f));

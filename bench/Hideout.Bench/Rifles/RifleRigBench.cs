@@ -21,7 +21,7 @@ public class RifleRigBench
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Runtime(new RuntimeOptions { LogToStandardError = false });
+        runtime = BenchRuntimes.Quiet();
         var rack = RifleRig.Build(new SceneObject("FPSCamera"));
         rack.Models[3].SetActive(true);
         player = rack.GunObject.GetComponent<AnimationPlayer>()!;

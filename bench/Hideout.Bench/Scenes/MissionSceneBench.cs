@@ -4,7 +4,6 @@ using Hideout.Game.Actors;
 using Hideout.Game.Foundation;
 using Hideout.Game.Intro;
 using Hideout.Game.Mission;
-using Hideout.Game.Scenes;
 
 namespace Hideout.Bench.Scenes;
 
@@ -33,7 +32,7 @@ public class MissionSceneBench
     /// <summary>A mission scene in play ten seconds after the alarm.</summary>
     public static (Runtime Runtime, Transform HealthBar) StartAttempt(string scene)
     {
-        var runtime = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
+        var runtime = BenchRuntimes.Game();
         Prefs.SetString(ProgressKeys.FirstTime, ProgressKeys.TutorialDone);
         runtime.LoadFirstScene(scene);
         runtime.Step(1f / 60f);

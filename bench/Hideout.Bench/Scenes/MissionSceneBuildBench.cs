@@ -1,6 +1,3 @@
-using Hideout.Engine.Core;
-using Hideout.Game.Scenes;
-
 namespace Hideout.Bench.Scenes;
 
 /// <summary>Building each mission scene whole, as a load does before its first frame.</summary>
@@ -14,7 +11,7 @@ public class MissionSceneBuildBench
     [Benchmark]
     public void Build()
     {
-        using var runtime = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
+        using var runtime = BenchRuntimes.Game();
         runtime.LoadFirstScene(Scene);
     }
 }

@@ -33,7 +33,7 @@ public class RangeAttemptFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
+        runtime = BenchRuntimes.Game();
         Prefs.SetInt(ProgressKeys.LastLevel, 1);
         Prefs.SetString(ProgressKeys.SoundOn, ProgressKeys.On);
         runtime.LoadFirstScene(RangeScene.SceneName);

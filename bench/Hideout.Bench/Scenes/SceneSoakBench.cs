@@ -1,8 +1,6 @@
-using Hideout.Engine.Core;
 using Hideout.Engine.Input;
 using Hideout.Engine.Services;
 using Hideout.Game.Autoplay;
-using Hideout.Game.Scenes;
 
 namespace Hideout.Bench.Scenes;
 
@@ -24,7 +22,7 @@ public class SceneSoakBench
     public void Soak()
     {
         var errors = 0;
-        using var runtime = new Runtime(new RuntimeOptions { LogToStandardError = false, Scenes = GameScenes.CreateList() });
+        using var runtime = BenchRuntimes.Game();
         runtime.Log.LineWritten += line => errors += line.StartsWith("error", StringComparison.Ordinal) ? 1 : 0;
         runtime.Application.Opener = new HeldOpener();
         var input = new ScriptedInputSource { ScreenWidth = 1280, ScreenHeight = 720 }.AttachTo(runtime);

@@ -23,7 +23,7 @@ public class PlayerFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Runtime(new RuntimeOptions { LogToStandardError = false });
+        runtime = BenchRuntimes.Quiet();
         runtime.Get<InputSystem>().Source = new PlayerFingers();
         runtime.Get<GuiSystem>();
         var texture = new Texture("hud", 16, 16);

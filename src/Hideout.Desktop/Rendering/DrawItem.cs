@@ -13,8 +13,8 @@ public struct DrawItem
     public Texture? Texture;
     public MaterialShading Shading;
 
-    /// <summary>The renderer's box in the world's frame, for the lights that reach it.</summary>
-    public MeshBounds Bounds;
+    /// <summary>The local lights of the pass that reach the renderer's box (bit i for light i); none in the shadow pass.</summary>
+    public uint Lights;
 
     /// <summary>The model matrix in raylib's frame (mirrored, transposed).</summary>
     public Matrix4x4 Model;
@@ -28,14 +28,15 @@ public struct DrawItem
 
     /// <summary>
     /// Keeps renderers that can share one draw next to each other after sorting: joined ones by look
-    /// alone, the others by mesh and look (an instanced draw).
+    /// and the lights that reach them, the others by mesh as well (an instanced draw). A draw is lit
+    /// by its renderers' lights only, so a lamp does not cost every pixel of a look spread over the scene.
     /// </summary>
     public readonly int GroupHash => Batched
-        ? HashCode.Combine(TextureHash, Color, Shading)
-        : HashCode.Combine(RuntimeHelpers.GetHashCode(Mesh), TextureHash, Color, Shading, TurnedOver);
+        ? HashCode.Combine(TextureHash, Color, Shading, Lights)
+        : HashCode.Combine(RuntimeHelpers.GetHashCode(Mesh), TextureHash, Color, Shading, TurnedOver, Lights);
 
     public readonly bool SharesDrawWith(in DrawItem other) =>
-        Batched == other.Batched && ReferenceEquals(Texture, other.Texture) && Color == other.Color && Shading == other.Shading
+        Batched == other.Batched && ReferenceEquals(Texture, other.Texture) && Color == other.Color && Shading == other.Shading && Lights == other.Lights
         && (Batched || (ReferenceEquals(Mesh, other.Mesh) && TurnedOver == other.TurnedOver));
 
     private readonly int TextureHash => Texture is null ? 0 : RuntimeHelpers.GetHashCode(Texture);

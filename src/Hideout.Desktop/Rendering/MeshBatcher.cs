@@ -15,15 +15,22 @@ namespace Hideout.Desktop.Rendering;
 /// once per mesh, so fewer vertices are placed and shaded; and a renderer that has not moved keeps
 /// its placed corners from the frames before, so only what moves is placed again. Each joined draw takes
 /// its own GPU buffer from a pool for the frame, so no buffer is rewritten while the frame still
-/// uses it.
+/// uses it; the pool keeps buffers in a few sizes and a draw takes the smallest that holds it, so many
+/// small joined draws (those a single lamp lights) cost little memory.
 /// </summary>
 public sealed unsafe class MeshBatcher : IDisposable
 {
     /// <summary>Meshes up to this many vertices are joined; placing bigger ones each frame costs more than the call saved.</summary>
     public const int MaxMeshVertices = 2048;
 
+    /// <summary>Vertices the largest buffer holds (a 16-bit index reaches no further).</summary>
     private const int VertexCapacity = 65536;
-    private const int IndexCapacity = VertexCapacity * 3;
+
+    /// <summary>Vertices the smallest buffer holds; each size after it doubles.</summary>
+    private const int SmallestCapacity = 4096;
+
+    /// <summary>Triangle corners a buffer holds per vertex it holds.</summary>
+    private const int IndicesPerVertex = 3;
 
     // raylib's buffer slots in a mesh: positions, texture coordinates, normals, colours, indices.
     private const int PositionBuffer = 0;
@@ -32,16 +39,18 @@ public sealed unsafe class MeshBatcher : IDisposable
     private const int ColorBuffer = 3;
     private const int IndexBuffer = 6;
 
-    private readonly List<GpuMesh> pool = new();
+    private static readonly int Sizes = BitOperations.Log2(VertexCapacity / SmallestCapacity) + 1;
+
+    private readonly List<GpuMesh>[] pools = [.. Enumerable.Range(0, Sizes).Select(_ => new List<GpuMesh>())];
+    private readonly int[] taken = new int[Sizes];
     private readonly ConditionalWeakTable<Mesh, BatchSource> sources = new();
     private readonly ConditionalWeakTable<MeshRenderer, PlacedCorners> placed = new();
-    private int taken;
 
     /// <summary>Whether a mesh is small enough to be joined.</summary>
     public static bool Takes(Mesh mesh) => mesh.Vertices.Length <= MaxMeshVertices;
 
     /// <summary>Call once per frame, before the first draw: the pool's buffers are free again.</summary>
-    public void BeginFrame() => taken = 0;
+    public void BeginFrame() => Array.Clear(taken);
 
     /// <summary>
     /// Draws the items from <paramref name="start"/> up to <paramref name="end"/> (all of meshes it
@@ -51,18 +60,19 @@ public sealed unsafe class MeshBatcher : IDisposable
     {
         var span = CollectionsMarshal.AsSpan(items)[start..end];
         var textured = span[0].Texture is not null;
-        var gpu = Take();
+        var (gpu, capacity) = Take(span);
         int vertices = 0, indices = 0;
-        foreach (ref readonly var item in span)
+        for (var i = 0; i < span.Length; i++)
         {
+            ref readonly var item = ref span[i];
             var source = SourceOf(item.Mesh);
-            if (vertices + source.Positions.Length > VertexCapacity || indices + source.Indices.Length > IndexCapacity)
+            if (vertices + source.Positions.Length > capacity || indices + source.Indices.Length > capacity * IndicesPerVertex)
             {
                 Send(gpu, vertices, indices, textured, material, counters);
-                gpu = Take();
+                (gpu, capacity) = Take(span[i..]);
                 vertices = indices = 0;
             }
-            Append(gpu, item, source, vertices, indices, textured);
+            Append(gpu, capacity, item, source, vertices, indices, textured);
             vertices += source.Positions.Length;
             indices += source.Indices.Length;
         }
@@ -71,25 +81,44 @@ public sealed unsafe class MeshBatcher : IDisposable
 
     public void Dispose()
     {
-        foreach (var gpu in pool)
+        foreach (var pool in pools)
         {
-            Raylib.UnloadMesh(gpu);
+            foreach (var gpu in pool)
+            {
+                Raylib.UnloadMesh(gpu);
+            }
+            pool.Clear();
         }
-        pool.Clear();
     }
 
-    private GpuMesh Take()
+    /// <summary>The smallest free buffer of the frame that holds the items (or as many of them as the largest holds), with its vertex capacity.</summary>
+    private (GpuMesh Gpu, int Capacity) Take(ReadOnlySpan<DrawItem> items)
     {
-        if (taken == pool.Count)
+        int vertices = 0, indices = 0;
+        foreach (ref readonly var item in items)
         {
-            pool.Add(Create());
+            var source = SourceOf(item.Mesh);
+            vertices += source.Positions.Length;
+            indices += source.Indices.Length;
         }
-        return pool[taken++];
+        var needed = Math.Max(vertices, (indices + IndicesPerVertex - 1) / IndicesPerVertex);
+        var size = 0;
+        while (size < Sizes - 1 && SmallestCapacity << size < needed)
+        {
+            size++;
+        }
+        var capacity = SmallestCapacity << size;
+        var pool = pools[size];
+        if (taken[size] == pool.Count)
+        {
+            pool.Add(Create(capacity));
+        }
+        return (pool[taken[size]++], capacity);
     }
 
-    private static GpuMesh Create()
+    private static GpuMesh Create(int capacity)
     {
-        var gpu = new GpuMesh(VertexCapacity, IndexCapacity / 3);
+        var gpu = new GpuMesh(capacity, capacity * IndicesPerVertex / 3);
         gpu.AllocVertices();
         gpu.AllocNormals();
         gpu.AllocColors();
@@ -125,18 +154,18 @@ public sealed unsafe class MeshBatcher : IDisposable
         }
     }
 
-    private void Append(GpuMesh gpu, in DrawItem item, BatchSource source, int firstVertex, int firstIndex, bool textured)
+    private void Append(GpuMesh gpu, int capacity, in DrawItem item, BatchSource source, int firstVertex, int firstIndex, bool textured)
     {
         Place(
             item,
             source,
             placed.GetOrCreateValue(item.Renderer),
             firstVertex,
-            new Span<Vector3>(gpu.Vertices, VertexCapacity)[firstVertex..],
-            new Span<Vector3>(gpu.Normals, VertexCapacity)[firstVertex..],
-            new Span<Color>(gpu.Colors, VertexCapacity)[firstVertex..],
-            textured ? new Span<Vector2>(gpu.TexCoords, VertexCapacity)[firstVertex..] : default,
-            new Span<ushort>(gpu.Indices, IndexCapacity)[firstIndex..]);
+            new Span<Vector3>(gpu.Vertices, capacity)[firstVertex..],
+            new Span<Vector3>(gpu.Normals, capacity)[firstVertex..],
+            new Span<Color>(gpu.Colors, capacity)[firstVertex..],
+            textured ? new Span<Vector2>(gpu.TexCoords, capacity)[firstVertex..] : default,
+            new Span<ushort>(gpu.Indices, capacity * IndicesPerVertex)[firstIndex..]);
     }
 
     private static void Send(GpuMesh gpu, int vertices, int indices, bool textured, GpuMaterial material, DrawCounters counters)

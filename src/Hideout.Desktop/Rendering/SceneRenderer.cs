@@ -11,13 +11,16 @@ namespace Hideout.Desktop.Rendering;
 /// explicit render request), each with its layers, field of view, clip planes and clear mode. World
 /// cameras draw lit meshes (instanced where repeated), the terrain in patches, transparent meshes far
 /// to near, particles and lines; the sun casts shadows; the night-vision pass runs over the world when
-/// the viewing camera has it on; interface cameras draw last, over it.
+/// the viewing camera has it on; interface cameras draw last, over it. Where solid interface
+/// rectangles will cover the screen's edges, the world is not drawn under them.
 /// </summary>
 /// <remarks>
 /// The sun's shadow map is drawn again every third frame, and at once when the ground it covers
-/// moves or widens noticeably or the sun turns; the frames between sample it as it stands. On
-/// software GL a frame that samples a map it has just drawn waits for that map to be rasterised,
-/// so most frames are spared the wait; moving shadows follow twenty times a second.
+/// moves or widens noticeably, the sun turns, or the view turns or moves out of the slack its casters
+/// were chosen with; the frames between sample it as it stands. On software GL a frame that samples
+/// a map it has just drawn waits for that map to be rasterised, so most frames are spared the wait;
+/// moving shadows follow twenty times a second. Only casters whose shadow can fall in that slightly
+/// wider view are drawn into it, and each draw is lit only by the lamps that reach it.
 /// </remarks>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -61,7 +64,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
-    public void Draw(Runtime runtime, DrawCounters counters, int width, int height)
+    /// <summary>
+    /// Draws the frame's cameras. The world is drawn only inside <paramref name="shown"/>, the part of
+    /// the screen the interface leaves uncovered; the sun's shadow map and the interface cameras are
+    /// not held to it.
+    /// </summary>
+    public void Draw(Runtime runtime, DrawCounters counters, int width, int height, ScreenArea shown)
     {
         var system = runtime.Get<RenderSystem>();
         var settings = system.ActiveSettings;
@@ -71,6 +79,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = ViewingCamera(system);
         var effect = view?.SceneObject.GetComponent<NightVisionEffect>() is { Enabled: true } nv ? nv : null;
         PrepareSun(settings, view, width, height, counters);
+        var clipped = !shown.Covers(width, height);
+        if (clipped)
+        {
+            Raylib.BeginScissorMode(shown.X, shown.Y, shown.Width, shown.Height);
+        }
         if (effect is not null)
         {
             nightVision.Begin(width, height);
@@ -84,6 +97,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             nightVision.End(effect, (float)runtime.Clock.RealTime, SceneLight());
             counters.Add(2);
+        }
+        if (clipped)
+        {
+            Raylib.EndScissorMode();
         }
         foreach (var camera in interfaceCameras)
         {
@@ -207,7 +224,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var wanted = ShadowArea.Over(view!, shading.SunDirection);
             shadowAge++;
-            if (shadowArea is not { } drawn || shadowAge >= ShadowRefreshFrames || drawn.DriftedFrom(wanted, ShadowAreaDrift))
+            if (shadowArea is not { } drawn || shadowAge >= ShadowRefreshFrames || drawn.DriftedFrom(wanted, ShadowAreaDrift, Aspect(width, height)))
             {
                 DrawShadows(view!, wanted, width, height, counters);
             }
@@ -219,13 +236,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Brdf].Texture = shading.Shadows ? shadowMap.Depth : default;
     }
 
-    /// <summary>Renders the sun's depth over the area, from the casters the viewing camera draws.</summary>
+    /// <summary>
+    /// Renders the sun's depth over the area, from the casters the viewing camera draws whose shadow
+    /// can fall where it looks (a scope looks at a sliver of the area).
+    /// </summary>
     private void DrawShadows(Camera view, ShadowArea covered, int width, int height, DrawCounters counters)
     {
         shadowArea = covered;
         shadowAge = 0;
-        var centre = covered.Centre;
-        var area = covered.Size;
+        var seen = covered.CasterView(Aspect(width, height), view.NearClipPlane, view.FarClipPlane);
+        // The shadow map's direction is kept in raylib's frame; the mirror turns it back into the world's.
+        var sunRays = RaylibSpace.Direction(shading.SunDirection);
+        var floor = GroundFloor();
         material.Maps[(int)MaterialMapIndex.Brdf].Texture = default;
         opaque.Clear();
         foreach (var renderer in contents.Renderers)
@@ -236,18 +258,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var bounds = renderer.WorldBounds!.Value;
-            var offset = bounds.Center - centre;
-            if (MathF.Abs(offset.X) > area * 0.75f + bounds.Extents.Length() || MathF.Abs(offset.Z) > area * 0.75f + bounds.Extents.Length())
+            if (!covered.Holds(bounds) || (floor is { } ground && !ShadowArea.ShadowMayBeSeen(bounds, sunRays, ground, seen)))
             {
                 continue;
             }
-            opaque.Add(Item(renderer, bounds, Vector3.Zero));
+            opaque.Add(Item(renderer, Vector3.Zero));
         }
-        shadowMap.Begin(RaylibSpace.Point(centre), shading.SunDirection, area);
+        shadowMap.Begin(RaylibSpace.Point(covered.Centre), shading.SunDirection, covered.Size);
         shading.LightViewProjection = ShadowMap.CurrentViewProjection();
         DrawOpaque(depth, depthInstanced, counters);
         shadowMap.End();
         Rlgl.Viewport(0, 0, width, height);
+    }
+
+    private static float Aspect(int width, int height) => width / (float)Math.Max(height, 1);
+
+    /// <summary>The lowest point of the terrains drawn, where a shadow can fall no lower; null without a terrain.</summary>
+    private static float? GroundFloor()
+    {
+        float? floor = null;
+        var all = Runtime.Current.Get<RenderSystem>().Terrains;
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (all[i] is { HeightField: { } field } terrain && terrain.SceneObject.ActiveInHierarchy)
+            {
+                var lowest = field.Origin.Y + field.MinHeight;
+                floor = floor is { } f ? MathF.Min(f, lowest) : lowest;
+            }
+        }
+        return floor;
     }
 
     private void DrawCamera(Camera camera, RenderSettings settings, int width, int height, DrawCounters counters)
@@ -257,10 +296,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var rotation = transform.Rotation;
         var view3D = RaylibSpace.Camera(position, rotation, camera.FieldOfView);
         Clear(camera, settings, view3D, width, height);
-        var frustum = new ViewFrustum(position, rotation, camera.FieldOfView, width / (float)Math.Max(height, 1), camera.NearClipPlane, camera.FarClipPlane);
+        var frustum = new ViewFrustum(position, rotation, camera.FieldOfView, Aspect(width, height), camera.NearClipPlane, camera.FarClipPlane);
+        ChooseLights(position);
         Collect(camera, frustum);
         shading.ViewPosition = RaylibSpace.Point(position);
-        ChooseLights(position);
         lit.SetFrame(shading);
         litInstanced.SetFrame(shading);
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
@@ -307,12 +346,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            var item = Item(renderer, bounds, frustum.Eye);
+            var item = Item(renderer, frustum.Eye);
+            if (item.Shading == MaterialShading.Lit)
+            {
+                item.Lights = lights.Reaching(bounds);
+            }
             (item.Shading == MaterialShading.Transparent ? transparent : opaque).Add(item);
         }
     }
 
-    private static DrawItem Item(MeshRenderer renderer, in MeshBounds bounds, Vector3 eye)
+    private static DrawItem Item(MeshRenderer renderer, Vector3 eye)
     {
         var m = renderer.SharedMaterial;
         var world = renderer.Transform.LocalToWorld;
@@ -323,7 +366,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Color = m?.Color ?? EngineColor.White,
             Texture = m?.MainTexture,
             Shading = m?.Shading ?? MaterialShading.Lit,
-            Bounds = bounds,
             Model = RaylibSpace.Model(world),
             TurnedOver = RaylibSpace.TurnsFacesOver(world),
             Batched = MeshBatcher.Takes(renderer.Mesh!),
@@ -351,10 +393,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var first = opaque[start];
         SetMaterial(first);
-        var reaching = single.TakesLights && first.Shading == MaterialShading.Lit ? LightsReaching(start, end) : 0u;
         if (first.Batched)
         {
-            single.SetLights(lights, reaching);
+            single.SetLights(lights, first.Lights);
             single.SetUnlit(first.Shading != MaterialShading.Lit);
             single.SetTurnedOver(false);
             material.Shader = single.Shader;
@@ -369,7 +410,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var count = end - start;
         if (count >= MinimumInstances)
         {
-            instanced.SetLights(lights, reaching);
+            instanced.SetLights(lights, first.Lights);
             instanced.SetUnlit(first.Shading != MaterialShading.Lit);
             instanced.SetTurnedOver(first.TurnedOver);
             material.Shader = instanced.Shader;
@@ -386,7 +427,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         else
         {
-            single.SetLights(lights, reaching);
+            single.SetLights(lights, first.Lights);
             single.SetUnlit(first.Shading != MaterialShading.Lit);
             single.SetTurnedOver(first.TurnedOver);
             material.Shader = single.Shader;
@@ -397,22 +438,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Rlgl.SetCullFace(1);
         }
-    }
-
-    /// <summary>The lights that reach any of the run's renderers; a joined or instanced draw takes them all.</summary>
-    private uint LightsReaching(int start, int end)
-    {
-        if (lights.Count == 0)
-        {
-            return 0u;
-        }
-        var all = lights.All;
-        var mask = 0u;
-        for (var i = start; i < end && mask != all; i++)
-        {
-            mask |= lights.Reaching(opaque[i].Bounds);
-        }
-        return mask;
     }
 
     private void SetMaterial(in DrawItem item)

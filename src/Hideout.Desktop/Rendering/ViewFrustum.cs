@@ -52,6 +52,23 @@ public readonly struct ViewFrustum
     }
 
     /// <summary>
+    /// Whether any of a sphere swept from one point to another (a capsule) may be inside: it is left
+    /// out only when both ends lie beyond the same plane by more than the radius.
+    /// </summary>
+    public bool SeesSweep(Vector3 from, Vector3 to, float radius)
+    {
+        foreach (var plane in planes)
+        {
+            var normal = new Vector3(plane.X, plane.Y, plane.Z);
+            if (Vector3.Dot(normal, from) + plane.W < -radius && Vector3.Dot(normal, to) + plane.W < -radius)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
     /// Distance to a point as it looks through this lens: a scope with a narrow field of view
     /// brings far things near, so they keep their detail.
     /// </summary>

@@ -164,8 +164,9 @@ internal sealed class WindowHost : IDisposable
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         Raylib.ClearBackground(Color.Black);
-        scene.Draw(runtime, counters, width, height);
-        canvases.Draw(runtime.Get<CanvasSystem>().CollectDrawList());
+        var canvasItems = runtime.Get<CanvasSystem>().CollectDrawList();
+        scene.Draw(runtime, counters, width, height, InterfaceCover.Uncovered(canvasItems, width, height));
+        canvases.Draw(canvasItems);
         gui.Draw(runtime.Get<GuiSystem>().DrawList);
         services.Draw(runtime, width, height);
         Rlgl.DrawRenderBatchActive();

@@ -63,12 +63,12 @@ internal sealed class FrontendTour : Behaviour
     {
         yield return new WaitForRealSeconds(AdLoadWait);
         yield return Capture(MenuPicture);
-        yield return Tap("InfoButton");
+        yield return Tap(FrontendNames.InfoButton);
         yield return Capture(InformationPicture);
-        yield return Tap("InfoBack");
-        yield return Tap("SettingsButton");
+        yield return Tap(FrontendNames.InfoBack);
+        yield return Tap(FrontendNames.SettingsButton);
         yield return Capture(SettingsPicture);
-        yield return Tap("ControlsButton");
+        yield return Tap(FrontendNames.ControlsButton);
         yield return Capture(ControlsPicture);
         yield return Key(Engine.Input.Key.Escape);
         Fingers!.Next().Tap(Engine.Input.Key.Escape);
@@ -79,8 +79,8 @@ internal sealed class FrontendTour : Behaviour
         App.RequestCapture(HouseAdPicture);
         yield return null;
         Ads.WatchToEnd();
-        yield return Tap("NoButton");
-        yield return Tap("CashPlus");
+        yield return Tap(FrontendNames.NoButton);
+        yield return Tap(FrontendNames.CashPlus);
         yield return Capture(CashPanelPicture);
         yield return Tap(FrontendNames.RewardedVideo);
         yield return new WaitForRealSeconds(1.5f);
@@ -88,31 +88,31 @@ internal sealed class FrontendTour : Behaviour
         yield return null;
         Ads.WatchToEnd();
         yield return new WaitForRealSeconds(1f);
-        yield return Tap("CashClose");
-        yield return Tap("PlayButton");
+        yield return Tap(FrontendNames.CashClose);
+        yield return Tap(FrontendNames.PlayButton);
     }
 
     private IEnumerator Store()
     {
         yield return new WaitForRealSeconds(1f);
-        yield return Capture(StoreRiflePicture, tapsFirst: ["RightArrow", "RightArrow"]);
-        yield return Tap("BulletsTab");
-        yield return Capture(StoreBulletPicture, tapsFirst: ["RightArrow", "RightArrow", "RightArrow"]);
-        yield return Tap("RiflesTab");
-        yield return Tap("LeftArrow");
-        yield return Tap("LeftArrow");
-        yield return Tap("MissionButton");
+        yield return Capture(StoreRiflePicture, tapsFirst: [FrontendNames.RightArrow, FrontendNames.RightArrow]);
+        yield return Tap(FrontendNames.BulletsTab);
+        yield return Capture(StoreBulletPicture, tapsFirst: [FrontendNames.RightArrow, FrontendNames.RightArrow, FrontendNames.RightArrow]);
+        yield return Tap(FrontendNames.RiflesTab);
+        yield return Tap(FrontendNames.LeftArrow);
+        yield return Tap(FrontendNames.LeftArrow);
+        yield return Tap(FrontendNames.MissionButton);
     }
 
     private IEnumerator Selection()
     {
         yield return new WaitForRealSeconds(1f);
         yield return Capture(UnlockedMissionPicture);
-        yield return Tap("NextMission");
+        yield return Tap(FrontendNames.NextMission);
         yield return Capture(LockedMissionPicture);
-        yield return Tap("PreviousMission");
+        yield return Tap(FrontendNames.PreviousMission);
         yield return new WaitForRealSeconds(0.5f);
-        yield return Tap("PlayMission");
+        yield return Tap(FrontendNames.PlayMission);
     }
 
     /// <summary>Clears any full-screen ad, taps the controls given, lets the screen settle and keeps a picture.</summary>

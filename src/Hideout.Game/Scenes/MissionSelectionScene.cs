@@ -184,8 +184,8 @@ internal sealed class MissionSelectionScene : SceneBuilder
         fade.alpha = 0.9f;
         selection.MainImage = frame.SceneObject;
         selection.notplayable = LockOverlay(canvas, selection);
-        UiKit.IconButton(canvas, "PreviousMission", FrontendTextures.Chevron(left: true), 208f, 214f, 76f, ButtonKind.Secondary, selection.clickSound, selection.rightMove);
-        UiKit.IconButton(canvas, "NextMission", FrontendTextures.Chevron(left: false), 996f, 214f, 76f, ButtonKind.Secondary, selection.clickSound, selection.leftMove);
+        UiKit.IconButton(canvas, FrontendNames.PreviousMission, FrontendTextures.Chevron(left: true), 208f, 214f, 76f, ButtonKind.Secondary, selection.clickSound, selection.rightMove);
+        UiKit.IconButton(canvas, FrontendNames.NextMission, FrontendTextures.Chevron(left: false), 996f, 214f, 76f, ButtonKind.Secondary, selection.clickSound, selection.leftMove);
         Dots(canvas);
         var card = UiKit.Panel(canvas, "BriefingCard", 160f, 468f, 960f, 160f, UiKit.Card);
         selection.TextMisObj = UiKit.Text(card, "TextMisObj", "", 28f, 14f, 300f, 28f, 18, UiKit.Accent, bold: true).SceneObject;

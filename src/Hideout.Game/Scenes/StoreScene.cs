@@ -87,10 +87,10 @@ internal sealed class StoreScene : SceneBuilder
         var card = canvas.AddComponent<StoreItemCard>();
         card.store = store;
         UiKit.Text(canvas, "StoreTitle", "ARMOURY", 32f, 20f, 300f, 48f, 36, UiKit.Ink, bold: true);
-        card.riflesTab = UiKit.Button(canvas, "RiflesTab", "RIFLES", 32f, 76f, 150f, 46f, ButtonKind.Secondary, store.GunClicked).GetComponent<ButtonLook>();
-        card.bulletsTab = UiKit.Button(canvas, "BulletsTab", "BULLETS", 192f, 76f, 150f, 46f, ButtonKind.Secondary, store.BulletClicked).GetComponent<ButtonLook>();
+        card.riflesTab = UiKit.Button(canvas, FrontendNames.RiflesTab, "RIFLES", 32f, 76f, 150f, 46f, ButtonKind.Secondary, store.GunClicked).GetComponent<ButtonLook>();
+        card.bulletsTab = UiKit.Button(canvas, FrontendNames.BulletsTab, "BULLETS", 192f, 76f, 150f, 46f, ButtonKind.Secondary, store.BulletClicked).GetComponent<ButtonLook>();
         store.allprice = FrontendScreens.CashChip(canvas, 1000f, 20f, store.ShopOpen).text;
-        store.Left = UiKit.IconButton(canvas, "LeftArrow", FrontendTextures.Chevron(left: true), 40f, 318f, 72f, ButtonKind.Secondary, store.LeftBtn).SceneObject;
+        store.Left = UiKit.IconButton(canvas, FrontendNames.LeftArrow, FrontendTextures.Chevron(left: true), 40f, 318f, 72f, ButtonKind.Secondary, store.LeftBtn).SceneObject;
         store.Right = UiKit.IconButton(canvas, FrontendNames.RightArrow, FrontendTextures.Chevron(left: false), 732f, 318f, 72f, ButtonKind.Secondary, store.RightBtn).SceneObject;
         BuildItemCard(canvas, store, card);
         UiKit.Button(canvas, FrontendNames.BackButton, "BACK", 32f, 642f, 200f, 56f, ButtonKind.Secondary, store.BackToMainMenu);

@@ -96,6 +96,39 @@ public sealed class GeometryTests
         Assert.Equal(seen, frustum.Sees(new Vector3(x, y, z), 2f));
     }
 
+    /// <summary>A 5° view down +z from the origin; swept spheres of radius 1 beside it, across it and behind the eye.</summary>
+    [Theory]
+    [InlineData(30f, 0f, 100f, 40f, 0f, 100f, false)]
+    [InlineData(30f, 0f, 100f, -30f, 0f, 100f, true)]
+    [InlineData(30f, 20f, 100f, 30f, -20f, 100f, false)]
+    [InlineData(0f, 0f, -20f, 0f, 0f, -5f, false)]
+    [InlineData(0f, 0f, -20f, 0f, 0f, 5f, true)]
+    [InlineData(4f, 0f, 100f, 4f, 0f, 100f, true)]
+    public void A_swept_sphere_is_kept_when_any_of_it_may_be_in_view(float ax, float ay, float az, float bx, float by, float bz, bool seen)
+    {
+        var scope = new ViewFrustum(Vector3.Zero, Quaternion.Identity, 5f, 16f / 9f, 0.3f, 1000f);
+        Assert.Equal(seen, scope.SeesSweep(new Vector3(ax, ay, az), new Vector3(bx, by, bz), 1f));
+    }
+
+    [Fact]
+    public void A_shadow_map_holds_while_the_view_stays_inside_the_slack_its_casters_were_chosen_with()
+    {
+        var sun = Vector3.Normalize(new Vector3(0.3f, -0.5f, 0.8f));
+        var drawn = new ShadowArea(new Vector3(0f, 0f, 200f), 390f, sun, Vector3.Zero, Quaternion.Identity, 5f);
+        Assert.Equal(10f, drawn.CasterFieldOfView, 3);
+        Assert.Equal(2.5f, drawn.TurnAllowance(16f / 9f), 2);
+        Assert.True(drawn.TurnAllowance(0.5f) < 2.5f, "a tall window widens the view less to the sides");
+        Assert.False(drawn.DriftedFrom(drawn with { Rotation = Quaternion.CreateFromYawPitchRoll(0.04f, 0f, 0f) }, 0.05f, 16f / 9f));
+        Assert.True(drawn.DriftedFrom(drawn with { Rotation = Quaternion.CreateFromYawPitchRoll(0.05f, 0f, 0f) }, 0.05f, 16f / 9f));
+        Assert.False(drawn.DriftedFrom(drawn with { Eye = new Vector3(3f, 0f, 3f) }, 0.05f, 16f / 9f));
+        Assert.True(drawn.DriftedFrom(drawn with { Eye = new Vector3(4f, 0f, 4f) }, 0.05f, 16f / 9f));
+        Assert.False(drawn.DriftedFrom(drawn with { FieldOfView = 2f }, 0.05f, 16f / 9f));
+        Assert.True(drawn.DriftedFrom(drawn with { FieldOfView = 11f }, 0.05f, 16f / 9f));
+        var wide = drawn with { FieldOfView = 60f };
+        Assert.Equal(90f, wide.CasterFieldOfView, 3);
+        Assert.Equal(14.9f, wide.TurnAllowance(16f / 9f), 1);
+    }
+
     [Fact]
     public void A_scope_brings_far_ground_near()
     {

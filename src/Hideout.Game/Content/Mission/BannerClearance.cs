@@ -18,6 +18,13 @@ public sealed class BannerClearance : Behaviour
     /// <summary>Gap kept between a panel and a banner or the screen's edge, in canvas units.</summary>
     public const float Margin = 14f;
 
+    /// <summary>
+    /// Smallest scale a panel takes to stay clear; on a screen where the banners leave less room
+    /// the panel keeps its own place and size, since a panel too small to read is worse than one
+    /// a banner overlaps.
+    /// </summary>
+    public const float LeastFit = 0.5f;
+
     /// <summary>The panels kept clear, each a direct child of a root canvas.</summary>
     public List<RectTransform> panels = [];
 
@@ -68,6 +75,10 @@ public sealed class BannerClearance : Behaviour
         var unit = panel.Canvas?.ScaleOn(width, height) ?? 1f;
         var free = FreeArea(bounds, Margin * unit);
         var fit = MathF.Min(1f, Fit(bounds, free));
+        if (fit < LeastFit)
+        {
+            return;
+        }
         var frame = panel.ScreenRect;
         var pivot = new Vector2(frame.X + (panel.Pivot.X * frame.Width), frame.YMax - (panel.Pivot.Y * frame.Height));
         var shrunk = new Rect(pivot.X + ((bounds.X - pivot.X) * fit), pivot.Y + ((bounds.Y - pivot.Y) * fit), bounds.Width * fit, bounds.Height * fit);
