@@ -1,6 +1,6 @@
-using Hideout.Engine;
 using Hideout.Engine.Core;
 using Hideout.Engine.Navigation;
+using Hideout.Engine.Physics;
 using Hideout.Engine.Rendering;
 using Hideout.Engine.Services;
 using Hideout.Game.Content.Effects;

@@ -1,5 +1,5 @@
-using Hideout.Engine;
 using Hideout.Engine.Core;
+using Hideout.Engine.Physics;
 using Hideout.Game.Content.Rig;
 using Hideout.Game.Weapon.Bullets;
 using Hideout.Game.Weapon.Hits;

@@ -1,4 +1,4 @@
-using Hideout.Engine;
+using Hideout.Engine.Physics;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Bench;

@@ -1,4 +1,4 @@
-using Hideout.Engine;
+using Hideout.Engine.Physics;
 
 namespace Hideout.Bench;
 

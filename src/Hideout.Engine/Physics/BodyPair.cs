@@ -1,6 +1,6 @@
 using Hideout.Physics.Contacts;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Physics;
 
 /// <summary>Two colliders that may touch during this step: A on a moving body, B on another body or static.</summary>
 internal sealed class BodyPair

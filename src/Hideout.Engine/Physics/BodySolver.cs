@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using Hideout.Physics.Dynamics;
 using Hideout.Physics.Shapes;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Physics;
 
 /// <summary>
 /// Advances the bodies by one physics step with extended position-based dynamics: a few substeps,

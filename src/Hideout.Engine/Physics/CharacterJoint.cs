@@ -3,7 +3,7 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Mathematics;
 using Hideout.Physics.Shapes;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Physics;
 
 /// <summary>
 /// Ties a bone's body to its parent's body at an anchor, like a shoulder or a knee: the twist axis

@@ -2,7 +2,7 @@ using System.Numerics;
 using Hideout.Engine.Core;
 using Hideout.Physics.Shapes;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Physics;
 
 /// <summary>
 /// A shape that rays hit and bodies touch. It follows its transform (and, on a character, the

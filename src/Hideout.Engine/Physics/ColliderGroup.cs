@@ -1,6 +1,6 @@
 using Hideout.Engine.Core;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Physics;
 
 /// <summary>
 /// Marks a rig root (a soldier, a dog, a ragdoll): the colliders below it go into the ray index as

@@ -3,7 +3,7 @@ using Hideout.Engine.Core;
 using Hideout.Physics.Queries;
 using Hideout.Physics.Shapes;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Physics;
 
 /// <summary>
 /// The ray index: every enabled collider, in a column grid, lone colliders one entry each and each

@@ -2,7 +2,7 @@ using System.Numerics;
 using Hideout.Engine.Core;
 using Hideout.Physics.Contacts;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Physics;
 
 /// <summary>
 /// What a contact begin reports to one side: the other collider, the points and how hard they met.

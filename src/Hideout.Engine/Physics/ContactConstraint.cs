@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Physics;
 
 /// <summary>A contact being solved in one substep; anchors live in the bodies' frames so they follow corrections.</summary>
 internal struct ContactConstraint

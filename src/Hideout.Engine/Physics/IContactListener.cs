@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Physics;
 
 /// <summary>
 /// A component that wants to hear when its object's collider (or a collider of its body) starts

@@ -1,6 +1,6 @@
 using Hideout.Physics.Shapes;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Physics;
 
 /// <summary>Where the body solver finds the colliders near a moving body: the ray index, or anything that answers the same.</summary>
 internal interface IOverlapQuery

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Physics;
 
 /// <summary>
 /// A component that wants to hear when a collider starts to overlap a trigger collider; both the

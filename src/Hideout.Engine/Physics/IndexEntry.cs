@@ -3,7 +3,7 @@ using Hideout.Engine.Core;
 using Hideout.Physics.Queries;
 using Hideout.Physics.Shapes;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Physics;
 
 /// <summary>
 /// One entry of the ray index: a lone collider, or a group's colliders under one box. A group's

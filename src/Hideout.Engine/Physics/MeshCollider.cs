@@ -2,7 +2,7 @@ using System.Numerics;
 using Hideout.Engine.Core;
 using Hideout.Physics.Shapes;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Physics;
 
 /// <summary>
 /// A static triangle mesh in its object's space (walls, rocks, buildings that a box will not fit).

@@ -1,4 +1,4 @@
-namespace Hideout.Engine;
+namespace Hideout.Engine.Physics;
 
 /// <summary>A contact begin or trigger entry waiting to be told to the listeners of one collider after the step.</summary>
 internal readonly struct PhysicsEvent

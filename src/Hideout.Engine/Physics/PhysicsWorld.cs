@@ -4,7 +4,7 @@ using Hideout.Physics.Contacts;
 using Hideout.Physics.Dynamics;
 using Hideout.Physics.Shapes;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Physics;
 
 /// <summary>
 /// The physics of the running game: the colliders (registered while enabled), the ray index over

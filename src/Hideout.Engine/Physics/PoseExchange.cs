@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Physics;
 
 /// <summary>
 /// Where the physics step meets the transforms, and only here: before a step each body takes the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hideout.Engine.Core;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Physics;
 
 /// <summary>
 /// One hit of a ray cast: where the ray entered a collider, the outward surface normal there, the

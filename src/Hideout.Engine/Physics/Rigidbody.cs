@@ -3,7 +3,7 @@ using Hideout.Engine.Core;
 using Hideout.Physics.Dynamics;
 using Hideout.Physics.Shapes;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Physics;
 
 /// <summary>
 /// Makes its object move under gravity, forces and contacts (or, kinematic, under the game's

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hideout.Engine.Core;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Physics;
 
 /// <summary>
 /// The physics of the running scene: its gravity, and ray casts and overlap tests against its

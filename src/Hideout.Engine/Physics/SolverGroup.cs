@@ -2,7 +2,7 @@ using System.Numerics;
 using Hideout.Physics.Contacts;
 using Hideout.Physics.Shapes;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Physics;
 
 /// <summary>
 /// Bodies that touch or are tied only to each other during one step (a ragdoll and what it lands

@@ -2,7 +2,7 @@ using System.Numerics;
 using Hideout.Engine.Core;
 using Hideout.Physics.Shapes;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Physics;
 
 /// <summary>A sphere around a local centre; the largest scale axis scales the radius.</summary>
 public sealed class SphereCollider : Collider

@@ -3,7 +3,7 @@ using Hideout.Engine.Core;
 using Hideout.Physics.Queries;
 using Hideout.Physics.Shapes;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Physics;
 
 /// <summary>
 /// The ground: the triangles of a <see cref="HeightField"/> (the same ones its height samples use),

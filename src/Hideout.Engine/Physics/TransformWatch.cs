@@ -1,6 +1,6 @@
 using Hideout.Engine.Core;
 
-namespace Hideout.Engine;
+namespace Hideout.Engine.Physics;
 
 /// <summary>
 /// Which index entries depend on which transforms: a lone collider on its own transform, a group on

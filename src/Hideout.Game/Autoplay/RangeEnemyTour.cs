@@ -1,6 +1,6 @@
 using System.Collections;
-using Hideout.Engine;
 using Hideout.Engine.Core;
+using Hideout.Engine.Physics;
 using Hideout.Engine.Rendering;
 using Hideout.Engine.Services;
 using Hideout.Engine.Time;

@@ -1,7 +1,7 @@
 using System.Collections;
-using Hideout.Engine;
 using Hideout.Engine.Core;
 using Hideout.Engine.Input;
+using Hideout.Engine.Physics;
 using Hideout.Engine.Rendering;
 using Hideout.Engine.Services;
 using Hideout.Engine.Services.Ads;

@@ -1,5 +1,5 @@
-using Hideout.Engine;
 using Hideout.Engine.Core;
+using Hideout.Engine.Physics;
 using Hideout.Engine.Time;
 using Hideout.Game.Foundation;
 using Hideout.Game.Weapon.Bullets;

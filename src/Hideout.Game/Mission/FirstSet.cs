@@ -1,5 +1,5 @@
-using Hideout.Engine;
 using Hideout.Engine.Core;
+using Hideout.Engine.Physics;
 
 namespace Hideout.Game.Mission;
 

@@ -1,6 +1,6 @@
-using Hideout.Engine;
 using Hideout.Engine.Core;
 using Hideout.Engine.Mathematics;
+using Hideout.Engine.Physics;
 using Hideout.Engine.Rendering;
 using Hideout.Game.Content.Components;
 using Hideout.Game.Content.Models;

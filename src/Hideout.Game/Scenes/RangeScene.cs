@@ -1,10 +1,10 @@
-using Hideout.Engine;
 using Hideout.Engine.Audio;
 using Hideout.Engine.Core;
 using Hideout.Engine.Gui;
 using Hideout.Engine.Input;
 using Hideout.Engine.Mathematics;
 using Hideout.Engine.Navigation;
+using Hideout.Engine.Physics;
 using Hideout.Engine.Rendering;
 using Hideout.Engine.Scenes;
 using Hideout.Game.Actors;

@@ -1,9 +1,9 @@
-using Hideout.Engine;
 using Hideout.Engine.Core;
 using Hideout.Engine.Gui;
 using Hideout.Engine.Mathematics;
 using Hideout.Engine.Motion;
 using Hideout.Engine.Navigation;
+using Hideout.Engine.Physics;
 using Hideout.Game.Content.Components;
 using Hideout.Game.Content.Rig;
 using Hideout.Game.Content.Scenery;

@@ -1,7 +1,7 @@
-using Hideout.Engine;
 using Hideout.Engine.Core;
 using Hideout.Engine.Mathematics;
 using Hideout.Engine.Motion;
+using Hideout.Engine.Physics;
 using Hideout.Engine.Rendering;
 using Hideout.Engine.Time;
 using Hideout.Game.Frontend;

@@ -1,9 +1,9 @@
-using Hideout.Engine;
 using Hideout.Engine.Animation;
 using Hideout.Engine.Audio;
 using Hideout.Engine.Core;
 using Hideout.Engine.Gui;
 using Hideout.Engine.Mathematics;
+using Hideout.Engine.Physics;
 using Hideout.Engine.Rendering;
 using Hideout.Engine.Services;
 using Hideout.Engine.Time;

@@ -1,5 +1,6 @@
 using Hideout.Engine.Core;
 using Hideout.Engine.Navigation;
+using Hideout.Engine.Physics;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine.Tests.Navigation;

@@ -1,5 +1,6 @@
 using Hideout.Engine.Core;
 using Hideout.Engine.Mathematics;
+using Hideout.Engine.Physics;
 using Hideout.Physics.Dynamics;
 using Hideout.Physics.Shapes;
 

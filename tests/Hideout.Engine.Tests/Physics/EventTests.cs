@@ -1,4 +1,5 @@
 using Hideout.Engine.Core;
+using Hideout.Engine.Physics;
 
 namespace Hideout.Engine.Tests.Physics;
 

@@ -1,4 +1,5 @@
 using Hideout.Engine.Core;
+using Hideout.Engine.Physics;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine.Tests.Physics;

@@ -1,5 +1,6 @@
 using Hideout.Engine.Core;
 using Hideout.Engine.Mathematics;
+using Hideout.Engine.Physics;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine.Tests.Physics;

@@ -1,7 +1,7 @@
-using Hideout.Engine;
 using Hideout.Engine.Animation;
 using Hideout.Engine.Audio;
 using Hideout.Engine.Core;
+using Hideout.Engine.Physics;
 using Hideout.Game.Actors;
 using Hideout.Game.Content.Effects;
 using Hideout.Game.Content.Rig;

@@ -1,6 +1,6 @@
-using Hideout.Engine;
 using Hideout.Engine.Audio;
 using Hideout.Engine.Core;
+using Hideout.Engine.Physics;
 using Hideout.Engine.Services;
 using Hideout.Game.Foundation;
 using Hideout.Game.Weapon.Hits;

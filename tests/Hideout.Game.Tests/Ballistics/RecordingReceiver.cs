@@ -1,4 +1,4 @@
-using Hideout.Engine;
+using Hideout.Engine.Physics;
 using Hideout.Game.Weapon.Bullets;
 using Hideout.Game.Weapon.Hits;
 

@@ -1,10 +1,10 @@
-using Hideout.Engine;
 using Hideout.Engine.Animation;
 using Hideout.Engine.Audio;
 using Hideout.Engine.Canvas;
 using Hideout.Engine.Core;
 using Hideout.Engine.Input;
 using Hideout.Engine.Mathematics;
+using Hideout.Engine.Physics;
 using Hideout.Engine.Rendering;
 using Hideout.Engine.Services;
 using Hideout.Game.Content.Components;

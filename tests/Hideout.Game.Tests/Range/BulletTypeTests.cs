@@ -1,5 +1,5 @@
-using Hideout.Engine;
 using Hideout.Engine.Core;
+using Hideout.Engine.Physics;
 using Hideout.Engine.Rendering;
 using Hideout.Game.Content.Bullets;
 using Hideout.Game.Foundation;

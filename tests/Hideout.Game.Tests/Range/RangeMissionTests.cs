@@ -1,8 +1,8 @@
 using System.Collections;
-using Hideout.Engine;
 using Hideout.Engine.Canvas;
 using Hideout.Engine.Core;
 using Hideout.Engine.Input;
+using Hideout.Engine.Physics;
 using Hideout.Engine.Rendering;
 using Hideout.Engine.Scenes;
 using Hideout.Engine.Services;

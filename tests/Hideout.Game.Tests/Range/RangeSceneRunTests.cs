@@ -1,6 +1,6 @@
-using Hideout.Engine;
 using Hideout.Engine.Core;
 using Hideout.Engine.Input;
+using Hideout.Engine.Physics;
 using Hideout.Engine.Rendering;
 using Hideout.Game.Content.Bullets;
 using Hideout.Game.Content.Rig;

@@ -1,6 +1,6 @@
-using Hideout.Engine;
 using Hideout.Engine.Animation;
 using Hideout.Engine.Core;
+using Hideout.Engine.Physics;
 using Hideout.Game.Content.Bullets;
 using Hideout.Game.Content.Components;
 using Hideout.Game.Content.Rig;

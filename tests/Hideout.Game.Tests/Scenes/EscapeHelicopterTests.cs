@@ -1,8 +1,8 @@
-using Hideout.Engine;
 using Hideout.Engine.Canvas;
 using Hideout.Engine.Core;
 using Hideout.Engine.Input;
 using Hideout.Engine.Mathematics;
+using Hideout.Engine.Physics;
 using Hideout.Engine.Services;
 using Hideout.Engine.Services.Ads;
 using Hideout.Game.Actors;

@@ -1,8 +1,8 @@
-using Hideout.Engine;
 using Hideout.Engine.Animation;
 using Hideout.Engine.Audio;
 using Hideout.Engine.Core;
 using Hideout.Engine.Mathematics;
+using Hideout.Engine.Physics;
 using Hideout.Engine.Time;
 using Hideout.Game.Weapon;
 using Hideout.Game.Weapon.ActionCamera;

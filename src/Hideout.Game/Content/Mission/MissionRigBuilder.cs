@@ -1,8 +1,8 @@
-using Hideout.Engine;
 using Hideout.Engine.Audio;
 using Hideout.Engine.Canvas;
 using Hideout.Engine.Core;
 using Hideout.Engine.Gui;
+using Hideout.Engine.Physics;
 using Hideout.Engine.Rendering;
 using Hideout.Game.Ads;
 using Hideout.Game.Content.Components;

@@ -1,10 +1,10 @@
-using Hideout.Engine;
 using Hideout.Engine.Audio;
 using Hideout.Engine.Canvas;
 using Hideout.Engine.Core;
 using Hideout.Engine.Gui;
 using Hideout.Engine.Mathematics;
 using Hideout.Engine.Motion;
+using Hideout.Engine.Physics;
 using Hideout.Engine.Rendering;
 using Hideout.Game.Content.Bullets;
 using Hideout.Game.Content.Models;

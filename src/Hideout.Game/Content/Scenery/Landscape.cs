@@ -1,7 +1,7 @@
-using Hideout.Engine;
 using Hideout.Engine.Core;
 using Hideout.Engine.Mathematics;
 using Hideout.Engine.Navigation;
+using Hideout.Engine.Physics;
 using Hideout.Engine.Rendering;
 using Hideout.Physics.Shapes;
 

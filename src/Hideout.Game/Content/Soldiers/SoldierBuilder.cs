@@ -1,8 +1,8 @@
-using Hideout.Engine;
 using Hideout.Engine.Audio;
 using Hideout.Engine.Core;
 using Hideout.Engine.Mathematics;
 using Hideout.Engine.Navigation;
+using Hideout.Engine.Physics;
 using Hideout.Engine.Rendering;
 using Hideout.Game.Actors;
 using Hideout.Game.Content.Effects;

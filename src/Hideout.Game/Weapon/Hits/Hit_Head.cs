@@ -1,4 +1,4 @@
-using Hideout.Engine;
+using Hideout.Engine.Physics;
 using Hideout.Game.Weapon.Bullets;
 
 namespace Hideout.Game.Weapon.Hits;

@@ -1,7 +1,7 @@
-using Hideout.Engine;
 using Hideout.Engine.Audio;
 using Hideout.Engine.Core;
 using Hideout.Engine.Mathematics;
+using Hideout.Engine.Physics;
 using Hideout.Engine.Time;
 
 namespace Hideout.Game.Weapon.Hits;
