@@ -221,8 +221,8 @@ public sealed class ScriptedRifleman(ScriptedInputSource fingers, Camera view)
     /// <summary>A finger on the fire button for one frame.</summary>
     public IEnumerator Fire()
     {
-        var button = TouchScreenVal.AreaFor(TouchPosition.BottomRight, FPSInputController.ShootArea(Screen.Width), Screen.Width, Screen.Height).Center;
-        Frame().Finger(ButtonFinger, button.X, Screen.Height - button.Y);
+        var button = ControlTap.FromGui(TouchScreenVal.AreaFor(TouchPosition.BottomRight, FPSInputController.ShootArea(Screen.Width), Screen.Width, Screen.Height).Center);
+        Frame().Finger(ButtonFinger, button.X, button.Y);
         Frame();
         yield return null;
         yield return null;
@@ -295,7 +295,7 @@ public sealed class ScriptedRifleman(ScriptedInputSource fingers, Camera view)
     private static Vector2 ZoomButton()
     {
         var area = TouchScreenVal.AreaFor(TouchPosition.MiddleRight, FPSInputController.ZoomArea(Screen.Width), Screen.Width, Screen.Height);
-        return new Vector2(area.Center.X, Screen.Height - area.Center.Y);
+        return ControlTap.FromGui(area.Center);
     }
 
     /// <summary>The next input frame, with Shift held while the breath is held.</summary>
