@@ -5,7 +5,7 @@ using Hideout.Engine.Scenes;
 using Hideout.Engine.Services;
 using Hideout.Engine.Services.Ads;
 using Hideout.Engine.Time;
-using Hideout.Game.Frontend;
+using Hideout.Game.Foundation;
 using Hideout.Game.Scenes;
 
 namespace Hideout.Game.Autoplay;
@@ -63,12 +63,12 @@ internal sealed class FrontendTour : Behaviour
     {
         yield return new WaitForRealSeconds(AdLoadWait);
         yield return Capture(MenuPicture);
-        yield return Tap(FrontendNames.InfoButton);
+        yield return Tap(SceneNames.InfoButton);
         yield return Capture(InformationPicture);
-        yield return Tap(FrontendNames.InfoBack);
-        yield return Tap(FrontendNames.SettingsButton);
+        yield return Tap(SceneNames.InfoBack);
+        yield return Tap(SceneNames.SettingsButton);
         yield return Capture(SettingsPicture);
-        yield return Tap(FrontendNames.ControlsButton);
+        yield return Tap(SceneNames.ControlsButton);
         yield return Capture(ControlsPicture);
         yield return Key(Engine.Input.Key.Escape);
         Fingers!.Next().Tap(Engine.Input.Key.Escape);
@@ -79,40 +79,40 @@ internal sealed class FrontendTour : Behaviour
         App.RequestCapture(HouseAdPicture);
         yield return null;
         Ads.WatchToEnd();
-        yield return Tap(FrontendNames.NoButton);
-        yield return Tap(FrontendNames.CashPlus);
+        yield return Tap(SceneNames.NoButton);
+        yield return Tap(SceneNames.CashPlus);
         yield return Capture(CashPanelPicture);
-        yield return Tap(FrontendNames.RewardedVideo);
+        yield return Tap(SceneNames.RewardedVideo);
         yield return new WaitForRealSeconds(1.5f);
         App.RequestCapture(RewardedVideoPicture);
         yield return null;
         Ads.WatchToEnd();
         yield return new WaitForRealSeconds(1f);
-        yield return Tap(FrontendNames.CashClose);
-        yield return Tap(FrontendNames.PlayButton);
+        yield return Tap(SceneNames.CashClose);
+        yield return Tap(SceneNames.PlayButton);
     }
 
     private IEnumerator Store()
     {
         yield return new WaitForRealSeconds(1f);
-        yield return Capture(StoreRiflePicture, tapsFirst: [FrontendNames.RightArrow, FrontendNames.RightArrow]);
-        yield return Tap(FrontendNames.BulletsTab);
-        yield return Capture(StoreBulletPicture, tapsFirst: [FrontendNames.RightArrow, FrontendNames.RightArrow, FrontendNames.RightArrow]);
-        yield return Tap(FrontendNames.RiflesTab);
-        yield return Tap(FrontendNames.LeftArrow);
-        yield return Tap(FrontendNames.LeftArrow);
-        yield return Tap(FrontendNames.MissionButton);
+        yield return Capture(StoreRiflePicture, tapsFirst: [SceneNames.RightArrow, SceneNames.RightArrow]);
+        yield return Tap(SceneNames.BulletsTab);
+        yield return Capture(StoreBulletPicture, tapsFirst: [SceneNames.RightArrow, SceneNames.RightArrow, SceneNames.RightArrow]);
+        yield return Tap(SceneNames.RiflesTab);
+        yield return Tap(SceneNames.LeftArrow);
+        yield return Tap(SceneNames.LeftArrow);
+        yield return Tap(SceneNames.MissionButton);
     }
 
     private IEnumerator Selection()
     {
         yield return new WaitForRealSeconds(1f);
         yield return Capture(UnlockedMissionPicture);
-        yield return Tap(FrontendNames.NextMission);
+        yield return Tap(SceneNames.NextMission);
         yield return Capture(LockedMissionPicture);
-        yield return Tap(FrontendNames.PreviousMission);
+        yield return Tap(SceneNames.PreviousMission);
         yield return new WaitForRealSeconds(0.5f);
-        yield return Tap(FrontendNames.PlayMission);
+        yield return Tap(SceneNames.PlayMission);
     }
 
     /// <summary>Clears any full-screen ad, taps the controls given, lets the screen settle and keeps a picture.</summary>

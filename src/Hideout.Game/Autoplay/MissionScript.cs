@@ -402,7 +402,7 @@ public class MissionScript : Behaviour
         MathF.Atan(AimTolerance / MathF.Max(1f, Vector3.Distance(Hands.View.Transform.Position, target))) * GameMath.Rad2Deg;
 
     /// <summary>Where on a target the aim may go, best first: the chest, then the hips and the belly, then the head.</summary>
-    private static readonly string[] AimParts = [HumanoidRig.Spine1, DogRig.Chest, HumanoidRig.Pelvis, DogRig.Pelvis, HumanoidRig.Spine, HumanoidRig.Head, DogRig.Head];
+    private static readonly string[] AimParts = [HumanoidRig.Spine1, DogRig.Chest, HumanoidRig.Pelvis, DogRig.Pelvis, HumanoidRig.Spine, SceneNames.HeadBone, DogRig.Head];
 
     /// <summary>The first part of the target, in <see cref="AimParts"/> order, that the eye sees; null when none shows (behind a hut, or a post across his chest and nothing else in sight).</summary>
     protected Transform? VisiblePart(SceneObject soldier)
@@ -439,7 +439,7 @@ public class MissionScript : Behaviour
             return part.Position;
         }
         var bounds = collider.Bounds;
-        return part.Name == HumanoidRig.Head ? bounds.Center + new Vector3(0f, bounds.Extents.Y * HeadLift, 0f) : bounds.Center;
+        return part.Name == SceneNames.HeadBone ? bounds.Center + new Vector3(0f, bounds.Extents.Y * HeadLift, 0f) : bounds.Center;
     }
 
     /// <summary>Where the scripted player aims on a target: a soldier's chest, or a dog's.</summary>

@@ -1,7 +1,7 @@
 using Hideout.Engine.Core;
 using Hideout.Engine.Services;
 using Hideout.Game.Actors;
-using Hideout.Game.Scenes;
+using Hideout.Game.Foundation;
 
 namespace Hideout.Game.Autoplay;
 
@@ -18,7 +18,7 @@ internal sealed class MountainPassScript : MissionScript
 
     private bool helicopterPictureTaken;
 
-    protected override float Priority(SceneObject soldier) => soldier.Name == Level6Forces.CommanderName ? CommanderFirst : 0f;
+    protected override float Priority(SceneObject soldier) => soldier.Name == SceneNames.Commander ? CommanderFirst : 0f;
 
     protected override void FrameStep()
     {

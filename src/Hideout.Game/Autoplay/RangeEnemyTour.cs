@@ -142,7 +142,7 @@ internal sealed class RangeEnemyTour(ScriptedRifleman hands, Gun rifle)
 
     private IEnumerator Helicopter()
     {
-        if (World.Find(RangeVehicles.EscapeHelicopterName)?.GetComponent<FlyHeliAtPath>() is not { } flight)
+        if (World.Find(SceneNames.EscapeHelicopter)?.GetComponent<FlyHeliAtPath>() is not { } flight)
         {
             Log.Warning("scripted player: no escape helicopter on the range");
             yield break;
@@ -161,7 +161,7 @@ internal sealed class RangeEnemyTour(ScriptedRifleman hands, Gun rifle)
     /// <summary>The dog, awaited with the scope on the spot where it will halt, pictured once it halts and bites.</summary>
     private IEnumerator DogAttack()
     {
-        if (World.Find(RangeVehicles.AttackDogName) is not { } dog || dog.GetComponent<MissionPathFollower>() is not { } run)
+        if (World.Find(SceneNames.AttackDog) is not { } dog || dog.GetComponent<MissionPathFollower>() is not { } run)
         {
             Log.Warning("scripted player: no attack dog on the range");
             yield break;

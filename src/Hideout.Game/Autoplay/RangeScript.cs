@@ -176,7 +176,7 @@ internal sealed class RangeScript : Behaviour
             Log.Warning($"scripted player: no {Soldier} on the range");
             yield break;
         }
-        var head = Bone(soldier, HumanoidRig.Head);
+        var head = Bone(soldier, SceneNames.HeadBone);
         yield return StartRoutine(hands.AimAt(() => hands.HoldOver(head.Bounds.Center)));
         if (!hands.OnTarget)
         {
@@ -236,7 +236,7 @@ internal sealed class RangeScript : Behaviour
             yield break;
         }
         var spot = dummy.Transform.Position;
-        var head = Bone(dummy, HumanoidRig.Head);
+        var head = Bone(dummy, SceneNames.HeadBone);
         var shots = 0;
         while (!dummy.IsDestroyed && shots < MaxDummyShots)
         {

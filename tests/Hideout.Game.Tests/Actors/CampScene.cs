@@ -38,15 +38,15 @@ internal sealed class CampScene : IDisposable
         var surface = terrain.AddComponent<NavSurface>();
         surface.terrain = Ground;
         surface.cellSize = 1f;
-        Player = new SceneObject("Player") { Tag = "Player" };
+        Player = new SceneObject(SceneNames.Player) { Tag = SceneNames.PlayerTag };
         Player.Transform.Position = PlayerAt + new Vector3(0f, groundHeight, 0f);
         var body = Player.AddComponent<CapsuleCollider>();
         body.Center = new Vector3(0f, 0.8f, 0f);
         body.Height = 1.6f;
         body.Radius = 0.35f;
         Player.CreateChild("Listener").AddComponent<AudioListener>();
-        HealthBar = new SceneObject("HealthBar");
-        var be = new SceneObject("BE");
+        HealthBar = new SceneObject(SceneNames.HealthBar);
+        var be = new SceneObject(SceneNames.BloodEffectParent);
         Flash = BloodEffects.AddFlash(be);
     }
 

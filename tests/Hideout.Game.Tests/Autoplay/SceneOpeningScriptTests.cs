@@ -13,21 +13,16 @@ namespace Hideout.Game.Tests.Autoplay;
 /// </summary>
 public sealed class SceneOpeningScriptTests : IDisposable
 {
-    private readonly TestRuntime rt = new(GameScenes.CreateList());
-    private readonly ScriptedInputSource host = new() { ScreenWidth = 1280, ScreenHeight = 720 };
+    private readonly GameRuntime rt = new();
+    private readonly ScriptedInputSource host = GameRuntime.Screen();
 
     public SceneOpeningScriptTests()
     {
-        Weapon.GameStatics.Reset();
         Prefs.SetString(ProgressKeys.FirstTime, ProgressKeys.TutorialDone);
         ScriptedPlayer.Install(rt.Runtime, host);
     }
 
-    public void Dispose()
-    {
-        rt.Dispose();
-        Weapon.GameStatics.Reset();
-    }
+    public void Dispose() => rt.Dispose();
 
     public static TheoryData<string, bool> Scenes => new()
     {

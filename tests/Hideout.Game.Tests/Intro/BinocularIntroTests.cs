@@ -128,7 +128,7 @@ public sealed class BinocularIntroTests : IDisposable
     [Fact]
     public void The_built_intro_flies_its_sights_ends_itself_at_the_last_key_and_its_button_skips()
     {
-        var player = new SceneObject("Player");
+        var player = new SceneObject(SceneNames.Player);
         var hud = new SceneObject("Hud");
         var controller = new SceneObject("Controller");
         controller.SetActive(false);
@@ -153,7 +153,7 @@ public sealed class BinocularIntroTests : IDisposable
         rt.Dispose();
         rt = new TestRuntime();
         GameStatics.Reset();
-        player = new SceneObject("Player");
+        player = new SceneObject(SceneNames.Player);
         intro = BinocularIntroBuilder.Build(Vector3.Zero, sights, 30f, new IntroHolds(null, player));
         rt.Step(30);
         Assert.True(CanvasTestDriver.Press(rt.Runtime, BinocularIntroBuilder.SkipButtonName));

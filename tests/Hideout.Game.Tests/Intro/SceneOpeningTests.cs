@@ -7,7 +7,6 @@ using Hideout.Game.Foundation;
 using Hideout.Game.Intro;
 using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
-using Hideout.Game.Tests.Weapon;
 using Hideout.Game.Weapon;
 
 namespace Hideout.Game.Tests.Intro;
@@ -19,20 +18,15 @@ namespace Hideout.Game.Tests.Intro;
 /// </summary>
 public sealed class SceneOpeningTests : IDisposable
 {
-    private readonly TestRuntime rt = new(GameScenes.CreateList());
+    private readonly GameRuntime rt = new();
 
     public SceneOpeningTests()
     {
-        GameStatics.Reset();
         Prefs.SetString(ProgressKeys.SoundOn, ProgressKeys.On);
         Prefs.SetString(ProgressKeys.MusicOn, ProgressKeys.On);
     }
 
-    public void Dispose()
-    {
-        rt.Dispose();
-        GameStatics.Reset();
-    }
+    public void Dispose() => rt.Dispose();
 
     private static void AssertHeldBack()
     {

@@ -21,22 +21,17 @@ namespace Hideout.Game.Tests.Mission;
 /// </summary>
 public sealed class HowToKeysTests : IDisposable
 {
-    private readonly TestRuntime rt = new(GameScenes.CreateList());
+    private readonly GameRuntime rt = new();
     private readonly ScriptedInputSource input;
 
     public HowToKeysTests()
     {
-        Weapon.GameStatics.Reset();
-        input = new ScriptedInputSource { ScreenWidth = 1280, ScreenHeight = 720 }.AttachTo(rt.Runtime);
+        input = rt.AttachInput();
         rt.Runtime.Get<GuiSystem>();
         Prefs.SetString(ProgressKeys.FirstTime, ProgressKeys.TutorialDone);
     }
 
-    public void Dispose()
-    {
-        rt.Dispose();
-        Weapon.GameStatics.Reset();
-    }
+    public void Dispose() => rt.Dispose();
 
     public static TheoryData<int> Missions => new(Enumerable.Range(1, 15));
 

@@ -28,10 +28,10 @@ public sealed class MovmentTests : IDisposable
         input = new ScriptedInputSource { ScreenWidth = 1280, ScreenHeight = 720 }.AttachTo(rt.Runtime);
         rt.Runtime.Get<GuiSystem>();
         Prefs.SetString(ProgressKeys.SoundOn, ProgressKeys.On);
-        var soundObject = new SceneObject("PlayerMovementSound");
+        var soundObject = new SceneObject(SceneNames.PlayerMovementSound);
         sound = soundObject.AddComponent<AudioSource>();
         sound.Enabled = false;
-        var player = new SceneObject("Player");
+        var player = new SceneObject(SceneNames.Player);
         mover = player.AddComponent<movment>();
         mover.Ltarget = new SceneObject("Left");
         mover.Ltarget.Transform.Position = new Vector3(-0.1f, 0f, 0f);

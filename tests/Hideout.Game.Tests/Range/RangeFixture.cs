@@ -12,7 +12,7 @@ using Hideout.Physics.Shapes;
 namespace Hideout.Game.Tests.Range;
 
 /// <summary>
-/// A small shooting range: flat ground tagged "DirtAndDust" 1000 m long, the player's rig at the
+/// A small shooting range: flat ground tagged as dirt and dust 1000 m long, the player's rig at the
 /// origin facing +z with the hide-out points 1 m either side, and builders for targets down the
 /// lane. Input is scripted on a 1280 × 720 screen; one physics step per 1/60 s frame.
 /// </summary>
@@ -31,7 +31,7 @@ internal sealed class RangeFixture : IDisposable
         Prefs.SetInt(ProgressKeys.Gunok, gunok);
         Prefs.SetInt(ProgressKeys.SelectedBullet, selectedBullet);
         Ground = new HeightField(11, 101, new Vector2(100f, 1000f), new Vector3(-50f, 0f, -50f));
-        var terrain = new SceneObject("Terrain") { Tag = "DirtAndDust" };
+        var terrain = new SceneObject("Terrain") { Tag = SceneNames.DirtAndDustTag };
         terrain.AddComponent<Terrain>().HeightField = Ground;
         terrain.AddComponent<TerrainCollider>().Field = Ground;
         if (build)

@@ -25,15 +25,14 @@ namespace Hideout.Game.Tests.Range;
 /// </summary>
 public sealed class RangeMissionTests : IDisposable
 {
-    private readonly TestRuntime rt = new(GameScenes.CreateList());
+    private readonly GameRuntime rt = new();
     private readonly ScriptedInputSource input;
     private readonly ScriptedRifleman hands;
 
     public RangeMissionTests()
     {
-        Weapon.GameStatics.Reset();
         Ballistics.BallisticsScene.ResetStatics();
-        input = new ScriptedInputSource { ScreenWidth = RangeFixture.Width, ScreenHeight = RangeFixture.Height }.AttachTo(rt.Runtime);
+        input = rt.AttachInput();
         rt.Runtime.Get<AdService>().Configure(AdSettings.Defaults with
         {
             NetworkVideo = new AdLoadSettings(0f, 0f),
@@ -54,12 +53,7 @@ public sealed class RangeMissionTests : IDisposable
         World.Find(SceneNames.Gun)!.GetComponent<Gun>()!.Spread = 0;
     }
 
-    public void Dispose()
-    {
-        rt.Dispose();
-        Weapon.GameStatics.Reset();
-        GameController.ResetMissionFlags();
-    }
+    public void Dispose() => rt.Dispose();
 
     [Fact]
     public void Every_soldier_down_wins_the_range_pays_it_and_shows_the_attempts_figures()

@@ -17,21 +17,16 @@ namespace Hideout.Game.Tests.Range;
 /// <summary>The range opens as a mission does: the binocular intro over the camp, then the tutorial on a first run.</summary>
 public sealed class RangeOpeningTests : IDisposable
 {
-    private readonly TestRuntime rt = new(GameScenes.CreateList());
+    private readonly GameRuntime rt = new();
     private readonly ScriptedInputSource input;
 
     public RangeOpeningTests()
     {
-        Weapon.GameStatics.Reset();
         Ballistics.BallisticsScene.ResetStatics();
-        input = new ScriptedInputSource { ScreenWidth = RangeFixture.Width, ScreenHeight = RangeFixture.Height }.AttachTo(rt.Runtime);
+        input = rt.AttachInput();
     }
 
-    public void Dispose()
-    {
-        rt.Dispose();
-        Weapon.GameStatics.Reset();
-    }
+    public void Dispose() => rt.Dispose();
 
     /// <summary>A finger on the skip button for a frame, as a player presses it.</summary>
     private void PressSkip()

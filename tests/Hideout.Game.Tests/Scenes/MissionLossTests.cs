@@ -13,19 +13,14 @@ namespace Hideout.Game.Tests.Scenes;
 /// <summary>The ways the forest camp, the ice convoy, the village and the academy are lost, played through the mission's own controls.</summary>
 public sealed class MissionLossTests : IDisposable
 {
-    private readonly TestRuntime rt = new(GameScenes.CreateList());
+    private readonly GameRuntime rt = new();
 
     public MissionLossTests()
     {
-        Weapon.GameStatics.Reset();
         Prefs.SetString(ProgressKeys.FirstTime, ProgressKeys.TutorialDone);
     }
 
-    public void Dispose()
-    {
-        rt.Dispose();
-        Weapon.GameStatics.Reset();
-    }
+    public void Dispose() => rt.Dispose();
 
     /// <summary>Steps until the condition holds or the game seconds run out, refusing every revive offer on the way.</summary>
     private bool PlayUntil(Func<bool> condition, float seconds)

@@ -18,19 +18,14 @@ namespace Hideout.Game.Tests.Scenes;
 /// </summary>
 public sealed class SecondHalfLossTests : IDisposable
 {
-    private readonly TestRuntime rt = new(GameScenes.CreateList());
+    private readonly GameRuntime rt = new();
 
     public SecondHalfLossTests()
     {
-        Weapon.GameStatics.Reset();
         Prefs.SetString(ProgressKeys.FirstTime, ProgressKeys.TutorialDone);
     }
 
-    public void Dispose()
-    {
-        rt.Dispose();
-        Weapon.GameStatics.Reset();
-    }
+    public void Dispose() => rt.Dispose();
 
     /// <summary>Steps until the condition holds or the game seconds run out, refusing every revive offer; returns the offers refused.</summary>
     private int PlayUntil(Func<bool> condition, float seconds)
@@ -66,7 +61,7 @@ public sealed class SecondHalfLossTests : IDisposable
     /// <summary>Space held for a frame, which the desktop controls turn into a finger on the fire button: the first shot.</summary>
     private void FireOnce()
     {
-        var input = new ScriptedInputSource { ScreenWidth = 1280, ScreenHeight = 720 }.AttachTo(rt.Runtime);
+        var input = rt.AttachInput();
         var desktop = World.FindFirst<DesktopControls>()!;
         desktop.Enabled = false;
         desktop.Enabled = true;
@@ -133,7 +128,7 @@ public sealed class SecondHalfLossTests : IDisposable
         rt.Step(60);
         SilenceTheSoldiers();
         TakeAway<TankTurretRotator>();
-        var dog = World.Find(Level5Forces.AttackDogName)!;
+        var dog = World.Find(SceneNames.AttackDog)!;
         FPSInputController.firstFire = true;
         PlayUntil(() => GameController.isGameOver, 240f);
         var hideOut = new Vector3(Level5Scene.HideOutPoint.X, 0f, Level5Scene.HideOutPoint.Y);

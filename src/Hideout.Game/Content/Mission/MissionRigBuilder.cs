@@ -161,11 +161,11 @@ public static class MissionRigBuilder
     /// <summary>The gameplay canvas's own pieces, over the scope picture and the hints the player's rig put there.</summary>
     private static HudParts Hud(SceneObject canvas, ImpFunctions utilities, GameController controller)
     {
-        var overlay = Stretch(Element(canvas, SceneNames.OnScreenBloodEffect, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero));
+        var overlay = Stretch(InterfaceElement.Anchored(canvas, SceneNames.OnScreenBloodEffect, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero));
         overlay.AddComponent<CanvasImage>().Texture = PanelTextures.Vignette("Low", 0.35f);
         overlay.GetComponent<CanvasImage>()!.RaycastTarget = false;
         overlay.SetActive(false);
-        var bloodParent = Stretch(Element(canvas, SceneNames.BloodEffectParent, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero));
+        var bloodParent = Stretch(InterfaceElement.Anchored(canvas, SceneNames.BloodEffectParent, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero));
         var flash = BloodEffects.AddFlash(bloodParent);
 
         var enemiesCard = Card(canvas, "EnemiesPanel", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-104f, -20f), new Vector2(200, 64), 16f);
@@ -209,15 +209,15 @@ public static class MissionRigBuilder
         slider.MaxValue = ImpFunctions.MaxZoomStep;
         slider.WholeNumbers = true;
         slider.Value = 0f;
-        var fillArea = Stretch(Element(sliderObject, "FillArea", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero));
-        var fill = Stretch(Element(fillArea, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero));
+        var fillArea = Stretch(InterfaceElement.Anchored(sliderObject, "FillArea", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero));
+        var fill = Stretch(InterfaceElement.Anchored(fillArea, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero));
         var fillImage = fill.AddComponent<CanvasImage>();
         fillImage.Texture = PanelTextures.GaugeFill(Track, TrackLength);
         fillImage.Color = new Color(0.95f, 0.78f, 0.35f, 0.9f);
         slider.FillRect = fill.GetComponent<RectTransform>();
-        var handleArea = Stretch(Element(sliderObject, "HandleArea", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero));
+        var handleArea = Stretch(InterfaceElement.Anchored(sliderObject, "HandleArea", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero));
         // The handle spans the track's width by its anchors; its size adds what makes it a round knob centred on the value.
-        var handle = Element(handleArea, "Handle", Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Knob - Track, Knob));
+        var handle = InterfaceElement.Anchored(handleArea, "Handle", Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Knob - Track, Knob));
         handle.AddComponent<CanvasImage>().Texture = PanelTextures.RoundButton(Knob, PanelTextures.Sand, PanelTextures.ButtonState.Normal);
         slider.HandleRect = handle.GetComponent<RectTransform>();
         slider.OnValueChanged.AddListener(_ => utilities.sliderMoved());
@@ -411,7 +411,7 @@ public static class MissionRigBuilder
     private static CanvasButton Button(SceneObject parent, string name, string label, Vector4 colour, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
         var (w, h) = ((int)size.X, (int)size.Y);
-        var obj = Element(parent, name, anchor, pivot ?? new Vector2(0.5f, 0.5f), position, size);
+        var obj = InterfaceElement.Anchored(parent, name, anchor, pivot ?? new Vector2(0.5f, 0.5f), position, size);
         var button = Dressed(obj, state => PanelTextures.Button(w, h, colour, state));
         Label(obj, "Label", label, 20, Text, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(size.X - 16f, size.Y - 8f), bold: true);
         return button;
@@ -419,7 +419,7 @@ public static class MissionRigBuilder
 
     private static CanvasButton RoundButton(SceneObject parent, string name, Texture icon, Vector2 anchor, Vector2 position, int size, Vector4 colour)
     {
-        var obj = Element(parent, name, anchor, anchor, position, new Vector2(size, size));
+        var obj = InterfaceElement.Anchored(parent, name, anchor, anchor, position, new Vector2(size, size));
         var button = Dressed(obj, state => PanelTextures.RoundButton(size, colour, state));
         Picture(obj, "Icon", icon, new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(size, size), new Vector2(0.5f, 0.5f));
         return button;
@@ -428,7 +428,7 @@ public static class MissionRigBuilder
     /// <summary>A quiet underlined-style link: text only, brighter while pressed.</summary>
     private static CanvasButton TextButton(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var obj = Element(parent, name, anchor, new Vector2(0.5f, 0.5f), position, size);
+        var obj = InterfaceElement.Anchored(parent, name, anchor, new Vector2(0.5f, 0.5f), position, size);
         var hit = obj.AddComponent<CanvasImage>();
         hit.Color = Color.Clear;
         Label(obj, "Label", label, 16, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
@@ -453,8 +453,8 @@ public static class MissionRigBuilder
     private static SceneObject Card(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, float radius)
     {
         // The card's texture carries a 10-unit shadow margin round the face, so the image is that much larger.
-        var obj = Element(parent, name, anchor, pivot, position, size);
-        var face = Element(obj, name + "Face", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -3f), size + new Vector2(20f, 20f));
+        var obj = InterfaceElement.Anchored(parent, name, anchor, pivot, position, size);
+        var face = InterfaceElement.Anchored(obj, name + "Face", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -3f), size + new Vector2(20f, 20f));
         face.AddComponent<CanvasImage>().Texture = PanelTextures.Card((int)size.X + 20, (int)size.Y + 20, radius);
         var blocker = obj.AddComponent<CanvasImage>();
         blocker.Color = Color.Clear;
@@ -463,7 +463,7 @@ public static class MissionRigBuilder
 
     private static SceneObject Picture(SceneObject parent, string name, Texture texture, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
     {
-        var obj = Element(parent, name, anchor, pivot, position, size);
+        var obj = InterfaceElement.Anchored(parent, name, anchor, pivot, position, size);
         var image = obj.AddComponent<CanvasImage>();
         image.Texture = texture;
         image.RaycastTarget = false;
@@ -472,7 +472,7 @@ public static class MissionRigBuilder
 
     private static CanvasText Label(SceneObject parent, string name, string text, int size, Color colour, TextAnchor alignment, Vector2 anchor, Vector2 position, Vector2 extent, bool bold = false, Vector2? pivot = null)
     {
-        var obj = Element(parent, name, anchor, pivot ?? anchor, position, extent);
+        var obj = InterfaceElement.Anchored(parent, name, anchor, pivot ?? anchor, position, extent);
         var label = obj.AddComponent<CanvasText>();
         label.Text = text;
         label.FontSize = size;
@@ -482,18 +482,6 @@ public static class MissionRigBuilder
         return label;
     }
 
-    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var element = parent.CreateChild(name);
-        element.Layer = Layer;
-        var rect = element.AddComponent<RectTransform>();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return element;
-    }
 
     private static SceneObject Stretch(SceneObject element)
     {

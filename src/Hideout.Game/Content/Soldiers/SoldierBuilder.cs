@@ -218,7 +218,7 @@ public sealed class SoldierBuilder
         foreach (var collider in root.GetComponentsInChildren<Collider>(includeInactive: true))
         {
             var bone = collider.SceneObject;
-            AS_BulletHiter receiver = bone.Name == HumanoidRig.Head ? bone.AddComponent<Hit_Head>() : bone.AddComponent<Hit_Body>();
+            AS_BulletHiter receiver = bone.Name == SceneNames.HeadBone ? bone.AddComponent<Hit_Head>() : bone.AddComponent<Hit_Body>();
             receiver.RootObject = root;
             receiver.ParticleHit = blood;
             receiver.Sounds = [flesh];
