@@ -1,7 +1,7 @@
 using Hideout.Engine.Core;
 using Hideout.Engine.Input;
+using Hideout.Game.Foundation;
 using Hideout.Game.Scenes;
-using Hideout.Game.Tests.Weapon;
 
 namespace Hideout.Game.Tests;
 
@@ -17,7 +17,7 @@ internal sealed class GameRuntime : IDisposable
 
     private readonly TestRuntime rt = new(GameScenes.CreateList());
 
-    public GameRuntime() => GameStatics.Reset();
+    public GameRuntime() => ClassWideState.ResetForMission();
 
     public Runtime Runtime => rt.Runtime;
 
@@ -34,6 +34,6 @@ internal sealed class GameRuntime : IDisposable
     public void Dispose()
     {
         rt.Dispose();
-        GameStatics.Reset();
+        ClassWideState.ResetForMission();
     }
 }

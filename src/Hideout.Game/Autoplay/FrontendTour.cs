@@ -20,19 +20,6 @@ namespace Hideout.Game.Autoplay;
 /// </summary>
 internal sealed class FrontendTour : Behaviour
 {
-    public const string MenuPicture = "menu";
-    public const string InformationPicture = "information";
-    public const string CashPanelPicture = "cash-panel";
-    public const string SettingsPicture = "settings";
-    public const string ControlsPicture = "controls";
-    public const string ExitDialogPicture = "exit-dialog";
-    public const string HouseAdPicture = "house-ad";
-    public const string RewardedVideoPicture = "rewarded-video";
-    public const string StoreRiflePicture = "store-rifle";
-    public const string StoreBulletPicture = "store-bullet";
-    public const string UnlockedMissionPicture = "selection-unlocked";
-    public const string LockedMissionPicture = "selection-locked";
-
     /// <summary>Real seconds the tour gives the ads to load before it starts.</summary>
     public const float AdLoadWait = 3f;
 
@@ -62,29 +49,29 @@ internal sealed class FrontendTour : Behaviour
     private IEnumerator MainMenu()
     {
         yield return new WaitForRealSeconds(AdLoadWait);
-        yield return Capture(MenuPicture);
+        yield return Capture(PictureNames.Menu);
         yield return Tap(SceneNames.InfoButton);
-        yield return Capture(InformationPicture);
+        yield return Capture(PictureNames.Information);
         yield return Tap(SceneNames.InfoBack);
         yield return Tap(SceneNames.SettingsButton);
-        yield return Capture(SettingsPicture);
+        yield return Capture(PictureNames.Settings);
         yield return Tap(SceneNames.ControlsButton);
-        yield return Capture(ControlsPicture);
+        yield return Capture(PictureNames.Controls);
         yield return Key(Engine.Input.Key.Escape);
         Fingers!.Next().Tap(Engine.Input.Key.Escape);
         yield return null;
-        App.RequestCapture(ExitDialogPicture);
+        App.RequestCapture(PictureNames.ExitDialog);
         yield return null;
         yield return WaitForOverlay();
-        App.RequestCapture(HouseAdPicture);
+        App.RequestCapture(PictureNames.HouseAd);
         yield return null;
         Ads.WatchToEnd();
         yield return Tap(SceneNames.NoButton);
         yield return Tap(SceneNames.CashPlus);
-        yield return Capture(CashPanelPicture);
+        yield return Capture(PictureNames.CashPanel);
         yield return Tap(SceneNames.RewardedVideo);
         yield return new WaitForRealSeconds(1.5f);
-        App.RequestCapture(RewardedVideoPicture);
+        App.RequestCapture(PictureNames.RewardedVideo);
         yield return null;
         Ads.WatchToEnd();
         yield return new WaitForRealSeconds(1f);
@@ -95,9 +82,9 @@ internal sealed class FrontendTour : Behaviour
     private IEnumerator Store()
     {
         yield return new WaitForRealSeconds(1f);
-        yield return Capture(StoreRiflePicture, tapsFirst: [SceneNames.RightArrow, SceneNames.RightArrow]);
+        yield return Capture(PictureNames.StoreRifle, tapsFirst: [SceneNames.RightArrow, SceneNames.RightArrow]);
         yield return Tap(SceneNames.BulletsTab);
-        yield return Capture(StoreBulletPicture, tapsFirst: [SceneNames.RightArrow, SceneNames.RightArrow, SceneNames.RightArrow]);
+        yield return Capture(PictureNames.StoreBullet, tapsFirst: [SceneNames.RightArrow, SceneNames.RightArrow, SceneNames.RightArrow]);
         yield return Tap(SceneNames.RiflesTab);
         yield return Tap(SceneNames.LeftArrow);
         yield return Tap(SceneNames.LeftArrow);
@@ -107,9 +94,9 @@ internal sealed class FrontendTour : Behaviour
     private IEnumerator Selection()
     {
         yield return new WaitForRealSeconds(1f);
-        yield return Capture(UnlockedMissionPicture);
+        yield return Capture(PictureNames.UnlockedMission);
         yield return Tap(SceneNames.NextMission);
-        yield return Capture(LockedMissionPicture);
+        yield return Capture(PictureNames.LockedMission);
         yield return Tap(SceneNames.PreviousMission);
         yield return new WaitForRealSeconds(0.5f);
         yield return Tap(SceneNames.PlayMission);

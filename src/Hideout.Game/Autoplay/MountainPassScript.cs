@@ -11,8 +11,6 @@ namespace Hideout.Game.Autoplay;
 /// </summary>
 internal sealed class MountainPassScript : MissionScript
 {
-    public const string HelicopterPicture = "helicopter";
-
     /// <summary>Metres taken off the commander's range, enough to put him before anyone in the pass.</summary>
     private const float CommanderFirst = 1000f;
 
@@ -26,7 +24,7 @@ internal sealed class MountainPassScript : MissionScript
         if (!helicopterPictureTaken && World.FindFirst<FlyHeliAtPath>() is { Enabled: true, moveTrue: true })
         {
             helicopterPictureTaken = true;
-            App.RequestCapture(HelicopterPicture);
+            App.RequestCapture(PictureNames.Helicopter);
         }
     }
 }

@@ -161,8 +161,6 @@ public static class SceneNames
     /// <summary>The store's button on to mission selection.</summary>
     public const string MissionButton = "MissionButton";
 
-
-
     /// <summary>The store's tab that shows the rifles.</summary>
     public const string RiflesTab = "RiflesTab";
 
@@ -186,4 +184,72 @@ public static class SceneNames
     public const string BarAccuracy = "barAccuracy";
     public const string BarMaxZoom = "barMaxZoom";
     public const string BarReload = "barReload";
+
+    // The mission's panels and cameras, the intros' controls and the pieces the scripted player waits for.
+
+    /// <summary>The pause panel of the dialogue canvas.</summary>
+    public const string PauseMenu = "PauseMenu";
+
+    /// <summary>The completion panel, shown when the mission is won.</summary>
+    public const string MissionCompleteMenu = "MissionCompleteMenu";
+
+    /// <summary>The failure panel, shown with the reason when the mission is lost.</summary>
+    public const string MissionFailedMenu = "MissionFailedMenu";
+
+    /// <summary>The canvas that offers a revive by a rewarded video as health runs low.</summary>
+    public const string RevivePanel = "RevivePanel";
+
+    /// <summary>The camera that shows the player's fall, looking down at the hide-out from behind and above.</summary>
+    public const string DeathCamera = "DeathCamera";
+
+    /// <summary>The camera that shows a target getting away, looking out over the field from above the hide-out.</summary>
+    public const string EscapeCamera = "EscapeCamera";
+
+    /// <summary>The pause panel's button back into the mission.</summary>
+    public const string ResumeButton = "ResumeBtn";
+
+    /// <summary>The pause panel's button that starts the mission again.</summary>
+    public const string PauseReplayButton = "PauseReplayBtn";
+
+    /// <summary>The pause panel's button to the main menu.</summary>
+    public const string PauseMenuButton = "PauseMenuBtn";
+
+    /// <summary>The failure panel's button that plays the mission again.</summary>
+    public const string FailedReplayButton = "FailedReplayBtn";
+
+    /// <summary>The completion panel's button that plays the mission again.</summary>
+    public const string CompleteReplayButton = "CompleteReplayBtn";
+
+    /// <summary>The completion panel's button to the main menu.</summary>
+    public const string CompleteMenuButton = "CompleteMenuBtn";
+
+    /// <summary>The completion panel's button on to the next mission.</summary>
+    public const string NextButton = "NextBtn";
+
+    /// <summary>The revive panel's button that plays the rewarded video.</summary>
+    public const string WatchVideoButton = "WatchVideoBtn";
+
+    /// <summary>The revive panel's button that turns the offer down.</summary>
+    public const string RefuseButton = "NoThanksBtn";
+
+    /// <summary>The failure panel's line that says why the mission was lost.</summary>
+    public const string FailureReason = "FailureReason";
+
+    /// <summary>The completion panel's line of the mission's best figures.</summary>
+    public const string BestLine = "BestLine";
+
+    /// <summary>The completion panel's line of the cash the mission paid.</summary>
+    public const string Reward = "Reward";
+
+    /// <summary>The binocular intro's button that skips to the mission.</summary>
+    public const string SkipButton = "SkipButton";
+
+    /// <summary>The orbit shot's camera, which switches itself off when the shot ends.</summary>
+    public const string OrbitCamera = "OrbitCamera";
+
+    /// <summary>The child of a soldier whose line of sight to the player wears the player's health down.</summary>
+    public const string HealthDecreaser = "HealthDecreaser";
+
+    /// <summary>The tank's homing rocket while it flies.</summary>
+    public const string Rocket = "Rocket";
 }

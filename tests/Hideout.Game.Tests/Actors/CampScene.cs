@@ -8,7 +8,6 @@ using Hideout.Engine.Time;
 using Hideout.Game.Content.Effects;
 using Hideout.Game.Content.Soldiers;
 using Hideout.Game.Foundation;
-using Hideout.Game.Tests.Weapon;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Game.Tests.Actors;
@@ -27,7 +26,7 @@ internal sealed class CampScene : IDisposable
 
     public CampScene(float groundHeight = 0f)
     {
-        GameStatics.Reset();
+        ClassWideState.ResetForMission();
         Prefs.SetString(ProgressKeys.SoundOn, ProgressKeys.On);
         Audio = Rt.Runtime.Get<AudioSystem>().Record();
         Ground = new HeightField(61, 61, new Vector2(120f, 120f), new Vector3(-60f, 0f, -60f));
@@ -90,7 +89,7 @@ internal sealed class CampScene : IDisposable
 
     public void Dispose()
     {
-        GameStatics.Reset();
+        ClassWideState.ResetForMission();
         Rt.Dispose();
     }
 }

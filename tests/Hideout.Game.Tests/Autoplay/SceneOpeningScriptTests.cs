@@ -49,7 +49,7 @@ public sealed class SceneOpeningScriptTests : IDisposable
             while (rt.Runtime.Application.TryTakeCapture(out var name))
             {
                 pictures.Add(name);
-                if (name == MissionScript.HipPicture)
+                if (name == PictureNames.Hip)
                 {
                     linesAtHip = rt.LogLines.Count;
                 }
@@ -57,7 +57,7 @@ public sealed class SceneOpeningScriptTests : IDisposable
         }
         Assert.True(ScopeUpForPlay(), "the scripted player never raised the scope to play after its hip picture");
         Assert.DoesNotContain(rt.LogLines, l => l.Contains("scripted player", StringComparison.Ordinal) && l.StartsWith("warning", StringComparison.Ordinal));
-        Assert.Equal(hasOpening, pictures.Contains(MissionScript.IntroPicture));
-        Assert.Contains(MissionScript.HipPicture, pictures);
+        Assert.Equal(hasOpening, pictures.Contains(PictureNames.Intro));
+        Assert.Contains(PictureNames.Hip, pictures);
     }
 }

@@ -41,9 +41,9 @@ public sealed class ScriptedPlayerTests : IDisposable
         Assert.Contains(rt.LogLines, l => l.Contains("scripted player: Target_Dummy_75m down as a ragdoll", StringComparison.Ordinal));
         Assert.Null(World.Find(RangeScript.Soldier));
         Assert.Contains(rt.LogLines, l => l.Contains("scripted player: the tutorial's four lessons are done", StringComparison.Ordinal));
-        Assert.Equal([(ScriptedOpening.IntroPicture, false), (ScriptedOpening.TutorialPicture, false), (RangeScript.HipPicture, false), (RangeScript.BulletCameraPicture, true), (RangeScript.RagdollPicture, false),
-            (RangeScript.NightScopePicture, false), (RangeEnemyTour.TankRocketPicture, false), (RangeEnemyTour.HelicopterPicture, false),
-            (RangeEnemyTour.SquadFirePicture, false), (RangeEnemyTour.SitStandPicture, false), (RangeEnemyTour.DogAttackPicture, false)], pictures);
+        Assert.Equal([(PictureNames.Intro, false), (PictureNames.Tutorial, false), (PictureNames.Hip, false), (PictureNames.BulletCamera, true), (PictureNames.Ragdoll, false),
+            (PictureNames.NightScope, false), (PictureNames.TankRocket, false), (PictureNames.Helicopter, false),
+            (PictureNames.SquadFire, false), (PictureNames.SitStand, false), (PictureNames.DogAttack, false)], pictures);
         Assert.Contains(rt.LogLines, l => l.Contains($"scripted player: {RangeScene.LookoutName} down", StringComparison.Ordinal));
         Assert.False(GameController.isGameOver, "the camp shot the scripted player down");
         Assert.False(World.Find(SceneNames.FPSCamera)!.GetComponent<NightVisionEffect>()!.Enabled, "the night scope is still on for the camp's pictures");

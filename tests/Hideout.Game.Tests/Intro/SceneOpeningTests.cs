@@ -98,7 +98,7 @@ public sealed class SceneOpeningTests : IDisposable
         AssertHeldBack();
         var box = World.Find(BinocularIntroBuilder.TextName)!.GetComponent<CanvasText>()!;
         Assert.Equal(betweenPages, box.Text == Level2Scene.BriefingPages[0]);
-        Assert.True(CanvasTestDriver.Press(rt.Runtime, BinocularIntroBuilder.SkipButtonName));
+        Assert.True(CanvasTestDriver.Press(rt.Runtime, SceneNames.SkipButton));
         rt.Step(15);
         AssertRifleHandedOver();
         Assert.Null(World.Find(BinocularIntroBuilder.CameraName));
@@ -117,7 +117,7 @@ public sealed class SceneOpeningTests : IDisposable
         rt.Runtime.LoadFirstScene(Level3Scene.SceneName);
         rt.Step();
         AssertHeldBack();
-        var camera = World.Find(OrbitShotBuilder.CameraName)!;
+        var camera = World.Find(SceneNames.OrbitCamera)!;
         var centre = World.Find(OrbitShotBuilder.CentreName)!.Transform.Position;
         Assert.True(camera.GetComponent<Camera>()!.Enabled);
         Assert.Equal(caption, World.Find(OrbitShotCaption.TitleName)!.GetComponent<CanvasText>()!.Text);

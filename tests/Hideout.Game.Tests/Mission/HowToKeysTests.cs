@@ -3,7 +3,6 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Gui;
 using Hideout.Engine.Input;
 using Hideout.Engine.Services;
-using Hideout.Game.Content.Intro;
 using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
@@ -48,9 +47,9 @@ public sealed class HowToKeysTests : IDisposable
                 rt.Step(120);
                 return;
             }
-            if (frame >= 30 && World.Find(BinocularIntroBuilder.SkipButtonName) is not null)
+            if (frame >= 30 && World.Find(SceneNames.SkipButton) is not null)
             {
-                CanvasTestDriver.Press(rt.Runtime, BinocularIntroBuilder.SkipButtonName);
+                CanvasTestDriver.Press(rt.Runtime, SceneNames.SkipButton);
             }
             rt.Step();
         }

@@ -3,7 +3,6 @@ using Hideout.Engine.Gui;
 using Hideout.Engine.Input;
 using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
-using Hideout.Game.Tests.Weapon;
 using Hideout.Game.Weapon.ActionCamera;
 
 namespace Hideout.Game.Tests.Mission;
@@ -15,7 +14,7 @@ public sealed class HowToTests : IDisposable
 
     public HowToTests()
     {
-        GameStatics.Reset();
+        ClassWideState.ResetForMission();
         input = new ScriptedInputSource().AttachTo(rt.Runtime);
         rt.Runtime.Get<GuiSystem>();
     }
@@ -23,7 +22,7 @@ public sealed class HowToTests : IDisposable
     public void Dispose()
     {
         rt.Dispose();
-        GameStatics.Reset();
+        ClassWideState.ResetForMission();
     }
 
     [Fact]

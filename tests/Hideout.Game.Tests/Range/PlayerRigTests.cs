@@ -216,7 +216,7 @@ public sealed class PlayerRigTests
             Assert.Equal((height, height), ((int)MathF.Round(onScreen.Width), (int)MathF.Round(onScreen.Height)));
             Assert.Equal(width * 0.5f, onScreen.Center.X, 0.5f);
         }
-        (range.Input.ScreenWidth, range.Input.ScreenHeight) = (RangeFixture.Width, RangeFixture.Height);
+        (range.Input.ScreenWidth, range.Input.ScreenHeight) = (GameRuntime.Width, GameRuntime.Height);
 
         range.Input.Next().Tap(Key.V);
         range.Step(2);
@@ -251,8 +251,8 @@ public sealed class PlayerRigTests
     {
         using var range = new RangeFixture();
         range.Step(2);
-        var area = TouchScreenVal.AreaFor(TouchPosition.MiddleRight, FPSInputController.ZoomArea(RangeFixture.Width), RangeFixture.Width, RangeFixture.Height);
-        var touch = new Vector2(area.Center.X, RangeFixture.Height - area.Center.Y);
+        var area = TouchScreenVal.AreaFor(TouchPosition.MiddleRight, FPSInputController.ZoomArea(GameRuntime.Width), GameRuntime.Width, GameRuntime.Height);
+        var touch = new Vector2(area.Center.X, GameRuntime.Height - area.Center.Y);
         Tap(range, touch);
         Assert.True(range.Gun.Zooming);
         Tap(range, touch);
@@ -267,7 +267,7 @@ public sealed class PlayerRigTests
     {
         using var range = new RangeFixture();
         range.Step(2);
-        var region = movment.RightRegion(RangeFixture.Width, RangeFixture.Height).Center;
+        var region = movment.RightRegion(GameRuntime.Width, GameRuntime.Height).Center;
         var hud = World.Find(PlayerRigBuilder.CanvasName)!.Transform;
         var arrow = hud.Find(SceneNames.RightArrow)!.SceneObject;
         Assert.False(arrow.ActiveSelf);
@@ -291,7 +291,7 @@ public sealed class PlayerRigTests
         using var range = new RangeFixture();
         range.Step(2);
         var centre = new Vector2(20f + (PlayerRigBuilder.StickSize / 2f), 20f + (PlayerRigBuilder.StickSize / 2f));
-        Assert.True(centre.X < 0.15f * RangeFixture.Width, "the stick reaches into the aim region");
+        Assert.True(centre.X < 0.15f * GameRuntime.Width, "the stick reaches into the aim region");
         range.Input.Next().Finger(1, centre.X, centre.Y);
         for (var i = 0; i < 120; i++)
         {

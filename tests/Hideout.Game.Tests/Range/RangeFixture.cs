@@ -18,14 +18,11 @@ namespace Hideout.Game.Tests.Range;
 /// </summary>
 internal sealed class RangeFixture : IDisposable
 {
-    public const int Width = 1280;
-    public const int Height = 720;
-
     public RangeFixture(bool nightScope = false, int gunok = 1, int selectedBullet = 1, bool build = true)
     {
-        Weapon.GameStatics.Reset();
+        ClassWideState.ResetForMission();
         Ballistics.BallisticsScene.ResetStatics();
-        Input = new ScriptedInputSource { ScreenWidth = Width, ScreenHeight = Height }.AttachTo(Rt.Runtime);
+        Input = GameRuntime.Screen().AttachTo(Rt.Runtime);
         Rt.Runtime.Clock.PhysicsStep = TestRuntime.Frame;
         Prefs.SetString(ProgressKeys.SoundOn, ProgressKeys.On);
         Prefs.SetInt(ProgressKeys.Gunok, gunok);
@@ -72,6 +69,6 @@ internal sealed class RangeFixture : IDisposable
     public void Dispose()
     {
         Rt.Dispose();
-        Weapon.GameStatics.Reset();
+        ClassWideState.ResetForMission();
     }
 }

@@ -36,7 +36,7 @@ public sealed class RangeSceneRunTests : IDisposable
         Assert.Equal(RangeScene.HideOut, new Vector2(player.Transform.Position.X, player.Transform.Position.Z));
         Assert.Single(World.FindAll<Camera>(), c => c.SceneObject.Name == "FPSCamera");
         var eye = World.Find(SceneNames.FPSCamera)!.Transform.Position;
-        var names = RangeTargets.SoldierDistances.Select(d => $"Target_Soldier_{d:0}m").Concat(RangeTargets.DummyDistances.Select(d => $"Target_Dummy_{d:0}m"));
+        var names = RangeTargets.SoldierDistances.Select(d => $"{RangeTargets.SoldierPrefix}{d:0}m").Concat(RangeTargets.DummyDistances.Select(d => $"{RangeTargets.DummyPrefix}{d:0}m"));
         foreach (var name in names)
         {
             var target = World.Find(name);

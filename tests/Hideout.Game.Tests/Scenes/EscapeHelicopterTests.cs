@@ -5,7 +5,6 @@ using Hideout.Engine.Physics;
 using Hideout.Engine.Services;
 using Hideout.Engine.Services.Ads;
 using Hideout.Game.Actors;
-using Hideout.Game.Content.Mission;
 using Hideout.Game.Content.Rig;
 using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
@@ -53,7 +52,7 @@ public sealed class EscapeHelicopterTests : IDisposable
         while (!condition() && frames < seconds * 60f)
         {
             // The enemy's fire wears the player down meanwhile; he takes the revive videos to stay in the fight.
-            if (World.Find(MissionRigBuilder.RevivePanelName) is not null && CanvasTestDriver.Press(rt.Runtime, MissionRigBuilder.WatchVideoButton))
+            if (World.Find(SceneNames.RevivePanel) is not null && CanvasTestDriver.Press(rt.Runtime, SceneNames.WatchVideoButton))
             {
                 rt.Step(2);
                 rt.Runtime.Get<AdService>().WatchToEnd();
@@ -77,9 +76,9 @@ public sealed class EscapeHelicopterTests : IDisposable
         Assert.True(GameController.isMissionFailedUnKilled);
         Assert.True(Vector3.Distance(heli.Transform.Position, Level6Scene.EscapePoint) < 1f);
         Assert.True(heli.Transform.Position.Y > pad.Y + Level6Scene.HoverHeight - 1f);
-        StepUntil(() => World.Find(MissionRigBuilder.FailedMenuName) is { ActiveInHierarchy: true }, 5f);
-        Assert.True(World.Find(MissionRigBuilder.EscapeCameraName)!.ActiveInHierarchy);
-        Assert.Null(World.Find(MissionRigBuilder.DeathCameraName));
+        StepUntil(() => World.Find(SceneNames.MissionFailedMenu) is { ActiveInHierarchy: true }, 5f);
+        Assert.True(World.Find(SceneNames.EscapeCamera)!.ActiveInHierarchy);
+        Assert.Null(World.Find(SceneNames.DeathCamera));
     }
 
     [Fact]

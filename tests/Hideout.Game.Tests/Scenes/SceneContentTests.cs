@@ -7,7 +7,6 @@ using Hideout.Engine.Rendering;
 using Hideout.Engine.Services;
 using Hideout.Game.Actors;
 using Hideout.Game.Content.Components;
-using Hideout.Game.Content.Intro;
 using Hideout.Game.Content.Models;
 using Hideout.Game.Content.Player;
 using Hideout.Game.Content.Scenery;
@@ -51,7 +50,7 @@ public sealed class SceneContentTests : IDisposable
     {
         rt.Runtime.LoadFirstScene(Level2Scene.SceneName);
         rt.Step(30);
-        Assert.True(CanvasTestDriver.Press(rt.Runtime, BinocularIntroBuilder.SkipButtonName));
+        Assert.True(CanvasTestDriver.Press(rt.Runtime, SceneNames.SkipButton));
         rt.Step(60 * 5);
         var jeep = World.Find(SceneNames.MilitaryJeepYellow)!;
         Assert.NotNull(jeep.Transform.Find(SceneNames.DrivingSoldier));

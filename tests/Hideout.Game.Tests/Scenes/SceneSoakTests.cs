@@ -45,9 +45,9 @@ public sealed class SceneSoakTests : IDisposable
         for (var frame = 0; frame < 1500; frame++)
         {
             // A restless player does not sit through the binoculars either.
-            if (frame == 60 && World.Find(Game.Content.Intro.BinocularIntroBuilder.SkipButtonName) is not null)
+            if (frame == 60 && World.Find(SceneNames.SkipButton) is not null)
             {
-                CanvasTestDriver.Press(rt.Runtime, Game.Content.Intro.BinocularIntroBuilder.SkipButtonName);
+                CanvasTestDriver.Press(rt.Runtime, SceneNames.SkipButton);
             }
             player.Next(1280, 720);
             rt.Step();

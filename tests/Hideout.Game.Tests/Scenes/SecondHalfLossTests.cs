@@ -4,7 +4,6 @@ using Hideout.Engine.Input;
 using Hideout.Engine.Services;
 using Hideout.Engine.Time;
 using Hideout.Game.Actors;
-using Hideout.Game.Content.Mission;
 using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
@@ -33,10 +32,10 @@ public sealed class SecondHalfLossTests : IDisposable
         var offers = 0;
         for (var frame = 0; frame < (int)(seconds * 60f) && !condition(); frame++)
         {
-            if (World.Find(MissionRigBuilder.RevivePanelName) is not null)
+            if (World.Find(SceneNames.RevivePanel) is not null)
             {
                 offers++;
-                Assert.True(CanvasTestDriver.Press(rt.Runtime, MissionRigBuilder.RefuseButton));
+                Assert.True(CanvasTestDriver.Press(rt.Runtime, SceneNames.RefuseButton));
             }
             rt.Step();
         }
@@ -76,8 +75,8 @@ public sealed class SecondHalfLossTests : IDisposable
         // The bar may end a flash or two below empty (the blast takes more than a full bar).
         Assert.InRange(GameController.PlayerHealth, -10, 0);
         Assert.Equal(FailureReason.Killed, MissionOutcome.Reason);
-        PlayUntil(() => World.Find(MissionRigBuilder.FailedMenuName) is not null, 5f);
-        Assert.NotNull(World.Find(MissionRigBuilder.FailedMenuName));
+        PlayUntil(() => World.Find(SceneNames.MissionFailedMenu) is not null, 5f);
+        Assert.NotNull(World.Find(SceneNames.MissionFailedMenu));
     }
 
     public static TheoryData<string> Scenes => new() { Level5Scene.SceneName, Level6Scene.SceneName, Level7Scene.SceneName };

@@ -9,7 +9,7 @@ public sealed class LoadoutTests : IDisposable
 {
     private readonly TestRuntime rt = new();
 
-    public LoadoutTests() => GameStatics.Reset();
+    public LoadoutTests() => ClassWideState.ResetForMission();
 
     public void Dispose() => rt.Dispose();
 

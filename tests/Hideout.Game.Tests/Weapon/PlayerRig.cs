@@ -23,8 +23,8 @@ internal sealed class PlayerRig : IDisposable
 
     public PlayerRig(bool withGun = true, bool withInput = false)
     {
-        GameStatics.Reset();
-        Input = new ScriptedInputSource { ScreenWidth = 1280, ScreenHeight = 720 }.AttachTo(Rt.Runtime);
+        ClassWideState.ResetForMission();
+        Input = GameRuntime.Screen().AttachTo(Rt.Runtime);
         Rt.Runtime.Get<GuiSystem>();
         Player = new SceneObject(SceneNames.Player);
         View = Player.AddComponent<FPSController>();
@@ -120,6 +120,6 @@ internal sealed class PlayerRig : IDisposable
     public void Dispose()
     {
         Rt.Dispose();
-        GameStatics.Reset();
+        ClassWideState.ResetForMission();
     }
 }

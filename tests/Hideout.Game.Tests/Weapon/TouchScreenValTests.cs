@@ -16,7 +16,7 @@ public sealed class TouchScreenValTests : IDisposable
 
     public TouchScreenValTests()
     {
-        GameStatics.Reset();
+        ClassWideState.ResetForMission();
         input = new ScriptedInputSource { ScreenWidth = 1280, ScreenHeight = H }.AttachTo(rt.Runtime);
         rt.Runtime.Get<GuiSystem>();
     }
@@ -24,7 +24,7 @@ public sealed class TouchScreenValTests : IDisposable
     public void Dispose()
     {
         rt.Dispose();
-        GameStatics.Reset();
+        ClassWideState.ResetForMission();
     }
 
     [Theory]

@@ -27,7 +27,6 @@ public static class BinocularIntroBuilder
     public const string CardName = "BriefingCard";
     public const string HeadingName = "BriefingHeading";
     public const string TextName = "BriefingText";
-    public const string SkipButtonName = "SkipButton";
     public const string TypingSoundName = "TypingSound";
     public const string MusicName = "IntroMusic";
 
@@ -190,9 +189,9 @@ public static class BinocularIntroBuilder
         briefing.FontSize = 20;
         briefing.Color = new Color(0.95f, 0.96f, 0.93f);
 
-        var skip = InterfaceElement.Anchored(canvasObject, SkipButtonName, Vector2.One, new Vector2(-28f, -24f), SkipSize);
+        var skip = InterfaceElement.Anchored(canvasObject, SceneNames.SkipButton, Vector2.One, new Vector2(-28f, -24f), SkipSize);
         skip.GetComponent<RectTransform>()!.Pivot = Vector2.One;
-        skip.AddComponent<CanvasImage>().Texture = IntroTextures.Card(150, 48, 24f, new Vector4(0.06f, 0.08f, 0.07f, 0.78f), new Vector4(1f, 1f, 1f, 0.6f)).ToTexture(SkipButtonName);
+        skip.AddComponent<CanvasImage>().Texture = IntroTextures.Card(150, 48, 24f, new Vector4(0.06f, 0.08f, 0.07f, 0.78f), new Vector4(1f, 1f, 1f, 0.6f)).ToTexture(SceneNames.SkipButton);
         skipButton = skip.AddComponent<CanvasButton>();
         var label = InterfaceElement.Anchored(skip, "Label", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         var labelRect = label.GetComponent<RectTransform>()!;

@@ -25,8 +25,6 @@ namespace Hideout.Game.Content.Soldiers;
 /// </summary>
 public sealed class SoldierBuilder
 {
-    public const string HealthDecreaserName = "HealthDecreaser";
-
     /// <summary>The sight line inside a soldier's fire on the player.</summary>
     public const string LineOfSightName = "LineOfSight";
 
@@ -189,7 +187,7 @@ public sealed class SoldierBuilder
     /// </summary>
     private static SceneObject HealthDecreaser(SceneObject root)
     {
-        var decreaser = root.CreateChild(HealthDecreaserName);
+        var decreaser = root.CreateChild(SceneNames.HealthDecreaser);
         decreaser.Transform.LocalPosition = DecreaserOffset;
         VolleySights(decreaser, 1);
         decreaser.SetActive(false);
