@@ -1,6 +1,9 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Hideout.Physics;
+using Hideout.Physics.Collision;
 using Hideout.Physics.Dynamics;
+using Hideout.Physics.Queries;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine.Physics;
@@ -33,6 +36,8 @@ internal sealed class BodySolver : IStepWork
     private readonly List<BodyPair> pairs = new();
     private readonly List<BodyPair> pairSlots = new();
     private readonly List<Collider> overlaps = new();
+    private readonly List<Collidable> found = new();
+    private readonly StaticColliderFilter staticOnly = new();
     private readonly List<Rigidbody> solved = new();
     private readonly List<SolverGroup> groups = new();
     private readonly List<SolverGroup> groupSlots = new();
@@ -227,11 +232,12 @@ internal sealed class BodySolver : IStepWork
     private void Neighbours(in Bounds box, IOverlapQuery index)
     {
         overlaps.Clear();
-        index.Overlapping(box, overlaps, withoutBodies: true);
+        found.Clear();
+        index.Overlapping(box, Simulation.AllLayers, found, staticOnly);
         var kept = 0;
-        for (var i = 0; i < overlaps.Count; i++)
+        for (var i = 0; i < found.Count; i++)
         {
-            var other = overlaps[i];
+            var other = (Collider)found[i].Owner!;
             if (other.IsTrigger || other.AttachedRigidbody is not null)
             {
                 continue;
@@ -240,10 +246,9 @@ internal sealed class BodySolver : IStepWork
             {
                 Array.Resize(ref neighbourBounds, kept * 2);
             }
-            overlaps[kept] = other;
+            overlaps.Add(other);
             neighbourBounds[kept++] = other.Bounds;
         }
-        overlaps.RemoveRange(kept, overlaps.Count - kept);
     }
 
     private void StaticPairs(Rigidbody body)

@@ -76,7 +76,7 @@ public abstract class Collider : Behaviour, ICollidableSource
 
     internal PhysicsWorld? World { get; set; }
 
-    internal IndexEntry? Entry { get; set; }
+    internal WatchedEntry? Entry { get; set; }
 
     /// <summary>The library's shape this collider poses where its transform (or its body) puts it.</summary>
     internal Shape Shape => Collidable.Shape;
