@@ -176,6 +176,38 @@ public class SimulationQueryTests
     }
 
     [Fact]
+    public void ChangedShapesAndGroundsAreLookedAtAnew()
+    {
+        using var world = new Simulation();
+        var ground = Ground(world, new Vector3(-128f, 0f, -128f));
+        var crate = Box(world, new Vector3(0f, 1f, 0f));
+        var wide = new Vector3(30f, 1f, -50f);
+        var down = Vector3.Normalize(new Vector3(0f, -0.02f, 1f));
+        Assert.True(world.Raycast(wide, down, 100f, All, out var hit));
+        Assert.Same(ground, hit.Collidable);
+        Assert.True(hit.Distance > 40f);
+
+        // The crate grows to 80 m across where it stands: no move, only a change of settings.
+        ((BoxShape)crate.Shape).Size = new Vector3(80f, 2f, 80f);
+        crate.Shape.Pose(Matrix4x4.CreateTranslation(0f, 1f, 0f), Quaternion.Identity);
+        world.Changed(crate);
+        Assert.True(world.Raycast(wide, down, 100f, All, out hit));
+        Assert.Same(crate, hit.Collidable);
+        Assert.Equal(-40f, hit.Point.Z, 3);
+
+        // The ground takes a field twice as wide, far to the east: the columns are laid on it anew.
+        var field = new HeightField(65, 65, new Vector2(512f), new Vector3(1000f, 3f, 0f));
+        var shape = (HeightFieldShape)ground.Shape;
+        shape.Field = field;
+        shape.Pose(Matrix4x4.Identity, Quaternion.Identity);
+        world.Changed(ground);
+        Assert.True(world.Raycast(new Vector3(1200f, 50f, 200f), -Vector3.UnitY, 100f, All, out hit));
+        Assert.Same(ground, hit.Collidable);
+        Assert.Equal(47f, hit.Distance, 3);
+        Assert.False(world.Raycast(new Vector3(-100f, 50f, 100f), -Vector3.UnitY, 100f, All, out _));
+    }
+
+    [Fact]
     public void ASecondGroundBesideTheLargestIsHitToo()
     {
         using var world = new Simulation();
