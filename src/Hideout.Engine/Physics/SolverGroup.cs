@@ -146,36 +146,37 @@ internal sealed class SolverGroup
 
     private static void SolveJoint(CharacterJoint joint)
     {
+        var limits = joint.Joint!;
         var a = joint.Body!;
         var b = joint.Parent!;
         if (!a.Body.InSolve && !b.Body.InSolve)
         {
             return;
         }
-        var rA = Geometry.Rotate(joint.ChildAnchor, a.Body.RotationRaw);
-        var rB = Geometry.Rotate(joint.ParentAnchor, b.Body.RotationRaw);
+        var rA = Geometry.Rotate(limits.ChildAnchor, a.Body.RotationRaw);
+        var rB = Geometry.Rotate(limits.ParentAnchor, b.Body.RotationRaw);
         var gap = b.Body.PositionRaw + rB - (a.Body.PositionRaw + rA);
         var distance = gap.Length();
         if (distance > 1e-6f)
         {
             Positional(a, rA, b, rB, gap / distance, distance);
         }
-        var a1 = Geometry.Rotate(joint.ParentAxis, b.Body.RotationRaw);
-        var a2 = Geometry.Rotate(joint.Axis, a.Body.RotationRaw);
+        var a1 = Geometry.Rotate(limits.ParentAxis, b.Body.RotationRaw);
+        var a2 = Geometry.Rotate(limits.Axis, a.Body.RotationRaw);
         var cosine = Vector3.Dot(a1, a2);
-        if (cosine < joint.SwingCosine)
+        if (cosine < limits.SwingCosine)
         {
             var swing = MathF.Acos(Math.Clamp(cosine, -1f, 1f));
             var axis = Vector3.Cross(a2, a1);
             var length = axis.Length();
             if (length > 1e-6f)
             {
-                Angular(a, b, axis / length * (swing - joint.SwingRadians));
+                Angular(a, b, axis / length * (swing - limits.SwingRadians));
             }
         }
-        if (!joint.TwistWithin(a1, a2, a.Body.RotationRaw, b.Body.RotationRaw, out var twist, out var n))
+        if (!limits.TwistWithin(a1, a2, a.Body.RotationRaw, b.Body.RotationRaw, out var twist, out var n))
         {
-            Angular(a, b, n * (Math.Clamp(twist, joint.LowTwistRadians, joint.HighTwistRadians) - twist));
+            Angular(a, b, n * (Math.Clamp(twist, limits.LowTwistRadians, limits.HighTwistRadians) - twist));
         }
     }
 
