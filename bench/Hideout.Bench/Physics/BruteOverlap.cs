@@ -1,4 +1,6 @@
 using Hideout.Engine.Physics;
+using Hideout.Physics.Collision;
+using Hideout.Physics.Queries;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Bench;
@@ -10,13 +12,14 @@ internal sealed class BruteOverlap : IOverlapQuery
 
     public BruteOverlap(PhysicsWorld world) => this.world = world;
 
-    public void Overlapping(in Bounds box, List<Collider> results, bool withoutBodies = false)
+    public void Overlapping(in Bounds box, int layerMask, List<Collidable> results, IQueryFilter? filter = null)
     {
         foreach (var collider in world.Colliders)
         {
-            if ((!withoutBodies || collider.AttachedRigidbody is null) && collider.Bounds.Intersects(box))
+            var collidable = collider.Collidable;
+            if ((filter is null || filter.Accepts(collidable)) && collidable.Bounds.Intersects(box) && collidable.InMask(layerMask))
             {
-                results.Add(collider);
+                results.Add(collidable);
             }
         }
     }

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Hideout.Engine.Core;
+using Hideout.Physics;
+using Hideout.Physics.Collision;
 using Hideout.Physics.Contacts;
 using Hideout.Physics.Dynamics;
-using Hideout.Physics.Shapes;
+using Hideout.Physics.Queries;
 
 namespace Hideout.Engine.Physics;
 
@@ -22,7 +24,8 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     private readonly BodySolver solver = new();
     private readonly PoseExchange poses = new();
     private readonly List<Collider> scratch = new();
-    private readonly List<RaycastHit> hitScratch = new();
+    private readonly List<Collidable> collidableScratch = new();
+    private readonly List<RayHit> hitScratch = new();
     private readonly List<RawContact> rawScratch = new();
     private readonly Dictionary<long, (Collider A, Collider B)> touching = new();
     private readonly Dictionary<long, (Collider A, Collider B)> touchingNext = new();
@@ -68,52 +71,75 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     /// <summary>Rises whenever bodies or colliders come or go, so colliders re-find their body.</summary>
     internal int BodyEpoch { get; private set; }
 
-    internal ColliderIndex Index => index ??= new ColliderIndex(Runtime);
+    /// <summary>The library's world the colliders are placed in and queried through.</summary>
+    internal Simulation Simulation { get; } = new();
+
+    internal ColliderIndex Index => index ??= new ColliderIndex(Runtime, Simulation);
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ScenePhysics.DefaultRaycastLayers)
     {
-        hit = default;
-        return Valid(origin, ref direction, maxDistance) && Index.Raycast(origin, direction, maxDistance, layerMask, out hit);
+        Index.CatchUp();
+        var found = Simulation.Raycast(origin, direction, maxDistance, layerMask, out var rayHit);
+        hit = found ? RaycastHit.From(rayHit) : default;
+        return found;
     }
 
     /// <summary>Adds every collider the ray enters, each once, to the list; returns how many were added.</summary>
-    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = ScenePhysics.DefaultRaycastLayers) =>
-        Valid(origin, ref direction, maxDistance) ? Index.RaycastAll(origin, direction, maxDistance, layerMask, results) : 0;
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = ScenePhysics.DefaultRaycastLayers)
+    {
+        Index.CatchUp();
+        hitScratch.Clear();
+        var count = Simulation.RaycastAll(origin, direction, maxDistance, layerMask, hitScratch);
+        foreach (var rayHit in hitScratch)
+        {
+            results.Add(RaycastHit.From(rayHit));
+        }
+        return count;
+    }
 
     public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = ScenePhysics.DefaultRaycastLayers)
     {
+        Index.CatchUp();
         hitScratch.Clear();
-        RaycastAll(origin, direction, hitScratch, maxDistance, layerMask);
+        Simulation.RaycastAll(origin, direction, maxDistance, layerMask, hitScratch);
         var count = Math.Min(results.Length, hitScratch.Count);
-        hitScratch.CopyTo(0, results, 0, count);
+        for (var i = 0; i < count; i++)
+        {
+            results[i] = RaycastHit.From(hitScratch[i]);
+        }
         return count;
     }
 
     /// <summary>Adds the colliders that a sphere overlaps (touching counts) to the list; returns how many were added.</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = ScenePhysics.AllLayers)
     {
-        scratch.Clear();
-        Index.Overlapping(Bounds.FromCenter(center, new Vector3(radius)), scratch);
-        var before = results.Count;
-        foreach (var collider in scratch)
-        {
-            if ((layerMask & (1 << (collider.SceneObject.Layer & 31))) != 0 && collider.Probe(center, radius, 0f, out var surface) && surface.Separation <= 0f)
-            {
-                results.Add(collider);
-            }
-        }
-        return results.Count - before;
+        Index.CatchUp();
+        collidableScratch.Clear();
+        var count = Simulation.OverlapSphere(center, radius, layerMask, collidableScratch);
+        AddColliders(collidableScratch, results);
+        return count;
     }
 
     /// <summary>Lets the world's helper threads finish; later steps are solved on the stepping thread alone.</summary>
-    public void Dispose() => solver.Helpers.Dispose();
+    public void Dispose()
+    {
+        solver.Helpers.Dispose();
+        Simulation.Dispose();
+    }
 
-    public override void PhysicsStep(float step) => Step(step, Index);
+    public override void PhysicsStep(float step) => Step(step, Simulation);
+
+    /// <summary>Brings the index up to where the colliders are now, rather than at the next query.</summary>
+    internal void SyncIndex()
+    {
+        Index.CatchUp();
+        Simulation.UpdateIndex();
+    }
 
     /// <summary>One step with the colliders near each body found by the given query (the index, unless measuring against another).</summary>
     internal void Step(float step, IOverlapQuery query)
     {
-        Index.Sync();
+        SyncIndex();
         if (bodiesStale)
         {
             AttachColliders();
@@ -203,7 +229,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         }
         bodies.Remove(body);
         // A joint may still name it until the joint goes too; it must not be moved any more.
-        body.InSolve = false;
+        body.Body.InSolve = false;
         BodiesChanged();
     }
 
@@ -228,15 +254,12 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
 
     internal void GroupDisabled(ColliderGroup group) => Index.GroupDisabled(group);
 
-    private static bool Valid(Vector3 origin, ref Vector3 direction, float maxDistance)
+    private static void AddColliders(List<Collidable> found, List<Collider> results)
     {
-        var length = direction.Length();
-        if (!(length > 1e-12f) || !float.IsFinite(length) || !(maxDistance >= 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z))
+        foreach (var collidable in found)
         {
-            return false;
+            results.Add((Collider)collidable.Owner!);
         }
-        direction /= length;
-        return true;
     }
 
     private static long Key(Collider a, Collider b) =>
@@ -256,7 +279,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         foreach (var body in bodies)
         {
             body.Colliders.Clear();
-            body.MassChanged = true;
+            body.Body.MassChanged = true;
         }
         foreach (var collider in colliders)
         {
@@ -275,13 +298,13 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         islands.Reset(bodies.Count);
         for (var i = 0; i < bodies.Count; i++)
         {
-            bodies[i].Island = i;
+            bodies[i].Body.Island = i;
         }
         foreach (var joint in joints)
         {
             if (joint.Body is { } a && joint.Parent is { } b && bodySet.Contains(a) && bodySet.Contains(b))
             {
-                islands.Join(a.Island, b.Island);
+                islands.Join(a.Body.Island, b.Body.Island);
             }
         }
         if (islandNumbers.Length < bodies.Count)
@@ -291,7 +314,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         islandCount = islands.Number(islandNumbers);
         for (var i = 0; i < bodies.Count; i++)
         {
-            bodies[i].Island = islandNumbers[i];
+            bodies[i].Body.Island = islandNumbers[i];
         }
     }
 
@@ -357,10 +380,11 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         inTriggerNext.Clear();
         foreach (var trigger in triggers)
         {
-            scratch.Clear();
-            Index.Overlapping(trigger.Bounds, scratch);
-            foreach (var other in scratch)
+            collidableScratch.Clear();
+            Simulation.Overlapping(trigger.Bounds, Simulation.AllLayers, collidableScratch);
+            foreach (var found in collidableScratch)
             {
+                var other = (Collider)found.Owner!;
                 if (other == trigger || other.IsTrigger || other.IsTerrain || other is MeshCollider || !Overlaps(trigger, other))
                 {
                     continue;
