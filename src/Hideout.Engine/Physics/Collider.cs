@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hideout.Engine.Core;
+using Hideout.Physics.Collision;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine.Physics;
@@ -10,29 +11,21 @@ namespace Hideout.Engine.Physics;
 /// rigid body up the hierarchy, if any. Disabled colliders and colliders on inactive objects are
 /// out of the world: never hit, never touched.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, ICollidableSource
 {
-    private static int nextId;
-    private bool isTrigger;
-    private float bounciness;
-    private float friction = 0.6f;
     private int shapeVersion = int.MinValue;
     private int bodyEpoch = -1;
     private Rigidbody? attachedBody;
 
-    private protected Collider(Shape shape)
-    {
-        Shape = shape;
-        Id = Interlocked.Increment(ref nextId);
-    }
+    private protected Collider(Shape shape) => Collidable = new Collidable(shape, this, this);
 
     /// <summary>A trigger is never touched by bodies; it reports colliders that start to overlap it.</summary>
     public bool IsTrigger
     {
-        get => isTrigger;
+        get => Collidable.IsTrigger;
         set
         {
-            isTrigger = value;
+            Collidable.IsTrigger = value;
             World?.ColliderChanged(this);
         }
     }
@@ -40,15 +33,15 @@ public abstract class Collider : Behaviour
     /// <summary>Share of the approach speed given back on impact, 0..1 (the larger of the two sides counts).</summary>
     public float Bounciness
     {
-        get => bounciness;
-        set => bounciness = Math.Clamp(value, 0f, 1f);
+        get => Collidable.Bounciness;
+        set => Collidable.Bounciness = value;
     }
 
     /// <summary>Coulomb friction coefficient (the two sides are averaged).</summary>
     public float Friction
     {
-        get => friction;
-        set => friction = MathF.Max(0f, value);
+        get => Collidable.Friction;
+        set => Collidable.Friction = value;
     }
 
     /// <summary>The nearest rigid body on this object or above it.</summary>
@@ -76,14 +69,17 @@ public abstract class Collider : Behaviour
         }
     }
 
-    internal int Id { get; }
+    /// <summary>The library's handle for this collider's shape in the world; its owner is this collider.</summary>
+    internal Collidable Collidable { get; }
+
+    internal int Id => Collidable.Id;
 
     internal PhysicsWorld? World { get; set; }
 
     internal IndexEntry? Entry { get; set; }
 
     /// <summary>The library's shape this collider poses where its transform (or its body) puts it.</summary>
-    internal Shape Shape { get; }
+    internal Shape Shape => Collidable.Shape;
 
     internal Bounds WorldBounds => Shape.WorldBounds;
 
@@ -93,7 +89,7 @@ public abstract class Collider : Behaviour
     internal float SphereRadius => Shape.SphereRadius;
 
     /// <summary>True for the ground, which the index and the solver handle apart.</summary>
-    internal bool IsTerrain => Shape is HeightFieldShape;
+    internal bool IsTerrain => Collidable.IsTerrain;
 
     /// <summary>Casts a ray against this collider alone.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
@@ -110,22 +106,16 @@ public abstract class Collider : Behaviour
     /// <summary>Exact test with a unit direction, the origin moved up to the shape first.</summary>
     internal bool RaycastWorld(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
     {
+        var found = Collidable.Raycast(origin, direction, maxDistance, out var rayHit);
+        hit = found ? RaycastHit.From(rayHit) : default;
+        return found;
+    }
+
+    /// <summary>The library reads the shape or the layer: the shape follows the transform, the layer the object.</summary>
+    void ICollidableSource.Refresh(Collidable collidable)
+    {
         EnsureCurrent();
-        hit = default;
-        var shift = RayIntersections.Reorigin(origin, direction, SphereCenter, SphereRadius);
-        if (shift > maxDistance)
-        {
-            return false;
-        }
-        if (!Shape.Raycast(origin + (direction * shift), direction, maxDistance - shift, out var t, out var normal))
-        {
-            return false;
-        }
-        hit.Distance = t + shift;
-        hit.Point = origin + (direction * hit.Distance);
-        hit.Normal = normal;
-        hit.Collider = this;
-        return true;
+        collidable.Layer = SceneObject.Layer;
     }
 
     /// <summary>Refreshes the world shape if the transform moved since the last look.</summary>
@@ -196,7 +186,7 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The surface point nearest to a probe sphere, if it lies within the margin; the shape is current.</summary>
-    internal bool Probe(Vector3 center, float radius, float margin, out SurfacePoint surface) => Shape.Probe(center, radius, margin, out surface);
+    internal bool Probe(Vector3 center, float radius, float margin, out SurfacePoint surface) => Collidable.Probe(center, radius, margin, out surface);
 
     /// <summary>How far the shape reaches from its transform's origin, in local units.</summary>
     internal float LocalReach() => Shape.LocalReach();
@@ -215,9 +205,9 @@ public abstract class Collider : Behaviour
     protected override void CopyFrom(Component source, InstanceMap map)
     {
         base.CopyFrom(source, map);
-        var other = (Collider)source;
-        isTrigger = other.isTrigger;
-        bounciness = other.bounciness;
-        friction = other.friction;
+        var other = ((Collider)source).Collidable;
+        Collidable.IsTrigger = other.IsTrigger;
+        Collidable.Bounciness = other.Bounciness;
+        Collidable.Friction = other.Friction;
     }
 }

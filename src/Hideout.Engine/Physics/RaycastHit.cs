@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hideout.Engine.Core;
+using Hideout.Physics.Queries;
 
 namespace Hideout.Engine.Physics;
 
@@ -23,6 +24,15 @@ public struct RaycastHit
     public readonly string Name => Collider.SceneObject.Name;
 
     public readonly Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+
+    /// <summary>The engine's record of a library hit: the collidable's owner is its collider.</summary>
+    internal static RaycastHit From(in RayHit hit) => new()
+    {
+        Point = hit.Point,
+        Normal = hit.Normal,
+        Distance = hit.Distance,
+        Collider = (Collider)hit.Collidable.Owner!,
+    };
 
     public override readonly string ToString() => $"{Collider?.Name} at {Distance:F3} {Point}";
 }

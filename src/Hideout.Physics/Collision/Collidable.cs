@@ -1,0 +1,118 @@
+using System.Numerics;
+using Hideout.Physics.Queries;
+using Hideout.Physics.Shapes;
+
+namespace Hideout.Physics.Collision;
+
+/// <summary>
+/// A shape placed in the world, standing alone or carried by a body: what rays hit and bodies
+/// touch. It carries the settings contacts and queries read (layer, trigger, friction,
+/// bounciness) and an owner the caller hangs on it to find its own object again from a hit.
+/// </summary>
+public sealed class Collidable
+{
+    private static int nextId;
+    private float bounciness;
+    private float friction = 0.6f;
+    private int layer;
+
+    public Collidable(Shape shape, object? owner = null, ICollidableSource? source = null)
+    {
+        Shape = shape;
+        Owner = owner;
+        Source = source;
+        Id = Interlocked.Increment(ref nextId);
+    }
+
+    /// <summary>Unique among all collidables of the process, rising in the order they were made.</summary>
+    public int Id { get; }
+
+    /// <summary>The library's shape, posed where the collidable stands.</summary>
+    public Shape Shape { get; }
+
+    /// <summary>What the caller hangs on the collidable (the engine puts its collider there).</summary>
+    public object? Owner { get; }
+
+    /// <summary>Asked to pose the shape and set the layer before they are read; none when the caller keeps them current itself.</summary>
+    public ICollidableSource? Source { get; }
+
+    /// <summary>Layer 0–31 that queries' layer masks select by.</summary>
+    public int Layer
+    {
+        get => layer;
+        set => layer = value & 31;
+    }
+
+    /// <summary>A trigger is never touched by bodies; it reports what starts to overlap it.</summary>
+    public bool IsTrigger { get; set; }
+
+    /// <summary>Share of the approach speed given back on impact, 0..1 (the larger of the two sides counts).</summary>
+    public float Bounciness
+    {
+        get => bounciness;
+        set => bounciness = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Coulomb friction coefficient (the two sides are averaged).</summary>
+    public float Friction
+    {
+        get => friction;
+        set => friction = MathF.Max(0f, value);
+    }
+
+    /// <summary>True for the ground, which the index and the solver handle apart.</summary>
+    public bool IsTerrain => Shape is HeightFieldShape;
+
+    /// <summary>The world box around the shape where it stands now.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            Refresh();
+            return Shape.WorldBounds;
+        }
+    }
+
+    /// <summary>Brings the shape and the layer up to date through the source, if there is one.</summary>
+    public void Refresh() => Source?.Refresh(this);
+
+    /// <summary>True when the layer is one the mask selects.</summary>
+    public bool InMask(int layerMask) => (layerMask & (1 << layer)) != 0;
+
+    /// <summary>Exact test with a unit direction, the origin moved up to the shape first so long rays keep their precision.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit)
+    {
+        Refresh();
+        hit = default;
+        var shape = Shape;
+        var shift = RayIntersections.Reorigin(origin, direction, shape.SphereCenter, shape.SphereRadius);
+        if (shift > maxDistance)
+        {
+            return false;
+        }
+        if (!shape.Raycast(origin + (direction * shift), direction, maxDistance - shift, out var t, out var normal))
+        {
+            return false;
+        }
+        hit.Distance = t + shift;
+        hit.Point = origin + (direction * hit.Distance);
+        hit.Normal = normal;
+        hit.Collidable = this;
+        return true;
+    }
+
+    /// <summary>Whether a ray comes within the sphere around the shape where it stands now, before the limit.</summary>
+    public bool NearRay(Vector3 origin, Vector3 direction, float limit)
+    {
+        Refresh();
+        return RayIntersections.NearSphere(origin, direction, limit, Shape.SphereCenter, Shape.SphereRadius);
+    }
+
+    /// <summary>
+    /// The surface point nearest to a probe sphere, if it lies within the margin, against the shape
+    /// as last posed: during a step a body poses it ahead of its placement, which a refresh would undo.
+    /// </summary>
+    public bool Probe(Vector3 center, float radius, float margin, out SurfacePoint surface) => Shape.Probe(center, radius, margin, out surface);
+
+    public override string ToString() => Owner?.ToString() ?? $"{Shape.GetType().Name} {Id}";
+}
