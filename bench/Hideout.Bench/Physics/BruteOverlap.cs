@@ -1,22 +1,25 @@
 using Hideout.Engine.Physics;
+using Hideout.Physics.Collision;
+using Hideout.Physics.Queries;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Bench;
 
-/// <summary>Colliders near a body found by looking at every one: what the index saves the solver.</summary>
-internal sealed class BruteOverlap : IOverlapQuery
+/// <summary>Collidables near a body found by looking at every collider: what the index saves the solver.</summary>
+internal sealed class BruteOverlap : Hideout.Physics.Queries.IOverlapQuery
 {
     private readonly PhysicsWorld world;
 
     public BruteOverlap(PhysicsWorld world) => this.world = world;
 
-    public void Overlapping(in Bounds box, List<Collider> results, bool withoutBodies = false)
+    public void Overlapping(in Bounds box, int layerMask, List<Collidable> results, IQueryFilter? filter = null)
     {
         foreach (var collider in world.Colliders)
         {
-            if ((!withoutBodies || collider.AttachedRigidbody is null) && collider.Bounds.Intersects(box))
+            var collidable = collider.Collidable;
+            if (collidable.InMask(layerMask) && (filter is null || filter.Accepts(collidable)) && collidable.Bounds.Intersects(box))
             {
-                results.Add(collider);
+                results.Add(collidable);
             }
         }
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hideout.Engine.Core;
+using Hideout.Physics;
 using Hideout.Physics.Contacts;
-using Hideout.Physics.Dynamics;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine.Physics;
@@ -18,8 +18,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     private readonly List<Collider> triggers = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly HashSet<Rigidbody> bodySet = new();
-    private readonly List<CharacterJoint> joints = new();
-    private readonly BodySolver solver = new();
+    private readonly Simulation simulation = new();
     private readonly PoseExchange poses = new();
     private readonly List<Collider> scratch = new();
     private readonly List<RaycastHit> hitScratch = new();
@@ -32,17 +31,18 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     private readonly List<PhysicsEvent> dispatching = new();
     private readonly List<Contact> contactPool = new();
     private int contactsUsed;
-    private readonly IslandFinder islands = new();
-    private int[] islandNumbers = [];
     private ColliderIndex? index;
+    private IndexOverlapQuery? indexQuery;
     private bool bodiesStale = true;
-    private bool islandsStale = true;
-    private int islandCount;
 
     /// <summary>Runs after the components' physics steps and before the systems that read bodies.</summary>
     public override int Order => -100;
 
-    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    public Vector3 Gravity
+    {
+        get => simulation.Gravity;
+        set => simulation.Gravity = value;
+    }
 
     public int BodyCount => bodies.Count;
 
@@ -53,15 +53,15 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     /// </summary>
     public int SolverThreads
     {
-        get => solver.Threads;
-        set => solver.Threads = Math.Max(1, value);
+        get => simulation.Threads;
+        set => simulation.Threads = value;
     }
 
     /// <summary>Helper threads this world has started for its steps (none until a step is big enough to share).</summary>
-    public int SolverHelperCount => solver.Helpers.HelperCount;
+    public int SolverHelperCount => simulation.Dispatcher.HelperCount;
 
     /// <summary>Bodies that moved in the last step (awake, not kinematic).</summary>
-    public int MovingBodyCount => solver.MovingCount;
+    public int MovingBodyCount => simulation.Moving.Count;
 
     internal IReadOnlyList<Collider> Colliders => colliders;
 
@@ -106,29 +106,25 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     }
 
     /// <summary>Lets the world's helper threads finish; later steps are solved on the stepping thread alone.</summary>
-    public void Dispose() => solver.Helpers.Dispose();
+    public void Dispose() => simulation.Dispose();
 
-    public override void PhysicsStep(float step) => Step(step, Index);
+    public override void PhysicsStep(float step) => Step(step, indexQuery ??= new IndexOverlapQuery(this));
 
     /// <summary>One step with the colliders near each body found by the given query (the index, unless measuring against another).</summary>
-    internal void Step(float step, IOverlapQuery query)
+    internal void Step(float step, Hideout.Physics.Queries.IOverlapQuery query)
     {
         Index.Sync();
         if (bodiesStale)
         {
             AttachColliders();
         }
-        if (islandsStale)
-        {
-            FindIslands();
-        }
         // Last step's records were told already; their listeners were asked not to keep them.
         contactsUsed = 0;
         if (bodies.Count > 0)
         {
             PoseExchange.ReadIn(bodies, step);
-            solver.Step(step, bodies, BodyEpoch, joints, islandCount, Gravity, query);
-            poses.WriteOut(solver);
+            simulation.Step(step, query);
+            poses.WriteOut(simulation);
             CollectContactEvents();
         }
         CollectTriggerEvents();
@@ -186,6 +182,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
             return;
         }
         bodies.Add(body);
+        simulation.Add(body.Body);
         body.IsSimulated = false;
         body.Depth = 0;
         for (var t = body.Transform.Parent; t is not null; t = t.Parent)
@@ -202,25 +199,23 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
             return;
         }
         bodies.Remove(body);
-        // A joint may still name it until the joint goes too; it must not be moved any more.
-        body.Body.InSolve = false;
+        simulation.Remove(body.Body);
         BodiesChanged();
     }
 
     internal void Add(CharacterJoint joint)
     {
-        if (!joints.Contains(joint))
+        if (joint.Joint is { } tie)
         {
-            joints.Add(joint);
-            islandsStale = true;
+            simulation.Add(tie);
         }
     }
 
     internal void Remove(CharacterJoint joint)
     {
-        if (joints.Remove(joint))
+        if (joint.Joint is { } tie)
         {
-            islandsStale = true;
+            simulation.Remove(tie);
         }
     }
 
@@ -246,59 +241,28 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     {
         BodyEpoch++;
         bodiesStale = true;
-        islandsStale = true;
     }
 
-    /// <summary>Gives each body the colliders whose nearest body it is, and measures where they sit on it.</summary>
+    /// <summary>Gives each body the colliders whose nearest body it is, measured where they sit on it.</summary>
     private void AttachColliders()
     {
         bodiesStale = false;
-        foreach (var body in bodies)
-        {
-            body.Colliders.Clear();
-            body.Body.MassChanged = true;
-        }
+        simulation.DetachAll();
         foreach (var collider in colliders)
         {
             if (collider.AttachedRigidbody is { } body && bodySet.Contains(body))
             {
-                body.Colliders.Add(collider);
-                collider.MeasureOffset(body);
+                var placement = collider.Transform;
+                var bodyPlacement = body.Transform;
+                simulation.Attach(collider.Collidable, body.Body, placement.LocalToWorld, placement.Rotation, bodyPlacement.Position, bodyPlacement.Rotation);
             }
-        }
-    }
-
-    /// <summary>Bodies tied by joints form one island: they sleep and wake together and do not collide with each other.</summary>
-    private void FindIslands()
-    {
-        islandsStale = false;
-        islands.Reset(bodies.Count);
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            bodies[i].Body.Island = i;
-        }
-        foreach (var joint in joints)
-        {
-            if (joint.Body is { } a && joint.Parent is { } b && bodySet.Contains(a) && bodySet.Contains(b))
-            {
-                islands.Join(a.Body.Island, b.Body.Island);
-            }
-        }
-        if (islandNumbers.Length < bodies.Count)
-        {
-            islandNumbers = new int[bodies.Count * 2];
-        }
-        islandCount = islands.Number(islandNumbers);
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            bodies[i].Body.Island = islandNumbers[i];
         }
     }
 
     private void CollectContactEvents()
     {
         touchingNext.Clear();
-        var pairs = solver.Pairs;
+        var pairs = simulation.Pairs;
         for (var i = 0; i < pairs.Count; i++)
         {
             var pair = pairs[i];
@@ -306,14 +270,16 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
             {
                 continue;
             }
-            var key = Key(pair.A, pair.B);
-            if (!touchingNext.TryAdd(key, (pair.A, pair.B)))
+            var a = (Collider)pair.A.Owner!;
+            var b = (Collider)pair.B.Owner!;
+            var key = Key(a, b);
+            if (!touchingNext.TryAdd(key, (a, b)))
             {
                 continue;
             }
             if (!touching.ContainsKey(key) && pair.Points.Count > 0)
             {
-                QueueContact(pair.A, pair.B, pair.Points, pair.ImpactVelocity);
+                QueueContact(a, b, pair.Points, pair.ImpactVelocity);
             }
         }
         // Sleeping bodies make no contacts, yet they still lie where they touched.
@@ -333,7 +299,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
 
     private static bool Resting(Collider collider) => collider.AttachedRigidbody is not { } body || body.IsSleeping || body.IsKinematic;
 
-    private void QueueContact(Collider a, Collider b, List<ContactPoint> points, Vector3 velocity)
+    private void QueueContact(Collider a, Collider b, IReadOnlyList<ContactPoint> points, Vector3 velocity)
     {
         var forA = RentContact();
         forA.Set(a, b, points, velocity, flip: false);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hideout.Physics.Collision;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Physics.Dynamics;
@@ -55,6 +56,9 @@ public sealed class Body
     private Vector3 inertiaRowX;
     private Vector3 inertiaRowY;
     private Vector3 inertiaRowZ;
+
+    /// <summary>The collidables the body carries, attached by the simulation.</summary>
+    internal readonly List<Collidable> CollidableList = new();
 
     /// <summary>Whatever the caller hangs on the body to find its own object again.</summary>
     public object? Owner { get; set; }
@@ -160,6 +164,9 @@ public sealed class Body
     public Vector3? MoveTarget { get; private set; }
 
     public Quaternion? RotateTarget { get; private set; }
+
+    /// <summary>The collidables the body carries, in the order the simulation attached them; the first one's shape gives the inertia.</summary>
+    public IReadOnlyList<Collidable> Collidables => CollidableList;
 
     /// <summary>Mass, kinematic state or shapes changed since the mass and inertia were last measured.</summary>
     public bool MassChanged { get; set; } = true;
@@ -284,11 +291,11 @@ public sealed class Body
     }
 
     /// <summary>
-    /// Measures inverse mass and inertia: the inertia of the first shape at the given scale (a box,
-    /// sphere or capsule; another shape by its box), a half-metre sphere's without one. The reach
-    /// is how far the body's shapes extend from its origin.
+    /// Measures inverse mass and inertia: the inertia of the first collidable's shape at the given
+    /// scale (a box, sphere or capsule; another shape by its box), a half-metre sphere's without
+    /// one; and the reach, how far the collidables extend from the given origin.
     /// </summary>
-    public void MeasureMass(float reach, Shape? first, Vector3 scale)
+    public void MeasureMass(Vector3 origin, Vector3 scale)
     {
         MassChanged = false;
         if (isKinematic)
@@ -297,15 +304,29 @@ public sealed class Body
             InverseInertia = Vector3.Zero;
             return;
         }
-        Reach = reach;
+        Reach = 0f;
+        foreach (var collidable in CollidableList)
+        {
+            var bounds = collidable.Bounds;
+            Reach = MathF.Max(Reach, Vector3.Distance(bounds.Center, origin) + bounds.Extents.Length());
+        }
         InverseMass = 1f / mass;
         if (freezeRotation)
         {
             InverseInertia = Vector3.Zero;
             return;
         }
-        var inertia = first is null ? new Vector3(0.4f * mass * 0.25f) : Inertia(first, scale);
+        var inertia = CollidableList.Count > 0 ? Inertia(CollidableList[0].Shape, scale) : new Vector3(0.4f * mass * 0.25f);
         InverseInertia = new Vector3(1f / MathF.Max(inertia.X, 1e-7f), 1f / MathF.Max(inertia.Y, 1e-7f), 1f / MathF.Max(inertia.Z, 1e-7f));
+    }
+
+    /// <summary>Measures mass and inertia if nobody did since they changed: about the body's own origin, its shapes at their own size.</summary>
+    internal void EnsureMass()
+    {
+        if (MassChanged)
+        {
+            MeasureMass(PositionRaw, Vector3.One);
+        }
     }
 
     /// <summary>The spin that turns one orientation into the other over the time given.</summary>
