@@ -52,6 +52,9 @@ public sealed class Body
     /// <summary>The body's box widened by how far it may travel this step, for finding what it may meet.</summary>
     internal Bounds Swept;
 
+    /// <summary>True once a sweep is laid out for the coming step.</summary>
+    private bool sweepLaid;
+
     /// <summary>Rows of the world inverse inertia (a symmetric 3 × 3) for the current substep, measured once from its rotation.</summary>
     private Vector3 inertiaRowX;
     private Vector3 inertiaRowY;
@@ -278,7 +281,8 @@ public sealed class Body
 
     /// <summary>
     /// Lays out a kinematic body's sweep for the next step, from one pose to the other, and gives
-    /// it the velocities of that motion so what it pushes and what touches it feel it.
+    /// it the velocities of that motion so what it pushes and what touches it feel it. A kinematic
+    /// body given no sweep before a step stands still through it.
     /// </summary>
     public void SweepBetween(Vector3 start, Quaternion startRotation, Vector3 end, Quaternion endRotation, float dt)
     {
@@ -288,6 +292,17 @@ public sealed class Body
         StepEndRotation = endRotation;
         VelocityRaw = (end - start) / dt;
         AngularVelocityRaw = AngularVelocityBetween(startRotation, endRotation, dt);
+        sweepLaid = true;
+    }
+
+    /// <summary>A step takes the sweep laid out for it; a kinematic body given none stands still where it is.</summary>
+    internal void TakeSweep(float dt)
+    {
+        if (!sweepLaid)
+        {
+            SweepBetween(PositionRaw, RotationRaw, PositionRaw, RotationRaw, dt);
+        }
+        sweepLaid = false;
     }
 
     /// <summary>

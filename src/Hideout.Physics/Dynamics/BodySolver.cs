@@ -143,6 +143,7 @@ internal sealed class BodySolver : IStepWork
             body.InSolve = false;
             if (!body.IsDynamic)
             {
+                body.TakeSweep(dt);
                 kinematic.Add(body);
                 if (refill)
                 {
