@@ -189,11 +189,11 @@ internal sealed class BodySolver : IStepWork
         {
             var body = sweep[i];
             var bounds = new Bounds(new Vector3(float.MaxValue), new Vector3(float.MinValue));
-            foreach (var collider in body.CollidableList)
+            foreach (var collidable in body.CollidableList)
             {
-                if (!collider.IsTrigger)
+                if (!collidable.IsTrigger)
                 {
-                    bounds = bounds.Union(collider.Bounds);
+                    bounds = bounds.Union(collidable.Bounds);
                 }
             }
             var reach = body.InSolve ? (body.VelocityRaw.Length() * dt) + BroadMargin : BroadMargin;
@@ -233,7 +233,7 @@ internal sealed class BodySolver : IStepWork
         }
     }
 
-    /// <summary>The static solid colliders the index finds in the box, with their boxes.</summary>
+    /// <summary>The solid collidables standing alone that the index finds in the box, with their boxes.</summary>
     private void Neighbours(in Bounds box, IOverlapQuery index)
     {
         overlaps.Clear();
@@ -428,7 +428,7 @@ internal sealed class BodySolver : IStepWork
 
     private void AddPair(Collidable a, Collidable b, Body bodyA, Body? bodyB)
     {
-        // The n-th pair of a step reuses the n-th of the last: mostly the same two colliders, so its
+        // The n-th pair of a step reuses the n-th of the last: mostly the same two collidables, so its
         // point list already has the room it needs.
         if (pairSlots.Count == pairs.Count)
         {

@@ -120,9 +120,9 @@ internal sealed class SolverGroup
 
     private static void Pose(Body body)
     {
-        foreach (var collider in body.CollidableList)
+        foreach (var collidable in body.CollidableList)
         {
-            collider.PoseFromBody(body.PositionRaw, body.RotationRaw);
+            collidable.PoseFromBody(body.PositionRaw, body.RotationRaw);
         }
     }
 
