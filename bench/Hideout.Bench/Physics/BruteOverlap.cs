@@ -17,7 +17,7 @@ internal sealed class BruteOverlap : Hideout.Physics.Queries.IOverlapQuery
         foreach (var collider in world.Colliders)
         {
             var collidable = collider.Collidable;
-            if (collidable.InMask(layerMask) && (filter is null || filter.Accepts(collidable)) && collidable.Bounds.Intersects(box))
+            if (collidable.InMask(layerMask) && (filter is null || filter.Accepts(collidable)) && collider.Bounds.Intersects(box))
             {
                 results.Add(collidable);
             }
