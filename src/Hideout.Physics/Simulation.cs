@@ -2,20 +2,203 @@ using System.Numerics;
 using Hideout.Physics.Collision;
 using Hideout.Physics.Dynamics;
 using Hideout.Physics.Queries;
+using Hideout.Physics.Shapes;
 
 namespace Hideout.Physics;
 
 /// <summary>
-/// A physics world: the bodies and joints it moves, and the helper threads its steps share.
-/// Nothing here is thread-safe: one thread owns a world.
+/// A physics world: the collidables placed in it with the ray index over them, the queries
+/// against them, the bodies and joints it moves, and the helper threads its steps share.
+/// Directions given to queries need not be unit length; distances are along the ray. Nothing here
+/// is thread-safe: one thread owns a world.
 /// </summary>
-public sealed class Simulation : IDisposable
+public sealed class Simulation : IOverlapQuery, IDisposable
 {
+    /// <summary>Every layer.</summary>
+    public const int AllLayers = -1;
+
+    #region Collidables, groups and queries
+
+    private readonly CollidableIndex index = new();
+    private readonly List<Collidable> collidables = new();
+    private readonly List<RayHit> hitScratch = new();
+    private readonly List<Collidable> overlapScratch = new();
+
     /// <summary>The helper threads this world's steps share, started when a step first asks for them.</summary>
     public StepDispatcher Dispatcher { get; } = new();
 
+    /// <summary>Every collidable in the world, in the order they came.</summary>
+    public IReadOnlyList<Collidable> Collidables => collidables;
+
+    /// <summary>The grounds in the world, which the index walks cell by cell.</summary>
+    public IReadOnlyList<Collidable> Terrains => index.Terrains;
+
+    /// <summary>Places a collidable alone in the world; its box comes from its posed shape.</summary>
+    public void Add(Collidable collidable)
+    {
+        if (Enter(collidable))
+        {
+            index.Add(collidable);
+        }
+    }
+
+    /// <summary>Places a collidable in the world as a part of a group already added.</summary>
+    public void Add(Collidable collidable, CollidableGroup group)
+    {
+        if (group.World != this)
+        {
+            throw new InvalidOperationException("The group is not in this simulation.");
+        }
+        if (collidable.IsTerrain)
+        {
+            throw new ArgumentException("A ground stands alone; it cannot be part of a group.", nameof(collidable));
+        }
+        if (Enter(collidable))
+        {
+            index.AddPart(collidable, group);
+        }
+    }
+
+    /// <summary>Takes a collidable out of the world, alone or out of its group.</summary>
+    public void Remove(Collidable collidable)
+    {
+        if (collidable.World != this)
+        {
+            return;
+        }
+        index.Remove(collidable);
+        collidables.Remove(collidable);
+        collidable.World = null;
+    }
+
+    /// <summary>Files a group in the index by the box the caller set; its parts come after.</summary>
+    public void Add(CollidableGroup group)
+    {
+        if (group.World is not null)
+        {
+            return;
+        }
+        group.World = this;
+        index.Add(group);
+    }
+
+    /// <summary>Takes a group and every part still in it out of the world.</summary>
+    public void Remove(CollidableGroup group)
+    {
+        if (group.World != this)
+        {
+            return;
+        }
+        foreach (var part in group.Parts)
+        {
+            collidables.Remove(part);
+            part.World = null;
+        }
+        index.Remove(group);
+        group.World = null;
+    }
+
+    /// <summary>The caller re-posed a lone collidable's shape: the index looks at its box before the next query.</summary>
+    public void Moved(Collidable collidable)
+    {
+        if (collidable.World == this)
+        {
+            index.Moved(collidable.Entry);
+        }
+    }
+
+    /// <summary>The caller set a group's box anew: the index takes it before the next query.</summary>
+    public void Moved(CollidableGroup group)
+    {
+        if (group.World == this)
+        {
+            index.Moved(group.Entry);
+        }
+    }
+
+    /// <summary>A collidable's shape settings or a ground's field changed: the index looks at every entry before the next query.</summary>
+    public void Changed(Collidable collidable)
+    {
+        if (collidable.World == this)
+        {
+            index.Changed();
+        }
+    }
+
+    /// <summary>Brings the index up to what the caller reported, now rather than at the next query.</summary>
+    public void UpdateIndex() => index.Sync();
+
+    /// <summary>The nearest hit along the ray within its length, in the layer mask, that the filter accepts.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RayHit hit, IQueryFilter? filter = null)
+    {
+        hit = default;
+        return Valid(origin, ref direction, maxDistance) && index.Raycast(new RayQuery(origin, direction, maxDistance, layerMask, filter), out hit);
+    }
+
+    /// <summary>Adds every collidable the ray enters, each once and in no particular order; returns how many were added.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RayHit> results, IQueryFilter? filter = null) =>
+        Valid(origin, ref direction, maxDistance) ? index.RaycastAll(new RayQuery(origin, direction, maxDistance, layerMask, filter), results) : 0;
+
+    /// <summary>Fills an array with up to its length of the hits along the ray; returns how many.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, RayHit[] results, IQueryFilter? filter = null)
+    {
+        hitScratch.Clear();
+        RaycastAll(origin, direction, maxDistance, layerMask, hitScratch, filter);
+        var count = Math.Min(results.Length, hitScratch.Count);
+        hitScratch.CopyTo(0, results, 0, count);
+        return count;
+    }
+
+    /// <summary>Adds the collidables in the layer mask that the filter accepts and whose world boxes touch a box (grounds included), each once.</summary>
+    public void Overlapping(in Bounds box, int layerMask, List<Collidable> results, IQueryFilter? filter = null) =>
+        index.Overlapping(box, layerMask, results, filter);
+
+    /// <summary>Adds the collidables whose shapes a sphere overlaps (touching counts); returns how many were added.</summary>
+    public int OverlapSphere(Vector3 center, float radius, int layerMask, List<Collidable> results, IQueryFilter? filter = null)
+    {
+        overlapScratch.Clear();
+        index.Overlapping(Bounds.FromCenter(center, new Vector3(radius)), layerMask, overlapScratch, filter);
+        var before = results.Count;
+        foreach (var collidable in overlapScratch)
+        {
+            if (collidable.Probe(center, radius, 0f, out var surface) && surface.Separation <= 0f)
+            {
+                results.Add(collidable);
+            }
+        }
+        return results.Count - before;
+    }
+
     /// <summary>Lets the helper threads finish; later steps run on the stepping thread alone.</summary>
     public void Dispose() => Dispatcher.Dispose();
+
+    private static bool Valid(Vector3 origin, ref Vector3 direction, float maxDistance)
+    {
+        var length = direction.Length();
+        if (!(length > 1e-12f) || !float.IsFinite(length) || !(maxDistance >= 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z))
+        {
+            return false;
+        }
+        direction /= length;
+        return true;
+    }
+
+    private bool Enter(Collidable collidable)
+    {
+        if (collidable.World == this)
+        {
+            return false;
+        }
+        if (collidable.World is not null)
+        {
+            throw new InvalidOperationException("The collidable is in another simulation.");
+        }
+        collidable.World = this;
+        collidables.Add(collidable);
+        return true;
+    }
+
+    #endregion
 
     #region Bodies, joints and the step
 
@@ -24,6 +207,7 @@ public sealed class Simulation : IDisposable
     private readonly List<SwingTwistJoint> joints = new();
     private readonly IslandFinder islands = new();
     private readonly List<Body> lost = new();
+    private readonly TouchTracker touches = new();
     private BodySolver? solver;
     private int[] islandNumbers = [];
     private int islandCount;
@@ -58,8 +242,12 @@ public sealed class Simulation : IDisposable
     /// <summary>Bodies whose numbers ran off to infinity in the last step; the caller puts them back where they belong.</summary>
     public IReadOnlyList<Body> Lost => lost;
 
-    /// <summary>The last step's pairs of collidables that may touch, with where they touched and how hard.</summary>
-    public IReadOnlyList<BodyPair> Pairs => Solver.Pairs;
+    /// <summary>
+    /// The pairs of collidables that began touching in the last step, in the step's order, with
+    /// where they touched and how hard. A pair that goes on touching, or lies still where it
+    /// touched while its bodies sleep, is not reported again.
+    /// </summary>
+    public IReadOnlyList<BodyPair> BeganTouching => touches.Began;
 
     private BodySolver Solver => solver ??= new BodySolver(Dispatcher);
 
@@ -110,10 +298,15 @@ public sealed class Simulation : IDisposable
 
     /// <summary>
     /// Gives a collidable to a body, measuring where it sits on it from the collidable's placement
-    /// in the world and the body's pose; the body's mass is measured anew before the next step.
+    /// in the world and the body's pose; the body's mass is measured anew before the next step. A
+    /// collidable in no world yet is placed in this one, alone, so queries find it too.
     /// </summary>
     public void Attach(Collidable collidable, Body body, in Matrix4x4 localToWorld, Quaternion rotation, Vector3 bodyPosition, Quaternion bodyRotation)
     {
+        if (collidable.World is null)
+        {
+            Add(collidable);
+        }
         collidable.Body = body;
         body.CollidableList.Add(collidable);
         body.MassChanged = true;
@@ -131,9 +324,12 @@ public sealed class Simulation : IDisposable
 
     /// <summary>
     /// Advances the world by one step: the bodies are integrated, joints and contacts solved, and
-    /// bodies still for long enough put to sleep. The query finds the collidables standing alone
-    /// near each moving body.
+    /// bodies still for long enough put to sleep, the collidables near each moving body found
+    /// through the world's own index.
     /// </summary>
+    public void Step(float dt) => Step(dt, this);
+
+    /// <summary>One step with the collidables standing alone near each moving body found by the given query.</summary>
     public void Step(float dt, IOverlapQuery query)
     {
         if (islandsStale)
@@ -147,6 +343,7 @@ public sealed class Simulation : IDisposable
         {
             lost.AddRange(groups[g].Lost);
         }
+        touches.Update(Solver.Pairs, this);
     }
 
     private void BodiesChanged()

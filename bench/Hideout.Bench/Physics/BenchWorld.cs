@@ -58,7 +58,7 @@ internal sealed class BenchWorld : IDisposable
             Limbs.Add([.. new[] { "Bip01_L_Thigh", "Bip01_R_Thigh", "Bip01_L_UpperArm", "Bip01_R_UpperArm", "Bip01_L_Calf", "Bip01_R_Calf" }.Select(n => soldier.Transform.FindDeep(n)!)]);
         }
         Colliders.AddRange(Physics.Colliders);
-        Physics.Index.Sync();
+        Physics.SyncIndex();
     }
 
     public Runtime Runtime { get; }

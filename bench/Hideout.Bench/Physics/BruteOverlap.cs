@@ -5,8 +5,8 @@ using Hideout.Physics.Shapes;
 
 namespace Hideout.Bench;
 
-/// <summary>Collidables near a body found by looking at every collider: what the index saves the solver.</summary>
-internal sealed class BruteOverlap : Hideout.Physics.Queries.IOverlapQuery
+/// <summary>Colliders near a body found by looking at every one: what the index saves the solver.</summary>
+internal sealed class BruteOverlap : IOverlapQuery
 {
     private readonly PhysicsWorld world;
 
@@ -17,7 +17,7 @@ internal sealed class BruteOverlap : Hideout.Physics.Queries.IOverlapQuery
         foreach (var collider in world.Colliders)
         {
             var collidable = collider.Collidable;
-            if (collidable.InMask(layerMask) && (filter is null || filter.Accepts(collidable)) && collider.Bounds.Intersects(box))
+            if ((filter is null || filter.Accepts(collidable)) && collidable.Bounds.Intersects(box) && collidable.InMask(layerMask))
             {
                 results.Add(collidable);
             }

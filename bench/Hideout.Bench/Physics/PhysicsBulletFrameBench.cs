@@ -32,7 +32,7 @@ public class PhysicsBulletFrameBench
             bullets[i].Position = start;
             velocities[i] = new Vector3(random.Range(-1f, 1f), 0f, random.Range(-1f, 1f)) * 800f;
         }
-        world.Physics.Index.Sync();
+        world.Physics.SyncIndex();
     }
 
     [GlobalCleanup]

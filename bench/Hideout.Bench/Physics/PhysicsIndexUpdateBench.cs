@@ -17,7 +17,7 @@ public class PhysicsIndexUpdateBench
         for (var i = 0; i < 60; i++)
         {
             world.Walk();
-            world.Physics.Index.Sync();
+            world.Physics.SyncIndex();
         }
     }
 
@@ -39,7 +39,7 @@ public class PhysicsIndexUpdateBench
     public void WalkAndSyncIndex()
     {
         world.Walk();
-        world.Physics.Index.Sync();
+        world.Physics.SyncIndex();
     }
 
     [Benchmark]

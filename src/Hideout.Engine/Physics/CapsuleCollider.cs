@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hideout.Engine.Core;
 using Hideout.Physics.Shapes;
 
@@ -8,7 +7,7 @@ namespace Hideout.Engine.Physics;
 /// A capsule of a total height (caps included) and radius along a local axis: limbs, trunks,
 /// spent shells.
 /// </summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : RoundCollider
 {
     private readonly CapsuleShape capsule;
 
@@ -19,26 +18,6 @@ public sealed class CapsuleCollider : Collider
 
     private CapsuleCollider(CapsuleShape capsule)
         : base(capsule) => this.capsule = capsule;
-
-    public Vector3 Center
-    {
-        get => capsule.Center;
-        set
-        {
-            capsule.Center = value;
-            ShapeChanged();
-        }
-    }
-
-    public float Radius
-    {
-        get => capsule.Radius;
-        set
-        {
-            capsule.Radius = value;
-            ShapeChanged();
-        }
-    }
 
     /// <summary>End to end, caps included; never less than twice the radius in effect.</summary>
     public float Height
@@ -65,8 +44,6 @@ public sealed class CapsuleCollider : Collider
     {
         base.CopyFrom(source, map);
         var other = ((CapsuleCollider)source).capsule;
-        capsule.Center = other.Center;
-        capsule.Radius = other.Radius;
         capsule.Height = other.Height;
         capsule.Direction = other.Direction;
     }

@@ -6,8 +6,9 @@ using Hideout.Physics.Shapes;
 namespace Hideout.Engine.Physics;
 
 /// <summary>
-/// A shape that rays hit and bodies touch. It follows its transform (and, on a character, the
-/// animated bone it sits on), takes tag and layer from its object, and belongs to the nearest
+/// A shape that rays hit and bodies touch: the scene's component over the physics library's
+/// collidable, which it poses from its transform (and, on a character, the animated bone it sits
+/// on) when the library looks. It takes tag and layer from its object, and belongs to the nearest
 /// rigid body up the hierarchy, if any. Disabled colliders and colliders on inactive objects are
 /// out of the world: never hit, never touched.
 /// </summary>
@@ -76,17 +77,12 @@ public abstract class Collider : Behaviour, ICollidableSource
 
     internal PhysicsWorld? World { get; set; }
 
-    internal IndexEntry? Entry { get; set; }
+    internal WatchedEntry? Entry { get; set; }
 
     /// <summary>The library's shape this collider poses where its transform (or its body) puts it.</summary>
     internal Shape Shape => Collidable.Shape;
 
     internal Bounds WorldBounds => Shape.WorldBounds;
-
-    /// <summary>Centre and radius of a sphere around the shape, for moving long rays' origins close.</summary>
-    internal Vector3 SphereCenter => Shape.SphereCenter;
-
-    internal float SphereRadius => Shape.SphereRadius;
 
     /// <summary>True for the ground, which the index and the solver handle apart.</summary>
     internal bool IsTerrain => Collidable.IsTerrain;

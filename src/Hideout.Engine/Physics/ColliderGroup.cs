@@ -9,7 +9,7 @@ namespace Hideout.Engine.Physics;
 /// </summary>
 public sealed class ColliderGroup : Component
 {
-    internal IndexEntry? Entry { get; set; }
+    internal WatchedEntry? Entry { get; set; }
 
     protected override void OnEnable() => Runtime.Get<PhysicsWorld>().GroupEnabled(this);
 

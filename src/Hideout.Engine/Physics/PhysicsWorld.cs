@@ -1,8 +1,9 @@
 using System.Numerics;
 using Hideout.Engine.Core;
 using Hideout.Physics;
+using Hideout.Physics.Collision;
 using Hideout.Physics.Contacts;
-using Hideout.Physics.Shapes;
+using Hideout.Physics.Queries;
 
 namespace Hideout.Engine.Physics;
 
@@ -18,13 +19,11 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     private readonly List<Collider> triggers = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly HashSet<Rigidbody> bodySet = new();
-    private readonly Simulation simulation = new();
     private readonly PoseExchange poses = new();
     private readonly List<Collider> scratch = new();
-    private readonly List<RaycastHit> hitScratch = new();
+    private readonly List<Collidable> collidableScratch = new();
+    private readonly List<RayHit> hitScratch = new();
     private readonly List<RawContact> rawScratch = new();
-    private readonly Dictionary<long, (Collider A, Collider B)> touching = new();
-    private readonly Dictionary<long, (Collider A, Collider B)> touchingNext = new();
     private readonly HashSet<long> inTrigger = new();
     private readonly HashSet<long> inTriggerNext = new();
     private readonly List<PhysicsEvent> events = new();
@@ -32,7 +31,6 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     private readonly List<Contact> contactPool = new();
     private int contactsUsed;
     private ColliderIndex? index;
-    private IndexOverlapQuery? indexQuery;
     private bool bodiesStale = true;
 
     /// <summary>Runs after the components' physics steps and before the systems that read bodies.</summary>
@@ -40,8 +38,8 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
 
     public Vector3 Gravity
     {
-        get => simulation.Gravity;
-        set => simulation.Gravity = value;
+        get => Simulation.Gravity;
+        set => Simulation.Gravity = value;
     }
 
     public int BodyCount => bodies.Count;
@@ -53,67 +51,86 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     /// </summary>
     public int SolverThreads
     {
-        get => simulation.Threads;
-        set => simulation.Threads = value;
+        get => Simulation.Threads;
+        set => Simulation.Threads = value;
     }
 
     /// <summary>Helper threads this world has started for its steps (none until a step is big enough to share).</summary>
-    public int SolverHelperCount => simulation.Dispatcher.HelperCount;
+    public int SolverHelperCount => Simulation.Dispatcher.HelperCount;
 
     /// <summary>Bodies that moved in the last step (awake, not kinematic).</summary>
-    public int MovingBodyCount => simulation.Moving.Count;
+    public int MovingBodyCount => Simulation.Moving.Count;
 
     internal IReadOnlyList<Collider> Colliders => colliders;
 
     /// <summary>Rises whenever bodies or colliders come or go, so colliders re-find their body.</summary>
     internal int BodyEpoch { get; private set; }
 
-    internal ColliderIndex Index => index ??= new ColliderIndex(Runtime);
+    /// <summary>The library's world the colliders are placed in and queried through.</summary>
+    internal Simulation Simulation { get; } = new();
+
+    internal ColliderIndex Index => index ??= new ColliderIndex(Runtime, Simulation);
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ScenePhysics.DefaultRaycastLayers)
     {
-        hit = default;
-        return Valid(origin, ref direction, maxDistance) && Index.Raycast(origin, direction, maxDistance, layerMask, out hit);
+        Index.CatchUp();
+        var found = Simulation.Raycast(origin, direction, maxDistance, layerMask, out var rayHit);
+        hit = found ? RaycastHit.From(rayHit) : default;
+        return found;
     }
 
     /// <summary>Adds every collider the ray enters, each once, to the list; returns how many were added.</summary>
-    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = ScenePhysics.DefaultRaycastLayers) =>
-        Valid(origin, ref direction, maxDistance) ? Index.RaycastAll(origin, direction, maxDistance, layerMask, results) : 0;
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = ScenePhysics.DefaultRaycastLayers)
+    {
+        Index.CatchUp();
+        hitScratch.Clear();
+        var count = Simulation.RaycastAll(origin, direction, maxDistance, layerMask, hitScratch);
+        foreach (var rayHit in hitScratch)
+        {
+            results.Add(RaycastHit.From(rayHit));
+        }
+        return count;
+    }
 
     public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = ScenePhysics.DefaultRaycastLayers)
     {
+        Index.CatchUp();
         hitScratch.Clear();
-        RaycastAll(origin, direction, hitScratch, maxDistance, layerMask);
+        Simulation.RaycastAll(origin, direction, maxDistance, layerMask, hitScratch);
         var count = Math.Min(results.Length, hitScratch.Count);
-        hitScratch.CopyTo(0, results, 0, count);
+        for (var i = 0; i < count; i++)
+        {
+            results[i] = RaycastHit.From(hitScratch[i]);
+        }
         return count;
     }
 
     /// <summary>Adds the colliders that a sphere overlaps (touching counts) to the list; returns how many were added.</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = ScenePhysics.AllLayers)
     {
-        scratch.Clear();
-        Index.Overlapping(Bounds.FromCenter(center, new Vector3(radius)), scratch);
-        var before = results.Count;
-        foreach (var collider in scratch)
-        {
-            if ((layerMask & (1 << (collider.SceneObject.Layer & 31))) != 0 && collider.Probe(center, radius, 0f, out var surface) && surface.Separation <= 0f)
-            {
-                results.Add(collider);
-            }
-        }
-        return results.Count - before;
+        Index.CatchUp();
+        collidableScratch.Clear();
+        var count = Simulation.OverlapSphere(center, radius, layerMask, collidableScratch);
+        AddColliders(collidableScratch, results);
+        return count;
     }
 
     /// <summary>Lets the world's helper threads finish; later steps are solved on the stepping thread alone.</summary>
-    public void Dispose() => simulation.Dispose();
+    public void Dispose() => Simulation.Dispose();
 
-    public override void PhysicsStep(float step) => Step(step, indexQuery ??= new IndexOverlapQuery(this));
+    public override void PhysicsStep(float step) => Step(step, Simulation);
+
+    /// <summary>Brings the index up to where the colliders are now, rather than at the next query.</summary>
+    internal void SyncIndex()
+    {
+        Index.CatchUp();
+        Simulation.UpdateIndex();
+    }
 
     /// <summary>One step with the colliders near each body found by the given query (the index, unless measuring against another).</summary>
-    internal void Step(float step, Hideout.Physics.Queries.IOverlapQuery query)
+    internal void Step(float step, IOverlapQuery query)
     {
-        Index.Sync();
+        SyncIndex();
         if (bodiesStale)
         {
             AttachColliders();
@@ -123,8 +140,8 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         if (bodies.Count > 0)
         {
             PoseExchange.ReadIn(bodies, step);
-            simulation.Step(step, query);
-            poses.WriteOut(simulation);
+            Simulation.Step(step, query);
+            poses.WriteOut(Simulation);
             CollectContactEvents();
         }
         CollectTriggerEvents();
@@ -182,7 +199,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
             return;
         }
         bodies.Add(body);
-        simulation.Add(body.Body);
+        Simulation.Add(body.Body);
         body.IsSimulated = false;
         body.Depth = 0;
         for (var t = body.Transform.Parent; t is not null; t = t.Parent)
@@ -199,7 +216,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
             return;
         }
         bodies.Remove(body);
-        simulation.Remove(body.Body);
+        Simulation.Remove(body.Body);
         BodiesChanged();
     }
 
@@ -207,7 +224,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     {
         if (joint.Joint is { } tie)
         {
-            simulation.Add(tie);
+            Simulation.Add(tie);
         }
     }
 
@@ -215,7 +232,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     {
         if (joint.Joint is { } tie)
         {
-            simulation.Remove(tie);
+            Simulation.Remove(tie);
         }
     }
 
@@ -223,15 +240,12 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
 
     internal void GroupDisabled(ColliderGroup group) => Index.GroupDisabled(group);
 
-    private static bool Valid(Vector3 origin, ref Vector3 direction, float maxDistance)
+    private static void AddColliders(List<Collidable> found, List<Collider> results)
     {
-        var length = direction.Length();
-        if (!(length > 1e-12f) || !float.IsFinite(length) || !(maxDistance >= 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z))
+        foreach (var collidable in found)
         {
-            return false;
+            results.Add((Collider)collidable.Owner!);
         }
-        direction /= length;
-        return true;
     }
 
     private static long Key(Collider a, Collider b) =>
@@ -247,57 +261,28 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     private void AttachColliders()
     {
         bodiesStale = false;
-        simulation.DetachAll();
+        Simulation.DetachAll();
         foreach (var collider in colliders)
         {
             if (collider.AttachedRigidbody is { } body && bodySet.Contains(body))
             {
                 var placement = collider.Transform;
                 var bodyPlacement = body.Transform;
-                simulation.Attach(collider.Collidable, body.Body, placement.LocalToWorld, placement.Rotation, bodyPlacement.Position, bodyPlacement.Rotation);
+                Simulation.Attach(collider.Collidable, body.Body, placement.LocalToWorld, placement.Rotation, bodyPlacement.Position, bodyPlacement.Rotation);
             }
         }
     }
 
+    /// <summary>Turns the pairs that began touching into contact begins for both sides.</summary>
     private void CollectContactEvents()
     {
-        touchingNext.Clear();
-        var pairs = simulation.Pairs;
-        for (var i = 0; i < pairs.Count; i++)
+        var began = Simulation.BeganTouching;
+        for (var i = 0; i < began.Count; i++)
         {
-            var pair = pairs[i];
-            if (!pair.Touched)
-            {
-                continue;
-            }
-            var a = (Collider)pair.A.Owner!;
-            var b = (Collider)pair.B.Owner!;
-            var key = Key(a, b);
-            if (!touchingNext.TryAdd(key, (a, b)))
-            {
-                continue;
-            }
-            if (!touching.ContainsKey(key) && pair.Points.Count > 0)
-            {
-                QueueContact(a, b, pair.Points, pair.ImpactVelocity);
-            }
-        }
-        // Sleeping bodies make no contacts, yet they still lie where they touched.
-        foreach (var (key, pair) in touching)
-        {
-            if (!touchingNext.ContainsKey(key) && Resting(pair.A) && Resting(pair.B) && pair.A.World == this && pair.B.World == this)
-            {
-                touchingNext.Add(key, pair);
-            }
-        }
-        touching.Clear();
-        foreach (var (key, pair) in touchingNext)
-        {
-            touching.Add(key, pair);
+            var pair = began[i];
+            QueueContact((Collider)pair.A.Owner!, (Collider)pair.B.Owner!, pair.Points, pair.ImpactVelocity);
         }
     }
-
-    private static bool Resting(Collider collider) => collider.AttachedRigidbody is not { } body || body.IsSleeping || body.IsKinematic;
 
     private void QueueContact(Collider a, Collider b, IReadOnlyList<ContactPoint> points, Vector3 velocity)
     {
@@ -323,10 +308,11 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         inTriggerNext.Clear();
         foreach (var trigger in triggers)
         {
-            scratch.Clear();
-            Index.Overlapping(trigger.Bounds, scratch);
-            foreach (var other in scratch)
+            collidableScratch.Clear();
+            Simulation.Overlapping(trigger.Bounds, Simulation.AllLayers, collidableScratch);
+            foreach (var found in collidableScratch)
             {
+                var other = (Collider)found.Owner!;
                 if (other == trigger || other.IsTrigger || other.IsTerrain || other is MeshCollider || !Overlaps(trigger, other))
                 {
                     continue;

@@ -9,13 +9,13 @@ namespace Hideout.Engine.Physics;
 /// </summary>
 internal sealed class TransformWatch
 {
-    private readonly List<List<IndexEntry>> spare = new();
+    private readonly List<List<WatchedEntry>> spare = new();
 
-    public void Add(Transform transform, IndexEntry entry)
+    public void Add(Transform transform, WatchedEntry entry)
     {
-        if (transform.Watcher is not List<IndexEntry> list)
+        if (transform.Watcher is not List<WatchedEntry> list)
         {
-            list = spare.Count > 0 ? spare[^1] : new List<IndexEntry>(1);
+            list = spare.Count > 0 ? spare[^1] : new List<WatchedEntry>(1);
             if (spare.Count > 0)
             {
                 spare.RemoveAt(spare.Count - 1);
@@ -25,9 +25,9 @@ internal sealed class TransformWatch
         list.Add(entry);
     }
 
-    public void Remove(Transform transform, IndexEntry entry)
+    public void Remove(Transform transform, WatchedEntry entry)
     {
-        if (transform.Watcher is not List<IndexEntry> list || !list.Remove(entry) || list.Count > 0)
+        if (transform.Watcher is not List<WatchedEntry> list || !list.Remove(entry) || list.Count > 0)
         {
             return;
         }
@@ -36,5 +36,5 @@ internal sealed class TransformWatch
     }
 
     /// <summary>The entries that depend on a transform that moved (none when it is no longer watched).</summary>
-    public static List<IndexEntry>? Of(Transform transform) => transform.Watcher as List<IndexEntry>;
+    public static List<WatchedEntry>? Of(Transform transform) => transform.Watcher as List<WatchedEntry>;
 }

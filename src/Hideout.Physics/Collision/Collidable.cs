@@ -61,6 +61,15 @@ public sealed class Collidable
         set => friction = MathF.Max(0f, value);
     }
 
+    /// <summary>The simulation the collidable is in, if any.</summary>
+    public Simulation? World { get; internal set; }
+
+    /// <summary>The group it entered the index under, if any.</summary>
+    public CollidableGroup? Group { get; internal set; }
+
+    /// <summary>Its own entry in the index while it stands alone there.</summary>
+    internal IndexEntry? Entry { get; set; }
+
     /// <summary>True for the ground, which the index and the solver handle apart.</summary>
     public bool IsTerrain => Shape is HeightFieldShape;
 
@@ -84,6 +93,12 @@ public sealed class Collidable
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit)
     {
         Refresh();
+        return RaycastPosed(origin, direction, maxDistance, out hit);
+    }
+
+    /// <summary>The exact test against the shape as it stands, for a caller that refreshed it already.</summary>
+    internal bool RaycastPosed(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit)
+    {
         hit = default;
         var shape = Shape;
         var shift = RayIntersections.Reorigin(origin, direction, shape.SphereCenter, shape.SphereRadius);

@@ -172,7 +172,7 @@ public sealed class Body
     public IReadOnlyList<Collidable> Collidables => CollidableList;
 
     /// <summary>Mass, kinematic state or shapes changed since the mass and inertia were last measured.</summary>
-    public bool MassChanged { get; set; } = true;
+    public bool MassChanged { get; internal set; } = true;
 
     /// <summary>Takes another body's settings and velocities, as a copy of its object starts out.</summary>
     public void CopySettings(Body other)

@@ -28,9 +28,6 @@ internal sealed class BodySolver : IStepWork
     /// </summary>
     private const int MostThreads = 8;
 
-    /// <summary>Every layer: bodies meet whatever stands in their way, whatever its layer.</summary>
-    private const int AllLayers = ~0;
-
     /// <summary>The index's answer narrowed to collidables on no body: those on bodies meet in the sweep instead.</summary>
     private static readonly IQueryFilter StaticOnly = new WithoutBodies();
 
@@ -237,7 +234,8 @@ internal sealed class BodySolver : IStepWork
     private void Neighbours(in Bounds box, IOverlapQuery index)
     {
         overlaps.Clear();
-        index.Overlapping(box, AllLayers, overlaps, StaticOnly);
+        // Bodies meet whatever stands in their way, whatever its layer.
+        index.Overlapping(box, Simulation.AllLayers, overlaps, StaticOnly);
         var kept = 0;
         for (var i = 0; i < overlaps.Count; i++)
         {

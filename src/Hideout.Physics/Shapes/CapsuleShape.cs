@@ -3,18 +3,9 @@ using System.Numerics;
 namespace Hideout.Physics.Shapes;
 
 /// <summary>A capsule of a total height (caps included) and radius along a local axis.</summary>
-public sealed class CapsuleShape : Shape
+public sealed class CapsuleShape : RoundShape
 {
-    private float radius = 0.5f;
     private float height = 2f;
-
-    public Vector3 Center { get; set; }
-
-    public float Radius
-    {
-        get => radius;
-        set => radius = MathF.Max(0f, value);
-    }
 
     /// <summary>End to end, caps included; never less than twice the radius in effect.</summary>
     public float Height
@@ -47,7 +38,7 @@ public sealed class CapsuleShape : Shape
             CapsuleDirection.Z => (scale.Z, MathF.Max(scale.X, scale.Y)),
             _ => (scale.Y, MathF.Max(scale.X, scale.Z)),
         };
-        WorldRadius = radius * radiusScale;
+        WorldRadius = Radius * radiusScale;
         var half = MathF.Max(0f, (height * axisScale * 0.5f) - WorldRadius);
         var worldCenter = Vector3.Transform(Center, localToWorld);
         var axis = Vector3.Transform(LocalAxis, rotation);
@@ -64,5 +55,5 @@ public sealed class CapsuleShape : Shape
     public override bool Probe(Vector3 center, float radius, float margin, out SurfacePoint surface) =>
         SphereShape.ProbeSphere(Geometry.ClosestOnSegment(center, PointA, PointB), WorldRadius, center, radius, margin, out surface);
 
-    public override float LocalReach() => Center.Length() + MathF.Max(height * 0.5f, radius);
+    public override float LocalReach() => Center.Length() + MathF.Max(height * 0.5f, Radius);
 }

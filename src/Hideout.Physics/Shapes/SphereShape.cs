@@ -3,17 +3,8 @@ using System.Numerics;
 namespace Hideout.Physics.Shapes;
 
 /// <summary>A sphere around a local centre; the largest scale axis scales the radius.</summary>
-public sealed class SphereShape : Shape
+public sealed class SphereShape : RoundShape
 {
-    private float radius = 0.5f;
-
-    public Vector3 Center { get; set; }
-
-    public float Radius
-    {
-        get => radius;
-        set => radius = MathF.Max(0f, value);
-    }
 
     public Vector3 WorldCenter { get; private set; }
 
@@ -22,7 +13,7 @@ public sealed class SphereShape : Shape
     public override void Pose(in Matrix4x4 localToWorld, Quaternion rotation)
     {
         WorldCenter = Vector3.Transform(Center, localToWorld);
-        WorldRadius = radius * Geometry.MaxAbs(Geometry.ScaleOf(localToWorld));
+        WorldRadius = Radius * Geometry.MaxAbs(Geometry.ScaleOf(localToWorld));
         WorldBounds = Bounds.FromCenter(WorldCenter, new Vector3(WorldRadius));
         SphereCenter = WorldCenter;
         SphereRadius = WorldRadius;
@@ -59,5 +50,5 @@ public sealed class SphereShape : Shape
         return true;
     }
 
-    public override float LocalReach() => Center.Length() + radius;
+    public override float LocalReach() => Center.Length() + Radius;
 }

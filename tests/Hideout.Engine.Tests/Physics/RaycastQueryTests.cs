@@ -35,6 +35,26 @@ public sealed class RaycastQueryTests : IDisposable
     }
 
     [Fact]
+    public void A_layer_changed_between_queries_is_seen_by_the_next_one_ground_and_overlaps_included()
+    {
+        var box = Scenes.Box("target", new Vector3(0f, 0f, 10f), Vector3.One);
+        var ground = Scenes.FlatTerrain(-1f);
+        var overlaps = new List<Collider>();
+        Assert.True(ScenePhysics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f));
+        Assert.True(ScenePhysics.Raycast(new Vector3(5f, 5f, 5f), -Vector3.UnitY, 100f));
+
+        box.SceneObject.Layer = ScenePhysics.IgnoreRaycastLayer;
+        ground.SceneObject.Layer = ScenePhysics.IgnoreRaycastLayer;
+        Assert.False(ScenePhysics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f));
+        Assert.False(ScenePhysics.Raycast(new Vector3(5f, 5f, 5f), -Vector3.UnitY, 100f));
+        Assert.Equal(0, ScenePhysics.OverlapSphere(new Vector3(0f, 0f, 10f), 1f, overlaps, ScenePhysics.DefaultRaycastLayers));
+
+        box.SceneObject.Layer = 0;
+        Assert.Equal(1, ScenePhysics.OverlapSphere(new Vector3(0f, 0f, 10f), 1f, overlaps, ScenePhysics.DefaultRaycastLayers));
+        Assert.Same(box, Assert.Single(overlaps));
+    }
+
+    [Fact]
     public void All_hits_report_every_entered_collider_once_and_nearest_hit_the_first()
     {
         var outer = Scenes.Sphere("outer", new Vector3(0f, 0f, 10f), 3f);

@@ -1,25 +1,27 @@
 using Hideout.Physics.Collision;
 using Hideout.Physics.Dynamics;
-using Hideout.Physics.Queries;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Physics.Tests.Dynamics;
 
 /// <summary>A simulation with a flat ground and bodies made of one shape each, stepped at 50 Hz.</summary>
-internal sealed class DynamicsScene : IDisposable, IOverlapQuery
+internal sealed class DynamicsScene : IDisposable
 {
     public const float Dt = 0.02f;
-    private readonly List<Collidable> statics = new();
 
     public DynamicsScene(int threads = 1)
     {
         Simulation.Threads = threads;
         var ground = new BoxShape { Size = new Vector3(200f, 1f, 200f) };
         ground.Pose(Matrix4x4.CreateTranslation(0f, -0.5f, 0f), Quaternion.Identity);
-        statics.Add(new Collidable(ground));
+        Ground = new Collidable(ground);
+        Simulation.Add(Ground);
     }
 
     public Simulation Simulation { get; } = new();
+
+    /// <summary>A slab 200 m across whose top lies at height 0.</summary>
+    public Collidable Ground { get; }
 
     public Body Box(Vector3 position, Vector3 size, float mass = 1f, Quaternion? rotation = null) =>
         Add(new BoxShape { Size = size }, position, rotation ?? Quaternion.Identity, mass);
@@ -34,19 +36,7 @@ internal sealed class DynamicsScene : IDisposable, IOverlapQuery
     {
         for (var i = 0; i < steps; i++)
         {
-            Simulation.Step(Dt, this);
-        }
-    }
-
-    /// <summary>The scene's static shapes, found by looking at each: the fixture's own broad phase.</summary>
-    public void Overlapping(in Bounds box, int layerMask, List<Collidable> results, IQueryFilter? filter = null)
-    {
-        foreach (var collidable in statics)
-        {
-            if (collidable.InMask(layerMask) && (filter is null || filter.Accepts(collidable)) && collidable.Bounds.Intersects(box))
-            {
-                results.Add(collidable);
-            }
+            Simulation.Step(Dt);
         }
     }
 

@@ -1,3 +1,4 @@
+using Hideout.Physics.Contacts;
 using Hideout.Physics.Dynamics;
 
 namespace Hideout.Physics.Tests.Dynamics;
@@ -112,6 +113,44 @@ public sealed class SimulationStepTests
         scene.Step(1);
         Assert.Empty(scene.Simulation.Lost);
         Assert.True(float.IsFinite(sound.Position.Y) && float.IsFinite(broken.Position.Y));
+    }
+
+    [Fact]
+    public void A_ball_reports_touching_the_ground_once_when_it_lands_and_again_only_after_leaving_it()
+    {
+        using var scene = new DynamicsScene();
+        var ball = scene.Sphere(new Vector3(0f, 1.2f, 0f), 0.2f);
+        // The reported pairs are pooled and filled anew by later steps, so each is copied at once.
+        var reports = new List<(int Step, Body A, object B, Body? BodyB, ContactPoint[] Points, Vector3 Impact)>();
+        for (var step = 0; step < 150; step++)
+        {
+            scene.Step(1);
+            reports.AddRange(scene.Simulation.BeganTouching.Select(p => (step, p.BodyA, (object)p.B, p.BodyB, p.Points.ToArray(), p.ImpactVelocity)));
+            if (step == 70)
+            {
+                // Asleep it makes no contacts, yet it still lies on the ground: woken there, it touches on.
+                Assert.True(ball.IsSleeping, "the ball never settled");
+                ball.WakeUp();
+            }
+            if (step == 100)
+            {
+                ball.Position = new Vector3(0f, 1.2f, 0f);
+                ball.WakeUp();
+            }
+        }
+        Assert.Equal(2, reports.Count);
+        foreach (var report in reports)
+        {
+            Assert.Same(ball, report.A);
+            Assert.Same(scene.Ground, report.B);
+            Assert.Null(report.BodyB);
+            Assert.NotEmpty(report.Points);
+            Assert.All(report.Points, p => Assert.InRange(p.Point.Y, -0.02f, 0.02f));
+            // Falling a metre it meets the ground at about √(2 g h) = 4.4 m/s, straight down.
+            Assert.InRange(-report.Impact.Y, 3.5f, 5f);
+        }
+        Assert.InRange(reports[0].Step, 20, 30);
+        Assert.InRange(reports[1].Step, 120, 130);
     }
 
     /// <summary>Forty crates and balls tumbling onto the ground, each its own group, for a second: every pose and velocity.</summary>

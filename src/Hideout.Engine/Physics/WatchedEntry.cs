@@ -1,18 +1,21 @@
 using System.Numerics;
 using Hideout.Engine.Core;
-using Hideout.Physics.Queries;
+using Hideout.Physics;
+using Hideout.Physics.Collision;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine.Physics;
 
 /// <summary>
-/// One entry of the ray index: a lone collider, or a group's colliders under one box. A group's
-/// box is a sphere around its root that no bone can leave: each bone is at most the sum of the
-/// bone lengths above it from the root, whatever the animation turns, so re-measuring the lengths
-/// (local positions, no matrices) keeps it exact.
+/// What the engine watches for one entry of the simulation's index: a lone collider's transform,
+/// or a group's root and every transform down to its parts. A group's box is a sphere around its
+/// root that no bone can leave: each bone is at most the sum of the bone lengths above it from
+/// the root, whatever the animation turns, so re-measuring the lengths (local positions, no
+/// matrices) keeps it exact.
 /// </summary>
-internal sealed class IndexEntry : GridEntry
+internal sealed class WatchedEntry
 {
+    /// <summary>How far a group's box is padded beyond the reach of its bones.</summary>
     public const float Margin = 0.05f;
 
     private readonly TransformWatch watch;
@@ -23,9 +26,9 @@ internal sealed class IndexEntry : GridEntry
     private float[] scale = [];
     private int[] partNodes = [];
     private float[] partReach = [];
-    private bool shapeStale = true;
+    private bool chainsStale = true;
 
-    public IndexEntry(Collider single, TransformWatch watch)
+    public WatchedEntry(Collider single, TransformWatch watch)
     {
         Single = single;
         this.watch = watch;
@@ -33,7 +36,7 @@ internal sealed class IndexEntry : GridEntry
         watch.Add(watched, this);
     }
 
-    public IndexEntry(ColliderGroup group, TransformWatch watch)
+    public WatchedEntry(ColliderGroup group, TransformWatch watch)
     {
         Group = group;
         this.watch = watch;
@@ -43,13 +46,28 @@ internal sealed class IndexEntry : GridEntry
 
     public ColliderGroup? Group { get; }
 
+    /// <summary>The library's group the parts enter the index under, with the box measured here.</summary>
+    public CollidableGroup Collidables { get; } = new();
+
     public List<Collider> Parts { get; } = new();
 
-
-    /// <summary>The index's catch-up round that last updated this entry, so a group whose bones all moved updates once.</summary>
+    /// <summary>The catch-up round that last looked at this entry, so a group whose bones all moved is measured once.</summary>
     public int Round;
 
-    public void PartsChanged() => shapeStale = true;
+    public void PartsChanged() => chainsStale = true;
+
+    /// <summary>Something it watches moved: the simulation is told, after a group's box is measured anew.</summary>
+    public void Moved(Simulation simulation)
+    {
+        if (Single is not null)
+        {
+            simulation.Moved(Single.Collidable);
+        }
+        else if (Measure())
+        {
+            simulation.Moved(Collidables);
+        }
+    }
 
     /// <summary>The entry leaves the index: its transforms are no longer watched for it.</summary>
     public void Release()
@@ -64,43 +82,13 @@ internal sealed class IndexEntry : GridEntry
             watch.Remove(node, this);
         }
         nodes = [];
-        shapeStale = true;
+        chainsStale = true;
     }
 
-    /// <summary>Brings the box up to date; true when it changed.</summary>
-    public bool Update()
+    /// <summary>Measures a group's box where its bones are now; true when it changed.</summary>
+    public bool Measure()
     {
-        if (Single is not null)
-        {
-            // Whether the shape is stale says nothing here: a query of the collider alone may have
-            // brought it up to date after the move, before the index looked.
-            Single.EnsureCurrent();
-            if (Fat.Contains(Single.WorldBounds))
-            {
-                return false;
-            }
-            Fat = Single.WorldBounds.Expanded(Margin);
-            return true;
-        }
-        return UpdateGroup();
-    }
-
-    /// <summary>Sets the box from scratch.</summary>
-    public void Reset()
-    {
-        if (Single is not null)
-        {
-            Single.EnsureCurrent();
-            Fat = Single.WorldBounds.Expanded(Margin);
-            return;
-        }
-        shapeStale = true;
-        UpdateGroup();
-    }
-
-    private bool UpdateGroup()
-    {
-        if (shapeStale)
+        if (chainsStale)
         {
             BuildChains();
         }
@@ -122,18 +110,19 @@ internal sealed class IndexEntry : GridEntry
             radius = MathF.Max(radius, reach[node] + (partReach[i] * scale[node]));
         }
         var box = Bounds.FromCenter(matrix.Translation, new Vector3(radius + Margin));
-        if (box.Min == Fat.Min && box.Max == Fat.Max)
+        var before = Collidables.Bounds;
+        if (box.Min == before.Min && box.Max == before.Max)
         {
             return false;
         }
-        Fat = box;
+        Collidables.Bounds = box;
         return true;
     }
 
     /// <summary>Lists the transforms from the root to every part, parents first, each once.</summary>
     private void BuildChains()
     {
-        shapeStale = false;
+        chainsStale = false;
         var root = Group!.Transform;
         var list = new List<Transform> { root };
         var parentList = new List<int> { -1 };
