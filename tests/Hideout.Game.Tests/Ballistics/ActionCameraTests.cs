@@ -19,7 +19,7 @@ public sealed class ActionCameraTests : IDisposable
     {
         view = new SceneObject(SceneNames.FPSCamera).AddComponent<Camera>();
         view.SceneObject.AddComponent<AudioListener>();
-        interfaceCamera = new SceneObject(SceneNames.GUICamera) { Layer = AS_ActionCamera.InterfaceLayer }.AddComponent<Camera>();
+        interfaceCamera = new SceneObject(SceneNames.GUICamera) { Layer = SceneLayers.Interface }.AddComponent<Camera>();
     }
 
     public void Dispose() => scene.Dispose();
