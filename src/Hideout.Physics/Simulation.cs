@@ -233,7 +233,7 @@ public sealed class Simulation : IOverlapQuery, IDisposable
     /// <summary>The bodies in the world, in the order they came.</summary>
     public IReadOnlyList<Body> Bodies => bodies;
 
-    /// <summary>The bodies the last step moved (awake and dynamic), parents and children in no set order.</summary>
+    /// <summary>The bodies the last step moved (awake and dynamic).</summary>
     public IReadOnlyList<Body> Moving => Solver.Moving;
 
     /// <summary>The kinematic bodies the last step swept.</summary>
