@@ -344,6 +344,27 @@ public sealed class Simulation : IOverlapQuery, IDisposable
             lost.AddRange(groups[g].Lost);
         }
         touches.Update(Solver.Pairs, this);
+        ReportMoves(Solver.Moving);
+        ReportMoves(Solver.Kinematic);
+    }
+
+    /// <summary>
+    /// Tells the index where the bodies' collidables went, for those with no source: a source
+    /// keeps its own collidables' index entries current from the moves it watches.
+    /// </summary>
+    private void ReportMoves(IReadOnlyList<Body> moved)
+    {
+        for (var i = 0; i < moved.Count; i++)
+        {
+            var collidables = moved[i].CollidableList;
+            for (var c = 0; c < collidables.Count; c++)
+            {
+                if (collidables[c].Source is null)
+                {
+                    Moved(collidables[c]);
+                }
+            }
+        }
     }
 
     private void BodiesChanged()
