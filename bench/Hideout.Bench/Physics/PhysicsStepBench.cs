@@ -73,7 +73,7 @@ public class PhysicsStepBench
         spawned.Clear();
         foreach (var body in World.FindAll<Rigidbody>())
         {
-            spawned.Add((body, body.PositionRaw, body.RotationRaw, body.VelocityRaw, body.AngularVelocityRaw));
+            spawned.Add((body, body.Body.PositionRaw, body.Body.RotationRaw, body.Body.VelocityRaw, body.Body.AngularVelocityRaw));
         }
         for (var i = 0; i < Steps; i++)
         {
@@ -97,10 +97,10 @@ public class PhysicsStepBench
         foreach (var (body, position, rotation, velocity, spin) in ordered)
         {
             body.WakeUp();
-            body.PositionRaw = position;
-            body.RotationRaw = rotation;
-            body.VelocityRaw = velocity;
-            body.AngularVelocityRaw = spin;
+            body.Body.PositionRaw = position;
+            body.Body.RotationRaw = rotation;
+            body.Body.VelocityRaw = velocity;
+            body.Body.AngularVelocityRaw = spin;
             _ = body.Transform.Position;
             body.WrittenVersion = body.Transform.Version;
             foreach (var collider in body.Colliders)

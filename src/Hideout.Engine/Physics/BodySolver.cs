@@ -128,16 +128,16 @@ internal sealed class BodySolver : IStepWork
         {
             var body = bodies[i];
             body.EnsureMass();
-            if (body.IsDynamic && !body.IsSleeping)
+            if (body.Body.IsDynamic && !body.IsSleeping)
             {
-                islandAwake[body.Island] = true;
+                islandAwake[body.Body.Island] = true;
             }
         }
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            body.InSolve = false;
-            if (!body.IsDynamic)
+            body.Body.InSolve = false;
+            if (!body.Body.IsDynamic)
             {
                 kinematic.Add(body);
                 if (refill)
@@ -146,30 +146,30 @@ internal sealed class BodySolver : IStepWork
                 }
                 continue;
             }
-            if (body.IsSleeping && islandAwake[body.Island])
+            if (body.IsSleeping && islandAwake[body.Body.Island])
             {
                 body.WakeUp();
             }
             if (!body.IsSleeping)
             {
-                body.InSolve = true;
+                body.Body.InSolve = true;
                 moving.Add(body);
-                if (body.ForceSum != Vector3.Zero)
+                if (body.Body.ForceSum != Vector3.Zero)
                 {
-                    body.VelocityRaw += body.ForceSum * (body.InverseMass * dt);
+                    body.Body.VelocityRaw += body.Body.ForceSum * (body.Body.InverseMass * dt);
                 }
-                if (body.TorqueSum != Vector3.Zero)
+                if (body.Body.TorqueSum != Vector3.Zero)
                 {
-                    body.MeasureInertia();
-                    body.AngularVelocityRaw += body.InverseInertiaTimes(body.TorqueSum) * dt;
+                    body.Body.MeasureInertia();
+                    body.Body.AngularVelocityRaw += body.Body.InverseInertiaTimes(body.Body.TorqueSum) * dt;
                 }
             }
             else
             {
                 anySleeping = true;
             }
-            body.ForceSum = Vector3.Zero;
-            body.TorqueSum = Vector3.Zero;
+            body.Body.ForceSum = Vector3.Zero;
+            body.Body.TorqueSum = Vector3.Zero;
             if (refill)
             {
                 sweep.Add(body);
@@ -191,8 +191,8 @@ internal sealed class BodySolver : IStepWork
                     bounds = bounds.Union(collider.Bounds);
                 }
             }
-            var reach = body.InSolve ? (body.VelocityRaw.Length() * dt) + BroadMargin : BroadMargin;
-            body.Swept = bounds.Expanded(reach);
+            var reach = body.Body.InSolve ? (body.Body.VelocityRaw.Length() * dt) + BroadMargin : BroadMargin;
+            body.Body.Swept = bounds.Expanded(reach);
         }
         WakeTouched();
         StaticPairs(index);
@@ -209,12 +209,12 @@ internal sealed class BodySolver : IStepWork
         var start = 0;
         while (start < moving.Count)
         {
-            var island = moving[start].Island;
-            var box = moving[start].Swept;
+            var island = moving[start].Body.Island;
+            var box = moving[start].Body.Swept;
             var end = start + 1;
-            for (; end < moving.Count && moving[end].Island == island; end++)
+            for (; end < moving.Count && moving[end].Body.Island == island; end++)
             {
-                box = box.Union(moving[end].Swept);
+                box = box.Union(moving[end].Body.Swept);
             }
             if (box.Min.X <= box.Max.X)
             {
@@ -253,16 +253,16 @@ internal sealed class BodySolver : IStepWork
 
     private void StaticPairs(Rigidbody body)
     {
-        if (body.Swept.Min.X > body.Swept.Max.X)
+        if (body.Body.Swept.Min.X > body.Body.Swept.Max.X)
         {
             return;
         }
-        var reach = body.Swept.Extents.Length();
+        var reach = body.Body.Swept.Extents.Length();
         for (var n = 0; n < overlaps.Count; n++)
         {
             // What the index would have given for this body's own box.
             ref readonly var otherBounds = ref neighbourBounds[n];
-            if (!otherBounds.Intersects(body.Swept))
+            if (!otherBounds.Intersects(body.Body.Swept))
             {
                 continue;
             }
@@ -297,11 +297,11 @@ internal sealed class BodySolver : IStepWork
                 for (var j = i + 1; j < sweep.Count; j++)
                 {
                     var second = sweep[j];
-                    if (second.Swept.Min.X > first.Swept.Max.X)
+                    if (second.Body.Swept.Min.X > first.Body.Swept.Max.X)
                     {
                         break;
                     }
-                    if (first.Island != second.Island && first.Swept.Intersects(second.Swept))
+                    if (first.Body.Island != second.Body.Island && first.Body.Swept.Intersects(second.Body.Swept))
                     {
                         woke |= WakesOther(first, second) || WakesOther(second, first);
                     }
@@ -329,7 +329,7 @@ internal sealed class BodySolver : IStepWork
         var keys = sweepKeys.AsSpan(0, count);
         for (var i = 0; i < count; i++)
         {
-            keys[i] = order[i].Swept.Min.X;
+            keys[i] = order[i].Body.Swept.Min.X;
         }
         for (var i = 1; i < count; i++)
         {
@@ -355,11 +355,11 @@ internal sealed class BodySolver : IStepWork
         Array.Clear(islandAwake, 0, islandAwake.Length);
         foreach (var body in moving)
         {
-            islandAwake[body.Island] = true;
+            islandAwake[body.Body.Island] = true;
         }
         foreach (var body in sweep)
         {
-            if (body.IsDynamic && !body.InSolve && islandAwake[body.Island])
+            if (body.Body.IsDynamic && !body.Body.InSolve && islandAwake[body.Body.Island])
             {
                 Wake(body);
             }
@@ -375,15 +375,15 @@ internal sealed class BodySolver : IStepWork
             for (var j = i + 1; j < sweep.Count; j++)
             {
                 var second = sweep[j];
-                if (second.Swept.Min.X > first.Swept.Max.X)
+                if (second.Body.Swept.Min.X > first.Body.Swept.Max.X)
                 {
                     break;
                 }
-                if ((!first.InSolve && !second.InSolve) || first.Island == second.Island || !first.Swept.Intersects(second.Swept))
+                if ((!first.Body.InSolve && !second.Body.InSolve) || first.Body.Island == second.Body.Island || !first.Body.Swept.Intersects(second.Body.Swept))
                 {
                     continue;
                 }
-                var (a, b) = first.InSolve ? (first, second) : (second, first);
+                var (a, b) = first.Body.InSolve ? (first, second) : (second, first);
                 foreach (var ca in a.Colliders)
                 {
                     foreach (var cb in b.Colliders)
@@ -401,12 +401,12 @@ internal sealed class BodySolver : IStepWork
     /// <summary>A moving body (a kinematic one, or a dynamic one faster than sleep speed) wakes a sleeping one it reaches.</summary>
     private bool WakesOther(Rigidbody mover, Rigidbody sleeper)
     {
-        if (!sleeper.IsDynamic || sleeper.InSolve || !(mover.InSolve || !mover.IsDynamic))
+        if (!sleeper.Body.IsDynamic || sleeper.Body.InSolve || !(mover.Body.InSolve || !mover.Body.IsDynamic))
         {
             return false;
         }
-        var speed = mover.VelocityRaw.LengthSquared() + mover.AngularVelocityRaw.LengthSquared();
-        if (speed < (mover.IsDynamic ? SleepSpeed * SleepSpeed : 1e-8f))
+        var speed = mover.Body.VelocityRaw.LengthSquared() + mover.Body.AngularVelocityRaw.LengthSquared();
+        if (speed < (mover.Body.IsDynamic ? SleepSpeed * SleepSpeed : 1e-8f))
         {
             return false;
         }
@@ -417,7 +417,7 @@ internal sealed class BodySolver : IStepWork
     private void Wake(Rigidbody body)
     {
         body.WakeUp();
-        body.InSolve = true;
+        body.Body.InSolve = true;
         moving.Add(body);
     }
 
@@ -460,7 +460,7 @@ internal sealed class BodySolver : IStepWork
         }
         for (var i = 0; i < solved.Count; i++)
         {
-            solved[i].SolveIndex = i;
+            solved[i].Body.SolveIndex = i;
             roots[i] = i;
             groupOf[i] = -1;
         }
@@ -470,42 +470,42 @@ internal sealed class BodySolver : IStepWork
             var joint = joints[j];
             if (Solved(joint.Body) && Solved(joint.Parent))
             {
-                Join(joint.Body!.SolveIndex, joint.Parent!.SolveIndex);
+                Join(joint.Body!.Body.SolveIndex, joint.Parent!.Body.SolveIndex);
             }
         }
         foreach (var pair in pairs)
         {
             if (Solved(pair.BodyB))
             {
-                Join(pair.BodyA.SolveIndex, pair.BodyB!.SolveIndex);
+                Join(pair.BodyA.Body.SolveIndex, pair.BodyB!.Body.SolveIndex);
             }
         }
         for (var i = 0; i < solved.Count; i++)
         {
             var body = solved[i];
             var group = GroupOf(i);
-            (body.InSolve ? group.Moving : group.Kinematic).Add(body);
+            (body.Body.InSolve ? group.Moving : group.Kinematic).Add(body);
         }
         for (var j = 0; j < joints.Count; j++)
         {
             var joint = joints[j];
-            if ((Solved(joint.Body) && joint.Body!.InSolve) || (Solved(joint.Parent) && joint.Parent!.InSolve))
+            if ((Solved(joint.Body) && joint.Body!.Body.InSolve) || (Solved(joint.Parent) && joint.Parent!.Body.InSolve))
             {
-                GroupOf(Solved(joint.Body) ? joint.Body!.SolveIndex : joint.Parent!.SolveIndex).Joints.Add(joint);
+                GroupOf(Solved(joint.Body) ? joint.Body!.Body.SolveIndex : joint.Parent!.Body.SolveIndex).Joints.Add(joint);
             }
         }
         foreach (var pair in pairs)
         {
-            GroupOf(pair.BodyA.SolveIndex).Pairs.Add(pair);
+            GroupOf(pair.BodyA.Body.SolveIndex).Pairs.Add(pair);
         }
         foreach (var body in solved)
         {
-            body.SolveIndex = -1;
+            body.Body.SolveIndex = -1;
         }
     }
 
     /// <summary>A body this step moves or sweeps (awake dynamic or kinematic), still in the world.</summary>
-    private static bool Solved(Rigidbody? body) => body is { SolveIndex: >= 0 };
+    private static bool Solved(Rigidbody? body) => body is { Body.SolveIndex: >= 0 };
 
     private SolverGroup GroupOf(int body)
     {
@@ -641,7 +641,7 @@ internal sealed class BodySolver : IStepWork
     {
         foreach (var body in moving)
         {
-            if (body.SleepTimer >= TimeToSleep)
+            if (body.Body.SleepTimer >= TimeToSleep)
             {
                 body.Sleep();
             }

@@ -229,7 +229,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         }
         bodies.Remove(body);
         // A joint may still name it until the joint goes too; it must not be moved any more.
-        body.InSolve = false;
+        body.Body.InSolve = false;
         BodiesChanged();
     }
 
@@ -279,7 +279,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         foreach (var body in bodies)
         {
             body.Colliders.Clear();
-            body.MassChanged = true;
+            body.Body.MassChanged = true;
         }
         foreach (var collider in colliders)
         {
@@ -298,13 +298,13 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         islands.Reset(bodies.Count);
         for (var i = 0; i < bodies.Count; i++)
         {
-            bodies[i].Island = i;
+            bodies[i].Body.Island = i;
         }
         foreach (var joint in joints)
         {
             if (joint.Body is { } a && joint.Parent is { } b && bodySet.Contains(a) && bodySet.Contains(b))
             {
-                islands.Join(a.Island, b.Island);
+                islands.Join(a.Body.Island, b.Body.Island);
             }
         }
         if (islandNumbers.Length < bodies.Count)
@@ -314,7 +314,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         islandCount = islands.Number(islandNumbers);
         for (var i = 0; i < bodies.Count; i++)
         {
-            bodies[i].Island = islandNumbers[i];
+            bodies[i].Body.Island = islandNumbers[i];
         }
     }
 

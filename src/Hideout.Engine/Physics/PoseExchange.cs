@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Hideout.Engine.Physics;
 
 /// <summary>
@@ -30,54 +28,47 @@ internal sealed class PoseExchange
             foreach (var body in groups[g].Lost)
             {
                 body.Runtime.Log.Warning($"{body}: the simulation lost the body; it stops where it was");
-                body.PositionRaw = body.Transform.Position;
-                body.RotationRaw = body.Transform.Rotation;
-                body.VelocityRaw = Vector3.Zero;
-                body.AngularVelocityRaw = Vector3.Zero;
+                body.Body.Stop(body.Transform.Position, body.Transform.Rotation);
             }
         }
         WriteBack(solver.Moving, solver.Kinematic);
     }
 
     /// <summary>Takes a pose the game set on the transform; kinematic bodies get the velocity of their motion.</summary>
-    private static void ReadPose(Rigidbody body, float dt)
+    private static void ReadPose(Rigidbody rigidbody, float dt)
     {
-        var transform = body.Transform;
+        var body = rigidbody.Body;
+        var transform = rigidbody.Transform;
         var position = transform.Position;
         var rotation = transform.Rotation;
-        var moved = !body.IsSimulated || transform.Version != body.WrittenVersion;
+        var moved = !rigidbody.IsSimulated || transform.Version != rigidbody.WrittenVersion;
         if (body.IsDynamic)
         {
             if (moved)
             {
-                body.PositionRaw = position;
-                body.RotationRaw = rotation;
-                body.WrittenVersion = transform.Version;
-                body.IsSimulated = true;
+                body.Position = position;
+                body.Rotation = rotation;
+                rigidbody.WrittenVersion = transform.Version;
+                rigidbody.IsSimulated = true;
                 body.WakeUp();
             }
+            // A dynamic body jumps to where it was asked to move.
             if (body.MoveTarget is { } jump)
             {
-                body.PositionRaw = jump;
-                body.MoveTarget = null;
+                body.Position = jump;
             }
             if (body.RotateTarget is { } turn)
             {
-                body.RotationRaw = turn;
-                body.RotateTarget = null;
+                body.Rotation = turn;
             }
+            body.ClearTargets();
             return;
         }
-        var start = body.IsSimulated ? body.PositionRaw : position;
-        var startRotation = body.IsSimulated ? body.RotationRaw : rotation;
-        body.IsSimulated = true;
-        body.StepStartPosition = start;
-        body.StepStartRotation = startRotation;
-        body.StepEndPosition = body.MoveTarget ?? (moved ? position : start);
-        body.StepEndRotation = body.RotateTarget ?? (moved ? rotation : startRotation);
-        body.VelocityRaw = (body.StepEndPosition - start) / dt;
-        body.AngularVelocityRaw = SolverGroup.AngularVelocity(startRotation, body.StepEndRotation, dt);
-        body.WrittenVersion = transform.Version;
+        var start = rigidbody.IsSimulated ? body.Position : position;
+        var startRotation = rigidbody.IsSimulated ? body.Rotation : rotation;
+        rigidbody.IsSimulated = true;
+        body.SweepBetween(start, startRotation, body.MoveTarget ?? (moved ? position : start), body.RotateTarget ?? (moved ? rotation : startRotation), dt);
+        rigidbody.WrittenVersion = transform.Version;
     }
 
     /// <summary>
@@ -94,17 +85,16 @@ internal sealed class PoseExchange
         }
         foreach (var body in OrderedByDepth(moving, deepest))
         {
-            body.Transform.SetWorldPose(body.PositionRaw, body.RotationRaw);
+            body.Transform.SetWorldPose(body.Body.Position, body.Body.Rotation);
         }
         Array.Clear(byDepth, 0, moving.Count);
         for (var i = 0; i < kinematic.Count; i++)
         {
             var body = kinematic[i];
-            if (body.MoveTarget is not null || body.RotateTarget is not null)
+            if (body.Body.MoveTarget is not null || body.Body.RotateTarget is not null)
             {
-                body.Transform.SetPositionAndRotation(body.PositionRaw, body.RotationRaw);
-                body.MoveTarget = null;
-                body.RotateTarget = null;
+                body.Transform.SetPositionAndRotation(body.Body.Position, body.Body.Rotation);
+                body.Body.ClearTargets();
             }
         }
         for (var i = 0; i < moving.Count; i++)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hideout.Physics.Contacts;
+using Hideout.Physics.Dynamics;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine.Physics;
@@ -71,23 +72,23 @@ internal sealed class SolverGroup
         Lost.Clear();
         foreach (var body in Moving)
         {
-            body.VelocityRaw /= 1f + (body.Drag * dt);
-            body.AngularVelocityRaw /= 1f + (body.AngularDrag * dt);
-            islandMass[body.Island] += body.Mass;
-            if (!IsFinite(body.PositionRaw) || !IsFinite(body.VelocityRaw) || !IsFinite(body.AngularVelocityRaw) || !float.IsFinite(body.RotationRaw.W))
+            body.Body.VelocityRaw /= 1f + (body.Drag * dt);
+            body.Body.AngularVelocityRaw /= 1f + (body.AngularDrag * dt);
+            islandMass[body.Body.Island] += body.Mass;
+            if (!IsFinite(body.Body.PositionRaw) || !IsFinite(body.Body.VelocityRaw) || !IsFinite(body.Body.AngularVelocityRaw) || !float.IsFinite(body.Body.RotationRaw.W))
             {
                 // Stopped by the world afterwards, it counts as still.
                 Lost.Add(body);
                 continue;
             }
             // The fastest point of the body, weighed by mass over its island.
-            var speed = body.VelocityRaw.Length() + (body.AngularVelocityRaw.Length() * body.Reach);
-            islandSpeed[body.Island] += speed * body.Mass;
+            var speed = body.Body.VelocityRaw.Length() + (body.Body.AngularVelocityRaw.Length() * body.Body.Reach);
+            islandSpeed[body.Body.Island] += speed * body.Mass;
         }
         foreach (var body in Moving)
         {
-            var still = islandSpeed[body.Island] < BodySolver.SleepSpeed * islandMass[body.Island];
-            body.SleepTimer = still ? body.SleepTimer + dt : 0f;
+            var still = islandSpeed[body.Body.Island] < BodySolver.SleepSpeed * islandMass[body.Body.Island];
+            body.Body.SleepTimer = still ? body.Body.SleepTimer + dt : 0f;
         }
     }
 
@@ -95,25 +96,25 @@ internal sealed class SolverGroup
     {
         foreach (var body in Moving)
         {
-            body.PreviousPosition = body.PositionRaw;
-            body.PreviousRotation = body.RotationRaw;
+            body.Body.PreviousPosition = body.Body.PositionRaw;
+            body.Body.PreviousRotation = body.Body.RotationRaw;
             if (body.UseGravity)
             {
-                body.VelocityRaw += gravity * h;
+                body.Body.VelocityRaw += gravity * h;
             }
-            body.PositionRaw += body.VelocityRaw * h;
-            body.RotationRaw = Rotate(body.RotationRaw, body.AngularVelocityRaw * h);
-            body.IntegratedPosition = body.PositionRaw;
-            body.IntegratedRotation = body.RotationRaw;
-            body.MeasureInertia();
+            body.Body.PositionRaw += body.Body.VelocityRaw * h;
+            body.Body.RotationRaw = Rotate(body.Body.RotationRaw, body.Body.AngularVelocityRaw * h);
+            body.Body.IntegratedPosition = body.Body.PositionRaw;
+            body.Body.IntegratedRotation = body.Body.RotationRaw;
+            body.Body.MeasureInertia();
             Pose(body);
         }
         foreach (var body in Kinematic)
         {
-            body.PreviousPosition = body.PositionRaw;
-            body.PreviousRotation = body.RotationRaw;
-            body.PositionRaw = Vector3.Lerp(body.StepStartPosition, body.StepEndPosition, fraction);
-            body.RotationRaw = Quaternion.Slerp(body.StepStartRotation, body.StepEndRotation, fraction);
+            body.Body.PreviousPosition = body.Body.PositionRaw;
+            body.Body.PreviousRotation = body.Body.RotationRaw;
+            body.Body.PositionRaw = Vector3.Lerp(body.Body.StepStartPosition, body.Body.StepEndPosition, fraction);
+            body.Body.RotationRaw = Quaternion.Slerp(body.Body.StepStartRotation, body.Body.StepEndRotation, fraction);
             Pose(body);
         }
     }
@@ -122,7 +123,7 @@ internal sealed class SolverGroup
     {
         foreach (var collider in body.Colliders)
         {
-            collider.PoseFromBody(body.PositionRaw, body.RotationRaw);
+            collider.PoseFromBody(body.Body.PositionRaw, body.Body.RotationRaw);
         }
     }
 
@@ -145,36 +146,37 @@ internal sealed class SolverGroup
 
     private static void SolveJoint(CharacterJoint joint)
     {
+        var limits = joint.Joint!;
         var a = joint.Body!;
         var b = joint.Parent!;
-        if (!a.InSolve && !b.InSolve)
+        if (!a.Body.InSolve && !b.Body.InSolve)
         {
             return;
         }
-        var rA = Geometry.Rotate(joint.ChildAnchor, a.RotationRaw);
-        var rB = Geometry.Rotate(joint.ParentAnchor, b.RotationRaw);
-        var gap = b.PositionRaw + rB - (a.PositionRaw + rA);
+        var rA = Geometry.Rotate(limits.ChildAnchor, a.Body.RotationRaw);
+        var rB = Geometry.Rotate(limits.ParentAnchor, b.Body.RotationRaw);
+        var gap = b.Body.PositionRaw + rB - (a.Body.PositionRaw + rA);
         var distance = gap.Length();
         if (distance > 1e-6f)
         {
             Positional(a, rA, b, rB, gap / distance, distance);
         }
-        var a1 = Geometry.Rotate(joint.ParentAxis, b.RotationRaw);
-        var a2 = Geometry.Rotate(joint.Axis, a.RotationRaw);
+        var a1 = Geometry.Rotate(limits.ParentAxis, b.Body.RotationRaw);
+        var a2 = Geometry.Rotate(limits.Axis, a.Body.RotationRaw);
         var cosine = Vector3.Dot(a1, a2);
-        if (cosine < joint.SwingCosine)
+        if (cosine < limits.SwingCosine)
         {
             var swing = MathF.Acos(Math.Clamp(cosine, -1f, 1f));
             var axis = Vector3.Cross(a2, a1);
             var length = axis.Length();
             if (length > 1e-6f)
             {
-                Angular(a, b, axis / length * (swing - joint.SwingRadians));
+                Angular(a, b, axis / length * (swing - limits.SwingRadians));
             }
         }
-        if (!joint.TwistWithin(a1, a2, a.RotationRaw, b.RotationRaw, out var twist, out var n))
+        if (!limits.TwistWithin(a1, a2, a.Body.RotationRaw, b.Body.RotationRaw, out var twist, out var n))
         {
-            Angular(a, b, n * (Math.Clamp(twist, joint.LowTwistRadians, joint.HighTwistRadians) - twist));
+            Angular(a, b, n * (Math.Clamp(twist, limits.LowTwistRadians, limits.HighTwistRadians) - twist));
         }
     }
 
@@ -211,8 +213,8 @@ internal sealed class SolverGroup
                 constraint.A = a;
                 constraint.B = b;
                 constraint.Normal = c.Normal;
-                constraint.AnchorA = Geometry.Rotate(c.PointA - a.PositionRaw, Quaternion.Conjugate(a.RotationRaw));
-                constraint.AnchorB = b is null ? c.PointB : Geometry.Rotate(c.PointB - b.PositionRaw, Quaternion.Conjugate(b.RotationRaw));
+                constraint.AnchorA = Geometry.Rotate(c.PointA - a.Body.PositionRaw, Quaternion.Conjugate(a.Body.RotationRaw));
+                constraint.AnchorB = b is null ? c.PointB : Geometry.Rotate(c.PointB - b.Body.PositionRaw, Quaternion.Conjugate(b.Body.RotationRaw));
                 constraint.NormalLambda = 0f;
                 constraint.Friction = friction;
                 constraint.Bounciness = bounciness;
@@ -245,9 +247,9 @@ internal sealed class SolverGroup
             }
         }
         var first = raw[0];
-        var rA = first.PointA - pair.BodyA.PositionRaw;
-        var velocityA = pair.BodyA.VelocityRaw + Vector3.Cross(pair.BodyA.AngularVelocityRaw, rA);
-        var velocityB = pair.BodyB is { } b ? b.VelocityRaw + Vector3.Cross(b.AngularVelocityRaw, first.PointB - b.PositionRaw) : Vector3.Zero;
+        var rA = first.PointA - pair.BodyA.Body.PositionRaw;
+        var velocityA = pair.BodyA.Body.VelocityRaw + Vector3.Cross(pair.BodyA.Body.AngularVelocityRaw, rA);
+        var velocityB = pair.BodyB is { } b ? b.Body.VelocityRaw + Vector3.Cross(b.Body.AngularVelocityRaw, first.PointB - b.Body.PositionRaw) : Vector3.Zero;
         pair.ImpactVelocity = velocityA - velocityB;
     }
 
@@ -255,10 +257,10 @@ internal sealed class SolverGroup
     {
         var a = c.A;
         var b = c.B;
-        var rA = Geometry.Rotate(c.AnchorA, a.RotationRaw);
-        var pA = a.PositionRaw + rA;
-        var rB = b is null ? Vector3.Zero : Geometry.Rotate(c.AnchorB, b.RotationRaw);
-        var pB = b is null ? c.AnchorB : b.PositionRaw + rB;
+        var rA = Geometry.Rotate(c.AnchorA, a.Body.RotationRaw);
+        var pA = a.Body.PositionRaw + rA;
+        var rB = b is null ? Vector3.Zero : Geometry.Rotate(c.AnchorB, b.Body.RotationRaw);
+        var pB = b is null ? c.AnchorB : b.Body.PositionRaw + rB;
         var depth = Vector3.Dot(pB - pA, c.Normal);
         if (depth <= 0f)
         {
@@ -266,19 +268,19 @@ internal sealed class SolverGroup
         }
         var lambda = Positional(a, rA, b, rB, c.Normal, MathF.Min(depth, MaxCorrectionSpeed * h));
         c.NormalLambda += lambda;
-        if (b is { InSolve: true })
+        if (b is { Body.InSolve: true })
         {
             // Between two moving bodies the velocity pass's friction is enough; undoing both
             // sides' slides here feeds their rocking back into each other.
             return;
         }
         // Static friction: undo the sliding of this substep while the normal push can hold it.
-        var previousA = a.PreviousPosition + Geometry.Rotate(c.AnchorA, a.PreviousRotation);
-        var previousB = b is null ? c.AnchorB : b.IsDynamic ? b.PositionRaw + Geometry.Rotate(c.AnchorB, b.RotationRaw) : b.PreviousPosition + Geometry.Rotate(c.AnchorB, b.PreviousRotation);
-        rA = Geometry.Rotate(c.AnchorA, a.RotationRaw);
-        rB = b is null ? Vector3.Zero : Geometry.Rotate(c.AnchorB, b.RotationRaw);
-        var nowB = b is null ? c.AnchorB : b.PositionRaw + rB;
-        var slide = a.PositionRaw + rA - previousA - (nowB - previousB);
+        var previousA = a.Body.PreviousPosition + Geometry.Rotate(c.AnchorA, a.Body.PreviousRotation);
+        var previousB = b is null ? c.AnchorB : b.Body.IsDynamic ? b.Body.PositionRaw + Geometry.Rotate(c.AnchorB, b.Body.RotationRaw) : b.Body.PreviousPosition + Geometry.Rotate(c.AnchorB, b.Body.PreviousRotation);
+        rA = Geometry.Rotate(c.AnchorA, a.Body.RotationRaw);
+        rB = b is null ? Vector3.Zero : Geometry.Rotate(c.AnchorB, b.Body.RotationRaw);
+        var nowB = b is null ? c.AnchorB : b.Body.PositionRaw + rB;
+        var slide = a.Body.PositionRaw + rA - previousA - (nowB - previousB);
         slide -= c.Normal * Vector3.Dot(slide, c.Normal);
         var length = slide.Length();
         if (length < 1e-7f)
@@ -296,8 +298,8 @@ internal sealed class SolverGroup
     /// <summary>Moves A along n and B against it so the gap closes by the given amount; returns the multiplier.</summary>
     private static float Positional(Rigidbody a, Vector3 rA, Rigidbody? b, Vector3 rB, Vector3 n, float amount)
     {
-        var moveA = a.InSolve;
-        var moveB = b is { InSolve: true };
+        var moveA = a.Body.InSolve;
+        var moveB = b is { Body.InSolve: true };
         // The turn per unit multiplier serves for the weight and for the correction alike.
         var turnA = Vector3.Zero;
         var turnB = Vector3.Zero;
@@ -305,14 +307,14 @@ internal sealed class SolverGroup
         if (moveA)
         {
             var rn = Vector3.Cross(rA, n);
-            turnA = a.InverseInertiaTimes(rn);
-            w += a.InverseMass + Vector3.Dot(rn, turnA);
+            turnA = a.Body.InverseInertiaTimes(rn);
+            w += a.Body.InverseMass + Vector3.Dot(rn, turnA);
         }
         if (moveB)
         {
             var rn = Vector3.Cross(rB, n);
-            turnB = b!.InverseInertiaTimes(rn);
-            w += b.InverseMass + Vector3.Dot(rn, turnB);
+            turnB = b!.Body.InverseInertiaTimes(rn);
+            w += b.Body.InverseMass + Vector3.Dot(rn, turnB);
         }
         if (w <= 0f)
         {
@@ -321,13 +323,13 @@ internal sealed class SolverGroup
         var lambda = amount / w;
         if (moveA)
         {
-            a.PositionRaw += n * (lambda * a.InverseMass);
-            a.RotationRaw = Rotate(a.RotationRaw, turnA * lambda);
+            a.Body.PositionRaw += n * (lambda * a.Body.InverseMass);
+            a.Body.RotationRaw = Rotate(a.Body.RotationRaw, turnA * lambda);
         }
         if (moveB)
         {
-            b!.PositionRaw -= n * (lambda * b.InverseMass);
-            b.RotationRaw = Rotate(b.RotationRaw, turnB * -lambda);
+            b!.Body.PositionRaw -= n * (lambda * b.Body.InverseMass);
+            b.Body.RotationRaw = Rotate(b.Body.RotationRaw, turnB * -lambda);
         }
         return lambda;
     }
@@ -341,28 +343,28 @@ internal sealed class SolverGroup
             return;
         }
         var n = rotation / angle;
-        var turnA = a.InSolve ? a.InverseInertiaTimes(n) : Vector3.Zero;
-        var turnB = b.InSolve ? b.InverseInertiaTimes(n) : Vector3.Zero;
+        var turnA = a.Body.InSolve ? a.Body.InverseInertiaTimes(n) : Vector3.Zero;
+        var turnB = b.Body.InSolve ? b.Body.InverseInertiaTimes(n) : Vector3.Zero;
         var w = Vector3.Dot(n, turnA) + Vector3.Dot(n, turnB);
         if (w <= 0f)
         {
             return;
         }
         var lambda = angle / w;
-        if (a.InSolve)
+        if (a.Body.InSolve)
         {
-            a.RotationRaw = Rotate(a.RotationRaw, turnA * lambda);
+            a.Body.RotationRaw = Rotate(a.Body.RotationRaw, turnA * lambda);
         }
-        if (b.InSolve)
+        if (b.Body.InSolve)
         {
-            b.RotationRaw = Rotate(b.RotationRaw, turnB * -lambda);
+            b.Body.RotationRaw = Rotate(b.Body.RotationRaw, turnB * -lambda);
         }
     }
 
     private static float Weight(Rigidbody body, Vector3 r, Vector3 n)
     {
         var rn = Vector3.Cross(r, n);
-        return body.InverseMass + Vector3.Dot(rn, body.InverseInertiaTimes(rn));
+        return body.Body.InverseMass + Vector3.Dot(rn, body.Body.InverseInertiaTimes(rn));
     }
 
     private void DeriveVelocities(float h)
@@ -372,13 +374,13 @@ internal sealed class SolverGroup
             // A body no contact or joint moved keeps the velocity it was integrated with: far from
             // the origin a small substep's displacement is rounded, and deriving the velocity from
             // it would lose most of a bullet's gravity in slow motion.
-            if (body.PositionRaw != body.IntegratedPosition)
+            if (body.Body.PositionRaw != body.Body.IntegratedPosition)
             {
-                body.VelocityRaw = (body.PositionRaw - body.PreviousPosition) / h;
+                body.Body.VelocityRaw = (body.Body.PositionRaw - body.Body.PreviousPosition) / h;
             }
-            if (body.RotationRaw != body.IntegratedRotation)
+            if (body.Body.RotationRaw != body.Body.IntegratedRotation)
             {
-                body.AngularVelocityRaw = AngularVelocity(body.PreviousRotation, body.RotationRaw, h);
+                body.Body.AngularVelocityRaw = Body.AngularVelocityBetween(body.Body.PreviousRotation, body.Body.RotationRaw, h);
             }
         }
     }
@@ -394,7 +396,7 @@ internal sealed class SolverGroup
             }
             if (first)
             {
-                Roll(c.A, c.Normal, c.NormalLambda * c.A.InverseMass / h);
+                Roll(c.A, c.Normal, c.NormalLambda * c.A.Body.InverseMass / h);
             }
             var relative = RelativeVelocity(in c, out var rA, out var rB);
             var vn = Vector3.Dot(relative, c.Normal);
@@ -405,7 +407,7 @@ internal sealed class SolverGroup
             {
                 // Coulomb: the friction impulse is at most μ times the normal impulse of this substep.
                 var along = tangent / slide;
-                var give = (c.A.InSolve ? Weight(c.A, rA, along) : 0f) + (c.B is { InSolve: true } ? Weight(c.B, rB, along) : 0f);
+                var give = (c.A.Body.InSolve ? Weight(c.A, rA, along) : 0f) + (c.B is { Body.InSolve: true } ? Weight(c.B, rB, along) : 0f);
                 change -= along * MathF.Min(c.Friction * c.NormalLambda / h * give, slide);
             }
             var restitution = c.ApproachSpeed < -MathF.Max(RestitutionThreshold, 2f * gravity.Length() * h) ? c.Bounciness : 0f;
@@ -416,36 +418,36 @@ internal sealed class SolverGroup
                 continue;
             }
             var direction = change / size;
-            var moveB = c.B is { InSolve: true };
+            var moveB = c.B is { Body.InSolve: true };
             var turnA = Vector3.Zero;
             var turnB = Vector3.Zero;
             var w = 0f;
-            if (c.A.InSolve)
+            if (c.A.Body.InSolve)
             {
                 var rn = Vector3.Cross(rA, direction);
-                turnA = c.A.InverseInertiaTimes(rn);
-                w += c.A.InverseMass + Vector3.Dot(rn, turnA);
+                turnA = c.A.Body.InverseInertiaTimes(rn);
+                w += c.A.Body.InverseMass + Vector3.Dot(rn, turnA);
             }
             if (moveB)
             {
                 var rn = Vector3.Cross(rB, direction);
-                turnB = c.B!.InverseInertiaTimes(rn);
-                w += c.B.InverseMass + Vector3.Dot(rn, turnB);
+                turnB = c.B!.Body.InverseInertiaTimes(rn);
+                w += c.B.Body.InverseMass + Vector3.Dot(rn, turnB);
             }
             if (w <= 0f)
             {
                 continue;
             }
             var lambda = size / w;
-            if (c.A.InSolve)
+            if (c.A.Body.InSolve)
             {
-                c.A.VelocityRaw += direction * (lambda * c.A.InverseMass);
-                c.A.AngularVelocityRaw += turnA * lambda;
+                c.A.Body.VelocityRaw += direction * (lambda * c.A.Body.InverseMass);
+                c.A.Body.AngularVelocityRaw += turnA * lambda;
             }
             if (moveB)
             {
-                c.B!.VelocityRaw -= direction * (lambda * c.B.InverseMass);
-                c.B.AngularVelocityRaw -= turnB * lambda;
+                c.B!.Body.VelocityRaw -= direction * (lambda * c.B.Body.InverseMass);
+                c.B.Body.AngularVelocityRaw -= turnB * lambda;
             }
         }
     }
@@ -453,29 +455,29 @@ internal sealed class SolverGroup
     /// <summary>Slows the body's motion along the surface by the rolling resistance of one contact's load, spin in proportion.</summary>
     private static void Roll(Rigidbody body, Vector3 normal, float load)
     {
-        var along = body.VelocityRaw - (normal * Vector3.Dot(body.VelocityRaw, normal));
+        var along = body.Body.VelocityRaw - (normal * Vector3.Dot(body.Body.VelocityRaw, normal));
         var speed = along.Length();
         if (speed < 1e-6f)
         {
             return;
         }
         var loss = MathF.Min(RollingResistance * load, speed);
-        body.VelocityRaw -= along * (loss / speed);
-        body.AngularVelocityRaw *= 1f - (loss / speed);
+        body.Body.VelocityRaw -= along * (loss / speed);
+        body.Body.AngularVelocityRaw *= 1f - (loss / speed);
     }
 
     private static Vector3 RelativeVelocity(in ContactConstraint c, out Vector3 rA, out Vector3 rB)
     {
         var a = c.A;
-        rA = Geometry.Rotate(c.AnchorA, a.RotationRaw);
-        var velocity = a.VelocityRaw + Vector3.Cross(a.AngularVelocityRaw, rA);
+        rA = Geometry.Rotate(c.AnchorA, a.Body.RotationRaw);
+        var velocity = a.Body.VelocityRaw + Vector3.Cross(a.Body.AngularVelocityRaw, rA);
         rB = Vector3.Zero;
         if (c.B is { } b)
         {
-            rB = Geometry.Rotate(c.AnchorB, b.RotationRaw);
-            if (b.InSolve || !b.IsDynamic)
+            rB = Geometry.Rotate(c.AnchorB, b.Body.RotationRaw);
+            if (b.Body.InSolve || !b.Body.IsDynamic)
             {
-                velocity -= b.VelocityRaw + Vector3.Cross(b.AngularVelocityRaw, rB);
+                velocity -= b.Body.VelocityRaw + Vector3.Cross(b.Body.AngularVelocityRaw, rB);
             }
         }
         return velocity;
@@ -495,12 +497,4 @@ internal sealed class SolverGroup
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    /// <summary>The spin that turns one orientation into the other over the time given.</summary>
-    internal static Vector3 AngularVelocity(Quaternion from, Quaternion to, float dt)
-    {
-        var delta = to * Quaternion.Conjugate(from);
-        var omega = new Vector3(delta.X, delta.Y, delta.Z) * (2f / dt);
-        return delta.W < 0f ? -omega : omega;
-    }
 }
