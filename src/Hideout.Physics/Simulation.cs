@@ -9,7 +9,8 @@ namespace Hideout.Physics;
 /// <summary>
 /// A physics world: the collidables placed in it with the ray index over them, the queries
 /// against them, and the helper threads its steps share. Directions given to queries need not be
-/// unit length; distances are along the ray. Nothing here is thread-safe: one thread owns a world.
+/// unit length; distances are along the ray. Changes and queries come from the one thread that
+/// owns the world.
 /// </summary>
 public sealed class Simulation : IOverlapQuery, IDisposable
 {
@@ -97,7 +98,10 @@ public sealed class Simulation : IOverlapQuery, IDisposable
         group.World = null;
     }
 
-    /// <summary>The caller re-posed a lone collidable's shape: the index looks at its box before the next query.</summary>
+    /// <summary>
+    /// The caller re-posed a lone collidable's shape: the index looks at its box before the next
+    /// query. A group's part needs no word: its group's box is the caller's to keep around it.
+    /// </summary>
     public void Moved(Collidable collidable)
     {
         if (collidable.World == this)
