@@ -21,7 +21,6 @@ public sealed class Simulation : IOverlapQuery, IDisposable
 
     private readonly CollidableIndex index = new();
     private readonly List<Collidable> collidables = new();
-    private readonly List<RayHit> hitScratch = new();
     private readonly List<Collidable> overlapScratch = new();
 
     /// <summary>The helper threads this world's steps share, started when a step first asks for them.</summary>
@@ -29,9 +28,6 @@ public sealed class Simulation : IOverlapQuery, IDisposable
 
     /// <summary>Every collidable in the world, in the order they came.</summary>
     public IReadOnlyList<Collidable> Collidables => collidables;
-
-    /// <summary>The grounds in the world, which the index walks cell by cell.</summary>
-    public IReadOnlyList<Collidable> Terrains => index.Terrains;
 
     /// <summary>Places a collidable alone in the world; its box comes from its posed shape.</summary>
     public void Add(Collidable collidable)
@@ -141,16 +137,6 @@ public sealed class Simulation : IOverlapQuery, IDisposable
     /// <summary>Adds every collidable the ray enters, each once and in no particular order; returns how many were added.</summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RayHit> results, IQueryFilter? filter = null) =>
         Valid(origin, ref direction, maxDistance) ? index.RaycastAll(new RayQuery(origin, direction, maxDistance, layerMask, filter), results) : 0;
-
-    /// <summary>Fills an array with up to its length of the hits along the ray; returns how many.</summary>
-    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, RayHit[] results, IQueryFilter? filter = null)
-    {
-        hitScratch.Clear();
-        RaycastAll(origin, direction, maxDistance, layerMask, hitScratch, filter);
-        var count = Math.Min(results.Length, hitScratch.Count);
-        hitScratch.CopyTo(0, results, 0, count);
-        return count;
-    }
 
     /// <summary>Adds the collidables in the layer mask that the filter accepts and whose world boxes touch a box (grounds included), each once.</summary>
     public void Overlapping(in Bounds box, int layerMask, List<Collidable> results, IQueryFilter? filter = null) =>

@@ -22,8 +22,6 @@ internal sealed class CollidableIndex : IOverlapQuery
     private int strayLimit = 16;
     private int stamp;
 
-    public IReadOnlyList<Collidable> Terrains => terrains;
-
     public void Add(Collidable collidable)
     {
         if (collidable.IsTerrain)
