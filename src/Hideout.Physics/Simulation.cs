@@ -95,8 +95,8 @@ public sealed class Simulation : IOverlapQuery, IDisposable
     }
 
     /// <summary>
-    /// The caller re-posed a lone collidable's shape: the index looks at its box before the next
-    /// query. A group's part needs no word: its group's box is the caller's to keep around it.
+    /// The caller re-posed a lone collidable's shape: the index files it where its box is now. A
+    /// group's part needs no word: its group's box is the caller's to keep around it.
     /// </summary>
     public void Moved(Collidable collidable)
     {
@@ -106,7 +106,7 @@ public sealed class Simulation : IOverlapQuery, IDisposable
         }
     }
 
-    /// <summary>The caller set a group's box anew: the index takes it before the next query.</summary>
+    /// <summary>The caller set a group's box anew: the index files the group by it.</summary>
     public void Moved(CollidableGroup group)
     {
         if (group.World == this)
@@ -124,7 +124,7 @@ public sealed class Simulation : IOverlapQuery, IDisposable
         }
     }
 
-    /// <summary>Brings the index up to what the caller reported, now rather than at the next query.</summary>
+    /// <summary>Brings the index up to date after changes of the set now, rather than at the next query.</summary>
     public void UpdateIndex() => index.Sync();
 
     /// <summary>The nearest hit along the ray within its length, in the layer mask, that the filter accepts.</summary>
