@@ -103,10 +103,10 @@ public class PhysicsStepBench
             body.Body.AngularVelocityRaw = spin;
             _ = body.Transform.Position;
             body.WrittenVersion = body.Transform.Version;
-            foreach (var collider in body.Colliders)
+            foreach (var collidable in body.Body.Collidables)
             {
-                collider.PoseFromBody(position, rotation);
-                collider.KeepPose();
+                collidable.PoseFromBody(position, rotation);
+                ((Collider)collidable.Owner!).KeepPose();
             }
         }
     }

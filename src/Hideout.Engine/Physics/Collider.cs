@@ -115,42 +115,14 @@ public abstract class Collider : Behaviour, ICollidableSource
         // copying the whole matrix on the common path where nothing moved.
         _ = transform.Position;
         var version = transform.Version;
-        if (version == shapeVersion)
+        // A shape its body posed during a step stands ahead of the transform until the pose is written.
+        if (version == shapeVersion && !Collidable.PosedByBody)
         {
             return;
         }
         shapeVersion = version;
+        Collidable.PosedByBody = false;
         Shape.Pose(transform.LocalToWorld, transform.Rotation);
-    }
-
-    /// <summary>Where this collider sits in its body's frame; measured when the body takes it on.</summary>
-    internal Matrix4x4 LocalToBody { get; private set; } = Matrix4x4.Identity;
-
-    internal Quaternion RotationToBody { get; private set; } = Quaternion.Identity;
-
-    internal void MeasureOffset(Rigidbody body)
-    {
-        var bodyTransform = body.Transform;
-        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(bodyTransform.Rotation) * Matrix4x4.CreateTranslation(bodyTransform.Position), out var fromWorld);
-        LocalToBody = SceneObject.Transform.LocalToWorld * fromWorld;
-        RotationToBody = Quaternion.Normalize(Quaternion.Conjugate(bodyTransform.Rotation) * SceneObject.Transform.Rotation);
-        OnBodyFrame = IsIdentity(LocalToBody);
-    }
-
-    /// <summary>Places the shape where the body's pose puts it during a step, before the transform is written.</summary>
-    internal void PoseFromBody(Vector3 position, Quaternion rotation)
-    {
-        var body = Matrix4x4.CreateFromQuaternion(rotation);
-        body.Translation = position;
-        if (OnBodyFrame)
-        {
-            Shape.Pose(body, rotation);
-        }
-        else
-        {
-            Shape.Pose(LocalToBody * body, Quaternion.Normalize(rotation * RotationToBody));
-        }
-        shapeVersion = int.MinValue;
     }
 
     /// <summary>
@@ -162,16 +134,7 @@ public abstract class Collider : Behaviour, ICollidableSource
         var transform = SceneObject.Transform;
         _ = transform.LocalToWorld;
         shapeVersion = transform.Version;
-    }
-
-    /// <summary>True when the collider sits exactly in its body's frame (a bone's own collider): no offset to apply.</summary>
-    internal bool OnBodyFrame { get; private set; }
-
-    private static bool IsIdentity(in Matrix4x4 m)
-    {
-        var difference = m - Matrix4x4.Identity;
-        return MathF.Abs(difference.M11) + MathF.Abs(difference.M12) + MathF.Abs(difference.M13) + MathF.Abs(difference.M21) + MathF.Abs(difference.M22) + MathF.Abs(difference.M23) +
-            MathF.Abs(difference.M31) + MathF.Abs(difference.M32) + MathF.Abs(difference.M33) + MathF.Abs(difference.M41) + MathF.Abs(difference.M42) + MathF.Abs(difference.M43) < 1e-5f;
+        Collidable.PosedByBody = false;
     }
 
     /// <summary>The surface point nearest to a probe sphere, if it lies within the margin; the shape is current.</summary>

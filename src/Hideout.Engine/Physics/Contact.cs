@@ -29,14 +29,15 @@ public sealed class Contact
     public Vector3 RelativeVelocity { get; private set; }
 
     /// <summary>Fills the record for one side; the points' normals are turned to face the receiver when it is B.</summary>
-    internal void Set(Collider collider, Collider other, List<ContactPoint> touched, Vector3 relativeVelocity, bool flip)
+    internal void Set(Collider collider, Collider other, IReadOnlyList<ContactPoint> touched, Vector3 relativeVelocity, bool flip)
     {
         Collider = collider;
         Other = other;
         RelativeVelocity = relativeVelocity;
         points.Clear();
-        foreach (var point in touched)
+        for (var i = 0; i < touched.Count; i++)
         {
+            var point = touched[i];
             points.Add(flip ? point with { Normal = -point.Normal } : point);
         }
     }

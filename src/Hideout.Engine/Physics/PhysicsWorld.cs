@@ -3,7 +3,6 @@ using Hideout.Engine.Core;
 using Hideout.Physics;
 using Hideout.Physics.Collision;
 using Hideout.Physics.Contacts;
-using Hideout.Physics.Dynamics;
 using Hideout.Physics.Queries;
 
 namespace Hideout.Engine.Physics;
@@ -20,32 +19,28 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     private readonly List<Collider> triggers = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly HashSet<Rigidbody> bodySet = new();
-    private readonly List<CharacterJoint> joints = new();
-    private readonly BodySolver solver = new();
     private readonly PoseExchange poses = new();
     private readonly List<Collider> scratch = new();
     private readonly List<Collidable> collidableScratch = new();
     private readonly List<RayHit> hitScratch = new();
     private readonly List<RawContact> rawScratch = new();
-    private readonly Dictionary<long, (Collider A, Collider B)> touching = new();
-    private readonly Dictionary<long, (Collider A, Collider B)> touchingNext = new();
     private readonly HashSet<long> inTrigger = new();
     private readonly HashSet<long> inTriggerNext = new();
     private readonly List<PhysicsEvent> events = new();
     private readonly List<PhysicsEvent> dispatching = new();
     private readonly List<Contact> contactPool = new();
     private int contactsUsed;
-    private readonly IslandFinder islands = new();
-    private int[] islandNumbers = [];
     private ColliderIndex? index;
     private bool bodiesStale = true;
-    private bool islandsStale = true;
-    private int islandCount;
 
     /// <summary>Runs after the components' physics steps and before the systems that read bodies.</summary>
     public override int Order => -100;
 
-    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    public Vector3 Gravity
+    {
+        get => Simulation.Gravity;
+        set => Simulation.Gravity = value;
+    }
 
     public int BodyCount => bodies.Count;
 
@@ -56,15 +51,15 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     /// </summary>
     public int SolverThreads
     {
-        get => solver.Threads;
-        set => solver.Threads = Math.Max(1, value);
+        get => Simulation.Threads;
+        set => Simulation.Threads = value;
     }
 
     /// <summary>Helper threads this world has started for its steps (none until a step is big enough to share).</summary>
-    public int SolverHelperCount => solver.Helpers.HelperCount;
+    public int SolverHelperCount => Simulation.Dispatcher.HelperCount;
 
     /// <summary>Bodies that moved in the last step (awake, not kinematic).</summary>
-    public int MovingBodyCount => solver.MovingCount;
+    public int MovingBodyCount => Simulation.Moving.Count;
 
     internal IReadOnlyList<Collider> Colliders => colliders;
 
@@ -121,11 +116,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     }
 
     /// <summary>Lets the world's helper threads finish; later steps are solved on the stepping thread alone.</summary>
-    public void Dispose()
-    {
-        solver.Helpers.Dispose();
-        Simulation.Dispose();
-    }
+    public void Dispose() => Simulation.Dispose();
 
     public override void PhysicsStep(float step) => Step(step, Simulation);
 
@@ -144,17 +135,13 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         {
             AttachColliders();
         }
-        if (islandsStale)
-        {
-            FindIslands();
-        }
         // Last step's records were told already; their listeners were asked not to keep them.
         contactsUsed = 0;
         if (bodies.Count > 0)
         {
             PoseExchange.ReadIn(bodies, step);
-            solver.Step(step, bodies, BodyEpoch, joints, islandCount, Gravity, query);
-            poses.WriteOut(solver);
+            Simulation.Step(step, query);
+            poses.WriteOut(Simulation);
             CollectContactEvents();
         }
         CollectTriggerEvents();
@@ -212,6 +199,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
             return;
         }
         bodies.Add(body);
+        Simulation.Add(body.Body);
         body.IsSimulated = false;
         body.Depth = 0;
         for (var t = body.Transform.Parent; t is not null; t = t.Parent)
@@ -228,25 +216,23 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
             return;
         }
         bodies.Remove(body);
-        // A joint may still name it until the joint goes too; it must not be moved any more.
-        body.Body.InSolve = false;
+        Simulation.Remove(body.Body);
         BodiesChanged();
     }
 
     internal void Add(CharacterJoint joint)
     {
-        if (!joints.Contains(joint))
+        if (joint.Joint is { } tie)
         {
-            joints.Add(joint);
-            islandsStale = true;
+            Simulation.Add(tie);
         }
     }
 
     internal void Remove(CharacterJoint joint)
     {
-        if (joints.Remove(joint))
+        if (joint.Joint is { } tie)
         {
-            islandsStale = true;
+            Simulation.Remove(tie);
         }
     }
 
@@ -269,94 +255,36 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
     {
         BodyEpoch++;
         bodiesStale = true;
-        islandsStale = true;
     }
 
-    /// <summary>Gives each body the colliders whose nearest body it is, and measures where they sit on it.</summary>
+    /// <summary>Gives each body the colliders whose nearest body it is, measured where they sit on it.</summary>
     private void AttachColliders()
     {
         bodiesStale = false;
-        foreach (var body in bodies)
-        {
-            body.Colliders.Clear();
-            body.Body.MassChanged = true;
-        }
+        Simulation.DetachAll();
         foreach (var collider in colliders)
         {
             if (collider.AttachedRigidbody is { } body && bodySet.Contains(body))
             {
-                body.Colliders.Add(collider);
-                collider.MeasureOffset(body);
+                var placement = collider.Transform;
+                var bodyPlacement = body.Transform;
+                Simulation.Attach(collider.Collidable, body.Body, placement.LocalToWorld, placement.Rotation, bodyPlacement.Position, bodyPlacement.Rotation);
             }
         }
     }
 
-    /// <summary>Bodies tied by joints form one island: they sleep and wake together and do not collide with each other.</summary>
-    private void FindIslands()
-    {
-        islandsStale = false;
-        islands.Reset(bodies.Count);
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            bodies[i].Body.Island = i;
-        }
-        foreach (var joint in joints)
-        {
-            if (joint.Body is { } a && joint.Parent is { } b && bodySet.Contains(a) && bodySet.Contains(b))
-            {
-                islands.Join(a.Body.Island, b.Body.Island);
-            }
-        }
-        if (islandNumbers.Length < bodies.Count)
-        {
-            islandNumbers = new int[bodies.Count * 2];
-        }
-        islandCount = islands.Number(islandNumbers);
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            bodies[i].Body.Island = islandNumbers[i];
-        }
-    }
-
+    /// <summary>Turns the pairs that began touching into contact begins for both sides.</summary>
     private void CollectContactEvents()
     {
-        touchingNext.Clear();
-        var pairs = solver.Pairs;
-        for (var i = 0; i < pairs.Count; i++)
+        var began = Simulation.BeganTouching;
+        for (var i = 0; i < began.Count; i++)
         {
-            var pair = pairs[i];
-            if (!pair.Touched)
-            {
-                continue;
-            }
-            var key = Key(pair.A, pair.B);
-            if (!touchingNext.TryAdd(key, (pair.A, pair.B)))
-            {
-                continue;
-            }
-            if (!touching.ContainsKey(key) && pair.Points.Count > 0)
-            {
-                QueueContact(pair.A, pair.B, pair.Points, pair.ImpactVelocity);
-            }
-        }
-        // Sleeping bodies make no contacts, yet they still lie where they touched.
-        foreach (var (key, pair) in touching)
-        {
-            if (!touchingNext.ContainsKey(key) && Resting(pair.A) && Resting(pair.B) && pair.A.World == this && pair.B.World == this)
-            {
-                touchingNext.Add(key, pair);
-            }
-        }
-        touching.Clear();
-        foreach (var (key, pair) in touchingNext)
-        {
-            touching.Add(key, pair);
+            var pair = began[i];
+            QueueContact((Collider)pair.A.Owner!, (Collider)pair.B.Owner!, pair.Points, pair.ImpactVelocity);
         }
     }
 
-    private static bool Resting(Collider collider) => collider.AttachedRigidbody is not { } body || body.IsSleeping || body.IsKinematic;
-
-    private void QueueContact(Collider a, Collider b, List<ContactPoint> points, Vector3 velocity)
+    private void QueueContact(Collider a, Collider b, IReadOnlyList<ContactPoint> points, Vector3 velocity)
     {
         var forA = RentContact();
         forA.Set(a, b, points, velocity, flip: false);

@@ -1,3 +1,6 @@
+using Hideout.Physics;
+using Hideout.Physics.Dynamics;
+
 namespace Hideout.Engine.Physics;
 
 /// <summary>
@@ -10,29 +13,33 @@ internal sealed class PoseExchange
 {
     private Rigidbody[] byDepth = new Rigidbody[64];
 
-    /// <summary>Copies the poses in before a step.</summary>
+    /// <summary>Copies the poses in before a step, then measures the bodies whose mass or shapes changed.</summary>
     public static void ReadIn(IReadOnlyList<Rigidbody> bodies, float dt)
     {
         for (var i = 0; i < bodies.Count; i++)
         {
             ReadPose(bodies[i], dt);
         }
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].EnsureMass();
+        }
     }
 
     /// <summary>Copies the solved poses out after a step; a body the simulation lost stays where its transform was.</summary>
-    public void WriteOut(BodySolver solver)
+    public void WriteOut(Simulation simulation)
     {
-        var groups = solver.Groups;
-        for (var g = 0; g < groups.Count; g++)
+        var lost = simulation.Lost;
+        for (var i = 0; i < lost.Count; i++)
         {
-            foreach (var body in groups[g].Lost)
-            {
-                body.Runtime.Log.Warning($"{body}: the simulation lost the body; it stops where it was");
-                body.Body.Stop(body.Transform.Position, body.Transform.Rotation);
-            }
+            var body = Owner(lost[i]);
+            body.Runtime.Log.Warning($"{body}: the simulation lost the body; it stops where it was");
+            body.Body.Stop(body.Transform.Position, body.Transform.Rotation);
         }
-        WriteBack(solver.Moving, solver.Kinematic);
+        WriteBack(simulation.Moving, simulation.Kinematic);
     }
+
+    private static Rigidbody Owner(Body body) => (Rigidbody)body.Owner!;
 
     /// <summary>Takes a pose the game set on the transform; kinematic bodies get the velocity of their motion.</summary>
     private static void ReadPose(Rigidbody rigidbody, float dt)
@@ -75,13 +82,12 @@ internal sealed class PoseExchange
     /// Writes the poses to the transforms, parents before children (a parent's write moves its
     /// children), then notes the versions the writes left so a pose the game sets shows.
     /// </summary>
-    private void WriteBack(IReadOnlyList<Rigidbody> moving, IReadOnlyList<Rigidbody> kinematic)
+    private void WriteBack(IReadOnlyList<Body> moving, IReadOnlyList<Body> kinematic)
     {
         var deepest = 0;
         for (var i = 0; i < moving.Count; i++)
         {
-            var body = moving[i];
-            deepest = Math.Max(deepest, body.Depth);
+            deepest = Math.Max(deepest, Owner(moving[i]).Depth);
         }
         foreach (var body in OrderedByDepth(moving, deepest))
         {
@@ -91,31 +97,33 @@ internal sealed class PoseExchange
         for (var i = 0; i < kinematic.Count; i++)
         {
             var body = kinematic[i];
-            if (body.Body.MoveTarget is not null || body.Body.RotateTarget is not null)
+            if (body.MoveTarget is not null || body.RotateTarget is not null)
             {
-                body.Transform.SetPositionAndRotation(body.Body.Position, body.Body.Rotation);
-                body.Body.ClearTargets();
+                Owner(body).Transform.SetPositionAndRotation(body.Position, body.Rotation);
+                body.ClearTargets();
             }
         }
         for (var i = 0; i < moving.Count; i++)
         {
             var body = moving[i];
-            body.WrittenVersion = body.Transform.Version;
-            foreach (var collider in body.Colliders)
+            var owner = Owner(body);
+            owner.WrittenVersion = owner.Transform.Version;
+            var collidables = body.Collidables;
+            for (var c = 0; c < collidables.Count; c++)
             {
-                collider.KeepPose();
+                ((Collider)collidables[c].Owner!).KeepPose();
             }
         }
         for (var i = 0; i < kinematic.Count; i++)
         {
-            var body = kinematic[i];
-            _ = body.Transform.Position;
-            body.WrittenVersion = body.Transform.Version;
+            var owner = Owner(kinematic[i]);
+            _ = owner.Transform.Position;
+            owner.WrittenVersion = owner.Transform.Version;
         }
     }
 
     /// <summary>The moving bodies, parents before children, counted out by depth into one array.</summary>
-    private ReadOnlySpan<Rigidbody> OrderedByDepth(IReadOnlyList<Rigidbody> moving, int deepest)
+    private ReadOnlySpan<Rigidbody> OrderedByDepth(IReadOnlyList<Body> moving, int deepest)
     {
         if (byDepth.Length < moving.Count)
         {
@@ -124,8 +132,7 @@ internal sealed class PoseExchange
         Span<int> starts = deepest < 64 ? stackalloc int[deepest + 2] : new int[deepest + 2];
         for (var i = 0; i < moving.Count; i++)
         {
-            var body = moving[i];
-            starts[body.Depth + 1]++;
+            starts[Owner(moving[i]).Depth + 1]++;
         }
         for (var depth = 1; depth <= deepest; depth++)
         {
@@ -133,7 +140,7 @@ internal sealed class PoseExchange
         }
         for (var i = 0; i < moving.Count; i++)
         {
-            var body = moving[i];
+            var body = Owner(moving[i]);
             byDepth[starts[body.Depth]++] = body;
         }
         return byDepth.AsSpan(0, moving.Count);

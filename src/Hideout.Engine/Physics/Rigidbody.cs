@@ -85,8 +85,6 @@ public sealed class Rigidbody : Component
     /// <summary>True once the body has taken its pose from the transform in the world.</summary>
     internal bool IsSimulated;
 
-    internal List<Collider> Colliders { get; } = new();
-
     /// <summary>Adds a force (over one physics step), an acceleration, an impulse or a velocity change.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force) => Body.AddForce(force, mode);
 
@@ -118,19 +116,9 @@ public sealed class Rigidbody : Component
         {
             return;
         }
-        if (Body.IsKinematic)
-        {
-            Body.MeasureMass(0f, null, Vector3.One);
-            return;
-        }
-        var reach = 0f;
-        foreach (var collider in Colliders)
-        {
-            var bounds = collider.Bounds;
-            reach = MathF.Max(reach, Vector3.Distance(bounds.Center, Transform.Position) + bounds.Extents.Length());
-        }
-        var first = Colliders.Count > 0 ? Colliders[0] : null;
-        Body.MeasureMass(reach, first?.Shape, first is null ? Vector3.One : Geometry.ScaleOf(first.Transform.LocalToWorld));
+        var collidables = Body.Collidables;
+        var scale = collidables.Count > 0 ? Geometry.ScaleOf(((Collider)collidables[0].Owner!).Transform.LocalToWorld) : Vector3.One;
+        Body.MeasureMass(Transform.Position, scale);
     }
 
     protected override void OnEnable() => Runtime.Get<PhysicsWorld>().Add(this);

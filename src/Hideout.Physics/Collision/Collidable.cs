@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hideout.Physics.Dynamics;
 using Hideout.Physics.Queries;
 using Hideout.Physics.Shapes;
 
@@ -128,6 +129,59 @@ public sealed class Collidable
     /// as last posed: during a step a body poses it ahead of its placement, which a refresh would undo.
     /// </summary>
     public bool Probe(Vector3 center, float radius, float margin, out SurfacePoint surface) => Shape.Probe(center, radius, margin, out surface);
+
+    #region The body it rides on
+
+    /// <summary>The body the collidable rides on, as the simulation attached it; none when it stands alone.</summary>
+    public Body? Body { get; internal set; }
+
+    /// <summary>Where the collidable sits in its body's frame; measured when the body takes it on.</summary>
+    public Matrix4x4 LocalToBody { get; private set; } = Matrix4x4.Identity;
+
+    public Quaternion RotationToBody { get; private set; } = Quaternion.Identity;
+
+    /// <summary>True when the collidable sits exactly in its body's frame (a bone's own collider): no offset to apply.</summary>
+    public bool OnBodyFrame { get; private set; }
+
+    /// <summary>
+    /// True once a step posed the shape from its body, ahead of the placement the caller knows;
+    /// the caller clears it when it poses the shape itself or takes the body's pose as its own.
+    /// </summary>
+    public bool PosedByBody { get; set; }
+
+    /// <summary>Measures where the collidable sits on a body, from the two placements in the world.</summary>
+    public void MeasureOffset(in Matrix4x4 localToWorld, Quaternion rotation, Vector3 bodyPosition, Quaternion bodyRotation)
+    {
+        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(bodyRotation) * Matrix4x4.CreateTranslation(bodyPosition), out var fromWorld);
+        LocalToBody = localToWorld * fromWorld;
+        RotationToBody = Quaternion.Normalize(Quaternion.Conjugate(bodyRotation) * rotation);
+        OnBodyFrame = IsIdentity(LocalToBody);
+    }
+
+    /// <summary>Places the shape where the body's pose puts it during a step.</summary>
+    public void PoseFromBody(Vector3 position, Quaternion rotation)
+    {
+        var body = Matrix4x4.CreateFromQuaternion(rotation);
+        body.Translation = position;
+        if (OnBodyFrame)
+        {
+            Shape.Pose(body, rotation);
+        }
+        else
+        {
+            Shape.Pose(LocalToBody * body, Quaternion.Normalize(rotation * RotationToBody));
+        }
+        PosedByBody = true;
+    }
+
+    private static bool IsIdentity(in Matrix4x4 m)
+    {
+        var difference = m - Matrix4x4.Identity;
+        return MathF.Abs(difference.M11) + MathF.Abs(difference.M12) + MathF.Abs(difference.M13) + MathF.Abs(difference.M21) + MathF.Abs(difference.M22) + MathF.Abs(difference.M23) +
+            MathF.Abs(difference.M31) + MathF.Abs(difference.M32) + MathF.Abs(difference.M33) + MathF.Abs(difference.M41) + MathF.Abs(difference.M42) + MathF.Abs(difference.M43) < 1e-5f;
+    }
+
+    #endregion
 
     public override string ToString() => Owner?.ToString() ?? $"{Shape.GetType().Name} {Id}";
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hideout.Physics.Collision;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Physics.Dynamics;
@@ -51,10 +52,16 @@ public sealed class Body
     /// <summary>The body's box widened by how far it may travel this step, for finding what it may meet.</summary>
     internal Bounds Swept;
 
+    /// <summary>True once a sweep is laid out for the coming step.</summary>
+    private bool sweepLaid;
+
     /// <summary>Rows of the world inverse inertia (a symmetric 3 × 3) for the current substep, measured once from its rotation.</summary>
     private Vector3 inertiaRowX;
     private Vector3 inertiaRowY;
     private Vector3 inertiaRowZ;
+
+    /// <summary>The collidables the body carries, attached by the simulation.</summary>
+    internal readonly List<Collidable> CollidableList = new();
 
     /// <summary>Whatever the caller hangs on the body to find its own object again.</summary>
     public object? Owner { get; set; }
@@ -161,8 +168,11 @@ public sealed class Body
 
     public Quaternion? RotateTarget { get; private set; }
 
+    /// <summary>The collidables the body carries, in the order the simulation attached them; the first one's shape gives the inertia.</summary>
+    public IReadOnlyList<Collidable> Collidables => CollidableList;
+
     /// <summary>Mass, kinematic state or shapes changed since the mass and inertia were last measured.</summary>
-    public bool MassChanged { get; set; } = true;
+    public bool MassChanged { get; internal set; } = true;
 
     /// <summary>Takes another body's settings and velocities, as a copy of its object starts out.</summary>
     public void CopySettings(Body other)
@@ -271,7 +281,8 @@ public sealed class Body
 
     /// <summary>
     /// Lays out a kinematic body's sweep for the next step, from one pose to the other, and gives
-    /// it the velocities of that motion so what it pushes and what touches it feel it.
+    /// it the velocities of that motion so what it pushes and what touches it feel it. A kinematic
+    /// body given no sweep before a step stands still through it.
     /// </summary>
     public void SweepBetween(Vector3 start, Quaternion startRotation, Vector3 end, Quaternion endRotation, float dt)
     {
@@ -281,14 +292,25 @@ public sealed class Body
         StepEndRotation = endRotation;
         VelocityRaw = (end - start) / dt;
         AngularVelocityRaw = AngularVelocityBetween(startRotation, endRotation, dt);
+        sweepLaid = true;
+    }
+
+    /// <summary>A step takes the sweep laid out for it; a kinematic body given none stands still where it is.</summary>
+    internal void TakeSweep(float dt)
+    {
+        if (!sweepLaid)
+        {
+            SweepBetween(PositionRaw, RotationRaw, PositionRaw, RotationRaw, dt);
+        }
+        sweepLaid = false;
     }
 
     /// <summary>
-    /// Measures inverse mass and inertia: the inertia of the first shape at the given scale (a box,
-    /// sphere or capsule; another shape by its box), a half-metre sphere's without one. The reach
-    /// is how far the body's shapes extend from its origin.
+    /// Measures inverse mass and inertia: the inertia of the first collidable's shape at the given
+    /// scale (a box, sphere or capsule; another shape by its box), a half-metre sphere's without
+    /// one; and the reach, how far the collidables extend from the given origin.
     /// </summary>
-    public void MeasureMass(float reach, Shape? first, Vector3 scale)
+    public void MeasureMass(Vector3 origin, Vector3 scale)
     {
         MassChanged = false;
         if (isKinematic)
@@ -297,15 +319,29 @@ public sealed class Body
             InverseInertia = Vector3.Zero;
             return;
         }
-        Reach = reach;
+        Reach = 0f;
+        foreach (var collidable in CollidableList)
+        {
+            var bounds = collidable.Bounds;
+            Reach = MathF.Max(Reach, Vector3.Distance(bounds.Center, origin) + bounds.Extents.Length());
+        }
         InverseMass = 1f / mass;
         if (freezeRotation)
         {
             InverseInertia = Vector3.Zero;
             return;
         }
-        var inertia = first is null ? new Vector3(0.4f * mass * 0.25f) : Inertia(first, scale);
+        var inertia = CollidableList.Count > 0 ? Inertia(CollidableList[0].Shape, scale) : new Vector3(0.4f * mass * 0.25f);
         InverseInertia = new Vector3(1f / MathF.Max(inertia.X, 1e-7f), 1f / MathF.Max(inertia.Y, 1e-7f), 1f / MathF.Max(inertia.Z, 1e-7f));
+    }
+
+    /// <summary>Measures mass and inertia if nobody did since they changed: about the body's own origin, its shapes at their own size.</summary>
+    internal void EnsureMass()
+    {
+        if (MassChanged)
+        {
+            MeasureMass(PositionRaw, Vector3.One);
+        }
     }
 
     /// <summary>The spin that turns one orientation into the other over the time given.</summary>

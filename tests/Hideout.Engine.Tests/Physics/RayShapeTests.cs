@@ -1,6 +1,7 @@
 using Hideout.Engine.Core;
 using Hideout.Engine.Mathematics;
 using Hideout.Engine.Physics;
+using Hideout.Physics;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Engine.Tests.Physics;
@@ -127,12 +128,12 @@ public sealed class RayShapeTests : IDisposable
                 : new Vector3(random.Range(31.5f, 32.5f), random.Range(8f, 10f), random.Range(-2f, 66f));
             var radius = random.Range(0.01f, 1.5f);
             var box = Bounds.FromCenter(center, new Vector3(radius));
-            if (!ground.Clears(box, BodySolver.TouchMargin))
+            if (!ground.Clears(box, Simulation.TouchMargin))
             {
                 continue;
             }
             clear++;
-            Assert.False(ground.Probe(center, radius, BodySolver.TouchMargin, out var surface), $"a {radius:F2} m sphere at {center} is {surface.Separation:F3} m from the ground");
+            Assert.False(ground.Probe(center, radius, Simulation.TouchMargin, out var surface), $"a {radius:F2} m sphere at {center} is {surface.Separation:F3} m from the ground");
         }
         Assert.InRange(clear, 200, 1900);
     }

@@ -1,12 +1,13 @@
 using System.Numerics;
+using Hideout.Physics.Dynamics;
 
-namespace Hideout.Engine.Physics;
+namespace Hideout.Physics.Contacts;
 
 /// <summary>A contact being solved in one substep; anchors live in the bodies' frames so they follow corrections.</summary>
 internal struct ContactConstraint
 {
-    public Rigidbody A;
-    public Rigidbody? B;
+    public Body A;
+    public Body? B;
     public Vector3 Normal;
     public Vector3 AnchorA;
     public Vector3 AnchorB;

@@ -1,12 +1,10 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Hideout.Physics;
 using Hideout.Physics.Collision;
-using Hideout.Physics.Dynamics;
 using Hideout.Physics.Queries;
 using Hideout.Physics.Shapes;
 
-namespace Hideout.Engine.Physics;
+namespace Hideout.Physics.Dynamics;
 
 /// <summary>
 /// Advances the bodies by one physics step with extended position-based dynamics: a few substeps,
@@ -30,15 +28,16 @@ internal sealed class BodySolver : IStepWork
     /// </summary>
     private const int MostThreads = 8;
 
-    private readonly List<Rigidbody> moving = new();
-    private readonly List<Rigidbody> sweep = new();
-    private readonly List<Rigidbody> kinematic = new();
+    /// <summary>The index's answer narrowed to collidables on no body: those on bodies meet in the sweep instead.</summary>
+    private static readonly IQueryFilter StaticOnly = new WithoutBodies();
+
+    private readonly List<Body> moving = new();
+    private readonly List<Body> sweep = new();
+    private readonly List<Body> kinematic = new();
     private readonly List<BodyPair> pairs = new();
     private readonly List<BodyPair> pairSlots = new();
-    private readonly List<Collider> overlaps = new();
-    private readonly List<Collidable> found = new();
-    private readonly StaticColliderFilter staticOnly = new();
-    private readonly List<Rigidbody> solved = new();
+    private readonly List<Collidable> overlaps = new();
+    private readonly List<Body> solved = new();
     private readonly List<SolverGroup> groups = new();
     private readonly List<SolverGroup> groupSlots = new();
     private readonly ManualResetEventSlim groupsDone = new(false);
@@ -62,15 +61,17 @@ internal sealed class BodySolver : IStepWork
     private float[] islandMass = new float[64];
     private bool[] islandAwake = new bool[64];
 
+    public BodySolver(StepDispatcher helpers) => Helpers = helpers;
+
     public IReadOnlyList<BodyPair> Pairs => pairs;
 
     public int MovingCount => moving.Count;
 
     /// <summary>The bodies the last step moved (awake and dynamic).</summary>
-    public IReadOnlyList<Rigidbody> Moving => moving;
+    public IReadOnlyList<Body> Moving => moving;
 
     /// <summary>The kinematic bodies of the last step.</summary>
-    public IReadOnlyList<Rigidbody> Kinematic => kinematic;
+    public IReadOnlyList<Body> Kinematic => kinematic;
 
     /// <summary>The last step's groups, whose lost bodies the caller puts back.</summary>
     public IReadOnlyList<SolverGroup> Groups => groups;
@@ -79,9 +80,9 @@ internal sealed class BodySolver : IStepWork
     public int Threads { get; set; } = Math.Min(Environment.ProcessorCount, MostThreads);
 
     /// <summary>The simulation's helper threads, which share a big step's groups.</summary>
-    public StepDispatcher Helpers { get; } = new();
+    public StepDispatcher Helpers { get; }
 
-    public void Step(float dt, IReadOnlyList<Rigidbody> bodies, int epoch, IReadOnlyList<CharacterJoint> joints, int islands, Vector3 gravity, IOverlapQuery index)
+    public void Step(float dt, IReadOnlyList<Body> bodies, int epoch, IReadOnlyList<SwingTwistJoint> joints, int islands, Vector3 gravity, IOverlapQuery index)
     {
         Prepare(dt, bodies, epoch, islands);
         // Helpers take a while to wake; called now, they are up by the time the groups are formed.
@@ -105,7 +106,7 @@ internal sealed class BodySolver : IStepWork
         Finish();
     }
 
-    private void Prepare(float dt, IReadOnlyList<Rigidbody> bodies, int epoch, int islands)
+    private void Prepare(float dt, IReadOnlyList<Body> bodies, int epoch, int islands)
     {
         if (islandAwake.Length < islands)
         {
@@ -128,17 +129,18 @@ internal sealed class BodySolver : IStepWork
         {
             var body = bodies[i];
             body.EnsureMass();
-            if (body.Body.IsDynamic && !body.IsSleeping)
+            if (body.IsDynamic && !body.IsSleeping)
             {
-                islandAwake[body.Body.Island] = true;
+                islandAwake[body.Island] = true;
             }
         }
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            body.Body.InSolve = false;
-            if (!body.Body.IsDynamic)
+            body.InSolve = false;
+            if (!body.IsDynamic)
             {
+                body.TakeSweep(dt);
                 kinematic.Add(body);
                 if (refill)
                 {
@@ -146,30 +148,30 @@ internal sealed class BodySolver : IStepWork
                 }
                 continue;
             }
-            if (body.IsSleeping && islandAwake[body.Body.Island])
+            if (body.IsSleeping && islandAwake[body.Island])
             {
                 body.WakeUp();
             }
             if (!body.IsSleeping)
             {
-                body.Body.InSolve = true;
+                body.InSolve = true;
                 moving.Add(body);
-                if (body.Body.ForceSum != Vector3.Zero)
+                if (body.ForceSum != Vector3.Zero)
                 {
-                    body.Body.VelocityRaw += body.Body.ForceSum * (body.Body.InverseMass * dt);
+                    body.VelocityRaw += body.ForceSum * (body.InverseMass * dt);
                 }
-                if (body.Body.TorqueSum != Vector3.Zero)
+                if (body.TorqueSum != Vector3.Zero)
                 {
-                    body.Body.MeasureInertia();
-                    body.Body.AngularVelocityRaw += body.Body.InverseInertiaTimes(body.Body.TorqueSum) * dt;
+                    body.MeasureInertia();
+                    body.AngularVelocityRaw += body.InverseInertiaTimes(body.TorqueSum) * dt;
                 }
             }
             else
             {
                 anySleeping = true;
             }
-            body.Body.ForceSum = Vector3.Zero;
-            body.Body.TorqueSum = Vector3.Zero;
+            body.ForceSum = Vector3.Zero;
+            body.TorqueSum = Vector3.Zero;
             if (refill)
             {
                 sweep.Add(body);
@@ -184,15 +186,15 @@ internal sealed class BodySolver : IStepWork
         {
             var body = sweep[i];
             var bounds = new Bounds(new Vector3(float.MaxValue), new Vector3(float.MinValue));
-            foreach (var collider in body.Colliders)
+            foreach (var collidable in body.CollidableList)
             {
-                if (!collider.IsTrigger)
+                if (!collidable.IsTrigger)
                 {
-                    bounds = bounds.Union(collider.Bounds);
+                    bounds = bounds.Union(collidable.Bounds);
                 }
             }
-            var reach = body.Body.InSolve ? (body.Body.VelocityRaw.Length() * dt) + BroadMargin : BroadMargin;
-            body.Body.Swept = bounds.Expanded(reach);
+            var reach = body.InSolve ? (body.VelocityRaw.Length() * dt) + BroadMargin : BroadMargin;
+            body.Swept = bounds.Expanded(reach);
         }
         WakeTouched();
         StaticPairs(index);
@@ -209,12 +211,12 @@ internal sealed class BodySolver : IStepWork
         var start = 0;
         while (start < moving.Count)
         {
-            var island = moving[start].Body.Island;
-            var box = moving[start].Body.Swept;
+            var island = moving[start].Island;
+            var box = moving[start].Swept;
             var end = start + 1;
-            for (; end < moving.Count && moving[end].Body.Island == island; end++)
+            for (; end < moving.Count && moving[end].Island == island; end++)
             {
-                box = box.Union(moving[end].Body.Swept);
+                box = box.Union(moving[end].Swept);
             }
             if (box.Min.X <= box.Max.X)
             {
@@ -228,17 +230,17 @@ internal sealed class BodySolver : IStepWork
         }
     }
 
-    /// <summary>The static solid colliders the index finds in the box, with their boxes.</summary>
+    /// <summary>The solid collidables standing alone that the index finds in the box, with their boxes.</summary>
     private void Neighbours(in Bounds box, IOverlapQuery index)
     {
         overlaps.Clear();
-        found.Clear();
-        index.Overlapping(box, Simulation.AllLayers, found, staticOnly);
+        // Bodies meet whatever stands in their way, whatever its layer.
+        index.Overlapping(box, Simulation.AllLayers, overlaps, StaticOnly);
         var kept = 0;
-        for (var i = 0; i < found.Count; i++)
+        for (var i = 0; i < overlaps.Count; i++)
         {
-            var other = (Collider)found[i].Owner!;
-            if (other.IsTrigger || other.AttachedRigidbody is not null)
+            var other = overlaps[i];
+            if (other.IsTrigger || other.Body is not null)
             {
                 continue;
             }
@@ -246,29 +248,30 @@ internal sealed class BodySolver : IStepWork
             {
                 Array.Resize(ref neighbourBounds, kept * 2);
             }
-            overlaps.Add(other);
+            overlaps[kept] = other;
             neighbourBounds[kept++] = other.Bounds;
         }
+        overlaps.RemoveRange(kept, overlaps.Count - kept);
     }
 
-    private void StaticPairs(Rigidbody body)
+    private void StaticPairs(Body body)
     {
-        if (body.Body.Swept.Min.X > body.Body.Swept.Max.X)
+        if (body.Swept.Min.X > body.Swept.Max.X)
         {
             return;
         }
-        var reach = body.Body.Swept.Extents.Length();
+        var reach = body.Swept.Extents.Length();
         for (var n = 0; n < overlaps.Count; n++)
         {
             // What the index would have given for this body's own box.
             ref readonly var otherBounds = ref neighbourBounds[n];
-            if (!otherBounds.Intersects(body.Body.Swept))
+            if (!otherBounds.Intersects(body.Swept))
             {
                 continue;
             }
-            foreach (var own in body.Colliders)
+            foreach (var own in body.CollidableList)
             {
-                if (!own.IsTrigger && own.WorldBounds.Expanded(reach).Intersects(otherBounds))
+                if (!own.IsTrigger && own.Shape.WorldBounds.Expanded(reach).Intersects(otherBounds))
                 {
                     AddPair(own, overlaps[n], body, null);
                 }
@@ -297,11 +300,11 @@ internal sealed class BodySolver : IStepWork
                 for (var j = i + 1; j < sweep.Count; j++)
                 {
                     var second = sweep[j];
-                    if (second.Body.Swept.Min.X > first.Body.Swept.Max.X)
+                    if (second.Swept.Min.X > first.Swept.Max.X)
                     {
                         break;
                     }
-                    if (first.Body.Island != second.Body.Island && first.Body.Swept.Intersects(second.Body.Swept))
+                    if (first.Island != second.Island && first.Swept.Intersects(second.Swept))
                     {
                         woke |= WakesOther(first, second) || WakesOther(second, first);
                     }
@@ -329,7 +332,7 @@ internal sealed class BodySolver : IStepWork
         var keys = sweepKeys.AsSpan(0, count);
         for (var i = 0; i < count; i++)
         {
-            keys[i] = order[i].Body.Swept.Min.X;
+            keys[i] = order[i].Swept.Min.X;
         }
         for (var i = 1; i < count; i++)
         {
@@ -355,11 +358,11 @@ internal sealed class BodySolver : IStepWork
         Array.Clear(islandAwake, 0, islandAwake.Length);
         foreach (var body in moving)
         {
-            islandAwake[body.Body.Island] = true;
+            islandAwake[body.Island] = true;
         }
         foreach (var body in sweep)
         {
-            if (body.Body.IsDynamic && !body.Body.InSolve && islandAwake[body.Body.Island])
+            if (body.IsDynamic && !body.InSolve && islandAwake[body.Island])
             {
                 Wake(body);
             }
@@ -375,20 +378,20 @@ internal sealed class BodySolver : IStepWork
             for (var j = i + 1; j < sweep.Count; j++)
             {
                 var second = sweep[j];
-                if (second.Body.Swept.Min.X > first.Body.Swept.Max.X)
+                if (second.Swept.Min.X > first.Swept.Max.X)
                 {
                     break;
                 }
-                if ((!first.Body.InSolve && !second.Body.InSolve) || first.Body.Island == second.Body.Island || !first.Body.Swept.Intersects(second.Body.Swept))
+                if ((!first.InSolve && !second.InSolve) || first.Island == second.Island || !first.Swept.Intersects(second.Swept))
                 {
                     continue;
                 }
-                var (a, b) = first.Body.InSolve ? (first, second) : (second, first);
-                foreach (var ca in a.Colliders)
+                var (a, b) = first.InSolve ? (first, second) : (second, first);
+                foreach (var ca in a.CollidableList)
                 {
-                    foreach (var cb in b.Colliders)
+                    foreach (var cb in b.CollidableList)
                     {
-                        if (!ca.IsTrigger && !cb.IsTrigger && ca.WorldBounds.Expanded(BroadMargin).Intersects(cb.WorldBounds))
+                        if (!ca.IsTrigger && !cb.IsTrigger && ca.Shape.WorldBounds.Expanded(BroadMargin).Intersects(cb.Shape.WorldBounds))
                         {
                             AddPair(ca, cb, a, b);
                         }
@@ -399,14 +402,14 @@ internal sealed class BodySolver : IStepWork
     }
 
     /// <summary>A moving body (a kinematic one, or a dynamic one faster than sleep speed) wakes a sleeping one it reaches.</summary>
-    private bool WakesOther(Rigidbody mover, Rigidbody sleeper)
+    private bool WakesOther(Body mover, Body sleeper)
     {
-        if (!sleeper.Body.IsDynamic || sleeper.Body.InSolve || !(mover.Body.InSolve || !mover.Body.IsDynamic))
+        if (!sleeper.IsDynamic || sleeper.InSolve || !(mover.InSolve || !mover.IsDynamic))
         {
             return false;
         }
-        var speed = mover.Body.VelocityRaw.LengthSquared() + mover.Body.AngularVelocityRaw.LengthSquared();
-        if (speed < (mover.Body.IsDynamic ? SleepSpeed * SleepSpeed : 1e-8f))
+        var speed = mover.VelocityRaw.LengthSquared() + mover.AngularVelocityRaw.LengthSquared();
+        if (speed < (mover.IsDynamic ? SleepSpeed * SleepSpeed : 1e-8f))
         {
             return false;
         }
@@ -414,16 +417,16 @@ internal sealed class BodySolver : IStepWork
         return true;
     }
 
-    private void Wake(Rigidbody body)
+    private void Wake(Body body)
     {
         body.WakeUp();
-        body.Body.InSolve = true;
+        body.InSolve = true;
         moving.Add(body);
     }
 
-    private void AddPair(Collider a, Collider b, Rigidbody bodyA, Rigidbody? bodyB)
+    private void AddPair(Collidable a, Collidable b, Body bodyA, Body? bodyB)
     {
-        // The n-th pair of a step reuses the n-th of the last: mostly the same two colliders, so its
+        // The n-th pair of a step reuses the n-th of the last: mostly the same two collidables, so its
         // point list already has the room it needs.
         if (pairSlots.Count == pairs.Count)
         {
@@ -435,7 +438,7 @@ internal sealed class BodySolver : IStepWork
         pair.BodyA = bodyA;
         pair.BodyB = bodyB;
         pair.Touched = false;
-        pair.Points.Clear();
+        pair.PointList.Clear();
         pairs.Add(pair);
     }
 
@@ -443,7 +446,7 @@ internal sealed class BodySolver : IStepWork
     /// Splits the solved bodies into groups that share no body: joints and pairs between two solved
     /// bodies join their groups. Bodies, joints and pairs keep the world's order inside a group.
     /// </summary>
-    private void FormGroups(IReadOnlyList<CharacterJoint> joints)
+    private void FormGroups(IReadOnlyList<SwingTwistJoint> joints)
     {
         foreach (var group in groups)
         {
@@ -460,7 +463,7 @@ internal sealed class BodySolver : IStepWork
         }
         for (var i = 0; i < solved.Count; i++)
         {
-            solved[i].Body.SolveIndex = i;
+            solved[i].SolveIndex = i;
             roots[i] = i;
             groupOf[i] = -1;
         }
@@ -468,44 +471,44 @@ internal sealed class BodySolver : IStepWork
         for (var j = 0; j < joints.Count; j++)
         {
             var joint = joints[j];
-            if (Solved(joint.Body) && Solved(joint.Parent))
+            if (Solved(joint.Child) && Solved(joint.Parent))
             {
-                Join(joint.Body!.Body.SolveIndex, joint.Parent!.Body.SolveIndex);
+                Join(joint.Child.SolveIndex, joint.Parent.SolveIndex);
             }
         }
         foreach (var pair in pairs)
         {
             if (Solved(pair.BodyB))
             {
-                Join(pair.BodyA.Body.SolveIndex, pair.BodyB!.Body.SolveIndex);
+                Join(pair.BodyA.SolveIndex, pair.BodyB!.SolveIndex);
             }
         }
         for (var i = 0; i < solved.Count; i++)
         {
             var body = solved[i];
             var group = GroupOf(i);
-            (body.Body.InSolve ? group.Moving : group.Kinematic).Add(body);
+            (body.InSolve ? group.Moving : group.Kinematic).Add(body);
         }
         for (var j = 0; j < joints.Count; j++)
         {
             var joint = joints[j];
-            if ((Solved(joint.Body) && joint.Body!.Body.InSolve) || (Solved(joint.Parent) && joint.Parent!.Body.InSolve))
+            if ((Solved(joint.Child) && joint.Child.InSolve) || (Solved(joint.Parent) && joint.Parent.InSolve))
             {
-                GroupOf(Solved(joint.Body) ? joint.Body!.Body.SolveIndex : joint.Parent!.Body.SolveIndex).Joints.Add(joint);
+                GroupOf(Solved(joint.Child) ? joint.Child.SolveIndex : joint.Parent.SolveIndex).Joints.Add(joint);
             }
         }
         foreach (var pair in pairs)
         {
-            GroupOf(pair.BodyA.Body.SolveIndex).Pairs.Add(pair);
+            GroupOf(pair.BodyA.SolveIndex).Pairs.Add(pair);
         }
         foreach (var body in solved)
         {
-            body.Body.SolveIndex = -1;
+            body.SolveIndex = -1;
         }
     }
 
     /// <summary>A body this step moves or sweeps (awake dynamic or kinematic), still in the world.</summary>
-    private static bool Solved(Rigidbody? body) => body is { Body.SolveIndex: >= 0 };
+    private static bool Solved(Body? body) => body is { SolveIndex: >= 0 };
 
     private SolverGroup GroupOf(int body)
     {
@@ -588,12 +591,12 @@ internal sealed class BodySolver : IStepWork
     /// </summary>
     private void WarmGrounds()
     {
-        TerrainCollider? last = null;
+        HeightFieldShape? last = null;
         foreach (var pair in pairs)
         {
-            if (pair.B is TerrainCollider ground && ground != last)
+            if (pair.B.Shape is HeightFieldShape ground && ground != last)
             {
-                ground.Clears(pair.A.WorldBounds, TouchMargin);
+                ground.Clears(pair.A.Shape.WorldBounds, TouchMargin);
                 last = ground;
             }
         }
@@ -641,7 +644,7 @@ internal sealed class BodySolver : IStepWork
     {
         foreach (var body in moving)
         {
-            if (body.Body.SleepTimer >= TimeToSleep)
+            if (body.SleepTimer >= TimeToSleep)
             {
                 body.Sleep();
             }

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Hideout.Physics.Contacts;
-using Hideout.Physics.Dynamics;
 using Hideout.Physics.Shapes;
 
-namespace Hideout.Engine.Physics;
+namespace Hideout.Physics.Dynamics;
 
 /// <summary>
 /// Bodies that touch or are tied only to each other during one step (a ragdoll and what it lands
@@ -27,17 +26,17 @@ internal sealed class SolverGroup
     private int contactCount;
 
     /// <summary>The group's awake dynamic bodies.</summary>
-    public List<Rigidbody> Moving { get; } = new();
+    public List<Body> Moving { get; } = new();
 
     /// <summary>The kinematic bodies the group touches (or a lone one), swept along their step.</summary>
-    public List<Rigidbody> Kinematic { get; } = new();
+    public List<Body> Kinematic { get; } = new();
 
-    public List<CharacterJoint> Joints { get; } = new();
+    public List<SwingTwistJoint> Joints { get; } = new();
 
     public List<BodyPair> Pairs { get; } = new();
 
     /// <summary>Bodies whose numbers ran off to infinity this step, for the world to stop and report.</summary>
-    public List<Rigidbody> Lost { get; } = new();
+    public List<Body> Lost { get; } = new();
 
     public void Clear()
     {
@@ -72,23 +71,23 @@ internal sealed class SolverGroup
         Lost.Clear();
         foreach (var body in Moving)
         {
-            body.Body.VelocityRaw /= 1f + (body.Drag * dt);
-            body.Body.AngularVelocityRaw /= 1f + (body.AngularDrag * dt);
-            islandMass[body.Body.Island] += body.Mass;
-            if (!IsFinite(body.Body.PositionRaw) || !IsFinite(body.Body.VelocityRaw) || !IsFinite(body.Body.AngularVelocityRaw) || !float.IsFinite(body.Body.RotationRaw.W))
+            body.VelocityRaw /= 1f + (body.Drag * dt);
+            body.AngularVelocityRaw /= 1f + (body.AngularDrag * dt);
+            islandMass[body.Island] += body.Mass;
+            if (!IsFinite(body.PositionRaw) || !IsFinite(body.VelocityRaw) || !IsFinite(body.AngularVelocityRaw) || !float.IsFinite(body.RotationRaw.W))
             {
                 // Stopped by the world afterwards, it counts as still.
                 Lost.Add(body);
                 continue;
             }
             // The fastest point of the body, weighed by mass over its island.
-            var speed = body.Body.VelocityRaw.Length() + (body.Body.AngularVelocityRaw.Length() * body.Body.Reach);
-            islandSpeed[body.Body.Island] += speed * body.Mass;
+            var speed = body.VelocityRaw.Length() + (body.AngularVelocityRaw.Length() * body.Reach);
+            islandSpeed[body.Island] += speed * body.Mass;
         }
         foreach (var body in Moving)
         {
-            var still = islandSpeed[body.Body.Island] < BodySolver.SleepSpeed * islandMass[body.Body.Island];
-            body.Body.SleepTimer = still ? body.Body.SleepTimer + dt : 0f;
+            var still = islandSpeed[body.Island] < BodySolver.SleepSpeed * islandMass[body.Island];
+            body.SleepTimer = still ? body.SleepTimer + dt : 0f;
         }
     }
 
@@ -96,34 +95,34 @@ internal sealed class SolverGroup
     {
         foreach (var body in Moving)
         {
-            body.Body.PreviousPosition = body.Body.PositionRaw;
-            body.Body.PreviousRotation = body.Body.RotationRaw;
+            body.PreviousPosition = body.PositionRaw;
+            body.PreviousRotation = body.RotationRaw;
             if (body.UseGravity)
             {
-                body.Body.VelocityRaw += gravity * h;
+                body.VelocityRaw += gravity * h;
             }
-            body.Body.PositionRaw += body.Body.VelocityRaw * h;
-            body.Body.RotationRaw = Rotate(body.Body.RotationRaw, body.Body.AngularVelocityRaw * h);
-            body.Body.IntegratedPosition = body.Body.PositionRaw;
-            body.Body.IntegratedRotation = body.Body.RotationRaw;
-            body.Body.MeasureInertia();
+            body.PositionRaw += body.VelocityRaw * h;
+            body.RotationRaw = Rotate(body.RotationRaw, body.AngularVelocityRaw * h);
+            body.IntegratedPosition = body.PositionRaw;
+            body.IntegratedRotation = body.RotationRaw;
+            body.MeasureInertia();
             Pose(body);
         }
         foreach (var body in Kinematic)
         {
-            body.Body.PreviousPosition = body.Body.PositionRaw;
-            body.Body.PreviousRotation = body.Body.RotationRaw;
-            body.Body.PositionRaw = Vector3.Lerp(body.Body.StepStartPosition, body.Body.StepEndPosition, fraction);
-            body.Body.RotationRaw = Quaternion.Slerp(body.Body.StepStartRotation, body.Body.StepEndRotation, fraction);
+            body.PreviousPosition = body.PositionRaw;
+            body.PreviousRotation = body.RotationRaw;
+            body.PositionRaw = Vector3.Lerp(body.StepStartPosition, body.StepEndPosition, fraction);
+            body.RotationRaw = Quaternion.Slerp(body.StepStartRotation, body.StepEndRotation, fraction);
             Pose(body);
         }
     }
 
-    private static void Pose(Rigidbody body)
+    private static void Pose(Body body)
     {
-        foreach (var collider in body.Colliders)
+        foreach (var collidable in body.CollidableList)
         {
-            collider.PoseFromBody(body.Body.PositionRaw, body.Body.RotationRaw);
+            collidable.PoseFromBody(body.PositionRaw, body.RotationRaw);
         }
     }
 
@@ -144,39 +143,38 @@ internal sealed class SolverGroup
         }
     }
 
-    private static void SolveJoint(CharacterJoint joint)
+    private static void SolveJoint(SwingTwistJoint joint)
     {
-        var limits = joint.Joint!;
-        var a = joint.Body!;
-        var b = joint.Parent!;
-        if (!a.Body.InSolve && !b.Body.InSolve)
+        var a = joint.Child;
+        var b = joint.Parent;
+        if (!a.InSolve && !b.InSolve)
         {
             return;
         }
-        var rA = Geometry.Rotate(limits.ChildAnchor, a.Body.RotationRaw);
-        var rB = Geometry.Rotate(limits.ParentAnchor, b.Body.RotationRaw);
-        var gap = b.Body.PositionRaw + rB - (a.Body.PositionRaw + rA);
+        var rA = Geometry.Rotate(joint.ChildAnchor, a.RotationRaw);
+        var rB = Geometry.Rotate(joint.ParentAnchor, b.RotationRaw);
+        var gap = b.PositionRaw + rB - (a.PositionRaw + rA);
         var distance = gap.Length();
         if (distance > 1e-6f)
         {
             Positional(a, rA, b, rB, gap / distance, distance);
         }
-        var a1 = Geometry.Rotate(limits.ParentAxis, b.Body.RotationRaw);
-        var a2 = Geometry.Rotate(limits.Axis, a.Body.RotationRaw);
+        var a1 = Geometry.Rotate(joint.ParentAxis, b.RotationRaw);
+        var a2 = Geometry.Rotate(joint.Axis, a.RotationRaw);
         var cosine = Vector3.Dot(a1, a2);
-        if (cosine < limits.SwingCosine)
+        if (cosine < joint.SwingCosine)
         {
             var swing = MathF.Acos(Math.Clamp(cosine, -1f, 1f));
             var axis = Vector3.Cross(a2, a1);
             var length = axis.Length();
             if (length > 1e-6f)
             {
-                Angular(a, b, axis / length * (swing - limits.SwingRadians));
+                Angular(a, b, axis / length * (swing - joint.SwingRadians));
             }
         }
-        if (!limits.TwistWithin(a1, a2, a.Body.RotationRaw, b.Body.RotationRaw, out var twist, out var n))
+        if (!joint.TwistWithin(a1, a2, a.RotationRaw, b.RotationRaw, out var twist, out var n))
         {
-            Angular(a, b, n * (Math.Clamp(twist, limits.LowTwistRadians, limits.HighTwistRadians) - twist));
+            Angular(a, b, n * (Math.Clamp(twist, joint.LowTwistRadians, joint.HighTwistRadians) - twist));
         }
     }
 
@@ -213,8 +211,8 @@ internal sealed class SolverGroup
                 constraint.A = a;
                 constraint.B = b;
                 constraint.Normal = c.Normal;
-                constraint.AnchorA = Geometry.Rotate(c.PointA - a.Body.PositionRaw, Quaternion.Conjugate(a.Body.RotationRaw));
-                constraint.AnchorB = b is null ? c.PointB : Geometry.Rotate(c.PointB - b.Body.PositionRaw, Quaternion.Conjugate(b.Body.RotationRaw));
+                constraint.AnchorA = Geometry.Rotate(c.PointA - a.PositionRaw, Quaternion.Conjugate(a.RotationRaw));
+                constraint.AnchorB = b is null ? c.PointB : Geometry.Rotate(c.PointB - b.PositionRaw, Quaternion.Conjugate(b.RotationRaw));
                 constraint.NormalLambda = 0f;
                 constraint.Friction = friction;
                 constraint.Bounciness = bounciness;
@@ -238,18 +236,18 @@ internal sealed class SolverGroup
             return;
         }
         pair.Touched = true;
-        pair.Points.Clear();
+        pair.PointList.Clear();
         foreach (var c in raw)
         {
             if (c.Separation <= BodySolver.TouchMargin)
             {
-                pair.Points.Add(new ContactPoint((c.PointA + c.PointB) * 0.5f, c.Normal, c.Separation));
+                pair.PointList.Add(new ContactPoint((c.PointA + c.PointB) * 0.5f, c.Normal, c.Separation));
             }
         }
         var first = raw[0];
-        var rA = first.PointA - pair.BodyA.Body.PositionRaw;
-        var velocityA = pair.BodyA.Body.VelocityRaw + Vector3.Cross(pair.BodyA.Body.AngularVelocityRaw, rA);
-        var velocityB = pair.BodyB is { } b ? b.Body.VelocityRaw + Vector3.Cross(b.Body.AngularVelocityRaw, first.PointB - b.Body.PositionRaw) : Vector3.Zero;
+        var rA = first.PointA - pair.BodyA.PositionRaw;
+        var velocityA = pair.BodyA.VelocityRaw + Vector3.Cross(pair.BodyA.AngularVelocityRaw, rA);
+        var velocityB = pair.BodyB is { } b ? b.VelocityRaw + Vector3.Cross(b.AngularVelocityRaw, first.PointB - b.PositionRaw) : Vector3.Zero;
         pair.ImpactVelocity = velocityA - velocityB;
     }
 
@@ -257,10 +255,10 @@ internal sealed class SolverGroup
     {
         var a = c.A;
         var b = c.B;
-        var rA = Geometry.Rotate(c.AnchorA, a.Body.RotationRaw);
-        var pA = a.Body.PositionRaw + rA;
-        var rB = b is null ? Vector3.Zero : Geometry.Rotate(c.AnchorB, b.Body.RotationRaw);
-        var pB = b is null ? c.AnchorB : b.Body.PositionRaw + rB;
+        var rA = Geometry.Rotate(c.AnchorA, a.RotationRaw);
+        var pA = a.PositionRaw + rA;
+        var rB = b is null ? Vector3.Zero : Geometry.Rotate(c.AnchorB, b.RotationRaw);
+        var pB = b is null ? c.AnchorB : b.PositionRaw + rB;
         var depth = Vector3.Dot(pB - pA, c.Normal);
         if (depth <= 0f)
         {
@@ -268,19 +266,19 @@ internal sealed class SolverGroup
         }
         var lambda = Positional(a, rA, b, rB, c.Normal, MathF.Min(depth, MaxCorrectionSpeed * h));
         c.NormalLambda += lambda;
-        if (b is { Body.InSolve: true })
+        if (b is { InSolve: true })
         {
             // Between two moving bodies the velocity pass's friction is enough; undoing both
             // sides' slides here feeds their rocking back into each other.
             return;
         }
         // Static friction: undo the sliding of this substep while the normal push can hold it.
-        var previousA = a.Body.PreviousPosition + Geometry.Rotate(c.AnchorA, a.Body.PreviousRotation);
-        var previousB = b is null ? c.AnchorB : b.Body.IsDynamic ? b.Body.PositionRaw + Geometry.Rotate(c.AnchorB, b.Body.RotationRaw) : b.Body.PreviousPosition + Geometry.Rotate(c.AnchorB, b.Body.PreviousRotation);
-        rA = Geometry.Rotate(c.AnchorA, a.Body.RotationRaw);
-        rB = b is null ? Vector3.Zero : Geometry.Rotate(c.AnchorB, b.Body.RotationRaw);
-        var nowB = b is null ? c.AnchorB : b.Body.PositionRaw + rB;
-        var slide = a.Body.PositionRaw + rA - previousA - (nowB - previousB);
+        var previousA = a.PreviousPosition + Geometry.Rotate(c.AnchorA, a.PreviousRotation);
+        var previousB = b is null ? c.AnchorB : b.IsDynamic ? b.PositionRaw + Geometry.Rotate(c.AnchorB, b.RotationRaw) : b.PreviousPosition + Geometry.Rotate(c.AnchorB, b.PreviousRotation);
+        rA = Geometry.Rotate(c.AnchorA, a.RotationRaw);
+        rB = b is null ? Vector3.Zero : Geometry.Rotate(c.AnchorB, b.RotationRaw);
+        var nowB = b is null ? c.AnchorB : b.PositionRaw + rB;
+        var slide = a.PositionRaw + rA - previousA - (nowB - previousB);
         slide -= c.Normal * Vector3.Dot(slide, c.Normal);
         var length = slide.Length();
         if (length < 1e-7f)
@@ -296,10 +294,10 @@ internal sealed class SolverGroup
     }
 
     /// <summary>Moves A along n and B against it so the gap closes by the given amount; returns the multiplier.</summary>
-    private static float Positional(Rigidbody a, Vector3 rA, Rigidbody? b, Vector3 rB, Vector3 n, float amount)
+    private static float Positional(Body a, Vector3 rA, Body? b, Vector3 rB, Vector3 n, float amount)
     {
-        var moveA = a.Body.InSolve;
-        var moveB = b is { Body.InSolve: true };
+        var moveA = a.InSolve;
+        var moveB = b is { InSolve: true };
         // The turn per unit multiplier serves for the weight and for the correction alike.
         var turnA = Vector3.Zero;
         var turnB = Vector3.Zero;
@@ -307,14 +305,14 @@ internal sealed class SolverGroup
         if (moveA)
         {
             var rn = Vector3.Cross(rA, n);
-            turnA = a.Body.InverseInertiaTimes(rn);
-            w += a.Body.InverseMass + Vector3.Dot(rn, turnA);
+            turnA = a.InverseInertiaTimes(rn);
+            w += a.InverseMass + Vector3.Dot(rn, turnA);
         }
         if (moveB)
         {
             var rn = Vector3.Cross(rB, n);
-            turnB = b!.Body.InverseInertiaTimes(rn);
-            w += b.Body.InverseMass + Vector3.Dot(rn, turnB);
+            turnB = b!.InverseInertiaTimes(rn);
+            w += b.InverseMass + Vector3.Dot(rn, turnB);
         }
         if (w <= 0f)
         {
@@ -323,19 +321,19 @@ internal sealed class SolverGroup
         var lambda = amount / w;
         if (moveA)
         {
-            a.Body.PositionRaw += n * (lambda * a.Body.InverseMass);
-            a.Body.RotationRaw = Rotate(a.Body.RotationRaw, turnA * lambda);
+            a.PositionRaw += n * (lambda * a.InverseMass);
+            a.RotationRaw = Rotate(a.RotationRaw, turnA * lambda);
         }
         if (moveB)
         {
-            b!.Body.PositionRaw -= n * (lambda * b.Body.InverseMass);
-            b.Body.RotationRaw = Rotate(b.Body.RotationRaw, turnB * -lambda);
+            b!.PositionRaw -= n * (lambda * b.InverseMass);
+            b.RotationRaw = Rotate(b.RotationRaw, turnB * -lambda);
         }
         return lambda;
     }
 
     /// <summary>Turns A by the rotation vector relative to B, shared by their inertia.</summary>
-    private static void Angular(Rigidbody a, Rigidbody b, Vector3 rotation)
+    private static void Angular(Body a, Body b, Vector3 rotation)
     {
         var angle = rotation.Length();
         if (angle < 1e-7f)
@@ -343,28 +341,28 @@ internal sealed class SolverGroup
             return;
         }
         var n = rotation / angle;
-        var turnA = a.Body.InSolve ? a.Body.InverseInertiaTimes(n) : Vector3.Zero;
-        var turnB = b.Body.InSolve ? b.Body.InverseInertiaTimes(n) : Vector3.Zero;
+        var turnA = a.InSolve ? a.InverseInertiaTimes(n) : Vector3.Zero;
+        var turnB = b.InSolve ? b.InverseInertiaTimes(n) : Vector3.Zero;
         var w = Vector3.Dot(n, turnA) + Vector3.Dot(n, turnB);
         if (w <= 0f)
         {
             return;
         }
         var lambda = angle / w;
-        if (a.Body.InSolve)
+        if (a.InSolve)
         {
-            a.Body.RotationRaw = Rotate(a.Body.RotationRaw, turnA * lambda);
+            a.RotationRaw = Rotate(a.RotationRaw, turnA * lambda);
         }
-        if (b.Body.InSolve)
+        if (b.InSolve)
         {
-            b.Body.RotationRaw = Rotate(b.Body.RotationRaw, turnB * -lambda);
+            b.RotationRaw = Rotate(b.RotationRaw, turnB * -lambda);
         }
     }
 
-    private static float Weight(Rigidbody body, Vector3 r, Vector3 n)
+    private static float Weight(Body body, Vector3 r, Vector3 n)
     {
         var rn = Vector3.Cross(r, n);
-        return body.Body.InverseMass + Vector3.Dot(rn, body.Body.InverseInertiaTimes(rn));
+        return body.InverseMass + Vector3.Dot(rn, body.InverseInertiaTimes(rn));
     }
 
     private void DeriveVelocities(float h)
@@ -374,13 +372,13 @@ internal sealed class SolverGroup
             // A body no contact or joint moved keeps the velocity it was integrated with: far from
             // the origin a small substep's displacement is rounded, and deriving the velocity from
             // it would lose most of a bullet's gravity in slow motion.
-            if (body.Body.PositionRaw != body.Body.IntegratedPosition)
+            if (body.PositionRaw != body.IntegratedPosition)
             {
-                body.Body.VelocityRaw = (body.Body.PositionRaw - body.Body.PreviousPosition) / h;
+                body.VelocityRaw = (body.PositionRaw - body.PreviousPosition) / h;
             }
-            if (body.Body.RotationRaw != body.Body.IntegratedRotation)
+            if (body.RotationRaw != body.IntegratedRotation)
             {
-                body.Body.AngularVelocityRaw = Body.AngularVelocityBetween(body.Body.PreviousRotation, body.Body.RotationRaw, h);
+                body.AngularVelocityRaw = Body.AngularVelocityBetween(body.PreviousRotation, body.RotationRaw, h);
             }
         }
     }
@@ -396,7 +394,7 @@ internal sealed class SolverGroup
             }
             if (first)
             {
-                Roll(c.A, c.Normal, c.NormalLambda * c.A.Body.InverseMass / h);
+                Roll(c.A, c.Normal, c.NormalLambda * c.A.InverseMass / h);
             }
             var relative = RelativeVelocity(in c, out var rA, out var rB);
             var vn = Vector3.Dot(relative, c.Normal);
@@ -407,7 +405,7 @@ internal sealed class SolverGroup
             {
                 // Coulomb: the friction impulse is at most μ times the normal impulse of this substep.
                 var along = tangent / slide;
-                var give = (c.A.Body.InSolve ? Weight(c.A, rA, along) : 0f) + (c.B is { Body.InSolve: true } ? Weight(c.B, rB, along) : 0f);
+                var give = (c.A.InSolve ? Weight(c.A, rA, along) : 0f) + (c.B is { InSolve: true } ? Weight(c.B, rB, along) : 0f);
                 change -= along * MathF.Min(c.Friction * c.NormalLambda / h * give, slide);
             }
             var restitution = c.ApproachSpeed < -MathF.Max(RestitutionThreshold, 2f * gravity.Length() * h) ? c.Bounciness : 0f;
@@ -418,66 +416,66 @@ internal sealed class SolverGroup
                 continue;
             }
             var direction = change / size;
-            var moveB = c.B is { Body.InSolve: true };
+            var moveB = c.B is { InSolve: true };
             var turnA = Vector3.Zero;
             var turnB = Vector3.Zero;
             var w = 0f;
-            if (c.A.Body.InSolve)
+            if (c.A.InSolve)
             {
                 var rn = Vector3.Cross(rA, direction);
-                turnA = c.A.Body.InverseInertiaTimes(rn);
-                w += c.A.Body.InverseMass + Vector3.Dot(rn, turnA);
+                turnA = c.A.InverseInertiaTimes(rn);
+                w += c.A.InverseMass + Vector3.Dot(rn, turnA);
             }
             if (moveB)
             {
                 var rn = Vector3.Cross(rB, direction);
-                turnB = c.B!.Body.InverseInertiaTimes(rn);
-                w += c.B.Body.InverseMass + Vector3.Dot(rn, turnB);
+                turnB = c.B!.InverseInertiaTimes(rn);
+                w += c.B.InverseMass + Vector3.Dot(rn, turnB);
             }
             if (w <= 0f)
             {
                 continue;
             }
             var lambda = size / w;
-            if (c.A.Body.InSolve)
+            if (c.A.InSolve)
             {
-                c.A.Body.VelocityRaw += direction * (lambda * c.A.Body.InverseMass);
-                c.A.Body.AngularVelocityRaw += turnA * lambda;
+                c.A.VelocityRaw += direction * (lambda * c.A.InverseMass);
+                c.A.AngularVelocityRaw += turnA * lambda;
             }
             if (moveB)
             {
-                c.B!.Body.VelocityRaw -= direction * (lambda * c.B.Body.InverseMass);
-                c.B.Body.AngularVelocityRaw -= turnB * lambda;
+                c.B!.VelocityRaw -= direction * (lambda * c.B.InverseMass);
+                c.B.AngularVelocityRaw -= turnB * lambda;
             }
         }
     }
 
     /// <summary>Slows the body's motion along the surface by the rolling resistance of one contact's load, spin in proportion.</summary>
-    private static void Roll(Rigidbody body, Vector3 normal, float load)
+    private static void Roll(Body body, Vector3 normal, float load)
     {
-        var along = body.Body.VelocityRaw - (normal * Vector3.Dot(body.Body.VelocityRaw, normal));
+        var along = body.VelocityRaw - (normal * Vector3.Dot(body.VelocityRaw, normal));
         var speed = along.Length();
         if (speed < 1e-6f)
         {
             return;
         }
         var loss = MathF.Min(RollingResistance * load, speed);
-        body.Body.VelocityRaw -= along * (loss / speed);
-        body.Body.AngularVelocityRaw *= 1f - (loss / speed);
+        body.VelocityRaw -= along * (loss / speed);
+        body.AngularVelocityRaw *= 1f - (loss / speed);
     }
 
     private static Vector3 RelativeVelocity(in ContactConstraint c, out Vector3 rA, out Vector3 rB)
     {
         var a = c.A;
-        rA = Geometry.Rotate(c.AnchorA, a.Body.RotationRaw);
-        var velocity = a.Body.VelocityRaw + Vector3.Cross(a.Body.AngularVelocityRaw, rA);
+        rA = Geometry.Rotate(c.AnchorA, a.RotationRaw);
+        var velocity = a.VelocityRaw + Vector3.Cross(a.AngularVelocityRaw, rA);
         rB = Vector3.Zero;
         if (c.B is { } b)
         {
-            rB = Geometry.Rotate(c.AnchorB, b.Body.RotationRaw);
-            if (b.Body.InSolve || !b.Body.IsDynamic)
+            rB = Geometry.Rotate(c.AnchorB, b.RotationRaw);
+            if (b.InSolve || !b.IsDynamic)
             {
-                velocity -= b.Body.VelocityRaw + Vector3.Cross(b.Body.AngularVelocityRaw, rB);
+                velocity -= b.VelocityRaw + Vector3.Cross(b.AngularVelocityRaw, rB);
             }
         }
         return velocity;
