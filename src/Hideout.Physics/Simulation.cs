@@ -9,8 +9,8 @@ namespace Hideout.Physics;
 /// <summary>
 /// A physics world: the collidables placed in it with the ray index over them, the queries
 /// against them, the bodies and joints it moves, and the helper threads its steps share.
-/// Directions given to queries need not be unit length; distances are along the ray. Nothing here
-/// is thread-safe: one thread owns a world.
+/// Directions given to queries need not be unit length; distances are along the ray. Changes,
+/// queries and steps come from the one thread that owns the world.
 /// </summary>
 public sealed class Simulation : IOverlapQuery, IDisposable
 {
@@ -21,7 +21,6 @@ public sealed class Simulation : IOverlapQuery, IDisposable
 
     private readonly CollidableIndex index = new();
     private readonly List<Collidable> collidables = new();
-    private readonly List<RayHit> hitScratch = new();
     private readonly List<Collidable> overlapScratch = new();
 
     /// <summary>The helper threads this world's steps share, started when a step first asks for them.</summary>
@@ -29,9 +28,6 @@ public sealed class Simulation : IOverlapQuery, IDisposable
 
     /// <summary>Every collidable in the world, in the order they came.</summary>
     public IReadOnlyList<Collidable> Collidables => collidables;
-
-    /// <summary>The grounds in the world, which the index walks cell by cell.</summary>
-    public IReadOnlyList<Collidable> Terrains => index.Terrains;
 
     /// <summary>Places a collidable alone in the world; its box comes from its posed shape.</summary>
     public void Add(Collidable collidable)
@@ -98,7 +94,10 @@ public sealed class Simulation : IOverlapQuery, IDisposable
         group.World = null;
     }
 
-    /// <summary>The caller re-posed a lone collidable's shape: the index looks at its box before the next query.</summary>
+    /// <summary>
+    /// The caller re-posed a lone collidable's shape: the index files it where its box is now. A
+    /// group's part needs no word: its group's box is the caller's to keep around it.
+    /// </summary>
     public void Moved(Collidable collidable)
     {
         if (collidable.World == this)
@@ -107,7 +106,7 @@ public sealed class Simulation : IOverlapQuery, IDisposable
         }
     }
 
-    /// <summary>The caller set a group's box anew: the index takes it before the next query.</summary>
+    /// <summary>The caller set a group's box anew: the index files the group by it.</summary>
     public void Moved(CollidableGroup group)
     {
         if (group.World == this)
@@ -125,7 +124,7 @@ public sealed class Simulation : IOverlapQuery, IDisposable
         }
     }
 
-    /// <summary>Brings the index up to what the caller reported, now rather than at the next query.</summary>
+    /// <summary>Brings the index up to date after changes of the set now, rather than at the next query.</summary>
     public void UpdateIndex() => index.Sync();
 
     /// <summary>The nearest hit along the ray within its length, in the layer mask, that the filter accepts.</summary>
@@ -138,16 +137,6 @@ public sealed class Simulation : IOverlapQuery, IDisposable
     /// <summary>Adds every collidable the ray enters, each once and in no particular order; returns how many were added.</summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RayHit> results, IQueryFilter? filter = null) =>
         Valid(origin, ref direction, maxDistance) ? index.RaycastAll(new RayQuery(origin, direction, maxDistance, layerMask, filter), results) : 0;
-
-    /// <summary>Fills an array with up to its length of the hits along the ray; returns how many.</summary>
-    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, RayHit[] results, IQueryFilter? filter = null)
-    {
-        hitScratch.Clear();
-        RaycastAll(origin, direction, maxDistance, layerMask, hitScratch, filter);
-        var count = Math.Min(results.Length, hitScratch.Count);
-        hitScratch.CopyTo(0, results, 0, count);
-        return count;
-    }
 
     /// <summary>Adds the collidables in the layer mask that the filter accepts and whose world boxes touch a box (grounds included), each once.</summary>
     public void Overlapping(in Bounds box, int layerMask, List<Collidable> results, IQueryFilter? filter = null) =>

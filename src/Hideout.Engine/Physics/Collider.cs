@@ -87,24 +87,17 @@ public abstract class Collider : Behaviour, ICollidableSource
     /// <summary>True for the ground, which the index and the solver handle apart.</summary>
     internal bool IsTerrain => Collidable.IsTerrain;
 
-    /// <summary>Casts a ray against this collider alone.</summary>
+    /// <summary>Casts a ray against this collider alone: the library's exact test, the origin moved up to the shape first.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
     {
         hit = default;
         var length = direction.Length();
-        if (length < 1e-12f || !(maxDistance >= 0f) || !IsActiveAndEnabled)
+        if (length < 1e-12f || !(maxDistance >= 0f) || !IsActiveAndEnabled || !Collidable.Raycast(origin, direction / length, maxDistance, out var rayHit))
         {
             return false;
         }
-        return RaycastWorld(origin, direction / length, maxDistance, out hit);
-    }
-
-    /// <summary>Exact test with a unit direction, the origin moved up to the shape first.</summary>
-    internal bool RaycastWorld(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
-    {
-        var found = Collidable.Raycast(origin, direction, maxDistance, out var rayHit);
-        hit = found ? RaycastHit.From(rayHit) : default;
-        return found;
+        hit = RaycastHit.From(rayHit);
+        return true;
     }
 
     /// <summary>The library reads the shape or the layer: the shape follows the transform, the layer the object.</summary>

@@ -9,8 +9,6 @@ namespace Hideout.Engine.Physics;
 /// </summary>
 public sealed class ColliderGroup : Component
 {
-    internal WatchedEntry? Entry { get; set; }
-
     protected override void OnEnable() => Runtime.Get<PhysicsWorld>().GroupEnabled(this);
 
     protected override void OnDisable() => Runtime.Find<PhysicsWorld>()?.GroupDisabled(this);

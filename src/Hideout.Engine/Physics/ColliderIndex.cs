@@ -87,7 +87,6 @@ internal sealed class ColliderIndex
         {
             return;
         }
-        group.Entry = null;
         staleGroups.Remove(entry);
         simulation.Remove(entry.Collidables);
         entry.Release();
@@ -170,7 +169,6 @@ internal sealed class ColliderIndex
             return entry;
         }
         entry = new WatchedEntry(group, watch);
-        group.Entry = entry;
         groups.Add(group, entry);
         entry.Measure();
         simulation.Add(entry.Collidables);

@@ -7,22 +7,21 @@ namespace Hideout.Physics.Queries;
 /// <summary>
 /// The ray index: every collidable in a column grid, lone collidables one entry each and each
 /// group under one entry; terrains apart with their own cell walk. The grid is laid on the largest
-/// terrain, so a ray walks that ground and the columns over it together. Before a query it catches
-/// up with the entries the caller said moved, and with every entry after a change of the set.
+/// terrain, so a ray walks that ground and the columns over it together. An entry the caller says
+/// moved is filed anew at once, while it is fresh in memory; after a change of the set every entry
+/// is looked at before the next query.
 /// </summary>
 internal sealed class CollidableIndex : IOverlapQuery
 {
     private readonly List<IndexEntry> entries = new();
-    private readonly List<IndexEntry> moved = new();
     private readonly List<Collidable> terrains = new();
     private readonly ColumnGrid<IndexEntry> grid = new();
     private Collidable? anchorTerrain;
     private bool forceSync = true;
     private bool gridBuilt;
+    private bool movedSinceSync;
     private int strayLimit = 16;
     private int stamp;
-
-    public IReadOnlyList<Collidable> Terrains => terrains;
 
     public void Add(Collidable collidable)
     {
@@ -106,37 +105,42 @@ internal sealed class CollidableIndex : IOverlapQuery
         group.PartList.Clear();
     }
 
-    /// <summary>The caller re-posed a lone collidable, or set a group's box anew.</summary>
+    /// <summary>
+    /// The caller re-posed a lone collidable, or set a group's box anew: the entry is filed where it
+    /// is now, unless every entry is to be looked at before the next query anyway.
+    /// </summary>
     public void Moved(IndexEntry? entry)
     {
-        if (entry is null || entry.Queued)
+        if (entry is null || !gridBuilt || forceSync)
         {
             return;
         }
-        entry.Queued = true;
-        moved.Add(entry);
+        Update(entry);
+        movedSinceSync = true;
     }
 
     /// <summary>Something the index depends on changed (a shape's settings, a trigger flag, a field): every entry is looked at anew.</summary>
     public void Changed() => forceSync = true;
 
-    /// <summary>Brings the entries up to where their collidables are now: every entry after a change of the set, else those that moved.</summary>
+    /// <summary>
+    /// Brings the index up to date before a query: every entry after a change of the set, and a
+    /// wider grid when moved entries keep falling outside this one.
+    /// </summary>
     public void Sync()
     {
-        if (moved.Count == 0 && !forceSync)
+        if (!movedSinceSync && !forceSync)
         {
             return;
         }
+        movedSinceSync = false;
         if (!gridBuilt)
         {
-            ClearMoved();
             forceSync = false;
             BuildGrid();
             return;
         }
         if (forceSync)
         {
-            ClearMoved();
             forceSync = false;
             for (var i = 0; i < entries.Count; i++)
             {
@@ -148,10 +152,6 @@ internal sealed class CollidableIndex : IOverlapQuery
                 BuildGrid();
                 return;
             }
-        }
-        else
-        {
-            CatchUp();
         }
         if (grid.Strays > strayLimit)
         {
@@ -279,32 +279,6 @@ internal sealed class CollidableIndex : IOverlapQuery
     {
         entries.Remove(entry);
         grid.Remove(entry);
-        if (entry.Queued)
-        {
-            entry.Queued = false;
-            moved.Remove(entry);
-        }
-    }
-
-    private void ClearMoved()
-    {
-        foreach (var entry in moved)
-        {
-            entry.Queued = false;
-        }
-        moved.Clear();
-    }
-
-    /// <summary>Updates each entry the caller said moved, once.</summary>
-    private void CatchUp()
-    {
-        for (var i = 0; i < moved.Count; i++)
-        {
-            var entry = moved[i];
-            entry.Queued = false;
-            Update(entry);
-        }
-        moved.Clear();
     }
 
     private void Update(IndexEntry entry)

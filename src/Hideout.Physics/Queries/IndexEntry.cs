@@ -19,9 +19,6 @@ internal sealed class IndexEntry : GridEntry
 
     public CollidableGroup? Group { get; }
 
-    /// <summary>True while the entry waits in the index's list of moved entries.</summary>
-    public bool Queued;
-
     /// <summary>Brings the box up to where the collidable, or the group's box, is now; true when it changed.</summary>
     public bool Update()
     {

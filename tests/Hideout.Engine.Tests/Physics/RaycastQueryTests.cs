@@ -193,6 +193,57 @@ public sealed class RaycastQueryTests : IDisposable
     }
 
     [Fact]
+    public void A_rig_is_hit_where_it_walks_while_its_group_root_and_its_bones_come_and_go()
+    {
+        var rig = HumanoidRig.Build("Soldier", new Vector3(50f, 0f, 50f), withBodies: false);
+        var head = rig.Transform.FindDeep("Bip01_Head")!.SceneObject.GetComponent<SphereCollider>()!;
+        var hand = rig.Transform.FindDeep("Bip01_R_Hand")!.SceneObject.GetComponent<SphereCollider>()!;
+
+        // Straight at the centre of a bone's sphere, from 5 m in front.
+        string? HitAt(SphereCollider bone)
+        {
+            var centre = bone.Transform.TransformPoint(bone.Center);
+            var found = ScenePhysics.Raycast(centre - new Vector3(0f, 0f, 5f), Vector3.UnitZ, out var hit, 10f);
+            return found ? hit.Name : null;
+        }
+
+        void WalkTo(Vector3 position)
+        {
+            rig.Transform.Position = position;
+            Assert.Equal("Bip01_Head", HitAt(head));
+            Assert.Equal("Bip01_R_Hand", HitAt(hand));
+        }
+
+        WalkTo(new Vector3(60f, 0f, 50f));
+        // Without the group root its bones stand alone in the index, and still follow the rig.
+        World.Destroy(rig.GetComponent<ColliderGroup>());
+        runtime.Step(1f / 60f);
+        Assert.Null(rig.GetComponent<ColliderGroup>());
+        WalkTo(new Vector3(120f, 0f, 50f));
+        rig.AddComponent<ColliderGroup>();
+        WalkTo(new Vector3(200f, 0f, 80f));
+
+        // A bone that leaves the group is never hit; the rest of the rig still is, wherever it goes.
+        head.Enabled = false;
+        rig.Transform.Position = new Vector3(260f, 0f, 80f);
+        Assert.Null(HitAt(head));
+        Assert.Equal("Bip01_R_Hand", HitAt(hand));
+
+        // A root that takes up its group after its bones entered the index gathers them.
+        var late = new SceneObject("Late");
+        late.Transform.Position = new Vector3(10f, 0f, 10f);
+        var crate = late.CreateChild("crate");
+        crate.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        crate.AddComponent<BoxCollider>();
+        Assert.True(ScenePhysics.Raycast(new Vector3(10f, 0.5f, 0f), Vector3.UnitZ, 20f));
+        late.AddComponent<ColliderGroup>();
+        late.Transform.Position = new Vector3(400f, 0f, 10f);
+        Assert.False(ScenePhysics.Raycast(new Vector3(10f, 0.5f, 0f), Vector3.UnitZ, 20f));
+        Assert.True(ScenePhysics.Raycast(new Vector3(400f, 0.5f, 0f), Vector3.UnitZ, out var hit, 20f));
+        Assert.Equal("crate", hit.Name);
+    }
+
+    [Fact]
     public void Index_agrees_with_testing_every_collider()
     {
         var random = new RandomSource(11);
