@@ -2,6 +2,7 @@ using System.Numerics;
 using Hideout.Desktop.Overlays;
 using Hideout.Engine.Core;
 using Hideout.Engine.Rendering;
+using Hideout.Game.Foundation;
 using Raylib_cs;
 
 namespace Hideout.Desktop.Rendering;
@@ -24,7 +25,6 @@ namespace Hideout.Desktop.Rendering;
 /// </remarks>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int InterfaceLayer = 5;
     private const int MinimumInstances = 2;
 
     private readonly LitShader lit = new(false, ShaderSource.LitFragment);
@@ -133,7 +133,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return Vector3.Dot(shading.Ambient, luminance) + (0.6f * Vector3.Dot(shading.SunColor, luminance));
     }
 
-    private static bool IsInterface(Camera camera) => camera.CullingMask == 1 << InterfaceLayer;
+    private static bool IsInterface(Camera camera) => camera.CullingMask == 1 << SceneLayers.Interface;
 
     private void SortCameras(IReadOnlyList<Camera> cameras)
     {
@@ -253,7 +253,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var renderer in contents.Renderers)
         {
             var layer = renderer.SceneObject.Layer;
-            if (!renderer.CastShadows || layer == InterfaceLayer || !view.DrawsLayer(layer) || renderer.SharedMaterial?.Shading == MaterialShading.Transparent)
+            if (!renderer.CastShadows || layer == SceneLayers.Interface || !view.DrawsLayer(layer) || renderer.SharedMaterial?.Shading == MaterialShading.Transparent)
             {
                 continue;
             }

@@ -8,7 +8,6 @@ using Hideout.Engine.Services;
 using Hideout.Engine.Services.Ads;
 using Hideout.Engine.Time;
 using Hideout.Game.Actors;
-using Hideout.Game.Content.Player;
 using Hideout.Game.Content.Rig;
 using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
@@ -343,7 +342,7 @@ public class MissionScript : Behaviour
         var eye = Hands.View.Transform.Position;
         var direction = point - eye;
         var distance = direction.Length();
-        if (distance > 600f || !ScenePhysics.Raycast(eye, direction / distance, out var hit, distance + 1f, ~((1 << PlayerRigBuilder.ShellLayer) | (1 << SceneLayers.Gun))))
+        if (distance > 600f || !ScenePhysics.Raycast(eye, direction / distance, out var hit, distance + 1f, ~((1 << SceneLayers.IgnoreRays) | (1 << SceneLayers.Gun))))
         {
             return false;
         }

@@ -1,3 +1,5 @@
+using Hideout.Engine.Physics;
+
 namespace Hideout.Game.Foundation;
 
 /// <summary>
@@ -11,4 +13,7 @@ public static class SceneLayers
 
     /// <summary>The rifle model, drawn by the rifle's camera only.</summary>
     public const int Gun = 8;
+
+    /// <summary>Spent shells and rockets in flight: the default ray casts, bullet rays and the aim's head test pass through them.</summary>
+    public const int IgnoreRays = ScenePhysics.IgnoreRaycastLayer;
 }

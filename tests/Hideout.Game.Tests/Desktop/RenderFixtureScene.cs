@@ -16,8 +16,6 @@ namespace Hideout.Game.Tests.Desktop;
 /// </summary>
 public sealed class RenderFixtureScene(string name, bool night, bool nightVision) : SceneBuilder
 {
-    public const int RifleLayer = 8;
-    public const int InterfaceLayer = 5;
     public const int PictureLayer = 9;
 
     public static readonly Vector3 Eye = new(0f, 2f, 0f);
@@ -119,7 +117,7 @@ public sealed class RenderFixtureScene(string name, bool night, bool nightVision
         view.Transform.Rotation = GameMath.Euler(8f, 0f, 0f);
         var camera = view.AddComponent<Camera>();
         camera.NearClipPlane = 0.1f;
-        camera.CullingMask = ~((1 << RifleLayer) | (1 << InterfaceLayer));
+        camera.CullingMask = ~((1 << SceneLayers.Gun) | (1 << SceneLayers.Interface));
         if (nightVision)
         {
             view.AddComponent<NightVisionEffect>();
@@ -131,10 +129,10 @@ public sealed class RenderFixtureScene(string name, bool night, bool nightVision
         var rifleView = rifleCamera.AddComponent<Camera>();
         rifleView.Depth = 1f;
         rifleView.ClearMode = CameraClearMode.DepthOnly;
-        rifleView.CullingMask = 1 << RifleLayer;
+        rifleView.CullingMask = 1 << SceneLayers.Gun;
         rifleView.NearClipPlane = 0.05f;
         var rifle = view.CreateChild("Rifle");
-        rifle.Layer = RifleLayer;
+        rifle.Layer = SceneLayers.Gun;
         rifle.Transform.LocalPosition = RifleLocal;
         var builder = new MeshBuilder();
         builder.AddBox(Vector3.Zero, new Vector3(0.12f, 0.12f, 0.7f), new Color(0.1f, 0.2f, 0.9f));
@@ -159,16 +157,16 @@ public sealed class RenderFixtureScene(string name, bool night, bool nightVision
 
     private static void Interface()
     {
-        var gui = new SceneObject(SceneNames.GUICamera) { Layer = InterfaceLayer };
+        var gui = new SceneObject(SceneNames.GUICamera) { Layer = SceneLayers.Interface };
         var camera = gui.AddComponent<Camera>();
         camera.Depth = 2f;
-        camera.CullingMask = 1 << InterfaceLayer;
+        camera.CullingMask = 1 << SceneLayers.Interface;
         camera.ClearMode = CameraClearMode.Nothing;
-        var canvas = new SceneObject("Canvas") { Layer = InterfaceLayer };
+        var canvas = new SceneObject("Canvas") { Layer = SceneLayers.Interface };
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<RectTransform>().StretchToParent();
         var bar = canvas.CreateChild("Bar");
-        bar.Layer = InterfaceLayer;
+        bar.Layer = SceneLayers.Interface;
         var rect = bar.AddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0f, 1f);
         rect.AnchoredPosition = new Vector2(20f, -20f);

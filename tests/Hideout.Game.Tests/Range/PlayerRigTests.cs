@@ -188,7 +188,7 @@ public sealed class PlayerRigTests
         range.Gun.Shoot();
         range.StepUntil(() => World.Find(PlayerRigBuilder.ShellName) is not null, 300, "a shell");
         var shell = World.Find(PlayerRigBuilder.ShellName)!;
-        Assert.Equal(PlayerRigBuilder.ShellLayer, shell.Layer);
+        Assert.Equal(SceneLayers.IgnoreRays, shell.Layer);
         Assert.NotNull(shell.GetComponent<ShellDrop>()!.Sounds![0]);
         var start = shell.Transform.Position.Y;
         range.Step(20);

@@ -22,9 +22,6 @@ internal static class RocketTemplates
 {
     public const string ExplosionName = "Explosion";
 
-    /// <summary>The layer ray casts leave out.</summary>
-    public const int IgnoreRaysLayer = 2;
-
     /// <summary>Seconds an explosion stays in the scene.</summary>
     public const float ExplosionLifetime = 5f;
 
@@ -34,7 +31,7 @@ internal static class RocketTemplates
         // Rays pass it by (a bullet, a line of sight), so a rocket that has reached the player's
         // feet never stands between his rifle and a target; its contacts are heard all the same.
         var rocket = SceneObject.CreateTemplate(SceneNames.Rocket);
-        rocket.Layer = IgnoreRaysLayer;
+        rocket.Layer = SceneLayers.IgnoreRays;
         rocket.Tag = SceneNames.MetalTag;
         var renderer = rocket.AddComponent<MeshRenderer>();
         renderer.Mesh = RocketModel();

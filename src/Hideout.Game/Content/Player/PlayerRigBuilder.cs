@@ -38,9 +38,6 @@ public static class PlayerRigBuilder
     public const string ShellName = "Shell";
     public const string ShoulderName = "Shoulder";
 
-    /// <summary>Spent shells: bullet rays and the aim's head test pass through them.</summary>
-    public const int ShellLayer = 2;
-
     /// <summary>
     /// Where the player shoulders the rifle, from the eye: farther out and lower than the rifle's own
     /// hold, so the rifle takes a moderate part of the lower right of the view instead of filling it.
@@ -136,7 +133,7 @@ public static class PlayerRigBuilder
     public static SceneObject ShellTemplate()
     {
         var shell = SceneObject.CreateTemplate(ShellName);
-        shell.Layer = ShellLayer;
+        shell.Layer = SceneLayers.IgnoreRays;
         var model = new ModelBuilder();
         model.Cylinder(new Vector3(0f, 0f, -0.025f), GameMath.Euler(90f, 0f, 0f), 0.006f, 0.005f, 0.05f, 6, BulletTemplates.Brass);
         var renderer = shell.AddComponent<MeshRenderer>();
