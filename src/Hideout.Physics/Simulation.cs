@@ -222,7 +222,7 @@ public sealed class Simulation : IOverlapQuery, IDisposable
     /// <summary>The bodies in the world, in the order they came.</summary>
     public IReadOnlyList<Body> Bodies => bodies;
 
-    /// <summary>The bodies the last step moved (awake and dynamic), parents and children in no set order.</summary>
+    /// <summary>The bodies the last step moved (awake and dynamic).</summary>
     public IReadOnlyList<Body> Moving => Solver.Moving;
 
     /// <summary>The kinematic bodies the last step swept.</summary>
@@ -333,6 +333,27 @@ public sealed class Simulation : IOverlapQuery, IDisposable
             lost.AddRange(groups[g].Lost);
         }
         touches.Update(Solver.Pairs, this);
+        ReportMoves(Solver.Moving);
+        ReportMoves(Solver.Kinematic);
+    }
+
+    /// <summary>
+    /// Tells the index where the bodies' collidables went, for those with no source: a source
+    /// keeps its own collidables' index entries current from the moves it watches.
+    /// </summary>
+    private void ReportMoves(IReadOnlyList<Body> moved)
+    {
+        for (var i = 0; i < moved.Count; i++)
+        {
+            var collidables = moved[i].CollidableList;
+            for (var c = 0; c < collidables.Count; c++)
+            {
+                if (collidables[c].Source is null)
+                {
+                    Moved(collidables[c]);
+                }
+            }
+        }
     }
 
     private void BodiesChanged()

@@ -1,6 +1,7 @@
 using Hideout.Engine.Core;
 using Hideout.Engine.Physics;
 using Hideout.Game.Content.Rig;
+using Hideout.Game.Foundation;
 using Hideout.Game.Weapon.Bullets;
 using Hideout.Game.Weapon.Hits;
 using Hideout.Physics.Shapes;
@@ -97,7 +98,7 @@ internal static class BallisticsRange
                     (capsule.Center, capsule.Radius, capsule.Height) = (shape.Centre, shape.Size.X, shape.Size.Y);
                     break;
             }
-            if (bone.Name == HumanoidRig.Head)
+            if (bone.Name == SceneNames.HeadBone)
             {
                 obj.AddComponent<Hit_Head>();
             }

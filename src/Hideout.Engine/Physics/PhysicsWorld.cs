@@ -140,6 +140,7 @@ public sealed class PhysicsWorld : EngineSystem, IDisposable
         if (bodies.Count > 0)
         {
             PoseExchange.ReadIn(bodies, step);
+            // The simulation numbers its joint islands anew first when bodies or joints changed.
             Simulation.Step(step, query);
             poses.WriteOut(Simulation);
             CollectContactEvents();

@@ -3,7 +3,6 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Services;
 using Hideout.Engine.Services.Toasts;
 using Hideout.Game.Foundation;
-using Hideout.Game.Frontend;
 
 namespace Hideout.Game.Ads;
 
@@ -17,7 +16,7 @@ internal sealed class FreeCashVideo : Behaviour
 
     protected override void FrameStep()
     {
-        if (Prefs.GetInt(ProgressKeys.RewardedVideoShow) == 1 && World.Find(FrontendNames.RewardedVideo)?.GetComponent<CanvasButton>() is { } button)
+        if (Prefs.GetInt(ProgressKeys.RewardedVideoShow) == 1 && World.Find(SceneNames.RewardedVideo)?.GetComponent<CanvasButton>() is { } button)
         {
             button.Interactable = false;
         }

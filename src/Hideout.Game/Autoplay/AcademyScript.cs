@@ -48,7 +48,7 @@ internal sealed class AcademyScript : MissionScript
         yield return StartRoutine(watcher.ZoomIn(AddressZoom));
         yield return StartRoutine(watcher.AimAt(() => Chest(leader).Position + new Vector3(0f, 1f, 0f), WatchTolerance));
         yield return new WaitForGameSeconds(AddressWatched);
-        App.RequestCapture(IntroPicture);
+        App.RequestCapture(PictureNames.Intro);
         yield return null;
         yield return StartRoutine(watcher.ZoomIn(0));
     }

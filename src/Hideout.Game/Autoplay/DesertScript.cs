@@ -15,8 +15,6 @@ namespace Hideout.Game.Autoplay;
 /// </summary>
 internal sealed class DesertScript : MissionScript
 {
-    public const string RocketPicture = "rocket";
-
     /// <summary>Metres per second under which a dog counts as halted.</summary>
     private const float Halted = 0.3f;
 
@@ -40,7 +38,7 @@ internal sealed class DesertScript : MissionScript
             && Vector3.Distance(rocket.Transform.Position, view.Transform.Position) < 120f)
         {
             rocketPictureTaken = true;
-            App.RequestCapture(RocketPicture);
+            App.RequestCapture(PictureNames.Rocket);
         }
     }
 

@@ -2,7 +2,7 @@ using System.Collections;
 using Hideout.Engine.Core;
 using Hideout.Engine.Services;
 using Hideout.Engine.Time;
-using Hideout.Game.Content.Intro;
+using Hideout.Game.Foundation;
 
 namespace Hideout.Game.Autoplay;
 
@@ -15,10 +15,10 @@ internal sealed class ForestCampScript : MissionScript
 {
     protected override IEnumerator Opening()
     {
-        yield return StartRoutine(WaitFor(() => World.Find(BinocularIntroBuilder.SkipButtonName) is not null, 5f));
+        yield return StartRoutine(WaitFor(() => World.Find(SceneNames.SkipButton) is not null, 5f));
         yield return new WaitForGameSeconds(4f);
-        App.RequestCapture(IntroPicture);
+        App.RequestCapture(PictureNames.Intro);
         yield return null;
-        yield return StartRoutine(TapButton(BinocularIntroBuilder.SkipButtonName));
+        yield return StartRoutine(TapButton(SceneNames.SkipButton));
     }
 }

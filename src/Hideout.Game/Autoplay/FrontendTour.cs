@@ -5,7 +5,7 @@ using Hideout.Engine.Scenes;
 using Hideout.Engine.Services;
 using Hideout.Engine.Services.Ads;
 using Hideout.Engine.Time;
-using Hideout.Game.Frontend;
+using Hideout.Game.Foundation;
 using Hideout.Game.Scenes;
 
 namespace Hideout.Game.Autoplay;
@@ -20,19 +20,6 @@ namespace Hideout.Game.Autoplay;
 /// </summary>
 internal sealed class FrontendTour : Behaviour
 {
-    public const string MenuPicture = "menu";
-    public const string InformationPicture = "information";
-    public const string CashPanelPicture = "cash-panel";
-    public const string SettingsPicture = "settings";
-    public const string ControlsPicture = "controls";
-    public const string ExitDialogPicture = "exit-dialog";
-    public const string HouseAdPicture = "house-ad";
-    public const string RewardedVideoPicture = "rewarded-video";
-    public const string StoreRiflePicture = "store-rifle";
-    public const string StoreBulletPicture = "store-bullet";
-    public const string UnlockedMissionPicture = "selection-unlocked";
-    public const string LockedMissionPicture = "selection-locked";
-
     /// <summary>Real seconds the tour gives the ads to load before it starts.</summary>
     public const float AdLoadWait = 3f;
 
@@ -62,57 +49,57 @@ internal sealed class FrontendTour : Behaviour
     private IEnumerator MainMenu()
     {
         yield return new WaitForRealSeconds(AdLoadWait);
-        yield return Capture(MenuPicture);
-        yield return Tap(FrontendNames.InfoButton);
-        yield return Capture(InformationPicture);
-        yield return Tap(FrontendNames.InfoBack);
-        yield return Tap(FrontendNames.SettingsButton);
-        yield return Capture(SettingsPicture);
-        yield return Tap(FrontendNames.ControlsButton);
-        yield return Capture(ControlsPicture);
+        yield return Capture(PictureNames.Menu);
+        yield return Tap(SceneNames.InfoButton);
+        yield return Capture(PictureNames.Information);
+        yield return Tap(SceneNames.InfoBack);
+        yield return Tap(SceneNames.SettingsButton);
+        yield return Capture(PictureNames.Settings);
+        yield return Tap(SceneNames.ControlsButton);
+        yield return Capture(PictureNames.Controls);
         yield return Key(Engine.Input.Key.Escape);
         Fingers!.Next().Tap(Engine.Input.Key.Escape);
         yield return null;
-        App.RequestCapture(ExitDialogPicture);
+        App.RequestCapture(PictureNames.ExitDialog);
         yield return null;
         yield return WaitForOverlay();
-        App.RequestCapture(HouseAdPicture);
+        App.RequestCapture(PictureNames.HouseAd);
         yield return null;
         Ads.WatchToEnd();
-        yield return Tap(FrontendNames.NoButton);
-        yield return Tap(FrontendNames.CashPlus);
-        yield return Capture(CashPanelPicture);
-        yield return Tap(FrontendNames.RewardedVideo);
+        yield return Tap(SceneNames.NoButton);
+        yield return Tap(SceneNames.CashPlus);
+        yield return Capture(PictureNames.CashPanel);
+        yield return Tap(SceneNames.RewardedVideo);
         yield return new WaitForRealSeconds(1.5f);
-        App.RequestCapture(RewardedVideoPicture);
+        App.RequestCapture(PictureNames.RewardedVideo);
         yield return null;
         Ads.WatchToEnd();
         yield return new WaitForRealSeconds(1f);
-        yield return Tap(FrontendNames.CashClose);
-        yield return Tap(FrontendNames.PlayButton);
+        yield return Tap(SceneNames.CashClose);
+        yield return Tap(SceneNames.PlayButton);
     }
 
     private IEnumerator Store()
     {
         yield return new WaitForRealSeconds(1f);
-        yield return Capture(StoreRiflePicture, tapsFirst: [FrontendNames.RightArrow, FrontendNames.RightArrow]);
-        yield return Tap(FrontendNames.BulletsTab);
-        yield return Capture(StoreBulletPicture, tapsFirst: [FrontendNames.RightArrow, FrontendNames.RightArrow, FrontendNames.RightArrow]);
-        yield return Tap(FrontendNames.RiflesTab);
-        yield return Tap(FrontendNames.LeftArrow);
-        yield return Tap(FrontendNames.LeftArrow);
-        yield return Tap(FrontendNames.MissionButton);
+        yield return Capture(PictureNames.StoreRifle, tapsFirst: [SceneNames.RightArrow, SceneNames.RightArrow]);
+        yield return Tap(SceneNames.BulletsTab);
+        yield return Capture(PictureNames.StoreBullet, tapsFirst: [SceneNames.RightArrow, SceneNames.RightArrow, SceneNames.RightArrow]);
+        yield return Tap(SceneNames.RiflesTab);
+        yield return Tap(SceneNames.LeftArrow);
+        yield return Tap(SceneNames.LeftArrow);
+        yield return Tap(SceneNames.MissionButton);
     }
 
     private IEnumerator Selection()
     {
         yield return new WaitForRealSeconds(1f);
-        yield return Capture(UnlockedMissionPicture);
-        yield return Tap(FrontendNames.NextMission);
-        yield return Capture(LockedMissionPicture);
-        yield return Tap(FrontendNames.PreviousMission);
+        yield return Capture(PictureNames.UnlockedMission);
+        yield return Tap(SceneNames.NextMission);
+        yield return Capture(PictureNames.LockedMission);
+        yield return Tap(SceneNames.PreviousMission);
         yield return new WaitForRealSeconds(0.5f);
-        yield return Tap(FrontendNames.PlayMission);
+        yield return Tap(SceneNames.PlayMission);
     }
 
     /// <summary>Clears any full-screen ad, taps the controls given, lets the screen settle and keeps a picture.</summary>

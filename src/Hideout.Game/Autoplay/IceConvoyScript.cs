@@ -1,7 +1,7 @@
 using System.Collections;
 using Hideout.Engine.Core;
 using Hideout.Engine.Services;
-using Hideout.Game.Content.Intro;
+using Hideout.Game.Foundation;
 using Hideout.Game.Intro;
 
 namespace Hideout.Game.Autoplay;
@@ -15,11 +15,11 @@ internal sealed class IceConvoyScript : MissionScript
 {
     protected override IEnumerator Opening()
     {
-        yield return StartRoutine(WaitFor(() => World.Find(BinocularIntroBuilder.SkipButtonName) is not null, 5f));
+        yield return StartRoutine(WaitFor(() => World.Find(SceneNames.SkipButton) is not null, 5f));
         var briefing = World.FindFirst<TyperEffectLevel3>();
         yield return StartRoutine(WaitFor(() => briefing is null || briefing.textAdded == briefing.message1, 30f));
-        App.RequestCapture(IntroPicture);
+        App.RequestCapture(PictureNames.Intro);
         yield return null;
-        yield return StartRoutine(TapButton(BinocularIntroBuilder.SkipButtonName));
+        yield return StartRoutine(TapButton(SceneNames.SkipButton));
     }
 }

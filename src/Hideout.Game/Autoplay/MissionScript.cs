@@ -8,7 +8,6 @@ using Hideout.Engine.Services;
 using Hideout.Engine.Services.Ads;
 using Hideout.Engine.Time;
 using Hideout.Game.Actors;
-using Hideout.Game.Content.Mission;
 using Hideout.Game.Content.Player;
 using Hideout.Game.Content.Rig;
 using Hideout.Game.Foundation;
@@ -34,12 +33,6 @@ namespace Hideout.Game.Autoplay;
 /// </summary>
 public class MissionScript : Behaviour
 {
-    public const string HipPicture = "hip";
-    public const string ScopePicture = "scope";
-    public const string BulletCameraPicture = "bullet-camera";
-    public const string CompletionPicture = "completion";
-    public const string IntroPicture = "intro";
-
     /// <summary>Real seconds the completion panel may take to pay.</summary>
     private const float PaymentWait = 30f;
 
@@ -149,7 +142,7 @@ public class MissionScript : Behaviour
         yield return StartRoutine(new ScriptedOpening(Fingers!).FollowLessons());
         yield return StartRoutine(WaitFor(() => !InAction() && !World.FindFirst<AS_Bullet>().Alive(), 10f));
         yield return new WaitForGameSeconds(0.5f);
-        App.RequestCapture(HipPicture);
+        App.RequestCapture(PictureNames.Hip);
         yield return null;
         yield return StartRoutine(Hands.ZoomIn(12));
         var until = Clock.Time + TimeLimit;
@@ -216,7 +209,7 @@ public class MissionScript : Behaviour
         if (!scopePictureTaken)
         {
             scopePictureTaken = true;
-            App.RequestCapture(ScopePicture);
+            App.RequestCapture(PictureNames.Scope);
             yield return null;
         }
         yield return StartRoutine(Hands.Fire());
@@ -233,7 +226,7 @@ public class MissionScript : Behaviour
     private IEnumerator TakeRevive()
     {
         Hands.Rest();
-        yield return StartRoutine(TapButton(MissionRigBuilder.WatchVideoButton));
+        yield return StartRoutine(TapButton(SceneNames.WatchVideoButton));
         for (var waited = 0f; waited < 3f && AdOverlays.Overlay is null; waited += Clock.UnscaledDeltaTime)
         {
             yield return null;
@@ -250,12 +243,12 @@ public class MissionScript : Behaviour
         if (ReviveOffered())
         {
             Log.Warning("scripted player: the revive video never paid; it refuses the offer");
-            yield return StartRoutine(TapButton(MissionRigBuilder.RefuseButton));
+            yield return StartRoutine(TapButton(SceneNames.RefuseButton));
         }
     }
 
     /// <summary>Whether the revive offer is on the screen.</summary>
-    private static bool ReviveOffered() => World.Find(MissionRigBuilder.RevivePanelName) is { ActiveInHierarchy: true };
+    private static bool ReviveOffered() => World.Find(SceneNames.RevivePanel) is { ActiveInHierarchy: true };
 
     /// <summary>Follows the round until it strikes; once the bullet camera rides close beside one, a picture of it.</summary>
     private IEnumerator FollowBullet(AS_Bullet? bullet)
@@ -265,7 +258,7 @@ public class MissionScript : Behaviour
         if (!bulletPictureTaken && bullet.Alive() && InAction())
         {
             bulletPictureTaken = true;
-            App.RequestCapture(BulletCameraPicture);
+            App.RequestCapture(PictureNames.BulletCamera);
         }
     }
 
@@ -402,7 +395,7 @@ public class MissionScript : Behaviour
         MathF.Atan(AimTolerance / MathF.Max(1f, Vector3.Distance(Hands.View.Transform.Position, target))) * GameMath.Rad2Deg;
 
     /// <summary>Where on a target the aim may go, best first: the chest, then the hips and the belly, then the head.</summary>
-    private static readonly string[] AimParts = [HumanoidRig.Spine1, DogRig.Chest, HumanoidRig.Pelvis, DogRig.Pelvis, HumanoidRig.Spine, HumanoidRig.Head, DogRig.Head];
+    private static readonly string[] AimParts = [HumanoidRig.Spine1, DogRig.Chest, HumanoidRig.Pelvis, DogRig.Pelvis, HumanoidRig.Spine, SceneNames.HeadBone, DogRig.Head];
 
     /// <summary>The first part of the target, in <see cref="AimParts"/> order, that the eye sees; null when none shows (behind a hut, or a post across his chest and nothing else in sight).</summary>
     protected Transform? VisiblePart(SceneObject soldier)
@@ -439,7 +432,7 @@ public class MissionScript : Behaviour
             return part.Position;
         }
         var bounds = collider.Bounds;
-        return part.Name == HumanoidRig.Head ? bounds.Center + new Vector3(0f, bounds.Extents.Y * HeadLift, 0f) : bounds.Center;
+        return part.Name == SceneNames.HeadBone ? bounds.Center + new Vector3(0f, bounds.Extents.Y * HeadLift, 0f) : bounds.Center;
     }
 
     /// <summary>Where the scripted player aims on a target: a soldier's chest, or a dog's.</summary>
@@ -451,14 +444,14 @@ public class MissionScript : Behaviour
         if (!GameController.isMissionComplete)
         {
             Log.Warning(GameController.isGameOver ? $"scripted player: the mission was lost ({MissionOutcome.Describe(MissionOutcome.Reason)})" : "scripted player: the mission was not won in time");
-            yield return StartRoutine(Leave(GameController.isGameOver ? MissionRigBuilder.FailedReplayButton : null));
+            yield return StartRoutine(Leave(GameController.isGameOver ? SceneNames.FailedReplayButton : null));
             yield break;
         }
         yield return StartRoutine(WaitForPayment());
-        App.RequestCapture(CompletionPicture);
+        App.RequestCapture(PictureNames.Completion);
         yield return null;
         Log.Info($"scripted player: mission won with {Shots} shots, cash {cashAtStart} to {Prefs.GetInt(ProgressKeys.Cash)}");
-        yield return StartRoutine(Leave(MissionRigBuilder.NextButton));
+        yield return StartRoutine(Leave(SceneNames.NextButton));
     }
 
     /// <summary>

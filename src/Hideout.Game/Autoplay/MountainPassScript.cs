@@ -1,7 +1,7 @@
 using Hideout.Engine.Core;
 using Hideout.Engine.Services;
 using Hideout.Game.Actors;
-using Hideout.Game.Scenes;
+using Hideout.Game.Foundation;
 
 namespace Hideout.Game.Autoplay;
 
@@ -11,14 +11,12 @@ namespace Hideout.Game.Autoplay;
 /// </summary>
 internal sealed class MountainPassScript : MissionScript
 {
-    public const string HelicopterPicture = "helicopter";
-
     /// <summary>Metres taken off the commander's range, enough to put him before anyone in the pass.</summary>
     private const float CommanderFirst = 1000f;
 
     private bool helicopterPictureTaken;
 
-    protected override float Priority(SceneObject soldier) => soldier.Name == Level6Forces.CommanderName ? CommanderFirst : 0f;
+    protected override float Priority(SceneObject soldier) => soldier.Name == SceneNames.Commander ? CommanderFirst : 0f;
 
     protected override void FrameStep()
     {
@@ -26,7 +24,7 @@ internal sealed class MountainPassScript : MissionScript
         if (!helicopterPictureTaken && World.FindFirst<FlyHeliAtPath>() is { Enabled: true, moveTrue: true })
         {
             helicopterPictureTaken = true;
-            App.RequestCapture(HelicopterPicture);
+            App.RequestCapture(PictureNames.Helicopter);
         }
     }
 }

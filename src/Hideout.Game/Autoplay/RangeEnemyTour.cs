@@ -5,7 +5,6 @@ using Hideout.Engine.Rendering;
 using Hideout.Engine.Services;
 using Hideout.Engine.Time;
 using Hideout.Game.Actors;
-using Hideout.Game.Content.Effects;
 using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
@@ -24,12 +23,6 @@ namespace Hideout.Game.Autoplay;
 /// </summary>
 internal sealed class RangeEnemyTour(ScriptedRifleman hands, Gun rifle)
 {
-    public const string SquadFirePicture = "squad-fire";
-    public const string SitStandPicture = "sit-stand";
-    public const string TankRocketPicture = "tank-rocket";
-    public const string HelicopterPicture = "helicopter";
-    public const string DogAttackPicture = "dog-attack";
-
     /// <summary>Degrees the view may be off a moving subject for its picture.</summary>
     private const float PictureAim = 0.15f;
 
@@ -74,7 +67,7 @@ internal sealed class RangeEnemyTour(ScriptedRifleman hands, Gun rifle)
         var rifleman = firing;
         yield return ScopeIn();
         yield return hands.AimAt(() => rifleman.Transform.Position + Chest, StillAim, 25);
-        yield return PictureWhen(() => rifleman.Alive() && rifleman.myFireEffect is { ActiveSelf: true }, SquadFirePicture, 10f, "the rifleman's muzzle flash never showed");
+        yield return PictureWhen(() => rifleman.Alive() && rifleman.myFireEffect is { ActiveSelf: true }, PictureNames.SquadFire, 10f, "the rifleman's muzzle flash never showed");
     }
 
     private IEnumerator SitStand()
@@ -86,7 +79,7 @@ internal sealed class RangeEnemyTour(ScriptedRifleman hands, Gun rifle)
         }
         yield return ScopeIn();
         yield return hands.AimAt(() => soldier.Transform.Position + Chest, StillAim, 25);
-        yield return PictureWhen(() => soldier.Alive() && soldier.myFireEffect is { ActiveSelf: true }, SitStandPicture, 15f, "the sit-stand soldier never rose to fire");
+        yield return PictureWhen(() => soldier.Alive() && soldier.myFireEffect is { ActiveSelf: true }, PictureNames.SitStand, 15f, "the sit-stand soldier never rose to fire");
     }
 
     /// <summary>
@@ -100,11 +93,11 @@ internal sealed class RangeEnemyTour(ScriptedRifleman hands, Gun rifle)
             Log.Warning("scripted player: no tank on the range");
             yield break;
         }
-        if (World.Find(RocketTemplates.RocketName) is null)
+        if (World.Find(SceneNames.Rocket) is null)
         {
             yield return ScopeIn();
             yield return hands.AimAt(() => tank.Transform.Position + TankTurret, StillAim, 25);
-            yield return Until(() => World.Find(RocketTemplates.RocketName) is not null, 40f);
+            yield return Until(() => World.Find(SceneNames.Rocket) is not null, 40f);
             for (var frame = 0; frame < 6; frame++)
             {
                 yield return null;
@@ -115,7 +108,7 @@ internal sealed class RangeEnemyTour(ScriptedRifleman hands, Gun rifle)
             yield return ScopeIn();
             yield return hands.AimAt(() => tank.Transform.Position + TankTurret, StillAim, 25);
         }
-        yield return PictureWhen(() => World.Find(RocketTemplates.RocketName) is not null, TankRocketPicture, 1f, "the tank fired no rocket");
+        yield return PictureWhen(() => World.Find(SceneNames.Rocket) is not null, PictureNames.TankRocket, 1f, "the tank fired no rocket");
     }
 
     /// <summary>
@@ -142,7 +135,7 @@ internal sealed class RangeEnemyTour(ScriptedRifleman hands, Gun rifle)
 
     private IEnumerator Helicopter()
     {
-        if (World.Find(RangeVehicles.EscapeHelicopterName)?.GetComponent<FlyHeliAtPath>() is not { } flight)
+        if (World.Find(SceneNames.EscapeHelicopter)?.GetComponent<FlyHeliAtPath>() is not { } flight)
         {
             Log.Warning("scripted player: no escape helicopter on the range");
             yield break;
@@ -155,13 +148,13 @@ internal sealed class RangeEnemyTour(ScriptedRifleman hands, Gun rifle)
         }
         yield return ScopeIn();
         yield return hands.AimAt(() => flight.Transform.Position, PictureAim, 12);
-        yield return PictureWhen(() => flight.Alive() && flight.Enabled, HelicopterPicture, 1f, "the escape helicopter never lifted off");
+        yield return PictureWhen(() => flight.Alive() && flight.Enabled, PictureNames.Helicopter, 1f, "the escape helicopter never lifted off");
     }
 
     /// <summary>The dog, awaited with the scope on the spot where it will halt, pictured once it halts and bites.</summary>
     private IEnumerator DogAttack()
     {
-        if (World.Find(RangeVehicles.AttackDogName) is not { } dog || dog.GetComponent<MissionPathFollower>() is not { } run)
+        if (World.Find(SceneNames.AttackDog) is not { } dog || dog.GetComponent<MissionPathFollower>() is not { } run)
         {
             Log.Warning("scripted player: no attack dog on the range");
             yield break;
@@ -176,7 +169,7 @@ internal sealed class RangeEnemyTour(ScriptedRifleman hands, Gun rifle)
             yield break;
         }
         yield return hands.AimAt(() => chest.Bounds.Center, DogAim, 12);
-        yield return PictureWhen(() => !dog.IsDestroyed, DogAttackPicture, 1f, "the attack dog was gone before its picture");
+        yield return PictureWhen(() => !dog.IsDestroyed, PictureNames.DogAttack, 1f, "the attack dog was gone before its picture");
     }
 
     /// <summary>

@@ -6,9 +6,9 @@ using Hideout.Engine.Rendering;
 using Hideout.Engine.Services;
 using Hideout.Engine.Services.Ads;
 using Hideout.Engine.Time;
-using Hideout.Game.Content.Mission;
 using Hideout.Game.Content.Rifles;
 using Hideout.Game.Content.Rig;
+using Hideout.Game.Content.Targets;
 using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
 using Hideout.Game.Weapon;
@@ -33,14 +33,10 @@ namespace Hideout.Game.Autoplay;
 /// </summary>
 internal sealed class RangeScript : Behaviour
 {
-    public const string Soldier = "Target_Soldier_400m";
-    public const string Dummy = "Target_Dummy_75m";
-    public const string BulletCameraPicture = "bullet-camera";
-    public const string RagdollPicture = "ragdoll";
-    public const string HipPicture = "hip";
-    public const string NightScopePicture = "night-scope";
+    public const string Soldier = RangeTargets.SoldierPrefix + "400m";
+    public const string Dummy = RangeTargets.DummyPrefix + "75m";
 
-    private const string BulletFollowPreset = "Preset 0";
+    private const string BulletFollowPreset = HowTo.PresetPrefix + "0";
     private const int MaxDummyShots = 8;
 
     /// <summary>Metres from where the dummy stood within which its ragdoll lies.</summary>
@@ -86,14 +82,14 @@ internal sealed class RangeScript : Behaviour
         yield return new WaitForGameSeconds(1.5f);
         yield return StartRoutine(TakeSteadyRifle());
         yield return StartRoutine(PinBulletFollowPreset());
-        App.RequestCapture(HipPicture);
+        App.RequestCapture(PictureNames.Hip);
         yield return StartRoutine(hands.ZoomIn(12));
         yield return StartRoutine(ShootSoldier());
         yield return StartRoutine(ShootDummy());
         yield return StartRoutine(hands.Tap(Key.N));
         yield return new WaitForGameSeconds(0.5f);
         yield return StartRoutine(RangeEnemyTour.InPlay());
-        App.RequestCapture(NightScopePicture);
+        App.RequestCapture(PictureNames.NightScope);
         yield return null;
         yield return StartRoutine(hands.Tap(Key.N));
         foreach (var threat in Threats)
@@ -109,7 +105,7 @@ internal sealed class RangeScript : Behaviour
 
     protected override void FrameStep()
     {
-        if (!answeringRevive && GameController.isPause && World.Find(MissionRigBuilder.RevivePanelName) is { ActiveInHierarchy: true })
+        if (!answeringRevive && GameController.isPause && World.Find(SceneNames.RevivePanel) is { ActiveInHierarchy: true })
         {
             answeringRevive = true;
             StartRoutine(TakeRevive());
@@ -127,17 +123,17 @@ internal sealed class RangeScript : Behaviour
     /// <summary>The video watched to its end pays the revive; the panel's button starts it.</summary>
     private IEnumerator TakeRevive()
     {
-        Tap(MissionRigBuilder.WatchVideoButton);
+        Tap(SceneNames.WatchVideoButton);
         for (var waited = 0f; waited < 3f && Runtime.Get<AdService>().Overlay is null; waited += Clock.UnscaledDeltaTime)
         {
             yield return null;
         }
         Runtime.Get<AdService>().WatchToEnd();
         yield return new WaitForRealSeconds(1f);
-        if (World.Find(MissionRigBuilder.RevivePanelName) is { ActiveInHierarchy: true })
+        if (World.Find(SceneNames.RevivePanel) is { ActiveInHierarchy: true })
         {
             Log.Info("scripted player: no revive video came; it refuses the offer and plays on");
-            Tap(MissionRigBuilder.RefuseButton);
+            Tap(SceneNames.RefuseButton);
             yield return new WaitForRealSeconds(0.5f);
         }
         else
@@ -176,7 +172,7 @@ internal sealed class RangeScript : Behaviour
             Log.Warning($"scripted player: no {Soldier} on the range");
             yield break;
         }
-        var head = Bone(soldier, HumanoidRig.Head);
+        var head = Bone(soldier, SceneNames.HeadBone);
         yield return StartRoutine(hands.AimAt(() => hands.HoldOver(head.Bounds.Center)));
         if (!hands.OnTarget)
         {
@@ -220,7 +216,7 @@ internal sealed class RangeScript : Behaviour
         yield return StartRoutine(WaitFor(() => !bullet.Alive() || (InAction() && Vector3.Distance(bullet!.Transform.Position, camera.Transform.Position) < RideCloseness), 10f));
         if (bullet.Alive() && InAction())
         {
-            App.RequestCapture(BulletCameraPicture);
+            App.RequestCapture(PictureNames.BulletCamera);
         }
         else
         {
@@ -236,7 +232,7 @@ internal sealed class RangeScript : Behaviour
             yield break;
         }
         var spot = dummy.Transform.Position;
-        var head = Bone(dummy, HumanoidRig.Head);
+        var head = Bone(dummy, SceneNames.HeadBone);
         var shots = 0;
         while (!dummy.IsDestroyed && shots < MaxDummyShots)
         {
@@ -284,7 +280,7 @@ internal sealed class RangeScript : Behaviour
             Log.Warning("scripted player: the ragdoll was gone before the scope was on it");
             yield break;
         }
-        App.RequestCapture(RagdollPicture);
+        App.RequestCapture(PictureNames.Ragdoll);
         yield return null;
     }
 

@@ -3,7 +3,7 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Input;
 using Hideout.Engine.Services;
 using Hideout.Engine.Time;
-using Hideout.Game.Content.Intro;
+using Hideout.Game.Foundation;
 using Hideout.Game.Intro;
 using Hideout.Game.Tutorial;
 
@@ -18,9 +18,6 @@ namespace Hideout.Game.Autoplay;
 /// </summary>
 internal sealed class ScriptedOpening(ScriptedInputSource fingers)
 {
-    public const string IntroPicture = "intro";
-    public const string TutorialPicture = "tutorial";
-
     /// <summary>Real seconds of the intro watched before the skip: the briefing's first lines are on the card by then.</summary>
     private const float IntroWatched = 12f;
 
@@ -31,9 +28,9 @@ internal sealed class ScriptedOpening(ScriptedInputSource fingers)
         if (World.FindFirst<BinocAnimSkipBtn>() is { } intro)
         {
             yield return new WaitForRealSeconds(IntroWatched);
-            App.RequestCapture(IntroPicture);
+            App.RequestCapture(PictureNames.Intro);
             yield return null;
-            fingers.TapControl(BinocularIntroBuilder.SkipButtonName, Finger);
+            fingers.TapControl(SceneNames.SkipButton, Finger);
             yield return Until(() => !intro.Alive(), 2f);
             if (intro.Alive())
             {
@@ -67,7 +64,7 @@ internal sealed class ScriptedOpening(ScriptedInputSource fingers)
             if (!pictured)
             {
                 yield return null;
-                App.RequestCapture(TutorialPicture);
+                App.RequestCapture(PictureNames.Tutorial);
                 yield return null;
                 pictured = true;
             }

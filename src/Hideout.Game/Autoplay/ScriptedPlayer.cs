@@ -3,7 +3,6 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Input;
 using Hideout.Engine.Services;
 using Hideout.Game.Foundation;
-using Hideout.Game.Frontend;
 using Hideout.Game.Scenes;
 
 namespace Hideout.Game.Autoplay;
@@ -153,9 +152,9 @@ public sealed class ScriptedPlayer : EngineSystem, IInputSource
         }
         var button = scene switch
         {
-            GameScenes.MainMenu => FrontendNames.PlayButton,
-            GameScenes.Store => FrontendNames.MissionButton,
-            GameScenes.MissionSelection => StoreScript.RifleToBuy() > 0 ? FrontendNames.BackButton : FrontendNames.PlayMission,
+            GameScenes.MainMenu => SceneNames.PlayButton,
+            GameScenes.Store => SceneNames.MissionButton,
+            GameScenes.MissionSelection => StoreScript.RifleToBuy() > 0 ? SceneNames.BackButton : SceneNames.PlayMission,
             _ => null,
         };
         if (button is null)

@@ -64,17 +64,17 @@ internal sealed class StoreScript : Behaviour
         var wanted = Math.Max(RifleToBuy(), BestOwned());
         for (var steps = 0; steps < StoreController.RifleCount && Prefs.GetInt(ProgressKeys.SelectedGun) < wanted; steps++)
         {
-            yield return StartRoutine(Tap(FrontendNames.RightArrow));
+            yield return StartRoutine(Tap(SceneNames.RightArrow));
         }
         if (Prefs.GetString(ProgressKeys.Gun(wanted)) != ProgressKeys.Unlocked)
         {
             var cash = Prefs.GetInt(ProgressKeys.Cash);
-            yield return StartRoutine(Tap(FrontendNames.PriceButton));
+            yield return StartRoutine(Tap(SceneNames.PriceButton));
             Log.Info($"scripted player: bought rifle {wanted} in the store, cash {cash} to {Prefs.GetInt(ProgressKeys.Cash)}");
         }
         while (true)
         {
-            yield return StartRoutine(Tap(FrontendNames.MissionButton));
+            yield return StartRoutine(Tap(SceneNames.MissionButton));
         }
     }
 

@@ -2,7 +2,7 @@ using System.Collections;
 using Hideout.Engine.Core;
 using Hideout.Engine.Services;
 using Hideout.Engine.Time;
-using Hideout.Game.Content.Intro;
+using Hideout.Game.Foundation;
 using Hideout.Game.Intro;
 
 namespace Hideout.Game.Autoplay;
@@ -16,10 +16,10 @@ internal sealed class VillageScript : MissionScript
 {
     protected override IEnumerator Opening()
     {
-        yield return StartRoutine(WaitFor(() => World.Find(OrbitShotBuilder.CameraName) is not null, 5f));
+        yield return StartRoutine(WaitFor(() => World.Find(SceneNames.OrbitCamera) is not null, 5f));
         yield return new WaitForRealSeconds(Camera1_script.ShotSeconds / 3f);
-        App.RequestCapture(IntroPicture);
+        App.RequestCapture(PictureNames.Intro);
         yield return null;
-        yield return StartRoutine(WaitFor(() => World.Find(OrbitShotBuilder.CameraName) is null, 10f));
+        yield return StartRoutine(WaitFor(() => World.Find(SceneNames.OrbitCamera) is null, 10f));
     }
 }

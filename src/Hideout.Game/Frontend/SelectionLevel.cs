@@ -94,13 +94,13 @@ internal sealed class SelectionLevel : Behaviour
         {
             inert.Interactable = false;
         }
-        if (World.Find(FrontendNames.MissionName)?.GetComponent<CanvasText>() is { } name && MissionCatalogue.Name(imageCount) is { } shown)
+        if (World.Find(SceneNames.MissionName)?.GetComponent<CanvasText>() is { } name && MissionCatalogue.Name(imageCount) is { } shown)
         {
             name.Text = shown;
         }
         notplayable?.SetActive(!MissionCatalogue.IsPlayable(imageCount));
         var locked = notplayable is not null && notplayable.ActiveInHierarchy;
-        if (World.Find(FrontendNames.SelectionCanvas) is { } canvas && canvas.Transform.ChildCount > 0)
+        if (World.Find(SceneNames.SelectionCanvas) is { } canvas && canvas.Transform.ChildCount > 0)
         {
             canvas.Transform.GetChild(0).SceneObject.SetActive(locked);
         }

@@ -257,11 +257,11 @@ internal sealed class StoreController : Behaviour
         if (a >= 1 && a <= RifleCount)
         {
             var bars = StoreCatalogue.RifleBars(a);
-            SetBar(FrontendNames.BarDamage, bars.Damage);
-            SetBar(FrontendNames.BarRange, bars.Range);
-            SetBar(FrontendNames.BarAccuracy, bars.Accuracy);
-            SetBar(FrontendNames.BarMaxZoom, bars.MaxZoom);
-            SetBar(FrontendNames.BarReload, bars.Reload);
+            SetBar(SceneNames.BarDamage, bars.Damage);
+            SetBar(SceneNames.BarRange, bars.Range);
+            SetBar(SceneNames.BarAccuracy, bars.Accuracy);
+            SetBar(SceneNames.BarMaxZoom, bars.MaxZoom);
+            SetBar(SceneNames.BarReload, bars.Reload);
         }
     }
 

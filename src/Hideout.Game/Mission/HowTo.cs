@@ -14,6 +14,9 @@ public sealed class HowTo : Behaviour
 {
     public const string RandomPresets = "Random Presets";
 
+    /// <summary>The start of a fixed preset's name; its index follows.</summary>
+    public const string PresetPrefix = "Preset ";
+
     private const string HelpText =
         "\n" +
         "  How to play\n" +
@@ -55,7 +58,7 @@ public sealed class HowTo : Behaviour
             return;
         }
         actionCamera.PresetIndex++;
-        presetname = "Preset " + actionCamera.PresetIndex.ToString(CultureInfo.InvariantCulture);
+        presetname = PresetPrefix + actionCamera.PresetIndex.ToString(CultureInfo.InvariantCulture);
         if (actionCamera.PresetIndex >= (actionCamera.ActionPresets?.Length ?? 0))
         {
             actionCamera.PresetIndex = -1;

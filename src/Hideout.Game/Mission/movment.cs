@@ -19,9 +19,6 @@ public sealed class movment : Behaviour
     /// <summary>Units per second toward the chosen side.</summary>
     public const float Speed = 0.5f;
 
-    /// <summary>The object whose audio source plays while the player slides.</summary>
-    public const string MovementSoundName = SceneNames.PlayerMovementSound;
-
     public SceneObject? Ltarget;
 
     public SceneObject? Rtarget;
@@ -44,7 +41,7 @@ public sealed class movment : Behaviour
     /// <summary>The left touch region in raw touch pixels (origin bottom left).</summary>
     public Rect leftRect;
 
-    private readonly NamedObject movementSound = new(MovementSoundName);
+    private readonly NamedObject movementSound = new(SceneNames.PlayerMovementSound);
 
     /// <summary>The slide of the last frame (−1 left, 0 none, 1 right), for the log's line on each change.</summary>
     private int lastSlide;

@@ -5,6 +5,7 @@ using Hideout.Game.Content.Models;
 using Hideout.Game.Content.Rig;
 using Hideout.Game.Content.Scenery;
 using Hideout.Game.Content.Soldiers;
+using Hideout.Game.Foundation;
 
 namespace Hideout.Game.Scenes;
 
@@ -18,8 +19,6 @@ namespace Hideout.Game.Scenes;
 internal sealed class Level5Forces(Landscape land, PropFactory props, SceneObject wreck, int mission)
 {
     public const string FrontPatrolName = "FrontPatrol";
-    public const string HandlerName = "DogHandler";
-    public const string AttackDogName = "AttackDog";
     public const string GateGuardName = "GateGuard";
     public const string GuardDogName = "GuardDog";
     public const string DumpPatrolName = "DumpPatrol";
@@ -65,7 +64,7 @@ internal sealed class Level5Forces(Landscape land, PropFactory props, SceneObjec
         var round = land.Points("HandlerPatrol", Level5Scene.HandlerPatrol);
         var handler = soldiers.Soldier(new SoldierSetup
         {
-            Name = HandlerName,
+            Name = SceneNames.DogHandler,
             Look = SoldierLook.Desert,
             Position = round[0].Position,
             PatrolPoints = round,
@@ -74,7 +73,7 @@ internal sealed class Level5Forces(Landscape land, PropFactory props, SceneObjec
             HealthDecreaser = true,
         });
         var path = land.Points("AttackPathEast", Level5Scene.AttackPathEast);
-        DogAttacks.Add(FollowerDog(AttackDogName, DogCoat.Shepherd, round[0].Position + new Vector3(1.5f, 0f, -1f), handler, path));
+        DogAttacks.Add(FollowerDog(SceneNames.AttackDog, DogCoat.Shepherd, round[0].Position + new Vector3(1.5f, 0f, -1f), handler, path));
     }
 
     private void BuildSentries()

@@ -18,9 +18,6 @@ namespace Hideout.Game.Scenes;
 /// </summary>
 internal sealed class Level6Forces(Landscape land, PropFactory props)
 {
-    public const string CommanderName = "Commander";
-    public const string EscapeHelicopterName = "EscapeHelicopter";
-    public const string CommanderInfoName = "BaseCommanderInfo";
     public const string TransportName = "SupplyHelicopter";
 
     /// <summary>The supply helicopter's faded green.</summary>
@@ -114,7 +111,7 @@ internal sealed class Level6Forces(Landscape land, PropFactory props)
         var (at, yaw) = Level6Scene.Commander;
         var setup = new SoldierSetup
         {
-            Name = CommanderName,
+            Name = SceneNames.Commander,
             Look = SoldierLook.Officer,
             Position = land.Ground(at),
             Yaw = yaw,
@@ -126,10 +123,10 @@ internal sealed class Level6Forces(Landscape land, PropFactory props)
         Commander = soldiers.Officer(setup, CommanderHitPoints);
         // He stands unaware by the flags: the first round at him lands before its report reaches him and he is off.
         Commander.GetComponent<EnemypetrolAI>()!.hearsTheReport = true;
-        var info = new SceneObject(CommanderInfoName);
+        var info = new SceneObject(SceneNames.BaseCommanderInfo);
         info.SetActive(false);
         CommanderInfo = info;
-        Escape = vehicles.EscapeHelicopter(EscapeHelicopterName, pad + new Vector3(0f, 0.15f, 0f), GameMath.Euler(0f, ParkedHeading, 0f), boarding, Level6Scene.HoverHeight, Level6Scene.EscapePoint, EscapeSpeed, Commander, info);
+        Escape = vehicles.EscapeHelicopter(SceneNames.EscapeHelicopter, pad + new Vector3(0f, 0.15f, 0f), GameMath.Euler(0f, ParkedHeading, 0f), boarding, Level6Scene.HoverHeight, Level6Scene.EscapePoint, EscapeSpeed, Commander, info);
     }
 
     private void BuildPatrolsAndSentries()

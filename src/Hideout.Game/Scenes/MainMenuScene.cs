@@ -8,6 +8,7 @@ using Hideout.Game.Ads;
 using Hideout.Game.Content;
 using Hideout.Game.Content.Frontend;
 using Hideout.Game.Content.Sound;
+using Hideout.Game.Foundation;
 using Hideout.Game.Frontend;
 
 namespace Hideout.Game.Scenes;
@@ -95,10 +96,10 @@ internal sealed class MainMenuScene : SceneBuilder
         UiKit.Panel(page, "Column", 0f, -20f, 480f, 760f, new Color(0.03f, 0.04f, 0.035f, 0.62f), 0f, rim: false);
         UiKit.Text(page, "Title", "HIDEOUT", 60f, 96f, 420f, 96f, 80, UiKit.Ink, bold: true);
         UiKit.Text(page, "Subtitle", "SNIPER  MISSIONS", 64f, 186f, 400f, 32f, 22, UiKit.Accent, bold: true);
-        UiKit.Button(page, FrontendNames.PlayButton, "PLAY", 60f, 262f, 340f, 70f, ButtonKind.Primary, screen.PlayClicked);
+        UiKit.Button(page, SceneNames.PlayButton, "PLAY", 60f, 262f, 340f, 70f, ButtonKind.Primary, screen.PlayClicked);
         UiKit.Button(page, "StoreButton", "STORE", 60f, 348f, 340f, 56f, ButtonKind.Secondary, screen.StoreBtnClicked);
-        UiKit.Button(page, FrontendNames.SettingsButton, "SETTINGS", 60f, 416f, 340f, 56f, ButtonKind.Secondary, screen.SettingsPanelOpen);
-        UiKit.Button(page, FrontendNames.InfoButton, "INFO", 60f, 484f, 340f, 56f, ButtonKind.Secondary, screen.InfoClicked);
+        UiKit.Button(page, SceneNames.SettingsButton, "SETTINGS", 60f, 416f, 340f, 56f, ButtonKind.Secondary, screen.SettingsPanelOpen);
+        UiKit.Button(page, SceneNames.InfoButton, "INFO", 60f, 484f, 340f, 56f, ButtonKind.Secondary, screen.InfoClicked);
         UiKit.Button(page, "RateButton", "RATE", 60f, 578f, 164f, 42f, ButtonKind.Quiet, screen.OKRate);
         UiKit.Button(page, "MoreButton", "MORE GAMES", 236f, 578f, 164f, 42f, ButtonKind.Quiet, screen.OKMore);
         UiKit.Button(page, "ShareButton", "SHARE", 60f, 630f, 164f, 42f, ButtonKind.Quiet, screen.OKShare);
@@ -121,7 +122,7 @@ internal sealed class MainMenuScene : SceneBuilder
             "Each mission won pays 200 cash times its number and unlocks the next. Spend it in the store on eight rifles and " +
             "twelve bullet types.",
             36f, 88f, 688f, 380f, 20, UiKit.Ink, TextAnchor.UpperLeft);
-        UiKit.Button(card, FrontendNames.InfoBack, "BACK", 524f, 500f, 200f, 54f, ButtonKind.Primary, screen.InfoBackPressed);
+        UiKit.Button(card, SceneNames.InfoBack, "BACK", 524f, 500f, 200f, 54f, ButtonKind.Primary, screen.InfoBackPressed);
         return page;
     }
 
@@ -152,7 +153,7 @@ internal sealed class MainMenuScene : SceneBuilder
         Label(settings, "Fullscreen", row);
         var full = UiKit.Switch(settings, "FullscreenToggle", 628f, row, panel.ToggleFullscreen);
         (panel.fullscreenOnGO, panel.fullscreenOffGO) = (full.On, full.Off);
-        UiKit.Button(settings, FrontendNames.ControlsButton, "CONTROLS", 36f, 528f, 220f, 54f, ButtonKind.Secondary, panel.ShowControls);
+        UiKit.Button(settings, SceneNames.ControlsButton, "CONTROLS", 36f, 528f, 220f, 54f, ButtonKind.Secondary, panel.ShowControls);
         UiKit.Button(settings, "SettingsBack", "BACK", 504f, 528f, 220f, 54f, ButtonKind.Primary, screen.ExitCloseButton);
         panel.settingsPage = settings;
         panel.controlsPage = BuildControls(card, panel);
@@ -205,7 +206,7 @@ internal sealed class MainMenuScene : SceneBuilder
         UiKit.Text(card, "ExitTitle", "LEAVE THE HIDE-OUT?", 0f, 34f, 600f, 44f, 30, UiKit.Ink, TextAnchor.MiddleCenter, bold: true);
         UiKit.Text(card, "ExitBody", "Your progress and cash are kept for your return.", 0f, 88f, 600f, 40f, 19, UiKit.Muted, TextAnchor.MiddleCenter);
         UiKit.Button(card, "YesButton", "YES, QUIT", 60f, 170f, 220f, 58f, ButtonKind.Secondary, screen.YesQuit);
-        UiKit.Button(card, FrontendNames.NoButton, "NO", 320f, 170f, 220f, 58f, ButtonKind.Primary, screen.NoQuit);
+        UiKit.Button(card, SceneNames.NoButton, "NO", 320f, 170f, 220f, 58f, ButtonKind.Primary, screen.NoQuit);
         return page;
     }
 }

@@ -173,7 +173,7 @@ internal sealed class MissionSelectionScene : SceneBuilder
 
     private static void BuildCanvas(SelectionLevel selection)
     {
-        var canvas = UiKit.Canvas(FrontendNames.SelectionCanvas);
+        var canvas = UiKit.Canvas(SceneNames.SelectionCanvas);
         var note = UiKit.Group(canvas, "LockedNote", 300f, 642f, 680f, 56f);
         UiKit.Text(note, "LockedNoteText", "Win the mission before this one to unlock it.", 0f, 0f, 680f, 56f, 19, UiKit.Muted, TextAnchor.MiddleCenter);
         note.SetActive(false);
@@ -184,16 +184,16 @@ internal sealed class MissionSelectionScene : SceneBuilder
         fade.alpha = 0.9f;
         selection.MainImage = frame.SceneObject;
         selection.notplayable = LockOverlay(canvas, selection);
-        UiKit.IconButton(canvas, FrontendNames.PreviousMission, FrontendTextures.Chevron(left: true), 208f, 214f, 76f, ButtonKind.Secondary, selection.clickSound, selection.rightMove);
-        UiKit.IconButton(canvas, FrontendNames.NextMission, FrontendTextures.Chevron(left: false), 996f, 214f, 76f, ButtonKind.Secondary, selection.clickSound, selection.leftMove);
+        UiKit.IconButton(canvas, SceneNames.PreviousMission, FrontendTextures.Chevron(left: true), 208f, 214f, 76f, ButtonKind.Secondary, selection.clickSound, selection.rightMove);
+        UiKit.IconButton(canvas, SceneNames.NextMission, FrontendTextures.Chevron(left: false), 996f, 214f, 76f, ButtonKind.Secondary, selection.clickSound, selection.leftMove);
         Dots(canvas);
         var card = UiKit.Panel(canvas, "BriefingCard", 160f, 468f, 960f, 160f, UiKit.Card);
         selection.TextMisObj = UiKit.Text(card, "TextMisObj", "", 28f, 14f, 300f, 28f, 18, UiKit.Accent, bold: true).SceneObject;
-        UiKit.Text(card, FrontendNames.MissionName, "", 28f, 40f, 900f, 42f, 30, UiKit.Ink, bold: true);
+        UiKit.Text(card, SceneNames.MissionName, "", 28f, 40f, 900f, 42f, 30, UiKit.Ink, bold: true);
         selection.TextObj = UiKit.Text(card, "TextObj", "", 28f, 86f, 904f, 64f, 18, UiKit.Ink, TextAnchor.UpperLeft).SceneObject;
-        UiKit.Button(canvas, FrontendNames.BackButton, "BACK", 32f, 642f, 200f, 56f, ButtonKind.Secondary, selection.clickSound, selection.Back);
+        UiKit.Button(canvas, SceneNames.BackButton, "BACK", 32f, 642f, 200f, 56f, ButtonKind.Secondary, selection.clickSound, selection.Back);
         var maask = UiKit.Group(canvas, "Maask", 1010f, 642f, 240f, 56f);
-        UiKit.Button(maask, FrontendNames.PlayMission, "PLAY", 0f, 0f, 240f, 56f, ButtonKind.Primary, selection.clickSound, () => Launch(selection));
+        UiKit.Button(maask, SceneNames.PlayMission, "PLAY", 0f, 0f, 240f, 56f, ButtonKind.Primary, selection.clickSound, () => Launch(selection));
         selection.Maask = maask;
         var loading = FrontendScreens.LoadingCanvasParts("CanvasLoading");
         selection.CanvasLoading = loading.Canvas;

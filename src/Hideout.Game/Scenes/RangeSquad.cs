@@ -56,7 +56,7 @@ internal static class RangeSquad
             Name = Names[3], Position = At(4f, -34f), Yaw = facing + 70f, Sentry = true, HealthDecreaser = true,
             BeforeFireClips = [SoldierClips.Talk, SoldierClips.IdleShift], BeforeFireTimers = [4, 3],
         });
-        CampAlarmEffects.HideOutFire(sentry.Transform.Find(SoldierBuilder.HealthDecreaserName)!.SceneObject, HideOutSpots(ground, hideOut, camp));
+        CampAlarmEffects.HideOutFire(sentry.Transform.Find(SceneNames.HealthDecreaser)!.SceneObject, HideOutSpots(ground, hideOut, camp));
         built.Add(sentry);
         built.Add(soldiers.Soldier(new SoldierSetup
         {

@@ -8,6 +8,7 @@ using Hideout.Game.Content.Components;
 using Hideout.Game.Content.Rig;
 using Hideout.Game.Content.Scenery;
 using Hideout.Game.Content.Soldiers;
+using Hideout.Game.Foundation;
 
 namespace Hideout.Game.Scenes;
 
@@ -27,12 +28,7 @@ namespace Hideout.Game.Scenes;
 /// </summary>
 internal static class RangeVehicles
 {
-    public const string HandlerName = "DogHandler";
-    public const string AttackDogName = "AttackDog";
     public const string GuardDogName = "GuardDog_Camp";
-    public const string CommanderName = "Commander";
-    public const string EscapeHelicopterName = "EscapeHelicopter";
-    public const string CommanderInfoName = "BaseCommanderInfo";
 
     public static readonly Vector2[] HandlerRound = [new(-26f, 14f), new(-34f, 8f), new(-30f, 0f), new(-22f, 6f)];
     public static readonly Vector2[] AttackPath = [new(-27f, -2f), new(-29f, -45f), new(-30f, -90f), new(-40f, -128f), new(-26f, -182f), new(0f, -225f)];
@@ -63,7 +59,7 @@ internal static class RangeVehicles
     private static void Dogs(SoldierFactory soldiers, DogFactory dogs, DogHits hits, Func<float, float, Vector3> ground, SceneObject? dogBlood)
     {
         var round = SoldierBuilder.Points("DogHandlerRound", [.. HandlerRound.Select(p => ground(p.X, p.Y))]);
-        var handler = soldiers.Create(HandlerName, SoldierLook.Camouflage, round[0].Position, Quaternion.Identity);
+        var handler = soldiers.Create(SceneNames.DogHandler, SoldierLook.Camouflage, round[0].Position, Quaternion.Identity);
         SoldierFactory.AddAnimation(handler, SoldierClips.Walk);
         var agent = handler.AddComponent<NavAgent>();
         agent.speed = 1.5f;
@@ -73,7 +69,7 @@ internal static class RangeVehicles
         patrol.pause = 4f;
         var path = SoldierBuilder.Points("DogAttackPath", [.. AttackPath.Select(p => ground(p.X, p.Y))]);
         var start = round[0].Position + new Vector3(1.5f, 0f, -1f);
-        var attacker = dogs.FollowerDog(AttackDogName, DogCoat.Shepherd, ground(start.X, start.Z), Quaternion.Identity, handler, path, dogBlood, DogAttackSpeed);
+        var attacker = dogs.FollowerDog(SceneNames.AttackDog, DogCoat.Shepherd, ground(start.X, start.Z), Quaternion.Identity, handler, path, dogBlood, DogAttackSpeed);
         hits.Arm(attacker.SceneObject, DogCoat.Shepherd);
         var post = new Vector2(-4f, 34f);
         var sentry = soldiers.Create("DogSentry", SoldierLook.Desert, ground(post.X, post.Y), GameMath.Euler(0f, 180f, 0f));
@@ -97,7 +93,7 @@ internal static class RangeVehicles
         var boardAt = Helipad + BoardingOffset;
         var boarding = ground(boardAt.X, boardAt.Y);
         var post = ground(CommanderPost.X, CommanderPost.Y);
-        var commander = soldiers.Create(CommanderName, SoldierLook.Officer, post, GameMath.Euler(0f, 200f, 0f), SceneObject.Untagged);
+        var commander = soldiers.Create(SceneNames.Commander, SoldierLook.Officer, post, GameMath.Euler(0f, 200f, 0f), SceneObject.Untagged);
         SoldierFactory.AddAnimation(commander, SoldierClips.Idle);
         commander.AddComponent<KeepOnGround>();
         var run = commander.AddComponent<PathFollower>();
@@ -107,14 +103,14 @@ internal static class RangeVehicles
         var go = commander.AddComponent<StartOnAlarm>();
         go.target = run;
         go.clip = SoldierClips.Run;
-        var info = new SceneObject(CommanderInfoName);
+        var info = new SceneObject(SceneNames.BaseCommanderInfo);
         var label = info.AddComponent<ScreenLabel>();
         label.text = "The commander is escaping!";
         label.area = new Rect(490f, 120f, 300f, 28f);
         info.SetActive(false);
         var toEscape = new Vector2(EscapePoint.X, EscapePoint.Z) - Helipad;
         var parked = (MathF.Atan2(toEscape.X, toEscape.Y) * GameMath.Rad2Deg) + 150f;
-        var escape = vehicles.EscapeHelicopter(EscapeHelicopterName, pad, GameMath.Euler(0f, parked, 0f), boarding, HoverHeight, EscapePoint, EscapeSpeed, commander, info);
+        var escape = vehicles.EscapeHelicopter(SceneNames.EscapeHelicopter, pad, GameMath.Euler(0f, parked, 0f), boarding, HoverHeight, EscapePoint, EscapeSpeed, commander, info);
         World.Destroy(escape.EscapePoint.GetComponent<BoxCollider>());
     }
 }

@@ -6,6 +6,7 @@ using Hideout.Engine.Rendering;
 using Hideout.Engine.Scenes;
 using Hideout.Game.Ads;
 using Hideout.Game.Content.Frontend;
+using Hideout.Game.Foundation;
 using Hideout.Game.Frontend;
 
 namespace Hideout.Game.Scenes;
@@ -87,13 +88,13 @@ internal sealed class StoreScene : SceneBuilder
         var card = canvas.AddComponent<StoreItemCard>();
         card.store = store;
         UiKit.Text(canvas, "StoreTitle", "ARMOURY", 32f, 20f, 300f, 48f, 36, UiKit.Ink, bold: true);
-        card.riflesTab = UiKit.Button(canvas, FrontendNames.RiflesTab, "RIFLES", 32f, 76f, 150f, 46f, ButtonKind.Secondary, store.GunClicked).GetComponent<ButtonLook>();
-        card.bulletsTab = UiKit.Button(canvas, FrontendNames.BulletsTab, "BULLETS", 192f, 76f, 150f, 46f, ButtonKind.Secondary, store.BulletClicked).GetComponent<ButtonLook>();
+        card.riflesTab = UiKit.Button(canvas, SceneNames.RiflesTab, "RIFLES", 32f, 76f, 150f, 46f, ButtonKind.Secondary, store.GunClicked).GetComponent<ButtonLook>();
+        card.bulletsTab = UiKit.Button(canvas, SceneNames.BulletsTab, "BULLETS", 192f, 76f, 150f, 46f, ButtonKind.Secondary, store.BulletClicked).GetComponent<ButtonLook>();
         store.allprice = FrontendScreens.CashChip(canvas, 1000f, 20f, store.ShopOpen).text;
-        store.Left = UiKit.IconButton(canvas, FrontendNames.LeftArrow, FrontendTextures.Chevron(left: true), 40f, 318f, 72f, ButtonKind.Secondary, store.LeftBtn).SceneObject;
-        store.Right = UiKit.IconButton(canvas, FrontendNames.RightArrow, FrontendTextures.Chevron(left: false), 732f, 318f, 72f, ButtonKind.Secondary, store.RightBtn).SceneObject;
+        store.Left = UiKit.IconButton(canvas, SceneNames.LeftArrow, FrontendTextures.Chevron(left: true), 40f, 318f, 72f, ButtonKind.Secondary, store.LeftBtn).SceneObject;
+        store.Right = UiKit.IconButton(canvas, SceneNames.RightArrow, FrontendTextures.Chevron(left: false), 732f, 318f, 72f, ButtonKind.Secondary, store.RightBtn).SceneObject;
         BuildItemCard(canvas, store, card);
-        UiKit.Button(canvas, FrontendNames.BackButton, "BACK", 32f, 642f, 200f, 56f, ButtonKind.Secondary, store.BackToMainMenu);
+        UiKit.Button(canvas, SceneNames.BackButton, "BACK", 32f, 642f, 200f, 56f, ButtonKind.Secondary, store.BackToMainMenu);
         store.MissionButton = MissionButton(canvas, store);
         card.hint = UiKit.Text(canvas, "StoreHint", "", 250f, 642f, 740f, 56f, 18, UiKit.Muted, TextAnchor.MiddleCenter);
         var shop = UiKit.Page(canvas, "ShopPanel", active: false);
@@ -114,7 +115,7 @@ internal sealed class StoreScene : SceneBuilder
         card.ownedBadge = owned;
         var guns = UiKit.Group(panel, "GunsStats", 28f, 112f, 348f, 250f);
         var y = 0f;
-        foreach (var (label, name) in new[] { ("Damage", FrontendNames.BarDamage), ("Range", FrontendNames.BarRange), ("Accuracy", FrontendNames.BarAccuracy), ("Max zoom", FrontendNames.BarMaxZoom), ("Reload", FrontendNames.BarReload) })
+        foreach (var (label, name) in new[] { ("Damage", SceneNames.BarDamage), ("Range", SceneNames.BarRange), ("Accuracy", SceneNames.BarAccuracy), ("Max zoom", SceneNames.BarMaxZoom), ("Reload", SceneNames.BarReload) })
         {
             UiKit.Text(guns, name + "Label", label, 0f, y, 200f, 26f, 17, UiKit.Ink);
             UiKit.Image(guns, name + "Track", FrontendTextures.Rounded(348, 10, 5f), 0f, y + 30f, 348f, 10f, new Color(1f, 1f, 1f, 0.12f));
@@ -131,13 +132,13 @@ internal sealed class StoreScene : SceneBuilder
         store.BulletStats = bullets;
         UiKit.Image(panel, "PriceCoin", FrontendTextures.Coin(), 28f, 430f, 36f, 36f, UiKit.Accent);
         store.itemprice = UiKit.Text(panel, "itemprice", "", 74f, 420f, 140f, 56f, 30, UiKit.Ink, bold: true);
-        store.PriceButton = UiKit.Button(panel, FrontendNames.PriceButton, "BUY", 226f, 420f, 150f, 56f, ButtonKind.Primary, store.__Price).SceneObject;
+        store.PriceButton = UiKit.Button(panel, SceneNames.PriceButton, "BUY", 226f, 420f, 150f, 56f, ButtonKind.Primary, store.__Price).SceneObject;
     }
 
     /// <summary>The button to mission selection; its first child is the glow shown while it can be pressed.</summary>
     private static CanvasButton MissionButton(SceneObject canvas, StoreController store)
     {
-        var button = UiKit.Button(canvas, FrontendNames.MissionButton, "MISSIONS", 1010f, 642f, 240f, 56f, ButtonKind.Primary, store.Missions);
+        var button = UiKit.Button(canvas, SceneNames.MissionButton, "MISSIONS", 1010f, 642f, 240f, 56f, ButtonKind.Primary, store.Missions);
         var glow = UiKit.Image(button.SceneObject, "MissionGlow", FrontendTextures.Outline(252, 68, 22f, 3f), -6f, -6f, 252f, 68f, new Color(1f, 0.85f, 0.5f, 0.8f));
         glow.Transform.SetAsFirstSibling();
         return button;

@@ -3,7 +3,6 @@ using Hideout.Engine.Navigation;
 using Hideout.Engine.Physics;
 using Hideout.Engine.Services;
 using Hideout.Game.Foundation;
-using Hideout.Game.Tests.Weapon;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Game.Tests.Actors;
@@ -21,7 +20,7 @@ internal sealed class ActorScene : IDisposable
 
     public ActorScene()
     {
-        GameStatics.Reset();
+        ClassWideState.ResetForMission();
         Prefs.SetString(ProgressKeys.SoundOn, ProgressKeys.On);
         Player = new SceneObject(SceneNames.Player) { Tag = SceneNames.PlayerTag };
         Player.Transform.Position = PlayerAt;

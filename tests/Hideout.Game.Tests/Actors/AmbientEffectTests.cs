@@ -125,7 +125,7 @@ public sealed class AmbientEffectTests : IDisposable
         Prefs.SetString(ProgressKeys.SoundOn, soundOn ? ProgressKeys.On : ProgressKeys.Off);
         if (enemyLeft)
         {
-            new SceneObject("Bone") { Tag = "Enemy" };
+            new SceneObject("Bone") { Tag = SceneNames.EnemyTag };
         }
         GameController.isGameOver = over;
         var effect = SceneObject.CreateTemplate("Crack");

@@ -1,6 +1,7 @@
 using Hideout.Engine.Core;
 using Hideout.Engine.Physics;
 using Hideout.Game.Actors;
+using Hideout.Game.Foundation;
 
 namespace Hideout.Game.Tests.Actors;
 
@@ -8,7 +9,7 @@ public sealed class BloodFlashTests : IDisposable
 {
     private readonly CampScene camp = new();
 
-    public BloodFlashTests() => new SceneObject("EnemyBone") { Tag = "Enemy" };
+    public BloodFlashTests() => new SceneObject("EnemyBone") { Tag = SceneNames.EnemyTag };
 
     public void Dispose() => camp.Dispose();
 
@@ -49,7 +50,7 @@ public sealed class BloodFlashTests : IDisposable
     [Fact]
     public void With_no_enemy_left_a_flash_costs_nothing()
     {
-        World.Destroy(World.FindWithTag("Enemy"));
+        World.Destroy(World.FindWithTag(SceneNames.EnemyTag));
         camp.Step();
         Flash();
         Assert.Equal(1f, camp.Health);

@@ -8,7 +8,6 @@ using Hideout.Engine.Time;
 using Hideout.Game.Content.Effects;
 using Hideout.Game.Content.Soldiers;
 using Hideout.Game.Foundation;
-using Hideout.Game.Tests.Weapon;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Game.Tests.Actors;
@@ -27,7 +26,7 @@ internal sealed class CampScene : IDisposable
 
     public CampScene(float groundHeight = 0f)
     {
-        GameStatics.Reset();
+        ClassWideState.ResetForMission();
         Prefs.SetString(ProgressKeys.SoundOn, ProgressKeys.On);
         Audio = Rt.Runtime.Get<AudioSystem>().Record();
         Ground = new HeightField(61, 61, new Vector2(120f, 120f), new Vector3(-60f, 0f, -60f));
@@ -38,15 +37,15 @@ internal sealed class CampScene : IDisposable
         var surface = terrain.AddComponent<NavSurface>();
         surface.terrain = Ground;
         surface.cellSize = 1f;
-        Player = new SceneObject("Player") { Tag = "Player" };
+        Player = new SceneObject(SceneNames.Player) { Tag = SceneNames.PlayerTag };
         Player.Transform.Position = PlayerAt + new Vector3(0f, groundHeight, 0f);
         var body = Player.AddComponent<CapsuleCollider>();
         body.Center = new Vector3(0f, 0.8f, 0f);
         body.Height = 1.6f;
         body.Radius = 0.35f;
         Player.CreateChild("Listener").AddComponent<AudioListener>();
-        HealthBar = new SceneObject("HealthBar");
-        var be = new SceneObject("BE");
+        HealthBar = new SceneObject(SceneNames.HealthBar);
+        var be = new SceneObject(SceneNames.BloodEffectParent);
         Flash = BloodEffects.AddFlash(be);
     }
 
@@ -90,7 +89,7 @@ internal sealed class CampScene : IDisposable
 
     public void Dispose()
     {
-        GameStatics.Reset();
+        ClassWideState.ResetForMission();
         Rt.Dispose();
     }
 }

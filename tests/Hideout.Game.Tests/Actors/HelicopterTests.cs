@@ -27,7 +27,7 @@ public sealed class HelicopterTests : IDisposable
     /// <summary>The built escape helicopter at the pad, facing away from its escape point, with a soldier 10 m from the boarding point.</summary>
     private (EscapeHelicopterParts Parts, SceneObject Soldier) Build(bool withEscapeCollider = true)
     {
-        var soldier = new SceneObject("Commander");
+        var soldier = new SceneObject(SceneNames.Commander);
         soldier.Transform.Position = Boarding + new Vector3(10f, 0f, 0f);
         soldier.AddComponent<EnemypetrolAI>();
         var factory = new VehicleFactory(new PropFactory(Runtime.Current.Random));
@@ -84,7 +84,7 @@ public sealed class HelicopterTests : IDisposable
     [Fact]
     public void The_helicopter_climbs_to_its_hover_point_turns_to_the_escape_point_and_flies_off_failing_the_mission_there()
     {
-        var commanderInfo = new SceneObject("BaseCommanderInfo");
+        var commanderInfo = new SceneObject(SceneNames.BaseCommanderInfo);
         commanderInfo.SetActive(false);
         var (parts, soldier) = Build();
         parts.Flight.BaseCommanderInfo = commanderInfo;

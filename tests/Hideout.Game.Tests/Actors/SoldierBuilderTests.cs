@@ -34,7 +34,7 @@ public sealed class SoldierBuilderTests : IDisposable
         float Sole(string calf) => soldier.Transform.FindDeep(calf)!.TransformPoint(new Vector3(0f, -CalfToSole, 0f)).Y;
         var lower = MathF.Min(Sole(HumanoidRig.LeftCalf), Sole(HumanoidRig.RightCalf));
         Assert.InRange(lower, -0.12f, 0.12f);
-        Assert.InRange(soldier.Transform.FindDeep(HumanoidRig.Head)!.Position.Y, headLeast, headMost);
+        Assert.InRange(soldier.Transform.FindDeep(SceneNames.HeadBone)!.Position.Y, headLeast, headMost);
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public sealed class SoldierBuilderTests : IDisposable
         var colliders = soldier.GetComponentsInChildren<Collider>(includeInactive: true);
         Assert.All(colliders, c => Assert.Equal("Enemy", c.SceneObject.Tag));
         Assert.All(colliders, c => Assert.NotNull(c.SceneObject.GetComponent<AS_BulletHiter>()));
-        Assert.IsType<Hit_Head>(soldier.Transform.FindDeep(HumanoidRig.Head)!.SceneObject.GetComponent<AS_BulletHiter>());
+        Assert.IsType<Hit_Head>(soldier.Transform.FindDeep(SceneNames.HeadBone)!.SceneObject.GetComponent<AS_BulletHiter>());
         var brain = soldier.GetComponent<EnemypetrolAI>()!;
         camp.Step();
         Assert.Same(soldier.Transform.Find(SceneNames.MuzzleFlash)!.SceneObject, brain.myFireEffect);

@@ -38,13 +38,13 @@ public sealed class TankAndRocketTests : IDisposable
         scene.FramesUntil(() => gunner.Enabled);
         Assert.Equal(3, path.currentPoint);
         scene.Seconds(TankTurretRotator.FireDelay - 0.05f);
-        Assert.Equal(0, Count(RocketTemplates.RocketName));
+        Assert.Equal(0, Count(SceneNames.Rocket));
 
         scene.Seconds(0.1f);
-        Assert.Equal(1, Count(RocketTemplates.RocketName));
+        Assert.Equal(1, Count(SceneNames.Rocket));
         Assert.True(gunner.oneRocketFire);
         scene.Seconds(2f);
-        Assert.Equal(1, Count(RocketTemplates.RocketName));
+        Assert.Equal(1, Count(SceneNames.Rocket));
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public sealed class TankAndRocketTests : IDisposable
         gunner.FireOneRocket();
         scene.Frames();
 
-        Assert.Equal(1, Count(RocketTemplates.RocketName));
+        Assert.Equal(1, Count(SceneNames.Rocket));
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public sealed class TankAndRocketTests : IDisposable
         var (_, _, gunner) = Tank(6);
         gunner.FireOneRocket();
         scene.Frames();
-        var rocket = World.Find(RocketTemplates.RocketName)!;
+        var rocket = World.Find(SceneNames.Rocket)!;
         var start = rocket.Transform.Position;
         scene.Frames(30);
         Assert.Equal(15f, Vector3.Distance(start, rocket.Transform.Position), 1);
@@ -101,7 +101,7 @@ public sealed class TankAndRocketTests : IDisposable
         var (_, _, gunner) = Tank(6);
         gunner.FireOneRocket();
         scene.FramesUntil(() => scene.Log.Contains(RocketHitDetection.PlayerHitLine));
-        var rocket = World.Find(RocketTemplates.RocketName)!;
+        var rocket = World.Find(SceneNames.Rocket)!;
 
         Assert.Equal(1, Count(RocketTemplates.ExplosionName));
         var blast = World.Find(RocketTemplates.ExplosionName)!.Transform.Position;
@@ -124,7 +124,7 @@ public sealed class TankAndRocketTests : IDisposable
         var (_, _, gunner) = Tank(6);
         gunner.FireOneRocket();
         scene.FramesUntil(() => Count(RocketTemplates.ExplosionName) == 1);
-        var rocket = World.Find(RocketTemplates.RocketName)!;
+        var rocket = World.Find(SceneNames.Rocket)!;
         Assert.Contains("Wall", scene.Log);
 
         scene.FramesUntil(() => scene.Log.Contains(RocketHitDetection.PlayerHitLine));

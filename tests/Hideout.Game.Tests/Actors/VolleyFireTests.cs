@@ -1,5 +1,6 @@
 using Hideout.Engine.Core;
 using Hideout.Game.Actors;
+using Hideout.Game.Foundation;
 
 namespace Hideout.Game.Tests.Actors;
 
@@ -8,7 +9,7 @@ public sealed class VolleyFireTests : IDisposable
 {
     private readonly CampScene camp = new();
 
-    public VolleyFireTests() => new SceneObject("EnemyBone") { Tag = "Enemy" };
+    public VolleyFireTests() => new SceneObject("EnemyBone") { Tag = SceneNames.EnemyTag };
 
     public void Dispose() => camp.Dispose();
 

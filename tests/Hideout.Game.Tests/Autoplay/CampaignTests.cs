@@ -1,5 +1,4 @@
 using Hideout.Engine.Core;
-using Hideout.Engine.Input;
 using Hideout.Engine.Services;
 using Hideout.Game.Autoplay;
 using Hideout.Game.Foundation;
@@ -11,19 +10,14 @@ namespace Hideout.Game.Tests.Autoplay;
 /// <summary>The scripted player's campaign, from a fresh data folder, through the real screens.</summary>
 public sealed class CampaignTests : IDisposable
 {
-    private readonly TestRuntime rt = new(GameScenes.CreateList());
+    private readonly GameRuntime rt = new();
 
     public CampaignTests()
     {
-        Weapon.GameStatics.Reset();
-        ScriptedPlayer.Install(rt.Runtime, new ScriptedInputSource { ScreenWidth = 1280, ScreenHeight = 720 }, campaign: true);
+        ScriptedPlayer.Install(rt.Runtime, GameRuntime.Screen(), campaign: true);
     }
 
-    public void Dispose()
-    {
-        rt.Dispose();
-        Weapon.GameStatics.Reset();
-    }
+    public void Dispose() => rt.Dispose();
 
     [Fact]
     public void It_taps_from_the_start_up_scene_through_the_menu_the_store_and_mission_selection_into_mission_1()

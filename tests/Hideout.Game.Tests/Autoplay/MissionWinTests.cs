@@ -18,17 +18,11 @@ public sealed class MissionWinTests : IDisposable
     /// <summary>Cash a fresh data folder starts with.</summary>
     private const int StartingCash = 60;
 
-    private readonly TestRuntime rt = new(GameScenes.CreateList());
-    private readonly ScriptedInputSource host = new() { ScreenWidth = 1280, ScreenHeight = 720 };
+    private readonly GameRuntime rt = new();
+    private readonly ScriptedInputSource host = GameRuntime.Screen();
     private int read;
 
-    public MissionWinTests() => Weapon.GameStatics.Reset();
-
-    public void Dispose()
-    {
-        rt.Dispose();
-        Weapon.GameStatics.Reset();
-    }
+    public void Dispose() => rt.Dispose();
 
     /// <summary>What the rifles owned beyond the first cost.</summary>
     private static int RiflesBought() =>

@@ -13,21 +13,16 @@ namespace Hideout.Game.Tests.Autoplay;
 /// </summary>
 public sealed class SceneOpeningScriptTests : IDisposable
 {
-    private readonly TestRuntime rt = new(GameScenes.CreateList());
-    private readonly ScriptedInputSource host = new() { ScreenWidth = 1280, ScreenHeight = 720 };
+    private readonly GameRuntime rt = new();
+    private readonly ScriptedInputSource host = GameRuntime.Screen();
 
     public SceneOpeningScriptTests()
     {
-        Weapon.GameStatics.Reset();
         Prefs.SetString(ProgressKeys.FirstTime, ProgressKeys.TutorialDone);
         ScriptedPlayer.Install(rt.Runtime, host);
     }
 
-    public void Dispose()
-    {
-        rt.Dispose();
-        Weapon.GameStatics.Reset();
-    }
+    public void Dispose() => rt.Dispose();
 
     public static TheoryData<string, bool> Scenes => new()
     {
@@ -54,7 +49,7 @@ public sealed class SceneOpeningScriptTests : IDisposable
             while (rt.Runtime.Application.TryTakeCapture(out var name))
             {
                 pictures.Add(name);
-                if (name == MissionScript.HipPicture)
+                if (name == PictureNames.Hip)
                 {
                     linesAtHip = rt.LogLines.Count;
                 }
@@ -62,7 +57,7 @@ public sealed class SceneOpeningScriptTests : IDisposable
         }
         Assert.True(ScopeUpForPlay(), "the scripted player never raised the scope to play after its hip picture");
         Assert.DoesNotContain(rt.LogLines, l => l.Contains("scripted player", StringComparison.Ordinal) && l.StartsWith("warning", StringComparison.Ordinal));
-        Assert.Equal(hasOpening, pictures.Contains(MissionScript.IntroPicture));
-        Assert.Contains(MissionScript.HipPicture, pictures);
+        Assert.Equal(hasOpening, pictures.Contains(PictureNames.Intro));
+        Assert.Contains(PictureNames.Hip, pictures);
     }
 }

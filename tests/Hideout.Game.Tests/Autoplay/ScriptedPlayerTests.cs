@@ -2,6 +2,7 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Input;
 using Hideout.Engine.Rendering;
 using Hideout.Game.Autoplay;
+using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
 
@@ -10,27 +11,22 @@ namespace Hideout.Game.Tests.Autoplay;
 /// <summary>The scripted player, installed as the desktop program installs it, playing through its touches alone.</summary>
 public sealed class ScriptedPlayerTests : IDisposable
 {
-    private readonly TestRuntime rt = new(GameScenes.CreateList());
-    private readonly ScriptedInputSource host = new() { ScreenWidth = 1280, ScreenHeight = 720 };
+    private readonly GameRuntime rt = new();
+    private readonly ScriptedInputSource host = GameRuntime.Screen();
 
     public ScriptedPlayerTests()
     {
-        Weapon.GameStatics.Reset();
         ScriptedPlayer.Install(rt.Runtime, host);
     }
 
-    public void Dispose()
-    {
-        rt.Dispose();
-        Weapon.GameStatics.Reset();
-    }
+    public void Dispose() => rt.Dispose();
 
     [Fact]
     public void On_the_range_it_drops_the_400_m_soldier_and_the_dummy_watches_the_camp_fight_back_keeps_its_pictures_and_quits()
     {
         rt.Runtime.LoadFirstScene(RangeScene.SceneName);
         var pictures = new List<(string Name, bool BulletCameraOn)>();
-        var action = World.Find("AS_ActionCamera")!.GetComponent<Camera>()!;
+        var action = World.Find(SceneNames.ActionCamera)!.GetComponent<Camera>()!;
         for (var frame = 0; frame < 60 * 180 && !rt.Runtime.Application.QuitRequested; frame++)
         {
             rt.Step();
@@ -45,12 +41,12 @@ public sealed class ScriptedPlayerTests : IDisposable
         Assert.Contains(rt.LogLines, l => l.Contains("scripted player: Target_Dummy_75m down as a ragdoll", StringComparison.Ordinal));
         Assert.Null(World.Find(RangeScript.Soldier));
         Assert.Contains(rt.LogLines, l => l.Contains("scripted player: the tutorial's four lessons are done", StringComparison.Ordinal));
-        Assert.Equal([(ScriptedOpening.IntroPicture, false), (ScriptedOpening.TutorialPicture, false), (RangeScript.HipPicture, false), (RangeScript.BulletCameraPicture, true), (RangeScript.RagdollPicture, false),
-            (RangeScript.NightScopePicture, false), (RangeEnemyTour.TankRocketPicture, false), (RangeEnemyTour.HelicopterPicture, false),
-            (RangeEnemyTour.SquadFirePicture, false), (RangeEnemyTour.SitStandPicture, false), (RangeEnemyTour.DogAttackPicture, false)], pictures);
+        Assert.Equal([(PictureNames.Intro, false), (PictureNames.Tutorial, false), (PictureNames.Hip, false), (PictureNames.BulletCamera, true), (PictureNames.Ragdoll, false),
+            (PictureNames.NightScope, false), (PictureNames.TankRocket, false), (PictureNames.Helicopter, false),
+            (PictureNames.SquadFire, false), (PictureNames.SitStand, false), (PictureNames.DogAttack, false)], pictures);
         Assert.Contains(rt.LogLines, l => l.Contains($"scripted player: {RangeScene.LookoutName} down", StringComparison.Ordinal));
         Assert.False(GameController.isGameOver, "the camp shot the scripted player down");
-        Assert.False(World.Find("FPSCamera")!.GetComponent<NightVisionEffect>()!.Enabled, "the night scope is still on for the camp's pictures");
+        Assert.False(World.Find(SceneNames.FPSCamera)!.GetComponent<NightVisionEffect>()!.Enabled, "the night scope is still on for the camp's pictures");
         Assert.Equal(1280, Screen.Width);
     }
 

@@ -2,6 +2,7 @@ using Hideout.Engine.Audio;
 using Hideout.Engine.Core;
 using Hideout.Engine.Rendering;
 using Hideout.Game.Actors;
+using Hideout.Game.Foundation;
 using Hideout.Game.Weapon.ActionCamera;
 using Hideout.Game.Weapon.Hits;
 using static Hideout.Game.Tests.Ballistics.BallisticsScene;
@@ -16,9 +17,9 @@ public sealed class ActionCameraTests : IDisposable
 
     public ActionCameraTests()
     {
-        view = new SceneObject("FPSCamera").AddComponent<Camera>();
+        view = new SceneObject(SceneNames.FPSCamera).AddComponent<Camera>();
         view.SceneObject.AddComponent<AudioListener>();
-        interfaceCamera = new SceneObject("GUICamera") { Layer = AS_ActionCamera.InterfaceLayer }.AddComponent<Camera>();
+        interfaceCamera = new SceneObject(SceneNames.GUICamera) { Layer = AS_ActionCamera.InterfaceLayer }.AddComponent<Camera>();
     }
 
     public void Dispose() => scene.Dispose();

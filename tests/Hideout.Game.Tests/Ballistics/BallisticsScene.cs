@@ -84,7 +84,7 @@ internal sealed class BallisticsScene : IDisposable
     /// <summary>An action camera with one preset, chosen for every bullet; its camera starts off, as in a mission.</summary>
     public AS_ActionCamera ActionCamera(AS_ActionPreset? preset = null)
     {
-        var obj = new SceneObject("AS_ActionCamera");
+        var obj = new SceneObject(SceneNames.ActionCamera);
         var camera = obj.AddComponent<Camera>();
         camera.Enabled = false;
         var action = obj.AddComponent<AS_ActionCamera>();

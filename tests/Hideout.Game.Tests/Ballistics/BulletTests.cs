@@ -2,6 +2,7 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Mathematics;
 using Hideout.Engine.Physics;
 using Hideout.Engine.Rendering;
+using Hideout.Game.Foundation;
 using Hideout.Game.Weapon.Hits;
 using static Hideout.Game.Tests.Ballistics.BallisticsScene;
 
@@ -111,7 +112,7 @@ public sealed class BulletTests : IDisposable
     public void An_enemy_behind_the_muzzle_is_no_candidate_but_its_ray_still_kills_it_through_its_root()
     {
         var deadBody = SceneObject.CreateTemplate("DeadBody");
-        var soldier = new SceneObject("Soldier") { Tag = "EnemyRoot" };
+        var soldier = new SceneObject("Soldier") { Tag = SceneNames.EnemyRootTag };
         var handler = soldier.AddComponent<Hit_Body>();
         handler.deadBodyPrefab = deadBody;
         var spine = Box("Spine", new Vector3(0f, 0f, -1f), new Vector3(1f, 1f, 0.5f), "Enemy", soldier.Transform);

@@ -2,6 +2,7 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Mathematics;
 using Hideout.Engine.Physics;
 using Hideout.Game.Content.Rig;
+using Hideout.Game.Foundation;
 using Hideout.Game.Weapon.Hits;
 using static Hideout.Game.Tests.Ballistics.BallisticsScene;
 
@@ -84,7 +85,7 @@ public sealed class DamageTests : IDisposable
     [Fact]
     public void Three_rays_crossing_an_enemy_in_one_frame_leave_one_dead_body_where_it_stood()
     {
-        var soldier = new SceneObject("Soldier") { Tag = "EnemyRoot" };
+        var soldier = new SceneObject("Soldier") { Tag = SceneNames.EnemyRootTag };
         soldier.Transform.SetPositionAndRotation(new Vector3(0f, 0f, 45f), GameMath.Euler(0f, 90f, 0f));
         soldier.Transform.LocalScale = new Vector3(1.2f);
         soldier.AddComponent<Hit_Body>().deadBodyPrefab = SceneObject.CreateTemplate("DeadBody");
@@ -126,7 +127,7 @@ public sealed class DamageTests : IDisposable
         var bones = soldier.Transform.FindDeep(HumanoidRig.Root)!;
         bones.FindDeep(HumanoidRig.Spine1)!.LocalRotation = GameMath.Euler(35f, 0f, 10f);
         bones.FindDeep(HumanoidRig.LeftForearm)!.LocalRotation = GameMath.Euler(-70f, 0f, 0f);
-        bones.FindDeep(HumanoidRig.Head)!.LocalRotation = GameMath.Euler(0f, 60f, 0f);
+        bones.FindDeep(SceneNames.HeadBone)!.LocalRotation = GameMath.Euler(0f, 60f, 0f);
         scene.Frames();
         camera.ObjectLookAtRoot = soldier;
 

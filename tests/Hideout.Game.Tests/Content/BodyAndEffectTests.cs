@@ -6,6 +6,7 @@ using Hideout.Engine.Rendering;
 using Hideout.Game.Content.Effects;
 using Hideout.Game.Content.Rig;
 using Hideout.Game.Content.Scenery;
+using Hideout.Game.Foundation;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Game.Tests.Content;
@@ -29,7 +30,7 @@ public sealed class BodyAndEffectTests : IDisposable
         var body = World.Instantiate(template, new Vector3(3f, 1f, 3f), Quaternion.Identity);
         var player = body.GetComponent<AnimationPlayer>()!;
         player.Play(fall);
-        var head = body.Transform.FindDeep(HumanoidRig.Head)!;
+        var head = body.Transform.FindDeep(SceneNames.HeadBone)!;
         runtime.Step(Frame);
         Assert.True(head.Position.Y > 2.4f, "the body does not start standing");
         for (var t = 0f; t < SoldierClips.FallLength + 1f; t += Frame)

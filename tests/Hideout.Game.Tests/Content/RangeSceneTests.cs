@@ -112,7 +112,7 @@ public sealed class RangeSceneTests : IDisposable
         var terrain = Terrain.Active!;
         foreach (var name in new[] { "DeadBody", "Ragdoll" })
         {
-            var head = World.Find(name)!.Transform.FindDeep(HumanoidRig.Head)!.Position;
+            var head = World.Find(name)!.Transform.FindDeep(SceneNames.HeadBone)!.Position;
             Assert.InRange(head.Y - terrain.SampleHeight(head), -0.3f, 0.6f);
         }
     }
@@ -146,7 +146,7 @@ public sealed class RangeSceneTests : IDisposable
     [Fact]
     public void Camera_sits_above_the_ground_on_the_ridge_and_looks_over_the_camp()
     {
-        var view = World.Find("FPSCamera")!.Transform;
+        var view = World.Find(SceneNames.FPSCamera)!.Transform;
         var terrain = Terrain.Active!;
         Assert.InRange(view.Position.Y - terrain.SampleHeight(view.Position), 1f, 3f);
         Assert.True(terrain.SampleHeight(view.Position) > terrain.SampleHeight(new Vector3(RangeScene.Camp.X, 0f, RangeScene.Camp.Y)) + 10f, "the hide-out is not raised above the camp");
@@ -168,8 +168,8 @@ public sealed class RangeSceneTests : IDisposable
     public void N_fits_the_night_scope_whose_night_vision_shows_while_the_scope_is_up()
     {
         var input = AttachInput();
-        var effect = World.Find("FPSCamera")!.GetComponent<NightVisionEffect>()!;
-        var rack = World.Find("Player")!.GetComponent<GunHanddle>()!;
+        var effect = World.Find(SceneNames.FPSCamera)!.GetComponent<NightVisionEffect>()!;
+        var rack = World.Find(SceneNames.Player)!.GetComponent<GunHanddle>()!;
         runtime.Step(1f / 60f);
         input.Next().Tap(Key.N);
         runtime.Step(1f / 60f);
@@ -210,8 +210,8 @@ public sealed class RangeSceneTests : IDisposable
     public void Holding_D_slides_the_player_right_to_the_shuffle_of_his_movement_which_stops_with_him()
     {
         var input = AttachInput();
-        var player = World.Find("Player")!;
-        var shuffle = World.Find(movment.MovementSoundName)!.GetComponent<AudioSource>()!;
+        var player = World.Find(SceneNames.Player)!;
+        var shuffle = World.Find(SceneNames.PlayerMovementSound)!.GetComponent<AudioSource>()!;
         runtime.Step(1f / 60f);
         Assert.False(shuffle.IsPlaying);
         var start = player.Transform.Position;
@@ -235,7 +235,7 @@ public sealed class RangeSceneTests : IDisposable
     public void Q_steps_through_the_eight_rifles_and_back_each_with_its_own_handling_and_name()
     {
         var input = AttachInput();
-        var gun = World.Find("M24_Gun")!.GetComponent<Gun>()!;
+        var gun = World.Find(SceneNames.Gun)!.GetComponent<Gun>()!;
         var label = World.Find("RangeLabel")!.GetComponents<ScreenLabel>()[1];
         var stored = Prefs.GetInt(ProgressKeys.Gunok);
         runtime.Step(1f / 60f);
@@ -317,7 +317,7 @@ public sealed class RangeSceneTests : IDisposable
     public void Shots_from_the_hide_out_meet_each_target_by_its_surface_tag()
     {
         runtime.Step(1f / 60f);
-        var eye = World.Find("FPSCamera")!.Transform.Position;
+        var eye = World.Find(SceneNames.FPSCamera)!.Transform.Position;
         foreach (var tag in RangeScene.SurfaceTags)
         {
             foreach (var kind in new[] { "Crate_", "Barrel_", "MetalSheet_" })
@@ -336,17 +336,17 @@ public sealed class RangeSceneTests : IDisposable
     {
         runtime.Step(1f / 60f);
         var sentry = World.Find("Sentry_Cadet")!;
-        var head = sentry.Transform.FindDeep(HumanoidRig.Head)!;
-        var centre = head.TransformPoint(HumanoidRig.Bone(HumanoidRig.Head).Collider!.Centre);
+        var head = sentry.Transform.FindDeep(SceneNames.HeadBone)!;
+        var centre = head.TransformPoint(HumanoidRig.Bone(SceneNames.HeadBone).Collider!.Centre);
         var from = centre + (sentry.Transform.Forward * 6f);
         Assert.True(ScenePhysics.Raycast(from, Vector3.Normalize(centre - from), out var hit, 10f));
-        Assert.Equal(HumanoidRig.Head, hit.Name);
+        Assert.Equal(SceneNames.HeadBone, hit.Name);
         Assert.Equal("Enemy", hit.Tag);
         var chest = sentry.Transform.FindDeep(HumanoidRig.Spine1)!.TransformPoint(new Vector3(0f, 0.12f, 0f));
         from = chest + (sentry.Transform.Forward * 6f);
         Assert.True(ScenePhysics.Raycast(from, Vector3.Normalize(chest - from), out hit, 10f));
         Assert.Equal(HumanoidRig.Spine1, hit.Name);
-        var officer = World.Find("Sentry_Officer")!.Transform.FindDeep(HumanoidRig.Head)!;
+        var officer = World.Find("Sentry_Officer")!.Transform.FindDeep(SceneNames.HeadBone)!;
         Assert.Equal(SceneObject.Untagged, officer.SceneObject.Tag);
     }
 
@@ -354,9 +354,9 @@ public sealed class RangeSceneTests : IDisposable
     public void Right_mouse_raises_the_scope_the_slider_zooms_it_and_right_mouse_lowers_it()
     {
         var input = AttachInput();
-        var camera = World.Find("FPSCamera")!.GetComponent<Camera>()!;
+        var camera = World.Find(SceneNames.FPSCamera)!.GetComponent<Camera>()!;
         var slider = World.Find(SceneNames.Slider)!.GetComponent<CanvasSlider>()!;
-        var gun = World.Find("M24_Gun")!.GetComponent<Gun>()!;
+        var gun = World.Find(SceneNames.Gun)!.GetComponent<Gun>()!;
         runtime.Step(1f / 60f);
         var open = camera.FieldOfView;
         Assert.Null(World.Find("ScopeOverlay"));

@@ -5,6 +5,7 @@ using Hideout.Engine.Rendering;
 using Hideout.Game.Content.Models;
 using Hideout.Game.Content.Rig;
 using Hideout.Game.Content.Scenery;
+using Hideout.Game.Foundation;
 
 namespace Hideout.Game.Tests.Content;
 
@@ -98,9 +99,9 @@ public sealed class RigTests
         }
         Assert.InRange(low, 1.97f, 2.03f);
         Assert.InRange(high - low, 1.7f, 1.95f);
-        var head = soldier.Transform.FindDeep(HumanoidRig.Head);
+        var head = soldier.Transform.FindDeep(SceneNames.HeadBone);
         Assert.NotNull(head);
-        var collider = HumanoidRig.Bone(HumanoidRig.Head).Collider!;
+        var collider = HumanoidRig.Bone(SceneNames.HeadBone).Collider!;
         Assert.Equal(ColliderKind.Sphere, collider.Kind);
         Assert.Equal(0.12f, collider.Size.X, 3);
         Assert.InRange(head.TransformPoint(collider.Centre).Y - low, 1.55f, 1.75f);

@@ -2,6 +2,7 @@ using Hideout.Engine.Canvas;
 using Hideout.Engine.Core;
 using Hideout.Engine.Gui;
 using Hideout.Game.Content.Intro;
+using Hideout.Game.Foundation;
 using Hideout.Game.Scenes;
 
 namespace Hideout.Game.Tests.Desktop;
@@ -74,7 +75,7 @@ public sealed class RangePictureTests
         runtime.Step(1f / 60f);
         var items = runtime.Get<CanvasSystem>().CollectDrawList();
         var briefing = items.Single(i => i.Graphic.SceneObject.Name == BinocularIntroBuilder.TextName);
-        var skip = items.Single(i => i.Graphic is CanvasText && i.Graphic.SceneObject.Transform.Parent!.Name == BinocularIntroBuilder.SkipButtonName);
+        var skip = items.Single(i => i.Graphic is CanvasText && i.Graphic.SceneObject.Transform.Parent!.Name == SceneNames.SkipButton);
         return (briefing.Rect with { Width = 80f, Height = 30f }, skip.Rect);
     }
 }

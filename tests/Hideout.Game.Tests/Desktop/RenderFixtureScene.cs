@@ -3,6 +3,7 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Mathematics;
 using Hideout.Engine.Rendering;
 using Hideout.Engine.Scenes;
+using Hideout.Game.Foundation;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Game.Tests.Desktop;
@@ -113,7 +114,7 @@ public sealed class RenderFixtureScene(string name, bool night, bool nightVision
 
     private void Player()
     {
-        var view = new SceneObject("FPSCamera") { Tag = Camera.MainCameraTag };
+        var view = new SceneObject(SceneNames.FPSCamera) { Tag = Camera.MainCameraTag };
         view.Transform.Position = Eye;
         view.Transform.Rotation = GameMath.Euler(8f, 0f, 0f);
         var camera = view.AddComponent<Camera>();
@@ -158,7 +159,7 @@ public sealed class RenderFixtureScene(string name, bool night, bool nightVision
 
     private static void Interface()
     {
-        var gui = new SceneObject("GUICamera") { Layer = InterfaceLayer };
+        var gui = new SceneObject(SceneNames.GUICamera) { Layer = InterfaceLayer };
         var camera = gui.AddComponent<Camera>();
         camera.Depth = 2f;
         camera.CullingMask = 1 << InterfaceLayer;

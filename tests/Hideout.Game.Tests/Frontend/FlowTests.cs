@@ -2,7 +2,9 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Scenes;
 using Hideout.Engine.Services;
 using Hideout.Game.Ads;
+using Hideout.Game.Content.Targets;
 using Hideout.Game.Autoplay;
+using Hideout.Game.Foundation;
 using Hideout.Game.Frontend;
 using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
@@ -28,9 +30,9 @@ public sealed class FlowTests
         game.StepUntilScene("Level1");
         game.Step(2);
         // The forest camp opens with the binoculars, which hold the player back until skipped.
-        if (World.Find(Hideout.Game.Content.Intro.BinocularIntroBuilder.SkipButtonName) is not null)
+        if (World.Find(SceneNames.SkipButton) is not null)
         {
-            game.Tap(Hideout.Game.Content.Intro.BinocularIntroBuilder.SkipButtonName);
+            game.Tap(SceneNames.SkipButton);
             game.Step(2);
         }
     }
@@ -77,7 +79,7 @@ public sealed class FlowTests
     [Fact]
     public void Mission_1_won_opens_mission_selection_on_mission_2_paid_and_unlocked_and_a_rifle_bought_then_goes_into_mission_2()
     {
-        Weapon.GameStatics.Reset();
+        ClassWideState.ResetForMission();
         using var game = new FrontendFixture(adFill: 0f, scenes: WithRangeAsLevel1());
         game.Open(GameScenes.Startup);
         MenuToMission(game);
@@ -86,9 +88,9 @@ public sealed class FlowTests
         // and the squad in front of the camp, who shoot back, are played in the range's own attempts;
         // this flow is about the win's payout, so they go, and with them the 400 m soldier, whom the
         // scripted marksman does not always reach once the camp has drawn on the game's chance.
-        World.Destroy(World.Find("Target_Soldier_500m"));
-        World.Destroy(World.Find("Target_Soldier_600m"));
-        foreach (var name in RangeSquad.Names.Append(RangeScene.LookoutName).Append("Target_Soldier_400m"))
+        World.Destroy(World.Find(RangeTargets.SoldierPrefix + "500m"));
+        World.Destroy(World.Find(RangeTargets.SoldierPrefix + "600m"));
+        foreach (var name in RangeSquad.Names.Append(RangeScene.LookoutName).Append(RangeScript.Soldier))
         {
             World.Destroy(World.Find(name));
         }
@@ -101,7 +103,7 @@ public sealed class FlowTests
         Assert.True(GameController.isMissionComplete, "the scripted player did not win mission 1");
         game.Step(60);
         game.Input.Clear();
-        game.Tap(Hideout.Game.Content.Mission.MissionRigBuilder.NextButton);
+        game.Tap(SceneNames.NextButton);
         game.StepUntilScene(GameScenes.MissionSelection);
         game.Step(2);
 
@@ -122,12 +124,12 @@ public sealed class FlowTests
         game.StepUntilScene("Level2");
         game.Step(2);
         // The frozen lake opens with the binoculars too.
-        game.Tap(Hideout.Game.Content.Intro.BinocularIntroBuilder.SkipButtonName);
+        game.Tap(SceneNames.SkipButton);
         game.Step(2);
 
         Assert.Equal((0, "unlock", 2, 2), (Prefs.GetInt("Cash"), Prefs.GetString("gun2"), Prefs.GetInt("Gunok"), Prefs.GetInt("LastLevel")));
         Assert.Equal(2, CarriedRifle());
-        Weapon.GameStatics.Reset();
+        ClassWideState.ResetForMission();
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Hideout.Engine.Services;
 using Hideout.Engine.Services.Ads;
 using Hideout.Engine.Services.Toasts;
 using Hideout.Game.Ads;
+using Hideout.Game.Foundation;
 using Hideout.Game.Frontend;
 using Hideout.Game.Scenes;
 
@@ -108,13 +109,13 @@ public sealed class PlacementTests
     {
         using var game = OpenMenu();
         game.Tap("CashPlus");
-        game.Tap(FrontendNames.RewardedVideo);
+        game.Tap(SceneNames.RewardedVideo);
         Assert.Equal(AdOverlayKind.NetworkRewardedVideo, game.Ads.Overlay?.Kind);
         game.Ads.WatchToEnd();
         game.Step();
 
         Assert.Equal((260, 1), (Prefs.GetInt("Cash"), Prefs.GetInt("RewardedVideoShow")));
-        Assert.False(World.Find(FrontendNames.RewardedVideo)!.GetComponent<CanvasButton>()!.Interactable);
+        Assert.False(World.Find(SceneNames.RewardedVideo)!.GetComponent<CanvasButton>()!.Interactable);
         game.Step(60 * 4);
         World.FindFirst<FreeCashVideo>()!.__shoprewardedvideo();
         game.Step();
@@ -127,8 +128,8 @@ public sealed class PlacementTests
         game.Step(60);
         game.Tap("CashPlus");
         Assert.Equal(0, Prefs.GetInt("RewardedVideoShow"));
-        Assert.True(World.Find(FrontendNames.RewardedVideo)!.GetComponent<CanvasButton>()!.Interactable);
-        game.Tap(FrontendNames.RewardedVideo);
+        Assert.True(World.Find(SceneNames.RewardedVideo)!.GetComponent<CanvasButton>()!.Interactable);
+        game.Tap(SceneNames.RewardedVideo);
         game.Ads.WatchToEnd();
         Assert.Equal(460, Prefs.GetInt("Cash"));
     }
@@ -138,11 +139,11 @@ public sealed class PlacementTests
     {
         using var game = OpenMenu();
         game.Tap("CashPlus");
-        game.Tap(FrontendNames.RewardedVideo);
+        game.Tap(SceneNames.RewardedVideo);
         game.Ads.Close();
         game.Step(2);
 
         Assert.Equal((60, 0), (Prefs.GetInt("Cash"), Prefs.GetInt("RewardedVideoShow")));
-        Assert.True(World.Find(FrontendNames.RewardedVideo)!.GetComponent<CanvasButton>()!.Interactable);
+        Assert.True(World.Find(SceneNames.RewardedVideo)!.GetComponent<CanvasButton>()!.Interactable);
     }
 }

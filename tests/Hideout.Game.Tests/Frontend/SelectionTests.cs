@@ -4,6 +4,7 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Input;
 using Hideout.Engine.Services;
 using Hideout.Engine.Time;
+using Hideout.Game.Foundation;
 using Hideout.Game.Frontend;
 using Hideout.Game.Scenes;
 
@@ -47,7 +48,7 @@ public sealed class SelectionTests
         Assert.Equal(!playable, game.Active("LockedNote"));
         Assert.Equal(playable, game.Active("PlayMission"));
         Assert.False(World.Find("PlayButtonObject")?.GetComponent<CanvasButton>()?.Interactable ?? false);
-        var shown = World.Find(FrontendNames.MissionName)!.GetComponent<CanvasText>()!.Text;
+        var shown = World.Find(SceneNames.MissionName)!.GetComponent<CanvasText>()!.Text;
         Assert.Equal(name ?? "", shown);
     }
 

@@ -3,6 +3,7 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Input;
 using Hideout.Engine.Scenes;
 using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
 using Hideout.Game.Frontend;
 using Hideout.Game.Scenes;
 
@@ -34,7 +35,7 @@ public sealed class StoreTests
         Assert.False(Interactable("PriceButton"));
         Assert.True(game.Active("MissionGlow"));
         Assert.True(store.Gun1!.ActiveSelf);
-        Assert.Equal(0.65f, World.Find("barDamage")!.GetComponent<CanvasImage>()!.FillAmount);
+        Assert.Equal(0.65f, World.Find(SceneNames.BarDamage)!.GetComponent<CanvasImage>()!.FillAmount);
 
         game.Tap("RightArrow");
 
@@ -43,7 +44,7 @@ public sealed class StoreTests
         Assert.False(game.Active("MissionGlow"));
         Assert.True(Interactable("PriceButton"));
         Assert.True(store.Gun2!.ActiveSelf && !store.Gun1.ActiveSelf);
-        Assert.Equal(0.75f, World.Find("barRange")!.GetComponent<CanvasImage>()!.FillAmount);
+        Assert.Equal(0.75f, World.Find(SceneNames.BarRange)!.GetComponent<CanvasImage>()!.FillAmount);
 
         game.Tap("PriceButton");
         Assert.True(game.Active("ShopPanel"));

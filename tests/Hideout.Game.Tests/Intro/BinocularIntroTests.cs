@@ -8,7 +8,6 @@ using Hideout.Game.Content.Intro;
 using Hideout.Game.Foundation;
 using Hideout.Game.Intro;
 using Hideout.Game.Mission;
-using Hideout.Game.Tests.Weapon;
 
 namespace Hideout.Game.Tests.Intro;
 
@@ -23,12 +22,12 @@ public sealed class BinocularIntroTests : IDisposable
 
     private TestRuntime rt = new();
 
-    public BinocularIntroTests() => GameStatics.Reset();
+    public BinocularIntroTests() => ClassWideState.ResetForMission();
 
     public void Dispose()
     {
         rt.Dispose();
-        GameStatics.Reset();
+        ClassWideState.ResetForMission();
     }
 
     /// <summary>Every object the intro switches, each under its own name, in the state a scene would have them.</summary>
@@ -102,7 +101,7 @@ public sealed class BinocularIntroTests : IDisposable
 
         rt.Dispose();
         rt = new TestRuntime();
-        GameStatics.Reset();
+        ClassWideState.ResetForMission();
         var (skippedCamera, skipped) = Fixture();
         rt.Step(framesBeforeSkip);
         skippedCamera.GetComponent<BinocAnimSkipBtn>()!.SkipAnimation();
@@ -128,7 +127,7 @@ public sealed class BinocularIntroTests : IDisposable
     [Fact]
     public void The_built_intro_flies_its_sights_ends_itself_at_the_last_key_and_its_button_skips()
     {
-        var player = new SceneObject("Player");
+        var player = new SceneObject(SceneNames.Player);
         var hud = new SceneObject("Hud");
         var controller = new SceneObject("Controller");
         controller.SetActive(false);
@@ -152,11 +151,11 @@ public sealed class BinocularIntroTests : IDisposable
 
         rt.Dispose();
         rt = new TestRuntime();
-        GameStatics.Reset();
-        player = new SceneObject("Player");
+        ClassWideState.ResetForMission();
+        player = new SceneObject(SceneNames.Player);
         intro = BinocularIntroBuilder.Build(Vector3.Zero, sights, 30f, new IntroHolds(null, player));
         rt.Step(30);
-        Assert.True(CanvasTestDriver.Press(rt.Runtime, BinocularIntroBuilder.SkipButtonName));
+        Assert.True(CanvasTestDriver.Press(rt.Runtime, SceneNames.SkipButton));
         rt.Step(15);
         Assert.True(player.ActiveSelf);
         Assert.False(intro.Camera.Alive());

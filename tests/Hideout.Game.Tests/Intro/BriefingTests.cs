@@ -3,7 +3,6 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Services;
 using Hideout.Game.Foundation;
 using Hideout.Game.Intro;
-using Hideout.Game.Tests.Weapon;
 
 namespace Hideout.Game.Tests.Intro;
 
@@ -12,7 +11,7 @@ public sealed class BriefingTests : IDisposable
 {
     private readonly TestRuntime rt = new();
 
-    public BriefingTests() => GameStatics.Reset();
+    public BriefingTests() => ClassWideState.ResetForMission();
 
     public void Dispose() => rt.Dispose();
 

@@ -2,9 +2,9 @@ using Hideout.Engine.Animation;
 using Hideout.Engine.Core;
 using Hideout.Engine.Mathematics;
 using Hideout.Game.Actors;
+using Hideout.Game.Foundation;
 using Hideout.Game.Intro;
 using Hideout.Game.Mission;
-using Hideout.Game.Tests.Weapon;
 
 namespace Hideout.Game.Tests.Intro;
 
@@ -13,12 +13,12 @@ public sealed class LeaderAndOrbitTests : IDisposable
 {
     private readonly TestRuntime rt = new();
 
-    public LeaderAndOrbitTests() => GameStatics.Reset();
+    public LeaderAndOrbitTests() => ClassWideState.ResetForMission();
 
     public void Dispose()
     {
         rt.Dispose();
-        GameStatics.Reset();
+        ClassWideState.ResetForMission();
     }
 
     private static AnimationClip Clip(string name) => new(name, 1f, WrapMode.Loop);

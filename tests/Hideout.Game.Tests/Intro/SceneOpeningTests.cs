@@ -7,7 +7,6 @@ using Hideout.Game.Foundation;
 using Hideout.Game.Intro;
 using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
-using Hideout.Game.Tests.Weapon;
 using Hideout.Game.Weapon;
 
 namespace Hideout.Game.Tests.Intro;
@@ -19,20 +18,15 @@ namespace Hideout.Game.Tests.Intro;
 /// </summary>
 public sealed class SceneOpeningTests : IDisposable
 {
-    private readonly TestRuntime rt = new(GameScenes.CreateList());
+    private readonly GameRuntime rt = new();
 
     public SceneOpeningTests()
     {
-        GameStatics.Reset();
         Prefs.SetString(ProgressKeys.SoundOn, ProgressKeys.On);
         Prefs.SetString(ProgressKeys.MusicOn, ProgressKeys.On);
     }
 
-    public void Dispose()
-    {
-        rt.Dispose();
-        GameStatics.Reset();
-    }
+    public void Dispose() => rt.Dispose();
 
     private static void AssertHeldBack()
     {
@@ -104,7 +98,7 @@ public sealed class SceneOpeningTests : IDisposable
         AssertHeldBack();
         var box = World.Find(BinocularIntroBuilder.TextName)!.GetComponent<CanvasText>()!;
         Assert.Equal(betweenPages, box.Text == Level2Scene.BriefingPages[0]);
-        Assert.True(CanvasTestDriver.Press(rt.Runtime, BinocularIntroBuilder.SkipButtonName));
+        Assert.True(CanvasTestDriver.Press(rt.Runtime, SceneNames.SkipButton));
         rt.Step(15);
         AssertRifleHandedOver();
         Assert.Null(World.Find(BinocularIntroBuilder.CameraName));
@@ -123,7 +117,7 @@ public sealed class SceneOpeningTests : IDisposable
         rt.Runtime.LoadFirstScene(Level3Scene.SceneName);
         rt.Step();
         AssertHeldBack();
-        var camera = World.Find(OrbitShotBuilder.CameraName)!;
+        var camera = World.Find(SceneNames.OrbitCamera)!;
         var centre = World.Find(OrbitShotBuilder.CentreName)!.Transform.Position;
         Assert.True(camera.GetComponent<Camera>()!.Enabled);
         Assert.Equal(caption, World.Find(OrbitShotCaption.TitleName)!.GetComponent<CanvasText>()!.Text);

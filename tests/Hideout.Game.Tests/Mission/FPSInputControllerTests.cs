@@ -2,6 +2,7 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Gui;
 using Hideout.Engine.Motion;
 using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
 using Hideout.Game.Tests.Weapon;
 using Hideout.Game.Weapon;
@@ -51,7 +52,7 @@ public sealed class FPSInputControllerTests : IDisposable
     [Fact]
     public void Holding_the_fire_button_presses_on_every_frame_and_tells_the_mission_each_time()
     {
-        var imp = new SceneObject("ImpFunctions").AddComponent<FirstFireProbe>();
+        var imp = new SceneObject(SceneNames.ImpFunctions).AddComponent<FirstFireProbe>();
         var clip = rig.Gun.Clip;
         for (var frame = 0; frame < 30; frame++)
         {
@@ -84,8 +85,8 @@ public sealed class FPSInputControllerTests : IDisposable
     [Fact]
     public void Firing_starts_the_movers_that_wait_for_the_first_shot_and_works_without_them()
     {
-        var climber = new SceneObject("ClimbingSlodier").AddComponent<PathFollower>();
-        var tank = new SceneObject("MovingTank").AddComponent<PathFollower>();
+        var climber = new SceneObject(SceneNames.ClimbingSlodier).AddComponent<PathFollower>();
+        var tank = new SceneObject(SceneNames.MovingTank).AddComponent<PathFollower>();
         climber.Enabled = false;
         tank.Enabled = false;
         rig.Step(30);

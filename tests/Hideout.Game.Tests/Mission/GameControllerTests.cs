@@ -8,7 +8,6 @@ using Hideout.Engine.Services.Ads;
 using Hideout.Engine.Time;
 using Hideout.Game.Actors;
 using Hideout.Game.Ads;
-using Hideout.Game.Content.Mission;
 using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
 
@@ -106,7 +105,7 @@ public sealed class GameControllerTests
         Assert.False(mission.RectangleShown);
         Assert.Null(mission.FullScreenAd);
 
-        Assert.True(mission.Press(MissionRigBuilder.WatchVideoButton));
+        Assert.True(mission.Press(SceneNames.WatchVideoButton));
         Assert.Equal(AdOverlayKind.RewardedVideo, mission.FullScreenAd);
         mission.Step(5);
         Assert.True(GameController.isPause);
@@ -168,7 +167,7 @@ public sealed class GameControllerTests
         using var mission = new MissionFixture();
         mission.Hit(28);
         mission.Step();
-        Assert.True(mission.Press(MissionRigBuilder.RefuseButton));
+        Assert.True(mission.Press(SceneNames.RefuseButton));
         Assert.False(GameController.isPause);
         Assert.False(mission.Rig.RevivePanel.ActiveSelf);
         Assert.Equal(10, GameController.revivecounter);
@@ -228,8 +227,8 @@ public sealed class GameControllerTests
     }
 
     [Theory]
-    [InlineData(MissionRigBuilder.PauseMenuButton)]
-    [InlineData(MissionRigBuilder.PauseReplayButton)]
+    [InlineData(SceneNames.PauseMenuButton)]
+    [InlineData(SceneNames.PauseReplayButton)]
     public void Leaving_the_mission_from_the_revive_offer_ends_the_revive_handshake(string button)
     {
         using var mission = new MissionFixture();
@@ -261,7 +260,7 @@ public sealed class GameControllerTests
             mission.Range.StepUntil(() => mission.FullScreenAd is not null, 30, "the pause's interstitial a tenth of a second later");
             Assert.Equal(AdOverlayKind.Interstitial, mission.FullScreenAd);
             mission.Ads.Close();
-            Assert.True(mission.Press(MissionRigBuilder.ResumeButton));
+            Assert.True(mission.Press(SceneNames.ResumeButton));
             Assert.False(mission.RectangleShown);
             Assert.False(GameController.isPause);
             Assert.True(mission.Rig.GamePlayCanvas.ActiveSelf);
@@ -303,7 +302,7 @@ public sealed class GameControllerTests
         Assert.False(mission.Rig.DeathCamera.ActiveSelf);
         mission.Step();
         Assert.True(mission.Rig.MissionFailedMenu.ActiveInHierarchy);
-        Assert.Equal(MissionOutcome.Describe(FailureReason.HelicopterEscaped), World.Find(MissionRigBuilder.FailureReasonName)!.GetComponent<CanvasText>()!.Text);
+        Assert.Equal(MissionOutcome.Describe(FailureReason.HelicopterEscaped), World.Find(SceneNames.FailureReason)!.GetComponent<CanvasText>()!.Text);
         Assert.False(FPSInputController.firstFire);
     }
 
@@ -314,7 +313,7 @@ public sealed class GameControllerTests
         mission.KillAll();
         mission.Seconds(4.5f);
         Assert.True(mission.RectangleShown);
-        Assert.True(mission.Press(MissionRigBuilder.CompleteReplayButton));
+        Assert.True(mission.Press(SceneNames.CompleteReplayButton));
         Assert.False(mission.RectangleShown);
         Assert.Equal(6, Prefs.GetInt(ProgressKeys.LastLevel));
         Assert.Equal(3, GameController.ReviveAllowance(Prefs.GetInt(ProgressKeys.LastLevel)));
@@ -326,12 +325,12 @@ public sealed class GameControllerTests
         using var mission = new MissionFixture();
         mission.KillAll();
         mission.Seconds(4.5f);
-        Assert.True(mission.Press(MissionRigBuilder.NextButton));
+        Assert.True(mission.Press(SceneNames.NextButton));
         Assert.False(mission.RectangleShown);
         Assert.Null(mission.FullScreenAd);
         mission.Controller.LoadingCanvas!.SetActive(false);
         AdsScript.Instance!.Show2();
-        Assert.True(mission.Press(MissionRigBuilder.CompleteMenuButton));
+        Assert.True(mission.Press(SceneNames.CompleteMenuButton));
         Assert.False(mission.RectangleShown);
         Assert.Equal(AdOverlayKind.Interstitial, mission.FullScreenAd);
     }

@@ -3,7 +3,6 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Gui;
 using Hideout.Engine.Input;
 using Hideout.Engine.Services;
-using Hideout.Game.Content.Intro;
 using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
@@ -21,22 +20,17 @@ namespace Hideout.Game.Tests.Mission;
 /// </summary>
 public sealed class HowToKeysTests : IDisposable
 {
-    private readonly TestRuntime rt = new(GameScenes.CreateList());
+    private readonly GameRuntime rt = new();
     private readonly ScriptedInputSource input;
 
     public HowToKeysTests()
     {
-        Weapon.GameStatics.Reset();
-        input = new ScriptedInputSource { ScreenWidth = 1280, ScreenHeight = 720 }.AttachTo(rt.Runtime);
+        input = rt.AttachInput();
         rt.Runtime.Get<GuiSystem>();
         Prefs.SetString(ProgressKeys.FirstTime, ProgressKeys.TutorialDone);
     }
 
-    public void Dispose()
-    {
-        rt.Dispose();
-        Weapon.GameStatics.Reset();
-    }
+    public void Dispose() => rt.Dispose();
 
     public static TheoryData<int> Missions => new(Enumerable.Range(1, 15));
 
@@ -53,9 +47,9 @@ public sealed class HowToKeysTests : IDisposable
                 rt.Step(120);
                 return;
             }
-            if (frame >= 30 && World.Find(BinocularIntroBuilder.SkipButtonName) is not null)
+            if (frame >= 30 && World.Find(SceneNames.SkipButton) is not null)
             {
-                CanvasTestDriver.Press(rt.Runtime, BinocularIntroBuilder.SkipButtonName);
+                CanvasTestDriver.Press(rt.Runtime, SceneNames.SkipButton);
             }
             rt.Step();
         }

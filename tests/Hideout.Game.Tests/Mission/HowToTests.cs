@@ -1,8 +1,8 @@
 using Hideout.Engine.Core;
 using Hideout.Engine.Gui;
 using Hideout.Engine.Input;
+using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
-using Hideout.Game.Tests.Weapon;
 using Hideout.Game.Weapon.ActionCamera;
 
 namespace Hideout.Game.Tests.Mission;
@@ -14,7 +14,7 @@ public sealed class HowToTests : IDisposable
 
     public HowToTests()
     {
-        GameStatics.Reset();
+        ClassWideState.ResetForMission();
         input = new ScriptedInputSource().AttachTo(rt.Runtime);
         rt.Runtime.Get<GuiSystem>();
     }
@@ -22,13 +22,13 @@ public sealed class HowToTests : IDisposable
     public void Dispose()
     {
         rt.Dispose();
-        GameStatics.Reset();
+        ClassWideState.ResetForMission();
     }
 
     [Fact]
     public void F_steps_through_the_presets_then_back_to_random_ones_once_per_press()
     {
-        var cameraObject = new SceneObject("AS_ActionCamera");
+        var cameraObject = new SceneObject(SceneNames.ActionCamera);
         var camera = cameraObject.AddComponent<AS_ActionCamera>();
         camera.ActionPresets = [cameraObject.AddComponent<AS_ActionPreset>(), cameraObject.AddComponent<AS_ActionPreset>(), cameraObject.AddComponent<AS_ActionPreset>()];
         camera.PresetIndex = 1;

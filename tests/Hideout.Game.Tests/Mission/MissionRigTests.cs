@@ -1,7 +1,6 @@
 using Hideout.Engine.Audio;
 using Hideout.Engine.Canvas;
 using Hideout.Engine.Core;
-using Hideout.Game.Content.Mission;
 using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
 
@@ -18,7 +17,7 @@ public sealed class MissionRigTests : IDisposable
     {
         var canvas = mission.Rig.DialogueCanvas.Transform;
         Assert.Equal(
-            [MissionRigBuilder.FailedMenuName, MissionRigBuilder.CompleteMenuName, MissionRigBuilder.PauseMenuName],
+            [SceneNames.MissionFailedMenu, SceneNames.MissionCompleteMenu, SceneNames.PauseMenu],
             canvas.Children.Select(c => c.Name).ToArray());
         Assert.NotNull(canvas.SceneObject.GetComponent<GP_CANVAS_ADs>());
         Assert.False(canvas.SceneObject.ActiveSelf);
@@ -58,7 +57,7 @@ public sealed class MissionRigTests : IDisposable
     public void The_panels_scale_with_the_window_and_keep_their_place_on_a_wider_screen()
     {
         mission.Controller.PauseToggle();
-        var resume = World.Find(MissionRigBuilder.ResumeButton)!.GetComponent<RectTransform>()!;
+        var resume = World.Find(SceneNames.ResumeButton)!.GetComponent<RectTransform>()!;
         var small = resume.ScreenRectOn(1280, 720);
         Assert.Equal(300f, small.Width, 0);
         var wide = resume.ScreenRectOn(1920, 1080);

@@ -1,8 +1,8 @@
 using Hideout.Engine.Core;
 using Hideout.Engine.Gui;
 using Hideout.Engine.Mathematics;
+using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
-using Hideout.Game.Tests.Weapon;
 
 namespace Hideout.Game.Tests.Mission;
 
@@ -12,7 +12,7 @@ public sealed class MissionSceneComponentTests : IDisposable
 
     public MissionSceneComponentTests()
     {
-        GameStatics.Reset();
+        ClassWideState.ResetForMission();
         rt.Runtime.Get<GuiSystem>();
     }
 

@@ -6,7 +6,6 @@ using Hideout.Engine.Services;
 using Hideout.Engine.Time;
 using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
-using Hideout.Game.Tests.Weapon;
 
 namespace Hideout.Game.Tests.Mission;
 
@@ -24,14 +23,14 @@ public sealed class MovmentTests : IDisposable
 
     public MovmentTests()
     {
-        GameStatics.Reset();
-        input = new ScriptedInputSource { ScreenWidth = 1280, ScreenHeight = 720 }.AttachTo(rt.Runtime);
+        ClassWideState.ResetForMission();
+        input = GameRuntime.Screen().AttachTo(rt.Runtime);
         rt.Runtime.Get<GuiSystem>();
         Prefs.SetString(ProgressKeys.SoundOn, ProgressKeys.On);
-        var soundObject = new SceneObject("PlayerMovementSound");
+        var soundObject = new SceneObject(SceneNames.PlayerMovementSound);
         sound = soundObject.AddComponent<AudioSource>();
         sound.Enabled = false;
-        var player = new SceneObject("Player");
+        var player = new SceneObject(SceneNames.Player);
         mover = player.AddComponent<movment>();
         mover.Ltarget = new SceneObject("Left");
         mover.Ltarget.Transform.Position = new Vector3(-0.1f, 0f, 0f);
@@ -50,7 +49,7 @@ public sealed class MovmentTests : IDisposable
     public void Dispose()
     {
         rt.Dispose();
-        GameStatics.Reset();
+        ClassWideState.ResetForMission();
     }
 
     [Fact]

@@ -7,7 +7,6 @@ using Hideout.Engine.Navigation;
 using Hideout.Engine.Services;
 using Hideout.Engine.Time;
 using Hideout.Game.Actors;
-using Hideout.Game.Content.Mission;
 using Hideout.Game.Content.Rig;
 using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
@@ -72,7 +71,7 @@ public sealed class ObjectiveTests : IDisposable
         mission.Rig.HealthBar.Transform.LocalScale = new Vector3(1f, 0f, 1f);
         mission.Step(4);
         Assert.Equal(FailureReason.AlarmRaised, MissionOutcome.Reason);
-        Assert.Equal(MissionOutcome.Describe(FailureReason.AlarmRaised), World.Find(MissionRigBuilder.FailureReasonName)!.GetComponent<CanvasText>()!.Text);
+        Assert.Equal(MissionOutcome.Describe(FailureReason.AlarmRaised), World.Find(SceneNames.FailureReason)!.GetComponent<CanvasText>()!.Text);
     }
 
     [Theory]

@@ -1,7 +1,6 @@
 using Hideout.Engine.Canvas;
 using Hideout.Engine.Core;
 using Hideout.Engine.Gui;
-using Hideout.Game.Content.Mission;
 using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
 
@@ -25,7 +24,7 @@ public sealed class PanelLayoutTests : IDisposable
 
     public void Dispose() => mission.Dispose();
 
-    public static TheoryData<string> Panels => new() { MissionRigBuilder.CompleteMenuName, MissionRigBuilder.FailedMenuName, MissionRigBuilder.PauseMenuName };
+    public static TheoryData<string> Panels => new() { SceneNames.MissionCompleteMenu, SceneNames.MissionFailedMenu, SceneNames.PauseMenu };
 
     private static readonly (int Width, int Height)[] Screens = [(1280, 720), (1920, 1080), (1366, 768), (854, 480), (960, 720), (1024, 768), (800, 600), (1600, 1200)];
 
@@ -33,12 +32,12 @@ public sealed class PanelLayoutTests : IDisposable
     {
         switch (panel)
         {
-            case MissionRigBuilder.CompleteMenuName:
+            case SceneNames.MissionCompleteMenu:
                 mission.KillAll();
                 mission.Seconds(4.5f);
                 Assert.True(GameController.isMissionComplete);
                 break;
-            case MissionRigBuilder.FailedMenuName:
+            case SceneNames.MissionFailedMenu:
                 GameController.isGameOver = true;
                 mission.Step(5);
                 break;
@@ -88,8 +87,8 @@ public sealed class PanelLayoutTests : IDisposable
     [Fact]
     public void With_the_rectangle_hidden_the_pause_panel_is_back_in_the_middle()
     {
-        Open(MissionRigBuilder.PauseMenuName);
-        var card = World.Find(MissionRigBuilder.PauseMenuName)!.GetComponent<RectTransform>()!;
+        Open(SceneNames.PauseMenu);
+        var card = World.Find(SceneNames.PauseMenu)!.GetComponent<RectTransform>()!;
         Assert.True(card.ScreenRect.X > 450f, "moved right of the rectangle");
         mission.Controller.ResumeAdClosed();
         mission.Step();

@@ -3,7 +3,6 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Input;
 using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
-using Hideout.Game.Tests.Range;
 using Hideout.Game.Weapon;
 
 namespace Hideout.Game.Tests.Mission;
@@ -110,7 +109,7 @@ public sealed class ZoomSliderTests : IDisposable
         {
             case Raise.ZoomButton:
                 var button = mission.Parts.Input.touchZoom.AreaTouch.Center;
-                mission.Input.Next().Finger(0, button.X, RangeFixture.Height - button.Y);
+                mission.Input.Next().Finger(0, button.X, GameRuntime.Height - button.Y);
                 mission.Input.Next();
                 mission.Step(3);
                 break;

@@ -26,14 +26,14 @@ public sealed class PlayerRigTests
     {
         using var range = new RangeFixture();
         range.Step(3);
-        var player = World.Find("Player")!;
+        var player = World.Find(SceneNames.Player)!;
         Assert.Same(range.Parts.Player, player);
-        Assert.True(player.CompareTag("Player"));
-        var view = World.Find("FPSCamera")!;
+        Assert.True(player.CompareTag(SceneNames.PlayerTag));
+        var view = World.Find(SceneNames.FPSCamera)!;
         Assert.Same(Camera.Main, view.GetComponent<Camera>());
         Assert.False(view.GetComponent<NightVisionEffect>()!.Enabled);
         Assert.NotNull(view.GetComponent<AudioListener>());
-        var gui = World.Find("GUICamera")!;
+        var gui = World.Find(SceneNames.GUICamera)!;
         Assert.Equal(5, gui.Layer);
         Assert.True(gui.GetComponent<Camera>()!.DrawsLayer(5));
         Assert.False(gui.GetComponent<Camera>()!.DrawsLayer(0));
@@ -49,7 +49,7 @@ public sealed class PlayerRigTests
         Assert.NotNull(player.GetComponent<DesktopControls>());
         Assert.NotNull(player.GetComponent<HowTo>());
 
-        var action = World.Find("AS_ActionCamera")!;
+        var action = World.Find(SceneNames.ActionCamera)!;
         var camera = action.GetComponent<AS_ActionCamera>()!;
         Assert.False(action.GetComponent<Camera>()!.Enabled);
         Assert.Equal((false, -1), (camera.RandomIndex, camera.PresetIndex));
@@ -70,11 +70,11 @@ public sealed class PlayerRigTests
         rt.Runtime.LoadFirstScene(RigScene.SceneName);
         rt.Step(5);
         Assert.DoesNotContain(rt.LogLines, line => line.StartsWith("error", StringComparison.Ordinal) || line.StartsWith("warning", StringComparison.Ordinal));
-        var player = World.Find("Player")!;
+        var player = World.Find(SceneNames.Player)!;
         Assert.Equal(0f, player.GetComponent<CharacterMotor>()!.jumpHeight);
         Assert.Equal("M24_Gun", player.GetComponent<GunHanddle>()!.CurrentGun!.Name);
         Assert.NotNull(player.GetComponent<GunHanddle>()!.CurrentGun!.Bullets);
-        Assert.NotNull(World.Find("AS_ActionCamera")!.GetComponent<AS_ActionCamera>());
+        Assert.NotNull(World.Find(SceneNames.ActionCamera)!.GetComponent<AS_ActionCamera>());
         Assert.NotNull(World.Find("Soldier")!.GetComponent<Hit_Body>()!.deadBodyPrefab);
         Assert.Equal(TargetFactory.DummyHitPoints, World.Find("Dummy")!.GetComponent<Status>()!.hp);
     }
@@ -216,7 +216,7 @@ public sealed class PlayerRigTests
             Assert.Equal((height, height), ((int)MathF.Round(onScreen.Width), (int)MathF.Round(onScreen.Height)));
             Assert.Equal(width * 0.5f, onScreen.Center.X, 0.5f);
         }
-        (range.Input.ScreenWidth, range.Input.ScreenHeight) = (RangeFixture.Width, RangeFixture.Height);
+        (range.Input.ScreenWidth, range.Input.ScreenHeight) = (GameRuntime.Width, GameRuntime.Height);
 
         range.Input.Next().Tap(Key.V);
         range.Step(2);
@@ -251,8 +251,8 @@ public sealed class PlayerRigTests
     {
         using var range = new RangeFixture();
         range.Step(2);
-        var area = TouchScreenVal.AreaFor(TouchPosition.MiddleRight, FPSInputController.ZoomArea(RangeFixture.Width), RangeFixture.Width, RangeFixture.Height);
-        var touch = new Vector2(area.Center.X, RangeFixture.Height - area.Center.Y);
+        var area = TouchScreenVal.AreaFor(TouchPosition.MiddleRight, FPSInputController.ZoomArea(GameRuntime.Width), GameRuntime.Width, GameRuntime.Height);
+        var touch = new Vector2(area.Center.X, GameRuntime.Height - area.Center.Y);
         Tap(range, touch);
         Assert.True(range.Gun.Zooming);
         Tap(range, touch);
@@ -267,9 +267,9 @@ public sealed class PlayerRigTests
     {
         using var range = new RangeFixture();
         range.Step(2);
-        var region = movment.RightRegion(RangeFixture.Width, RangeFixture.Height).Center;
+        var region = movment.RightRegion(GameRuntime.Width, GameRuntime.Height).Center;
         var hud = World.Find(PlayerRigBuilder.CanvasName)!.Transform;
-        var arrow = hud.Find("RightArrow")!.SceneObject;
+        var arrow = hud.Find(SceneNames.RightArrow)!.SceneObject;
         Assert.False(arrow.ActiveSelf);
         for (var i = 0; i < 200; i++)
         {
@@ -277,7 +277,7 @@ public sealed class PlayerRigTests
         }
         range.Step(60);
         Assert.True(arrow.ActiveSelf);
-        Assert.True(hud.Find("RightGlow")!.SceneObject.ActiveSelf);
+        Assert.True(hud.Find(SceneNames.RightGlow)!.SceneObject.ActiveSelf);
         Assert.InRange(range.Parts.Player.Transform.Position.X, 0.4f, 0.6f);
         range.Step(140);
         Assert.Equal(new Vector3(1f, 0f, 0f), range.Parts.Player.Transform.Position);
@@ -291,7 +291,7 @@ public sealed class PlayerRigTests
         using var range = new RangeFixture();
         range.Step(2);
         var centre = new Vector2(20f + (PlayerRigBuilder.StickSize / 2f), 20f + (PlayerRigBuilder.StickSize / 2f));
-        Assert.True(centre.X < 0.15f * RangeFixture.Width, "the stick reaches into the aim region");
+        Assert.True(centre.X < 0.15f * GameRuntime.Width, "the stick reaches into the aim region");
         range.Input.Next().Finger(1, centre.X, centre.Y);
         for (var i = 0; i < 120; i++)
         {

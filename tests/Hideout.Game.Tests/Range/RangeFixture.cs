@@ -12,26 +12,23 @@ using Hideout.Physics.Shapes;
 namespace Hideout.Game.Tests.Range;
 
 /// <summary>
-/// A small shooting range: flat ground tagged "DirtAndDust" 1000 m long, the player's rig at the
+/// A small shooting range: flat ground tagged as dirt and dust 1000 m long, the player's rig at the
 /// origin facing +z with the hide-out points 1 m either side, and builders for targets down the
 /// lane. Input is scripted on a 1280 × 720 screen; one physics step per 1/60 s frame.
 /// </summary>
 internal sealed class RangeFixture : IDisposable
 {
-    public const int Width = 1280;
-    public const int Height = 720;
-
     public RangeFixture(bool nightScope = false, int gunok = 1, int selectedBullet = 1, bool build = true)
     {
-        Weapon.GameStatics.Reset();
+        ClassWideState.ResetForMission();
         Ballistics.BallisticsScene.ResetStatics();
-        Input = new ScriptedInputSource { ScreenWidth = Width, ScreenHeight = Height }.AttachTo(Rt.Runtime);
+        Input = GameRuntime.Screen().AttachTo(Rt.Runtime);
         Rt.Runtime.Clock.PhysicsStep = TestRuntime.Frame;
         Prefs.SetString(ProgressKeys.SoundOn, ProgressKeys.On);
         Prefs.SetInt(ProgressKeys.Gunok, gunok);
         Prefs.SetInt(ProgressKeys.SelectedBullet, selectedBullet);
         Ground = new HeightField(11, 101, new Vector2(100f, 1000f), new Vector3(-50f, 0f, -50f));
-        var terrain = new SceneObject("Terrain") { Tag = "DirtAndDust" };
+        var terrain = new SceneObject("Terrain") { Tag = SceneNames.DirtAndDustTag };
         terrain.AddComponent<Terrain>().HeightField = Ground;
         terrain.AddComponent<TerrainCollider>().Field = Ground;
         if (build)
@@ -72,6 +69,6 @@ internal sealed class RangeFixture : IDisposable
     public void Dispose()
     {
         Rt.Dispose();
-        Weapon.GameStatics.Reset();
+        ClassWideState.ResetForMission();
     }
 }

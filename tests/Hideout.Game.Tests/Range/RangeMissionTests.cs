@@ -8,7 +8,6 @@ using Hideout.Engine.Scenes;
 using Hideout.Engine.Services;
 using Hideout.Engine.Services.Ads;
 using Hideout.Game.Autoplay;
-using Hideout.Game.Content.Mission;
 using Hideout.Game.Content.Rig;
 using Hideout.Game.Content.Targets;
 using Hideout.Game.Foundation;
@@ -25,15 +24,14 @@ namespace Hideout.Game.Tests.Range;
 /// </summary>
 public sealed class RangeMissionTests : IDisposable
 {
-    private readonly TestRuntime rt = new(GameScenes.CreateList());
+    private readonly GameRuntime rt = new();
     private readonly ScriptedInputSource input;
     private readonly ScriptedRifleman hands;
 
     public RangeMissionTests()
     {
-        Weapon.GameStatics.Reset();
         Ballistics.BallisticsScene.ResetStatics();
-        input = new ScriptedInputSource { ScreenWidth = RangeFixture.Width, ScreenHeight = RangeFixture.Height }.AttachTo(rt.Runtime);
+        input = rt.AttachInput();
         rt.Runtime.Get<AdService>().Configure(AdSettings.Defaults with
         {
             NetworkVideo = new AdLoadSettings(0f, 0f),
@@ -54,12 +52,7 @@ public sealed class RangeMissionTests : IDisposable
         World.Find(SceneNames.Gun)!.GetComponent<Gun>()!.Spread = 0;
     }
 
-    public void Dispose()
-    {
-        rt.Dispose();
-        Weapon.GameStatics.Reset();
-        GameController.ResetMissionFlags();
-    }
+    public void Dispose() => rt.Dispose();
 
     [Fact]
     public void Every_soldier_down_wins_the_range_pays_it_and_shows_the_attempts_figures()
@@ -78,7 +71,7 @@ public sealed class RangeMissionTests : IDisposable
             }
             Assert.True(soldier.IsDestroyed, $"{name} still stands after {shots} shots");
         }
-        StepUntil(() => World.Find(MissionRigBuilder.CompleteMenuName) is not null, 60 * 8, "the completion panel");
+        StepUntil(() => World.Find(SceneNames.MissionCompleteMenu) is not null, 60 * 8, "the completion panel");
 
         Assert.True(GameController.isMissionComplete);
         Assert.Equal(Progress.MissionPayoutPerLevel, Prefs.GetInt(ProgressKeys.Cash));
@@ -86,7 +79,7 @@ public sealed class RangeMissionTests : IDisposable
         var result = MissionRecords.Last!;
         Assert.Equal((1, shots, enemies.Count), (result.Mission, result.Shots, result.Hits));
         Assert.InRange(result.LongestMetres, 590, 615);
-        Assert.Equal("+200 cash", Text(MissionRigBuilder.RewardName));
+        Assert.Equal("+200 cash", Text(SceneNames.Reward));
         Assert.Equal(shots.ToString(System.Globalization.CultureInfo.InvariantCulture), Text("StatShots"));
         Assert.Equal($"{enemies.Count}  ({result.Accuracy} %)", Text("StatHits"));
         Assert.Equal($"{result.LongestMetres} m", Text("StatLongest"));
@@ -94,7 +87,7 @@ public sealed class RangeMissionTests : IDisposable
         Assert.Equal(result.Seconds, Prefs.GetInt(ProgressKeys.BestTime(1)));
         Assert.Equal(result.LongestMetres, Prefs.GetInt(ProgressKeys.BestLongestHit(1)));
         Assert.True(World.Find("StatTimeBest")!.ActiveSelf, "a first win is a best time");
-        Assert.Equal(CompletionPanel.BestLine(result), Text(MissionRigBuilder.BestName));
+        Assert.Equal(CompletionPanel.BestLine(result), Text(SceneNames.BestLine));
     }
 
     [Fact]
@@ -105,19 +98,19 @@ public sealed class RangeMissionTests : IDisposable
         Play(hands.ZoomIn(12));
         ShootAt(target);
         StepUntil(() => health.Text != "100%", 60 * 5, "the lookout's first hit");
-        StepUntil(() => World.Find(MissionRigBuilder.RefuseButton) is not null, 60 * 40, "the revive offer");
+        StepUntil(() => World.Find(SceneNames.RefuseButton) is not null, 60 * 40, "the revive offer");
         Assert.True(GameController.isPause);
         Assert.Equal("12%", Settled(health));
-        Tap(MissionRigBuilder.RefuseButton);
+        Tap(SceneNames.RefuseButton);
         Assert.False(GameController.isPause);
-        StepUntil(() => World.Find(MissionRigBuilder.FailedMenuName) is not null, 60 * 10, "the failure panel");
+        StepUntil(() => World.Find(SceneNames.MissionFailedMenu) is not null, 60 * 10, "the failure panel");
 
         Assert.True(GameController.isGameOver);
         Assert.True(GameController.PlayerHealth <= 0);
-        Assert.Equal(MissionOutcome.Describe(FailureReason.Killed), Text(MissionRigBuilder.FailureReasonName));
-        Assert.True(World.Find(MissionRigBuilder.DeathCameraName) is not null);
+        Assert.Equal(MissionOutcome.Describe(FailureReason.Killed), Text(SceneNames.FailureReason));
+        Assert.True(World.Find(SceneNames.DeathCamera) is not null);
         Assert.Equal(0, Prefs.GetInt(ProgressKeys.Cash));
-        Tap(MissionRigBuilder.FailedReplayButton);
+        Tap(SceneNames.FailedReplayButton);
         Assert.Equal(RangeScene.SceneName, SceneLoader.ActiveName);
         Assert.False(GameController.isGameOver);
         RangeOpening.Pass(rt.Runtime);
@@ -149,8 +142,8 @@ public sealed class RangeMissionTests : IDisposable
     /// <summary>A finger down on the centre of the button and lifted the next frame.</summary>
     private void Tap(string name)
     {
-        var rect = World.Find(name)!.GetComponent<RectTransform>()!.ScreenRectOn(RangeFixture.Width, RangeFixture.Height);
-        input.Next().Finger(7, rect.Center.X, RangeFixture.Height - rect.Center.Y);
+        var rect = World.Find(name)!.GetComponent<RectTransform>()!.ScreenRectOn(GameRuntime.Width, GameRuntime.Height);
+        input.Next().Finger(7, rect.Center.X, GameRuntime.Height - rect.Center.Y);
         input.Idle();
         rt.Step(2);
     }

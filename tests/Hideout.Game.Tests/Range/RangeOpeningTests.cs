@@ -5,7 +5,6 @@ using Hideout.Engine.Input;
 using Hideout.Engine.Rendering;
 using Hideout.Engine.Services;
 using Hideout.Game.Content.Intro;
-using Hideout.Game.Content.Mission;
 using Hideout.Game.Foundation;
 using Hideout.Game.Intro;
 using Hideout.Game.Mission;
@@ -17,27 +16,22 @@ namespace Hideout.Game.Tests.Range;
 /// <summary>The range opens as a mission does: the binocular intro over the camp, then the tutorial on a first run.</summary>
 public sealed class RangeOpeningTests : IDisposable
 {
-    private readonly TestRuntime rt = new(GameScenes.CreateList());
+    private readonly GameRuntime rt = new();
     private readonly ScriptedInputSource input;
 
     public RangeOpeningTests()
     {
-        Weapon.GameStatics.Reset();
         Ballistics.BallisticsScene.ResetStatics();
-        input = new ScriptedInputSource { ScreenWidth = RangeFixture.Width, ScreenHeight = RangeFixture.Height }.AttachTo(rt.Runtime);
+        input = rt.AttachInput();
     }
 
-    public void Dispose()
-    {
-        rt.Dispose();
-        Weapon.GameStatics.Reset();
-    }
+    public void Dispose() => rt.Dispose();
 
     /// <summary>A finger on the skip button for a frame, as a player presses it.</summary>
     private void PressSkip()
     {
-        var button = World.Find(BinocularIntroBuilder.SkipButtonName)!.GetComponent<RectTransform>()!.ScreenRect.Center;
-        input.Next().Finger(0, button.X, RangeFixture.Height - button.Y);
+        var button = World.Find(SceneNames.SkipButton)!.GetComponent<RectTransform>()!.ScreenRect.Center;
+        input.Next().Finger(0, button.X, GameRuntime.Height - button.Y);
         rt.Step(2);
     }
 
@@ -93,7 +87,7 @@ public sealed class RangeOpeningTests : IDisposable
         input.Next().Tap(Key.Escape);
         rt.Step(2);
         Assert.True(GameController.isPause);
-        Assert.True(World.Find(MissionRigBuilder.PauseMenuName) is not null, "the pause panel is up");
+        Assert.True(World.Find(SceneNames.PauseMenu) is not null, "the pause panel is up");
         Assert.False(HandShown());
         var left = lessons.leftRect.Center;
         input.Next().Finger(0, left.X, left.Y);

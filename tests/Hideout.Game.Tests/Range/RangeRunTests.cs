@@ -4,6 +4,7 @@ using Hideout.Engine.Physics;
 using Hideout.Engine.Rendering;
 using Hideout.Game.Content.Bullets;
 using Hideout.Game.Content.Rig;
+using Hideout.Game.Foundation;
 using Hideout.Game.Weapon;
 using Hideout.Game.Weapon.ActionCamera;
 using Hideout.Game.Weapon.Hits;
@@ -41,7 +42,7 @@ public sealed class RangeRunTests
         Assert.Equal(12, range.Gun.IndexZoom);
 
         var type = BulletTypes.ByNumber(1);
-        var head = soldier.Transform.FindDeep(HumanoidRig.Head)!.SceneObject.GetComponent<Collider>()!;
+        var head = soldier.Transform.FindDeep(SceneNames.HeadBone)!.SceneObject.GetComponent<Collider>()!;
         shooter.AimAt(() => HoldOver(shooter.View.Transform.Position, head.Bounds.Center, type));
         var muzzle = shooter.View.Transform.Position;
         var bullet = shooter.Fire();
@@ -70,7 +71,7 @@ public sealed class RangeRunTests
         Assert.False(overlayOverFilm, "the scope picture covered the bullet camera's film");
         Assert.True(lowest < 0.2f, $"the clock only slowed to {lowest}");
         Assert.True(sinking, "the bullet did not drop");
-        Assert.Equal(HumanoidRig.Head, bullet.hittedList[0].Name);
+        Assert.Equal(SceneNames.HeadBone, bullet.hittedList[0].Name);
         Assert.True(bullet.Transform.Position.Y < muzzle.Y + 1f);
         var deadBody = handler.DeadBody;
         Assert.NotNull(deadBody);
@@ -81,7 +82,7 @@ public sealed class RangeRunTests
         range.Step(2);
         Assert.True(viewCamera.Enabled);
         Assert.True(overlay.ActiveInHierarchy, "the scope picture did not come back with the view");
-        Assert.True(World.Find("GUICamera")!.GetComponent<Camera>()!.Enabled);
+        Assert.True(World.Find(SceneNames.GUICamera)!.GetComponent<Camera>()!.Enabled);
         Assert.False(action.GetComponent<AudioListener>()!.Enabled);
         Assert.True(viewCamera.GetComponent<AudioListener>()!.Enabled);
         Assert.Equal(films, range.Rt.LogLines.Any(line => line.Contains("act true and action camera active", StringComparison.Ordinal)));
@@ -97,7 +98,7 @@ public sealed class RangeRunTests
         shooter.ZoomIn(6);
         var status = dummy.GetComponent<Status>()!;
         var type = BulletTypes.ByNumber(1);
-        var head = dummy.Transform.FindDeep(HumanoidRig.Head)!.SceneObject.GetComponent<Collider>()!;
+        var head = dummy.Transform.FindDeep(SceneNames.HeadBone)!.SceneObject.GetComponent<Collider>()!;
         var shots = 0;
         while (!dummy.IsDestroyed && shots < 5)
         {

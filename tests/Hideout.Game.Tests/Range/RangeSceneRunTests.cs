@@ -5,6 +5,7 @@ using Hideout.Engine.Rendering;
 using Hideout.Game.Content.Bullets;
 using Hideout.Game.Content.Rig;
 using Hideout.Game.Content.Targets;
+using Hideout.Game.Foundation;
 using Hideout.Game.Scenes;
 using Hideout.Game.Weapon;
 using Hideout.Game.Weapon.Hits;
@@ -14,33 +15,28 @@ namespace Hideout.Game.Tests.Range;
 /// <summary>The development range itself, played through the input layer from its hide-out on the ridge.</summary>
 public sealed class RangeSceneRunTests : IDisposable
 {
-    private readonly TestRuntime rt = new(GameScenes.CreateList());
+    private readonly GameRuntime rt = new();
     private readonly ScriptedInputSource input;
 
     public RangeSceneRunTests()
     {
-        Weapon.GameStatics.Reset();
         Ballistics.BallisticsScene.ResetStatics();
-        input = new ScriptedInputSource { ScreenWidth = RangeFixture.Width, ScreenHeight = RangeFixture.Height }.AttachTo(rt.Runtime);
+        input = rt.AttachInput();
         rt.Runtime.LoadFirstScene(RangeScene.SceneName);
         RangeOpening.Pass(rt.Runtime);
         rt.Step(60);
     }
 
-    public void Dispose()
-    {
-        rt.Dispose();
-        Weapon.GameStatics.Reset();
-    }
+    public void Dispose() => rt.Dispose();
 
     [Fact]
     public void The_player_is_at_the_hide_out_with_every_target_down_the_lane()
     {
-        var player = World.Find("Player")!;
+        var player = World.Find(SceneNames.Player)!;
         Assert.Equal(RangeScene.HideOut, new Vector2(player.Transform.Position.X, player.Transform.Position.Z));
         Assert.Single(World.FindAll<Camera>(), c => c.SceneObject.Name == "FPSCamera");
-        var eye = World.Find("FPSCamera")!.Transform.Position;
-        var names = RangeTargets.SoldierDistances.Select(d => $"Target_Soldier_{d:0}m").Concat(RangeTargets.DummyDistances.Select(d => $"Target_Dummy_{d:0}m"));
+        var eye = World.Find(SceneNames.FPSCamera)!.Transform.Position;
+        var names = RangeTargets.SoldierDistances.Select(d => $"{RangeTargets.SoldierPrefix}{d:0}m").Concat(RangeTargets.DummyDistances.Select(d => $"{RangeTargets.DummyPrefix}{d:0}m"));
         foreach (var name in names)
         {
             var target = World.Find(name);
@@ -60,8 +56,8 @@ public sealed class RangeSceneRunTests : IDisposable
     {
         var soldier = World.Find("Target_Soldier_400m")!;
         var handler = soldier.GetComponent<Hit_Body>()!;
-        var view = World.Find("FPSCamera")!.GetComponent<Camera>()!;
-        var gun = World.Find("M24_Gun")!.GetComponent<Gun>()!;
+        var view = World.Find(SceneNames.FPSCamera)!.GetComponent<Camera>()!;
+        var gun = World.Find(SceneNames.Gun)!.GetComponent<Gun>()!;
         gun.Spread = 0;
         var shooter = new ScriptedShooter(input, frames => rt.Step(frames), view);
         shooter.ZoomIn(12);

@@ -1,5 +1,4 @@
 using Hideout.Engine.Core;
-using Hideout.Engine.Input;
 using Hideout.Engine.Rendering;
 using Hideout.Game.Actors;
 using Hideout.Game.Content.Components;
@@ -12,26 +11,21 @@ namespace Hideout.Game.Tests.Range;
 /// <summary>The range as a mission with its enemy squad, played from the hide-out through the input layer.</summary>
 public sealed class RangeSquadRunTests : IDisposable
 {
-    private readonly TestRuntime rt = new(GameScenes.CreateList());
+    private readonly GameRuntime rt = new();
     private readonly ScriptedShooter shooter;
 
     public RangeSquadRunTests()
     {
-        Weapon.GameStatics.Reset();
         Ballistics.BallisticsScene.ResetStatics();
-        var input = new ScriptedInputSource { ScreenWidth = RangeFixture.Width, ScreenHeight = RangeFixture.Height }.AttachTo(rt.Runtime);
+        var input = rt.AttachInput();
         rt.Runtime.LoadFirstScene(RangeScene.SceneName);
         RangeOpening.Pass(rt.Runtime);
         rt.Step(60);
-        shooter = new ScriptedShooter(input, frames => rt.Step(frames), World.Find("FPSCamera")!.GetComponent<Camera>()!);
+        shooter = new ScriptedShooter(input, frames => rt.Step(frames), World.Find(SceneNames.FPSCamera)!.GetComponent<Camera>()!);
         bar = World.Find(SceneNames.HealthBar)!.Transform;
     }
 
-    public void Dispose()
-    {
-        rt.Dispose();
-        Weapon.GameStatics.Reset();
-    }
+    public void Dispose() => rt.Dispose();
 
     private readonly Transform bar;
 

@@ -5,6 +5,7 @@ using Hideout.Engine.Scenes;
 using Hideout.Game.Content.Player;
 using Hideout.Game.Content.Rig;
 using Hideout.Game.Content.Targets;
+using Hideout.Game.Foundation;
 using Hideout.Physics.Shapes;
 
 namespace Hideout.Game.Tests.Range;
@@ -19,7 +20,7 @@ internal sealed class RigScene : SceneBuilder
     public override IEnumerable<float> Build()
     {
         var ground = new HeightField(11, 11, new Vector2(200f, 200f), new Vector3(-100f, 0f, -100f));
-        var terrain = new SceneObject("Terrain") { Tag = "DirtAndDust" };
+        var terrain = new SceneObject("Terrain") { Tag = SceneNames.DirtAndDustTag };
         terrain.AddComponent<Terrain>().HeightField = ground;
         terrain.AddComponent<TerrainCollider>().Field = ground;
         yield return 0.5f;

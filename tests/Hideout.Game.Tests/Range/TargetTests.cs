@@ -5,6 +5,7 @@ using Hideout.Game.Content.Bullets;
 using Hideout.Game.Content.Components;
 using Hideout.Game.Content.Rig;
 using Hideout.Game.Content.Targets;
+using Hideout.Game.Foundation;
 using Hideout.Game.Tests.Ballistics;
 using Hideout.Game.Weapon.Hits;
 
@@ -13,7 +14,7 @@ namespace Hideout.Game.Tests.Range;
 public sealed class TargetTests
 {
     [Theory]
-    [InlineData(HumanoidRig.Head)]
+    [InlineData(SceneNames.HeadBone)]
     [InlineData(HumanoidRig.Spine1)]
     [InlineData(HumanoidRig.LeftCalf)]
     public void A_soldier_falls_to_any_hit_and_leaves_a_dead_body_where_he_stood(string bone)
@@ -21,8 +22,8 @@ public sealed class TargetTests
         using var range = new RangeFixture(build: false);
         var soldier = range.Targets.Soldier("Sentry", SoldierLook.Desert, new Vector3(0f, 0f, 30f), 180f);
         range.Step(2);
-        Assert.True(soldier.CompareTag("EnemyRoot"));
-        Assert.All(soldier.GetComponentsInChildren<Collider>(), c => Assert.True(c.SceneObject.CompareTag("Enemy")));
+        Assert.True(soldier.CompareTag(SceneNames.EnemyRootTag));
+        Assert.All(soldier.GetComponentsInChildren<Collider>(), c => Assert.True(c.SceneObject.CompareTag(SceneNames.EnemyTag)));
         var handler = soldier.GetComponent<Hit_Body>()!;
         Shoot(range, 1, ColliderCentre(soldier, bone));
         range.StepUntil(() => soldier.IsDestroyed, 30, "the soldier's removal");
@@ -40,17 +41,17 @@ public sealed class TargetTests
         using var range = new RangeFixture(build: false);
         var dummy = range.Targets.Dummy("Dummy", new Vector3(0f, 0f, 30f), 180f);
         range.Step(2);
-        Assert.DoesNotContain(dummy.GetComponentsInChildren<Collider>(), c => c.SceneObject.CompareTag("Enemy"));
+        Assert.DoesNotContain(dummy.GetComponentsInChildren<Collider>(), c => c.SceneObject.CompareTag(SceneNames.EnemyTag));
         var status = dummy.GetComponent<Status>()!;
         var damage = BulletTypes.ByNumber(1).Damage * 3;
         for (var shot = 1; shot <= 2; shot++)
         {
-            Shoot(range, 1, ColliderCentre(dummy, HumanoidRig.Head));
+            Shoot(range, 1, ColliderCentre(dummy, SceneNames.HeadBone));
             range.Step(10);
             Assert.Equal(TargetFactory.DummyHitPoints - (shot * damage), status.hp);
             Assert.False(dummy.IsDestroyed);
         }
-        Shoot(range, 1, ColliderCentre(dummy, HumanoidRig.Head));
+        Shoot(range, 1, ColliderCentre(dummy, SceneNames.HeadBone));
         range.StepUntil(() => dummy.IsDestroyed, 30, "the dummy's removal");
         var ragdoll = World.Find("Ragdoll_Armoured");
         Assert.NotNull(ragdoll);
@@ -94,7 +95,7 @@ public sealed class TargetTests
         {
             var at = targets[i].Transform.Position;
             Assert.Equal(distances[i], Vector2.Distance(new Vector2(at.X, at.Z), hideOut), 2);
-            Assert.Equal(i < RangeTargets.SoldierDistances.Count, targets[i].CompareTag("EnemyRoot"));
+            Assert.Equal(i < RangeTargets.SoldierDistances.Count, targets[i].CompareTag(SceneNames.EnemyRootTag));
             var facing = targets[i].Transform.Forward;
             var toHideOut = Vector3.Normalize(new Vector3(hideOut.X, 0f, hideOut.Y) - at);
             Assert.True(Vector3.Dot(facing, toHideOut) > 0.99f, $"{targets[i].Name} does not face the hide-out");

@@ -13,26 +13,21 @@ namespace Hideout.Game.Tests.Scenes;
 /// <summary>The border village's soldiers: the roof climber, the soldiers with both brains and the runners.</summary>
 public sealed class BorderVillageTests : IDisposable
 {
-    private readonly TestRuntime rt = new(GameScenes.CreateList());
+    private readonly GameRuntime rt = new();
 
     public BorderVillageTests()
     {
-        Weapon.GameStatics.Reset();
         rt.Runtime.LoadFirstScene(Level3Scene.SceneName);
         // The village opens with the orbit shot, which holds the player back until it ends.
         rt.Step((int)(Camera1_script.ShotSeconds * 60f) + 2);
     }
 
-    public void Dispose()
-    {
-        rt.Dispose();
-        Weapon.GameStatics.Reset();
-    }
+    public void Dispose() => rt.Dispose();
 
     /// <summary>Space held for a frame, which the desktop controls turn into a finger on the fire button.</summary>
     private void FireOnce()
     {
-        var input = new ScriptedInputSource { ScreenWidth = 1280, ScreenHeight = 720 }.AttachTo(rt.Runtime);
+        var input = rt.AttachInput();
         var desktop = World.FindFirst<DesktopControls>()!;
         desktop.Enabled = false;
         desktop.Enabled = true;

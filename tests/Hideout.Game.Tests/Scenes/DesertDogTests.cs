@@ -13,11 +13,10 @@ namespace Hideout.Game.Tests.Scenes;
 /// <summary>The desert's dogs shot with the mission's own round: each one bleeds where it is hit and leaves a body over a pool of blood.</summary>
 public sealed class DesertDogTests : IDisposable
 {
-    private readonly TestRuntime rt = new(GameScenes.CreateList());
+    private readonly GameRuntime rt = new();
 
     public DesertDogTests()
     {
-        Weapon.GameStatics.Reset();
         Progress.CreateFirstRunKeys();
         Prefs.SetString(ProgressKeys.FirstTime, ProgressKeys.TutorialDone);
         // Mission 14 brings the two extra dogs beside the handler's and the gate's.
@@ -28,14 +27,10 @@ public sealed class DesertDogTests : IDisposable
         rt.Step(15);
     }
 
-    public void Dispose()
-    {
-        rt.Dispose();
-        Weapon.GameStatics.Reset();
-    }
+    public void Dispose() => rt.Dispose();
 
     [Theory]
-    [InlineData(Level5Forces.AttackDogName)]
+    [InlineData(SceneNames.AttackDog)]
     [InlineData(Level5Forces.GuardDogName)]
     [InlineData("AttackDog_West")]
     [InlineData("AttackDog_East")]

@@ -1,12 +1,10 @@
 using Hideout.Engine.Canvas;
 using Hideout.Engine.Core;
-using Hideout.Engine.Input;
 using Hideout.Engine.Mathematics;
 using Hideout.Engine.Physics;
 using Hideout.Engine.Services;
 using Hideout.Engine.Services.Ads;
 using Hideout.Game.Actors;
-using Hideout.Game.Content.Mission;
 using Hideout.Game.Content.Rig;
 using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
@@ -23,19 +21,14 @@ namespace Hideout.Game.Tests.Scenes;
 /// </summary>
 public sealed class EscapeHelicopterTests : IDisposable
 {
-    private readonly TestRuntime rt = new(GameScenes.CreateList());
+    private readonly GameRuntime rt = new();
 
     public EscapeHelicopterTests()
     {
-        Weapon.GameStatics.Reset();
-        new ScriptedInputSource { ScreenWidth = 1280, ScreenHeight = 720 }.AttachTo(rt.Runtime);
+        rt.AttachInput();
     }
 
-    public void Dispose()
-    {
-        rt.Dispose();
-        Weapon.GameStatics.Reset();
-    }
+    public void Dispose() => rt.Dispose();
 
     /// <summary>Loads a scene as mission <paramref name="mission"/>, lets it settle and raises the alarm as the player's first shot does.</summary>
     private void StartUnderFire(string scene, int mission)
@@ -59,7 +52,7 @@ public sealed class EscapeHelicopterTests : IDisposable
         while (!condition() && frames < seconds * 60f)
         {
             // The enemy's fire wears the player down meanwhile; he takes the revive videos to stay in the fight.
-            if (World.Find(MissionRigBuilder.RevivePanelName) is not null && CanvasTestDriver.Press(rt.Runtime, MissionRigBuilder.WatchVideoButton))
+            if (World.Find(SceneNames.RevivePanel) is not null && CanvasTestDriver.Press(rt.Runtime, SceneNames.WatchVideoButton))
             {
                 rt.Step(2);
                 rt.Runtime.Get<AdService>().WatchToEnd();
@@ -74,28 +67,28 @@ public sealed class EscapeHelicopterTests : IDisposable
     public void The_commander_flies_off_in_the_helicopter_and_the_escape_camera_shows_it_leave()
     {
         StartUnderFire(Level6Scene.SceneName, 6);
-        var heli = World.Find(Level6Forces.EscapeHelicopterName)!;
+        var heli = World.Find(SceneNames.EscapeHelicopter)!;
         var pad = heli.Transform.Position;
-        StepUntil(() => World.Find(Level6Forces.CommanderName) is null, 60f);
-        Assert.Null(World.Find(Level6Forces.CommanderName));
+        StepUntil(() => World.Find(SceneNames.Commander) is null, 60f);
+        Assert.Null(World.Find(SceneNames.Commander));
         StepUntil(() => GameController.isGameOver, 120f);
         Assert.True(GameController.isGameOver, "the helicopter never got away");
         Assert.True(GameController.isMissionFailedUnKilled);
         Assert.True(Vector3.Distance(heli.Transform.Position, Level6Scene.EscapePoint) < 1f);
         Assert.True(heli.Transform.Position.Y > pad.Y + Level6Scene.HoverHeight - 1f);
-        StepUntil(() => World.Find(MissionRigBuilder.FailedMenuName) is { ActiveInHierarchy: true }, 5f);
-        Assert.True(World.Find(MissionRigBuilder.EscapeCameraName)!.ActiveInHierarchy);
-        Assert.Null(World.Find(MissionRigBuilder.DeathCameraName));
+        StepUntil(() => World.Find(SceneNames.MissionFailedMenu) is { ActiveInHierarchy: true }, 5f);
+        Assert.True(World.Find(SceneNames.EscapeCamera)!.ActiveInHierarchy);
+        Assert.Null(World.Find(SceneNames.DeathCamera));
     }
 
     [Fact]
     public void A_commander_shot_before_he_boards_leaves_the_helicopter_on_its_pad()
     {
         StartUnderFire(Level6Scene.SceneName, 6);
-        var heli = World.Find(Level6Forces.EscapeHelicopterName)!;
+        var heli = World.Find(SceneNames.EscapeHelicopter)!;
         var pad = heli.Transform.Position;
         rt.Step(60);
-        World.Destroy(World.Find(Level6Forces.CommanderName)!);
+        World.Destroy(World.Find(SceneNames.Commander)!);
         rt.Step(60 * 40);
         Assert.False(GameController.isGameOver);
         Assert.Equal(pad, heli.Transform.Position);
@@ -113,7 +106,7 @@ public sealed class EscapeHelicopterTests : IDisposable
         Prefs.SetInt(ProgressKeys.LastLevel, 6);
         rt.Runtime.LoadFirstScene(Level6Scene.SceneName);
         rt.Step(30);
-        var commander = World.Find(Level6Forces.CommanderName)!;
+        var commander = World.Find(SceneNames.Commander)!;
         var chest = commander.Transform.FindDeep(HumanoidRig.Spine1)!.SceneObject.GetComponent<Collider>()!.Bounds.Center;
         var from = World.Find(SceneNames.FPSCamera)!.Transform.Position;
         var template = World.FindFirst<Gun>()!.Bullets!;

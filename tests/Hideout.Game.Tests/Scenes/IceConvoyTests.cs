@@ -9,7 +9,7 @@ namespace Hideout.Game.Tests.Scenes;
 /// <summary>The frozen lake's convoy and patrol, driven by their followers across the ice.</summary>
 public sealed class IceConvoyTests : IDisposable
 {
-    private readonly TestRuntime rt = new(GameScenes.CreateList());
+    private readonly GameRuntime rt = new();
 
     public IceConvoyTests() => rt.Runtime.LoadFirstScene(Level2Scene.SceneName);
 
@@ -39,7 +39,7 @@ public sealed class IceConvoyTests : IDisposable
             Assert.True(truck.Transform.Position.X < behind.X, "a truck has overtaken the vehicle ahead of it");
             behind = truck.Transform.Position;
         }
-        Assert.NotNull(jeep.Transform.Find("DrivingSoldier"));
+        Assert.NotNull(jeep.Transform.Find(SceneNames.DrivingSoldier));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Physics;
 using Hideout.Engine.Rendering;
 using Hideout.Game.Actors;
+using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
 
@@ -15,13 +16,9 @@ namespace Hideout.Game.Tests.Scenes;
 /// </summary>
 public sealed class MissionLandscapeTests : IDisposable
 {
-    private readonly TestRuntime rt = new(GameScenes.CreateList());
+    private readonly GameRuntime rt = new();
 
-    public void Dispose()
-    {
-        rt.Dispose();
-        Weapon.GameStatics.Reset();
-    }
+    public void Dispose() => rt.Dispose();
 
     /// <summary>Each scene's hide-out and the places its soldiers and machines are seen at.</summary>
     public static TheoryData<string> Scenes => [Level5Scene.SceneName, Level6Scene.SceneName, Level7Scene.SceneName];
@@ -50,7 +47,7 @@ public sealed class MissionLandscapeTests : IDisposable
         var terrain = Assert.Single(rt.Runtime.Get<RenderSystem>().Terrains);
         Assert.Equal(new Vector2(600f, 600f), terrain.HeightField!.Size);
         var (hideOut, targets) = Layout(scene);
-        var feet = World.Find("Player")!.Transform.Position;
+        var feet = World.Find(SceneNames.Player)!.Transform.Position;
         Assert.Equal(hideOut, new Vector2(feet.X, feet.Z));
         var below = targets.Select(t => terrain.HeightField.SampleHeight(t.X, t.Y)).Order().ElementAt(targets.Length / 2);
         Assert.True(feet.Y - below > 15f, $"the hide-out stands only {feet.Y - below:0.0} m above the ground the soldiers stand on");
@@ -64,7 +61,7 @@ public sealed class MissionLandscapeTests : IDisposable
         rt.Step(2);
         var terrain = rt.Runtime.Get<RenderSystem>().Terrains[0].HeightField!;
         var (hideOut, targets) = Layout(scene);
-        var slide = World.Find("Player")!.GetComponent<movment>()!;
+        var slide = World.Find(SceneNames.Player)!.GetComponent<movment>()!;
         var hidden = new List<string>();
         foreach (var side in new[] { slide.Ltarget!.Transform.Position, slide.Rtarget!.Transform.Position })
         {

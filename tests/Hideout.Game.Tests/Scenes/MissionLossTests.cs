@@ -2,8 +2,6 @@ using Hideout.Engine.Canvas;
 using Hideout.Engine.Core;
 using Hideout.Engine.Services;
 using Hideout.Engine.Time;
-using Hideout.Game.Content.Intro;
-using Hideout.Game.Content.Mission;
 using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
@@ -13,19 +11,14 @@ namespace Hideout.Game.Tests.Scenes;
 /// <summary>The ways the forest camp, the ice convoy, the village and the academy are lost, played through the mission's own controls.</summary>
 public sealed class MissionLossTests : IDisposable
 {
-    private readonly TestRuntime rt = new(GameScenes.CreateList());
+    private readonly GameRuntime rt = new();
 
     public MissionLossTests()
     {
-        Weapon.GameStatics.Reset();
         Prefs.SetString(ProgressKeys.FirstTime, ProgressKeys.TutorialDone);
     }
 
-    public void Dispose()
-    {
-        rt.Dispose();
-        Weapon.GameStatics.Reset();
-    }
+    public void Dispose() => rt.Dispose();
 
     /// <summary>Steps until the condition holds or the game seconds run out, refusing every revive offer on the way.</summary>
     private bool PlayUntil(Func<bool> condition, float seconds)
@@ -36,9 +29,9 @@ public sealed class MissionLossTests : IDisposable
             {
                 return true;
             }
-            if (World.Find(MissionRigBuilder.RevivePanelName) is not null)
+            if (World.Find(SceneNames.RevivePanel) is not null)
             {
-                Assert.True(CanvasTestDriver.Press(rt.Runtime, MissionRigBuilder.RefuseButton));
+                Assert.True(CanvasTestDriver.Press(rt.Runtime, SceneNames.RefuseButton));
             }
             rt.Step();
         }
@@ -47,7 +40,7 @@ public sealed class MissionLossTests : IDisposable
 
     private void AssertFailurePanelUp()
     {
-        Assert.True(PlayUntil(() => World.Find(MissionRigBuilder.FailedMenuName) is not null, 5f), "the failure panel never came up");
+        Assert.True(PlayUntil(() => World.Find(SceneNames.MissionFailedMenu) is not null, 5f), "the failure panel never came up");
         Assert.False(GameController.isMissionComplete);
     }
 
@@ -56,7 +49,7 @@ public sealed class MissionLossTests : IDisposable
     {
         rt.Runtime.LoadFirstScene(Level1Scene.SceneName);
         rt.Step(30);
-        Assert.True(CanvasTestDriver.Press(rt.Runtime, BinocularIntroBuilder.SkipButtonName));
+        Assert.True(CanvasTestDriver.Press(rt.Runtime, SceneNames.SkipButton));
         Assert.True(PlayUntil(() => World.Find(SceneNames.Player) is not null, 5f), "skipping the intro did not hand over to the player");
         var skipped = Clock.Time;
         var watch = World.FindFirst<SpecificGameOverCondition>();
@@ -91,20 +84,20 @@ public sealed class MissionLossTests : IDisposable
     public void Alarmed_enemy_wears_the_players_health_down_to_nothing_when_he_refuses_the_revives(string scene)
     {
         rt.Runtime.LoadFirstScene(scene);
-        if (World.Find(BinocularIntroBuilder.SkipButtonName) is not null)
+        if (World.Find(SceneNames.SkipButton) is not null)
         {
             rt.Step(30);
-            CanvasTestDriver.Press(rt.Runtime, BinocularIntroBuilder.SkipButtonName);
+            CanvasTestDriver.Press(rt.Runtime, SceneNames.SkipButton);
         }
         rt.Step(60);
         FPSInputController.firstFire = true;
         var offers = 0;
         for (var frame = 0; frame < 60 * 240 && !GameController.isGameOver; frame++)
         {
-            if (World.Find(MissionRigBuilder.RevivePanelName) is not null)
+            if (World.Find(SceneNames.RevivePanel) is not null)
             {
                 offers++;
-                Assert.True(CanvasTestDriver.Press(rt.Runtime, MissionRigBuilder.RefuseButton));
+                Assert.True(CanvasTestDriver.Press(rt.Runtime, SceneNames.RefuseButton));
             }
             rt.Step();
         }

@@ -5,7 +5,7 @@ namespace Hideout.Game.Tests.Scenes;
 /// <summary>The mission scenes of the forest camp, the ice convoy, the village and the academy, loaded as the game loads them.</summary>
 public sealed class MissionScenesTests : IDisposable
 {
-    private readonly TestRuntime rt = new(GameScenes.CreateList());
+    private readonly GameRuntime rt = new();
 
     public void Dispose() => rt.Dispose();
 

@@ -7,7 +7,6 @@ using Hideout.Engine.Rendering;
 using Hideout.Engine.Services;
 using Hideout.Game.Actors;
 using Hideout.Game.Content.Components;
-using Hideout.Game.Content.Intro;
 using Hideout.Game.Content.Models;
 using Hideout.Game.Content.Player;
 using Hideout.Game.Content.Scenery;
@@ -15,7 +14,6 @@ using Hideout.Game.Foundation;
 using Hideout.Game.Intro;
 using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
-using Hideout.Game.Tests.Weapon;
 using Hideout.Game.Weapon.ActionCamera;
 
 namespace Hideout.Game.Tests.Scenes;
@@ -27,20 +25,15 @@ namespace Hideout.Game.Tests.Scenes;
 /// </summary>
 public sealed class SceneContentTests : IDisposable
 {
-    private readonly TestRuntime rt = new(GameScenes.CreateList());
+    private readonly GameRuntime rt = new();
 
     public SceneContentTests()
     {
-        GameStatics.Reset();
         Prefs.SetString(ProgressKeys.SoundOn, ProgressKeys.On);
         Prefs.SetString(ProgressKeys.FirstTime, ProgressKeys.TutorialDone);
     }
 
-    public void Dispose()
-    {
-        rt.Dispose();
-        GameStatics.Reset();
-    }
+    public void Dispose() => rt.Dispose();
 
     [Fact]
     public void Academy_drill_counter_counts_the_cadets_in_and_is_gone_before_the_player_takes_aim()
@@ -57,11 +50,11 @@ public sealed class SceneContentTests : IDisposable
     {
         rt.Runtime.LoadFirstScene(Level2Scene.SceneName);
         rt.Step(30);
-        Assert.True(CanvasTestDriver.Press(rt.Runtime, BinocularIntroBuilder.SkipButtonName));
+        Assert.True(CanvasTestDriver.Press(rt.Runtime, SceneNames.SkipButton));
         rt.Step(60 * 5);
         var jeep = World.Find(SceneNames.MilitaryJeepYellow)!;
         Assert.NotNull(jeep.Transform.Find(SceneNames.DrivingSoldier));
-        var input = new ScriptedInputSource { ScreenWidth = 1280, ScreenHeight = 720 }.AttachTo(rt.Runtime);
+        var input = rt.AttachInput();
         var desktop = World.FindFirst<DesktopControls>()!;
         desktop.Enabled = false;
         desktop.Enabled = true;
@@ -128,7 +121,7 @@ public sealed class SceneContentTests : IDisposable
     {
         rt.Runtime.LoadFirstScene(Level6Scene.SceneName);
         rt.Step(2);
-        var commander = World.Find(Level6Forces.CommanderName)!;
+        var commander = World.Find(SceneNames.Commander)!;
         var marker = commander.Transform.FindDeep(MissionMarkers.MarkerName)!;
         var clouds = World.Find(MountainScenery.CloudsName)!.Transform;
         var drift = clouds.Rotation;

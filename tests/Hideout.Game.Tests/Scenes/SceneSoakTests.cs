@@ -1,6 +1,5 @@
 using Hideout.Engine.Canvas;
 using Hideout.Engine.Core;
-using Hideout.Engine.Input;
 using Hideout.Engine.Services;
 using Hideout.Game.Autoplay;
 using Hideout.Game.Foundation;
@@ -16,15 +15,9 @@ namespace Hideout.Game.Tests.Scenes;
 /// </summary>
 public sealed class SceneSoakTests : IDisposable
 {
-    private readonly TestRuntime rt = new(GameScenes.CreateList());
+    private readonly GameRuntime rt = new();
 
-    public SceneSoakTests() => Weapon.GameStatics.Reset();
-
-    public void Dispose()
-    {
-        rt.Dispose();
-        Weapon.GameStatics.Reset();
-    }
+    public void Dispose() => rt.Dispose();
 
     public static TheoryData<string, int> Runs => new()
     {
@@ -43,7 +36,7 @@ public sealed class SceneSoakTests : IDisposable
     {
         // Taps that reach the menu's links must not open a browser on the machine running the tests.
         rt.Runtime.Application.Opener = new HeldOpener();
-        var input = new ScriptedInputSource { ScreenWidth = 1280, ScreenHeight = 720 }.AttachTo(rt.Runtime);
+        var input = rt.AttachInput();
         var player = new RandomFingers(input, seed);
         rt.Runtime.LoadFirstScene(scene);
         Transform? view = null;
@@ -52,9 +45,9 @@ public sealed class SceneSoakTests : IDisposable
         for (var frame = 0; frame < 1500; frame++)
         {
             // A restless player does not sit through the binoculars either.
-            if (frame == 60 && World.Find(Game.Content.Intro.BinocularIntroBuilder.SkipButtonName) is not null)
+            if (frame == 60 && World.Find(SceneNames.SkipButton) is not null)
             {
-                CanvasTestDriver.Press(rt.Runtime, Game.Content.Intro.BinocularIntroBuilder.SkipButtonName);
+                CanvasTestDriver.Press(rt.Runtime, SceneNames.SkipButton);
             }
             player.Next(1280, 720);
             rt.Step();

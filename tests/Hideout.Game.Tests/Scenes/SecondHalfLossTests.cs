@@ -4,7 +4,6 @@ using Hideout.Engine.Input;
 using Hideout.Engine.Services;
 using Hideout.Engine.Time;
 using Hideout.Game.Actors;
-using Hideout.Game.Content.Mission;
 using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
 using Hideout.Game.Scenes;
@@ -18,19 +17,14 @@ namespace Hideout.Game.Tests.Scenes;
 /// </summary>
 public sealed class SecondHalfLossTests : IDisposable
 {
-    private readonly TestRuntime rt = new(GameScenes.CreateList());
+    private readonly GameRuntime rt = new();
 
     public SecondHalfLossTests()
     {
-        Weapon.GameStatics.Reset();
         Prefs.SetString(ProgressKeys.FirstTime, ProgressKeys.TutorialDone);
     }
 
-    public void Dispose()
-    {
-        rt.Dispose();
-        Weapon.GameStatics.Reset();
-    }
+    public void Dispose() => rt.Dispose();
 
     /// <summary>Steps until the condition holds or the game seconds run out, refusing every revive offer; returns the offers refused.</summary>
     private int PlayUntil(Func<bool> condition, float seconds)
@@ -38,10 +32,10 @@ public sealed class SecondHalfLossTests : IDisposable
         var offers = 0;
         for (var frame = 0; frame < (int)(seconds * 60f) && !condition(); frame++)
         {
-            if (World.Find(MissionRigBuilder.RevivePanelName) is not null)
+            if (World.Find(SceneNames.RevivePanel) is not null)
             {
                 offers++;
-                Assert.True(CanvasTestDriver.Press(rt.Runtime, MissionRigBuilder.RefuseButton));
+                Assert.True(CanvasTestDriver.Press(rt.Runtime, SceneNames.RefuseButton));
             }
             rt.Step();
         }
@@ -66,7 +60,7 @@ public sealed class SecondHalfLossTests : IDisposable
     /// <summary>Space held for a frame, which the desktop controls turn into a finger on the fire button: the first shot.</summary>
     private void FireOnce()
     {
-        var input = new ScriptedInputSource { ScreenWidth = 1280, ScreenHeight = 720 }.AttachTo(rt.Runtime);
+        var input = rt.AttachInput();
         var desktop = World.FindFirst<DesktopControls>()!;
         desktop.Enabled = false;
         desktop.Enabled = true;
@@ -81,8 +75,8 @@ public sealed class SecondHalfLossTests : IDisposable
         // The bar may end a flash or two below empty (the blast takes more than a full bar).
         Assert.InRange(GameController.PlayerHealth, -10, 0);
         Assert.Equal(FailureReason.Killed, MissionOutcome.Reason);
-        PlayUntil(() => World.Find(MissionRigBuilder.FailedMenuName) is not null, 5f);
-        Assert.NotNull(World.Find(MissionRigBuilder.FailedMenuName));
+        PlayUntil(() => World.Find(SceneNames.MissionFailedMenu) is not null, 5f);
+        Assert.NotNull(World.Find(SceneNames.MissionFailedMenu));
     }
 
     public static TheoryData<string> Scenes => new() { Level5Scene.SceneName, Level6Scene.SceneName, Level7Scene.SceneName };
@@ -133,7 +127,7 @@ public sealed class SecondHalfLossTests : IDisposable
         rt.Step(60);
         SilenceTheSoldiers();
         TakeAway<TankTurretRotator>();
-        var dog = World.Find(Level5Forces.AttackDogName)!;
+        var dog = World.Find(SceneNames.AttackDog)!;
         FPSInputController.firstFire = true;
         PlayUntil(() => GameController.isGameOver, 240f);
         var hideOut = new Vector3(Level5Scene.HideOutPoint.X, 0f, Level5Scene.HideOutPoint.Y);

@@ -2,7 +2,6 @@ using Hideout.Engine.Input;
 using Hideout.Game.Content.Tutorial;
 using Hideout.Game.Mission;
 using Hideout.Game.Tests.Mission;
-using Hideout.Game.Tests.Range;
 using Hideout.Game.Tutorial;
 
 namespace Hideout.Game.Tests.Tutorial;
@@ -83,7 +82,7 @@ public sealed class LessonTouchTests : IDisposable
         }
         var target = lesson == Lesson.Slide ? lessons.rightRect.Center : lessons.fireRect.Center;
         var control = lesson == Lesson.Slide ? mission.Parts.Input.touchZoom.AreaTouch : mission.Parts.Input.touchShoot.AreaTouch;
-        Assert.True(control.Contains(new Vector2(target.X, RangeFixture.Height - target.Y)), "the target lies over the control");
+        Assert.True(control.Contains(new Vector2(target.X, GameRuntime.Height - target.Y)), "the target lies over the control");
         var clip = mission.Parts.Gun.Clip;
 
         mission.Input.Next().Finger(Finger, target.X, target.Y);

@@ -7,7 +7,6 @@ using Hideout.Engine.Services;
 using Hideout.Game.Content.Tutorial;
 using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
-using Hideout.Game.Tests.Weapon;
 
 namespace Hideout.Game.Tests.Tutorial;
 
@@ -24,7 +23,7 @@ public sealed class TutorialTests : IDisposable
 
     public TutorialTests()
     {
-        GameStatics.Reset();
+        ClassWideState.ResetForMission();
         input = new ScriptedInputSource { ScreenWidth = W, ScreenHeight = H }.AttachTo(rt.Runtime);
         rt.Runtime.Get<GuiSystem>();
         controls = new SceneObject(SceneNames.Player).AddComponent<FPSInputController>();
@@ -35,7 +34,7 @@ public sealed class TutorialTests : IDisposable
     public void Dispose()
     {
         rt.Dispose();
-        GameStatics.Reset();
+        ClassWideState.ResetForMission();
     }
 
     private TutorialParts Build()

@@ -4,6 +4,7 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Mathematics;
 using Hideout.Engine.Physics;
 using Hideout.Engine.Time;
+using Hideout.Game.Foundation;
 using Hideout.Game.Weapon;
 using Hideout.Game.Weapon.ActionCamera;
 
@@ -229,7 +230,7 @@ public sealed class GunFireCycleTests : IDisposable
         Gun.FireRate = 0f;
         // Without a kick the aim stays on the target from shot to shot.
         Gun.KickPower = 0f;
-        var target = new SceneObject("Bip01_Head");
+        var target = new SceneObject(SceneNames.HeadBone);
         target.Transform.Position = new Vector3(0f, 0f, 10f);
         target.AddComponent<SphereCollider>().Radius = 0.5f;
         rig.Step(30);

@@ -9,7 +9,7 @@ public sealed class LoadoutTests : IDisposable
 {
     private readonly TestRuntime rt = new();
 
-    public LoadoutTests() => GameStatics.Reset();
+    public LoadoutTests() => ClassWideState.ResetForMission();
 
     public void Dispose() => rt.Dispose();
 
@@ -22,7 +22,7 @@ public sealed class LoadoutTests : IDisposable
     public void The_rifle_model_chosen_in_the_store_is_switched_on(int gunok, int expectedActive)
     {
         Prefs.SetInt(ProgressKeys.Gunok, gunok);
-        var rifle = new SceneObject("M24_Gun");
+        var rifle = new SceneObject(SceneNames.Gun);
         var models = Enumerable.Range(1, 8).Select(i =>
         {
             var model = rifle.CreateChild("model" + i);

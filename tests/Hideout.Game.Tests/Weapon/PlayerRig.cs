@@ -4,6 +4,7 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Gui;
 using Hideout.Engine.Input;
 using Hideout.Engine.Rendering;
+using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
 using Hideout.Game.Weapon;
 
@@ -22,26 +23,26 @@ internal sealed class PlayerRig : IDisposable
 
     public PlayerRig(bool withGun = true, bool withInput = false)
     {
-        GameStatics.Reset();
-        Input = new ScriptedInputSource { ScreenWidth = 1280, ScreenHeight = 720 }.AttachTo(Rt.Runtime);
+        ClassWideState.ResetForMission();
+        Input = GameRuntime.Screen().AttachTo(Rt.Runtime);
         Rt.Runtime.Get<GuiSystem>();
-        Player = new SceneObject("Player");
+        Player = new SceneObject(SceneNames.Player);
         View = Player.AddComponent<FPSController>();
-        var cameraObject = Player.CreateChild("FPSCamera");
+        var cameraObject = Player.CreateChild(SceneNames.FPSCamera);
         ViewCamera = cameraObject.AddComponent<Camera>();
         NightVision = cameraObject.AddComponent<NightVisionEffect>();
         NightVision.Enabled = false;
         View.FPSCamera = ViewCamera;
         GunCamera = Player.CreateChild("GunCamera").AddComponent<Camera>();
         View.GunView = GunCamera;
-        GuiCamera = new SceneObject("GUICamera").AddComponent<Camera>();
-        ActionCamera = new SceneObject("AS_ActionCamera").AddComponent<Camera>();
+        GuiCamera = new SceneObject(SceneNames.GUICamera).AddComponent<Camera>();
+        ActionCamera = new SceneObject(SceneNames.ActionCamera).AddComponent<Camera>();
         ActionCamera.Enabled = false;
         if (withGun)
         {
             Rack = Player.AddComponent<GunHanddle>();
             Rack.FPScamera = ViewCamera;
-            Gun = AddGun("M24_Gun");
+            Gun = AddGun(SceneNames.Gun);
         }
         if (withInput)
         {
@@ -119,6 +120,6 @@ internal sealed class PlayerRig : IDisposable
     public void Dispose()
     {
         Rt.Dispose();
-        GameStatics.Reset();
+        ClassWideState.ResetForMission();
     }
 }

@@ -2,6 +2,7 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Gui;
 using Hideout.Engine.Input;
 using Hideout.Engine.Rendering;
+using Hideout.Game.Foundation;
 using Hideout.Game.Mission;
 using Hideout.Game.Weapon;
 
@@ -15,7 +16,7 @@ public sealed class TouchScreenValTests : IDisposable
 
     public TouchScreenValTests()
     {
-        GameStatics.Reset();
+        ClassWideState.ResetForMission();
         input = new ScriptedInputSource { ScreenWidth = 1280, ScreenHeight = H }.AttachTo(rt.Runtime);
         rt.Runtime.Get<GuiSystem>();
     }
@@ -23,7 +24,7 @@ public sealed class TouchScreenValTests : IDisposable
     public void Dispose()
     {
         rt.Dispose();
-        GameStatics.Reset();
+        ClassWideState.ResetForMission();
     }
 
     [Theory]
@@ -185,7 +186,7 @@ public sealed class TouchScreenValTests : IDisposable
     {
         var icon = new Texture("icon", 2, 2);
         var back = new Texture("back", 2, 2);
-        new SceneObject("AS_ActionCamera").AddComponent<Camera>().Enabled = actionCamera;
+        new SceneObject(SceneNames.ActionCamera).AddComponent<Camera>().Enabled = actionCamera;
         var drawer = new SceneObject("hud").AddComponent<AreaDrawer>();
         drawer.Area = new TouchScreenVal(new Rect(-25f, -10f, 160f, 160f), TouchPosition.BottomRight);
         drawer.Background = back;

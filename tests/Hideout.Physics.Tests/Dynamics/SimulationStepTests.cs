@@ -153,6 +153,23 @@ public sealed class SimulationStepTests
         Assert.InRange(reports[1].Step, 120, 130);
     }
 
+    [Fact]
+    public void Rays_find_a_body_where_the_step_left_it()
+    {
+        using var scene = new DynamicsScene();
+        var ball = scene.Sphere(new Vector3(10f, 5f, 10f), 0.5f);
+        ball.Velocity = new Vector3(4f, 0f, 0f);
+        Assert.True(scene.Simulation.Raycast(new Vector3(10f, 20f, 10f), -Vector3.UnitY, 100f, Simulation.AllLayers, out var before));
+        Assert.NotSame(scene.Ground, before.Collidable);
+        scene.Step(100);
+        var below = new Vector3(ball.Position.X, 20f, ball.Position.Z);
+        Assert.True(scene.Simulation.Raycast(below, -Vector3.UnitY, 100f, Simulation.AllLayers, out var hit));
+        Assert.Same(ball.Collidables[0], hit.Collidable);
+        Assert.Equal(ball.Position.Y + 0.5f, hit.Point.Y, 3);
+        Assert.True(scene.Simulation.Raycast(new Vector3(10f, 20f, 10f), -Vector3.UnitY, 100f, Simulation.AllLayers, out var spawn));
+        Assert.Same(scene.Ground, spawn.Collidable);
+    }
+
     /// <summary>Forty crates and balls tumbling onto the ground, each its own group, for a second: every pose and velocity.</summary>
     private static List<(Vector3, Quaternion, Vector3, Vector3)> Drop(int threads, out int helpers)
     {

@@ -20,7 +20,6 @@ namespace Hideout.Game.Content.Effects;
 /// </summary>
 internal static class RocketTemplates
 {
-    public const string RocketName = "Rocket";
     public const string ExplosionName = "Explosion";
 
     /// <summary>The layer ray casts leave out.</summary>
@@ -34,7 +33,7 @@ internal static class RocketTemplates
     {
         // Rays pass it by (a bullet, a line of sight), so a rocket that has reached the player's
         // feet never stands between his rifle and a target; its contacts are heard all the same.
-        var rocket = SceneObject.CreateTemplate(RocketName);
+        var rocket = SceneObject.CreateTemplate(SceneNames.Rocket);
         rocket.Layer = IgnoreRaysLayer;
         rocket.Tag = SceneNames.MetalTag;
         var renderer = rocket.AddComponent<MeshRenderer>();
@@ -152,6 +151,6 @@ internal static class RocketTemplates
             var turn = GameMath.Euler(0f, 0f, fin * 90f);
             model.Box(Vector3.Transform(new Vector3(0f, 0.14f, -0.5f), turn), new Vector3(0.02f, 0.16f, 0.22f), turn, Palette.SteelDark);
         }
-        return model.Build(RocketName);
+        return model.Build(SceneNames.Rocket);
     }
 }

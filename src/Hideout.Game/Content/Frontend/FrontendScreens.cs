@@ -50,7 +50,7 @@ internal static class FrontendScreens
         var chip = UiKit.Panel(parent, "CashChip", x, y, 250f, 56f, UiKit.Card, 28f);
         UiKit.Image(chip, "CashCoin", FrontendTextures.Coin(), 12f, 10f, 36f, 36f, UiKit.Accent);
         var amount = UiKit.Text(chip, "CashAmount", "", 58f, 0f, 130f, 56f, 24, UiKit.Ink, bold: true);
-        UiKit.Button(chip, FrontendNames.CashPlus, "+", 196f, 8f, 44f, 40f, ButtonKind.Primary, openCashPanel);
+        UiKit.Button(chip, SceneNames.CashPlus, "+", 196f, 8f, 44f, 40f, ButtonKind.Primary, openCashPanel);
         var label = chip.AddComponent<CashLabel>();
         label.text = amount;
         return label;
@@ -68,8 +68,8 @@ internal static class FrontendScreens
         UiKit.Image(card, "CashIcon", FrontendTextures.Coin(128), 200f, 88f, 100f, 100f, UiKit.Accent);
         UiKit.Text(card, "CashOffer", "Watch a short video to earn 200 cash.\nOne video per visit.", 30f, 196f, 440f, 64f, 19, UiKit.Muted, TextAnchor.MiddleCenter);
         var video = alwaysActive.AddComponent<FreeCashVideo>();
-        UiKit.Button(card, FrontendNames.RewardedVideo, "WATCH VIDEO", 50f, 284f, 240f, 60f, ButtonKind.Primary, video.__shoprewardedvideo);
-        UiKit.Button(card, FrontendNames.CashClose, "CLOSE", 310f, 284f, 140f, 60f, ButtonKind.Secondary, close);
+        UiKit.Button(card, SceneNames.RewardedVideo, "WATCH VIDEO", 50f, 284f, 240f, 60f, ButtonKind.Primary, video.__shoprewardedvideo);
+        UiKit.Button(card, SceneNames.CashClose, "CLOSE", 310f, 284f, 140f, 60f, ButtonKind.Secondary, close);
         return video;
     }
 }

@@ -42,8 +42,8 @@ internal static class FrontendTextures
         var image = new PixelImage(size, size);
         var s = size / 96f;
         image.Paint(PixelImage.Ring(new Vector2(48f, 38f) * s, 20f * s, 9f * s), White);
-        image.Cut(RoundedBox(new Vector2(8f, 40f) * s, new Vector2(88f, 92f) * s, 0f));
-        image.Paint(RoundedBox(new Vector2(18f, 40f) * s, new Vector2(78f, 90f) * s, 9f * s), White);
+        image.Cut(PixelImage.RoundedBox(new Vector2(8f, 40f) * s, new Vector2(88f, 92f) * s, 0f));
+        image.Paint(PixelImage.RoundedBox(new Vector2(18f, 40f) * s, new Vector2(78f, 90f) * s, 9f * s), White);
         image.Cut(PixelImage.Disc(new Vector2(48f, 60f) * s, 7f * s));
         image.Cut(PixelImage.Line(new Vector2(48f, 62f) * s, new Vector2(48f, 76f) * s, 6f * s));
         return image;
@@ -81,29 +81,14 @@ internal static class FrontendTextures
         return image;
     });
 
-    /// <summary>A rounded box from min to max with a corner radius, for painting.</summary>
-    public static PixelShape RoundedBox(Vector2 min, Vector2 max, float radius)
-    {
-        var centre = (min + max) * 0.5f;
-        var half = ((max - min) * 0.5f) - new Vector2(radius);
-        return new PixelShape(
-            p =>
-            {
-                var q = Vector2.Abs(p - centre) - half;
-                return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-            },
-            min - Vector2.One,
-            max + Vector2.One);
-    }
-
     private static PixelImage RoundedImage(int width, int height, float radius, float stroke)
     {
         var image = new PixelImage(width, height);
         var r = Math.Min(radius, Math.Min(width, height) * 0.5f);
-        image.Paint(RoundedBox(Vector2.Zero, new Vector2(width, height), r), White);
+        image.Paint(PixelImage.RoundedBox(Vector2.Zero, new Vector2(width, height), r), White);
         if (stroke > 0f)
         {
-            image.Cut(RoundedBox(new Vector2(stroke), new Vector2(width - stroke, height - stroke), Math.Max(0f, r - stroke)));
+            image.Cut(PixelImage.RoundedBox(new Vector2(stroke), new Vector2(width - stroke, height - stroke), Math.Max(0f, r - stroke)));
         }
         return image;
     }

@@ -222,8 +222,8 @@ internal static class MissionPictures
 
     private static void Truck(PixelImage image, float x, float baseY, Vector4 colour)
     {
-        image.Paint(FrontendTextures.RoundedBox(new Vector2(x, baseY - 22f), new Vector2(x + 52f, baseY - 4f), 2f), colour * new Vector4(1.6f, 1.7f, 1.4f, 1f));
-        image.Paint(FrontendTextures.RoundedBox(new Vector2(x + 52f, baseY - 16f), new Vector2(x + 68f, baseY - 4f), 2f), colour * new Vector4(1.3f, 1.3f, 1.2f, 1f));
+        image.Paint(PixelImage.RoundedBox(new Vector2(x, baseY - 22f), new Vector2(x + 52f, baseY - 4f), 2f), colour * new Vector4(1.6f, 1.7f, 1.4f, 1f));
+        image.Paint(PixelImage.RoundedBox(new Vector2(x + 52f, baseY - 16f), new Vector2(x + 68f, baseY - 4f), 2f), colour * new Vector4(1.3f, 1.3f, 1.2f, 1f));
         foreach (var wheel in new[] { 10f, 36f, 60f })
         {
             image.Paint(PixelImage.Disc(new Vector2(x + wheel, baseY - 3f), 5f), new Vector4(0.06f, 0.06f, 0.06f, 1f));
@@ -232,10 +232,10 @@ internal static class MissionPictures
 
     private static void Block(PixelImage image, float x, float baseY, float width, float height, Vector4 colour)
     {
-        image.Paint(FrontendTextures.RoundedBox(new Vector2(x, baseY - height), new Vector2(x + width, baseY), 1f), colour);
+        image.Paint(PixelImage.RoundedBox(new Vector2(x, baseY - height), new Vector2(x + width, baseY), 1f), colour);
         for (var w = 0; w < (int)(width / 22f); w++)
         {
-            image.Paint(FrontendTextures.RoundedBox(new Vector2(x + 8f + (w * 22f), baseY - height + 10f), new Vector2(x + 18f + (w * 22f), baseY - height + 20f), 1f), new Vector4(0.95f, 0.82f, 0.45f, 0.8f));
+            image.Paint(PixelImage.RoundedBox(new Vector2(x + 8f + (w * 22f), baseY - height + 10f), new Vector2(x + 18f + (w * 22f), baseY - height + 20f), 1f), new Vector4(0.95f, 0.82f, 0.45f, 0.8f));
         }
     }
 
@@ -243,7 +243,7 @@ internal static class MissionPictures
     {
         image.Paint(PixelImage.Line(new Vector2(x - 10f, baseY), new Vector2(x - 4f, baseY - 70f), 2.5f), colour);
         image.Paint(PixelImage.Line(new Vector2(x + 10f, baseY), new Vector2(x + 4f, baseY - 70f), 2.5f), colour);
-        image.Paint(FrontendTextures.RoundedBox(new Vector2(x - 12f, baseY - 84f), new Vector2(x + 12f, baseY - 68f), 1f), colour);
+        image.Paint(PixelImage.RoundedBox(new Vector2(x - 12f, baseY - 84f), new Vector2(x + 12f, baseY - 68f), 1f), colour);
         if (lit)
         {
             image.Paint(PixelImage.ConvexPolygon(new Vector2(x, baseY - 76f), new Vector2(x + 120f, baseY - 20f), new Vector2(x + 70f, baseY + 4f)), new Vector4(1f, 0.95f, 0.7f, 0.18f));

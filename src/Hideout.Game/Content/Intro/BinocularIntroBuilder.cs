@@ -27,7 +27,6 @@ public static class BinocularIntroBuilder
     public const string CardName = "BriefingCard";
     public const string HeadingName = "BriefingHeading";
     public const string TextName = "BriefingText";
-    public const string SkipButtonName = "SkipButton";
     public const string TypingSoundName = "TypingSound";
     public const string MusicName = "IntroMusic";
 
@@ -170,31 +169,31 @@ public static class BinocularIntroBuilder
         var canvasObject = new SceneObject(CanvasName) { Layer = InterfaceLayer };
         canvasObject.AddComponent<Canvas>().SortOrder = OverlaySortOrder;
         canvasObject.AddComponent<RectTransform>().StretchToParent();
-        var view = Element(canvasObject, OverlayName, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var view = InterfaceElement.Anchored(canvasObject, OverlayName, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         view.GetComponent<RectTransform>()!.StretchToParent();
         view.AddComponent<CanvasImage>().Texture = IntroTextures.BinocularOverlay().ToTexture(OverlayName);
 
-        var card = Element(canvasObject, CardName, new Vector2(0.5f, 0f), new Vector2(0f, 26f), CardSize);
+        var card = InterfaceElement.Anchored(canvasObject, CardName, new Vector2(0.5f, 0f), new Vector2(0f, 26f), CardSize);
         card.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         card.AddComponent<CanvasImage>().Texture = IntroTextures.Card(450, 84, 12f, new Vector4(0.05f, 0.07f, 0.06f, 0.84f), new Vector4(0.85f, 0.72f, 0.38f, 0.55f)).ToTexture(CardName);
-        var heading = Element(card, HeadingName, new Vector2(0f, 1f), new Vector2(28f, -14f), new Vector2(400f, 24f));
+        var heading = InterfaceElement.Anchored(card, HeadingName, new Vector2(0f, 1f), new Vector2(28f, -14f), new Vector2(400f, 24f));
         heading.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 1f);
         var headingText = heading.AddComponent<CanvasText>();
         headingText.Text = Heading;
         headingText.FontSize = 15;
         headingText.Bold = true;
         headingText.Color = new Color(0.93f, 0.77f, 0.4f);
-        var body = Element(card, TextName, new Vector2(0f, 1f), new Vector2(28f, -44f), new Vector2(CardSize.X - 56f, CardSize.Y - 58f));
+        var body = InterfaceElement.Anchored(card, TextName, new Vector2(0f, 1f), new Vector2(28f, -44f), new Vector2(CardSize.X - 56f, CardSize.Y - 58f));
         body.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 1f);
         briefing = body.AddComponent<CanvasText>();
         briefing.FontSize = 20;
         briefing.Color = new Color(0.95f, 0.96f, 0.93f);
 
-        var skip = Element(canvasObject, SkipButtonName, Vector2.One, new Vector2(-28f, -24f), SkipSize);
+        var skip = InterfaceElement.Anchored(canvasObject, SceneNames.SkipButton, Vector2.One, new Vector2(-28f, -24f), SkipSize);
         skip.GetComponent<RectTransform>()!.Pivot = Vector2.One;
-        skip.AddComponent<CanvasImage>().Texture = IntroTextures.Card(150, 48, 24f, new Vector4(0.06f, 0.08f, 0.07f, 0.78f), new Vector4(1f, 1f, 1f, 0.6f)).ToTexture(SkipButtonName);
+        skip.AddComponent<CanvasImage>().Texture = IntroTextures.Card(150, 48, 24f, new Vector4(0.06f, 0.08f, 0.07f, 0.78f), new Vector4(1f, 1f, 1f, 0.6f)).ToTexture(SceneNames.SkipButton);
         skipButton = skip.AddComponent<CanvasButton>();
-        var label = Element(skip, "Label", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var label = InterfaceElement.Anchored(skip, "Label", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         var labelRect = label.GetComponent<RectTransform>()!;
         labelRect.StretchToParent();
         labelRect.SizeDelta = new Vector2(-34f, 0f);
@@ -204,7 +203,7 @@ public static class BinocularIntroBuilder
         labelText.FontSize = 20;
         labelText.Bold = true;
         labelText.Alignment = TextAnchor.MiddleCenter;
-        var arrow = Element(skip, "Arrow", new Vector2(1f, 0.5f), new Vector2(-34f, 0f), new Vector2(20f, 20f));
+        var arrow = InterfaceElement.Anchored(skip, "Arrow", new Vector2(1f, 0.5f), new Vector2(-34f, 0f), new Vector2(20f, 20f));
         arrow.AddComponent<CanvasImage>().Texture = HintTextures.Arrow(left: false, size: 40).ToTexture("SkipArrow");
         return canvasObject;
     }
@@ -219,17 +218,5 @@ public static class BinocularIntroBuilder
         source.Volume = volume;
         source.Enabled = allowed;
         return obj;
-    }
-
-    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var element = parent.CreateChild(name);
-        element.Layer = InterfaceLayer;
-        var rect = element.AddComponent<RectTransform>();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return element;
     }
 }

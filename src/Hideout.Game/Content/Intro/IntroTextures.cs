@@ -51,24 +51,9 @@ internal static class IntroTextures
     public static PixelImage Card(int width, int height, float radius, Vector4 fill, Vector4 rim)
     {
         var image = new PixelImage(width, height);
-        var box = RoundedBox(new Vector2(0.5f), new Vector2(width - 0.5f, height - 0.5f), radius);
+        var box = PixelImage.RoundedBox(new Vector2(0.5f), new Vector2(width - 0.5f, height - 0.5f), radius);
         image.Paint(box, rim);
-        image.Paint(RoundedBox(new Vector2(2f), new Vector2(width - 2f, height - 2f), MathF.Max(0f, radius - 1.5f)), fill);
+        image.Paint(PixelImage.RoundedBox(new Vector2(2f), new Vector2(width - 2f, height - 2f), MathF.Max(0f, radius - 1.5f)), fill);
         return image;
-    }
-
-    /// <summary>A rounded rectangle between two corners, by its signed distance.</summary>
-    public static PixelShape RoundedBox(Vector2 min, Vector2 max, float radius)
-    {
-        var centre = (min + max) * 0.5f;
-        var half = ((max - min) * 0.5f) - new Vector2(radius);
-        return new PixelShape(
-            p =>
-            {
-                var q = Vector2.Abs(p - centre) - half;
-                return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-            },
-            min,
-            max);
     }
 }

@@ -1,6 +1,7 @@
 using Hideout.Engine.Core;
 using Hideout.Engine.Rendering;
 using Hideout.Game.Content.Player;
+using Hideout.Game.Foundation;
 using Hideout.Game.Intro;
 
 namespace Hideout.Game.Content.Intro;
@@ -12,14 +13,13 @@ namespace Hideout.Game.Content.Intro;
 internal static class OrbitShotBuilder
 {
     public const string CentreName = "OrbitCentre";
-    public const string CameraName = "OrbitCamera";
 
     /// <summary>The shot round <paramref name="centre"/>, starting at <paramref name="offset"/> from it; returns the camera.</summary>
     public static Camera Build(Vector3 centre, Vector3 offset, float fieldOfView = 50f)
     {
         var point = new SceneObject(CentreName);
         point.Transform.Position = centre;
-        var obj = point.CreateChild(CameraName);
+        var obj = point.CreateChild(SceneNames.OrbitCamera);
         obj.Transform.LocalPosition = offset;
         obj.Transform.LookAt(centre);
         var camera = obj.AddComponent<Camera>();

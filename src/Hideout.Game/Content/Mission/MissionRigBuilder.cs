@@ -28,34 +28,15 @@ namespace Hideout.Game.Content.Mission;
 /// </summary>
 public static class MissionRigBuilder
 {
+    // Names of the rig's own objects; those the game and the scripted player look up are in SceneNames.
     public const string ControllerName = "GameController";
     public const string DialogueCanvasName = "DialogueCanvas";
-    public const string PauseMenuName = "PauseMenu";
-    public const string CompleteMenuName = "MissionCompleteMenu";
-    public const string FailedMenuName = "MissionFailedMenu";
-    public const string RevivePanelName = "RevivePanel";
     public const string LoadingCanvasName = "LoadingCanvas";
-    public const string DeathCameraName = "DeathCamera";
-    public const string EscapeCameraName = "EscapeCamera";
     public const string HealthLossName = "HealthLossStarter";
-
-    // Buttons, by the names the scripted player and the tests press.
-    public const string ResumeButton = "ResumeBtn";
-    public const string PauseReplayButton = "PauseReplayBtn";
-    public const string PauseMenuButton = "PauseMenuBtn";
     public const string HideAdButton = "HideAdBtn";
-    public const string FailedReplayButton = "FailedReplayBtn";
     public const string FailedMenuButton = "FailedMenuBtn";
-    public const string CompleteReplayButton = "CompleteReplayBtn";
-    public const string CompleteMenuButton = "CompleteMenuBtn";
-    public const string NextButton = "NextBtn";
     public const string RateButton = "RateBtn";
-    public const string WatchVideoButton = "WatchVideoBtn";
-    public const string RefuseButton = "NoThanksBtn";
-    public const string FailureReasonName = "FailureReason";
     public const string StatisticsName = "Statistics";
-    public const string BestName = "BestLine";
-    public const string RewardName = "Reward";
     public const string RevivesLeftName = "RevivesLeft";
 
     public const int GameplaySortOrder = 1;
@@ -161,11 +142,11 @@ public static class MissionRigBuilder
     /// <summary>The gameplay canvas's own pieces, over the scope picture and the hints the player's rig put there.</summary>
     private static HudParts Hud(SceneObject canvas, ImpFunctions utilities, GameController controller)
     {
-        var overlay = Stretch(Element(canvas, SceneNames.OnScreenBloodEffect, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero));
+        var overlay = Stretch(InterfaceElement.Anchored(canvas, SceneNames.OnScreenBloodEffect, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero));
         overlay.AddComponent<CanvasImage>().Texture = PanelTextures.Vignette("Low", 0.35f);
         overlay.GetComponent<CanvasImage>()!.RaycastTarget = false;
         overlay.SetActive(false);
-        var bloodParent = Stretch(Element(canvas, SceneNames.BloodEffectParent, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero));
+        var bloodParent = Stretch(InterfaceElement.Anchored(canvas, SceneNames.BloodEffectParent, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero));
         var flash = BloodEffects.AddFlash(bloodParent);
 
         var enemiesCard = Card(canvas, "EnemiesPanel", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-104f, -20f), new Vector2(200, 64), 16f);
@@ -209,15 +190,15 @@ public static class MissionRigBuilder
         slider.MaxValue = ImpFunctions.MaxZoomStep;
         slider.WholeNumbers = true;
         slider.Value = 0f;
-        var fillArea = Stretch(Element(sliderObject, "FillArea", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero));
-        var fill = Stretch(Element(fillArea, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero));
+        var fillArea = Stretch(InterfaceElement.Anchored(sliderObject, "FillArea", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero));
+        var fill = Stretch(InterfaceElement.Anchored(fillArea, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero));
         var fillImage = fill.AddComponent<CanvasImage>();
         fillImage.Texture = PanelTextures.GaugeFill(Track, TrackLength);
         fillImage.Color = new Color(0.95f, 0.78f, 0.35f, 0.9f);
         slider.FillRect = fill.GetComponent<RectTransform>();
-        var handleArea = Stretch(Element(sliderObject, "HandleArea", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero));
+        var handleArea = Stretch(InterfaceElement.Anchored(sliderObject, "HandleArea", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero));
         // The handle spans the track's width by its anchors; its size adds what makes it a round knob centred on the value.
-        var handle = Element(handleArea, "Handle", Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Knob - Track, Knob));
+        var handle = InterfaceElement.Anchored(handleArea, "Handle", Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Knob - Track, Knob));
         handle.AddComponent<CanvasImage>().Texture = PanelTextures.RoundButton(Knob, PanelTextures.Sand, PanelTextures.ButtonState.Normal);
         slider.HandleRect = handle.GetComponent<RectTransform>();
         slider.OnValueChanged.AddListener(_ => utilities.sliderMoved());
@@ -240,12 +221,12 @@ public static class MissionRigBuilder
 
     private static SceneObject FailurePanel(SceneObject canvas, GameController controller)
     {
-        var card = Card(canvas, FailedMenuName, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(560, 380), 26f);
+        var card = Card(canvas, SceneNames.MissionFailedMenu, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(560, 380), 26f);
         Badge(card, PanelTextures.FailureBadge(88));
         Title(card, "MISSION FAILED", new Color(0.95f, 0.45f, 0.38f));
-        var reason = Label(card, FailureReasonName, "", 22, Text, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(500f, 60f), pivot: new Vector2(0.5f, 1f));
+        var reason = Label(card, SceneNames.FailureReason, "", 22, Text, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(500f, 60f), pivot: new Vector2(0.5f, 1f));
         Label(card, "FailureHint", "Take a breath, pick your moment and try again.", 16, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(500f, 28f), pivot: new Vector2(0.5f, 1f));
-        ButtonRow(card, [(FailedMenuButton, "MENU", PanelTextures.Slate, controller.MenuClicked), (FailedReplayButton, "REPLAY", PanelTextures.Olive, controller.ReplayClicked)]);
+        ButtonRow(card, [(FailedMenuButton, "MENU", PanelTextures.Slate, controller.MenuClicked), (SceneNames.FailedReplayButton, "REPLAY", PanelTextures.Olive, controller.ReplayClicked)]);
         card.AddComponent<FailurePanel>().reasonText = reason;
         card.SetActive(false);
         return card;
@@ -253,11 +234,11 @@ public static class MissionRigBuilder
 
     private static SceneObject CompletionPanel(SceneObject canvas, GameController controller)
     {
-        var card = Card(canvas, CompleteMenuName, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -6f), new Vector2(600, 500), 26f);
+        var card = Card(canvas, SceneNames.MissionCompleteMenu, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -6f), new Vector2(600, 500), 26f);
         Badge(card, PanelTextures.SuccessBadge(88));
         Title(card, "MISSION COMPLETE", new Color(0.7f, 0.88f, 0.45f));
         var panel = card.AddComponent<CompletionPanel>();
-        panel.rewardText = Label(card, RewardName, "", 24, Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(540f, 32f), bold: true, pivot: new Vector2(0.5f, 1f));
+        panel.rewardText = Label(card, SceneNames.Reward, "", 24, Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(540f, 32f), bold: true, pivot: new Vector2(0.5f, 1f));
         var table = Picture(card, StatisticsName, PanelTextures.Inset(520, 196, 14f), new Vector2(0.5f, 1f), new Vector2(0f, -152f), new Vector2(520f, 196f), new Vector2(0.5f, 1f));
         var rows = new (string Label, string Name)[] { ("Shots", "StatShots"), ("Hits", "StatHits"), ("Head shots", "StatHeads"), ("Longest hit", "StatLongest"), ("Time", "StatTime") };
         var values = new CanvasText[rows.Length];
@@ -278,8 +259,8 @@ public static class MissionRigBuilder
         panel.bestHeadsStar = stars[2];
         panel.bestLongestStar = stars[3];
         panel.bestTimeStar = stars[4];
-        panel.bestText = Label(card, BestName, "", 16, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -356f), new Vector2(560f, 26f), pivot: new Vector2(0.5f, 1f));
-        ButtonRow(card, [(CompleteMenuButton, "MENU", PanelTextures.Slate, controller.MenuClicked), (CompleteReplayButton, "REPLAY", PanelTextures.Slate, controller.ReplayClicked), (NextButton, "NEXT", PanelTextures.Olive, controller.NextMission)]);
+        panel.bestText = Label(card, SceneNames.BestLine, "", 16, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -356f), new Vector2(560f, 26f), pivot: new Vector2(0.5f, 1f));
+        ButtonRow(card, [(SceneNames.CompleteMenuButton, "MENU", PanelTextures.Slate, controller.MenuClicked), (SceneNames.CompleteReplayButton, "REPLAY", PanelTextures.Slate, controller.ReplayClicked), (SceneNames.NextButton, "NEXT", PanelTextures.Olive, controller.NextMission)]);
         var rate = TextButton(card, RateButton, "Enjoying the hunt? Rate the game", new Vector2(0.5f, 0f), new Vector2(0f, -34f), new Vector2(320f, 28f));
         rate.OnClick.AddListener(controller.OKRate);
         card.SetActive(false);
@@ -288,14 +269,14 @@ public static class MissionRigBuilder
 
     private static SceneObject PausePanel(SceneObject canvas, GameController controller)
     {
-        var card = Card(canvas, PauseMenuName, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(460, 400), 26f);
+        var card = Card(canvas, SceneNames.PauseMenu, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(460, 400), 26f);
         var badge = Badge(card, PanelTextures.RoundButton(88, PanelTextures.Slate, PanelTextures.ButtonState.Normal));
         Picture(badge, "PauseSign", PanelTextures.PauseIcon(88), new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(88f, 88f), new Vector2(0.5f, 0.5f));
         Title(card, "PAUSED", Text);
         Label(card, "PauseHint", "The camp is waiting. Take your time.", 17, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -116f), new Vector2(420f, 26f), pivot: new Vector2(0.5f, 1f));
-        var resume = Button(card, ResumeButton, "RESUME", PanelTextures.Olive, new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(300f, 60f));
+        var resume = Button(card, SceneNames.ResumeButton, "RESUME", PanelTextures.Olive, new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(300f, 60f));
         resume.OnClick.AddListener(controller.PauseToggle);
-        ButtonRow(card, [(PauseMenuButton, "MENU", PanelTextures.Slate, controller.MenuClicked), (PauseReplayButton, "REPLAY", PanelTextures.Slate, controller.ReplayClicked)], 144f);
+        ButtonRow(card, [(SceneNames.PauseMenuButton, "MENU", PanelTextures.Slate, controller.MenuClicked), (SceneNames.PauseReplayButton, "REPLAY", PanelTextures.Slate, controller.ReplayClicked)], 144f);
         var hideAd = TextButton(card, HideAdButton, "Hide the ad", new Vector2(0.5f, 0f), new Vector2(0f, -34f), new Vector2(200f, 28f));
         hideAd.OnClick.AddListener(controller.ResumeAdClosed);
         card.SetActive(false);
@@ -305,7 +286,7 @@ public static class MissionRigBuilder
     /// <summary>The revive offer, a canvas of its own above the dialogue canvas so it covers the pause panel it opens over.</summary>
     private static SceneObject RevivePanel(GameController controller)
     {
-        var canvas = RootCanvas(RevivePanelName, ReviveSortOrder);
+        var canvas = RootCanvas(SceneNames.RevivePanel, ReviveSortOrder);
         var card = Card(canvas, "ReviveCard", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(560, 400), 26f);
         var badge = Badge(card, PanelTextures.RoundButton(88, PanelTextures.Slate, PanelTextures.ButtonState.Normal));
         Picture(badge, "ReviveSign", PanelTextures.ReviveBadge(80), new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(80f, 80f), new Vector2(0.5f, 0.5f));
@@ -314,10 +295,10 @@ public static class MissionRigBuilder
         Label(card, "RevivesLeftLabel", "Revives left", 16, Muted, TextAnchor.MiddleRight, new Vector2(0.5f, 1f), new Vector2(-6f, -200f), new Vector2(200f, 26f), pivot: new Vector2(1f, 1f));
         var left = Label(card, RevivesLeftName, "", 18, Gold, TextAnchor.MiddleLeft, new Vector2(0.5f, 1f), new Vector2(6f, -200f), new Vector2(200f, 26f), bold: true, pivot: new Vector2(0f, 1f));
         card.AddComponent<ReviveOffer>().leftText = left;
-        var watch = Button(card, WatchVideoButton, "WATCH VIDEO", PanelTextures.Olive, new Vector2(0.5f, 0f), new Vector2(80f, 34f), new Vector2(250f, 64f), pivot: new Vector2(0.5f, 0f));
+        var watch = Button(card, SceneNames.WatchVideoButton, "WATCH VIDEO", PanelTextures.Olive, new Vector2(0.5f, 0f), new Vector2(80f, 34f), new Vector2(250f, 64f), pivot: new Vector2(0.5f, 0f));
         Picture(watch.SceneObject, "PlaySign", PanelTextures.PlayIcon(30), new Vector2(0f, 0.5f), new Vector2(26f, 2f), new Vector2(30f, 30f), new Vector2(0f, 0.5f));
         watch.OnClick.AddListener(controller.RewardedVideoPlay);
-        var refuse = Button(card, RefuseButton, "NO THANKS", PanelTextures.Slate, new Vector2(0.5f, 0f), new Vector2(-150f, 34f), new Vector2(180f, 64f), pivot: new Vector2(0.5f, 0f));
+        var refuse = Button(card, SceneNames.RefuseButton, "NO THANKS", PanelTextures.Slate, new Vector2(0.5f, 0f), new Vector2(-150f, 34f), new Vector2(180f, 64f), pivot: new Vector2(0.5f, 0f));
         refuse.OnClick.AddListener(controller._HealthCrossed);
         KeepClear(canvas, card);
         canvas.SetActive(false);
@@ -357,7 +338,7 @@ public static class MissionRigBuilder
         var feet = player.Player.Transform.Position;
         var forward = player.Player.Transform.Forward;
         var hidden = ~((1 << PlayerRigBuilder.GunLayer) | (1 << Layer));
-        var death = new SceneObject(DeathCameraName);
+        var death = new SceneObject(SceneNames.DeathCamera);
         death.Transform.Position = feet - (forward * 3.5f) + new Vector3(0f, 4.5f, 0f);
         death.Transform.LookAt(feet + new Vector3(0f, 0.6f, 0f));
         var deathCamera = death.AddComponent<Camera>();
@@ -365,7 +346,7 @@ public static class MissionRigBuilder
         deathCamera.Depth = 5f;
         deathCamera.CullingMask = hidden;
         death.SetActive(false);
-        var escape = new SceneObject(EscapeCameraName);
+        var escape = new SceneObject(SceneNames.EscapeCamera);
         escape.Transform.Position = feet + new Vector3(0f, 6f, 0f);
         escape.Transform.LookAt(feet + (forward * 120f));
         var escapeCamera = escape.AddComponent<Camera>();
@@ -411,7 +392,7 @@ public static class MissionRigBuilder
     private static CanvasButton Button(SceneObject parent, string name, string label, Vector4 colour, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
         var (w, h) = ((int)size.X, (int)size.Y);
-        var obj = Element(parent, name, anchor, pivot ?? new Vector2(0.5f, 0.5f), position, size);
+        var obj = InterfaceElement.Anchored(parent, name, anchor, pivot ?? new Vector2(0.5f, 0.5f), position, size);
         var button = Dressed(obj, state => PanelTextures.Button(w, h, colour, state));
         Label(obj, "Label", label, 20, Text, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(size.X - 16f, size.Y - 8f), bold: true);
         return button;
@@ -419,7 +400,7 @@ public static class MissionRigBuilder
 
     private static CanvasButton RoundButton(SceneObject parent, string name, Texture icon, Vector2 anchor, Vector2 position, int size, Vector4 colour)
     {
-        var obj = Element(parent, name, anchor, anchor, position, new Vector2(size, size));
+        var obj = InterfaceElement.Anchored(parent, name, anchor, anchor, position, new Vector2(size, size));
         var button = Dressed(obj, state => PanelTextures.RoundButton(size, colour, state));
         Picture(obj, "Icon", icon, new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(size, size), new Vector2(0.5f, 0.5f));
         return button;
@@ -428,7 +409,7 @@ public static class MissionRigBuilder
     /// <summary>A quiet underlined-style link: text only, brighter while pressed.</summary>
     private static CanvasButton TextButton(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var obj = Element(parent, name, anchor, new Vector2(0.5f, 0.5f), position, size);
+        var obj = InterfaceElement.Anchored(parent, name, anchor, new Vector2(0.5f, 0.5f), position, size);
         var hit = obj.AddComponent<CanvasImage>();
         hit.Color = Color.Clear;
         Label(obj, "Label", label, 16, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
@@ -453,8 +434,8 @@ public static class MissionRigBuilder
     private static SceneObject Card(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, float radius)
     {
         // The card's texture carries a 10-unit shadow margin round the face, so the image is that much larger.
-        var obj = Element(parent, name, anchor, pivot, position, size);
-        var face = Element(obj, name + "Face", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -3f), size + new Vector2(20f, 20f));
+        var obj = InterfaceElement.Anchored(parent, name, anchor, pivot, position, size);
+        var face = InterfaceElement.Anchored(obj, name + "Face", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -3f), size + new Vector2(20f, 20f));
         face.AddComponent<CanvasImage>().Texture = PanelTextures.Card((int)size.X + 20, (int)size.Y + 20, radius);
         var blocker = obj.AddComponent<CanvasImage>();
         blocker.Color = Color.Clear;
@@ -463,7 +444,7 @@ public static class MissionRigBuilder
 
     private static SceneObject Picture(SceneObject parent, string name, Texture texture, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
     {
-        var obj = Element(parent, name, anchor, pivot, position, size);
+        var obj = InterfaceElement.Anchored(parent, name, anchor, pivot, position, size);
         var image = obj.AddComponent<CanvasImage>();
         image.Texture = texture;
         image.RaycastTarget = false;
@@ -472,7 +453,7 @@ public static class MissionRigBuilder
 
     private static CanvasText Label(SceneObject parent, string name, string text, int size, Color colour, TextAnchor alignment, Vector2 anchor, Vector2 position, Vector2 extent, bool bold = false, Vector2? pivot = null)
     {
-        var obj = Element(parent, name, anchor, pivot ?? anchor, position, extent);
+        var obj = InterfaceElement.Anchored(parent, name, anchor, pivot ?? anchor, position, extent);
         var label = obj.AddComponent<CanvasText>();
         label.Text = text;
         label.FontSize = size;
@@ -480,19 +461,6 @@ public static class MissionRigBuilder
         label.Alignment = alignment;
         label.Bold = bold;
         return label;
-    }
-
-    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var element = parent.CreateChild(name);
-        element.Layer = Layer;
-        var rect = element.AddComponent<RectTransform>();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return element;
     }
 
     private static SceneObject Stretch(SceneObject element)

@@ -11,25 +11,11 @@ namespace Hideout.Game.Content.Models;
 internal static class PropModels
 {
     /// <summary>A fir: a six-sided trunk under three to four stacked cones of needles, 6–11 m tall.</summary>
-    public static Mesh Conifer(RandomSource random)
+    public static Mesh Conifer(RandomSource random) => FirFrame.Build(random, 0.24f, (model, tier, foot, turn, radius, height) =>
     {
-        var model = new ModelBuilder();
-        var height = random.Range(6f, 11f);
-        var trunkRadius = height * 0.022f;
-        model.Cylinder(Vector3.Zero, trunkRadius, trunkRadius * 0.6f, height * 0.35f, 6, Palette.Bark);
-        var tiers = random.Range(3, 5);
-        var baseY = height * 0.22f;
-        var tierHeight = (height - baseY) / tiers * 1.45f;
-        for (var tier = 0; tier < tiers; tier++)
-        {
-            var t = tier / (float)tiers;
-            var radius = height * 0.24f * (1f - (t * 0.7f));
-            var colour = tier % 2 == 0 ? Palette.PineNeedles : Palette.PineNeedlesLight;
-            var y = baseY + (tier * (height - baseY - tierHeight) / Math.Max(1, tiers - 1));
-            model.Cylinder(new Vector3(0f, y, 0f), GameMath.Euler(0f, random.Range(0f, 60f), 0f), radius, 0f, tierHeight, 7, Palette.Shade(colour, random.Range(0.9f, 1.1f)));
-        }
-        return model.Build("Conifer");
-    }
+        var colour = tier % 2 == 0 ? Palette.PineNeedles : Palette.PineNeedlesLight;
+        model.Cylinder(foot, turn, radius, 0f, height, 7, Palette.Shade(colour, random.Range(0.9f, 1.1f)));
+    }).Build("Conifer");
 
     /// <summary>A deciduous tree: a trunk with two limbs and a crown of three lumpy balls, 5–9 m tall.</summary>
     public static Mesh Broadleaf(RandomSource random)

@@ -150,25 +150,9 @@ internal static class SettlementModels
     }
 
     /// <summary>A fir under snow: dark needles with white on every tier, 6–11 m tall.</summary>
-    public static Mesh SnowyConifer(RandomSource random)
+    public static Mesh SnowyConifer(RandomSource random) => FirFrame.Build(random, 0.22f, (model, _, foot, turn, radius, height) =>
     {
-        ArgumentNullException.ThrowIfNull(random);
-        var model = new ModelBuilder();
-        var height = random.Range(6f, 11f);
-        var trunkRadius = height * 0.022f;
-        model.Cylinder(Vector3.Zero, trunkRadius, trunkRadius * 0.6f, height * 0.35f, 6, Palette.Bark);
-        var tiers = random.Range(3, 5);
-        var baseY = height * 0.22f;
-        var tierHeight = (height - baseY) / tiers * 1.45f;
-        for (var tier = 0; tier < tiers; tier++)
-        {
-            var t = tier / (float)tiers;
-            var radius = height * 0.22f * (1f - (t * 0.7f));
-            var y = baseY + (tier * (height - baseY - tierHeight) / Math.Max(1, tiers - 1));
-            var turn = GameMath.Euler(0f, random.Range(0f, 60f), 0f);
-            model.Cylinder(new Vector3(0f, y, 0f), turn, radius, radius * 0.45f, tierHeight * 0.45f, 7, Palette.Shade(Palette.PineNeedles, 0.8f));
-            model.Cylinder(new Vector3(0f, y + (tierHeight * 0.45f), 0f), turn, radius * 0.5f, 0f, tierHeight * 0.55f, 7, Palette.Shade(Palette.Snow, random.Range(0.92f, 1f)));
-        }
-        return model.Build("SnowyConifer");
-    }
+        model.Cylinder(foot, turn, radius, radius * 0.45f, height * 0.45f, 7, Palette.Shade(Palette.PineNeedles, 0.8f));
+        model.Cylinder(foot + new Vector3(0f, height * 0.45f, 0f), turn, radius * 0.5f, 0f, height * 0.55f, 7, Palette.Shade(Palette.Snow, random.Range(0.92f, 1f)));
+    }).Build("SnowyConifer");
 }

@@ -236,16 +236,16 @@ public static class PlayerRigBuilder
         var canvas = new SceneObject(CanvasName) { Layer = InterfaceLayer };
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<RectTransform>().StretchToParent();
-        var scope = Element(canvas, SceneNames.ScopeOk, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var scope = InterfaceElement.Anchored(canvas, SceneNames.ScopeOk, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         scope.GetComponent<RectTransform>()!.StretchToParent();
-        overlay = Element(scope, "ScopeOverlay", new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero);
+        overlay = InterfaceElement.Anchored(scope, "ScopeOverlay", new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero);
         var square = overlay.GetComponent<RectTransform>()!;
         square.AnchorMax = new Vector2(0.5f, 1f);
         square.SizeDelta = new Vector2(scope.GetComponent<RectTransform>()!.Size.Y, 0f);
         overlay.AddComponent<CanvasImage>().Texture = ContentResources.Load<Texture>(ContentResources.ScopeOverlay);
         foreach (var (name, edge) in new[] { ("ScopeLeft", 0f), ("ScopeRight", 1f) })
         {
-            var bar = Element(overlay, name, new Vector2(edge, 0f), Vector2.Zero, new Vector2(4000f, 0f));
+            var bar = InterfaceElement.Anchored(overlay, name, new Vector2(edge, 0f), Vector2.Zero, new Vector2(4000f, 0f));
             var rect = bar.GetComponent<RectTransform>()!;
             rect.AnchorMax = new Vector2(edge, 1f);
             rect.Pivot = new Vector2(1f - edge, 0.5f);
@@ -293,21 +293,9 @@ public static class PlayerRigBuilder
     private static SceneObject Hint(SceneObject hud, string name, Rect region, PixelImage image, float scale)
     {
         var centre = region.Center;
-        var hint = Element(hud, name, Vector2.Zero, new Vector2(centre.X, centre.Y), new Vector2(region.Width, region.Height) * scale);
+        var hint = InterfaceElement.Anchored(hud, name, Vector2.Zero, new Vector2(centre.X, centre.Y), new Vector2(region.Width, region.Height) * scale);
         hint.AddComponent<CanvasImage>().Texture = image.ToTexture(name);
         hint.SetActive(false);
         return hint;
-    }
-
-    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var element = parent.CreateChild(name);
-        element.Layer = InterfaceLayer;
-        var rect = element.AddComponent<RectTransform>();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return element;
     }
 }

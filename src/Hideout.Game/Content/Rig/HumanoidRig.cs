@@ -18,7 +18,6 @@ public static class HumanoidRig
     public const string Spine = "Bip01_Spine";
     public const string Spine1 = "Bip01_Spine1";
     public const string Neck = "Bip01_Neck";
-    public const string Head = SceneNames.HeadBone;
     public const string LeftUpperArm = "Bip01_L_UpperArm";
     public const string LeftForearm = "Bip01_L_Forearm";
     public const string LeftHand = "Bip01_L_Hand";
@@ -64,7 +63,7 @@ public static class HumanoidRig
             new(Spine, Pelvis, new Vector3(0f, 0.1f, 0f), new BoneCollider(ColliderKind.Box, new Vector3(0f, 0.09f, 0f), new Vector3(0.34f, 0.18f, 0.22f)), PaintBelly, 8f, 25f),
             new(Spine1, Spine, new Vector3(0f, 0.18f, 0f), new BoneCollider(ColliderKind.Box, new Vector3(0f, 0.12f, 0f), new Vector3(0.42f, 0.28f, 0.26f)), PaintChest, 12f, 25f),
             new(Neck, Spine1, new Vector3(0f, 0.26f, 0f), new BoneCollider(ColliderKind.Capsule, new Vector3(0f, 0.05f, 0f), new Vector3(0.05f, 0.12f, 0f)), PaintNeck, 1.5f, 30f),
-            new(Head, Neck, new Vector3(0f, 0.1f, 0f), new BoneCollider(ColliderKind.Sphere, new Vector3(0f, 0.1f, 0.01f), new Vector3(HeadRadius)), PaintHead, 5f, 40f),
+            new(SceneNames.HeadBone, Neck, new Vector3(0f, 0.1f, 0f), new BoneCollider(ColliderKind.Sphere, new Vector3(0f, 0.1f, 0.01f), new Vector3(HeadRadius)), PaintHead, 5f, 40f),
             new(LeftUpperArm, Spine1, new Vector3(-0.24f, 0.23f, 0f), Limb(armRadius, UpperArmLength), (m, l) => PaintLimb(m, UpperArmLength, armRadius * 0.9f, armRadius, l.Jacket), 2.5f, 80f),
             new(LeftForearm, LeftUpperArm, new Vector3(0f, -UpperArmLength, 0f), Limb(armRadius * 0.9f, ForearmLength), (m, l) => PaintLimb(m, ForearmLength, armRadius * 0.75f, armRadius * 0.9f, l.Jacket), 1.5f, 70f),
             new(LeftHand, LeftForearm, new Vector3(0f, -ForearmLength, 0f), null, PaintHand),

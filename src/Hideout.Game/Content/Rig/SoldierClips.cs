@@ -1,4 +1,5 @@
 using Hideout.Engine.Animation;
+using Hideout.Game.Foundation;
 
 namespace Hideout.Game.Content.Rig;
 
@@ -37,7 +38,7 @@ public static class SoldierClips
     /// <summary>The bones each looping motion moves: the torso, head and limbs.</summary>
     private static readonly string[] MovedBones =
     [
-        HumanoidRig.Pelvis, HumanoidRig.Spine, HumanoidRig.Spine1, HumanoidRig.Neck, HumanoidRig.Head,
+        HumanoidRig.Pelvis, HumanoidRig.Spine, HumanoidRig.Spine1, HumanoidRig.Neck, SceneNames.HeadBone,
         HumanoidRig.LeftUpperArm, HumanoidRig.LeftForearm, HumanoidRig.RightUpperArm, HumanoidRig.RightForearm,
         HumanoidRig.LeftThigh, HumanoidRig.LeftCalf, HumanoidRig.RightThigh, HumanoidRig.RightCalf,
     ];
@@ -65,7 +66,7 @@ public static class SoldierClips
     private static AnimationClip CreateIdle() => Looping(Idle, 3f, (bone, p) => bone switch
     {
         HumanoidRig.Spine1 => new Vector3(2f + (1.5f * Wave(p)), 0f, 0f),
-        HumanoidRig.Head => new Vector3(0f, 4f * Wave(p), 0f),
+        SceneNames.HeadBone => new Vector3(0f, 4f * Wave(p), 0f),
         _ => CarryGun(bone, Wave(p) * 1.5f),
     });
 
@@ -96,14 +97,14 @@ public static class SoldierClips
             HumanoidRig.Pelvis => new Vector3(0f, 9f * swing, 0f),
             HumanoidRig.Spine => new Vector3(12f, 0f, 0f),
             HumanoidRig.Spine1 => new Vector3(4f, -9f * swing, 0f),
-            HumanoidRig.Head => new Vector3(-10f, 0f, 0f),
+            SceneNames.HeadBone => new Vector3(-10f, 0f, 0f),
             _ => CarryGun(bone, 8f * swing) + (bone is HumanoidRig.RightForearm or HumanoidRig.LeftForearm ? new Vector3(-15f, 0f, 0f) : Vector3.Zero),
         };
     });
 
     private static AnimationClip CreateLookAround() => Looping(LookAround, 4f, (bone, p) => bone switch
     {
-        HumanoidRig.Head => new Vector3(3f, 50f * Wave(p), 0f),
+        SceneNames.HeadBone => new Vector3(3f, 50f * Wave(p), 0f),
         HumanoidRig.Neck => new Vector3(0f, 15f * Wave(p), 0f),
         HumanoidRig.Spine1 => new Vector3(1f, 12f * Wave(p), 0f),
         _ => CarryGun(bone, 0f),
@@ -122,7 +123,7 @@ public static class SoldierClips
             [HumanoidRig.LeftUpperArm] = (new Vector3(-72f, 0f, 34f), new Vector3(6f, 0f, 0f)),
             [HumanoidRig.LeftForearm] = (new Vector3(-30f, 0f, 0f), Vector3.Zero),
             [HumanoidRig.Spine1] = (new Vector3(2f, 0f, 0f), new Vector3(-3f, 0f, 0f)),
-            [HumanoidRig.Head] = (new Vector3(8f, 0f, 0f), new Vector3(-2f, 0f, 0f)),
+            [SceneNames.HeadBone] = (new Vector3(8f, 0f, 0f), new Vector3(-2f, 0f, 0f)),
             [HumanoidRig.LeftThigh] = (new Vector3(-8f, 0f, -6f), Vector3.Zero),
             [HumanoidRig.RightThigh] = (new Vector3(6f, 0f, 6f), Vector3.Zero),
             [HumanoidRig.LeftCalf] = (new Vector3(10f, 0f, 0f), Vector3.Zero),
@@ -158,7 +159,7 @@ public static class SoldierClips
             [HumanoidRig.RightThigh] = new(-5f, 0f, 10f),
             [HumanoidRig.LeftCalf] = new(30f, 0f, 0f),
             [HumanoidRig.RightCalf] = new(12f, 0f, 0f),
-            [HumanoidRig.Head] = new(-10f, 25f, 0f),
+            [SceneNames.HeadBone] = new(-10f, 25f, 0f),
         };
         foreach (var (bone, pose) in limbs)
         {

@@ -1,4 +1,5 @@
 using Hideout.Engine.Animation;
+using Hideout.Game.Foundation;
 
 namespace Hideout.Game.Content.Rig;
 
@@ -28,7 +29,7 @@ internal static class SoldierDrills
         [HumanoidRig.RightForearm] = new(-10f, 0f, 0f),
         [HumanoidRig.LeftUpperArm] = new(-72f, 0f, 34f),
         [HumanoidRig.LeftForearm] = new(-30f, 0f, 0f),
-        [HumanoidRig.Head] = new(8f, 0f, 0f),
+        [SceneNames.HeadBone] = new(8f, 0f, 0f),
     };
 
     public static IEnumerable<AnimationClip> Create() =>
@@ -45,7 +46,7 @@ internal static class SoldierDrills
             HumanoidRig.Spine => new Vector3(0f, 0f, -3f * sway),
             HumanoidRig.LeftThigh => new Vector3(0f, 0f, -3f + (3f * sway)),
             HumanoidRig.RightThigh => new Vector3(0f, 0f, 3f + (3f * sway)),
-            HumanoidRig.Head => new Vector3(-4f, 10f * SoldierClips.Wave(p * 2f), 0f),
+            SceneNames.HeadBone => new Vector3(-4f, 10f * SoldierClips.Wave(p * 2f), 0f),
             _ => SoldierClips.CarryGun(bone, 2f * sway),
         };
     });
@@ -58,7 +59,7 @@ internal static class SoldierDrills
         {
             HumanoidRig.RightUpperArm => new Vector3(-30f + (12f * beat), 0f, 18f),
             HumanoidRig.RightForearm => new Vector3(-80f + (20f * SoldierClips.Wave(p * 3f)), 0f, 0f),
-            HumanoidRig.Head => new Vector3(6f * beat, 12f * SoldierClips.Wave(p), 0f),
+            SceneNames.HeadBone => new Vector3(6f * beat, 12f * SoldierClips.Wave(p), 0f),
             HumanoidRig.Spine1 => new Vector3(2f, 6f * SoldierClips.Wave(p), 0f),
             _ => SoldierClips.CarryGun(bone, 0f),
         };
@@ -72,7 +73,7 @@ internal static class SoldierDrills
         {
             HumanoidRig.Spine => new Vector3(25f, 0f, 0f),
             HumanoidRig.Spine1 => new Vector3(15f, 0f, 0f),
-            HumanoidRig.Head => new Vector3(15f, 0f, 0f),
+            SceneNames.HeadBone => new Vector3(15f, 0f, 0f),
             HumanoidRig.LeftThigh => new Vector3(-20f, 0f, -5f),
             HumanoidRig.RightThigh => new Vector3(-20f, 0f, 5f),
             HumanoidRig.LeftCalf => new Vector3(25f, 0f, 0f),
@@ -93,7 +94,7 @@ internal static class SoldierDrills
         {
             HumanoidRig.RightUpperArm => new Vector3(-10f, 0f, 150f + (25f * wave)),
             HumanoidRig.RightForearm => new Vector3(-20f + (15f * wave), 0f, 0f),
-            HumanoidRig.Head => new Vector3(-15f, 0f, 0f),
+            SceneNames.HeadBone => new Vector3(-15f, 0f, 0f),
             HumanoidRig.Spine1 => new Vector3(-4f, 0f, 3f * wave),
             _ => SoldierClips.CarryGun(bone, 0f),
         };
@@ -116,7 +117,7 @@ internal static class SoldierDrills
             HumanoidRig.RightThigh => new Vector3(-20f * bounce, 0f, 0f),
             HumanoidRig.LeftCalf => new Vector3(35f * bounce, 0f, 0f),
             HumanoidRig.RightCalf => new Vector3(35f * bounce, 0f, 0f),
-            HumanoidRig.Head => new Vector3(0f, 10f * sway, 0f),
+            SceneNames.HeadBone => new Vector3(0f, 10f * sway, 0f),
             _ => Vector3.Zero,
         };
     }, keysPerCycle: 16);
@@ -145,7 +146,7 @@ internal static class SoldierDrills
         }
         return bone switch
         {
-            HumanoidRig.Head => new Vector3(5f, 55f * SoldierClips.Wave(p), 0f),
+            SceneNames.HeadBone => new Vector3(5f, 55f * SoldierClips.Wave(p), 0f),
             HumanoidRig.Neck => new Vector3(0f, 15f * SoldierClips.Wave(p), 0f),
             HumanoidRig.Spine1 => new Vector3(8f, 10f * SoldierClips.Wave(p), 0f),
             _ => SoldierClips.CarryGun(bone, 0f),

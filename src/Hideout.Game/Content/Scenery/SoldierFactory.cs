@@ -106,7 +106,7 @@ public sealed class SoldierFactory
             }
             var joint = boneObject.AddComponent<CharacterJoint>();
             joint.Anchor = Vector3.Zero;
-            var upward = bone.Name is HumanoidRig.Spine or HumanoidRig.Spine1 or HumanoidRig.Neck or HumanoidRig.Head;
+            var upward = bone.Name is HumanoidRig.Spine or HumanoidRig.Spine1 or HumanoidRig.Neck or SceneNames.HeadBone;
             joint.Axis = upward ? Vector3.UnitY : -Vector3.UnitY;
             joint.SwingLimit = bone.SwingLimit;
             joint.LowTwistLimit = -20f;

@@ -25,8 +25,6 @@ namespace Hideout.Game.Content.Soldiers;
 /// </summary>
 public sealed class SoldierBuilder
 {
-    public const string HealthDecreaserName = "HealthDecreaser";
-
     /// <summary>The sight line inside a soldier's fire on the player.</summary>
     public const string LineOfSightName = "LineOfSight";
 
@@ -189,7 +187,7 @@ public sealed class SoldierBuilder
     /// </summary>
     private static SceneObject HealthDecreaser(SceneObject root)
     {
-        var decreaser = root.CreateChild(HealthDecreaserName);
+        var decreaser = root.CreateChild(SceneNames.HealthDecreaser);
         decreaser.Transform.LocalPosition = DecreaserOffset;
         VolleySights(decreaser, 1);
         decreaser.SetActive(false);
@@ -218,7 +216,7 @@ public sealed class SoldierBuilder
         foreach (var collider in root.GetComponentsInChildren<Collider>(includeInactive: true))
         {
             var bone = collider.SceneObject;
-            AS_BulletHiter receiver = bone.Name == HumanoidRig.Head ? bone.AddComponent<Hit_Head>() : bone.AddComponent<Hit_Body>();
+            AS_BulletHiter receiver = bone.Name == SceneNames.HeadBone ? bone.AddComponent<Hit_Head>() : bone.AddComponent<Hit_Body>();
             receiver.RootObject = root;
             receiver.ParticleHit = blood;
             receiver.Sounds = [flesh];

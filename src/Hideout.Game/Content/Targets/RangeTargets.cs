@@ -16,6 +16,9 @@ public static class RangeTargets
     /// <summary>The start of every target soldier's name; the distance in metres follows.</summary>
     public const string SoldierPrefix = "Target_Soldier_";
 
+    /// <summary>The start of every dummy's name; the distance in metres follows.</summary>
+    public const string DummyPrefix = "Target_Dummy_";
+
     /// <summary>Distances of the soldiers from the hide-out, metres.</summary>
     public static IReadOnlyList<float> SoldierDistances { get; } = [50f, 100f, 200f, 300f, 400f, 500f, 600f];
 
@@ -59,7 +62,7 @@ public static class RangeTargets
         {
             var distance = DummyDistances[i];
             var at = Spot(hideOut, distance, DummySides[i]);
-            var dummy = factory.Dummy($"Target_Dummy_{distance:0}m", ground(at.X, at.Y), FacingHideOut(at, hideOut));
+            var dummy = factory.Dummy($"{DummyPrefix}{distance:0}m", ground(at.X, at.Y), FacingHideOut(at, hideOut));
             if (distance == WalkingDummy)
             {
                 TargetFactory.Walk(dummy, BeatPoints(dummy.Name, at, ground), 1f);

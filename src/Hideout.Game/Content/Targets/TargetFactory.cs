@@ -114,7 +114,7 @@ public sealed class TargetFactory
         foreach (var collider in root.GetComponentsInChildren<Collider>())
         {
             var bone = collider.SceneObject;
-            AS_BulletHiter receiver = bone.Name == HumanoidRig.Head ? bone.AddComponent<Hit_Head>() : bone.AddComponent<Hit_Body>();
+            AS_BulletHiter receiver = bone.Name == SceneNames.HeadBone ? bone.AddComponent<Hit_Head>() : bone.AddComponent<Hit_Body>();
             receiver.RootObject = root;
             receiver.ParticleHit = impact;
             receiver.Sounds = [sound];

@@ -98,6 +98,21 @@ public sealed class PixelImage
         return new(p => MathF.Abs(Vector2.Distance(p, centre) - radius) - (thickness * 0.5f), centre - new Vector2(outer), centre + new Vector2(outer));
     }
 
+    /// <summary>A rectangle between two corners with rounded corners of the given radius, by its signed distance.</summary>
+    public static PixelShape RoundedBox(Vector2 min, Vector2 max, float radius)
+    {
+        var centre = (min + max) * 0.5f;
+        var half = ((max - min) * 0.5f) - new Vector2(radius);
+        return new PixelShape(
+            p =>
+            {
+                var q = Vector2.Abs(p - centre) - half;
+                return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+            },
+            min,
+            max);
+    }
+
     /// <summary>A stroke of the given thickness from a to b with round ends.</summary>
     public static PixelShape Line(Vector2 a, Vector2 b, float thickness)
     {

@@ -1,5 +1,4 @@
 using Hideout.Engine.Mathematics;
-using Hideout.Game.Content.Intro;
 using Hideout.Game.Content.Textures;
 
 namespace Hideout.Game.Content.Tutorial;
@@ -38,13 +37,13 @@ internal static class TutorialTextures
         var parts = new[]
         {
             PixelImage.Line(P(64f, 36f), P(64f, 78f), 22f * s),
-            IntroTextures.RoundedBox(Min(P(36f, 66f), P(100f, 128f)), Max(P(36f, 66f), P(100f, 128f)), 18f * s),
+            PixelImage.RoundedBox(Min(P(36f, 66f), P(100f, 128f)), Max(P(36f, 66f), P(100f, 128f)), 18f * s),
             PixelImage.Line(P(82f, 76f), P(94f, 80f), 19f * s),
             PixelImage.Line(P(82f, 94f), P(96f, 97f), 19f * s),
             PixelImage.Line(P(80f, 111f), P(93f, 113f), 18f * s),
             PixelImage.Line(P(44f, 100f), P(26f, 80f), 19f * s),
         };
-        var cuff = IntroTextures.RoundedBox(Min(P(42f, 120f), P(96f, 148f)), Max(P(42f, 120f), P(96f, 148f)), 5f * s);
+        var cuff = PixelImage.RoundedBox(Min(P(42f, 120f), P(96f, 148f)), Max(P(42f, 120f), P(96f, 148f)), 5f * s);
         image.Paint(Grown(cuff, 3f * s), Outline);
         foreach (var part in parts)
         {
