@@ -12,13 +12,13 @@ namespace Hideout.Engine.Physics;
 /// rigid body up the hierarchy, if any. Disabled colliders and colliders on inactive objects are
 /// out of the world: never hit, never touched.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, ICollidableSource
 {
     private int shapeVersion = int.MinValue;
     private int bodyEpoch = -1;
     private Rigidbody? attachedBody;
 
-    private protected Collider(Shape shape) => Collidable = new Collidable(shape, this, new ColliderSource(this));
+    private protected Collider(Shape shape) => Collidable = new Collidable(shape, this, this);
 
     /// <summary>A trigger is never touched by bodies; it reports colliders that start to overlap it.</summary>
     public bool IsTrigger
@@ -101,10 +101,10 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The library reads the shape or the layer: the shape follows the transform, the layer the object.</summary>
-    internal void Refresh()
+    void ICollidableSource.Refresh(Collidable collidable)
     {
         EnsureCurrent();
-        Collidable.Layer = SceneObject.Layer;
+        collidable.Layer = SceneObject.Layer;
     }
 
     /// <summary>Refreshes the world shape if the transform moved since the last look.</summary>
