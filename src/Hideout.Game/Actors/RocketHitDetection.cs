@@ -3,6 +3,7 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Physics;
 using Hideout.Engine.Services;
 using Hideout.Game.Foundation;
+using Hideout.Game.Mission;
 
 namespace Hideout.Game.Actors;
 
@@ -37,7 +38,7 @@ internal sealed class RocketHitDetection : Behaviour, IContactListener
     protected override void OnCreate()
     {
         target = World.Find(SceneNames.Player);
-        OnScreenBloodEffectTankGO = FindInScene(SceneNames.OnScreenBloodEffectTank);
+        OnScreenBloodEffectTankGO = SceneCounts.FindEvenInactive(SceneNames.OnScreenBloodEffectTank);
     }
 
     protected override void FrameStep()
@@ -66,22 +67,5 @@ internal sealed class RocketHitDetection : Behaviour, IContactListener
             }
             World.Destroy(SceneObject, RemovalDelay);
         }
-    }
-
-    /// <summary>An object of the scene by name, switched on or off (a blood overlay waits switched off).</summary>
-    private static SceneObject? FindInScene(string name)
-    {
-        foreach (var root in Runtime.Current.Scenes.Active.Roots)
-        {
-            if (root.Name == name)
-            {
-                return root;
-            }
-            if (root.Transform.FindDeep(name) is { } found)
-            {
-                return found.SceneObject;
-            }
-        }
-        return null;
     }
 }

@@ -343,7 +343,7 @@ public class MissionScript : Behaviour
         var eye = Hands.View.Transform.Position;
         var direction = point - eye;
         var distance = direction.Length();
-        if (distance > 600f || !ScenePhysics.Raycast(eye, direction / distance, out var hit, distance + 1f, ~((1 << PlayerRigBuilder.ShellLayer) | (1 << PlayerRigBuilder.GunLayer))))
+        if (distance > 600f || !ScenePhysics.Raycast(eye, direction / distance, out var hit, distance + 1f, ~((1 << PlayerRigBuilder.ShellLayer) | (1 << SceneLayers.Gun))))
         {
             return false;
         }

@@ -34,7 +34,7 @@ internal sealed class StartupScene : SceneBuilder
         view.BackgroundColor = new Color(0.05f, 0.06f, 0.05f);
         yield return 0.3f;
 
-        var canvas = new SceneObject("LoadingCanvas") { Layer = 5 };
+        var canvas = new SceneObject("LoadingCanvas") { Layer = SceneLayers.Interface };
         canvas.AddComponent<RectTransform>();
         canvas.AddComponent<Canvas>();
         Stretch(Panel(canvas, "Background", new Color(0.07f, 0.09f, 0.07f, 1f)));
@@ -57,7 +57,7 @@ internal sealed class StartupScene : SceneBuilder
     private static SceneObject Panel(SceneObject parent, string name, Color colour)
     {
         var panel = parent.CreateChild(name);
-        panel.Layer = 5;
+        panel.Layer = SceneLayers.Interface;
         panel.AddComponent<RectTransform>();
         panel.AddComponent<CanvasImage>().Color = colour;
         return panel;
@@ -66,7 +66,7 @@ internal sealed class StartupScene : SceneBuilder
     private static void Label(SceneObject parent, string name, string text, int size, Vector2 position, Vector2 extent)
     {
         var label = parent.CreateChild(name);
-        label.Layer = 5;
+        label.Layer = SceneLayers.Interface;
         Place(label.AddComponent<RectTransform>().SceneObject, position, extent);
         var content = label.AddComponent<CanvasText>();
         content.Text = text;

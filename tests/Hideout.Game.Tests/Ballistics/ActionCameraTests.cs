@@ -19,7 +19,7 @@ public sealed class ActionCameraTests : IDisposable
     {
         view = new SceneObject(SceneNames.FPSCamera).AddComponent<Camera>();
         view.SceneObject.AddComponent<AudioListener>();
-        interfaceCamera = new SceneObject(SceneNames.GUICamera) { Layer = AS_ActionCamera.InterfaceLayer }.AddComponent<Camera>();
+        interfaceCamera = new SceneObject(SceneNames.GUICamera) { Layer = SceneLayers.Interface }.AddComponent<Camera>();
     }
 
     public void Dispose() => scene.Dispose();
@@ -95,7 +95,7 @@ public sealed class ActionCameraTests : IDisposable
     public void Cameras_that_come_or_go_during_an_action_do_not_keep_the_view_camera_off(bool added)
     {
         var action = FilmingCamera();
-        var deathCamera = new SceneObject("DeathCamera").AddComponent<Camera>();
+        var deathCamera = new SceneObject(SceneNames.DeathCamera).AddComponent<Camera>();
         deathCamera.Enabled = false;
         scene.Frames();
         action.ActionBullet(2f);
@@ -103,7 +103,7 @@ public sealed class ActionCameraTests : IDisposable
         Camera? newcomer = null;
         if (added)
         {
-            newcomer = new SceneObject("OrbitCamera").AddComponent<Camera>();
+            newcomer = new SceneObject(SceneNames.OrbitCamera).AddComponent<Camera>();
         }
         else
         {

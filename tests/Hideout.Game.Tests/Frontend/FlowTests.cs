@@ -19,14 +19,14 @@ public sealed class FlowTests
     {
         game.StepUntilScene(GameScenes.MainMenu, limit: 60 * 10);
         game.Step(2);
-        game.Tap("PlayButton");
+        game.Tap(SceneNames.PlayButton);
         game.StepUntilScene(GameScenes.Store);
         game.Step(2);
         inStore?.Invoke();
-        game.Tap("MissionButton");
+        game.Tap(SceneNames.MissionButton);
         game.StepUntilScene(GameScenes.MissionSelection);
         game.Step(2);
-        game.Tap("PlayMission");
+        game.Tap(SceneNames.PlayMission);
         game.StepUntilScene("Level1");
         game.Step(2);
         // The forest camp opens with the binoculars, which hold the player back until skipped.
@@ -111,16 +111,16 @@ public sealed class FlowTests
         Assert.False(game.Active("notplayable"));
         Assert.Equal(0, Prefs.GetInt("revive"));
 
-        game.Tap("BackButton");
+        game.Tap(SceneNames.BackButton);
         game.StepUntilScene(GameScenes.Store);
         Prefs.SetInt("Cash", 1000);
         game.Step();
-        game.Tap("RightArrow");
-        game.Tap("PriceButton");
-        game.Tap("MissionButton");
+        game.Tap(SceneNames.RightArrow);
+        game.Tap(SceneNames.PriceButton);
+        game.Tap(SceneNames.MissionButton);
         game.StepUntilScene(GameScenes.MissionSelection);
         game.Step(2);
-        game.Tap("PlayMission");
+        game.Tap(SceneNames.PlayMission);
         game.StepUntilScene("Level2");
         game.Step(2);
         // The frozen lake opens with the binoculars too.
@@ -142,9 +142,9 @@ public sealed class FlowTests
 
         MenuToMission(game, inStore: () =>
         {
-            game.Tap("RightArrow");
-            game.Tap("RightArrow");
-            game.Tap("PriceButton");
+            game.Tap(SceneNames.RightArrow);
+            game.Tap(SceneNames.RightArrow);
+            game.Tap(SceneNames.PriceButton);
             game.Step();
         });
 

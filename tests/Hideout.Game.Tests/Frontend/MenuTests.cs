@@ -4,6 +4,7 @@ using Hideout.Engine.Input;
 using Hideout.Engine.Services;
 using Hideout.Engine.Services.Ads;
 using Hideout.Engine.Services.Share;
+using Hideout.Game.Foundation;
 using Hideout.Game.Frontend;
 using Hideout.Game.Scenes;
 
@@ -129,7 +130,7 @@ public sealed class MenuTests
         using var game = new FrontendFixture();
         Prefs.SetString("SoundOn", before);
         OpenMenu(game, firstStart: false);
-        game.Tap("SettingsButton");
+        game.Tap(SceneNames.SettingsButton);
         var clicksBefore = game.Played("Click");
         File.Delete(Path.Combine(game.DataDirectory, PreferenceStore.FileName));
 
@@ -147,7 +148,7 @@ public sealed class MenuTests
     {
         using var game = new FrontendFixture();
         OpenMenu(game, firstStart: false);
-        game.Tap("SettingsButton");
+        game.Tap(SceneNames.SettingsButton);
 
         game.Tap("MusicToggle");
         game.Step();
@@ -191,7 +192,7 @@ public sealed class MenuTests
         using var game = new FrontendFixture();
         OpenMenu(game, firstStart: false);
 
-        game.Tap("PlayButton");
+        game.Tap(SceneNames.PlayButton);
 
         Assert.True(game.Active("CanvasLoading"));
         Assert.Equal(AdOverlayKind.Interstitial, game.Ads.Overlay?.Kind);

@@ -93,14 +93,14 @@ public sealed class PlacementTests
     {
         using var game = new FrontendFixture();
         game.Open(GameScenes.Store);
-        game.Tap("MissionButton");
+        game.Tap(SceneNames.MissionButton);
         Assert.Equal(AdOverlayKind.Interstitial, game.Ads.Overlay?.Kind);
         game.StepUntilScene(GameScenes.MissionSelection);
         game.Step(60 * 3);
         game.Ads.Close();
         game.Step(2);
 
-        game.Tap("PlayMission");
+        game.Tap(SceneNames.PlayMission);
         Assert.Equal(AdOverlayKind.Interstitial, game.Ads.Overlay?.Kind);
     }
 
@@ -108,7 +108,7 @@ public sealed class PlacementTests
     public void Placement_21_the_free_cash_video_pays_once_per_visit_and_again_after_reopening()
     {
         using var game = OpenMenu();
-        game.Tap("CashPlus");
+        game.Tap(SceneNames.CashPlus);
         game.Tap(SceneNames.RewardedVideo);
         Assert.Equal(AdOverlayKind.NetworkRewardedVideo, game.Ads.Overlay?.Kind);
         game.Ads.WatchToEnd();
@@ -126,7 +126,7 @@ public sealed class PlacementTests
         SceneLoader.Load(GameScenes.Store);
         game.StepUntilScene(GameScenes.Store);
         game.Step(60);
-        game.Tap("CashPlus");
+        game.Tap(SceneNames.CashPlus);
         Assert.Equal(0, Prefs.GetInt("RewardedVideoShow"));
         Assert.True(World.Find(SceneNames.RewardedVideo)!.GetComponent<CanvasButton>()!.Interactable);
         game.Tap(SceneNames.RewardedVideo);
@@ -138,7 +138,7 @@ public sealed class PlacementTests
     public void A_skipped_free_cash_video_pays_nothing_and_leaves_the_button_usable()
     {
         using var game = OpenMenu();
-        game.Tap("CashPlus");
+        game.Tap(SceneNames.CashPlus);
         game.Tap(SceneNames.RewardedVideo);
         game.Ads.Close();
         game.Step(2);

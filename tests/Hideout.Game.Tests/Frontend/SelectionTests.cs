@@ -46,7 +46,7 @@ public sealed class SelectionTests
         Assert.Equal(mission, SelectionLevel.imageCount);
         Assert.Equal(!playable, game.Active("notplayable"));
         Assert.Equal(!playable, game.Active("LockedNote"));
-        Assert.Equal(playable, game.Active("PlayMission"));
+        Assert.Equal(playable, game.Active(SceneNames.PlayMission));
         Assert.False(World.Find("PlayButtonObject")?.GetComponent<CanvasButton>()?.Interactable ?? false);
         var shown = World.Find(SceneNames.MissionName)!.GetComponent<CanvasText>()!.Text;
         Assert.Equal(name ?? "", shown);
@@ -62,12 +62,12 @@ public sealed class SelectionTests
         Assert.Equal(1, SelectionLevel.imageCount);
         for (var i = 0; i < 20; i++)
         {
-            game.Tap("NextMission");
+            game.Tap(SceneNames.NextMission);
         }
         Assert.Equal(15, SelectionLevel.imageCount);
         Assert.Equal("Mission 15:", selection.TextMisObj!.GetComponent<CanvasText>()!.Text);
         Assert.Equal(MissionCatalogue.BriefingD, selection.TextObj!.GetComponent<CanvasText>()!.Text);
-        game.Tap("PreviousMission");
+        game.Tap(SceneNames.PreviousMission);
         Assert.Equal(14, SelectionLevel.imageCount);
         game.Step(90);
         Assert.Equal(selection.image13!.Position + SelectionLevel.NextFraming, selection.Transform.Position, new Vector3Comparer(0.01f));
@@ -92,7 +92,7 @@ public sealed class SelectionTests
         using var game = new FrontendFixture();
         Open(game, 12, 12);
 
-        game.Tap("PlayMission");
+        game.Tap(SceneNames.PlayMission);
 
         Assert.Equal(12, Prefs.GetInt("LastLevel"));
         Assert.True(game.Active("CanvasLoading"));

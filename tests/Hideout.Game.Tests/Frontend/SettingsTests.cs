@@ -4,6 +4,7 @@ using Hideout.Engine.Core;
 using Hideout.Engine.Input;
 using Hideout.Engine.Scenes;
 using Hideout.Engine.Services;
+using Hideout.Game.Foundation;
 using Hideout.Game.Frontend;
 using Hideout.Game.Scenes;
 
@@ -16,7 +17,7 @@ public sealed class SettingsTests
         var game = new FrontendFixture();
         menu.firstTimeGameStart = false;
         game.Open(GameScenes.MainMenu);
-        game.Tap("SettingsButton");
+        game.Tap(SceneNames.SettingsButton);
         return game;
     }
 
@@ -77,14 +78,14 @@ public sealed class SettingsTests
     public void The_controls_page_lists_the_desktop_keys_and_the_back_key_closes_the_whole_settings_screen()
     {
         using var game = OpenSettings();
-        game.Tap("ControlsButton");
+        game.Tap(SceneNames.ControlsButton);
         Assert.True(game.Active("ControlsPage"));
         Assert.False(game.Active("SettingsPage"));
         Assert.All(MainMenuScene.ControlLines, line => Assert.True(game.Active("Key" + line.Split('|')[0])));
 
         game.Press(Key.Escape);
         Assert.False(game.Active("SettingsCanvas"));
-        game.Tap("SettingsButton");
+        game.Tap(SceneNames.SettingsButton);
         Assert.True(game.Active("SettingsPage"));
         Assert.False(game.Active("ControlsPage"));
     }

@@ -31,22 +31,22 @@ public sealed class StoreTests
         var store = Open(game);
 
         Assert.Equal(("Free", "60"), (store.itemprice!.Text, store.allprice!.Text));
-        Assert.True(Interactable("MissionButton"));
-        Assert.False(Interactable("PriceButton"));
+        Assert.True(Interactable(SceneNames.MissionButton));
+        Assert.False(Interactable(SceneNames.PriceButton));
         Assert.True(game.Active("MissionGlow"));
         Assert.True(store.Gun1!.ActiveSelf);
         Assert.Equal(0.65f, World.Find(SceneNames.BarDamage)!.GetComponent<CanvasImage>()!.FillAmount);
 
-        game.Tap("RightArrow");
+        game.Tap(SceneNames.RightArrow);
 
         Assert.Equal("1000", store.itemprice.Text);
-        Assert.False(Interactable("MissionButton"));
+        Assert.False(Interactable(SceneNames.MissionButton));
         Assert.False(game.Active("MissionGlow"));
-        Assert.True(Interactable("PriceButton"));
+        Assert.True(Interactable(SceneNames.PriceButton));
         Assert.True(store.Gun2!.ActiveSelf && !store.Gun1.ActiveSelf);
         Assert.Equal(0.75f, World.Find(SceneNames.BarRange)!.GetComponent<CanvasImage>()!.FillAmount);
 
-        game.Tap("PriceButton");
+        game.Tap(SceneNames.PriceButton);
         Assert.True(game.Active("ShopPanel"));
         Assert.Equal((60, "lock"), (Prefs.GetInt("Cash"), Prefs.GetString("gun2")));
     }
@@ -72,7 +72,7 @@ public sealed class StoreTests
         var store = Open(game, cash, rifle: bullets ? 1 : item, bullet: bullets ? item : 1);
         if (bullets)
         {
-            game.Tap("BulletsTab");
+            game.Tap(SceneNames.BulletsTab);
         }
 
         store.__Price();
@@ -82,8 +82,8 @@ public sealed class StoreTests
         Assert.Equal(bullets ? item : store.ShownRifle, bullets ? store.ShownBullet : item);
         if (!bullets && !panel)
         {
-            Assert.True(Interactable("MissionButton"), "the bought rifle can go on a mission from the next frame");
-            Assert.False(Interactable("PriceButton"));
+            Assert.True(Interactable(SceneNames.MissionButton), "the bought rifle can go on a mission from the next frame");
+            Assert.False(Interactable(SceneNames.PriceButton));
         }
     }
 
@@ -92,18 +92,18 @@ public sealed class StoreTests
     {
         using var game = new FrontendFixture();
         var store = Open(game);
-        game.Tap("BulletsTab");
+        game.Tap(SceneNames.BulletsTab);
 
-        Assert.False(Interactable("MissionButton"));
-        Assert.False(Interactable("PriceButton"));
+        Assert.False(Interactable(SceneNames.MissionButton));
+        Assert.False(Interactable(SceneNames.PriceButton));
         Assert.True(game.Active("BulletStats") && !game.Active("GunsStats"));
         Assert.Equal(StoreCatalogue.SpecificationA, store.bulletspecifications!.Text);
         Assert.True(store.BulletAll!.Transform.GetChild(0).SceneObject.ActiveSelf);
         Assert.All(Enumerable.Range(1, 8), n => Assert.False(store.RifleModel(n)!.ActiveSelf));
-        game.Tap("RightArrow");
+        game.Tap(SceneNames.RightArrow);
         Assert.Equal(("15", StoreCatalogue.SpecificationB), (store.itemprice!.Text, store.bulletspecifications.Text));
-        Assert.True(Interactable("PriceButton"));
-        Assert.False(Interactable("MissionButton"));
+        Assert.True(Interactable(SceneNames.PriceButton));
+        Assert.False(Interactable(SceneNames.MissionButton));
     }
 
     [Fact]
@@ -113,10 +113,10 @@ public sealed class StoreTests
         Open(game);
         for (var i = 0; i < 3; i++)
         {
-            game.Tap("RightArrow");
+            game.Tap(SceneNames.RightArrow);
         }
 
-        game.Tap("BackButton");
+        game.Tap(SceneNames.BackButton);
         game.StepUntilScene(GameScenes.MainMenu);
 
         Assert.Equal((4, 1), (Prefs.GetInt("SelectedGun"), Prefs.GetInt("Gunok")));
@@ -132,7 +132,7 @@ public sealed class StoreTests
         Prefs.SetString("gun5", "unlock");
         Open(game, rifle: 5);
 
-        game.Tap("MissionButton");
+        game.Tap(SceneNames.MissionButton);
 
         Assert.Equal(5, Prefs.GetInt("Gunok"));
         game.StepUntilScene(GameScenes.MissionSelection);
@@ -156,10 +156,10 @@ public sealed class StoreTests
         var store = Open(game, rifle: bullets ? 1 : item, bullet: bullets ? item : 1);
         if (bullets)
         {
-            game.Tap("BulletsTab");
+            game.Tap(SceneNames.BulletsTab);
         }
 
-        Assert.Equal((left, right), (game.Active("LeftArrow"), game.Active("RightArrow")));
+        Assert.Equal((left, right), (game.Active(SceneNames.LeftArrow), game.Active(SceneNames.RightArrow)));
         store.RightBtn();
         game.Step();
         Assert.Equal(afterRight, bullets ? store.ShownBullet : store.ShownRifle);
@@ -171,7 +171,7 @@ public sealed class StoreTests
     {
         using var game = new FrontendFixture();
         Open(game);
-        game.Tap("CashPlus");
+        game.Tap(SceneNames.CashPlus);
         Assert.True(game.Active("ShopPanel"));
 
         game.Input.Next().Hold(Key.Escape);

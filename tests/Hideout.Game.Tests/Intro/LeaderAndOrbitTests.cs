@@ -121,7 +121,7 @@ public sealed class LeaderAndOrbitTests : IDisposable
     {
         var centre = new SceneObject("Village");
         centre.Transform.Position = new Vector3(5f, 0f, 5f);
-        var camera = centre.CreateChild("OrbitCamera");
+        var camera = centre.CreateChild(SceneNames.OrbitCamera);
         camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera1_script>();
         rt.Step(60);

@@ -120,10 +120,10 @@ public sealed class PlayerRigTests
         using var range = new RangeFixture();
         range.Step();
         var parts = range.Parts;
-        Assert.All(parts.Rifle.GunObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.Equal(PlayerRigBuilder.GunLayer, r.SceneObject.Layer));
-        Assert.False(parts.ViewCamera.DrawsLayer(PlayerRigBuilder.GunLayer));
-        Assert.False(parts.ActionCamera.GetComponent<Camera>()!.DrawsLayer(PlayerRigBuilder.GunLayer));
-        Assert.True(parts.GunCamera.DrawsLayer(PlayerRigBuilder.GunLayer));
+        Assert.All(parts.Rifle.GunObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.Equal(SceneLayers.Gun, r.SceneObject.Layer));
+        Assert.False(parts.ViewCamera.DrawsLayer(SceneLayers.Gun));
+        Assert.False(parts.ActionCamera.GetComponent<Camera>()!.DrawsLayer(SceneLayers.Gun));
+        Assert.True(parts.GunCamera.DrawsLayer(SceneLayers.Gun));
         Assert.False(parts.GunCamera.DrawsLayer(0));
         Assert.Equal(CameraClearMode.DepthOnly, parts.GunCamera.ClearMode);
         Assert.True(parts.GunCamera.Depth > parts.ViewCamera.Depth);

@@ -46,7 +46,7 @@ public sealed class RangeSquadRunTests : IDisposable
         var controller = World.FindFirst<GameController>()!;
         for (var frame = 0; frame < seconds * 60f && !condition(); frame++)
         {
-            if (World.Find("RevivePanel") is { ActiveInHierarchy: true })
+            if (World.Find(SceneNames.RevivePanel) is { ActiveInHierarchy: true })
             {
                 controller._HealthCrossed();
             }

@@ -2,6 +2,7 @@ using Hideout.Engine.Canvas;
 using Hideout.Engine.Core;
 using Hideout.Engine.Gui;
 using Hideout.Engine.Rendering;
+using Hideout.Game.Foundation;
 using Hideout.Game.Frontend;
 
 namespace Hideout.Game.Content.Frontend;
@@ -13,8 +14,6 @@ namespace Hideout.Game.Content.Frontend;
 /// </summary>
 internal static class UiKit
 {
-    public const int InterfaceLayer = 5;
-
     public static readonly Color Ink = new(0.93f, 0.94f, 0.9f, 1f);
     public static readonly Color Muted = new(0.66f, 0.7f, 0.66f, 1f);
     public static readonly Color Dark = new(0.06f, 0.08f, 0.07f, 1f);
@@ -33,7 +32,7 @@ internal static class UiKit
     /// <summary>A screen-filling canvas drawn above those of lower sort order.</summary>
     public static SceneObject Canvas(string name, int sortOrder = 0)
     {
-        var root = new SceneObject(name) { Layer = InterfaceLayer };
+        var root = new SceneObject(name) { Layer = SceneLayers.Interface };
         root.AddComponent<RectTransform>();
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
@@ -227,7 +226,7 @@ internal static class UiKit
     private static SceneObject Element(SceneObject parent, string name)
     {
         var element = parent.CreateChild(name);
-        element.Layer = InterfaceLayer;
+        element.Layer = SceneLayers.Interface;
         element.AddComponent<RectTransform>();
         return element;
     }

@@ -45,7 +45,6 @@ public static class BinocularIntroBuilder
     /// <summary>Seconds between two keys of the flight.</summary>
     private const float KeySpacing = 0.25f;
 
-    private const int InterfaceLayer = PlayerRigBuilder.InterfaceLayer;
     private static readonly Vector2 CardSize = new(900f, 168f);
     private static readonly Vector2 SkipSize = new(150f, 48f);
 
@@ -98,7 +97,7 @@ public static class BinocularIntroBuilder
         view.FieldOfView = FieldOfView;
         view.NearClipPlane = 0.5f;
         view.FarClipPlane = 1000f;
-        view.CullingMask = ~((1 << PlayerRigBuilder.GunLayer) | (1 << InterfaceLayer));
+        view.CullingMask = ~((1 << SceneLayers.Gun) | (1 << SceneLayers.Interface));
         camera.AddComponent<AudioListener>();
         camera.AddComponent<OnlyForActionCameraNew>();
         camera.AddComponent<IntroFlightEnd>();
@@ -166,7 +165,7 @@ public static class BinocularIntroBuilder
     /// <summary>The binocular canvas: the overlay over the whole view, the briefing card, the skip button.</summary>
     private static SceneObject Overlay(out CanvasText briefing, out CanvasButton skipButton)
     {
-        var canvasObject = new SceneObject(CanvasName) { Layer = InterfaceLayer };
+        var canvasObject = new SceneObject(CanvasName) { Layer = SceneLayers.Interface };
         canvasObject.AddComponent<Canvas>().SortOrder = OverlaySortOrder;
         canvasObject.AddComponent<RectTransform>().StretchToParent();
         var view = InterfaceElement.Anchored(canvasObject, OverlayName, Vector2.Zero, Vector2.Zero, Vector2.Zero);

@@ -1,6 +1,5 @@
 using Hideout.Engine.Core;
 using Hideout.Engine.Rendering;
-using Hideout.Game.Content.Player;
 using Hideout.Game.Foundation;
 using Hideout.Game.Intro;
 
@@ -25,7 +24,7 @@ internal static class OrbitShotBuilder
         var camera = obj.AddComponent<Camera>();
         camera.FieldOfView = fieldOfView;
         camera.Depth = 2f;
-        camera.CullingMask = ~((1 << PlayerRigBuilder.GunLayer) | (1 << PlayerRigBuilder.InterfaceLayer));
+        camera.CullingMask = ~((1 << SceneLayers.Gun) | (1 << SceneLayers.Interface));
         obj.AddComponent<Camera1_script>();
         return camera;
     }

@@ -2,7 +2,7 @@ using Hideout.Engine.Canvas;
 using Hideout.Engine.Core;
 using Hideout.Engine.Gui;
 using Hideout.Engine.Rendering;
-using Hideout.Game.Content.Player;
+using Hideout.Game.Foundation;
 
 namespace Hideout.Game.Content.Intro;
 
@@ -18,12 +18,10 @@ internal static class OrbitShotCaption
     /// <summary>Height of each black bar, in canvas units of a 1280 × 720 screen.</summary>
     public const float BarHeight = 76f;
 
-    private const int InterfaceLayer = PlayerRigBuilder.InterfaceLayer;
-
     /// <summary>The caption reading <paramref name="title"/>, switched off.</summary>
     public static SceneObject Build(string title)
     {
-        var canvasObject = new SceneObject(CanvasName) { Layer = InterfaceLayer };
+        var canvasObject = new SceneObject(CanvasName) { Layer = SceneLayers.Interface };
         canvasObject.SetActive(false);
         canvasObject.AddComponent<Canvas>().SortOrder = BinocularIntroBuilder.OverlaySortOrder;
         canvasObject.AddComponent<RectTransform>().StretchToParent();
@@ -49,7 +47,7 @@ internal static class OrbitShotCaption
     private static RectTransform Element(SceneObject parent, string name, float edge)
     {
         var element = parent.CreateChild(name);
-        element.Layer = InterfaceLayer;
+        element.Layer = SceneLayers.Interface;
         var rect = element.AddComponent<RectTransform>();
         rect.AnchorMin = new Vector2(0f, edge);
         rect.AnchorMax = new Vector2(1f, edge);

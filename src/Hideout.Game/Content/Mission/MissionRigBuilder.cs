@@ -44,8 +44,6 @@ public static class MissionRigBuilder
     public const int ReviveSortOrder = 20;
     public const int LoadingSortOrder = 30;
 
-    private const int Layer = PlayerRigBuilder.InterfaceLayer;
-
     private static readonly Color Text = new(0.93f, 0.94f, 0.9f);
     private static readonly Color Muted = new(0.68f, 0.72f, 0.66f);
     private static readonly Color Gold = new(1f, 0.82f, 0.38f);
@@ -337,7 +335,7 @@ public static class MissionRigBuilder
     {
         var feet = player.Player.Transform.Position;
         var forward = player.Player.Transform.Forward;
-        var hidden = ~((1 << PlayerRigBuilder.GunLayer) | (1 << Layer));
+        var hidden = ~((1 << SceneLayers.Gun) | (1 << SceneLayers.Interface));
         var death = new SceneObject(SceneNames.DeathCamera);
         death.Transform.Position = feet - (forward * 3.5f) + new Vector3(0f, 4.5f, 0f);
         death.Transform.LookAt(feet + new Vector3(0f, 0.6f, 0f));
@@ -360,7 +358,7 @@ public static class MissionRigBuilder
     private static SceneObject RootCanvas(string name, int sortOrder)
     {
         // Off from the start, so that no hook of what it holds runs before it is first shown.
-        var obj = new SceneObject(name) { Layer = Layer };
+        var obj = new SceneObject(name) { Layer = SceneLayers.Interface };
         obj.SetActive(false);
         obj.AddComponent<Canvas>().SortOrder = sortOrder;
         obj.AddComponent<RectTransform>().StretchToParent();

@@ -1,5 +1,6 @@
 using Hideout.Engine.Canvas;
 using Hideout.Engine.Core;
+using Hideout.Game.Foundation;
 
 namespace Hideout.Game.Content.Player;
 
@@ -20,7 +21,7 @@ internal static class InterfaceElement
     public static SceneObject Anchored(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
     {
         var element = parent.CreateChild(name);
-        element.Layer = PlayerRigBuilder.InterfaceLayer;
+        element.Layer = SceneLayers.Interface;
         var rect = element.AddComponent<RectTransform>();
         rect.AnchorMin = anchor;
         rect.AnchorMax = anchor;

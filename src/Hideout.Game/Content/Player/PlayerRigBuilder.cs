@@ -38,14 +38,8 @@ public static class PlayerRigBuilder
     public const string ShellName = "Shell";
     public const string ShoulderName = "Shoulder";
 
-    /// <summary>The interface layer: canvases and the GUI camera, never switched off by the bullet camera.</summary>
-    public const int InterfaceLayer = 5;
-
     /// <summary>Spent shells: bullet rays and the aim's head test pass through them.</summary>
     public const int ShellLayer = 2;
-
-    /// <summary>The rifle model's layer, drawn by the rifle's camera only.</summary>
-    public const int GunLayer = 8;
 
     /// <summary>
     /// Where the player shoulders the rifle, from the eye: farther out and lower than the rifle's own
@@ -91,7 +85,7 @@ public static class PlayerRigBuilder
 
         var shoulder = viewCamera.SceneObject.CreateChild(ShoulderName);
         shoulder.Transform.LocalPosition = ShoulderOffset;
-        var rifle = RifleRig.Build(shoulder, GunLayer);
+        var rifle = RifleRig.Build(shoulder, SceneLayers.Gun);
         EquipRifle(rifle.Gun);
         var rack = player.AddComponent<GunHanddle>();
         rack.FPScamera = viewCamera;
@@ -111,7 +105,7 @@ public static class PlayerRigBuilder
         scope.scopeTexture = ContentResources.Load<Texture>(ContentResources.ScopeOverlay);
         scope.SetFitted(nightScope);
 
-        var hidden = (1 << GunLayer) | (1 << InterfaceLayer);
+        var hidden = (1 << SceneLayers.Gun) | (1 << SceneLayers.Interface);
         var action = ActionCameraRig.Build(viewCamera.Transform.Position, hidden, spotLight);
         var sight = player.AddComponent<ScopeSight>();
         sight.overlay = overlay;
@@ -166,7 +160,7 @@ public static class PlayerRigBuilder
         camera.FieldOfView = 60f;
         camera.NearClipPlane = 0.2f;
         camera.FarClipPlane = 1000f;
-        camera.CullingMask = ~((1 << GunLayer) | (1 << InterfaceLayer));
+        camera.CullingMask = ~((1 << SceneLayers.Gun) | (1 << SceneLayers.Interface));
         obj.AddComponent<NightVisionEffect>().Enabled = false;
         obj.AddComponent<AudioListener>();
         return camera;
@@ -182,17 +176,17 @@ public static class PlayerRigBuilder
         camera.FarClipPlane = 5f;
         camera.Depth = 1f;
         camera.ClearMode = CameraClearMode.DepthOnly;
-        camera.CullingMask = 1 << GunLayer;
+        camera.CullingMask = 1 << SceneLayers.Gun;
         return camera;
     }
 
     private static Camera GuiCamera()
     {
-        var obj = new SceneObject(SceneNames.GUICamera) { Layer = InterfaceLayer };
+        var obj = new SceneObject(SceneNames.GUICamera) { Layer = SceneLayers.Interface };
         var camera = obj.AddComponent<Camera>();
         camera.Depth = 10f;
         camera.ClearMode = CameraClearMode.Nothing;
-        camera.CullingMask = 1 << InterfaceLayer;
+        camera.CullingMask = 1 << SceneLayers.Interface;
         return camera;
     }
 
@@ -233,7 +227,7 @@ public static class PlayerRigBuilder
     /// <summary>The HUD canvas: the scope picture (square, black to the sides) under the hide-out hints.</summary>
     private static SceneObject Hud(out SceneObject overlay)
     {
-        var canvas = new SceneObject(CanvasName) { Layer = InterfaceLayer };
+        var canvas = new SceneObject(CanvasName) { Layer = SceneLayers.Interface };
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<RectTransform>().StretchToParent();
         var scope = InterfaceElement.Anchored(canvas, SceneNames.ScopeOk, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);

@@ -1,7 +1,7 @@
 using Hideout.Engine.Canvas;
 using Hideout.Engine.Core;
 using Hideout.Engine.Rendering;
-using Hideout.Game.Content.Player;
+using Hideout.Game.Foundation;
 using Hideout.Game.Tutorial;
 
 namespace Hideout.Game.Content.Tutorial;
@@ -46,11 +46,11 @@ public static class TutorialBuilder
 
     private static SceneObject Veil()
     {
-        var canvasObject = new SceneObject(CanvasName) { Layer = PlayerRigBuilder.InterfaceLayer };
+        var canvasObject = new SceneObject(CanvasName) { Layer = SceneLayers.Interface };
         canvasObject.AddComponent<Canvas>().SortOrder = VeilSortOrder;
         canvasObject.AddComponent<RectTransform>().StretchToParent();
         var veil = canvasObject.CreateChild(VeilName);
-        veil.Layer = PlayerRigBuilder.InterfaceLayer;
+        veil.Layer = SceneLayers.Interface;
         veil.AddComponent<RectTransform>().StretchToParent();
         var image = veil.AddComponent<CanvasImage>();
         image.Texture = TutorialTextures.Veil().ToTexture(VeilName);

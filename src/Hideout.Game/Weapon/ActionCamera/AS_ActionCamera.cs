@@ -6,6 +6,7 @@ using Hideout.Engine.Rendering;
 using Hideout.Engine.Services;
 using Hideout.Engine.Time;
 using Hideout.Game.Actors;
+using Hideout.Game.Foundation;
 using Hideout.Game.Weapon.Bullets;
 using Hideout.Game.Weapon.Hits;
 
@@ -19,9 +20,6 @@ namespace Hideout.Game.Weapon.ActionCamera;
 /// </summary>
 public class AS_ActionCamera : Behaviour
 {
-    /// <summary>The layer of the interface cameras, which are never switched off.</summary>
-    public const int InterfaceLayer = 5;
-
     /// <summary>True until the first qualifying shot after an action camera starts.</summary>
     public static bool act_15 = true;
 
@@ -154,7 +152,7 @@ public class AS_ActionCamera : Behaviour
         for (var i = 0; i < cams.Length; i++)
         {
             var cam = cams[i];
-            if (cam.SceneObject.Layer == InterfaceLayer)
+            if (cam.SceneObject.Layer == SceneLayers.Interface)
             {
                 continue;
             }
@@ -185,7 +183,7 @@ public class AS_ActionCamera : Behaviour
         for (var i = 0; i < savedCams.Length; i++)
         {
             var cam = savedCams[i];
-            if (!cam.Alive() || cam.SceneObject.Layer == InterfaceLayer)
+            if (!cam.Alive() || cam.SceneObject.Layer == SceneLayers.Interface)
             {
                 continue;
             }
@@ -400,7 +398,7 @@ public class AS_ActionCamera : Behaviour
         }
         foreach (var cam in savedCams)
         {
-            if (cam != MainCamera && cam.Alive() && cam.SceneObject.Layer != InterfaceLayer)
+            if (cam != MainCamera && cam.Alive() && cam.SceneObject.Layer != SceneLayers.Interface)
             {
                 cam.Enabled = false;
             }
