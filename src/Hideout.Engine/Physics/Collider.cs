@@ -104,7 +104,12 @@ public abstract class Collider : Behaviour, ICollidableSource
     void ICollidableSource.Refresh(Collidable collidable)
     {
         EnsureCurrent();
-        collidable.Layer = SceneObject.Layer;
+        // Stored only on a change: a ray passing thousands of colliders then reads them and writes none.
+        var layer = SceneObject.Layer & 31;
+        if (collidable.Layer != layer)
+        {
+            collidable.Layer = layer;
+        }
     }
 
     /// <summary>Refreshes the world shape if the transform moved since the last look.</summary>
