@@ -73,7 +73,7 @@ public class MissionSceneBench
     public void Cleanup()
     {
         var ended = GameController.isGameOver || GameController.isMissionComplete;
-        GameController.ResetMissionFlags();
+        ClassWideState.ResetForMission();
         running.Dispose();
         if (ended)
         {

@@ -58,7 +58,7 @@ public class RangeAttemptFrameBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        GameController.ResetMissionFlags();
+        ClassWideState.ResetForMission();
         runtime.Dispose();
     }
 

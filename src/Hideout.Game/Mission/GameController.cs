@@ -90,14 +90,6 @@ public sealed class GameController : Behaviour
     // take that loss back.
     private bool overFromHealth;
 
-    /// <summary>
-    /// Puts the attempt's class-wide state (the mission flags, the alarm, the rest that
-    /// <see cref="ClassWideState"/> lists) back to its start values. Runs when a mission scene is
-    /// built, before any of its components exists, and again as the controller starts, so nothing
-    /// left from the last attempt (paused, over, alarmed) stops the new one's pieces in the meantime.
-    /// </summary>
-    public static void ResetMissionFlags() => ClassWideState.ResetForMission();
-
     /// <summary>Health in percent for a bar of that height: the scale × 100, truncated toward zero.</summary>
     public static int HealthPercent(float barScale) => (int)((barScale * 100f) + HealthRounding(barScale));
 
@@ -136,7 +128,8 @@ public sealed class GameController : Behaviour
         Prefs.SetInt(ProgressKeys.Revive, 0);
         World.Find(SceneNames.PauseBtn)?.Transform.SetAsLastSibling();
         Clock.TimeScale = 1f;
-        ResetMissionFlags();
+        // Again as the controller starts: nothing left from the last attempt (paused, over, alarmed) stops this one.
+        ClassWideState.ResetForMission();
         LookUp();
         EnableAmbience();
         AudioListener.Pause = false;

@@ -126,7 +126,6 @@ public static class Geometry
         return a + (ab * (vb * denominator)) + (ac * (vc * denominator));
     }
 
-    /// <summary>Largest absolute component: a conservative uniform scale.</summary>
     /// <summary>The unit vector along v, or zero for a vector too short to have a direction.</summary>
     public static Vector3 NormalizeSafe(Vector3 v)
     {
@@ -134,6 +133,7 @@ public static class Geometry
         return length > 1e-9f ? v / length : Vector3.Zero;
     }
 
+    /// <summary>Largest absolute component: a conservative uniform scale.</summary>
     public static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
     /// <summary>The scale a world matrix applies along each local axis.</summary>

@@ -122,7 +122,7 @@ internal sealed class MissionFixture : IDisposable
 
     private static void MissionOutcomeReset()
     {
-        GameController.ResetMissionFlags();
+        ClassWideState.ResetForMission();
         GameController.PlayerHealth = 0;
         GameController.revivecounter = 0;
     }

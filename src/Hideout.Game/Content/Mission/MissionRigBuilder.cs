@@ -55,7 +55,8 @@ public static class MissionRigBuilder
     /// </summary>
     public static MissionRig Build(PlayerParts player, IEnumerable<SceneObject>? ambience = null)
     {
-        GameController.ResetMissionFlags();
+        // The attempt's class-wide state starts over before any of the mission's components exists.
+        ClassWideState.ResetForMission();
         AdManagerSetup.EnsureManager();
         var controllerObject = new SceneObject(ControllerName);
         var controller = controllerObject.AddComponent<GameController>();
